@@ -1,0 +1,5 @@
+namespace Gravelume.Engine.Raylib;
+
+public sealed class RaylibBackend
+{
+}

@@ -1,0 +1,5 @@
+namespace Gravelume.Engine;
+
+public class EngineHost
+{
+}

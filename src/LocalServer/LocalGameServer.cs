@@ -1,0 +1,5 @@
+namespace Gravelume.LocalServer;
+
+public sealed class LocalGameServer
+{
+}
