@@ -1,5 +1,256 @@
+using System.Net;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
 namespace Gravelume.LocalServer;
 
-public sealed class LocalGameServer
+/// <summary>
+/// The game server run on this machine: Kestrel on 127.0.0.1 with a free port, answering the client's form
+/// posts under "/qorv/&lt;endpoint&gt;" from in-memory accounts. With a data file the accounts survive a restart.
+/// </summary>
+public sealed class LocalGameServer : IAsyncDisposable
 {
+    public const string FOLDER = "qorv";
+
+    private readonly object gate = new();
+    private readonly string? dataFile;
+    private readonly List<string> calls = [];
+    private WebApplication? app;
+
+    public LocalGameServer(string? dataFile = null, IEnumerable<IEndpointModule>? modules = null)
+    {
+        this.dataFile = dataFile;
+        foreach (var module in modules ?? ServerModules.All())
+            module.Register(Endpoints);
+        if (dataFile is not null)
+            LoadDataFile(dataFile);
+    }
+
+    public EndpointRegistry Endpoints { get; } = new();
+    public AccountStore Accounts { get; } = new();
+    public FaultSwitch Faults { get; } = new();
+
+    /// <summary>The version tag "check.php" answers as "vt"; a value above the client's stops it at the version gate.</summary>
+    public int VersionTag { get; set; } = 16;
+
+    /// <summary>Server time in seconds; tests may pin it.</summary>
+    public Func<double> Now { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0;
+
+    /// <summary>Base address the client posts to, e.g. "http://127.0.0.1:54321/qorv"; empty until started.</summary>
+    public string BaseUrl { get; private set; } = "";
+
+    /// <summary>A data file that failed to load is moved here rather than overwritten.</summary>
+    public string? SetAsideDataFile { get; private set; }
+
+    /// <summary>Starts a server and returns its base address.</summary>
+    public static LocalGameServer Start(string? dataFile, out string baseUrl)
+    {
+        var server = new LocalGameServer(dataFile);
+        baseUrl = server.Start();
+        return server;
+    }
+
+    /// <summary>Starts listening and returns the base address. Blocks the calling thread until Kestrel is up.</summary>
+    public string Start() => StartAsync().GetAwaiter().GetResult();
+
+    public async Task<string> StartAsync()
+    {
+        if (app is not null)
+            return BaseUrl;
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            ApplicationName = typeof(LocalGameServer).Assembly.GetName().Name,
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+        builder.Logging.ClearProviders();
+        builder.WebHost.UseKestrel(options => options.Listen(IPAddress.Loopback, 0));
+        var web = builder.Build();
+        web.MapPost("/" + FOLDER + "/{endpoint}", HandleAsync);
+        await web.StartAsync().ConfigureAwait(false);
+        var address = web.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        app = web;
+        BaseUrl = address.TrimEnd('/') + "/" + FOLDER;
+        return BaseUrl;
+    }
+
+    public void Stop() => StopAsync().GetAwaiter().GetResult();
+
+    public async Task StopAsync()
+    {
+        var web = app;
+        app = null;
+        if (web is null)
+            return;
+        await web.StopAsync().ConfigureAwait(false);
+        await web.DisposeAsync().ConfigureAwait(false);
+    }
+
+    public ValueTask DisposeAsync() => new(StopAsync());
+
+    /// <summary>Endpoint names in the order they were called (faulted calls included).</summary>
+    public IReadOnlyList<string> Calls
+    {
+        get
+        {
+            lock (gate)
+                return calls.ToArray();
+        }
+    }
+
+    public int CallCount(string endpoint)
+    {
+        lock (gate)
+            return calls.Count(c => c == endpoint);
+    }
+
+    public void ClearCalls()
+    {
+        lock (gate)
+            calls.Clear();
+    }
+
+    /// <summary>Answers one call without HTTP: handy for server-side tests. Returns the reply text.</summary>
+    public string Call(string endpoint, IReadOnlyDictionary<string, string> fields)
+    {
+        lock (gate)
+        {
+            calls.Add(endpoint);
+            return Answer(endpoint, fields).Text;
+        }
+    }
+
+    private async Task HandleAsync(HttpContext context, string endpoint)
+    {
+        lock (gate)
+            calls.Add(endpoint);
+
+        var fault = Faults.Take(endpoint);
+        if (fault is not null)
+        {
+            switch (fault.Kind)
+            {
+                case FaultKind.Delay:
+                    await Task.Delay(fault.Delay, context.RequestAborted).ContinueWith(_ => { }, TaskScheduler.Default).ConfigureAwait(false);
+                    break;
+                case FaultKind.Drop:
+                    context.Abort();
+                    return;
+                case FaultKind.EmptyBody:
+                    await WriteAsync(context, 200, "", "text/html").ConfigureAwait(false);
+                    return;
+                case FaultKind.Http500Html:
+                    await WriteAsync(context, 500, "<html><head><title>500 Internal Server Error</title></head><body><h1>Internal Server Error</h1></body></html>", "text/html").ConfigureAwait(false);
+                    return;
+                case FaultKind.MalformedJson:
+                    await WriteAsync(context, 200, "{\"error\":\"\",\"st\":12", "application/json").ConfigureAwait(false);
+                    return;
+                case FaultKind.ErrorCode:
+                    await WriteAsync(context, 200, "{\"error\":\"" + fault.ErrorCode.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\"}", "application/json").ConfigureAwait(false);
+                    return;
+                case FaultKind.Body:
+                    await WriteAsync(context, 200, fault.Body, "application/json").ConfigureAwait(false);
+                    return;
+            }
+        }
+        if (context.RequestAborted.IsCancellationRequested)
+            return;
+
+        var fields = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (context.Request.HasFormContentType)
+        {
+            var form = await context.Request.ReadFormAsync(context.RequestAborted).ConfigureAwait(false);
+            foreach (var (key, value) in form)
+                fields[key] = value.ToString();
+        }
+
+        (int Status, string Text) reply;
+        lock (gate)
+            reply = Answer(endpoint, fields);
+        await WriteAsync(context, reply.Status, reply.Text, "application/json").ConfigureAwait(false);
+    }
+
+    private (int Status, string Text) Answer(string endpoint, IReadOnlyDictionary<string, string> fields)
+    {
+        if (!Endpoints.TryGet(endpoint, out var handler, out var signedIn))
+            return (404, "<html><body><h1>404 Not Found</h1></body></html>");
+
+        GameAccount? account = null;
+        if (signedIn)
+        {
+            account = Accounts.SignIn(fields.GetValueOrDefault("id", ""), fields.GetValueOrDefault("t", ""));
+            if (account is null)
+                return (200, "{\"error\":\"2\"}");
+        }
+
+        var call = new EndpointCall(this, endpoint, fields, account);
+        JsonObject result;
+        try
+        {
+            result = handler(call);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Like a crashing PHP script: the client must cope with an HTML error page.
+            return (500, "<html><body><h1>500 Internal Server Error</h1><p>" + WebUtility.HtmlEncode(e.GetType().Name) + "</p></body></html>");
+        }
+        if (call.Changed)
+            SaveDataFile();
+        return (200, result.ToJsonString());
+    }
+
+    private static async Task WriteAsync(HttpContext context, int status, string body, string contentType)
+    {
+        context.Response.StatusCode = status;
+        context.Response.ContentType = contentType + "; charset=utf-8";
+        var bytes = Encoding.UTF8.GetBytes(body);
+        context.Response.ContentLength = bytes.Length;
+        await context.Response.Body.WriteAsync(bytes, context.RequestAborted).ConfigureAwait(false);
+    }
+
+    private void LoadDataFile(string path)
+    {
+        if (!File.Exists(path))
+            return;
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
+                ?? throw new JsonException("The data file does not hold a JSON object.");
+            Accounts.FromJson(root);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or KeyNotFoundException or NullReferenceException)
+        {
+            // Keep the unreadable file for inspection and start empty; never write over it.
+            SetAsideDataFile = path + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            File.Move(path, SetAsideDataFile, overwrite: true);
+            Accounts.FromJson(new JsonObject());
+        }
+    }
+
+    /// <summary>Writes the data file now (temporary file, then renamed over the old one).</summary>
+    public void SaveDataFile()
+    {
+        if (dataFile is null)
+            return;
+        lock (gate)
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(dataFile));
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+            var temp = dataFile + ".tmp";
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(Encoding.UTF8.GetBytes(Accounts.ToJson().ToJsonString()));
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, dataFile, overwrite: true);
+        }
+    }
 }

@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Gravelume.LocalServer;
+
+/// <summary>Every account the local server knows, optionally kept in a JSON data file.</summary>
+public sealed class AccountStore
+{
+    internal static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = false };
+
+    private readonly Dictionary<long, GameAccount> accounts = [];
+    private long nextUserID = 1001;
+
+    public IEnumerable<GameAccount> All => accounts.Values;
+
+    public GameAccount? Get(long userID) => accounts.GetValueOrDefault(userID);
+
+    /// <summary>The account whose id and token match, or null.</summary>
+    public GameAccount? SignIn(string id, string token)
+    {
+        if (!long.TryParse(id.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var userID))
+            return null;
+        var account = Get(userID);
+        if (account is null || token.Length == 0)
+            return null;
+        return CryptographicOperations.FixedTimeEquals(
+            System.Text.Encoding.UTF8.GetBytes(account.Token), System.Text.Encoding.UTF8.GetBytes(token)) ? account : null;
+    }
+
+    /// <summary>The accounts used on a device, newest first.</summary>
+    public List<GameAccount> ForDevice(string deviceID) =>
+        deviceID.Length == 0
+            ? []
+            : accounts.Values.Where(a => a.DeviceIDs.Contains(deviceID)).OrderByDescending(a => a.UserID).ToList();
+
+    public bool IsNameTaken(string username) =>
+        accounts.Values.Any(a => string.Equals(a.Username, username, StringComparison.OrdinalIgnoreCase));
+
+    public GameAccount Create(string username, string deviceID, double now)
+    {
+        var account = new GameAccount(nextUserID++, NewToken(), username)
+        {
+            CreatedAt = now,
+            FriendCode = NewFriendCode(),
+        };
+        if (deviceID.Length > 0)
+            account.DeviceIDs.Add(deviceID);
+        accounts[account.UserID] = account;
+        return account;
+    }
+
+    private static string NewToken() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+
+    private string NewFriendCode()
+    {
+        const string letters = "ABCDEFGHJKLMNPQRSTUVWXYZ23456789";
+        while (true)
+        {
+            var code = new string(RandomNumberGenerator.GetItems<char>(letters, 8));
+            if (!accounts.Values.Any(a => a.FriendCode == code))
+                return code;
+        }
+    }
+
+    internal JsonObject ToJson()
+    {
+        var list = new JsonArray();
+        foreach (var account in accounts.Values.OrderBy(a => a.UserID))
+        {
+            list.Add(new JsonObject
+            {
+                ["id"] = account.UserID,
+                ["token"] = account.Token,
+                ["username"] = account.Username,
+                ["level"] = account.Level,
+                ["friendCode"] = account.FriendCode,
+                ["createdAt"] = account.CreatedAt,
+                ["devices"] = new JsonArray(account.DeviceIDs.Select(d => (JsonNode)JsonValue.Create(d)!).ToArray()),
+                ["state"] = account.SaveStates(),
+            });
+        }
+        return new JsonObject { ["format"] = 1, ["nextUserID"] = nextUserID, ["accounts"] = list };
+    }
+
+    internal void FromJson(JsonObject root)
+    {
+        accounts.Clear();
+        nextUserID = root["nextUserID"]?.GetValue<long>() ?? 1001;
+        foreach (var node in root["accounts"]?.AsArray() ?? [])
+        {
+            if (node is not JsonObject o)
+                continue;
+            var account = new GameAccount(
+                o["id"]!.GetValue<long>(),
+                o["token"]?.GetValue<string>() ?? "",
+                o["username"]?.GetValue<string>() ?? "")
+            {
+                Level = o["level"]?.GetValue<int>() ?? 1,
+                FriendCode = o["friendCode"]?.GetValue<string>() ?? "",
+                CreatedAt = o["createdAt"]?.GetValue<double>() ?? 0,
+            };
+            foreach (var d in o["devices"]?.AsArray() ?? [])
+                if (d?.GetValue<string>() is { Length: > 0 } device)
+                    account.DeviceIDs.Add(device);
+            account.LoadStored(o["state"] as JsonObject);
+            accounts[account.UserID] = account;
+            nextUserID = Math.Max(nextUserID, account.UserID + 1);
+        }
+    }
+}

@@ -1,0 +1,21 @@
+namespace Gravelume.LocalServer;
+
+/// <summary>One way for the local server to misbehave, for the fault switch.</summary>
+public sealed record Fault(FaultKind Kind, TimeSpan Delay = default, int ErrorCode = 0, string Body = "")
+{
+    public static Fault Slow(TimeSpan delay) => new(FaultKind.Delay, Delay: delay);
+    public static readonly Fault Drop = new(FaultKind.Drop);
+    public static readonly Fault EmptyBody = new(FaultKind.EmptyBody);
+    public static readonly Fault Http500Html = new(FaultKind.Http500Html);
+    public static readonly Fault MalformedJson = new(FaultKind.MalformedJson);
+    public static Fault Error(int code) => new(FaultKind.ErrorCode, ErrorCode: code);
+    public static Fault Reply(string body) => new(FaultKind.Body, Body: body);
+
+    public override string ToString() => Kind switch
+    {
+        FaultKind.Delay => $"Delay {Delay.TotalSeconds:0.###}s",
+        FaultKind.ErrorCode => $"Error {ErrorCode}",
+        FaultKind.Body => $"Body {Body}",
+        _ => Kind.ToString(),
+    };
+}

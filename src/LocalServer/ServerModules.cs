@@ -1,0 +1,30 @@
+using Gravelume.LocalServer.City;
+using Gravelume.LocalServer.Expeditions;
+using Gravelume.LocalServer.Heroes;
+using Gravelume.LocalServer.Market;
+using Gravelume.LocalServer.Missions;
+using Gravelume.LocalServer.Pvp;
+using Gravelume.LocalServer.Raids;
+using Gravelume.LocalServer.Rewards;
+using Gravelume.LocalServer.SignIn;
+using Gravelume.LocalServer.Social;
+
+namespace Gravelume.LocalServer;
+
+/// <summary>The one list of endpoint modules the local server serves. Add a line per new module.</summary>
+public static class ServerModules
+{
+    public static IReadOnlyList<IEndpointModule> All() =>
+    [
+        new SignInModule(),
+        new CityModule(),
+        new MissionsModule(),
+        new HeroesModule(),
+        new RaidsModule(),
+        new SocialModule(),
+        new PvpModule(),
+        new MarketModule(),
+        new ExpeditionsModule(),
+        new RewardsModule(),
+    ];
+}
