@@ -1,0 +1,130 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Gravelume.Game.Frame;
+
+/// <summary>
+/// The per-user save record. Stored as a small JSON object of six named fields, never through a serializer that
+/// records types, and written to a temporary file that is flushed and renamed over the old one (kept as a backup),
+/// so a crash mid-write leaves the last good file in place.
+/// </summary>
+public sealed class SaveFile
+{
+    public const int FORMAT = 1;
+    public const string BACKUP_SUFFIX = ".bak";
+    public const string TEMP_SUFFIX = ".tmp";
+
+    public string strUserData = "{}";
+    public string strMissionsData = "";
+    public string strItemsData = "";
+    public string strJournalNewsLastDateChecked = "";
+    public int nPurchaseUnsentItemID;
+    public string strPurchaseUnsentReceipt = "";
+
+    /// <summary>Fields that were present but unreadable in the file just loaded; they kept their defaults.</summary>
+    public IReadOnlyList<string> BadFields { get; private set; } = [];
+
+    /// <summary>The application's data folder followed by the path separator.</summary>
+    public static string GetDefaultPath(string dataFolder) =>
+        dataFolder.EndsWith(Path.DirectorySeparatorChar) ? dataFolder : dataFolder + Path.DirectorySeparatorChar;
+
+    public string ToText()
+    {
+        var o = new JsonObject
+        {
+            ["format"] = FORMAT,
+            ["userData"] = strUserData,
+            ["missions"] = strMissionsData,
+            ["items"] = strItemsData,
+            ["newsLastDateChecked"] = strJournalNewsLastDateChecked,
+            ["unsentItemID"] = nPurchaseUnsentItemID,
+            ["unsentReceipt"] = strPurchaseUnsentReceipt,
+        };
+        return o.ToJsonString();
+    }
+
+    /// <summary>
+    /// Reads a record from its text. Fails (throws <see cref="InvalidDataException"/>) only when the text is not a
+    /// save record at all; each field is read on its own so one bad field loses nothing else.
+    /// </summary>
+    public static SaveFile FromText(string text)
+    {
+        JsonObject o;
+        try
+        {
+            o = JsonNode.Parse(text) as JsonObject ?? throw new InvalidDataException("The save file does not hold a record.");
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException("The save file does not hold a record.", e);
+        }
+        if (o["format"] is not JsonValue format || format.GetValueKind() != JsonValueKind.Number)
+            throw new InvalidDataException("The save file has no format mark.");
+
+        var file = new SaveFile();
+        var bad = new List<string>();
+        file.strUserData = ReadText(o, "userData", file.strUserData, bad);
+        file.strMissionsData = ReadText(o, "missions", file.strMissionsData, bad);
+        file.strItemsData = ReadText(o, "items", file.strItemsData, bad);
+        file.strJournalNewsLastDateChecked = ReadText(o, "newsLastDateChecked", file.strJournalNewsLastDateChecked, bad);
+        file.nPurchaseUnsentItemID = ReadInt(o, "unsentItemID", bad);
+        file.strPurchaseUnsentReceipt = ReadText(o, "unsentReceipt", file.strPurchaseUnsentReceipt, bad);
+        file.BadFields = bad;
+        return file;
+    }
+
+    private static string ReadText(JsonObject o, string key, string fallback, List<string> bad)
+    {
+        var node = o[key];
+        if (node is null)
+            return fallback;
+        if (node is JsonValue v && v.GetValueKind() == JsonValueKind.String)
+            return v.GetValue<string>();
+        bad.Add(key);
+        return fallback;
+    }
+
+    private static int ReadInt(JsonObject o, string key, List<string> bad)
+    {
+        var node = o[key];
+        if (node is null)
+            return 0;
+        if (node is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue<int>(out var n))
+            return n;
+        bad.Add(key);
+        return 0;
+    }
+
+    /// <summary>Writes this record to <paramref name="filePath"/>, creating its folder; the old file becomes the backup.</summary>
+    public void Save(string filePath) => WriteAtomically(filePath, ToText());
+
+    /// <summary>Reads the record at <paramref name="filePath"/>; throws when it is missing or unreadable.</summary>
+    public static SaveFile Load(string filePath) => FromText(File.ReadAllText(filePath, Encoding.UTF8));
+
+    /// <summary>
+    /// Writes a text file readable by the user alone: a temporary file is written and flushed to disk, then renamed
+    /// over the target, whose previous content is kept under the backup name.
+    /// </summary>
+    public static void WriteAtomically(string filePath, string text)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(filePath));
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        var temp = filePath + TEMP_SUFFIX;
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows())
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using (var stream = new FileStream(temp, options))
+        {
+            stream.Write(Encoding.UTF8.GetBytes(text));
+            stream.Flush(flushToDisk: true);
+        }
+        if (!OperatingSystem.IsWindows())
+            File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        if (File.Exists(filePath))
+            File.Replace(temp, filePath, filePath + BACKUP_SUFFIX, ignoreMetadataErrors: true);
+        else
+            File.Move(temp, filePath);
+    }
+}
