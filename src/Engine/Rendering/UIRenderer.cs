@@ -1,0 +1,176 @@
+using System.Numerics;
+
+namespace Gravelume.Engine;
+
+/// <summary>What a graphic draws with: the sink and a shared vertex buffer.</summary>
+public sealed class RenderContext
+{
+    internal RenderContext(IDrawSink sink) => Sink = sink;
+
+    public IDrawSink Sink { get; internal set; }
+    public MeshBuilder Mesh { get; } = new();
+}
+
+/// <summary>
+/// Walks the canvases in sorting order and draws their trees depth first in sibling order; the hit test
+/// walks the same order backwards so the topmost receiver wins.
+/// </summary>
+public sealed class UIRenderer
+{
+    private readonly EngineHost host;
+    private readonly List<Canvas> sorted = new();
+    private readonly RenderContext ctx = new(new NullDrawSink());
+    private static readonly Comparison<Canvas> order = static (a, b) =>
+    {
+        int c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : a.registrationOrder.CompareTo(b.registrationOrder);
+    };
+
+    internal UIRenderer(EngineHost host) => this.host = host;
+
+    /// <summary>The canvases that draw on their own, lowest sorting order first.</summary>
+    public IReadOnlyList<Canvas> SortedCanvases => sorted;
+
+    internal void Prepare(Vector2 screen)
+    {
+        sorted.Clear();
+        foreach (var c in host.canvases)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            if (c.Transform.Parent == null) c.FitToScreen(screen);
+            if (c.IsSortingRoot) sorted.Add(c);
+        }
+        sorted.Sort(order);
+    }
+
+    public void Render(IDrawSink sink, int width, int height)
+    {
+        ctx.Sink = sink;
+        sink.BeginFrame(width, height);
+        foreach (var canvas in sorted)
+        {
+            if (!canvas.IsActiveAndEnabled) continue;
+            float alpha = InheritedAlpha(canvas.Transform.Parent);
+            if (alpha <= 0) continue;
+            int clips = PushInheritedClips(sink, canvas.Transform.Parent);
+            DrawNode(canvas.Transform, alpha, sink, isCanvasRoot: true);
+            for (int i = 0; i < clips; i++) sink.PopClip();
+        }
+        sink.EndFrame();
+    }
+
+    private void DrawNode(RectTransform t, float alpha, IDrawSink sink, bool isCanvasRoot)
+    {
+        var obj = t.GameObject;
+        if (!obj.ActiveInHierarchy) return;
+        var comps = obj.components;
+        bool clip = false;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsActiveAndEnabled) continue;
+            switch (c)
+            {
+                case Canvas nested when !isCanvasRoot && nested.OverrideSorting:
+                    return; // drawn in its own turn
+                case CanvasGroup g:
+                    alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
+                    break;
+            }
+        }
+        if (alpha <= 0) return;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is Graphic g && c.IsActiveAndEnabled) g.Draw(ctx, alpha);
+            else if (c is RectMask m && c.IsActiveAndEnabled)
+            {
+                var r = t.WorldRect;
+                sink.PushClip(new RectF(r.X - m.Padding, r.Y - m.Padding, r.Width + 2 * m.Padding, r.Height + 2 * m.Padding));
+                clip = true;
+            }
+        }
+        var children = t.children;
+        for (int i = 0; i < children.Count; i++) DrawNode(children[i], alpha, sink, false);
+        if (clip) sink.PopClip();
+    }
+
+    private static float InheritedAlpha(RectTransform? t)
+    {
+        float alpha = 1f;
+        for (; t != null; t = t.Parent)
+        {
+            var g = t.GameObject.GetComponent<CanvasGroup>();
+            if (g == null || !g.IsActiveAndEnabled) continue;
+            alpha *= g.Alpha;
+            if (g.IgnoreParentGroups) break;
+        }
+        return alpha;
+    }
+
+    private static int PushInheritedClips(IDrawSink sink, RectTransform? t)
+    {
+        int n = 0;
+        for (; t != null; t = t.Parent)
+        {
+            var m = t.GameObject.GetComponent<RectMask>();
+            if (m == null || !m.IsActiveAndEnabled) continue;
+            sink.PushClip(t.WorldRect);
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>The topmost object under the canvas point whose graphic receives raycasts, or null.</summary>
+    public GameObject? Raycast(Vector2 point)
+    {
+        for (int i = sorted.Count - 1; i >= 0; i--)
+        {
+            var canvas = sorted[i];
+            if (!canvas.IsActiveAndEnabled || !AncestorsAllow(canvas.Transform.Parent, point)) continue;
+            var hit = HitNode(canvas.Transform, point, true);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    private static bool AncestorsAllow(RectTransform? t, Vector2 point)
+    {
+        for (; t != null; t = t.Parent)
+        {
+            foreach (var c in t.GameObject.components)
+            {
+                if (!c.IsActiveAndEnabled) continue;
+                if (c is CanvasGroup { BlocksRaycasts: false }) return false;
+                if (c is RectMask && !t.ContainsScreenPoint(point)) return false;
+            }
+        }
+        return true;
+    }
+
+    private static GameObject? HitNode(RectTransform t, Vector2 point, bool isCanvasRoot)
+    {
+        var obj = t.GameObject;
+        if (!obj.ActiveInHierarchy) return null;
+        var comps = obj.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsActiveAndEnabled) continue;
+            if (c is Canvas { OverrideSorting: true } && !isCanvasRoot) return null;
+            if (c is CanvasGroup { BlocksRaycasts: false }) return null;
+            if (c is RectMask && !t.ContainsScreenPoint(point)) return null;
+        }
+        var children = t.children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var hit = HitNode(children[i], point, false);
+            if (hit != null) return hit;
+        }
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled && g.HitTest(point)) return obj;
+        }
+        return null;
+    }
+}

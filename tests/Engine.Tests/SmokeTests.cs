@@ -1,7 +1,0 @@
-namespace Gravelume.Tests;
-
-public class SmokeTests
-{
-    [Fact]
-    public void EngineAssemblyLoads() => Assert.NotNull(typeof(Gravelume.Engine.EngineHost).Assembly);
-}
