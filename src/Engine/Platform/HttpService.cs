@@ -1,0 +1,246 @@
+using System.Net;
+using System.Net.Http.Headers;
+
+namespace Gravelume.Engine.Platform;
+
+/// <summary>
+/// Form posts and picture downloads over one <see cref="HttpClient"/> for the whole client.
+/// Work runs on the thread pool; every completion is handed to the poster given at construction
+/// (the host's main-thread queue), so callers only ever see results on the main thread.
+/// </summary>
+public sealed class HttpService : IDisposable
+{
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(20);
+
+    /// <summary>Game replies are small JSON documents; anything this large is a broken or hostile server.</summary>
+    public const long DefaultMaxReplyBytes = 16L * 1024 * 1024;
+
+    public const long DefaultMaxImageBytes = 8L * 1024 * 1024;
+
+    private readonly HttpClient client;
+    private readonly Action<Action> post;
+    private int disposed;
+
+    public TimeSpan Timeout { get; }
+    public long MaxImageBytes { get; set; } = DefaultMaxImageBytes;
+    public int MaxImageSide { get; set; } = ImageDecoder.DefaultMaxSide;
+
+    /// <summary>Shown wherever a download fails.</summary>
+    public RgbaImage Placeholder { get; set; } = RgbaImage.CreatePlaceholder();
+
+    public HttpService(Action<Action> post, TimeSpan? timeout = null, HttpMessageHandler? handler = null)
+    {
+        this.post = post ?? throw new ArgumentNullException(nameof(post));
+        Timeout = timeout ?? DefaultTimeout;
+        if (Timeout <= TimeSpan.Zero) throw new ArgumentOutOfRangeException(nameof(timeout));
+
+        var socketHandler = handler ?? new SocketsHttpHandler
+        {
+            // Connections are reused for the whole run; recycling them now and then picks up DNS changes.
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+            AutomaticDecompression = DecompressionMethods.All,
+            UseCookies = false,
+        };
+        // Our own per-request timer decides the time-out so it can count as a connection failure.
+        client = new HttpClient(socketHandler, disposeHandler: true)
+        {
+            Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+            MaxResponseContentBufferSize = DefaultMaxReplyBytes,
+        };
+    }
+
+    /// <summary>
+    /// Sends the fields as a form post; text-only forms go URL-encoded, a form with a binary field
+    /// goes as multipart. <paramref name="onComplete"/> runs exactly once, through the poster.
+    /// </summary>
+    public void PostForm(string url, IReadOnlyList<FormField>? fields, Action<HttpReply> onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(onComplete);
+        HttpContent content;
+        try
+        {
+            content = BuildContent(fields ?? Array.Empty<FormField>());
+        }
+        catch (Exception ex) when (ex is ArgumentException or FormatException)
+        {
+            Deliver(onComplete, HttpReply.ConnectionFailed("form could not be built: " + ex.Message));
+            return;
+        }
+        if (!TryCreateUri(url, out var uri, out var uriError))
+        {
+            content.Dispose();
+            Deliver(onComplete, HttpReply.ConnectionFailed(uriError!));
+            return;
+        }
+        _ = SendFormAsync(uri!, content, onComplete);
+    }
+
+    /// <summary>Downloads and decodes a PNG or JPEG; on any failure the placeholder arrives instead.</summary>
+    public void DownloadImage(string url, Action<ImageDownload> onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(onComplete);
+        if (!TryCreateUri(url, out var uri, out var uriError))
+        {
+            Deliver(onComplete, new ImageDownload(Placeholder, false, uriError));
+            return;
+        }
+        _ = DownloadImageAsync(uri!, onComplete);
+    }
+
+    public static HttpContent BuildContent(IReadOnlyList<FormField> fields)
+    {
+        bool binary = false;
+        foreach (var f in fields)
+        {
+            if (f.IsBinary)
+            {
+                binary = true;
+                break;
+            }
+        }
+        if (!binary)
+        {
+            var pairs = new List<KeyValuePair<string, string>>(fields.Count);
+            foreach (var f in fields) pairs.Add(new KeyValuePair<string, string>(f.Name, f.Text ?? ""));
+            return new FormUrlEncodedContent(pairs);
+        }
+
+        var multipart = new MultipartFormDataContent();
+        foreach (var f in fields)
+        {
+            if (f.IsBinary)
+            {
+                var part = new ByteArrayContent(f.Bytes!);
+                part.Headers.ContentType = new MediaTypeHeaderValue("application/octet-stream");
+                multipart.Add(part, f.Name, f.FileName);
+            }
+            else
+            {
+                multipart.Add(new StringContent(f.Text ?? ""), f.Name);
+            }
+        }
+        return multipart;
+    }
+
+    private static bool TryCreateUri(string url, out Uri? uri, out string? error)
+    {
+        error = null;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            uri = null;
+            error = "not an http(s) address: " + url;
+            return false;
+        }
+        return true;
+    }
+
+    private async Task SendFormAsync(Uri uri, HttpContent content, Action<HttpReply> onComplete)
+    {
+        HttpReply reply;
+        using (content)
+        using (var cts = new CancellationTokenSource(Timeout))
+        {
+            HttpResponseMessage? response = null;
+            try
+            {
+                response = await client.PostAsync(uri, content, cts.Token).ConfigureAwait(false);
+            }
+            catch (Exception ex)
+            {
+                reply = HttpReply.ConnectionFailed(DescribeFailure(ex, cts));
+                Deliver(onComplete, reply);
+                return;
+            }
+
+            using (response)
+            {
+                try
+                {
+                    string body = await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
+                    reply = HttpReply.Received((int)response.StatusCode, body);
+                }
+                catch (OperationCanceledException) when (cts.IsCancellationRequested)
+                {
+                    reply = HttpReply.ConnectionFailed("timed out while reading the reply");
+                }
+                catch (Exception ex) when (ex is HttpRequestException or IOException or InvalidOperationException)
+                {
+                    // The server answered but the body was cut off or unreadable: the caller gets
+                    // an empty body, which the reply convention already treats as "unavailable".
+                    reply = HttpReply.Received((int)response.StatusCode, "");
+                }
+            }
+        }
+        Deliver(onComplete, reply);
+    }
+
+    private async Task DownloadImageAsync(Uri uri, Action<ImageDownload> onComplete)
+    {
+        ImageDownload result;
+        using (var cts = new CancellationTokenSource(Timeout))
+        {
+            try
+            {
+                using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+                if (!response.IsSuccessStatusCode)
+                {
+                    result = Failed("HTTP status " + (int)response.StatusCode);
+                }
+                else if (response.Content.Headers.ContentLength is long declared && declared > MaxImageBytes)
+                {
+                    result = Failed($"picture of {declared} bytes is over the limit");
+                }
+                else
+                {
+                    var bytes = await ReadLimitedAsync(response.Content, MaxImageBytes, cts.Token).ConfigureAwait(false);
+                    if (bytes == null)
+                        result = Failed("picture is over the size limit");
+                    else if (ImageDecoder.TryDecode(bytes, out var image, out var error, MaxImageSide))
+                        result = new ImageDownload(image!, true, null);
+                    else
+                        result = Failed(error);
+                }
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                result = Failed(DescribeFailure(ex, cts));
+            }
+        }
+        Deliver(onComplete, result);
+    }
+
+    private ImageDownload Failed(string? error) => new(Placeholder, false, error);
+
+    private static async Task<byte[]?> ReadLimitedAsync(HttpContent content, long limit, CancellationToken token)
+    {
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        while (true)
+        {
+            int n = await stream.ReadAsync(chunk, token).ConfigureAwait(false);
+            if (n == 0) break;
+            if (buffer.Length + n > limit) return null;
+            buffer.Write(chunk, 0, n);
+        }
+        return buffer.ToArray();
+    }
+
+    private static string DescribeFailure(Exception ex, CancellationTokenSource cts)
+    {
+        if (ex is OperationCanceledException && cts.IsCancellationRequested) return "timed out";
+        return ex.GetBaseException().Message;
+    }
+
+    private void Deliver<T>(Action<T> onComplete, T value)
+    {
+        if (Volatile.Read(ref disposed) != 0) return;
+        post(() => onComplete(value));
+    }
+
+    public void Dispose()
+    {
+        if (Interlocked.Exchange(ref disposed, 1) != 0) return;
+        client.Dispose();
+    }
+}

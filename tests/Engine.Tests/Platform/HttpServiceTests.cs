@@ -1,0 +1,178 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Gravelume.Engine.Platform;
+
+namespace Gravelume.Tests.Platform;
+
+public class HttpServiceTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+
+    private readonly LoopbackServer server = new();
+    private readonly MainThreadQueue mainThread = new();
+    private readonly HttpService http;
+
+    public HttpServiceTests()
+    {
+        http = new HttpService(mainThread.Post, timeout: TimeSpan.FromMilliseconds(400));
+    }
+
+    public void Dispose()
+    {
+        http.Dispose();
+        server.Dispose();
+    }
+
+    private HttpReply PostAndWait(string url, params FormField[] fields)
+    {
+        HttpReply? reply = null;
+        http.PostForm(url, fields, r => reply = r);
+        Assert.True(mainThread.PumpUntil(() => reply.HasValue, Patience), "no completion arrived");
+        return reply!.Value;
+    }
+
+    [Fact]
+    public void TextFieldsGoUrlEncodedInTheCallersOrder()
+    {
+        var reply = PostAndWait(server.Url("/qorv/refill.php"),
+            FormField.Of("id", "1234"), FormField.Of("t", "a b+c&d=e"), FormField.Of("name", "Zoë 😀"), FormField.Of("empty", null), FormField.Of("a", "1"));
+
+        Assert.True(reply.Connected);
+        Assert.Equal(200, reply.StatusCode);
+        Assert.Equal("ok", reply.Body);
+        var request = Assert.Single(server.Requests);
+        Assert.Equal("POST", request.Method);
+        Assert.Equal("/qorv/refill.php", request.Path);
+        Assert.StartsWith("application/x-www-form-urlencoded", request.ContentType);
+        Assert.Equal("id=1234&t=a+b%2Bc%26d%3De&name=Zo%C3%AB+%F0%9F%98%80&empty=&a=1", request.BodyText);
+    }
+
+    [Fact]
+    public void AFormWithBytesGoesMultipartAndKeepsTheBytesIntact()
+    {
+        var bytes = new byte[] { 0, 1, 2, 0xFF, 0x0D, 0x0A, 0x2D, 0x2D };
+        PostAndWait(server.Url("/up"), FormField.Of("id", "7"), FormField.Of("blob", bytes), FormField.Of("after", "x"));
+
+        var request = Assert.Single(server.Requests);
+        Assert.StartsWith("multipart/form-data", request.ContentType);
+        string text = Encoding.Latin1.GetString(request.Body);
+        int id = text.IndexOf("name=id", StringComparison.Ordinal);
+        int blob = text.IndexOf("name=blob", StringComparison.Ordinal);
+        int after = text.IndexOf("name=after", StringComparison.Ordinal);
+        Assert.True(id >= 0 && id < blob && blob < after, "parts out of order: " + text);
+        Assert.Contains(Encoding.Latin1.GetString(bytes), text);
+    }
+
+    [Fact]
+    public void AnHttpErrorStatusIsAReplyNotAConnectionFailure()
+    {
+        const string html = "<html><body><h1>500 Internal Server Error</h1></body></html>";
+        server.Respond = _ => LoopbackServer.Response(500, "text/html", html);
+
+        var reply = PostAndWait(server.Url("/qorv/wallet.php"), FormField.Of("id", "1"));
+
+        Assert.True(reply.Connected);
+        Assert.Equal(500, reply.StatusCode);
+        Assert.Equal(html, reply.Body);
+    }
+
+    [Fact]
+    public void ARefusedConnectionIsAConnectionFailure()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int closedPort = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+
+        var reply = PostAndWait($"http://127.0.0.1:{closedPort}/qorv/auth.php", FormField.Of("did", "x"));
+
+        Assert.True(reply.IsConnectionFailure);
+        Assert.Equal("", reply.Body);
+    }
+
+    [Fact]
+    public void AServerThatNeverAnswersTimesOutAsAConnectionFailure()
+    {
+        server.Respond = _ => null;
+        var started = DateTime.UtcNow;
+
+        var reply = PostAndWait(server.Url("/slow"), FormField.Of("id", "1"));
+
+        Assert.True(reply.IsConnectionFailure);
+        Assert.Contains("timed out", reply.Error);
+        Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(5));
+    }
+
+    [Fact]
+    public void CompletionsWaitForTheMainThreadQueue()
+    {
+        var posted = new List<Action>();
+        using var deferred = new HttpService(posted.Add);
+        var arrived = false;
+        deferred.PostForm(server.Url(), [FormField.Of("a", "b")], _ => arrived = true);
+
+        Assert.True(SpinWait.SpinUntil(() => { lock (posted) return posted.Count == 1; }, Patience));
+        Assert.False(arrived, "the reply ran before the main thread drained its queue");
+        posted[0]();
+        Assert.True(arrived);
+    }
+
+    [Theory]
+    [InlineData("not a url")]
+    [InlineData("ftp://127.0.0.1/file")]
+    [InlineData("file:///etc/passwd")]
+    public void AnAddressThatIsNotHttpFailsWithoutSending(string url)
+    {
+        var reply = PostAndWait(url, FormField.Of("a", "b"));
+
+        Assert.True(reply.IsConnectionFailure);
+        Assert.Empty(server.Requests);
+    }
+
+    private ImageDownload DownloadAndWait(string url)
+    {
+        ImageDownload? result = null;
+        http.DownloadImage(url, r => result = r);
+        Assert.True(mainThread.PumpUntil(() => result.HasValue, Patience), "no completion arrived");
+        return result!.Value;
+    }
+
+    [Fact]
+    public void APngDownloadDecodesToRgbaPixels()
+    {
+        var png = TestPng.Encode(3, 2, (x, y) => ((byte)(x * 100), (byte)(y * 200), 7, 255));
+        server.Respond = _ => LoopbackServer.Response(200, "image/png", png);
+
+        var result = DownloadAndWait(server.Url("/static/deal.png"));
+
+        Assert.True(result.Succeeded, result.Error);
+        Assert.Equal(3, result.Image.Width);
+        Assert.Equal(2, result.Image.Height);
+        // Pixel (2, 1): red 200, green 200, blue 7, opaque.
+        Assert.Equal(new byte[] { 200, 200, 7, 255 }, result.Image.Pixels.AsSpan((1 * 3 + 2) * 4, 4).ToArray());
+    }
+
+    public static TheoryData<string, byte[], int> BadPictures => new()
+    {
+        { "not found", Encoding.UTF8.GetBytes("<html>404</html>"), 404 },
+        { "html instead of a picture", Encoding.UTF8.GetBytes("<html>hello</html>"), 200 },
+        { "empty body", [], 200 },
+        { "truncated png", TestPng.Encode(4, 4, (_, _) => (1, 2, 3, 4))[..40], 200 },
+        { "header claims a huge picture", TestPng.Encode(2, 2, (_, _) => (1, 2, 3, 4), claimedWidth: 60000, claimedHeight: 60000), 200 },
+        { "over the byte limit", new byte[3 * 1024 * 1024], 200 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadPictures))]
+    public void ABadDownloadFallsBackToThePlaceholder(string what, byte[] body, int status)
+    {
+        http.MaxImageBytes = 2 * 1024 * 1024;
+        server.Respond = _ => LoopbackServer.Response(status, "image/png", body);
+
+        var result = DownloadAndWait(server.Url("/static/x.png"));
+
+        Assert.False(result.Succeeded, what);
+        Assert.Same(http.Placeholder, result.Image);
+    }
+}
