@@ -1,4 +1,5 @@
 using Gravelume.LocalServer.City;
+using Gravelume.LocalServer.Economy;
 using Gravelume.LocalServer.Expeditions;
 using Gravelume.LocalServer.Heroes;
 using Gravelume.LocalServer.Market;
@@ -17,6 +18,7 @@ public static class ServerModules
     public static IReadOnlyList<IEndpointModule> All() =>
     [
         new SignInModule(),
+        new EconomyModule(),
         new CityModule(),
         new MissionsModule(),
         new HeroesModule(),

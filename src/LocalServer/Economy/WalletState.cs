@@ -1,0 +1,15 @@
+namespace Gravelume.LocalServer.Economy;
+
+/// <summary>An account's currencies on the local server. The caps of gas and ammo come from the stats.</summary>
+public sealed class WalletState
+{
+    public double Food { get; set; } = 500;
+    public double Mats { get; set; } = 500;
+    public double Gas { get; set; } = 120;
+    public double Ammo { get; set; } = 120;
+    public double Gems { get; set; } = 50;
+    public double Coins { get; set; }
+    /// <summary>Server time of the last gas and ammo tick; 0 until the account's first economy call.</summary>
+    public double LastCounter { get; set; }
+    public int Unclaimed { get; set; }
+}
