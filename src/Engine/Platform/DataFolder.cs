@@ -4,11 +4,13 @@ namespace Gravelume.Engine.Platform;
 /// The per-user folder where the client keeps its save files, preferences, device id and logs.
 /// Paths handed in are relative to it and may not climb out of it.
 /// </summary>
-public sealed class DataFolder
+public sealed class DataFolder : IDataFolder
 {
     public const string AppFolderName = "gravelume";
 
     public string Root { get; }
+
+    string IDataFolder.Path => Root;
 
     public DataFolder(string root)
     {

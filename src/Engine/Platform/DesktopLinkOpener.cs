@@ -7,7 +7,7 @@ namespace Gravelume.Engine.Platform;
 /// passed as one argument to the opener program, never through a shell, so a crafted link from
 /// the server cannot run anything. Store links ("market://details?id=...") become the store's web page.
 /// </summary>
-public sealed class DesktopLinkOpener
+public sealed class DesktopLinkOpener : ILinkOpener
 {
     /// <summary>Longest link we hand to the desktop; real ones are a few hundred characters.</summary>
     private const int MAX_LINK_LENGTH = 4096;

@@ -6,7 +6,7 @@ namespace Gravelume.Engine.Platform;
 /// The device identifier the server knows this installation by. It is random, made once and kept
 /// in the data folder: a machine-wide id would hand every user of one computer the same accounts.
 /// </summary>
-public sealed class FileDeviceId
+public sealed class FileDeviceId : IDeviceId
 {
     public const string FileName = "device-id";
     private const int ID_BYTES = 16;

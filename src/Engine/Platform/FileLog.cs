@@ -7,7 +7,7 @@ namespace Gravelume.Engine.Platform;
 /// Writes one log file per run under the data folder's "logs" folder and keeps the last few runs.
 /// A log that cannot be written goes quiet rather than taking the game down with it.
 /// </summary>
-public sealed class FileLog : IDisposable
+public sealed class FileLog : ILog, IDisposable
 {
     public const string LogFolder = "logs";
     public const int KeptRuns = 10;
@@ -38,10 +38,10 @@ public sealed class FileLog : IDisposable
 
     public void Info(string message) => Write("INFO", message);
 
-    public void Warning(string message) => Write("WARN", message);
+    public void Warn(string message) => Write("WARN", message);
 
-    public void Error(string message, Exception? exception = null) =>
-        Write("ERROR", exception == null ? message : message + ": " + exception);
+    public void Error(string message, Exception? e = null) =>
+        Write("ERROR", e == null ? message : message + ": " + e);
 
     private void Write(string level, string message)
     {

@@ -9,7 +9,7 @@ namespace Gravelume.Engine.Platform;
 /// previous preferences readable; a file that cannot be read is set aside, never overwritten
 /// unseen, so the player's sign-in is not silently lost.
 /// </summary>
-public sealed class FilePreferences
+public sealed class FilePreferences : IPreferences
 {
     public const string DefaultFileName = "preferences.json";
 
@@ -33,20 +33,18 @@ public sealed class FilePreferences
 
     public IEnumerable<string> Keys => values.Keys;
 
-    public bool HasKey(string key) => values.ContainsKey(key);
+    public bool Has(string key) => values.ContainsKey(key);
 
     /// <summary>The stored text, or null when the key was never set.</summary>
-    public string? GetString(string key) => values.TryGetValue(key, out var v) ? v : null;
+    public string? Get(string key) => values.TryGetValue(key, out var v) ? v : null;
 
-    public string GetString(string key, string fallback) => values.TryGetValue(key, out var v) ? v : fallback;
-
-    public void SetString(string key, string value)
+    public void Set(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
         values[key] = value ?? "";
     }
 
-    public void DeleteKey(string key) => values.Remove(key);
+    public void Delete(string key) => values.Remove(key);
 
     public void DeleteAll() => values.Clear();
 

@@ -8,7 +8,7 @@ namespace Gravelume.Engine.Platform;
 /// Work runs on the thread pool; every completion is handed to the poster given at construction
 /// (the host's main-thread queue), so callers only ever see results on the main thread.
 /// </summary>
-public sealed class HttpService : IDisposable
+public sealed class HttpService : IHttpService, IDisposable
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(20);
 
@@ -24,9 +24,6 @@ public sealed class HttpService : IDisposable
     public TimeSpan Timeout { get; }
     public long MaxImageBytes { get; set; } = DefaultMaxImageBytes;
     public int MaxImageSide { get; set; } = ImageDecoder.DefaultMaxSide;
-
-    /// <summary>Shown wherever a download fails.</summary>
-    public RgbaImage Placeholder { get; set; } = RgbaImage.CreatePlaceholder();
 
     public HttpService(Action<Action> post, TimeSpan? timeout = null, HttpMessageHandler? handler = null)
     {
@@ -63,36 +60,44 @@ public sealed class HttpService : IDisposable
         }
         catch (Exception ex) when (ex is ArgumentException or FormatException)
         {
-            Deliver(onComplete, HttpReply.ConnectionFailed("form could not be built: " + ex.Message));
+            Deliver(onComplete, HttpReply.Failed("form could not be built: " + ex.Message));
             return;
         }
         if (!TryCreateUri(url, out var uri, out var uriError))
         {
             content.Dispose();
-            Deliver(onComplete, HttpReply.ConnectionFailed(uriError!));
+            Deliver(onComplete, HttpReply.Failed(uriError!));
             return;
         }
         _ = SendFormAsync(uri!, content, onComplete);
     }
 
-    /// <summary>Downloads and decodes a PNG or JPEG; on any failure the placeholder arrives instead.</summary>
-    public void DownloadImage(string url, Action<ImageDownload> onComplete)
+    /// <summary>
+    /// Downloads and decodes a PNG or JPEG. On any failure (status, size limit, not a picture) the
+    /// callback gets null and the reason goes to <see cref="LastImageError"/>; callers then show
+    /// <see cref="DefaultPicture"/>.
+    /// </summary>
+    public void DownloadTexture(string url, Action<Texture?> onComplete)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
         if (!TryCreateUri(url, out var uri, out var uriError))
         {
-            Deliver(onComplete, new ImageDownload(Placeholder, false, uriError));
+            LastImageError = uriError;
+            Deliver(onComplete, (Texture?)null);
             return;
         }
         _ = DownloadImageAsync(uri!, onComplete);
     }
+
+    /// <summary>Why the latest failed download failed, for the log and for tests.</summary>
+    public string? LastImageError { get; private set; }
 
     public static HttpContent BuildContent(IReadOnlyList<FormField> fields)
     {
         bool binary = false;
         foreach (var f in fields)
         {
-            if (f.IsBinary)
+            if (f.Bytes != null)
             {
                 binary = true;
                 break;
@@ -108,11 +113,11 @@ public sealed class HttpService : IDisposable
         var multipart = new MultipartFormDataContent();
         foreach (var f in fields)
         {
-            if (f.IsBinary)
+            if (f.Bytes != null)
             {
-                var part = new ByteArrayContent(f.Bytes!);
+                var part = new ByteArrayContent(f.Bytes);
                 part.Headers.ContentType = new MediaTypeHeaderValue("application/octet-stream");
-                multipart.Add(part, f.Name, f.FileName);
+                multipart.Add(part, f.Name, string.IsNullOrEmpty(f.FileName) ? "file.dat" : f.FileName);
             }
             else
             {
@@ -147,7 +152,7 @@ public sealed class HttpService : IDisposable
             }
             catch (Exception ex)
             {
-                reply = HttpReply.ConnectionFailed(DescribeFailure(ex, cts));
+                reply = HttpReply.Failed(DescribeFailure(ex, cts));
                 Deliver(onComplete, reply);
                 return;
             }
@@ -157,26 +162,26 @@ public sealed class HttpService : IDisposable
                 try
                 {
                     string body = await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
-                    reply = HttpReply.Received((int)response.StatusCode, body);
+                    reply = new HttpReply(true, (int)response.StatusCode, body ?? "");
                 }
                 catch (OperationCanceledException) when (cts.IsCancellationRequested)
                 {
-                    reply = HttpReply.ConnectionFailed("timed out while reading the reply");
+                    reply = HttpReply.Failed("timed out while reading the reply");
                 }
                 catch (Exception ex) when (ex is HttpRequestException or IOException or InvalidOperationException)
                 {
                     // The server answered but the body was cut off or unreadable: the caller gets
                     // an empty body, which the reply convention already treats as "unavailable".
-                    reply = HttpReply.Received((int)response.StatusCode, "");
+                    reply = new HttpReply(true, (int)response.StatusCode, "");
                 }
             }
         }
         Deliver(onComplete, reply);
     }
 
-    private async Task DownloadImageAsync(Uri uri, Action<ImageDownload> onComplete)
+    private async Task DownloadImageAsync(Uri uri, Action<Texture?> onComplete)
     {
-        ImageDownload result;
+        Texture? result;
         using (var cts = new CancellationTokenSource(Timeout))
         {
             try
@@ -195,8 +200,8 @@ public sealed class HttpService : IDisposable
                     var bytes = await ReadLimitedAsync(response.Content, MaxImageBytes, cts.Token).ConfigureAwait(false);
                     if (bytes == null)
                         result = Failed("picture is over the size limit");
-                    else if (ImageDecoder.TryDecode(bytes, out var image, out var error, MaxImageSide))
-                        result = new ImageDownload(image!, true, null);
+                    else if (ImageDecoder.TryDecode(bytes, out var image, out var error, MaxImageSide, uri.AbsolutePath))
+                        result = image;
                     else
                         result = Failed(error);
                 }
@@ -209,7 +214,11 @@ public sealed class HttpService : IDisposable
         Deliver(onComplete, result);
     }
 
-    private ImageDownload Failed(string? error) => new(Placeholder, false, error);
+    private Texture? Failed(string? error)
+    {
+        LastImageError = error;
+        return null;
+    }
 
     private static async Task<byte[]?> ReadLimitedAsync(HttpContent content, long limit, CancellationToken token)
     {

@@ -10,7 +10,7 @@ public static class ImageDecoder
 {
     public const int DefaultMaxSide = 4096;
 
-    public static bool TryDecode(byte[] data, out RgbaImage? image, out string? error, int maxSide = DefaultMaxSide)
+    public static bool TryDecode(byte[] data, out Texture? image, out string? error, int maxSide = DefaultMaxSide, string name = "")
     {
         image = null;
         error = null;
@@ -41,7 +41,7 @@ public static class ImageDecoder
                 error = "image could not be decoded";
                 return false;
             }
-            image = new RgbaImage(result.Width, result.Height, result.Data);
+            image = new Texture(result.Width, result.Height, result.Data, name);
             return true;
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Gravelume.Engine;
 using Gravelume.Engine.Platform;
 
 namespace Gravelume.Tests.Platform;
@@ -10,7 +11,7 @@ public class HttpServiceTests : IDisposable
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
     private readonly LoopbackServer server = new();
-    private readonly MainThreadQueue mainThread = new();
+    private readonly PumpedQueue mainThread = new();
     private readonly HttpService http;
 
     public HttpServiceTests()
@@ -36,10 +37,10 @@ public class HttpServiceTests : IDisposable
     public void TextFieldsGoUrlEncodedInTheCallersOrder()
     {
         var reply = PostAndWait(server.Url("/qorv/refill.php"),
-            FormField.Of("id", "1234"), FormField.Of("t", "a b+c&d=e"), FormField.Of("name", "Zoë 😀"), FormField.Of("empty", null), FormField.Of("a", "1"));
+            FormField.Of("id", "1234"), FormField.Of("t", "a b+c&d=e"), FormField.Of("name", "Zoë 😀"), FormField.Of("empty", ""), FormField.Of("a", "1"));
 
         Assert.True(reply.Connected);
-        Assert.Equal(200, reply.StatusCode);
+        Assert.Equal(200, reply.Status);
         Assert.Equal("ok", reply.Body);
         var request = Assert.Single(server.Requests);
         Assert.Equal("POST", request.Method);
@@ -52,7 +53,7 @@ public class HttpServiceTests : IDisposable
     public void AFormWithBytesGoesMultipartAndKeepsTheBytesIntact()
     {
         var bytes = new byte[] { 0, 1, 2, 0xFF, 0x0D, 0x0A, 0x2D, 0x2D };
-        PostAndWait(server.Url("/up"), FormField.Of("id", "7"), FormField.Of("blob", bytes), FormField.Of("after", "x"));
+        PostAndWait(server.Url("/up"), FormField.Of("id", "7"), new FormField("blob", null, bytes), FormField.Of("after", "x"));
 
         var request = Assert.Single(server.Requests);
         Assert.StartsWith("multipart/form-data", request.ContentType);
@@ -73,7 +74,7 @@ public class HttpServiceTests : IDisposable
         var reply = PostAndWait(server.Url("/qorv/wallet.php"), FormField.Of("id", "1"));
 
         Assert.True(reply.Connected);
-        Assert.Equal(500, reply.StatusCode);
+        Assert.Equal(500, reply.Status);
         Assert.Equal(html, reply.Body);
     }
 
@@ -87,7 +88,7 @@ public class HttpServiceTests : IDisposable
 
         var reply = PostAndWait($"http://127.0.0.1:{closedPort}/qorv/auth.php", FormField.Of("did", "x"));
 
-        Assert.True(reply.IsConnectionFailure);
+        Assert.True(!reply.Connected);
         Assert.Equal("", reply.Body);
     }
 
@@ -99,13 +100,13 @@ public class HttpServiceTests : IDisposable
 
         var reply = PostAndWait(server.Url("/slow"), FormField.Of("id", "1"));
 
-        Assert.True(reply.IsConnectionFailure);
+        Assert.True(!reply.Connected);
         Assert.Contains("timed out", reply.Error);
         Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(5));
     }
 
     [Fact]
-    public void CompletionsWaitForTheMainThreadQueue()
+    public void CompletionsWaitForThePumpedQueue()
     {
         var posted = new List<Action>();
         using var deferred = new HttpService(posted.Add);
@@ -126,16 +127,21 @@ public class HttpServiceTests : IDisposable
     {
         var reply = PostAndWait(url, FormField.Of("a", "b"));
 
-        Assert.True(reply.IsConnectionFailure);
+        Assert.True(!reply.Connected);
         Assert.Empty(server.Requests);
     }
 
-    private ImageDownload DownloadAndWait(string url)
+    private Texture? DownloadAndWait(string url)
     {
-        ImageDownload? result = null;
-        http.DownloadImage(url, r => result = r);
-        Assert.True(mainThread.PumpUntil(() => result.HasValue, Patience), "no completion arrived");
-        return result!.Value;
+        Texture? result = null;
+        bool done = false;
+        http.DownloadTexture(url, r =>
+        {
+            result = r;
+            done = true;
+        });
+        Assert.True(mainThread.PumpUntil(() => done, Patience), "no completion arrived");
+        return result;
     }
 
     [Fact]
@@ -146,11 +152,11 @@ public class HttpServiceTests : IDisposable
 
         var result = DownloadAndWait(server.Url("/static/deal.png"));
 
-        Assert.True(result.Succeeded, result.Error);
-        Assert.Equal(3, result.Image.Width);
-        Assert.Equal(2, result.Image.Height);
+        Assert.True(result != null, http.LastImageError);
+        Assert.Equal(3, result.Width);
+        Assert.Equal(2, result.Height);
         // Pixel (2, 1): red 200, green 200, blue 7, opaque.
-        Assert.Equal(new byte[] { 200, 200, 7, 255 }, result.Image.Pixels.AsSpan((1 * 3 + 2) * 4, 4).ToArray());
+        Assert.Equal(new byte[] { 200, 200, 7, 255 }, result.Pixels.AsSpan((1 * 3 + 2) * 4, 4).ToArray());
     }
 
     public static TheoryData<string, byte[], int> BadPictures => new()
@@ -165,14 +171,14 @@ public class HttpServiceTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadPictures))]
-    public void ABadDownloadFallsBackToThePlaceholder(string what, byte[] body, int status)
+    public void ABadDownloadGivesNoTexture(string what, byte[] body, int status)
     {
         http.MaxImageBytes = 2 * 1024 * 1024;
         server.Respond = _ => LoopbackServer.Response(status, "image/png", body);
 
         var result = DownloadAndWait(server.Url("/static/x.png"));
 
-        Assert.False(result.Succeeded, what);
-        Assert.Same(http.Placeholder, result.Image);
+        Assert.True(result == null, what);
+        Assert.NotNull(http.LastImageError);
     }
 }

@@ -1,3 +1,4 @@
+using Gravelume.Engine;
 using Gravelume.Engine.Platform;
 
 namespace Gravelume.Tests.Platform;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Gravelume.Engine;
 using Gravelume.Engine.Platform;
 
 namespace Gravelume.Tests.Platform;

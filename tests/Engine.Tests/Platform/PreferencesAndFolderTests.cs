@@ -1,3 +1,4 @@
+using Gravelume.Engine;
 using Gravelume.Engine.Platform;
 
 namespace Gravelume.Tests.Platform;
@@ -12,23 +13,23 @@ public class PreferencesAndFolderTests : IDisposable
     public void SavedPreferencesReadBackInANewStore()
     {
         var prefs = new FilePreferences(temp.File("preferences.json"));
-        prefs.SetString("uid", "1234");
-        prefs.SetString("t", "tok\"en\n\\ü");
-        prefs.SetString("_sfx", "");
+        prefs.Set("uid", "1234");
+        prefs.Set("t", "tok\"en\n\\ü");
+        prefs.Set("_sfx", "");
         prefs.Save();
 
         var again = new FilePreferences(temp.File("preferences.json"));
-        Assert.Equal("1234", again.GetString("uid"));
-        Assert.Equal("tok\"en\n\\ü", again.GetString("t"));
-        Assert.Equal("", again.GetString("_sfx"));
-        Assert.Null(again.GetString("missing"));
+        Assert.Equal("1234", again.Get("uid"));
+        Assert.Equal("tok\"en\n\\ü", again.Get("t"));
+        Assert.Equal("", again.Get("_sfx"));
+        Assert.Null(again.Get("missing"));
     }
 
     [Fact]
     public void UnsavedChangesAreNotWritten()
     {
         var prefs = new FilePreferences(temp.File("p.json"));
-        prefs.SetString("uid", "1");
+        prefs.Set("uid", "1");
         Assert.False(File.Exists(temp.File("p.json")));
     }
 
@@ -37,8 +38,8 @@ public class PreferencesAndFolderTests : IDisposable
     {
         string path = temp.File("preferences.json");
         var prefs = new FilePreferences(path);
-        prefs.SetString("uid", "1234");
-        prefs.SetString("t", "token");
+        prefs.Set("uid", "1234");
+        prefs.Set("t", "token");
         prefs.Save();
 
         // A crash mid-write leaves a torn temporary file beside the real one.
@@ -46,12 +47,12 @@ public class PreferencesAndFolderTests : IDisposable
 
         var reloaded = new FilePreferences(path);
         Assert.Null(reloaded.LoadError);
-        Assert.Equal("1234", reloaded.GetString("uid"));
+        Assert.Equal("1234", reloaded.Get("uid"));
 
         // The next save still goes through over the leftover.
-        reloaded.SetString("uid", "5678");
+        reloaded.Set("uid", "5678");
         reloaded.Save();
-        Assert.Equal("5678", new FilePreferences(path).GetString("uid"));
+        Assert.Equal("5678", new FilePreferences(path).Get("uid"));
         Assert.False(File.Exists(path + AtomicFile.TempSuffix));
     }
 
@@ -60,15 +61,15 @@ public class PreferencesAndFolderTests : IDisposable
     {
         string path = temp.File("preferences.json");
         var prefs = new FilePreferences(path);
-        prefs.SetString("uid", "1234");
+        prefs.Set("uid", "1234");
         prefs.Save();
 
         // The temporary name is taken by a folder, so the write cannot even start.
         Directory.CreateDirectory(path + AtomicFile.TempSuffix);
-        prefs.SetString("uid", "9");
+        prefs.Set("uid", "9");
         Assert.ThrowsAny<IOException>(prefs.Save);
 
-        Assert.Equal("1234", new FilePreferences(path).GetString("uid"));
+        Assert.Equal("1234", new FilePreferences(path).Get("uid"));
     }
 
     [Theory]
@@ -94,7 +95,7 @@ public class PreferencesAndFolderTests : IDisposable
         if (OperatingSystem.IsWindows()) return;
         string path = temp.File("preferences.json");
         var prefs = new FilePreferences(path);
-        prefs.SetString("t", "secret");
+        prefs.Set("t", "secret");
         prefs.Save();
 
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));

@@ -3,7 +3,7 @@ using System.Collections.Concurrent;
 namespace Gravelume.Tests.Platform;
 
 /// <summary>Stands in for the host's main-thread queue: the test thread drains it, as a frame would.</summary>
-public sealed class MainThreadQueue
+public sealed class PumpedQueue
 {
     private readonly BlockingCollection<Action> queue = new();
 

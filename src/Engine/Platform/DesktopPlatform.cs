@@ -1,0 +1,30 @@
+namespace Gravelume.Engine.Platform;
+
+/// <summary>
+/// Puts the real desktop services on a host: files in the per-user data folder, HTTP over the
+/// network, the desktop's link opener and a log file per run.
+/// </summary>
+public static class DesktopPlatform
+{
+    /// <summary>Setting that names the store's web page for an app; "{id}" stands for the app id.</summary>
+    public const string StorePageSetting = "store_page";
+
+    public const string DefaultStorePage = "https://store.gravelume.example/app/{id}";
+
+    public static DataFolder Install(EngineHost host, string? dataDirOverride = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var folder = DataFolder.ForCurrentUser(dataDirOverride);
+        folder.EnsureExists();
+        host.DataFolder = folder;
+        host.Log = new FileLog(folder, () => host.Clock.UtcNow);
+        host.Preferences = new FilePreferences(folder.GetPath(FilePreferences.DefaultFileName));
+        if (host.Preferences is FilePreferences { LoadError: { } error })
+            host.Log.Warn("preferences were unreadable and were set aside: " + error);
+        host.DeviceId = new FileDeviceId(folder);
+        host.Http = new HttpService(host.Post);
+        string storePage = host.Settings.TryGetValue(StorePageSetting, out var page) ? page : DefaultStorePage;
+        host.Links = new DesktopLinkOpener(storePage);
+        return folder;
+    }
+}
