@@ -1,0 +1,39 @@
+using System.Globalization;
+
+namespace Gravelume.Game.Missions;
+
+/// <summary>The player's progress on one story mission.</summary>
+public sealed class Mission
+{
+    public int missionID;
+    public int stars;
+    public int completion;
+    public double lastUpdated;
+
+    public Mission(int missionID, int stars, int completion, double lastUpdated)
+    {
+        this.missionID = missionID;
+        this.stars = stars;
+        this.completion = completion;
+        this.lastUpdated = lastUpdated;
+    }
+
+    public string Serialize() => string.Join('|',
+        missionID.ToString(CultureInfo.InvariantCulture),
+        stars.ToString(CultureInfo.InvariantCulture),
+        completion.ToString(CultureInfo.InvariantCulture),
+        lastUpdated.ToString("R", CultureInfo.InvariantCulture));
+
+    /// <summary>Reads the text form; throws <see cref="FormatException"/> on fewer than four fields or a non-number.</summary>
+    public static Mission Parse(string data)
+    {
+        var parts = data.Split('|');
+        if (parts.Length < 4)
+            throw new FormatException("A mission record has four fields.");
+        return new Mission(
+            int.Parse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture),
+            int.Parse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture),
+            int.Parse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture),
+            double.Parse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture));
+    }
+}
