@@ -10,7 +10,7 @@ public sealed class RoadtripCache
     public void SetActiveMissionID(int missionID)
     {
         activeMissionID = missionID;
-        MainThread.INSTANCE.SaveData();
+        MainThread.INSTANCE!.SaveData();
     }
 
     /// <summary>
@@ -22,6 +22,6 @@ public sealed class RoadtripCache
         if (activeMissionID <= 0)
             return;
         activeMissionID = -1;
-        MainThread.INSTANCE.SaveData();
+        MainThread.INSTANCE!.SaveData();
     }
 }

@@ -38,12 +38,12 @@ public abstract class BusyFlagCache
 
     private void SendReload()
     {
-        var main = MainThread.INSTANCE;
+        var main = MainThread.INSTANCE!;
         var fields = main.SignedInFields();
         AddReloadFields(fields);
         try
         {
-            AppDataScript.INSTANCE.POST(main.EndpointUrl(ReloadEndpoint), fields, OnReloadSuccess, OnReloadFail);
+            AppDataScript.INSTANCE!.POST(main.EndpointUrl(ReloadEndpoint), fields, OnReloadSuccess, OnReloadFail);
         }
         catch
         {

@@ -8,7 +8,7 @@ namespace Gravelume.Game.Frame;
 /// </summary>
 public abstract class RequestLockCache
 {
-    protected readonly RequestLock HTTP_LOCK = new(MainThreadQueue.Post);
+    protected readonly RequestLock HTTP_LOCK = new(GameThread.Post);
     private OnReloadCallback? onReloadSuccess;
     private OnReloadCallback? onReloadFail;
 
@@ -33,10 +33,10 @@ public abstract class RequestLockCache
 
     private void Send()
     {
-        var main = MainThread.INSTANCE;
+        var main = MainThread.INSTANCE!;
         var fields = main.SignedInFields();
         AddReloadFields(fields);
-        AppDataScript.INSTANCE.POST(main.EndpointUrl(ReloadEndpoint), fields, OnReloadSuccess, OnReloadFail);
+        AppDataScript.INSTANCE!.POST(main.EndpointUrl(ReloadEndpoint), fields, OnReloadSuccess, OnReloadFail);
     }
 
     private void OnReloadSuccess(string text)

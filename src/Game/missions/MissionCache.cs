@@ -84,13 +84,13 @@ public sealed class MissionCache : BusyFlagCache
     public void SetMapID(int mapID)
     {
         lastMapID = mapID;
-        MainThread.INSTANCE.SaveData();
+        MainThread.INSTANCE!.SaveData();
     }
 
     public void SetActiveMissionID(int missionID)
     {
         activeMissionID = missionID;
-        MainThread.INSTANCE.SaveData();
+        MainThread.INSTANCE!.SaveData();
     }
 
     /// <summary>Reports a fight left unfinished as lost, so a closed app cannot dodge a defeat.</summary>
@@ -98,11 +98,11 @@ public sealed class MissionCache : BusyFlagCache
     {
         if (activeMissionID <= 0)
             return;
-        var main = MainThread.INSTANCE;
+        var main = MainThread.INSTANCE!;
         var fields = main.SignedInFields();
         fields["mid"] = activeMissionID;
         fields["sf"] = 2;
-        AppDataScript.INSTANCE.POST(main.EndpointUrl("mission_job.php"), fields, null, null);
+        AppDataScript.INSTANCE!.POST(main.EndpointUrl("mission_job.php"), fields, null, null);
         activeMissionID = -1;
         main.SaveData();
     }

@@ -25,13 +25,13 @@ public sealed class PvpCache
             return;
         this.onReloadSuccess = onReloadSuccess;
         this.onReloadFail = onReloadFail;
-        var main = MainThread.INSTANCE;
+        var main = MainThread.INSTANCE!;
         var fields = main.SignedInFields();
         if (bRefresh)
             fields["r"] = "1";
         if (bPaidRefresh)
             fields["p"] = "1";
-        AppDataScript.INSTANCE.POST(main.EndpointUrl("pvp_list.php"), fields, OnReloadSuccess, OnReloadFail);
+        AppDataScript.INSTANCE!.POST(main.EndpointUrl("pvp_list.php"), fields, OnReloadSuccess, OnReloadFail);
     }
 
     private void OnReloadSuccess(string text)

@@ -8,7 +8,7 @@ public sealed class RaidCache
 {
     public delegate void OnGetRaidListCallback(IReadOnlyList<JsonObject> raids);
 
-    private readonly RequestLock HTTP_LOCK = new(MainThreadQueue.Post);
+    private readonly RequestLock HTTP_LOCK = new(GameThread.Post);
     private OnGetRaidListCallback? getRaidsSuccess;
     private OnReloadCallback? getRaidsFail;
 
@@ -24,8 +24,8 @@ public sealed class RaidCache
         {
             this.getRaidsSuccess = getRaidsSuccess;
             this.getRaidsFail = getRaidsFail;
-            var main = MainThread.INSTANCE;
-            AppDataScript.INSTANCE.POST(main.EndpointUrl("get_raids.php"), main.SignedInFields(), OnGetRaidsSuccess, OnGetRaidsFail);
+            var main = MainThread.INSTANCE!;
+            AppDataScript.INSTANCE!.POST(main.EndpointUrl("get_raids.php"), main.SignedInFields(), OnGetRaidsSuccess, OnGetRaidsFail);
         });
     }
 

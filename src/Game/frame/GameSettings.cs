@@ -1,0 +1,11 @@
+namespace Gravelume.Game.Frame;
+
+/// <summary>The settings a build is deployed with.</summary>
+public sealed class GameSettings
+{
+    /// <summary>Key of the server address in the host's settings.</summary>
+    public const string HOST_URL_KEY = "host_url";
+
+    /// <summary>The game server's base address, ending in the folder "qorv" (no trailing slash).</summary>
+    public string HostUrl { get; set; } = "https://game.gravelume.example/qorv";
+}

@@ -1,0 +1,134 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Gravelume.Game.Frame;
+
+public sealed partial class MainThread
+{
+    public const string UID_KEY = "uid";
+    public const string TOKEN_KEY = "t";
+
+    /// <summary>Where a save file that failed to load was moved, if one did this run.</summary>
+    public string? setAsideSaveFile;
+
+    /// <summary>Writes the save file (when signed in) and the stored sign-in; the dirty mark clears only once both are written.</summary>
+    public void SaveData()
+    {
+        try
+        {
+            if (userID > 0)
+                BuildSaveFile().Save(GetSaveFilePath());
+            SaveAppData();
+            bMustSaveData = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The mark stays set, so the next timer tick tries again.
+            Host.Log.Warn("The save file could not be written: " + e.GetType().Name + " " + e.Message);
+        }
+    }
+
+    public void SaveDataDelayed() => bMustSaveData = true;
+
+    private SaveFile BuildSaveFile()
+    {
+        var file = new SaveFile
+        {
+            strUserData = userData.ToJsonString(),
+            strMissionsData = missionCache.Serialize(),
+            strJournalNewsLastDateChecked = journalNewsCache.lastDateChecked,
+        };
+        FillEconomySave(file);
+        return file;
+    }
+
+    partial void FillEconomySave(SaveFile file);
+
+    partial void LoadEconomySave(SaveFile file);
+
+    /// <summary>
+    /// Reads the signed-in user's save file into the models. Each field is put back on its own, so one bad field
+    /// loses nothing else. A file that does not read back at all is set aside (never written over) and the backup
+    /// of the previous save is tried instead.
+    /// </summary>
+    public void LoadData()
+    {
+        if (userID < 1)
+            return;
+        var path = GetSaveFilePath();
+        var file = TryLoad(path, setAsideWhenBad: true) ?? TryLoad(path + SaveFile.BACKUP_SUFFIX, setAsideWhenBad: false);
+        if (file is null)
+            return;
+
+        try
+        {
+            if (JsonNode.Parse(file.strUserData) is JsonObject document)
+                userData = document;
+        }
+        catch (JsonException)
+        {
+        }
+        missionCache.Parse(file.strMissionsData);
+        journalNewsCache.lastDateChecked = file.strJournalNewsLastDateChecked;
+        LoadEconomySave(file);
+    }
+
+    private SaveFile? TryLoad(string path, bool setAsideWhenBad)
+    {
+        if (!File.Exists(path))
+            return null;
+        try
+        {
+            return SaveFile.Load(path);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Host.Log.Warn("The save file could not be read: " + e.Message);
+            if (setAsideWhenBad)
+                SetAside(path);
+            return null;
+        }
+    }
+
+    private void SetAside(string path)
+    {
+        try
+        {
+            var stamp = Host.Clock.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+            var target = path + ".unreadable-" + stamp;
+            File.Move(path, target, overwrite: true);
+            setAsideSaveFile = target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Host.Log.Warn("An unreadable save file could not be set aside: " + e.Message);
+        }
+    }
+
+    /// <summary>The data folder, "qorv" and "user" followed by the user id.</summary>
+    public string GetSaveFilePath() =>
+        SaveFile.GetDefaultPath(Host.DataFolder.Path) + "qorv" + Path.DirectorySeparatorChar + "user" + UserIDText(userID);
+
+    /// <summary>Takes the stored user id and token, where stored.</summary>
+    public void LoadAppData()
+    {
+        var app = AppDataScript.INSTANCE!;
+        var uid = app.GetPData(UID_KEY);
+        if (uid is not null)
+            userID = double.TryParse(uid.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var id) && double.IsFinite(id) && id > 0
+                ? Math.Truncate(id)
+                : 0;
+        var t = app.GetPData(TOKEN_KEY);
+        if (t is not null)
+            token = t;
+    }
+
+    public void SaveAppData()
+    {
+        var app = AppDataScript.INSTANCE!;
+        app.SetPData(UID_KEY, UserIDText(userID));
+        app.SetPData(TOKEN_KEY, token);
+        app.Save();
+    }
+}
