@@ -1,0 +1,40 @@
+using System.Globalization;
+using System.Numerics;
+using Gravelume.Engine;
+
+namespace Gravelume.Game.Frame;
+
+/// <summary>One of the device's accounts in the continue list.</summary>
+public sealed class ContinueFileItem : Component
+{
+    public const float ROW_INTERVAL = 380;
+
+    public Label usernameText = null!;
+    public Label levelText = null!;
+    public int userID;
+    public string token = "";
+    public LoadingScene loadingScene = null!;
+
+    public static ContinueFileItem Create(GameObject parent, int index)
+    {
+        var obj = FrameUi.Box(parent, "ContinueFileItem", new Vector2(0, 120 - index * 200), new Vector2(800, 180), Color.FromHex("#2F3F33FF"));
+        var row = obj.AddComponent<ContinueFileItem>();
+        row.usernameText = FrameUi.Text(obj, "UsernameText", "", new Vector2(-130, 30), new Vector2(500, 70), 44, TextAlignment.MiddleLeft);
+        row.levelText = FrameUi.Text(obj, "LevelText", "", new Vector2(-130, -40), new Vector2(500, 60), 34, TextAlignment.MiddleLeft);
+        FrameUi.Button(obj, "ContinueFileButton", "PLAY", new Vector2(270, 0), new Vector2(200, 110), row.OnContinue);
+        return row;
+    }
+
+    public void SetData(int userID, string username, int level, string token, LoadingScene loadingScene)
+    {
+        usernameText.Text = username;
+        levelText.Text = "Lv. " + level.ToString("N0", CultureInfo.InvariantCulture);
+        this.userID = userID;
+        this.token = token;
+        this.loadingScene = loadingScene;
+    }
+
+    /// <summary>Signs in to this account with its whole token after the colon.</summary>
+    public void OnContinue() =>
+        loadingScene.Retrieve(userID.ToString(CultureInfo.InvariantCulture) + ":" + token);
+}

@@ -1,0 +1,16 @@
+using Gravelume.Engine;
+
+namespace Gravelume.Game.Frame;
+
+/// <summary>The one entry that starts the game on a host: settings, every scene, then the loading screen.</summary>
+public static class GameBoot
+{
+    public static void Install(EngineHost host, GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(settings);
+        host.Settings[GameSettings.HOST_URL_KEY] = settings.HostUrl.TrimEnd('/');
+        GameScenes.RegisterAll(host);
+        host.Scenes.Load("loading");
+    }
+}

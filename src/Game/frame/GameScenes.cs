@@ -1,0 +1,27 @@
+using Gravelume.Engine;
+
+namespace Gravelume.Game.Frame;
+
+/// <summary>Every screen of the game by its link's scene name. Add a line here for a new screen.</summary>
+public static class GameScenes
+{
+    public static void RegisterAll(EngineHost host)
+    {
+        host.Scenes.Register("loading", scene =>
+        {
+            CreateSessionObjects(scene.Host);
+            LoadingScene.Build(scene);
+        });
+        host.Scenes.Register("urban_zone", PlaceholderCityScene.Build);
+    }
+
+    /// <summary>
+    /// The session's single instances, made by the first screen. Every later loading screen makes them again and
+    /// the copies destroy themselves, so whichever screen a run starts on, they exist.
+    /// </summary>
+    public static void CreateSessionObjects(EngineHost host)
+    {
+        host.CreateObject("AppDataScript").AddComponent<AppDataScript>();
+        host.CreateObject("MainThread").AddComponent<MainThread>();
+    }
+}

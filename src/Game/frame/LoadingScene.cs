@@ -1,0 +1,402 @@
+using System.Numerics;
+using Gravelume.Engine;
+
+namespace Gravelume.Game.Frame;
+
+/// <summary>
+/// The first screen of every run and of every "loading" link: signs the player in (stored user, device, or the
+/// login choices), gates the client version, then runs the loading chain into the city.
+/// </summary>
+public sealed partial class LoadingScene : Component
+{
+    public const int PLATFORM_EDITOR = 1;
+    public const int PLATFORM_ANDROID = 2;
+    public const int PLATFORM_IOS = 3;
+    public const int PLATFORM_WEB = 4;
+    public const int MAX_RETRIES = 5;
+    public const int STATE_INIT = 0;
+    public const int STATE_AUTH = 1;
+    public const int STATE_CHECK = 2;
+    public const int STATE_UPDATE_WALLET = 3;
+    public const int STATE_UPDATE_BAZAAR = 25;
+    public const int STATE_DONE = 26;
+
+    public const string STORE_URL = "market://details?id=com.marrowbinkle.qorv";
+    public const string VERSION_OUT_OF_DATE = "Version out of date: Please download the latest version.";
+    public const string INVALID_USERNAME_TITLE = "INVALID USERNAME";
+    public const string INVALID_USERNAME_MESSAGE = "Your username must be alphanumeric and between 4 to 18 characters long.";
+
+    /// <summary>Seconds between the screen's start and sign-in.</summary>
+    public const float START_DELAY = 2f;
+    public const float INIT_RETRY_DELAY = 3f;
+    public const float REAUTH_DELAY = 3f;
+
+    public bool bInitializeOnStart = true;
+    public Image loadingBar = null!;
+    public Label loadingText = null!;
+    public GameObject progressBar = null!;
+    public RegisterPopup registerPopup = null!;
+    public LinkGamePopup linkGamePopup = null!;
+    public GameObject loginBg = null!;
+    public ContinuePopup continuePopup = null!;
+    public GameObject bigLogo = null!;
+    public Label versionText = null!;
+
+    public int state;
+    private readonly object httpPostLock = new();
+    private AppDataScript appData = null!;
+    private MainThread mainThread = null!;
+    public int retries;
+    private bool bHttpPost;
+
+    /// <summary>Set by a log-out so the next loading screen forgets the player; kept by the session.</summary>
+    public static bool LOGOUT_MODE
+    {
+        get => MainThread.INSTANCE?.logoutMode ?? false;
+        set
+        {
+            if (MainThread.INSTANCE is { } main)
+                main.logoutMode = value;
+        }
+    }
+
+    /// <summary>Builds the screen for the "loading" scene.</summary>
+    public static void Build(Scene scene)
+    {
+        var host = scene.Host;
+        var root = FrameUi.Canvas(host, "LoadingScreen");
+        FrameUi.Fill(root, "Background", FrameUi.Backdrop);
+        var screen = root.AddComponent<LoadingScene>();
+
+        screen.bigLogo = host.CreateObject("BigLogo", root);
+        screen.bigLogo.Transform.Stretch();
+        var logo = FrameUi.Text(screen.bigLogo, "LogoText", "GRAVELUME", new Vector2(0, 450), new Vector2(1000, 200), 120);
+        logo.Bold = true;
+        logo.Color = Color.FromHex("#C8E65AFF");
+        FrameUi.Text(screen.bigLogo, "LogoSubtitle", "the dead don't rest - neither do we", new Vector2(0, 330), new Vector2(1000, 80), 40);
+
+        screen.versionText = FrameUi.Text(root, "VersionText", "", new Vector2(0, -900), new Vector2(600, 60), 32);
+
+        screen.progressBar = host.CreateObject("ProgressBar", root);
+        screen.progressBar.Transform.Stretch();
+        screen.loadingBar = FrameUi.Bar(screen.progressBar, "LoadingBar", new Vector2(0, -600), new Vector2(900, 50));
+        screen.loadingText = FrameUi.Text(screen.progressBar, "LoadingText", "", new Vector2(0, -690), new Vector2(1000, 90), 40);
+
+        screen.loginBg = host.CreateObject("LoginBg", root);
+        screen.loginBg.Transform.Stretch();
+        FrameUi.Text(screen.loginBg, "LoginTitle", "Welcome, survivor", new Vector2(0, 300), new Vector2(1000, 100), 60);
+        FrameUi.Button(screen.loginBg, "CreateAccountButton", "NEW GAME", new Vector2(0, 80), new Vector2(640, 140), screen.OnShowRegisterPopup);
+        FrameUi.Button(screen.loginBg, "ContinueButton", "CONTINUE", new Vector2(0, -100), new Vector2(640, 140), screen.OnContinue);
+        FrameUi.Button(screen.loginBg, "LinkGameButton", "RETRIEVAL CODE", new Vector2(0, -280), new Vector2(640, 140), screen.OnShowLinkGamePopup, FrameUi.ButtonGrey);
+        screen.loginBg.SetActive(false);
+
+        screen.registerPopup = RegisterPopup.Build(root, screen);
+        screen.linkGamePopup = LinkGamePopup.Build(root, screen);
+        screen.continuePopup = ContinuePopup.Build(root, screen);
+    }
+
+    protected override void Start()
+    {
+        versionText.Text = MainThread.VERSION;
+        if (bInitializeOnStart)
+            Invoke(nameof(Initialize), START_DELAY);
+    }
+
+    public void Initialize()
+    {
+        var app = AppDataScript.INSTANCE;
+        var main = MainThread.INSTANCE;
+        if (app is null || main is null)
+        {
+            Invoke(nameof(Initialize), INIT_RETRY_DELAY);
+            return;
+        }
+        appData = app;
+        mainThread = main;
+        if (LOGOUT_MODE)
+        {
+            mainThread.InitLibs();
+            mainThread.userID = 0;
+            mainThread.token = "";
+            mainThread.SaveAppData();
+        }
+        mainThread.LoadAppData();
+        mainThread.PlayMusic();
+        UpdateProgress(STATE_INIT);
+        loadingText.Text = "Contacting the server...";
+        if (LOGOUT_MODE)
+            ShowLogin();
+        else
+            Auth();
+    }
+
+    public bool IsAuthenticated() => MainThread.INSTANCE is { userID: > 0 };
+
+    public void UpdateProgress(int newState)
+    {
+        state = newState;
+        loadingBar.FillAmount = Math.Clamp(newState * 100f / STATE_DONE, 0, 100) / 100f;
+    }
+
+    /// <summary>The device fields "did" and "p" of the sign-in posts.</summary>
+    private OrderedDictionary<string, string> DeviceFields() => new()
+    {
+        ["did"] = mainThread.GetDeviceID(),
+        ["p"] = MainThread.GetPlatform(),
+    };
+
+    public void Auth()
+    {
+        if (mainThread.userID > 0)
+        {
+            Check();
+            return;
+        }
+        lock (httpPostLock)
+        {
+            if (state > STATE_INIT)
+                return;
+            state = STATE_AUTH;
+        }
+        var attempt = signInAttempt;
+        appData.POST(mainThread.EndpointUrl("auth.php"), DeviceFields(),
+            text => { if (IsCurrent(attempt)) OnAuthSuccess(text); },
+            _ => { if (IsCurrent(attempt)) OnServerUnavailable(); });
+    }
+
+    private void OnAuthSuccess(string text)
+    {
+        if (!ReplyReader.TryParseObject(text, out var reply))
+        {
+            OnServerUnavailable();
+            return;
+        }
+        // An error reply says nothing about the device's account: it is a server failure, offered a retry,
+        // not the login choices of a device that has no account.
+        if (ReplyReader.Error(reply).Length > 0)
+        {
+            OnServerUnavailable();
+            return;
+        }
+        var id = ReplyReader.Long(reply, "id");
+        if (id > 0)
+        {
+            mainThread.userID = id;
+            mainThread.token = ReplyReader.Text(reply, "t");
+            Check();
+        }
+        else
+        {
+            ShowLogin();
+        }
+    }
+
+    public void ShowLogin()
+    {
+        loginBg.SetActive(true);
+        bigLogo.SetActive(false);
+        progressBar.SetActive(false);
+    }
+
+    public void Check()
+    {
+        lock (httpPostLock)
+        {
+            if (state >= STATE_CHECK)
+                return;
+            state = STATE_CHECK;
+        }
+        progressBar.SetActive(true);
+        loginBg.SetActive(false);
+        if (!bigLogo.ActiveSelf)
+            bigLogo.SetActive(true);
+        UpdateProgress(STATE_CHECK);
+        loadingText.Text = "Logging in to your account...";
+        var fields = new OrderedDictionary<string, string>
+        {
+            ["id"] = MainThread.UserIDText(mainThread.userID),
+            ["t"] = mainThread.token,
+        };
+        var attempt = signInAttempt;
+        appData.POST(mainThread.EndpointUrl("check.php"), fields,
+            text => { if (IsCurrent(attempt)) OnCheckSuccess(text); },
+            _ => { if (IsCurrent(attempt)) OnServerUnavailable(); });
+    }
+
+    private void OnCheckSuccess(string text)
+    {
+        if (!ReplyReader.TryParseObject(text, out var reply))
+        {
+            OnServerUnavailable();
+            return;
+        }
+        var error = ReplyReader.Error(reply);
+        if (error.Length == 0)
+        {
+            if (ReplyReader.Int(reply, "vt") > MainThread.VERSION_TAG)
+            {
+                OnServerError(VERSION_OUT_OF_DATE, "DOWNLOAD", OnDownloadNewVersion);
+                return;
+            }
+            var name = ReplyReader.Text(reply, "u");
+            if (name.Length > 0)
+                mainThread.username = name;
+            mainThread.SetSystemTime(ReplyReader.Double(reply, "st"));
+            mainThread.LoadData();
+            StartChain();
+        }
+        else if (ReplyReader.ToInt(error) == ErrorCode.ERROR_AUTH_REQUIRED)
+        {
+            Reauth();
+        }
+        else
+        {
+            OnServerUnavailable();
+        }
+    }
+
+    /// <summary>The server connection error; "RETRY" signs in again 3 s later, keeping the stored account.</summary>
+    public void OnServerUnavailable()
+    {
+        mainThread.PlayAltClick();
+        mainThread.ShowServerConnectionError("RETRY", Retry);
+        mainThread.HideNowLoading();
+    }
+
+    public void OnServerError(string error) => OnServerError(error, "RETRY", Retry);
+
+    private void OnServerError(string error, string buttonText, Action onClose)
+    {
+        mainThread.PlayAltClick();
+        mainThread.ShowMessage("ENCOUNTERED SERVER ERROR", error, buttonText, onClose);
+    }
+
+    public void OnDownloadNewVersion() => OpenDownloadNewVersionUrl();
+
+    public static void OpenDownloadNewVersionUrl()
+    {
+        var host = EngineHost.Current ?? throw new InvalidOperationException("No host is running a frame on this thread.");
+        host.Links.Open(STORE_URL);
+    }
+
+    /// <summary>The server no longer accepts the stored sign-in: forget it and sign in by device 3 s later.</summary>
+    public void Reauth() => Restart(dropAccount: true);
+
+    /// <summary>
+    /// A retry after a transient failure: the same sign-in again 3 s later. The stored account is kept, so a
+    /// network hiccup never turns into the device's other account or the login choices.
+    /// </summary>
+    public void Retry() => Restart(dropAccount: false);
+
+    private void Restart(bool dropAccount)
+    {
+        CancelInvoke();
+        signInAttempt++;
+        state = STATE_INIT;
+        if (dropAccount)
+            mainThread.userID = 0;
+        Invoke(nameof(Auth), REAUTH_DELAY);
+    }
+
+    /// <summary>Replies that belong to a sign-in or chain run that a restart has replaced are ignored.</summary>
+    private int signInAttempt;
+
+    private bool IsCurrent(int attempt) => attempt == signInAttempt && this.IsAlive();
+
+    public static void Logout()
+    {
+        LOGOUT_MODE = true;
+        MainThread.INSTANCE!.GoToLink("loading");
+    }
+
+    public void OnShowRegisterPopup() => registerPopup.Show();
+
+    public void OnContinue() => continuePopup.Show();
+
+    public void OnShowLinkGamePopup() => linkGamePopup.Show();
+
+    public void Register(string username)
+    {
+        lock (httpPostLock)
+        {
+            if (bHttpPost)
+                return;
+            bHttpPost = true;
+        }
+        mainThread.ShowNowLoading(0);
+        var fields = DeviceFields();
+        fields["u"] = username;
+        appData.POST(mainThread.EndpointUrl("register.php"), fields, OnRegisterSuccess, OnRegisterFail);
+    }
+
+    private void OnRegisterSuccess(string text)
+    {
+        bHttpPost = false;
+        if (!this.IsAlive())
+            return;
+        if (ReplyReader.TryRead(text, out var reply, out var errorCode) && ReplyReader.Long(reply, "id") > 0)
+        {
+            mainThread.userID = ReplyReader.Long(reply, "id");
+            mainThread.token = ReplyReader.Text(reply, "t");
+            mainThread.HideNowLoading();
+            Check();
+        }
+        else if (errorCode == ErrorCode.ERROR_INVALID_USERNAME)
+        {
+            mainThread.HideNowLoading();
+            mainThread.PlayAltClick();
+            mainThread.ShowMessage(INVALID_USERNAME_TITLE, INVALID_USERNAME_MESSAGE, "OKAY", null);
+            registerPopup.Show();
+        }
+        else
+        {
+            OnServerUnavailable();
+        }
+    }
+
+    private void OnRegisterFail(string text)
+    {
+        bHttpPost = false;
+        if (this.IsAlive())
+            OnServerUnavailable();
+    }
+
+    public void Retrieve(string retrievalCode)
+    {
+        lock (httpPostLock)
+            mainThread.ShowNowLoading();
+        var fields = DeviceFields();
+        fields["rc"] = retrievalCode;
+        appData.POST(mainThread.EndpointUrl("retrieve.php"), fields, OnRetrieveSuccess, OnRetrieveFail);
+    }
+
+    private void OnRetrieveSuccess(string text)
+    {
+        if (!this.IsAlive())
+            return;
+        mainThread.HideNowLoading();
+        if (ReplyReader.TryRead(text, out var reply, out _) && ReplyReader.Long(reply, "id") > 0)
+        {
+            mainThread.userID = ReplyReader.Long(reply, "id");
+            mainThread.token = ReplyReader.Text(reply, "t");
+            mainThread.SaveAppData();
+            continuePopup.Close();
+            linkGamePopup.Close();
+            LOGOUT_MODE = false;
+            Initialize();
+        }
+        else
+        {
+            mainThread.ShowMessage("Invalid Retrieval Code",
+                "Unable to locate your game save file. Please double check your retrieval code, or try again later.", "OKAY", null);
+        }
+    }
+
+    private void OnRetrieveFail(string text)
+    {
+        if (!this.IsAlive())
+            return;
+        mainThread.HideNowLoading();
+        mainThread.ShowServerConnectionError("OKAY", null);
+    }
+}

@@ -1,0 +1,42 @@
+namespace Gravelume.Game.Frame;
+
+public sealed partial class MainThread
+{
+    /// <summary>Whether the next loading screen forgets the player (set by a log-out).</summary>
+    public bool logoutMode;
+
+    /// <summary>Starts the music of the loading screen.</summary>
+    public void PlayMusic()
+    {
+        PlayMusicShared();
+    }
+
+    /// <summary>The alternative click that goes with an error popup.</summary>
+    public void PlayAltClick()
+    {
+        PlayAltClickShared();
+    }
+
+    partial void PlayMusicShared();
+
+    partial void PlayAltClickShared();
+
+    public void ReloadWallet(Action onSuccess, Action onFail) => ReloadWalletShared(onSuccess, onFail);
+
+    public void ReloadUserStats(Action onSuccess, Action onFail) => ReloadUserStatsShared(onSuccess, onFail);
+
+    public void ReloadItems(Action onSuccess, Action onFail) => ReloadItemsShared(onSuccess, onFail);
+
+    // Until the economy caches are wired in, their steps pass at once.
+    private void ReloadWalletShared(Action onSuccess, Action onFail) => onSuccess();
+
+    private void ReloadUserStatsShared(Action onSuccess, Action onFail) => onSuccess();
+
+    private void ReloadItemsShared(Action onSuccess, Action onFail) => onSuccess();
+
+    /// <summary>The player's level as the city placeholder shows it.</summary>
+    public string GetLevelText() => "1";
+
+    /// <summary>The wallet as the city placeholder shows it.</summary>
+    public string GetWalletText() => "";
+}

@@ -1,0 +1,85 @@
+using System.Globalization;
+using System.Numerics;
+using Gravelume.Engine;
+
+namespace Gravelume.Game.Frame;
+
+/// <summary>
+/// The home screen until the real city is built: who is playing, the player's level and wallet, links to the
+/// screens that exist so far, and a log-out.
+/// </summary>
+public sealed class PlaceholderCityScene : Component
+{
+    public Label usernameLabel = null!;
+    public Label levelLabel = null!;
+    public Label walletLabel = null!;
+    private float counter;
+
+    /// <summary>Screens the links list offers, shown only when the build has them.</summary>
+    private static readonly (string Link, string Text)[] LINKS =
+    [
+        ("stats", "STATS"), ("items", "ITEMS"), ("store", "BAZAAR"), ("achievements", "ACHIEVEMENTS"),
+        ("inbox", "INBOX"), ("tech", "RESEARCH"), ("tribute", "TRIBUTE"),
+    ];
+
+    public static void Build(Scene scene)
+    {
+        var host = scene.Host;
+        var root = FrameUi.Canvas(host, "CityScreen");
+        FrameUi.Fill(root, "Background", Color.FromHex("#1B2419FF"));
+        var screen = root.AddComponent<PlaceholderCityScene>();
+        FrameUi.Text(root, "CityTitle", "YOUR CITY", new Vector2(0, 820), new Vector2(1000, 120), 70).Bold = true;
+        screen.usernameLabel = FrameUi.Text(root, "UsernameLabel", "", new Vector2(0, 680), new Vector2(1000, 90), 50);
+        screen.levelLabel = FrameUi.Text(root, "LevelLabel", "", new Vector2(0, 590), new Vector2(1000, 80), 44);
+        screen.walletLabel = FrameUi.Text(root, "WalletLabel", "", new Vector2(0, 470), new Vector2(1000, 140), 38);
+        var y = 260f;
+        var i = 0;
+        foreach (var (link, text) in LINKS)
+        {
+            if (!host.Scenes.IsRegistered(link))
+                continue;
+            var x = i % 2 == 0 ? -250f : 250f;
+            FrameUi.Button(root, "Link_" + link, text, new Vector2(x, y), new Vector2(440, 120), () => MainThread.INSTANCE!.GoToLink(link));
+            if (i % 2 == 1)
+                y -= 160;
+            i++;
+        }
+        FrameUi.Button(root, "LogoutButton", "LOG OUT", new Vector2(0, -800), new Vector2(440, 120), LoadingScene.Logout, FrameUi.ButtonGrey);
+    }
+
+    protected override void Start()
+    {
+        var main = MainThread.INSTANCE!;
+        main.currentZoneScript = this;
+        // The city is where a sign-in ends, so this is where the session starts its timers and first save.
+        main.OnInitComplete();
+        main.CheckForEvents();
+        main.missionCache.ResolveActiveMission();
+        main.roadtripCache.ResolveActiveMission();
+        Refresh();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (MainThread.INSTANCE is { } main && main.currentZoneScript == this)
+            main.currentZoneScript = null;
+    }
+
+    protected override void Update()
+    {
+        counter += Host.Time.DeltaTime;
+        if (counter >= 1)
+        {
+            counter = 0;
+            Refresh();
+        }
+    }
+
+    public void Refresh()
+    {
+        var main = MainThread.INSTANCE!;
+        usernameLabel.Text = main.username;
+        levelLabel.Text = "Level " + main.GetLevelText();
+        walletLabel.Text = main.GetWalletText();
+    }
+}

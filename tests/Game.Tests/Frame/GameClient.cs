@@ -1,0 +1,103 @@
+using Gravelume.Engine;
+using Gravelume.Game.Frame;
+using Gravelume.LocalServer;
+
+namespace Gravelume.Tests.Frame;
+
+/// <summary>The real client, headless, against a local game server on loopback: what a player's device would run.</summary>
+public sealed class GameClient : IDisposable
+{
+    private readonly bool ownsServer;
+    private readonly bool ownsFolder;
+
+    public GameClient(LocalGameServer? server = null, string? dataFolder = null, IPreferences? preferences = null, string deviceId = "device-1")
+    {
+        ownsServer = server is null;
+        Server = server ?? new LocalGameServer();
+        BaseUrl = Server.BaseUrl.Length > 0 ? Server.BaseUrl : Server.Start();
+        ownsFolder = dataFolder is null;
+        DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("gravelume-client-").FullName;
+        Preferences = preferences ?? new MemoryPreferences();
+        Log = new MemoryLog();
+        Host = new HeadlessHost(new EngineServices
+        {
+            Preferences = Preferences,
+            DataFolder = new FixedDataFolder(DataFolder),
+            DeviceId = new FixedDeviceId(deviceId),
+            Log = Log,
+            Clock = new ManualClock(new DateTime(2026, 12, 26, 6, 0, 0, DateTimeKind.Utc)),
+        });
+        Http = new LoopbackHttp(Host);
+        Host.Http = Http;
+        GameBoot.Install(Host, new GameSettings { HostUrl = BaseUrl });
+        Host.StepFrame();
+    }
+
+    public LocalGameServer Server { get; }
+    public string BaseUrl { get; }
+    public string DataFolder { get; }
+    public IPreferences Preferences { get; }
+    public MemoryLog Log { get; }
+    public HeadlessHost Host { get; }
+    public LoopbackHttp Http { get; }
+
+    public MainThread Main => Host.GetSingleton<MainThread>() ?? throw new InvalidOperationException("no session yet");
+
+    public LoadingScene? Loading => Host.FindObjectOfType<LoadingScene>();
+
+    public string Scene => Host.Scenes.CurrentName;
+
+    public void WaitFor(Func<bool> condition, string what, float maxGameSeconds = 60) =>
+        Host.WaitUntil(condition, what, maxGameSeconds, maxWallSeconds: 30);
+
+    public void WaitForScene(string scene, float maxGameSeconds = 60) =>
+        WaitFor(() => Scene == scene && Host.Scenes.PendingLoad is null, "scene " + scene, maxGameSeconds);
+
+    public bool PopupShown => Host.Run(() => Main.IsMessageShown);
+
+    public string PopupTitle => Host.LabelText("MessagePopupTitle");
+
+    public string PopupMessage => Host.LabelText("MessagePopupMessage");
+
+    public string PopupButton => Host.LabelText("MessagePopupButtonText");
+
+    public void WaitForPopup(string title, float maxGameSeconds = 60) =>
+        WaitFor(() => PopupShown && Host.LabelText("MessagePopupTitle") == title, "popup " + title, maxGameSeconds);
+
+    public void ClickPopupButton() => Host.Click("MessagePopupButton");
+
+    /// <summary>Types into an input box the way a player would: tap it, then type.</summary>
+    public void Type(string inputName, string text)
+    {
+        Host.Click(inputName);
+        Host.Run(() => Host.Get(inputName).GetComponent<TextInputBox>()!.Text = "");
+        Host.TypeText(text);
+    }
+
+    /// <summary>A fresh device through the login choices to the city with a new account.</summary>
+    public void RegisterNewAccount(string name)
+    {
+        WaitFor(() => Host.IsActive("LoginBg"), "the login choices");
+        Host.Click("CreateAccountButton");
+        Type("UsernameInput", name);
+        Host.Click("CreateButton");
+        WaitForScene("urban_zone");
+    }
+
+    public void Dispose()
+    {
+        Http.Dispose();
+        if (ownsServer)
+            Server.Stop();
+        if (ownsFolder)
+        {
+            try
+            {
+                Directory.Delete(DataFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}
