@@ -1,0 +1,331 @@
+using System.Globalization;
+using System.Text;
+
+namespace Gravelume.Game.UI;
+
+/// <summary>
+/// Turns numbers into the texts players read (amounts, countdowns, dates) and holds the small
+/// geometry and random helpers every screen shares. Everything is written with the invariant culture,
+/// so a player's locale never changes what an amount or a time looks like.
+/// </summary>
+public static class MathLibrary
+{
+    // Grouping "," and decimal point "." whatever the machine's locale.
+    static readonly CultureInfo cultureInfo = CultureInfo.InvariantCulture;
+
+    const string PATTERN_GROUPED = "{0:#,###}";
+    const string PATTERN_GROUPED_ZERO = "{0:#,###0}";
+    const string PATTERN_GROUPED_ONE_DECIMAL_ZERO = "{0:#,###0.#}";
+    const string PATTERN_GROUPED_ONE_DECIMAL = "{0:#,###.#}";
+    const string PATTERN_GROUPED_TWO_OR_THREE_DECIMALS = "{0:#,###.00#}";
+    const string PATTERN_TWO_DECIMALS = "{0:.##}";
+
+    // Above this exponent the long and short forms hand over to the tiny form, whose suffix
+    // turns into "E+" and a power of ten.
+    const int MAX_SUFFIX_EXPONENT = 173;
+
+    static string Format(string pattern, double value) => string.Format(cultureInfo, pattern, value);
+
+    /// <summary>
+    /// The amount's power of ten as the suffixes see it: the integer part of ln x / ln 10. The quotient
+    /// falls just short at exact powers of 1000, which is why 1,000 stays unabbreviated.
+    /// </summary>
+    public static int GetExponent(double x)
+    {
+        if (double.IsNaN(x) || x < 0)
+            return 0;
+        if (x == 0)
+            return int.MinValue;
+        if (double.IsPositiveInfinity(x))
+            return int.MaxValue;
+        return (int)(Math.Log(x) / Math.Log(10));
+    }
+
+    public static string GetCoinSuffix(int thousandth)
+    {
+        if (thousandth <= 0)
+            return "";
+        switch (thousandth)
+        {
+            case 1: return "k";
+            case 2: return "M";
+            case 3: return "B";
+            case 4: return "T";
+            case 5: return "Q";
+        }
+        if (thousandth <= 31)
+        {
+            char letter = (char)('a' + thousandth - 6);
+            return new string(letter, 2);
+        }
+        if (thousandth <= 57)
+            return (char)('a' + thousandth - 32) + "*";
+        return "E+" + (3L * thousandth).ToString(cultureInfo);
+    }
+
+    static string FormatScaled(string pattern, double coins, int exponent)
+    {
+        int thousandth = exponent / 3;
+        double scaled = coins / Math.Pow(10, 3.0 * thousandth);
+        return Format(pattern, scaled) + GetCoinSuffix(thousandth);
+    }
+
+    public static string formatCurrency(double coins) => Format(PATTERN_GROUPED, coins);
+
+    public static string formatLongCurrency(double coins)
+    {
+        int e = GetExponent(coins);
+        if (e < 6)
+            return Format(PATTERN_GROUPED_ZERO, coins);
+        if (e > MAX_SUFFIX_EXPONENT)
+            return formatTinyCurrency(coins);
+        return FormatScaled(PATTERN_GROUPED_TWO_OR_THREE_DECIMALS, coins, e);
+    }
+
+    public static string formatShortCurrency(double coins)
+    {
+        int e = GetExponent(coins);
+        if (e < 3)
+            return Format(PATTERN_GROUPED_ZERO, coins);
+        if (e > MAX_SUFFIX_EXPONENT)
+            return formatTinyCurrency(coins);
+        return FormatScaled(PATTERN_GROUPED_ONE_DECIMAL, coins, e);
+    }
+
+    public static string formatTinyCurrency(double coins)
+    {
+        int e = GetExponent(coins);
+        if (e < 3)
+            return Format(PATTERN_GROUPED_ONE_DECIMAL_ZERO, coins);
+        if (double.IsPositiveInfinity(coins))
+            return Format(PATTERN_GROUPED_ZERO, coins);
+        return FormatScaled(PATTERN_GROUPED_ONE_DECIMAL, coins, e);
+    }
+
+    public static string formatTwoDecimals(double value) => Format(PATTERN_TWO_DECIMALS, value);
+
+    // ---- times ----
+
+    /// <summary>
+    /// The floors of each unit's share of a number of seconds. A countdown that has run past its end
+    /// (or a garbled value) reads as zero rather than as a string of minus signs.
+    /// </summary>
+    readonly struct TimeParts
+    {
+        public readonly double Days, Hours, Minutes, Seconds, TotalHours, TotalMinutes;
+
+        public TimeParts(double s)
+        {
+            if (double.IsNaN(s) || s < 0)
+                s = 0;
+            Days = Math.Floor(s / 86400);
+            Hours = Math.Floor(s % 86400 / 3600);
+            Minutes = Math.Floor(s % 3600 / 60);
+            Seconds = Math.Floor(s % 60);
+            TotalHours = Math.Floor(s / 3600);
+            TotalMinutes = Math.Floor(s / 60);
+        }
+    }
+
+    static string Whole(double value) => Format("{0:0}", value);
+
+    public static string formatTime(double seconds)
+    {
+        var t = new TimeParts(seconds);
+        return Format("{0:#00}", t.TotalHours) + ":" + Format("{0:00}", t.Minutes) + ":" + Format("{0:00}", t.Seconds);
+    }
+
+    public static string formatTinyTime(double seconds)
+    {
+        var t = new TimeParts(seconds);
+        return Format("{0:00}", t.TotalMinutes) + ":" + Format("{0:00}", t.Seconds);
+    }
+
+    public static string formatLongTime(double seconds)
+    {
+        var t = new TimeParts(seconds);
+        return Format("{0:#0}", t.TotalHours) + "h " + Format("{0:#0}", t.Minutes) + "m " + Format("{0:#0}", t.Seconds) + "s";
+    }
+
+    public static string formatBigTime(double seconds) => formatBigTime(seconds, false);
+
+    public static string formatBigTime(double seconds, bool bShowSeconds)
+    {
+        var t = new TimeParts(seconds);
+        var text = new StringBuilder();
+        if (t.Days > 0)
+            text.Append(Format("{0:#0}", t.Days)).Append("d ");
+        text.Append(Format("{0:#0}", t.Hours)).Append("h ").Append(Format("{0:0}", t.Minutes)).Append('m');
+        if (t.Days == 0 || bShowSeconds)
+            text.Append(' ').Append(Format("{0:0}", t.Seconds)).Append('s');
+        return text.ToString();
+    }
+
+    public static string formatShortTime(double seconds) => formatShortTime(seconds, true, false);
+
+    public static string formatShortTime(double seconds, bool bAllowShowSeconds, bool bForceShowSeconds) =>
+        ShortTime(seconds, bAllowShowSeconds, bForceShowSeconds, "d ", "h ", "m ", "s");
+
+    public static string formatTruncatedShortTime(double seconds) => formatTruncatedShortTime(seconds, true, false);
+
+    public static string formatTruncatedShortTime(double seconds, bool bAllowShowSeconds, bool bForceShowSeconds) =>
+        ShortTime(seconds, bAllowShowSeconds, bForceShowSeconds, " d ", " hr ", " min ", " sec");
+
+    static string ShortTime(double seconds, bool allowSeconds, bool forceSeconds,
+        string dayUnit, string hourUnit, string minuteUnit, string secondUnit)
+    {
+        var t = new TimeParts(seconds);
+        var text = new StringBuilder();
+        if (t.Days > 0)
+            text.Append(Whole(t.Days)).Append(dayUnit);
+        if (t.Hours > 0)
+            text.Append(Whole(t.Hours)).Append(hourUnit).Append(Whole(t.Minutes)).Append(minuteUnit);
+        else if (t.Minutes > 0)
+            text.Append(Whole(t.Minutes)).Append(minuteUnit);
+        if (allowSeconds && (forceSeconds || (t.Days == 0 && t.Hours == 0 && t.Minutes == 0)))
+            text.Append(Whole(t.Seconds)).Append(secondUnit);
+        return text.ToString().Trim();
+    }
+
+    static void AppendWorded(StringBuilder text, double count, string one, string many) =>
+        text.Append(Whole(count)).Append(count > 1 ? many : one);
+
+    public static string formatWordedTime(double seconds) => formatWordedTime(seconds, true, false);
+
+    public static string formatWordedTime(double seconds, bool bAllowShowSeconds, bool bForceShowSeconds)
+    {
+        var t = new TimeParts(seconds);
+        var text = new StringBuilder();
+        if (t.Days > 0)
+            AppendWorded(text, t.Days, " day ", " days ");
+        if (t.Hours > 0)
+            AppendWorded(text, t.Hours, " hour ", " hours ");
+        if (t.Minutes > 0)
+            AppendWorded(text, t.Minutes, " minute ", " minutes ");
+        if (bAllowShowSeconds && (bForceShowSeconds || (t.Days == 0 && t.Hours == 0 && t.Minutes == 0)))
+            AppendWorded(text, t.Seconds, " sec ", " secs ");
+        return text.ToString().Trim();
+    }
+
+    public static string formatWordedShortTime(double seconds)
+    {
+        var t = new TimeParts(seconds);
+        var text = new StringBuilder();
+        if (t.Days > 0)
+            AppendWorded(text, t.Days, " day ", " days ");
+        if (t.Hours > 0)
+            AppendWorded(text, t.Hours, " hour ", " hours ");
+        if (t.Days == 0 && t.Minutes > 0)
+            AppendWorded(text, t.Minutes, " minute ", " minutes ");
+        return text.ToString().Trim();
+    }
+
+    public static string formatWordedVeryShortTime(double seconds)
+    {
+        var t = new TimeParts(seconds);
+        var text = new StringBuilder();
+        if (t.Days > 0)
+            AppendWorded(text, t.Days, " day ", " days ");
+        else if (t.Hours > 0)
+            AppendWorded(text, t.Hours, " hour ", " hours ");
+        else if (t.Minutes > 0)
+            AppendWorded(text, t.Minutes, " minute ", " minutes ");
+        else
+            AppendWorded(text, t.Seconds, " second ", " seconds ");
+        return text.ToString().Trim();
+    }
+
+    // ---- clock and dates ----
+
+    /// <summary>
+    /// Whole seconds since 0001-01-01 00:00:00, rounded to the nearest second with ties to the even one.
+    /// Done on the tick count so that no precision is lost to a double on the way.
+    /// </summary>
+    public static double ConvertDateTimeToSeconds(DateTime dateTime)
+    {
+        long ticks = dateTime.Ticks;
+        long whole = ticks / TimeSpan.TicksPerSecond;
+        long rest = ticks % TimeSpan.TicksPerSecond;
+        const long half = TimeSpan.TicksPerSecond / 2;
+        if (rest > half || (rest == half && (whole & 1) == 1))
+            whole++;
+        return whole;
+    }
+
+    /// <summary>
+    /// 0001-01-01 plus the seconds to the nearest millisecond. A value outside the calendar (a garbled
+    /// timestamp) pins to its first or last day instead of throwing.
+    /// </summary>
+    public static DateTime ConvertSecondsToDateTime(double seconds)
+    {
+        if (double.IsNaN(seconds))
+            seconds = 0;
+        double millis = seconds * 1000;
+        millis = millis >= 0 ? Math.Floor(millis + 0.5) : Math.Ceiling(millis - 0.5);
+        double maxMillis = (double)DateTime.MaxValue.Ticks / TimeSpan.TicksPerMillisecond;
+        if (millis <= 0)
+            return new DateTime(DateTime.MinValue.Ticks, DateTimeKind.Utc);
+        if (millis >= maxMillis)
+            return new DateTime(DateTime.MaxValue.Ticks, DateTimeKind.Utc);
+        return new DateTime((long)millis * TimeSpan.TicksPerMillisecond, DateTimeKind.Utc);
+    }
+
+    public static double AdjustToLocalTime(double localTime, double systemTime, double timeFromServerToConvert) =>
+        localTime - systemTime + timeFromServerToConvert;
+
+    public static string FormatDateTime(DateTime dateTime) => dateTime.ToString("MM/dd/yyyy hh:mm tt", cultureInfo);
+
+    public static string FormatDateTime(double seconds) => FormatDateTime(ConvertSecondsToDateTime(seconds));
+
+    /// <summary>A "year-month-day" text from the server as that day at 00:00 UTC.</summary>
+    /// <exception cref="FormatException">The text is not three whole numbers that make a date.</exception>
+    public static DateTime ConvertMysqlDateToDateTime(string mysqlDate)
+    {
+        string[] parts = (mysqlDate ?? "").Split('-');
+        if (parts.Length < 3
+            || !int.TryParse(parts[0], NumberStyles.Integer, cultureInfo, out int year)
+            || !int.TryParse(parts[1], NumberStyles.Integer, cultureInfo, out int month)
+            || !int.TryParse(parts[2], NumberStyles.Integer, cultureInfo, out int day)
+            || year < 1 || year > 9999 || month < 1 || month > 12 || day < 1 || day > DateTime.DaysInMonth(year, month))
+            throw new FormatException("Not a year-month-day date: \"" + mysqlDate + "\"");
+        return new DateTime(year, month, day, 0, 0, 0, DateTimeKind.Utc);
+    }
+
+    /// <summary>
+    /// 1970-01-01 plus the seconds, on the game's clock. The game clock runs in UTC, so "local" time is
+    /// UTC here and a date shown on screen agrees with every countdown next to it.
+    /// </summary>
+    public static DateTime ConvertUnixTimeStampToDateTime(double unixTimeStamp) =>
+        ConvertSecondsToDateTime(ConvertDateTimeToSeconds(DateTime.UnixEpoch) + unixTimeStamp);
+
+    // ---- texts ----
+
+    public static string UppercaseFirst(string? s)
+    {
+        if (string.IsNullOrEmpty(s))
+            return "";
+        return char.ToUpperInvariant(s[0]) + s.Substring(1);
+    }
+
+    // ---- geometry ----
+
+    public static bool IsCollidingRects(float x1, float y1, float w1, float h1, float x2, float y2, float w2, float h2) =>
+        x1 < x2 + w2 && x2 < x1 + w1 && y1 < y2 + h2 && y2 < y1 + h1;
+
+    public static bool IsCollidingRadius(float x1, float y1, float r1, float x2, float y2, float r2) =>
+        x2 < x1 + r1 + r2 && x1 < x2 + r1 + r2 && y2 < y1 + r1 + r2 && y1 < y2 + r1 + r2;
+
+    public static double GetDistance(double x1, double y1, double x2, double y2)
+    {
+        double dx = x2 - x1, dy = y2 - y1;
+        return Math.Sqrt(dx * dx + dy * dy);
+    }
+
+    public static double GetDeltaAngle(double x1, double y1, double x2, double y2) =>
+        Math.Atan2(y2 - y1, x2 - x1) * 180 / Math.PI;
+
+    public static float ConvertRadiansToDegrees(float radians) => (float)(radians * 57.29577951308232);
+
+    public static bool IsValueWithinRange(double value, double target, double range) =>
+        target - range <= value && value <= target + range;
+}
