@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Gravelume.Engine;
 
 namespace Gravelume.Game.UI;
 
@@ -238,6 +239,17 @@ public static class MathLibrary
     // ---- clock and dates ----
 
     /// <summary>
+    /// The game's time base: the running host's clock as whole seconds since 0001-01-01. Every countdown
+    /// and every converted server time is measured on it.
+    /// </summary>
+    public static double GetNowInSeconds() => GetNowInSeconds(CurrentHost().Clock);
+
+    public static double GetNowInSeconds(IClock clock) => ConvertDateTimeToSeconds(clock.UtcNow);
+
+    static EngineHost CurrentHost() =>
+        EngineHost.Current ?? throw new InvalidOperationException("MathLibrary needs a running engine host for its clock and random numbers.");
+
+    /// <summary>
     /// Whole seconds since 0001-01-01 00:00:00, rounded to the nearest second with ties to the even one.
     /// Done on the tick count so that no precision is lost to a double on the way.
     /// </summary>
@@ -309,6 +321,9 @@ public static class MathLibrary
 
     // ---- geometry ----
 
+    public static bool IsCollidingRects(RectF rect1, RectF rect2) =>
+        IsCollidingRects(rect1.X, rect1.Y, rect1.Width, rect1.Height, rect2.X, rect2.Y, rect2.Width, rect2.Height);
+
     public static bool IsCollidingRects(float x1, float y1, float w1, float h1, float x2, float y2, float w2, float h2) =>
         x1 < x2 + w2 && x2 < x1 + w1 && y1 < y2 + h2 && y2 < y1 + h1;
 
@@ -328,4 +343,58 @@ public static class MathLibrary
 
     public static bool IsValueWithinRange(double value, double target, double range) =>
         target - range <= value && value <= target + range;
+
+    // ---- colours ----
+
+    /// <summary>
+    /// "RRGGBB" or "RRGGBBAA", with any "0x" or "#" removed first. Text that is not hexadecimal gives white,
+    /// so a bad colour in content or a reply shows up as a plain label rather than stopping the screen.
+    /// </summary>
+    public static Color HexToColor(string? hex)
+    {
+        string digits = (hex ?? "").Replace("0x", "").Replace("#", "");
+        if (digits.Length < 6
+            || !TryHexByte(digits, 0, out byte r) || !TryHexByte(digits, 2, out byte g) || !TryHexByte(digits, 4, out byte b))
+            return Color.White;
+        byte a = 255;
+        if (digits.Length == 8 && !TryHexByte(digits, 6, out a))
+            return Color.White;
+        return new Color(r / 255f, g / 255f, b / 255f, a / 255f);
+    }
+
+    static bool TryHexByte(string text, int start, out byte value) =>
+        byte.TryParse(text.AsSpan(start, 2), NumberStyles.AllowHexSpecifier, cultureInfo, out value);
+
+    public static string ColorToHex(Color color)
+    {
+        var (r, g, b, _) = color.ToBytes();
+        return r.ToString("X2", cultureInfo) + g.ToString("X2", cultureInfo) + b.ToString("X2", cultureInfo);
+    }
+
+    // ---- random numbers ----
+
+    static double NextRandom() => CurrentHost().Random.Next(0, int.MaxValue);
+
+    /// <summary>A whole number from the smaller to the larger bound, both included.</summary>
+    public static int Randomize(int min, int max)
+    {
+        long lo = Math.Min(min, max), hi = Math.Max(min, max);
+        return (int)(lo + (long)NextRandom() % (hi - lo + 1));
+    }
+
+    /// <summary>
+    /// With whole-number bounds, a whole number from the smaller to the larger bound, each equally likely;
+    /// with other bounds the result may pass the larger by less than 1.
+    /// </summary>
+    public static float Randomize(float min, float max)
+    {
+        double lo = Math.Min(min, max);
+        return (float)(lo + NextRandom() % (Math.Abs((double)max - min) + 1));
+    }
+
+    public static double Randomize(double min, double max)
+    {
+        double lo = Math.Min(min, max);
+        return lo + NextRandom() % (Math.Abs(max - min) + 1);
+    }
 }
