@@ -16,12 +16,28 @@ public sealed class LoopbackHttp : IHttpService, IDisposable
 
     public TimeSpan RequestTimeout { get; set; }
 
-    public List<(string Url, IReadOnlyList<FormField> Fields)> Sent { get; } = [];
+    /// <summary>Every post: its endpoint, fields and the game time it was sent at.</summary>
+    public List<(string Endpoint, IReadOnlyList<FormField> Fields, double GameTime)> Sent { get; } = [];
+
+    public IReadOnlyList<string> Endpoints
+    {
+        get
+        {
+            lock (Sent)
+                return Sent.Select(s => s.Endpoint).ToArray();
+        }
+    }
+
+    public double SentAt(string endpoint, int occurrence = 0)
+    {
+        lock (Sent)
+            return Sent.Where(s => s.Endpoint == endpoint).Skip(occurrence).First().GameTime;
+    }
 
     public void PostForm(string url, IReadOnlyList<FormField> fields, Action<HttpReply> onComplete)
     {
         lock (Sent)
-            Sent.Add((url, fields.ToArray()));
+            Sent.Add((url[(url.LastIndexOf('/') + 1)..], fields.ToArray(), host.Time.TimeAsDouble));
         host.MainThread.BackgroundStarted();
         _ = SendAsync(url, fields, onComplete);
     }
