@@ -21,7 +21,7 @@ public static class ReplyReader
         if (!TryParseObject(text, out var parsed))
             return false;
         reply = parsed;
-        var error = Text(parsed, "error");
+        var error = Error(parsed);
         if (error.Length == 0)
             return true;
         errorCode = ToInt(error);
@@ -48,8 +48,11 @@ public static class ReplyReader
         return false;
     }
 
-    /// <summary>The "error" of a reply as text; empty when missing.</summary>
-    public static string Error(JsonObject reply) => Text(reply, "error");
+    /// <summary>
+    /// The "error" of a reply as text; empty when missing or null. An error that is an object or an array is no
+    /// success either: it reads as "?".
+    /// </summary>
+    public static string Error(JsonObject reply) => reply["error"] is JsonObject or JsonArray ? "?" : Text(reply, "error");
 
     public static string Text(JsonObject o, string key) => NodeText(o[key]);
 

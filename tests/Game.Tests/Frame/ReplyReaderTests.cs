@@ -17,6 +17,8 @@ public class ReplyReaderTests
     [InlineData("{\"error\":\"2\"}", false, 2)]
     [InlineData("{\"error\":4}", false, 4)]
     [InlineData("{\"error\":\"Name taken\"}", false, 0)]
+    [InlineData("{\"error\":[1]}", false, 0)]
+    [InlineData("{\"error\":{}}", false, 0)]
     public void FollowsTheReplyConvention(string text, bool ok, int code)
     {
         Assert.Equal(ok, ReplyReader.TryRead(text, out _, out var error));
