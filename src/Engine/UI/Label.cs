@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Text;
+using Gravelume.Engine.Text;
 
 namespace Gravelume.Engine;
 
@@ -11,8 +11,9 @@ public enum TextAlignment
 }
 
 /// <summary>
-/// A text label. Rich-text markup in <see cref="Text"/> is read when <see cref="RichText"/> is on.
-/// Layout is cached and redone only when the text, the size or the rectangle changes.
+/// A text label. Rich-text markup in <see cref="Text"/> is read when <see cref="RichText"/> is on
+/// (colours, sizes, line heights and icons from the host's <see cref="InlineSpriteAtlas"/>).
+/// Parsing and layout are cached and redone only when the text, the size or the rectangle changes.
 /// </summary>
 public class Label : Graphic
 {
@@ -21,11 +22,17 @@ public class Label : Graphic
     private bool wordWrap = true;
     private bool richText = true;
     private TextAlignment alignment = TextAlignment.UpperLeft;
-    private bool layoutDirty = true;
-    private Vector2 layoutSize;
-    private readonly List<LineRun> runs = new();
+    private RichTextDocument? document;
 
-    protected readonly record struct LineRun(int Start, int Length, float X, float Y, float Width);
+    private readonly TextLayout layout = new();
+    private bool layoutValid;
+    private float layoutWidth = float.NaN;
+    private ITextMeasurer? layoutMeasurer;
+
+    private readonly TextLayout measureLayout = new();
+    private float measuredWidth = float.NaN;
+    private bool measureValid;
+    private ITextMeasurer? measureMeasurer;
 
     public Label() => RaycastTarget = false;
 
@@ -37,39 +44,84 @@ public class Label : Graphic
             value ??= "";
             if (text == value) return;
             text = value;
-            plain = null;
-            layoutDirty = true;
+            document = null;
+            Invalidate();
         }
     }
 
-    public float FontSize { get => fontSize; set { if (fontSize != value) { fontSize = value; layoutDirty = true; } } }
-    public bool WordWrap { get => wordWrap; set { if (wordWrap != value) { wordWrap = value; layoutDirty = true; } } }
-    public bool RichText { get => richText; set { if (richText != value) { richText = value; plain = null; layoutDirty = true; } } }
-    public TextAlignment Alignment { get => alignment; set { if (alignment != value) { alignment = value; layoutDirty = true; } } }
+    public float FontSize { get => fontSize; set { if (fontSize != value) { fontSize = value; Invalidate(); } } }
+    public bool WordWrap { get => wordWrap; set { if (wordWrap != value) { wordWrap = value; Invalidate(); } } }
+    public bool RichText { get => richText; set { if (richText != value) { richText = value; document = null; Invalidate(); } } }
+    public TextAlignment Alignment { get => alignment; set => alignment = value; }
     public bool Bold { get; set; }
 
     /// <summary>Corner colours (bottom-left, top-left, top-right, bottom-right) multiplied over the text; null for none.</summary>
     public Color[]? Gradient { get; set; }
 
-    private string? plain;
+    /// <summary>A two-colour gradient from the top edge to the bottom edge.</summary>
+    public void SetVerticalGradient(Color top, Color bottom) => Gradient = [bottom, top, top, bottom];
+
+    /// <summary>A two-colour gradient from the left edge to the right edge.</summary>
+    public void SetHorizontalGradient(Color left, Color right) => Gradient = [left, left, right, right];
+
+    public void SetGradient(Color bottomLeft, Color topLeft, Color topRight, Color bottomRight) =>
+        Gradient = [bottomLeft, topLeft, topRight, bottomRight];
+
+    /// <summary>The parsed text: runs of style over the visible characters.</summary>
+    public RichTextDocument Document => document ??= richText ? Engine.Text.RichText.Parse(text) : RichTextDocument.Plain(text);
 
     /// <summary>The text as the player reads it, markup removed.</summary>
-    public string PlainText => plain ??= richText ? StripMarkup(text) : text;
+    public string PlainText => Document.PlainText;
+
+    /// <summary>The lines as last laid out for drawing (for tests and widgets that place a caret).</summary>
+    public TextLayout Layout
+    {
+        get
+        {
+            EnsureLayout(Transform.Rect.Width);
+            return layout;
+        }
+    }
 
     /// <summary>Height the text needs when laid out at the given width.</summary>
     public virtual float GetPreferredHeight(float width)
     {
         var measurer = Host.TextMeasurer;
-        int lines = CountLines(PlainText, width, measurer);
-        return lines * measurer.LineHeight(fontSize);
+        if (!measureValid || measuredWidth != width || measureMeasurer != measurer)
+        {
+            measureLayout.Build(Document, fontSize, width, wordWrap, measurer, InlineSpriteAtlas.For(Host));
+            measuredWidth = width;
+            measureMeasurer = measurer;
+            measureValid = true;
+        }
+        return measureLayout.Height;
     }
 
+    /// <summary>Width of the longest line when nothing wraps.</summary>
     public virtual float GetPreferredWidth()
     {
+        var unwrapped = new TextLayout();
+        unwrapped.Build(Document, fontSize, float.PositiveInfinity, false, Host.TextMeasurer, InlineSpriteAtlas.For(Host));
+        return unwrapped.Width;
+    }
+
+    /// <summary>Removes markup tags; text in angle brackets that is not a known tag stays.</summary>
+    public static string StripMarkup(string s) => Engine.Text.RichText.Strip(s);
+
+    private void Invalidate()
+    {
+        layoutValid = false;
+        measureValid = false;
+    }
+
+    private void EnsureLayout(float width)
+    {
         var measurer = Host.TextMeasurer;
-        float max = 0;
-        foreach (var line in PlainText.Split('\n')) max = MathF.Max(max, measurer.MeasureWidth(line, fontSize));
-        return max;
+        if (layoutValid && layoutWidth == width && layoutMeasurer == measurer) return;
+        layout.Build(Document, fontSize, width, wordWrap, measurer, InlineSpriteAtlas.For(Host));
+        layoutWidth = width;
+        layoutMeasurer = measurer;
+        layoutValid = true;
     }
 
     protected internal override void Populate(MeshBuilder mesh, Color color, out Texture? texture) => texture = null;
@@ -77,22 +129,43 @@ public class Label : Graphic
     protected internal override void Draw(RenderContext ctx, float groupAlpha)
     {
         var rect = Transform.Rect;
-        if (layoutDirty || rect.Size != layoutSize) Layout(rect);
+        EnsureLayout(rect.Width);
         var color = EffectiveColor(groupAlpha);
-        if (color.A <= 0) return;
+        if (color.A <= 0 || layout.Pieces.Count == 0) return;
+
         var world = Transform.WorldMatrix;
-        var s = PlainText;
-        foreach (var run in runs)
+        var doc = Document;
+        var runs = doc.Runs;
+        int h = (int)alignment % 3, v = (int)alignment / 3;
+        float top = v switch { 0 => rect.YMax, 1 => rect.Center.Y + layout.Height / 2, _ => rect.YMin + layout.Height };
+        var lines = layout.Lines;
+        var pieces = layout.Pieces;
+        InlineSpriteAtlas? atlas = null;
+
+        for (int i = 0; i < pieces.Count; i++)
         {
+            var piece = pieces[i];
+            var run = runs[piece.Run];
+            float lineWidth = lines[piece.Line].Width;
+            float lineX = h switch { 0 => rect.XMin, 1 => rect.Center.X - lineWidth / 2, _ => rect.XMax - lineWidth };
+            var origin = new Vector2(lineX + piece.X, top - piece.Y);
+            var pieceColor = run.HasColor ? (run.Color * Tint).WithAlpha(run.Color.A * color.A) : color;
+
+            if (run.IsSprite)
+            {
+                atlas ??= InlineSpriteAtlas.For(Host);
+                DrawSprite(ctx, atlas.Get(run.SpriteIndex), piece, origin, pieceColor, rect, world);
+                continue;
+            }
             ctx.Sink.DrawText(new TextRunDraw
             {
-                Text = s,
-                Start = run.Start,
-                Length = run.Length,
-                FontSize = fontSize,
-                Origin = new Vector2(run.X, run.Y),
+                Text = doc.Text,
+                Start = piece.Start,
+                Length = piece.Length,
+                FontSize = piece.FontSize,
+                Origin = origin,
                 World = world,
-                Color = color,
+                Color = pieceColor,
                 Gradient = Gradient,
                 LabelRect = rect,
                 Bold = Bold,
@@ -100,101 +173,35 @@ public class Label : Graphic
         }
     }
 
-    private void Layout(RectF rect)
+    private void DrawSprite(RenderContext ctx, Sprite? sprite, in PlacedRun piece, Vector2 origin, Color color, RectF rect, in Matrix3x2 world)
     {
-        layoutDirty = false;
-        layoutSize = rect.Size;
-        runs.Clear();
-        var measurer = Host.TextMeasurer;
-        var s = PlainText;
-        float lineHeight = measurer.LineHeight(fontSize);
-        var lines = new List<(int start, int len)>();
-        BreakLines(s, rect.Width, measurer, lines);
-        float total = lines.Count * lineHeight;
-        int h = (int)alignment % 3, v = (int)alignment / 3;
-        float top = v switch { 0 => rect.YMax, 1 => rect.Center.Y + total / 2, _ => rect.YMin + total };
-        for (int i = 0; i < lines.Count; i++)
+        if (sprite == null || piece.Width <= 0) return;
+        // Icons are one font size tall, centred on the line box.
+        float size = piece.FontSize;
+        float topY = origin.Y - (piece.Height - size) / 2;
+        var min = new Vector2(origin.X, topY - size);
+        var max = new Vector2(origin.X + piece.Width, topY);
+        var mesh = ctx.Mesh;
+        mesh.Clear();
+        // The icons' own colours are the point: only alpha (and the label's tint) applies, not the text colour.
+        var tint = (Color.White * Tint).WithAlpha(color.A);
+        mesh.AddQuad(min, max, sprite.Uv(0, 0), sprite.Uv(1, 1), tint);
+        if (Gradient is { Length: 4 } g)
         {
-            var (start, len) = lines[i];
-            float w = measurer.MeasureWidth(s.AsSpan(start, len), fontSize);
-            float x = h switch { 0 => rect.XMin, 1 => rect.Center.X - w / 2, _ => rect.XMax - w };
-            runs.Add(new LineRun(start, len, x, top - i * lineHeight, w));
+            var verts = mesh.Vertices;
+            for (int k = 0; k < verts.Length; k++) verts[k].Color *= GradientAt(g, rect, verts[k].Position);
         }
+        mesh.Transform(world);
+        ctx.Sink.DrawTriangles(sprite.Texture, mesh.Vertices, mesh.Indices, Material);
     }
 
-    private int CountLines(string s, float width, ITextMeasurer measurer)
+    /// <summary>The gradient's colour at a point of the label's rectangle (bilinear between the corners).</summary>
+    public static Color GradientAt(Color[] corners, RectF rect, Vector2 p)
     {
-        var lines = new List<(int, int)>();
-        BreakLines(s, width, measurer, lines);
-        return lines.Count;
-    }
-
-    private void BreakLines(string s, float width, ITextMeasurer measurer, List<(int start, int len)> lines)
-    {
-        int lineStart = 0;
-        for (int i = 0; i <= s.Length; i++)
-        {
-            if (i < s.Length && s[i] != '\n') continue;
-            WrapParagraph(s, lineStart, i - lineStart, width, measurer, lines);
-            lineStart = i + 1;
-        }
-    }
-
-    private void WrapParagraph(string s, int start, int len, float width, ITextMeasurer measurer, List<(int, int)> lines)
-    {
-        if (!wordWrap || width <= 0 || measurer.MeasureWidth(s.AsSpan(start, len), fontSize) <= width)
-        {
-            lines.Add((start, len));
-            return;
-        }
-        int end = start + len;
-        int lineStart = start;
-        while (lineStart < end)
-        {
-            int lastBreak = -1;
-            int i = lineStart;
-            for (; i < end; i++)
-            {
-                if (s[i] == ' ') lastBreak = i;
-                if (measurer.MeasureWidth(s.AsSpan(lineStart, i - lineStart + 1), fontSize) > width && i > lineStart) break;
-            }
-            if (i >= end)
-            {
-                lines.Add((lineStart, end - lineStart));
-                break;
-            }
-            int cut = lastBreak > lineStart ? lastBreak : i;
-            lines.Add((lineStart, cut - lineStart));
-            lineStart = lastBreak > lineStart ? cut + 1 : cut;
-        }
-    }
-
-    /// <summary>Removes markup tags; text in angle brackets that is not a known tag stays.</summary>
-    public static string StripMarkup(string s)
-    {
-        if (s.IndexOf('<') < 0) return s;
-        var sb = new StringBuilder(s.Length);
-        for (int i = 0; i < s.Length; i++)
-        {
-            if (s[i] == '<')
-            {
-                int close = s.IndexOf('>', i + 1);
-                if (close > i && IsTag(s.AsSpan(i + 1, close - i - 1)))
-                {
-                    i = close;
-                    continue;
-                }
-            }
-            sb.Append(s[i]);
-        }
-        return sb.ToString();
-    }
-
-    private static bool IsTag(ReadOnlySpan<char> t)
-    {
-        if (t.Length == 0) return false;
-        if (t[0] == '/') t = t[1..];
-        return t.StartsWith("color") || t.StartsWith("#") || t.StartsWith("sprite") || t.StartsWith("size") ||
-               t.StartsWith("line-height") || t.StartsWith("b") || t.StartsWith("i") || t.StartsWith("u");
+        float u = rect.Width > 0 ? Math.Clamp((p.X - rect.XMin) / rect.Width, 0, 1) : 0;
+        float t = rect.Height > 0 ? Math.Clamp((p.Y - rect.YMin) / rect.Height, 0, 1) : 0;
+        var bottom = Color.Lerp(corners[0], corners[3], u);
+        var topC = Color.Lerp(corners[1], corners[2], u);
+        return Color.Lerp(bottom, topC, t);
     }
 }

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Gravelume.Engine;
+using Gravelume.Engine.Text;
+
+namespace Gravelume.Tests.Text;
+
+public class LabelTests
+{
+    private readonly HeadlessHost host = new();
+    private readonly RecordingSink sink = new();
+    private readonly Texture icons = new(64, 32, name: "icons");
+
+    private Label MakeLabel(string text, float width = 200, float height = 100, TextAlignment alignment = TextAlignment.UpperLeft)
+    {
+        return host.Run(() =>
+        {
+            InlineSpriteAtlas.For(host).Set(2, new Sprite(icons, new RectF(0, 0, 32, 32), "gems"));
+            var canvas = host.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var go = host.CreateObject("Message", canvas);
+            go.Transform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0, 0), new Vector2(width, height));
+            var label = go.AddComponent<Label>();
+            label.FontSize = 10;
+            label.Color = Color.White;
+            label.Alignment = alignment;
+            label.Text = text;
+            return label;
+        });
+    }
+
+    private void Frame()
+    {
+        host.StepFrame();
+        host.Render(sink);
+    }
+
+    [Fact]
+    public void ColourTagsAndIconsReachTheDrawing()
+    {
+        MakeLabel("<color=#FF0000>Red</color> costs <sprite=2>");
+        Frame();
+
+        Assert.Equal(new[] { "Red", " costs " }, sink.Texts.Select(t => t.Content));
+        Assert.Equal(Color.Red, sink.Texts[0].Color);
+        Assert.Equal(Color.White, sink.Texts[1].Color);
+        var icon = Assert.Single(sink.Meshes);
+        Assert.Same(icons, icon.Texture);
+        Assert.Equal("Red costs ", host.LabelText("Message"));
+    }
+
+    [Fact]
+    public void PreferredHeightFollowsTheWidth()
+    {
+        var label = MakeLabel("aaa bbb ccc");
+        host.Run(() =>
+        {
+            Assert.Equal(12f, label.GetPreferredHeight(1000), 3);
+            Assert.Equal(36f, label.GetPreferredHeight(20), 3);
+            label.Text = "one\ntwo";
+            Assert.Equal(24f, label.GetPreferredHeight(1000), 3);
+        });
+    }
+
+    [Fact]
+    public void LinesAreAlignedInTheRectangle()
+    {
+        MakeLabel("ab", width: 100, height: 50, alignment: TextAlignment.MiddleCenter);
+        Frame();
+
+        var run = Assert.Single(sink.Texts);
+        // 11 wide, 12 tall, centred in 100 x 50: top-left at (44.5, 31).
+        Assert.Equal(44.5f, run.Origin.X, 3);
+        Assert.Equal(31f, run.Origin.Y, 3);
+    }
+
+    [Fact]
+    public void AGradientColoursIconsTopToBottom()
+    {
+        var label = MakeLabel("<sprite=2>", width: 10, height: 10);
+        host.Run(() => label.SetVerticalGradient(Color.Red, Color.Blue));
+        Frame();
+
+        var quad = Assert.Single(sink.Meshes).Vertices;
+        var top = quad.OrderByDescending(v => v.Position.Y).First();
+        var bottom = quad.OrderBy(v => v.Position.Y).First();
+        Assert.True(top.Color.R > top.Color.B, $"top is {top.Color}");
+        Assert.True(bottom.Color.B > bottom.Color.R, $"bottom is {bottom.Color}");
+    }
+
+    [Fact]
+    public void EscapedPlayerNamesShowTheirBrackets()
+    {
+        MakeLabel("<color=#FFED00>" + RichText.Escape("<sprite=2>Zed") + "</color>");
+        Frame();
+
+        Assert.Empty(sink.Meshes);
+        Assert.Equal("<sprite=2>Zed", Assert.Single(sink.Texts).Content);
+    }
+}
