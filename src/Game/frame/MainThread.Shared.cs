@@ -26,17 +26,4 @@ public sealed partial class MainThread
     public void ReloadUserStats(Action onSuccess, Action onFail) => ReloadUserStatsShared(onSuccess, onFail);
 
     public void ReloadItems(Action onSuccess, Action onFail) => ReloadItemsShared(onSuccess, onFail);
-
-    // Until the economy caches are wired in, their steps pass at once.
-    private void ReloadWalletShared(Action onSuccess, Action onFail) => onSuccess();
-
-    private void ReloadUserStatsShared(Action onSuccess, Action onFail) => onSuccess();
-
-    private void ReloadItemsShared(Action onSuccess, Action onFail) => onSuccess();
-
-    /// <summary>The player's level as the city placeholder shows it.</summary>
-    public string GetLevelText() => "1";
-
-    /// <summary>The wallet as the city placeholder shows it.</summary>
-    public string GetWalletText() => "";
 }

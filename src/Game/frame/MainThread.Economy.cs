@@ -1,0 +1,57 @@
+using Gravelume.Game.Economy;
+
+namespace Gravelume.Game.Frame;
+
+/// <summary>The session's economy caches: the wallet, the profile and the inventory.</summary>
+public sealed partial class MainThread
+{
+    public ItemCache itemCache = null!;
+    public Wallet wallet = null!;
+    public UserStats userStats = null!;
+
+    partial void InitEconomyLibs()
+    {
+        itemCache = new ItemCache();
+        wallet = new Wallet();
+        userStats = new UserStats();
+    }
+
+    partial void ReloadEconomy()
+    {
+        wallet.Reload(null, null);
+        itemCache.Reload(null, null);
+        userStats.Reload(null, null);
+    }
+
+    partial void RecomputeEconomy() => wallet.Recompute();
+
+    partial void FillEconomySave(SaveFile file) => file.strItemsData = itemCache.Serialize();
+
+    partial void LoadEconomySave(SaveFile file)
+    {
+        try
+        {
+            itemCache.Parse(file.strItemsData);
+        }
+        catch (FormatException e)
+        {
+            // A damaged items field costs nothing but a full reload: the date check stays where it was.
+            Host.Log.Warn("The saved items could not be read: " + e.Message);
+        }
+    }
+
+    private void ReloadWalletShared(Action onSuccess, Action onFail) => wallet.Reload(() => onSuccess(), () => onFail());
+
+    private void ReloadUserStatsShared(Action onSuccess, Action onFail) => userStats.Reload(() => onSuccess(), () => onFail());
+
+    private void ReloadItemsShared(Action onSuccess, Action onFail) => itemCache.Reload(() => onSuccess(), () => onFail());
+
+    /// <summary>The player's level as the city placeholder shows it.</summary>
+    public string GetLevelText() => RecordText.FormatInt(userStats.level);
+
+    /// <summary>The wallet as the city placeholder shows it: gas and ammo against their caps, then gems.</summary>
+    public string GetWalletText() =>
+        Resources.GetResourceCounterText(Resources.RESOURCES_GAS, RecordText.FormatDouble(wallet.gas) + "/" + RecordText.FormatDouble(wallet.maxGas))
+        + "   " + Resources.GetResourceCounterText(Resources.RESOURCES_AMMO, RecordText.FormatDouble(wallet.ammo) + "/" + RecordText.FormatDouble(wallet.maxAmmo))
+        + "   " + Resources.GetResourceCounterText(Resources.RESOURCES_GEMS, RecordText.FormatDouble(wallet.gems));
+}

@@ -1,0 +1,32 @@
+using Gravelume.Engine;
+using Gravelume.Game.Frame;
+using Gravelume.LocalServer;
+using Gravelume.Tests.Frame;
+
+namespace Gravelume.Tests.Economy;
+
+/// <summary>The real client, signed in to a new account on the local server and standing in the city.</summary>
+internal sealed class EconomySession : IDisposable
+{
+    public GameClient Client { get; }
+
+    public EconomySession(string name = "Tester")
+    {
+        Client = new GameClient();
+        Client.RegisterNewAccount(name);
+        // Tests count the requests of their own steps only.
+        Client.Server.ClearCalls();
+    }
+
+    public LocalGameServer Server => Client.Server;
+    public HeadlessHost Host => Client.Host;
+    public MainThread Main => Client.Main;
+    public string UserID => MainThread.UserIDText(Main.userID);
+
+    /// <summary>Runs code as a frame would, so the caches find their host.</summary>
+    public void Do(Action action) => Host.Run(action);
+
+    public void WaitFor(Func<bool> condition, string what) => Client.WaitFor(condition, what);
+
+    public void Dispose() => Client.Dispose();
+}
