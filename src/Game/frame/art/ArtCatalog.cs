@@ -1,0 +1,203 @@
+namespace Gravelume.Game.Frame.Art;
+
+/// <summary>
+/// Every picture the asset holder makes, by the name screens fetch it by. The inline icons are listed
+/// in sprite-number order, because labels refer to them by that number.
+/// </summary>
+public static class ArtCatalog
+{
+    public const int ICON_SIZE = 64;
+    public const int PORTRAIT_SIZE = 128;
+    public const int BUILDING_SIZE = 256;
+    public const int FRAME_SIZE = 128;
+
+    public static readonly string[] RarityNames = ["Common", "Rare", "Epic", "Legendary"];
+    public static readonly string[] TeamNames = ["Advisers", "Raid", "PvpOffense", "PvpDefense"];
+    public static readonly string[] TeamVariants = ["", "Blue", "Gold", "Purple"];
+
+    /// <summary>Picture names of the city's buildings (intact, broken and rubble), as the content tables name them.</summary>
+    public static readonly string[] BuildingNames =
+    [
+        "Rubble1", "Rubble2", "Rubble3",
+        "BrokenCinema", "BrokenWaterPlant", "BrokenWarehouse1", "BrokenWarehouse2", "BrokenWorkshop", "BrokenGasStation",
+        "BrokenRadioStation", "BrokenHomestead", "BrokenApartment1", "BrokenApartment2", "BrokenHuntingLodge",
+        "BrokenShoppingMall", "BrokenChapel",
+        "Cinema", "WaterPlant", "Apartment1", "Apartment2", "Clinic", "Diner", "Greenhouse", "SmallPark", "Tavern",
+        "TownHall", "Warehouse1", "Warehouse2", "Workshop", "GasStation", "RadioStation", "Homestead", "HuntingLodge",
+        "ToolShop", "ShoppingMall", "School", "Gym", "Firehouse", "Factory", "PoliceStation", "Library", "SnipersTower",
+        "Bunker", "Chapel",
+    ];
+
+    private static readonly Rgba[] techPlanColours = [Palette.Leaf, Palette.Sky, Palette.BloodBright, Palette.Sun];
+
+    private static PictureRole Icon(string name, Action<PixelCanvas> draw) => new(name, ICON_SIZE, ICON_SIZE, draw);
+
+    /// <summary>The 38 icons of the rich-text atlas; entry n is drawn for "&lt;sprite=n&gt;".</summary>
+    public static IReadOnlyList<PictureRole> InlineIcons { get; } =
+    [
+        Icon("food", IconPainter.Food),
+        Icon("mats", IconPainter.Mats),
+        Icon("gems", IconPainter.Gems),
+        Icon("morale", IconPainter.Morale),
+        Icon("pop", IconPainter.Population),
+        Icon("xp", IconPainter.Xp),
+        Icon("gas", IconPainter.Gas),
+        Icon("ammo", IconPainter.Ammo),
+        Icon("constructions", IconPainter.Constructions),
+        Icon("classGuardian", IconPainter.Guardian),
+        Icon("classHarvester", IconPainter.Harvester),
+        Icon("classBuilder", IconPainter.Builder),
+        Icon("classScrapper", IconPainter.Scrapper),
+        Icon("statAtk", IconPainter.Attack),
+        Icon("statDef", IconPainter.Defense),
+        Icon("statSpy", IconPainter.Spy),
+        Icon("statHp", IconPainter.Health),
+        Icon("heroTokenBasic", c => IconPainter.HeroToken(c, 0)),
+        Icon("heroTokenElite", c => IconPainter.HeroToken(c, 1)),
+        Icon("heroTokenSuper", c => IconPainter.HeroToken(c, 2)),
+        Icon("clock", IconPainter.Clock),
+        Icon("star", IconPainter.Star),
+        Icon("skull", IconPainter.Skull),
+        Icon("statPoint", IconPainter.StatPoint),
+        Icon("puzzleCommon", c => IconPainter.Puzzle(c, 0)),
+        Icon("puzzleRare", c => IconPainter.Puzzle(c, 1)),
+        Icon("puzzleEpic", c => IconPainter.Puzzle(c, 2)),
+        Icon("puzzleLegendary", c => IconPainter.Puzzle(c, 3)),
+        Icon("coins", IconPainter.Coins),
+        Icon("greenTechPlans", c => IconPainter.TechPlans(c, techPlanColours[0])),
+        Icon("blueTechPlans", c => IconPainter.TechPlans(c, techPlanColours[1])),
+        Icon("redTechPlans", c => IconPainter.TechPlans(c, techPlanColours[2])),
+        Icon("yellowTechPlans", c => IconPainter.TechPlans(c, techPlanColours[3])),
+        Icon("warTrophy", IconPainter.WarTrophy),
+        Icon("pvpToken", IconPainter.PvpToken),
+        Icon("warHeart", IconPainter.WarHeart),
+        Icon("warToken", IconPainter.WarToken),
+        Icon("heroTokenParagon", c => IconPainter.HeroToken(c, 3)),
+    ];
+
+    /// <summary>Every picture role of the asset holder, by field name.</summary>
+    public static IReadOnlyList<PictureRole> Pictures { get; } = BuildPictures();
+
+    /// <summary>What an unknown picture name gets: one picture, loud enough to be noticed on screen.</summary>
+    public static PictureRole Missing { get; } = new("missing", ICON_SIZE, ICON_SIZE, DrawMissing);
+
+    private static void DrawMissing(PixelCanvas c)
+    {
+        c.Fill(Shape.Rect(0.04f, 0.04f, 0.96f, 0.96f, 0.08f), Rgba.Hex("FF00C8"));
+        c.Fill(Shape.Rect(0.04f, 0.04f, 0.96f, 0.96f, 0.08f).Outline(0.05f), Palette.Soot);
+        c.Text("?", 0.5f, 0.5f, 0.08f, Rgba.White);
+    }
+
+    /// <summary>A named stand-in for a content picture that no painter draws yet.</summary>
+    public static PictureRole Placeholder(string name, int width = PORTRAIT_SIZE, int height = PORTRAIT_SIZE) =>
+        new(name, width, height, c => SceneryPainter.Placeholder(c, name, Palette.Rust));
+
+    private static List<PictureRole> BuildPictures()
+    {
+        var list = new List<PictureRole>();
+        for (int i = 1; i <= 10; i++)
+        {
+            int n = i;
+            list.Add(new("survivorMan" + n, PORTRAIT_SIZE, PORTRAIT_SIZE, c => PortraitPainter.Survivor(c, false, n)));
+        }
+        for (int i = 1; i <= 8; i++)
+        {
+            int n = i;
+            list.Add(new("survivorWoman" + n, PORTRAIT_SIZE, PORTRAIT_SIZE, c => PortraitPainter.Survivor(c, true, n)));
+        }
+
+        list.Add(Icon("iconXp", IconPainter.Xp));
+        list.Add(Icon("iconFood", IconPainter.Food));
+        list.Add(Icon("iconMats", IconPainter.Mats));
+        list.Add(Icon("iconGems", IconPainter.Gems));
+        list.Add(Icon("iconGas", IconPainter.Gas));
+        list.Add(Icon("iconAmmo", IconPainter.Ammo));
+        list.Add(Icon("iconMorale", IconPainter.Morale));
+        list.Add(Icon("iconPop", IconPainter.Population));
+        list.Add(Icon("iconConstructions", IconPainter.Constructions));
+        list.Add(Icon("iconEllipsis", IconPainter.Ellipsis));
+        list.Add(Icon("iconStatPoint", IconPainter.StatPoint));
+        list.Add(Icon("iconCoin", IconPainter.Coins));
+        list.Add(Icon("iconGang", IconPainter.Gang));
+        list.Add(Icon("iconHarvester", IconPainter.Harvester));
+        list.Add(Icon("iconBuilder", IconPainter.Builder));
+        list.Add(Icon("iconGuardian", IconPainter.Guardian));
+        list.Add(Icon("iconScrapper", IconPainter.Scrapper));
+        list.Add(Icon("iconStatHp", IconPainter.Health));
+        list.Add(Icon("iconStatAtk", IconPainter.Attack));
+        list.Add(Icon("iconStatDef", IconPainter.Defense));
+        list.Add(Icon("iconStatSpy", IconPainter.Spy));
+
+        Rgba[] badges = [Palette.Rust, Palette.Rare, Palette.Brass, Palette.Epic];
+        for (int t = 0; t < TeamNames.Length; t++)
+        for (int v = 0; v < TeamVariants.Length; v++)
+        {
+            int team = t;
+            var badge = badges[v];
+            list.Add(Icon("iconTeam" + TeamNames[t] + TeamVariants[v], c => IconPainter.Team(c, team, badge)));
+        }
+        list.Add(Icon("iconHelp", IconPainter.Help));
+        list.Add(new("labelMidboss", 192, 64, c => SceneryPainter.BossLabel(c, "MIDBOSS", Palette.Ember.Darken(0.2f))));
+        list.Add(new("labelBoss", 192, 64, c => SceneryPainter.BossLabel(c, "BOSS", Palette.Blood)));
+
+        for (int r = 0; r < RarityNames.Length; r++)
+        {
+            int rarity = r;
+            list.Add(new("frame" + RarityNames[r], FRAME_SIZE, FRAME_SIZE, c => SceneryPainter.Frame(c, rarity)));
+        }
+        for (int r = 0; r < RarityNames.Length; r++)
+        {
+            int rarity = r;
+            list.Add(new("bgSprite" + RarityNames[r], FRAME_SIZE, FRAME_SIZE, c => SceneryPainter.RarityBackground(c, rarity)));
+        }
+        for (int r = 0; r < RarityNames.Length; r++)
+        {
+            int rarity = r;
+            var tint = Palette.Rarity(r);
+            string suffix = RarityNames[r];
+            list.Add(Icon("iconPuzzle" + suffix, c => IconPainter.Puzzle(c, rarity)));
+            list.Add(Icon("iconBook" + suffix, c => IconPainter.Book(c, tint)));
+            list.Add(Icon("iconFood" + suffix, c => IconPainter.Canned(c, tint)));
+            list.Add(Icon("iconToy" + suffix, c => IconPainter.Toy(c, tint)));
+            list.Add(Icon("iconAccessory" + suffix, c => IconPainter.Accessory(c, tint)));
+            list.Add(Icon("iconTool" + suffix, c => IconPainter.Tool(c, tint)));
+            list.Add(Icon("iconClothing" + suffix, c => IconPainter.Clothing(c, tint)));
+            list.Add(Icon("iconHeadgear" + suffix, c => IconPainter.Headgear(c, tint)));
+        }
+
+        foreach (var name in BuildingNames)
+        {
+            string n = name;
+            Action<PixelCanvas, bool> draw = n.StartsWith("Rubble", StringComparison.Ordinal)
+                ? (c, _) => SceneryPainter.Rubble(c, n[^1] - '1')
+                : n.StartsWith("Broken", StringComparison.Ordinal)
+                    ? (c, sign) => SceneryPainter.Building(c, n["Broken".Length..], true, sign)
+                    : (c, sign) => SceneryPainter.Building(c, n, false, sign);
+            list.Add(new("building" + n, BUILDING_SIZE, BUILDING_SIZE, c => draw(c, true)));
+            list.Add(new("building" + n + "Portrait", PORTRAIT_SIZE, PORTRAIT_SIZE, c =>
+            {
+                c.Fill(Shape.Rect(0, 0, 1, 1), Paint.Vertical(Palette.Night.Darken(0.2f), Palette.Rust.Darken(0.55f), 0, 1));
+                draw(c, false);
+            }));
+        }
+
+        list.Add(Icon("iconWeaponKatana", IconPainter.Katana));
+        list.Add(Icon("iconWeaponHandgun", IconPainter.Handgun));
+        list.Add(Icon("iconWeaponSMG", IconPainter.Smg));
+        list.Add(Icon("iconWeaponPoisonMist", IconPainter.PoisonMist));
+        list.Add(Icon("iconWeaponRocket", IconPainter.Rocket));
+        list.Add(Icon("iconRaid", IconPainter.Raid));
+        for (int rank = 15; rank >= 1; rank--)
+        {
+            int r = rank;
+            list.Add(Icon("pvpRank" + r, c => SceneryPainter.PvpRank(c, r)));
+        }
+        list.Add(Icon("cdX", c => SceneryPainter.CooldownDial(c, -1)));
+        for (int d = 0; d <= 5; d++)
+        {
+            int v = d;
+            list.Add(Icon("cd" + v, c => SceneryPainter.CooldownDial(c, v)));
+        }
+        return list;
+    }
+}

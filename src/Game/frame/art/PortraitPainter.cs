@@ -1,0 +1,175 @@
+namespace Gravelume.Game.Frame.Art;
+
+/// <summary>
+/// Draws the survivors' faces: head-and-shoulders portraits on a warm dark backdrop, each face
+/// assembled from a skin tone, hair, clothing and the odd scar, bandage or hat, so the people of a
+/// city look like a ragged crowd rather than copies.
+/// </summary>
+public static class PortraitPainter
+{
+    private static readonly Rgba[] skins =
+    [
+        Rgba.Hex("F1C9A5"), Rgba.Hex("E0AC84"), Rgba.Hex("C68863"), Rgba.Hex("A0694A"), Rgba.Hex("7A4E36"), Rgba.Hex("5C3A28"),
+    ];
+
+    private static readonly Rgba[] hairs =
+    [
+        Rgba.Hex("2B1D14"), Rgba.Hex("4A3020"), Rgba.Hex("7A5230"), Rgba.Hex("B08A50"), Rgba.Hex("D8C8A8"), Rgba.Hex("8C2E1C"), Rgba.Hex("1A1A1A"), Rgba.Hex("6E6E6E"),
+    ];
+
+    private static readonly Rgba[] cloths =
+    [
+        Palette.Olive, Palette.Rust, Palette.Night.Lighten(0.2f), Palette.Wine, Palette.SteelDark, Palette.WoodDark, Rgba.Hex("3E5A44"), Rgba.Hex("6B4A7A"),
+    ];
+
+    private static readonly Rgba[] backdrops =
+    [
+        Rgba.Hex("5A3A28"), Rgba.Hex("3C4A3A"), Rgba.Hex("4A3A4E"), Rgba.Hex("5C4A2A"), Rgba.Hex("2E3E4E"), Rgba.Hex("4E2E2E"),
+    ];
+
+    /// <summary>The look of one survivor, picked from the portrait's number so it never changes between runs.</summary>
+    private readonly record struct Look(bool Woman, int Skin, int Hair, int HairStyle, int Cloth, int Backdrop,
+        int Extra, bool Beard, int Brow, int Mouth);
+
+    private static Look LookOf(bool woman, int number)
+    {
+        uint seed = woman ? 0xF00Du : 0xBEEFu;
+        uint n = (uint)number;
+        int Pick(int count, uint salt) => (int)(Noise.Hash(n, salt, seed) % (uint)count);
+        // Spread skin and hair over the numbers so neighbours in a list look clearly different.
+        int skin = (number * 5 + (woman ? 2 : 0)) % skins.Length;
+        int hair = (number * 3 + (woman ? 1 : 0)) % hairs.Length;
+        int style = (number + (woman ? 0 : 2)) % 4;
+        return new Look(woman, skin, hair, style, (number * 7 + 3) % cloths.Length, number % backdrops.Length,
+            Pick(5, 11), !woman && number % 3 == 1, Pick(3, 13), Pick(3, 17));
+    }
+
+    public static void Survivor(PixelCanvas c, bool woman, int number)
+    {
+        var look = LookOf(woman, number);
+        var skin = skins[look.Skin];
+        var hair = hairs[look.Hair];
+        var cloth = cloths[look.Cloth];
+        var back = backdrops[look.Backdrop];
+
+        c.Clear(Paint.Radial(back.Lighten(0.2f), back.Darken(0.6f), 0.5f, 0.35f, 0.75f));
+        // A faint city skyline behind everyone: home is what they fight for.
+        for (int i = 0; i < 7; i++)
+        {
+            float h = 0.18f + Noise.Hash01((uint)i, (uint)number, woman ? 3u : 4u) * 0.22f;
+            float x = i * 0.15f - 0.02f;
+            c.Fill(Shape.Rect(x, 0.75f - h, x + 0.13f, 1.0f), back.Darken(0.45f).WithAlpha(0.7f));
+        }
+
+        // Long hair falls behind the shoulders.
+        if (woman && look.HairStyle != 3)
+            c.Fill(Shape.Ellipse(0.5f, 0.56f, 0.27f, 0.3f).Union(Shape.Rect(0.23f, 0.5f, 0.77f, 0.82f, 0.1f)), hair.Darken(0.15f));
+
+        var shoulders = Shape.Ellipse(0.5f, 1.02f, 0.44f, 0.3f);
+        c.Styled(shoulders, Paint.Vertical(cloth.Lighten(0.15f), cloth.Darken(0.45f), 0.72f, 1.0f), 0.02f, shadow: false, gloss: 0.1f);
+        c.Fill(Shape.Polygon(0.4f, 0.72f, 0.6f, 0.72f, 0.5f, 0.86f), skin.Darken(0.2f));
+        c.Fill(Shape.Polygon(0.36f, 0.74f, 0.4f, 0.72f, 0.5f, 0.86f, 0.46f, 0.9f), cloth.Darken(0.55f));
+        c.Fill(Shape.Polygon(0.64f, 0.74f, 0.6f, 0.72f, 0.5f, 0.86f, 0.54f, 0.9f), cloth.Darken(0.55f));
+        var neck = Shape.Rect(0.43f, 0.58f, 0.57f, 0.76f, 0.03f);
+        c.Fill(neck, skin.Darken(0.25f));
+
+        float headW = woman ? 0.19f : 0.205f, headH = woman ? 0.24f : 0.25f;
+        var head = Shape.Ellipse(0.5f, 0.44f, headW, headH);
+        var ears = Shape.Ellipse(0.5f - headW, 0.46f, 0.04f, 0.06f).Union(Shape.Ellipse(0.5f + headW, 0.46f, 0.04f, 0.06f));
+        c.Styled(head.Union(ears), Paint.Radial(skin.Lighten(0.15f), skin.Darken(0.25f), 0.46f, 0.38f, 0.32f), 0.02f, shadow: false, gloss: 0);
+
+        // Eyes, brows, nose and mouth.
+        float eyeY = 0.45f;
+        foreach (var x in new[] { 0.42f, 0.58f })
+        {
+            c.Fill(Shape.Ellipse(x, eyeY, 0.04f, 0.022f), Palette.Bone);
+            c.Fill(Shape.Circle(x + 0.004f, eyeY, 0.016f), Palette.Outline);
+        }
+        float browTilt = look.Brow switch { 0 => 0.0f, 1 => 0.015f, _ => -0.012f };
+        float browW = woman ? 0.01f : 0.015f;
+        c.Fill(Shape.Capsule(0.37f, 0.395f - browTilt, 0.46f, 0.39f + browTilt, browW), hair.Darken(0.2f));
+        c.Fill(Shape.Capsule(0.54f, 0.39f + browTilt, 0.63f, 0.395f - browTilt, browW), hair.Darken(0.2f));
+        c.Fill(Shape.Polygon(0.5f, 0.47f, 0.47f, 0.54f, 0.53f, 0.54f), skin.Darken(0.3f));
+        var mouth = look.Mouth switch
+        {
+            0 => Shape.Capsule(0.45f, 0.6f, 0.55f, 0.6f, 0.01f),
+            1 => Shape.Ring(0.5f, 0.55f, 0.06f, 0.016f).Intersect(Shape.Rect(0, 0.585f, 1, 1)),
+            _ => Shape.Capsule(0.45f, 0.605f, 0.55f, 0.595f, 0.012f),
+        };
+        c.Fill(mouth, woman ? Palette.Blood.Darken(0.1f) : skin.Darken(0.5f));
+
+        if (look.Beard)
+            c.Fill(Shape.Ellipse(0.5f, 0.56f, headW * 0.95f, 0.14f).Intersect(Shape.Rect(0, 0.53f, 1, 1)).Subtract(Shape.Ellipse(0.5f, 0.6f, 0.06f, 0.025f)),
+                hair.WithAlpha(0.92f));
+        else if (!woman)
+            c.Fill(Shape.Ellipse(0.5f, 0.58f, headW * 0.9f, 0.12f).Intersect(Shape.Rect(0, 0.55f, 1, 1)), hair.WithAlpha(0.18f));
+
+        DrawHair(c, look, hair, headW, headH);
+        DrawExtra(c, look, cloth);
+        c.Grain(0.018f, (uint)(number * 31 + (woman ? 7 : 0)));
+    }
+
+    private static void DrawHair(PixelCanvas c, Look look, Rgba hair, float headW, float headH)
+    {
+        var paint = Paint.Vertical(hair.Lighten(0.2f), hair.Darken(0.2f), 0.18f, 0.5f);
+        var crown = Shape.Ellipse(0.5f, 0.38f, headW + 0.02f, headH * 0.8f).Intersect(Shape.Rect(0, 0, 1, 0.37f));
+        if (look.Woman)
+        {
+            var fringe = look.HairStyle switch
+            {
+                0 => crown.Union(Shape.Ellipse(0.4f, 0.33f, 0.14f, 0.07f).Rotate(-20, 0.4f, 0.33f)),
+                1 => crown.Union(Shape.Rect(0.3f, 0.3f, 0.7f, 0.36f, 0.03f)),
+                2 => crown.Union(Shape.Ellipse(0.62f, 0.32f, 0.13f, 0.06f).Rotate(25, 0.62f, 0.32f), Shape.Rect(0.29f, 0.34f, 0.34f, 0.62f, 0.02f), Shape.Rect(0.66f, 0.34f, 0.71f, 0.62f, 0.02f)),
+                _ => crown.Union(Shape.Circle(0.5f, 0.13f, 0.09f)), // a bun, for the practical ones
+            };
+            c.Fill(fringe, paint);
+            return;
+        }
+        switch (look.HairStyle)
+        {
+            case 0:
+                c.Fill(crown.Subtract(Shape.Ellipse(0.5f, 0.36f, headW - 0.02f, 0.06f).Intersect(Shape.Rect(0, 0.33f, 1, 1))), paint);
+                break;
+            case 1:
+                c.Fill(crown.Union(Shape.Polygon(0.32f, 0.3f, 0.4f, 0.16f, 0.46f, 0.26f, 0.54f, 0.14f, 0.6f, 0.26f, 0.68f, 0.18f, 0.7f, 0.32f)), paint);
+                break;
+            case 2:
+                // Shaved: only a shadow of stubble on the scalp.
+                c.Fill(crown, hair.WithAlpha(0.45f));
+                break;
+            default:
+                c.Fill(crown.Union(Shape.Ellipse(0.46f, 0.3f, 0.2f, 0.08f).Rotate(-12, 0.46f, 0.3f)), paint);
+                break;
+        }
+    }
+
+    private static void DrawExtra(PixelCanvas c, Look look, Rgba cloth)
+    {
+        switch (look.Extra)
+        {
+            case 0:
+                // A scar across the cheek.
+                c.Fill(Shape.Capsule(0.56f, 0.48f, 0.64f, 0.58f, 0.008f), Palette.Blood.WithAlpha(0.7f));
+                break;
+            case 1:
+                // A bandage over the brow.
+                c.Fill(Shape.Rect(0.3f, 0.32f, 0.7f, 0.37f, 0.01f).Rotate(-8, 0.5f, 0.35f), Palette.Bone.Darken(0.05f));
+                c.Fill(Shape.Circle(0.58f, 0.34f, 0.015f), Palette.Blood.WithAlpha(0.6f));
+                break;
+            case 2:
+                // A beanie pulled low.
+                var hat = Shape.Ellipse(0.5f, 0.34f, 0.23f, 0.2f).Intersect(Shape.Rect(0, 0, 1, 0.36f));
+                c.Styled(hat.Union(Shape.Rect(0.26f, 0.32f, 0.74f, 0.38f, 0.02f)), Paint.Vertical(cloth.Lighten(0.3f), cloth.Darken(0.3f), 0.14f, 0.38f), 0.015f, shadow: false);
+                break;
+            case 3:
+                // Dirt smudges from the last scavenging run.
+                c.Fill(Shape.Ellipse(0.4f, 0.54f, 0.04f, 0.02f), Palette.Soot.WithAlpha(0.3f));
+                c.Fill(Shape.Ellipse(0.62f, 0.38f, 0.03f, 0.015f), Palette.Soot.WithAlpha(0.25f));
+                break;
+            default:
+                // A red neckerchief.
+                c.Fill(Shape.Polygon(0.38f, 0.7f, 0.62f, 0.7f, 0.5f, 0.84f), Palette.Blood);
+                break;
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using System.Security.Cryptography;
+using Gravelume.Game.Frame.Art;
+
+namespace Gravelume.Tests.UI2;
+
+public class ArtCatalogTests
+{
+    private static string Digest(byte[] rgba) => Convert.ToHexString(SHA256.HashData(rgba));
+
+    private static int VisiblePixels(byte[] rgba)
+    {
+        int n = 0;
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] > 32)
+                n++;
+        return n;
+    }
+
+    [Fact]
+    public void InlineAtlasHasThirtyEightDistinctIcons()
+    {
+        Assert.Equal(38, ArtCatalog.InlineIcons.Count);
+        var digests = ArtCatalog.InlineIcons.Select(r => Digest(r.Render())).ToList();
+        Assert.Equal(digests.Count, digests.Distinct().Count());
+    }
+
+    [Fact]
+    public void EveryPictureRoleRendersToADistinctNonEmptyImage()
+    {
+        var names = ArtCatalog.Pictures.Select(p => p.Name).ToList();
+        Assert.Equal(names.Count, names.Distinct().Count());
+        var seen = new Dictionary<string, string>();
+        foreach (var role in ArtCatalog.Pictures.Append(ArtCatalog.Missing))
+        {
+            var rgba = role.Render();
+            Assert.Equal(role.Width * role.Height * 4, rgba.Length);
+            // A picture that shows almost nothing would look like a hole on screen.
+            Assert.True(VisiblePixels(rgba) > role.Width * role.Height / 10, role.Name + " is nearly empty");
+            var digest = Digest(rgba);
+            Assert.False(seen.TryGetValue(digest, out var twin), $"{role.Name} looks exactly like {twin}");
+            seen[digest] = role.Name;
+        }
+    }
+
+    [Fact]
+    public void PicturesComeOutTheSameEveryTime()
+    {
+        foreach (var role in new[] { ArtCatalog.Pictures[0], ArtCatalog.Pictures[^1], ArtCatalog.InlineIcons[2] })
+            Assert.Equal(role.Render(), role.Render());
+    }
+
+    [Theory]
+    [InlineData("survivorMan1")]
+    [InlineData("survivorWoman8")]
+    [InlineData("iconTeamRaidGold")]
+    [InlineData("buildingBrokenChapel")]
+    [InlineData("buildingRubble3Portrait")]
+    [InlineData("pvpRank15")]
+    [InlineData("cdX")]
+    [InlineData("iconHeadgearLegendary")]
+    [InlineData("labelMidboss")]
+    public void NamedRolesExist(string name)
+    {
+        Assert.Contains(ArtCatalog.Pictures, p => p.Name == name);
+    }
+
+    [Fact]
+    public void PlaceholdersCarryTheirName()
+    {
+        var a = ArtCatalog.Placeholder("itemHerbs").Render();
+        var b = ArtCatalog.Placeholder("itemNutsNBolts").Render();
+        Assert.NotEqual(Digest(a), Digest(b));
+    }
+
+    /// <summary>Set GRAVELUME_ART_SHEET to a folder to get contact sheets of every picture.</summary>
+    [Fact]
+    public void ContactSheetsOnRequest()
+    {
+        var dir = Environment.GetEnvironmentVariable("GRAVELUME_ART_SHEET");
+        if (string.IsNullOrEmpty(dir))
+            return;
+        Directory.CreateDirectory(dir);
+        PngFile.Sheet(Path.Combine(dir, "inline.png"), ArtCatalog.InlineIcons.Select(r => (r.Width, r.Height, r.Render())).ToList(), 68, 10);
+        var icons = ArtCatalog.Pictures.Where(p => p.Width <= 64).Select(r => (r.Width, r.Height, r.Render())).ToList();
+        PngFile.Sheet(Path.Combine(dir, "icons.png"), icons, 68, 12);
+        var mid = ArtCatalog.Pictures.Where(p => p.Width > 64 && p.Width <= 192).Select(r => (r.Width, r.Height, r.Render())).ToList();
+        PngFile.Sheet(Path.Combine(dir, "portraits.png"), mid, 196, 8);
+        var big = ArtCatalog.Pictures.Where(p => p.Width > 192).Select(r => (r.Width, r.Height, r.Render())).ToList();
+        PngFile.Sheet(Path.Combine(dir, "buildings.png"), big, 260, 8);
+        var ph = new[] { ArtCatalog.Placeholder("itemMonsterDewCola"), ArtCatalog.Placeholder("backgroundHauntedWoods", 256, 128), ArtCatalog.Missing };
+        PngFile.Sheet(Path.Combine(dir, "placeholders.png"), ph.Select(r => (r.Width, r.Height, r.Render())).ToList(), 260, 3);
+    }
+}
