@@ -52,12 +52,29 @@ public interface ILinkOpener
 }
 
 /// <summary>A sound as PCM samples: mono or stereo 16-bit at a sample rate.</summary>
-public sealed class SoundClip(string name, short[] samples, int sampleRate = 44100, int channels = 1)
+public sealed class SoundClip
 {
-    public string Name { get; } = name;
-    public short[] Samples { get; } = samples;
-    public int SampleRate { get; } = sampleRate;
-    public int Channels { get; } = channels;
+    private readonly Lazy<short[]> samples;
+
+    public SoundClip(string name, short[] samples, int sampleRate = 44100, int channels = 1)
+        : this(name, () => samples, sampleRate, channels)
+    {
+    }
+
+    /// <summary>A clip whose samples are made the first time they are read (synthesised sound).</summary>
+    public SoundClip(string name, Func<short[]> render, int sampleRate = 44100, int channels = 1)
+    {
+        Name = name;
+        this.samples = new Lazy<short[]>(render, LazyThreadSafetyMode.ExecutionAndPublication);
+        SampleRate = sampleRate;
+        Channels = channels;
+    }
+
+    public string Name { get; }
+    public short[] Samples => samples.Value;
+    public bool IsLoaded => samples.IsValueCreated;
+    public int SampleRate { get; }
+    public int Channels { get; }
     public float Length => Samples.Length / (float)(SampleRate * Channels);
 }
 

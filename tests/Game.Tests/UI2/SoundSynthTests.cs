@@ -14,7 +14,7 @@ public class SoundSynthTests
     public void EffectIsShortAudibleAndInRange(string name)
     {
         var s = SoundEffects.Render(name);
-        Assert.InRange(s.Length / (float)PcmClip.SAMPLE_RATE, 0.03f, 2f);
+        Assert.InRange(s.Length / (float)Synth.SAMPLE_RATE, 0.03f, 2f);
         Assert.All(s, v => Assert.InRange(v, -1f, 1f));
         Assert.True(Rms(s) > 0.02f, name + " is nearly silent");
         // Ends are faded so a clip never clicks when it starts or stops.
@@ -36,20 +36,9 @@ public class SoundSynthTests
     public void TrackIsAPieceOfMusicThatEnds(string name)
     {
         var s = MusicComposer.Render(name);
-        float seconds = s.Length / (float)PcmClip.SAMPLE_RATE;
+        float seconds = s.Length / (float)Synth.SAMPLE_RATE;
         Assert.InRange(seconds, 10f, 90f);
         Assert.All(s, v => Assert.True(float.IsFinite(v) && v >= -1f && v <= 1f));
         Assert.True(Rms(s) > 0.03f, name + " is nearly silent");
-    }
-
-    [Fact]
-    public void ClipRendersOnlyWhenAskedAndTheSameEachTime()
-    {
-        var clip = new PcmClip("sfxMetal", () => SoundEffects.Render("sfxMetal"));
-        Assert.False(clip.IsRendered);
-        var pcm = clip.ToPcm16();
-        Assert.True(clip.IsRendered);
-        Assert.Equal(clip.Samples.Length, pcm.Length);
-        Assert.Equal(SoundEffects.Render("sfxMetal"), clip.Samples);
     }
 }

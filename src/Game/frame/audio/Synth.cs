@@ -8,7 +8,8 @@ namespace Gravelume.Game.Frame.Audio;
 /// </summary>
 public static class Synth
 {
-    public const float SR = PcmClip.SAMPLE_RATE;
+    public const int SAMPLE_RATE = 22050;
+    public const float SR = SAMPLE_RATE;
 
     public static int Samples(float seconds) => Math.Max(1, (int)(seconds * SR));
 
