@@ -90,6 +90,7 @@ public sealed partial class MainThread : SingleInstance<MainThread>
     protected override void OnAwake()
     {
         BuildOverlay();
+        BuildSharedPopups();
         historyTracker = HistoryTracker.Create(Host, GameObject);
         InitLibs();
         Host.Quitting += OnQuitting;

@@ -55,16 +55,24 @@ public sealed class GameClient : IDisposable
 
     public bool PopupShown => Host.Run(() => Main.IsMessageShown);
 
-    public string PopupTitle => Host.LabelText("MessagePopupTitle");
+    public string PopupTitle => Host.LabelText("MessagePopup/Container/TitleLabel");
 
-    public string PopupMessage => Host.LabelText("MessagePopupMessage");
+    public string PopupMessage => Host.LabelText("MessagePopup/Container/MessageLabel");
 
-    public string PopupButton => Host.LabelText("MessagePopupButtonText");
+    public string PopupButton => Host.LabelText("MessagePopup/Container/OkButton/Label");
 
-    public void WaitForPopup(string title, float maxGameSeconds = 60) =>
-        WaitFor(() => PopupShown && Host.LabelText("MessagePopupTitle") == title, "popup " + title, maxGameSeconds);
+    /// <summary>Waits until the shared message popup shows that title and has finished opening.</summary>
+    public void WaitForPopup(string title, float maxGameSeconds = 60)
+    {
+        WaitFor(() => PopupShown && PopupTitle == title, "popup " + title, maxGameSeconds);
+        Host.StepSeconds(0.4f);
+    }
 
-    public void ClickPopupButton() => Host.Click("MessagePopupButton");
+    public void ClickPopupButton()
+    {
+        Host.Click("MessagePopup/Container/OkButton");
+        Host.StepSeconds(0.4f);
+    }
 
     /// <summary>Types into an input box the way a player would: tap it, then type.</summary>
     public void Type(string inputName, string text)
