@@ -4,5 +4,14 @@ namespace Gravelume.Benchmarks;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        // "signin-quick" is the plain benchmark command: a quick figure without BenchmarkDotNet's long runs.
+        if (args is ["signin-quick", ..])
+        {
+            SigninLoadingChain.Report(args.Length > 1 && int.TryParse(args[1], out var runs) ? runs : 20);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }
