@@ -23,5 +23,7 @@ public static class GameScenes
     {
         host.CreateObject("AppDataScript").AddComponent<AppDataScript>();
         host.CreateObject("MainThread").AddComponent<MainThread>();
+        AssetManager.Create(host);
+        BGMManager.Create(host);
     }
 }
