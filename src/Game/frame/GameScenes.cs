@@ -13,6 +13,7 @@ public static class GameScenes
             LoadingScene.Build(scene);
         });
         host.Scenes.Register("urban_zone", PlaceholderCityScene.Build);
+        host.Scenes.Register("stats", Economy.StatsScript.Build);
     }
 
     /// <summary>

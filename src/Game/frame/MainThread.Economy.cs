@@ -1,3 +1,4 @@
+using Gravelume.Engine;
 using Gravelume.Game.Economy;
 
 namespace Gravelume.Game.Frame;
@@ -49,9 +50,32 @@ public sealed partial class MainThread
     /// <summary>The player's level as the city placeholder shows it.</summary>
     public string GetLevelText() => RecordText.FormatInt(userStats.level);
 
-    /// <summary>The wallet as the city placeholder shows it: gas and ammo against their caps, then gems.</summary>
+    /// <summary>The wallet as the city placeholder shows it (a plain label): gas and ammo against their caps, then gems.</summary>
     public string GetWalletText() =>
-        Resources.GetResourceCounterText(Resources.RESOURCES_GAS, RecordText.FormatDouble(wallet.gas) + "/" + RecordText.FormatDouble(wallet.maxGas))
-        + "   " + Resources.GetResourceCounterText(Resources.RESOURCES_AMMO, RecordText.FormatDouble(wallet.ammo) + "/" + RecordText.FormatDouble(wallet.maxAmmo))
-        + "   " + Resources.GetResourceCounterText(Resources.RESOURCES_GEMS, RecordText.FormatDouble(wallet.gems));
+        "GAS " + RecordText.FormatDouble(wallet.gas) + "/" + RecordText.FormatDouble(wallet.maxGas)
+        + "   AMMO " + RecordText.FormatDouble(wallet.ammo) + "/" + RecordText.FormatDouble(wallet.maxAmmo)
+        + "   GEMS " + RecordText.FormatDouble(wallet.gems);
+
+    private RefillPopup? refillPopupInstance;
+
+    /// <summary>The shared refill popup, built on first use above every screen and kept for the run.</summary>
+    public RefillPopup refillPopup
+    {
+        get
+        {
+            if (refillPopupInstance is { } existing && existing.GameObject.IsAlive())
+                return existing;
+            var canvas = FrameUi.Canvas(Host, "EconomyPopups", 700, GameObject);
+            refillPopupInstance = RefillPopup.Build(canvas);
+            return refillPopupInstance;
+        }
+    }
+
+    /// <summary>Opens the refill popup for gas, ammo or morale; <paramref name="onRefresh"/> runs once after a refill.</summary>
+    public void ShowRefillPopup(int refillType, RefillPopup.RefreshCallback? onRefresh = null)
+    {
+        var popup = refillPopup;
+        popup.SetData(refillType, onRefresh);
+        popup.Show();
+    }
 }

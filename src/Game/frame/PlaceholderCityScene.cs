@@ -44,6 +44,8 @@ public sealed class PlaceholderCityScene : Component
                 y -= 160;
             i++;
         }
+        FrameUi.Button(root, "RefillGasButton", "REFILL GAS", new Vector2(0, 360), new Vector2(440, 70),
+            () => MainThread.INSTANCE!.ShowRefillPopup(Economy.RefillPopup.TYPE_GAS_REFILL, screen.Refresh));
         FrameUi.Button(root, "LogoutButton", "LOG OUT", new Vector2(0, -800), new Vector2(440, 120), LoadingScene.Logout, FrameUi.ButtonGrey);
     }
 

@@ -1,0 +1,357 @@
+using System.Numerics;
+using Gravelume.Engine;
+using Gravelume.Game.City;
+using Gravelume.Game.Frame;
+using Gravelume.Game.UI;
+
+namespace Gravelume.Game.Economy;
+
+/// <summary>
+/// The player's profile page ("stats"): gas, ammo, morale and gems, level and experience, the six base stats
+/// with the buttons that spend stat points, and the refill items held. The second tab, the player's own
+/// equipment, opens at level 25.
+/// </summary>
+public sealed class StatsScript : Component
+{
+    public const int STATE_INIT = 0;
+    public const int STATE_PRIMARY_STATS = 1;
+    public const int STATE_EQUIPS = 2;
+    public const int LEVEL_UNLOCK_EQUIPS = 25;
+
+    public static readonly Color BUTTON_COLOR_ENABLED_START = MathLibrary.HexToColor("FF2E00");
+    public static readonly Color BUTTON_COLOR_ENABLED_END = MathLibrary.HexToColor("950C00");
+    public static readonly Color BUTTON_COLOR_DISABLED_START = MathLibrary.HexToColor("158E93");
+    public static readonly Color BUTTON_COLOR_DISABLED_END = MathLibrary.HexToColor("0B4F78");
+    public static readonly Color BUTTON_COLOR_LOCKED_START = MathLibrary.HexToColor("524439");
+    public static readonly Color BUTTON_COLOR_LOCKED_END = MathLibrary.HexToColor("872E00");
+
+    public int state = STATE_INIT;
+    public int refillType = RefillPopup.TYPE_GAS_REFILL;
+
+    public Label gasText = null!, ammoText = null!, moraleText = null!, gemsText = null!;
+    public Label statPointsLeftText = null!, usernameText = null!, levelText = null!, allianceNameText = null!;
+    public Label xpRequiredText = null!, bigStatPointsLeftText = null!;
+    public Label statMaxGasText = null!, statMaxAmmoText = null!, statAtkText = null!, statDefText = null!, statSpyText = null!, statMaxHpText = null!;
+    public Label cornOilQtyText = null!, fullGasQtyText = null!, ammoClipQtyText = null!, fullAmmoQtyText = null!, beerMugsQtyText = null!, fullMoraleQtyText = null!;
+    public Image levelFillCircle = null!;
+    public Button cornOilButton = null!, fullGasButton = null!, ammoClipButton = null!, fullAmmoButton = null!, beerMugsButton = null!, fullMoraleButton = null!;
+    public GameObject spNotice = null!;
+    public GameObject primaryStatsPanel = null!, equipsPanel = null!;
+    public Button primaryStatsButton = null!, equipButton = null!;
+    /// <summary>The two colours each tab button runs between, as last set.</summary>
+    public (Color Start, Color End) primaryStatsButtonGradient, equipButtonGradient;
+
+    /// <summary>How many times the screen was redrawn; a redraw is cheap but should not repeat for nothing.</summary>
+    public int refreshCount;
+
+    protected override void Start() => ShowPrimaryStats();
+
+    public void ShowPrimaryStats()
+    {
+        if (state == STATE_PRIMARY_STATS)
+            return;
+        state = STATE_PRIMARY_STATS;
+        Refresh();
+        primaryStatsPanel.SetActive(true);
+        equipsPanel.SetActive(false);
+    }
+
+    public void ShowEquips()
+    {
+        var main = MainThread.INSTANCE!;
+        if (main.userStats.level < LEVEL_UNLOCK_EQUIPS)
+        {
+            main.ShowMessage("Personal Equipment Locked",
+                "You need to be <color=#FF9900>Lv. 25</color> in order to unlock your own personal equipment.",
+                MessagePopup.DEFAULT_BUTTON_TEXT, null);
+            return;
+        }
+        if (state == STATE_EQUIPS)
+            return;
+        state = STATE_EQUIPS;
+        Refresh();
+        equipsPanel.SetActive(true);
+        primaryStatsPanel.SetActive(false);
+    }
+
+    public void Refresh()
+    {
+        var main = MainThread.INSTANCE;
+        if (main is null)
+            return;
+        refreshCount++;
+        var wallet = main.wallet;
+        var stats = main.userStats;
+        var items = main.itemCache;
+
+        gasText.Text = RecordText.FormatDouble(wallet.gas) + "/" + RecordText.FormatDouble(wallet.maxGas);
+        ammoText.Text = RecordText.FormatDouble(wallet.ammo) + "/" + RecordText.FormatDouble(wallet.maxAmmo);
+        gemsText.Text = MathLibrary.formatLongCurrency(wallet.gems);
+        moraleText.Text = RecordText.FormatInt(stats.morale) + "/" + RecordText.FormatInt(ZoneHelper.GetOverallMaxMorale(stats));
+
+        levelText.Text = MathLibrary.formatLongCurrency(stats.level);
+        double xpRequired = UserStats.GetXpRequired(stats.level);
+        xpRequiredText.Text = "Next Level In: " + Resources.GetResourceCounter(Resources.RESOURCES_XP, xpRequired - stats.xp, false);
+        levelFillCircle.FillAmount = xpRequired > 0 ? (float)Math.Clamp(stats.xp / xpRequired, 0, 1) : 0;
+
+        statPointsLeftText.Text = MathLibrary.formatTinyCurrency(stats.statPoints);
+        bigStatPointsLeftText.Text = MathLibrary.formatTinyCurrency(stats.statPoints);
+        spNotice.SetActive(stats.statPoints > 0);
+
+        usernameText.Text = main.username;
+        var gang = main.allianceCache;
+        allianceNameText.Text = gang is null || gang.allianceID < 1 ? "No Gang" : gang.alliance.name;
+
+        statMaxGasText.Text = MathLibrary.formatLongCurrency(stats.statMaxGas);
+        statMaxAmmoText.Text = MathLibrary.formatLongCurrency(stats.statMaxAmmo);
+        statAtkText.Text = MathLibrary.formatLongCurrency(stats.statAtk);
+        statDefText.Text = MathLibrary.formatLongCurrency(stats.statDef);
+        statSpyText.Text = MathLibrary.formatLongCurrency(stats.statSpy);
+        statMaxHpText.Text = MathLibrary.formatLongCurrency(stats.statMaxHp);
+
+        SetQty(cornOilQtyText, cornOilButton, items.GetQty(Item.ITEM_ID_CORN_OIL));
+        SetQty(fullGasQtyText, fullGasButton, items.GetQty(Item.ITEM_ID_GAS_REFILL));
+        SetQty(ammoClipQtyText, ammoClipButton, items.GetQty(Item.ITEM_ID_AMMO_CLIP));
+        SetQty(fullAmmoQtyText, fullAmmoButton, items.GetQty(Item.ITEM_ID_AMMO_REFILL));
+        SetQty(beerMugsQtyText, beerMugsButton, items.GetQty(Item.ITEM_ID_BEER));
+        SetQty(fullMoraleQtyText, fullMoraleButton, items.GetQty(Item.ITEM_ID_MORALE_REFILL));
+
+        primaryStatsButtonGradient = state == STATE_PRIMARY_STATS
+            ? (BUTTON_COLOR_ENABLED_START, BUTTON_COLOR_ENABLED_END) : (BUTTON_COLOR_DISABLED_START, BUTTON_COLOR_DISABLED_END);
+        equipButtonGradient = state == STATE_EQUIPS
+            ? (BUTTON_COLOR_ENABLED_START, BUTTON_COLOR_ENABLED_END) : (BUTTON_COLOR_DISABLED_START, BUTTON_COLOR_DISABLED_END);
+        if (stats.level <= LEVEL_UNLOCK_EQUIPS - 1)
+            equipButtonGradient = (BUTTON_COLOR_LOCKED_START, BUTTON_COLOR_LOCKED_END);
+        Paint(primaryStatsButton, primaryStatsButtonGradient);
+        Paint(equipButton, equipButtonGradient);
+    }
+
+    private static void SetQty(Label label, Button button, int qty)
+    {
+        label.Text = MathLibrary.formatLongCurrency(qty);
+        button.Interactable = qty > 0;
+    }
+
+    private static void Paint(Button button, (Color Start, Color End) gradient)
+    {
+        if (button.TargetGraphic is { } graphic)
+            graphic.Color = Color.Lerp(gradient.Start, gradient.End, 0.35f);
+        button.NormalColor = Color.White;
+    }
+
+    public void OnBack()
+    {
+        EconomyLook.AltClick();
+        MainThread.INSTANCE?.GoToHome();
+    }
+
+    public void OnAddStat(int statID)
+    {
+        var main = MainThread.INSTANCE!;
+        if (main.userStats.statPoints <= 0)
+        {
+            EconomyLook.AltClick();
+            main.ShowMessage("No Stat Points", "You need more " + Resources.GetResourceText(Resources.RESOURCES_STAT_POINT)
+                + " in order to increase this stat.", MessagePopup.DEFAULT_BUTTON_TEXT, null);
+            return;
+        }
+        main.ShowNowLoading();
+        main.userStats.AddStats(statID, OnAddStatSuccess, OnAddStatFail);
+        EconomyLook.Click();
+    }
+
+    public void OnAddStatSuccess()
+    {
+        MainThread.INSTANCE?.HideNowLoading();
+        if (this.IsAlive())
+            Refresh();
+    }
+
+    public void OnAddStatFail()
+    {
+        EconomyLook.AltClick();
+        var main = MainThread.INSTANCE;
+        main?.HideNowLoading();
+        main?.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
+    }
+
+    public void RefillMiniGas() => RefillGas(Wallet.REFILL_TYPE_MINI_GAS);
+    public void RefillFullGas() => RefillGas(Wallet.REFILL_TYPE_FULL_GAS);
+    public void RefillMiniAmmo() => RefillAmmo(Wallet.REFILL_TYPE_MINI_AMMO);
+    public void RefillFullAmmo() => RefillAmmo(Wallet.REFILL_TYPE_FULL_AMMO);
+    public void RefillMiniMorale() => RefillMorale(Wallet.REFILL_TYPE_MINI_MORALE);
+    public void RefillFullMorale() => RefillMorale(Wallet.REFILL_TYPE_FULL_MORALE);
+
+    private void RefillGas(string kind)
+    {
+        var wallet = MainThread.INSTANCE!.wallet;
+        if (wallet.gas >= wallet.maxGas)
+            RefuseFull("Full Gas Already", Resources.RESOURCES_GAS);
+        else
+            SendRefill(kind, RefillPopup.TYPE_GAS_REFILL);
+    }
+
+    private void RefillAmmo(string kind)
+    {
+        var wallet = MainThread.INSTANCE!.wallet;
+        if (wallet.ammo >= wallet.maxAmmo)
+            RefuseFull("Full Ammo Already", Resources.RESOURCES_AMMO);
+        else
+            SendRefill(kind, RefillPopup.TYPE_AMMO_REFILL);
+    }
+
+    private void RefillMorale(string kind)
+    {
+        var stats = MainThread.INSTANCE!.userStats;
+        if (stats.morale >= ZoneHelper.GetOverallMaxMorale(stats))
+            RefuseFull("Full Morale Already", Resources.RESOURCES_MORALE);
+        else
+            SendRefill(kind, RefillPopup.TYPE_MORALE_REFILL);
+    }
+
+    private static void RefuseFull(string title, int resourceID)
+    {
+        EconomyLook.AltClick();
+        MainThread.INSTANCE!.ShowMessage(title, "You are already at maximum " + Resources.GetResourceText(resourceID) + " capacity.",
+            MessagePopup.DEFAULT_BUTTON_TEXT, null);
+    }
+
+    private void SendRefill(string kind, int type)
+    {
+        var main = MainThread.INSTANCE!;
+        main.ShowNowLoading(0);
+        refillType = type;
+        EconomyLook.Click();
+        main.wallet.Refill(kind, 1, OnRefillSuccess, OnRefillFail);
+    }
+
+    public void OnRefillSuccess()
+    {
+        EconomyLook.Success();
+        var main = MainThread.INSTANCE;
+        main?.HideNowLoading();
+        var (title, resourceID) = refillType switch
+        {
+            RefillPopup.TYPE_AMMO_REFILL => ("Ammo Has Been Refilled", Resources.RESOURCES_AMMO),
+            RefillPopup.TYPE_MORALE_REFILL => ("Morale Has Been Refilled", Resources.RESOURCES_MORALE),
+            _ => ("Gas Has Been Refilled", Resources.RESOURCES_GAS),
+        };
+        main?.ShowMessage(title, "Your " + Resources.GetResourceText(resourceID) + " has been refilled.", MessagePopup.DEFAULT_BUTTON_TEXT, null);
+        if (this.IsAlive())
+            Refresh();
+    }
+
+    public void OnRefillFail()
+    {
+        EconomyLook.AltClick();
+        var main = MainThread.INSTANCE;
+        main?.HideNowLoading();
+        main?.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
+        if (this.IsAlive())
+            Refresh();
+    }
+
+    // ---- building ----
+
+    private static readonly Color BACKGROUND = MathLibrary.HexToColor("1A1512");
+    private static readonly Color ROW = new(1, 1, 1, 0.06f);
+
+    public static void Build(Scene scene)
+    {
+        var root = UIBuild.Canvas(scene.Host, "StatsScreen");
+        UIBuild.Panel(root, "Background", BACKGROUND);
+        var screen = root.AddComponent<StatsScript>();
+
+        UIBuild.Button(root, "BackButton", "BACK", screen.OnBack, new Vector2(220, 110), UIBuild.CANCEL_COLOR)
+            .Place(UIBuild.TOP_LEFT, new Vector2(30, -30), new Vector2(220, 110));
+        UIBuild.Label(root, "ScreenTitle", "PROFILE", 64, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
+            .Place(UIBuild.TOP, new Vector2(0, -30), new Vector2(600, 110)).Bold = true;
+
+        // who and how far
+        var header = UIBuild.Box(root, "Header", ROW, new Vector2(1020, 330)).Place(UIBuild.TOP, new Vector2(0, -170), new Vector2(1020, 330)).GameObject;
+        UIBuild.Image(header, "LevelRing", null, new Color(0, 0, 0, 0.5f)).Place(UIBuild.LEFT, new Vector2(30, 0), new Vector2(240, 240));
+        screen.levelFillCircle = UIBuild.Image(header, "LevelFillCircle", null, EconomyLook.Tint(Resources.RESOURCES_XP))
+            .Place(UIBuild.LEFT, new Vector2(30, 0), new Vector2(240, 240));
+        screen.levelFillCircle.Type = ImageType.Filled;
+        screen.levelFillCircle.FillMethod = FillMethod.Radial360;
+        screen.levelText = UIBuild.Label(header, "LevelText", "", 80).Place(UIBuild.LEFT, new Vector2(30, 0), new Vector2(240, 240));
+        screen.levelText.Bold = true;
+        screen.usernameText = UIBuild.Label(header, "UsernameText", "", 54, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(310, 100), new Vector2(680, 80));
+        screen.usernameText.RichText = false;
+        screen.allianceNameText = UIBuild.Label(header, "AllianceNameText", "", 40, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(310, 25), new Vector2(680, 60));
+        screen.allianceNameText.RichText = false;
+        screen.xpRequiredText = UIBuild.Label(header, "XpRequiredText", "", 40, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(310, -60), new Vector2(680, 70));
+
+        // what the player has
+        var wallet = UIBuild.Node(root, "WalletRow").Place(UIBuild.TOP, new Vector2(0, -520), new Vector2(1020, 110));
+        screen.gasText = Counter(wallet, "GasText", Resources.RESOURCES_GAS, -382);
+        screen.ammoText = Counter(wallet, "AmmoText", Resources.RESOURCES_AMMO, -127);
+        screen.moraleText = Counter(wallet, "MoraleText", Resources.RESOURCES_MORALE, 127);
+        screen.gemsText = Counter(wallet, "GemsText", Resources.RESOURCES_GEMS, 382);
+
+        // tabs
+        screen.primaryStatsButton = UIBuild.Button(root, "PrimaryStatsTabButton", "STATS", screen.ShowPrimaryStats, new Vector2(490, 110))
+            .Place(UIBuild.TOP, new Vector2(-255, -660), new Vector2(490, 110));
+        screen.equipButton = UIBuild.Button(root, "EquipsTabButton", "EQUIPMENT", screen.ShowEquips, new Vector2(490, 110))
+            .Place(UIBuild.TOP, new Vector2(255, -660), new Vector2(490, 110));
+
+        // the stats tab
+        var stats = UIBuild.Node(root, "PrimaryStatsPanel").Fill(30, 30, 30, 800);
+        screen.primaryStatsPanel = stats;
+        UIBuild.Label(stats, "StatPointsCaption", Resources.GetResourceText(Resources.RESOURCES_STAT_POINT) + " left:", 42, TextAlignment.MiddleLeft)
+            .Place(UIBuild.TOP_LEFT, new Vector2(20, -10), new Vector2(500, 80));
+        screen.statPointsLeftText = UIBuild.Label(stats, "StatPointsLeftText", "", 42, TextAlignment.MiddleLeft)
+            .Place(UIBuild.TOP_LEFT, new Vector2(520, -10), new Vector2(200, 80));
+        screen.bigStatPointsLeftText = UIBuild.Label(stats, "BigStatPointsLeftText", "", 72, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
+            .Place(UIBuild.TOP_RIGHT, new Vector2(-120, -10), new Vector2(200, 90));
+        screen.spNotice = UIBuild.Box(stats, "SpNotice", MathLibrary.HexToColor("FF2E00"), new Vector2(40, 40))
+            .Place(UIBuild.TOP_RIGHT, new Vector2(-20, -20), new Vector2(40, 40)).GameObject;
+
+        screen.statMaxGasText = StatRow(stats, "MaxGas", "MAX " + Resources.GetResourceText(Resources.RESOURCES_GAS), 0, () => screen.OnAddStat(UserStats.STAT_MAX_GAS));
+        screen.statMaxAmmoText = StatRow(stats, "MaxAmmo", "MAX " + Resources.GetResourceText(Resources.RESOURCES_AMMO), 1, () => screen.OnAddStat(UserStats.STAT_MAX_AMMO));
+        screen.statAtkText = StatRow(stats, "Atk", Resources.GetStatText(3), 2, () => screen.OnAddStat(UserStats.STAT_ATK));
+        screen.statDefText = StatRow(stats, "Def", Resources.GetStatText(2), 3, () => screen.OnAddStat(UserStats.STAT_DEF));
+        screen.statSpyText = StatRow(stats, "Spy", Resources.GetStatText(4), 4, () => screen.OnAddStat(UserStats.STAT_SPY));
+        screen.statMaxHpText = StatRow(stats, "MaxHp", Resources.GetStatText(1), 5, () => screen.OnAddStat(UserStats.STAT_MAX_HP));
+
+        (screen.cornOilQtyText, screen.cornOilButton) = RefillCell(stats, "CornOil", Item.ITEM_ID_CORN_OIL, 0, 0, screen.RefillMiniGas);
+        (screen.fullGasQtyText, screen.fullGasButton) = RefillCell(stats, "FullGas", Item.ITEM_ID_GAS_REFILL, 0, 1, screen.RefillFullGas);
+        (screen.ammoClipQtyText, screen.ammoClipButton) = RefillCell(stats, "AmmoClip", Item.ITEM_ID_AMMO_CLIP, 1, 0, screen.RefillMiniAmmo);
+        (screen.fullAmmoQtyText, screen.fullAmmoButton) = RefillCell(stats, "FullAmmo", Item.ITEM_ID_AMMO_REFILL, 1, 1, screen.RefillFullAmmo);
+        (screen.beerMugsQtyText, screen.beerMugsButton) = RefillCell(stats, "BeerMugs", Item.ITEM_ID_BEER, 2, 0, screen.RefillMiniMorale);
+        (screen.fullMoraleQtyText, screen.fullMoraleButton) = RefillCell(stats, "FullMorale", Item.ITEM_ID_MORALE_REFILL, 2, 1, screen.RefillFullMorale);
+
+        // the equipment tab; its list belongs to the heroes' equipment panel
+        var equips = UIBuild.Node(root, "EquipsPanel").Fill(30, 30, 30, 800);
+        UIBuild.Label(equips, "EquipsCaption", "Your personal equipment", 48).Place(UIBuild.TOP, new Vector2(0, -20), new Vector2(900, 90));
+        equips.SetActive(false);
+        screen.equipsPanel = equips;
+    }
+
+    private static Label Counter(GameObject row, string name, int resourceID, float x)
+    {
+        var cell = UIBuild.Box(row, name + "Cell", ROW, new Vector2(245, 100)).Place(UIBuild.MIDDLE, new Vector2(x, 0), new Vector2(245, 100)).GameObject;
+        UIBuild.Image(cell, name + "Icon", null, EconomyLook.Tint(resourceID)).Place(UIBuild.LEFT, new Vector2(10, 0), new Vector2(60, 60));
+        return UIBuild.Label(cell, name, "", 38, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(80, 0), new Vector2(160, 90));
+    }
+
+    private static Label StatRow(GameObject panel, string name, string caption, int index, Action onAdd)
+    {
+        var row = UIBuild.Box(panel, "Stat" + name + "Row", ROW, new Vector2(1000, 100))
+            .Place(UIBuild.TOP, new Vector2(0, -120 - 115 * index), new Vector2(1000, 100)).GameObject;
+        UIBuild.Label(row, "Stat" + name + "Caption", caption, 42, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(20, 0), new Vector2(520, 90));
+        var value = UIBuild.Label(row, "Stat" + name + "Text", "", 46, TextAlignment.MiddleRight).Place(UIBuild.LEFT, new Vector2(540, 0), new Vector2(240, 90));
+        UIBuild.Button(row, "AddStat" + name + "Button", "+", onAdd, new Vector2(150, 84)).Place(UIBuild.RIGHT, new Vector2(-20, 0), new Vector2(150, 84));
+        return value;
+    }
+
+    private static (Label Qty, Button Button) RefillCell(GameObject panel, string name, int itemID, int column, int row, Action onClick)
+    {
+        var cell = UIBuild.Box(panel, name + "Cell", ROW, new Vector2(320, 250))
+            .Place(UIBuild.BOTTOM, new Vector2(-340 + 340 * column, 300 - 270 * row), new Vector2(320, 250)).GameObject;
+        UIBuild.Label(cell, name + "Name", Item.GetItemName(itemID), 34).Place(UIBuild.TOP, new Vector2(0, -10), new Vector2(300, 60));
+        var qty = UIBuild.Label(cell, name + "QtyText", "", 40).Place(UIBuild.MIDDLE, new Vector2(0, 5), new Vector2(300, 60));
+        var button = UIBuild.Button(cell, name + "Button", "USE", onClick, new Vector2(220, 80)).Place(UIBuild.BOTTOM, new Vector2(0, 15), new Vector2(220, 80));
+        return (qty, button);
+    }
+}

@@ -1,0 +1,176 @@
+using Gravelume.Game.Economy;
+using Gravelume.LocalServer;
+
+namespace Gravelume.Tests.Economy;
+
+/// <summary>A player's steps through the stats screen and the refill popup, on the real client and local server.</summary>
+public sealed class StatsAndRefillScreenTests : IDisposable
+{
+    private readonly EconomySession s = new("StatSpender");
+
+    public void Dispose() => s.Dispose();
+
+    private string Text(string name) => s.Host.LabelText(name);
+
+    private void OpenStats()
+    {
+        s.Host.Click("Link_stats");
+        s.Client.WaitForScene("stats");
+    }
+
+    private void WaitForMessage(string title) => s.Client.WaitForPopup(title);
+
+    private void CloseMessage()
+    {
+        s.Client.ClickPopupButton();
+        s.Host.StepFrames(2);
+    }
+
+    [Fact]
+    public void SpendAStatPointThenRefillGasWithGemsAndSeeTheNewFigures()
+    {
+        OpenStats();
+        Assert.Equal("120/120", Text("GasText"));
+        Assert.Equal("50", Text("GemsText"));
+        Assert.Equal("30/30", Text("MoraleText"));
+        Assert.Equal("5", Text("StatPointsLeftText"));
+        Assert.Equal("StatSpender", Text("UsernameText"));
+        Assert.Equal("No Gang", Text("AllianceNameText"));
+        Assert.Equal("1", Text("LevelText"));
+        Assert.Equal("Next Level In: <color=#ff8e00>70</color> <sprite=5>", s.Host.LabelMarkup("XpRequiredText"));
+        Assert.True(s.Host.IsActive("SpNotice"));
+        Assert.Equal("4", Text("CornOilQtyText"));
+
+        s.Host.Click("AddStatMaxGasButton");
+        s.WaitFor(() => Text("StatMaxGasText") == "121", "the max gas stat to rise");
+        Assert.Equal("4", Text("StatPointsLeftText"));
+        Assert.Equal("120/121", Text("GasText"));
+        Assert.Equal(1, s.Server.CallCount("add_stats.php"));
+
+        s.Host.Click("BackButton");
+        s.Client.WaitForScene("urban_zone");
+        s.Host.Click("RefillGasButton");
+        s.Host.StepFrames(20);
+        Assert.True(s.Host.IsActive("RefillPopup"));
+        Assert.Equal("Running low on gas? Choose a Gas Refill...", Text("RefillPopup/Container/TitleLabel"));
+        Assert.Equal("120/121", Text("TotalRefillText"));
+        Assert.Equal("50", Text("TotalGemsText"));
+
+        s.Host.Click("GemRefillButton");
+        s.Host.StepFrames(20);
+        Assert.Equal("Buy Gem Refill?", Text("RefillConfirmPopup/Container/TitleLabel"));
+        Assert.Equal("Are you sure you want to buy Gas Refill for 10 ?", Text("RefillConfirmPopup/Container/MessageLabel").Replace("  ", " "));
+        s.Host.Click("RefillConfirmPopup/Container/OkButton");
+        WaitForMessage("Gas Has Been Refilled");
+        Assert.Equal("Your  GAS has been refilled.", s.Client.PopupMessage);
+        Assert.Equal("refill.php", s.Server.Calls.Last());
+        s.Host.StepFrames(20);
+        Assert.False(s.Host.IsActive("RefillPopup"), "a gem refill closes the popup");
+        CloseMessage();
+
+        OpenStats();
+        Assert.Equal("121/121", Text("GasText"));
+        Assert.Equal("40", Text("GemsText"));
+        Assert.Equal("4", Text("StatPointsLeftText"));
+    }
+
+    [Fact]
+    public void MiniRefillsFromThePopupStayOpenForMore()
+    {
+        s.Host.Click("RefillGasButton");
+        s.Host.StepFrames(20);
+        Assert.Equal("You have: 4", Text("MiniRefillQty"));
+        s.Host.Click("MiniRefillButton");
+        s.Host.StepFrames(20);
+        s.Do(() =>
+        {
+            var popup = s.Main.refillPopup;
+            Assert.True(popup.miniRefillButton1.Interactable);
+            Assert.True(popup.miniRefillButton2.Interactable);
+            Assert.False(popup.miniRefillButton5.Interactable);
+            Assert.False(popup.miniRefillButton10.Interactable);
+        });
+        s.Host.Click("MiniRefillButton2");
+        WaitForMessage("Gas Has Been Refilled");
+        CloseMessage();
+        Assert.True(s.Host.IsActive("RefillPopup"));
+        Assert.Equal("180/120", Text("TotalRefillText"));
+        Assert.Equal("You have: 2", Text("MiniRefillQty"));
+        Assert.StartsWith("GAS 180/120", Text("WalletLabel"));
+    }
+
+    [Fact]
+    public void WithNothingToOfferThePopupSaysWhatIsMissing()
+    {
+        // A full tank and no mini items: neither the full nor the gem refill can help.
+        s.Do(() => s.Main.itemCache.Add(new Item(Item.ITEM_ID_CORN_OIL, 0, 1)));
+        s.Host.Click("RefillGasButton");
+        s.Host.StepFrames(20);
+        Assert.False(s.Host.IsActive("RefillPopup"));
+        Assert.True(s.Client.PopupShown);
+        Assert.Equal("Not Enough Gas", s.Client.PopupTitle);
+        Assert.Equal("You need more  GAS in order to do this job.", s.Client.PopupMessage);
+    }
+
+    [Fact]
+    public void AFailedRefillKeepsThePopupAndShowsTheServerError()
+    {
+        s.Host.Click("RefillGasButton");
+        s.Host.StepFrames(20);
+        s.Host.Click("MiniRefillButton");
+        s.Host.StepFrames(20);
+        s.Server.Faults.Arm("refill.php", Fault.Http500Html);
+        s.Host.Click("MiniRefillButton1");
+        WaitForMessage("SERVER CONNECTION ERROR");
+        CloseMessage();
+        Assert.True(s.Host.IsActive("RefillPopup"));
+        Assert.Equal("You have: 4", Text("MiniRefillQty"));
+        Assert.Equal("120/120", Text("TotalRefillText"));
+    }
+
+    [Fact]
+    public void FullTanksRefuseTheRefillButtonsAndNoPointsRefuseTheStatButtons()
+    {
+        OpenStats();
+        s.Host.Click("CornOilButton");
+        WaitForMessage("Full Gas Already");
+        Assert.Equal("You are already at maximum  GAS capacity.", s.Client.PopupMessage);
+        CloseMessage();
+        s.Host.Click("BeerMugsButton");
+        WaitForMessage("Full Morale Already");
+        CloseMessage();
+
+        s.Do(() => s.Main.userStats.statPoints = 0);
+        s.Host.Click("AddStatAtkButton");
+        WaitForMessage("No Stat Points");
+        Assert.Equal("You need more STAT POINTS in order to increase this stat.", s.Client.PopupMessage);
+        Assert.Equal(0, s.Server.CallCount("add_stats.php"));
+        Assert.Equal(0, s.Server.CallCount("refill.php"));
+    }
+
+    [Fact]
+    public void TheEquipmentTabIsLockedBelowLevel25()
+    {
+        OpenStats();
+        s.Do(() => Assert.Equal(StatsScript.BUTTON_COLOR_LOCKED_START, s.Host.FindObjectOfType<StatsScript>()!.equipButtonGradient.Start));
+        s.Host.Click("EquipsTabButton");
+        WaitForMessage("Personal Equipment Locked");
+        Assert.Equal("You need to be Lv. 25 in order to unlock your own personal equipment.", s.Client.PopupMessage);
+        CloseMessage();
+        Assert.True(s.Host.IsActive("PrimaryStatsPanel"));
+
+        s.Do(() =>
+        {
+            s.Main.userStats.level = 25;
+            var screen = s.Host.FindObjectOfType<StatsScript>()!;
+            int redraws = screen.refreshCount;
+            screen.ShowPrimaryStats();
+            Assert.Equal(redraws, screen.refreshCount);
+        });
+        s.Host.Click("EquipsTabButton");
+        s.Host.StepFrames(2);
+        Assert.True(s.Host.IsActive("EquipsPanel"));
+        Assert.False(s.Host.IsActive("PrimaryStatsPanel"));
+        s.Do(() => Assert.Equal(StatsScript.BUTTON_COLOR_ENABLED_START, s.Host.FindObjectOfType<StatsScript>()!.equipButtonGradient.Start));
+    }
+}
