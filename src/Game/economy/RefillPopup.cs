@@ -31,7 +31,6 @@ public sealed class RefillPopup : MessagePopup
     public Image miniPopupIcon2 = null!, miniRefillIcon2 = null!;
     public Label miniRefillQty2 = null!, miniRefillDesc2 = null!;
     public Button miniRefillButton1 = null!, miniRefillButton2 = null!, miniRefillButton5 = null!, miniRefillButton10 = null!;
-    public ConfirmPopup confirmPopup = null!;
 
     /// <summary>What one resource needs of the popup: its kind, wording and refill items.</summary>
     private sealed record Offer(int ResourceID, string Title, string Noun, string MiniName, int MiniItem, int FullItem,
@@ -194,8 +193,11 @@ public sealed class RefillPopup : MessagePopup
         main.wallet.Refill(Current.GemKind, 1, OnRefillSuccess, OnRefillFail);
     }
 
-    private void Ask(string title, string message, OnPopupClose onConfirm)
+    private static void Ask(string title, string message, OnPopupClose onConfirm)
     {
+        var confirmPopup = MainThread.INSTANCE?.confirmPopup;
+        if (confirmPopup is null)
+            return;
         confirmPopup.SetData(title, message);
         confirmPopup.SetOnPopupClose(DEFAULT_BUTTON_TEXT, null);
         confirmPopup.onPopupConfirm = onConfirm;
@@ -229,7 +231,7 @@ public sealed class RefillPopup : MessagePopup
 
     // ---- building ----
 
-    /// <summary>Builds the hidden popup, its quantity choice and its confirm question under <paramref name="parent"/>.</summary>
+    /// <summary>Builds the hidden popup and its quantity choice under <paramref name="parent"/>.</summary>
     public static RefillPopup Build(GameObject parent)
     {
         var popup = Create<RefillPopup>(parent, "RefillPopup", new Vector2(960, 1560));
@@ -276,8 +278,6 @@ public sealed class RefillPopup : MessagePopup
         }
         (popup.miniRefillButton1, popup.miniRefillButton2, popup.miniRefillButton5, popup.miniRefillButton10) = (buttons[0], buttons[1], buttons[2], buttons[3]);
         popup.miniRefillPopup = mini;
-
-        popup.confirmPopup = Create<ConfirmPopup>(popup.GameObject, "RefillConfirmPopup");
         return popup;
     }
 

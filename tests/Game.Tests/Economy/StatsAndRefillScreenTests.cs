@@ -58,9 +58,9 @@ public sealed class StatsAndRefillScreenTests : IDisposable
 
         s.Host.Click("GemRefillButton");
         s.Host.StepFrames(20);
-        Assert.Equal("Buy Gem Refill?", Text("RefillConfirmPopup/Container/TitleLabel"));
-        Assert.Equal("Are you sure you want to buy Gas Refill for 10 ?", Text("RefillConfirmPopup/Container/MessageLabel").Replace("  ", " "));
-        s.Host.Click("RefillConfirmPopup/Container/OkButton");
+        Assert.Equal("Buy Gem Refill?", Text("ConfirmPopup/Container/TitleLabel"));
+        Assert.Equal("Are you sure you want to buy Gas Refill for 10 ?", Text("ConfirmPopup/Container/MessageLabel").Replace("  ", " "));
+        s.Host.Click("ConfirmPopup/Container/OkButton");
         WaitForMessage("Gas Has Been Refilled");
         Assert.Equal("Your  GAS has been refilled.", s.Client.PopupMessage);
         Assert.Equal("refill.php", s.Server.Calls.Last());
