@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Gravelume.Engine;
+using Gravelume.Game.UI;
 
 namespace Gravelume.Game.Frame;
 
 /// <summary>Lists the accounts used on this device so the player can continue one.</summary>
-public sealed class ContinuePopup : Component
+public sealed class ContinuePopup : MessagePopup
 {
     /// <summary>Rows beyond this many are left out; the list has room for them only.</summary>
     public const int MAX_ROWS = 4;
@@ -23,30 +24,40 @@ public sealed class ContinuePopup : Component
 
     public static ContinuePopup Build(GameObject root, LoadingScene loadingScene)
     {
-        var obj = FrameUi.Canvas(root.Host, "ContinuePopup", 100, root);
-        FrameUi.Fill(obj, "ContinuePopupShade", new Color(0, 0, 0, 0.55f));
-        var panel = FrameUi.Box(obj, "ContinuePopupPanel", Vector2.Zero, new Vector2(900, 1200), FrameUi.Panel);
-        var popup = obj.AddComponent<ContinuePopup>();
+        var popup = Create<ContinuePopup>(root, "ContinuePopup", new Vector2(900, 1200));
+        var panel = popup.container;
         popup.loadingScene = loadingScene;
-        FrameUi.Text(panel, "ContinueTitle", "CONTINUE", new Vector2(0, 520), new Vector2(840, 100), 52).Bold = true;
+        popup.titleText.Text = "CONTINUE";
+        popup.messageText.Text = "";
         popup.continueSection = root.Host.CreateObject("ContinueSection", panel);
         popup.continueSection.Transform.Stretch();
         popup.noFilesLabel = FrameUi.Text(panel, "NoFilesLabel", "No saved games were found on this device.", new Vector2(0, 100), new Vector2(800, 120), 38).GameObject;
-        FrameUi.Button(panel, "ContinueCloseButton", "BACK", new Vector2(0, -500), new Vector2(320, 120), popup.Close, FrameUi.ButtonGrey);
-        obj.SetActive(false);
         return popup;
     }
 
+    /// <summary>"ContinueCloseButton" goes back to the login choices.</summary>
+    protected override void BuildButtons()
+    {
+        var size = new Vector2(340, 120);
+        var back = UIBuild.Button(container, "ContinueCloseButton", "BACK", OnClose, size, UIBuild.CANCEL_COLOR).Place(UIBuild.BOTTOM, new Vector2(0, 40), size);
+        buttonText = back.GameObject.Find("Label")!.GetComponent<Label>()!;
+    }
+
     /// <summary>Shows the list, asking the server for it only the first time.</summary>
-    public void Show()
+    public override void Show()
     {
         if (bInit)
-            GameObject.SetActive(true);
+            base.Show();
         else
             GetContinueFiles();
     }
 
-    public void Close() => GameObject.SetActive(false);
+    /// <summary>Closes the list if it is open.</summary>
+    public void Close()
+    {
+        if (GameObject.ActiveSelf && !IsClosing)
+            OnClose();
+    }
 
     public void GetContinueFiles()
     {
@@ -78,7 +89,7 @@ public sealed class ContinuePopup : Component
             return;
         }
         SetData(entries);
-        GameObject.SetActive(true);
+        base.Show();
         bInit = true;
         MainThread.INSTANCE!.HideNowLoading();
     }

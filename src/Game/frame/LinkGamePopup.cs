@@ -1,37 +1,44 @@
 using System.Numerics;
 using Gravelume.Engine;
+using Gravelume.Engine.Widgets;
+using Gravelume.Game.UI;
 
 namespace Gravelume.Game.Frame;
 
 /// <summary>Signs in to an account from another device by its retrieval code.</summary>
-public sealed class LinkGamePopup : Component
+public sealed class LinkGamePopup : MessagePopup
 {
-    public TextInputBox retrievalCodeInput = null!;
+    public InputField retrievalCodeInput = null!;
     public LoadingScene loadingScene = null!;
 
     public static LinkGamePopup Build(GameObject root, LoadingScene loadingScene)
     {
-        var obj = FrameUi.Canvas(root.Host, "LinkGamePopup", 100, root);
-        FrameUi.Fill(obj, "LinkGamePopupShade", new Color(0, 0, 0, 0.55f));
-        var panel = FrameUi.Box(obj, "LinkGamePopupPanel", Vector2.Zero, new Vector2(900, 640), FrameUi.Panel);
-        var popup = obj.AddComponent<LinkGamePopup>();
+        var popup = Create<LinkGamePopup>(root, "LinkGamePopup");
         popup.loadingScene = loadingScene;
-        FrameUi.Text(panel, "LinkGameTitle", "LINK YOUR GAME", new Vector2(0, 230), new Vector2(840, 100), 52).Bold = true;
-        FrameUi.Text(panel, "LinkGameHint", "Enter the retrieval code shown in the settings of your other device.", new Vector2(0, 110), new Vector2(840, 110), 34);
-        popup.retrievalCodeInput = TextInputBox.Create(panel, "RetrievalCodeInput", new Vector2(0, -10), new Vector2(720, 110), "1234:abcdefgh");
-        FrameUi.Button(panel, "LinkButton", "LINK", new Vector2(-180, -200), new Vector2(320, 120), popup.OnLink);
-        FrameUi.Button(panel, "LinkGameCloseButton", "BACK", new Vector2(180, -200), new Vector2(320, 120), popup.Close, FrameUi.ButtonGrey);
-        obj.SetActive(false);
+        popup.titleText.Text = "LINK YOUR GAME";
+        popup.messageText.Text = "Enter the retrieval code shown in the settings of your other device.";
+        popup.messageText.Transform.Stretch(50, 330, 50, 130);
+        popup.retrievalCodeInput = InputField.Create(popup.container, "RetrievalCodeInput", new Vector2(720, 110), "1234:abcdefgh", 44);
+        popup.retrievalCodeInput.Transform.AnchoredPosition = new Vector2(0, 20);
+        popup.retrievalCodeInput.CharacterLimit = 64;
+        popup.retrievalCodeInput.OnSubmit.AddListener(_ => popup.OnLink());
         return popup;
     }
 
-    public void Show()
+    /// <summary>"LinkButton" sends the code, "LinkGameCloseButton" goes back.</summary>
+    protected override void BuildButtons()
     {
-        GameObject.SetActive(true);
-        retrievalCodeInput.Focus();
+        var size = new Vector2(340, 120);
+        var link = UIBuild.Button(container, "LinkButton", "LINK", OnLink, size).Place(UIBuild.BOTTOM, new Vector2(200, 40), size);
+        buttonText = link.GameObject.Find("Label")!.GetComponent<Label>()!;
+        UIBuild.Button(container, "LinkGameCloseButton", "BACK", OnClose, size, UIBuild.CANCEL_COLOR).Place(UIBuild.BOTTOM, new Vector2(-200, 40), size);
     }
 
-    public void Close() => GameObject.SetActive(false);
+    public override void Show()
+    {
+        base.Show();
+        retrievalCodeInput.ActivateInputField();
+    }
 
     public void OnLink() => loadingScene.Retrieve(retrievalCodeInput.Text.Trim());
 }

@@ -381,7 +381,8 @@ public sealed partial class LoadingScene : Component
             mainThread.token = ReplyReader.Text(reply, "t");
             mainThread.SaveAppData();
             continuePopup.Close();
-            linkGamePopup.Close();
+            if (linkGamePopup.GameObject.ActiveSelf && !linkGamePopup.IsClosing)
+                linkGamePopup.OnClose();
             LOGOUT_MODE = false;
             Initialize();
         }

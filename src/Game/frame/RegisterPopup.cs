@@ -1,38 +1,44 @@
 using System.Numerics;
 using Gravelume.Engine;
+using Gravelume.Engine.Widgets;
+using Gravelume.Game.UI;
 
 namespace Gravelume.Game.Frame;
 
 /// <summary>Asks a new player for a name and creates the account.</summary>
-public sealed class RegisterPopup : Component
+public sealed class RegisterPopup : MessagePopup
 {
-    public TextInputBox usernameInput = null!;
+    public InputField usernameInput = null!;
     public LoadingScene loadingScene = null!;
 
     public static RegisterPopup Build(GameObject root, LoadingScene loadingScene)
     {
-        var obj = FrameUi.Canvas(root.Host, "RegisterPopup", 100, root);
-        FrameUi.Fill(obj, "RegisterPopupShade", new Color(0, 0, 0, 0.55f));
-        var panel = FrameUi.Box(obj, "RegisterPopupPanel", Vector2.Zero, new Vector2(900, 640), FrameUi.Panel);
-        var popup = obj.AddComponent<RegisterPopup>();
+        var popup = Create<RegisterPopup>(root, "RegisterPopup");
         popup.loadingScene = loadingScene;
-        FrameUi.Text(panel, "RegisterTitle", "CREATE ACCOUNT", new Vector2(0, 230), new Vector2(840, 100), 52).Bold = true;
-        FrameUi.Text(panel, "RegisterHint", "Pick a name of 4 to 18 letters and digits.", new Vector2(0, 120), new Vector2(840, 90), 36);
-        popup.usernameInput = TextInputBox.Create(panel, "UsernameInput", new Vector2(0, 0), new Vector2(720, 110), "Your name");
+        popup.titleText.Text = "CREATE ACCOUNT";
+        popup.messageText.Text = "Pick a name of 4 to 18 letters and digits.";
+        popup.messageText.Transform.Stretch(50, 330, 50, 130);
+        popup.usernameInput = InputField.Create(popup.container, "UsernameInput", new Vector2(720, 110), "Your name", 44);
+        popup.usernameInput.Transform.AnchoredPosition = new Vector2(0, 20);
         popup.usernameInput.CharacterLimit = 32;
-        FrameUi.Button(panel, "CreateButton", "CREATE", new Vector2(-180, -200), new Vector2(320, 120), popup.OnCreate);
-        FrameUi.Button(panel, "RegisterCloseButton", "BACK", new Vector2(180, -200), new Vector2(320, 120), popup.Close, FrameUi.ButtonGrey);
-        obj.SetActive(false);
+        popup.usernameInput.OnSubmit.AddListener(_ => popup.OnCreate());
         return popup;
     }
 
-    public void Show()
+    /// <summary>"CreateButton" sends the name, "RegisterCloseButton" goes back to the login choices.</summary>
+    protected override void BuildButtons()
     {
-        GameObject.SetActive(true);
-        usernameInput.Focus();
+        var size = new Vector2(340, 120);
+        var create = UIBuild.Button(container, "CreateButton", "CREATE", OnCreate, size).Place(UIBuild.BOTTOM, new Vector2(200, 40), size);
+        buttonText = create.GameObject.Find("Label")!.GetComponent<Label>()!;
+        UIBuild.Button(container, "RegisterCloseButton", "BACK", OnClose, size, UIBuild.CANCEL_COLOR).Place(UIBuild.BOTTOM, new Vector2(-200, 40), size);
     }
 
-    public void Close() => GameObject.SetActive(false);
+    public override void Show()
+    {
+        base.Show();
+        usernameInput.ActivateInputField();
+    }
 
     /// <summary>The name as typed, sent only when it is 4 to 18 characters long.</summary>
     public void OnCreate()
@@ -41,13 +47,13 @@ public sealed class RegisterPopup : Component
         if (name.Length is >= 4 and <= 18)
         {
             loadingScene.Register(name);
-            Close();
+            OnClose();
         }
         else
         {
             var main = MainThread.INSTANCE!;
             main.PlayAltClick();
-            main.ShowMessage(LoadingScene.INVALID_USERNAME_TITLE, LoadingScene.INVALID_USERNAME_MESSAGE, "OKAY", null);
+            main.ShowMessage(LoadingScene.INVALID_USERNAME_TITLE, LoadingScene.INVALID_USERNAME_MESSAGE, DEFAULT_BUTTON_TEXT, null);
         }
     }
 }

@@ -77,8 +77,9 @@ public sealed class GameClient : IDisposable
     /// <summary>Types into an input box the way a player would: tap it, then type.</summary>
     public void Type(string inputName, string text)
     {
+        Host.StepSeconds(0.4f);
         Host.Click(inputName);
-        Host.Run(() => Host.Get(inputName).GetComponent<TextInputBox>()!.Text = "");
+        Host.Run(() => Host.Get(inputName).GetComponent<Gravelume.Engine.Widgets.InputField>()!.Text = "");
         Host.TypeText(text);
     }
 

@@ -200,13 +200,17 @@ public sealed class SignInFlowTests
         client.WaitFor(() => client.Host.IsActive("LoginBg"), "the login choices");
         client.Host.Click("ContinueButton");
         client.WaitFor(() => client.Host.IsActive("ContinuePopup"), "the continue list");
+        client.Host.StepSeconds(0.6f);
         Assert.False(client.Host.IsActive("NoFilesLabel"));
         Assert.Equal("First001", client.Host.LabelText("UsernameText"));
         Assert.Equal("Lv. 1", client.Host.LabelText("LevelText"));
 
         // A second look at the list asks nothing more of the server.
         client.Host.Click("ContinueCloseButton");
+        client.Host.StepSeconds(0.4f);
+        Assert.False(client.Host.IsActive("ContinuePopup"));
         client.Host.Click("ContinueButton");
+        client.Host.StepSeconds(0.4f);
         Assert.Single(client.Http.Endpoints, e => e == "continue.php");
 
         client.Host.Click("ContinueFileButton");
