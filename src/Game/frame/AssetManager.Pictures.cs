@@ -191,6 +191,8 @@ public sealed partial class AssetManager
     public Sprite buildingBunkerPortrait => GetSprite("buildingBunkerPortrait");
     public Sprite buildingChapel => GetSprite("buildingChapel");
     public Sprite buildingChapelPortrait => GetSprite("buildingChapelPortrait");
+    public Sprite fxSpark => GetSprite("fxSpark");
+    public Sprite fxRing => GetSprite("fxRing");
     public Sprite iconWeaponKatana => GetSprite("iconWeaponKatana");
     public Sprite iconWeaponHandgun => GetSprite("iconWeaponHandgun");
     public Sprite iconWeaponSMG => GetSprite("iconWeaponSMG");

@@ -1,6 +1,8 @@
 using Gravelume.Engine;
 using Gravelume.Game.Frame.Art;
+using Gravelume.Engine.Text;
 using Gravelume.Game.Frame.Audio;
+using Gravelume.Game.UI;
 
 namespace Gravelume.Game.Frame;
 
@@ -54,7 +56,6 @@ public sealed partial class AssetManager : SingleInstance<AssetManager>
 
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
     private readonly List<Sprite> inlineIcons = new();
-    private readonly Dictionary<string, Func<GameObject?, GameObject>> templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SoundClip> clips = new(StringComparer.Ordinal);
     private Sprite? missing;
 
@@ -73,6 +74,7 @@ public sealed partial class AssetManager : SingleInstance<AssetManager>
     {
         LoadPictures();
         LoadSounds();
+        RegisterOwnTemplates();
         // Everything parked under the holder is hidden: that is what makes it the pool's parking place.
         GameObject.SetActive(false);
     }
@@ -97,6 +99,10 @@ public sealed partial class AssetManager : SingleInstance<AssetManager>
             var at = icons.Placements[role.Name];
             inlineIcons.Add(new Sprite(iconPage, new RectF(at.X, at.Y, at.Width, at.Height), role.Name));
         }
+        // Labels draw "<sprite=n>" from the host's atlas.
+        var atlas = InlineSpriteAtlas.For(Host);
+        for (int i = 0; i < inlineIcons.Count; i++)
+            atlas.Set(i, inlineIcons[i]);
     }
 
     /// <summary>The picture of a role; an unknown name gets the one loud "missing" picture.</summary>
@@ -139,31 +145,34 @@ public sealed partial class AssetManager : SingleInstance<AssetManager>
 
     // ---- Templates ----
 
-    /// <summary>Registers how to build a pooled object of a kind (its row, effect or text class name).</summary>
+    // The pooled effects whose templates live here; list rows register theirs with their screens.
+    private void RegisterOwnTemplates()
+    {
+        RegisterTemplate(nameof(TextDropScript), TextDropScript.BuildTemplate);
+        RegisterTemplate(nameof(IconTextDropScript), IconTextDropScript.BuildTemplate);
+        RegisterTemplate(nameof(TapCircleScript), TapCircleScript.BuildTemplate);
+    }
+
+    /// <summary>
+    /// Registers how to build a pooled object of a kind (its class name). Templates go to the host's
+    /// registry, where the object pools look for them.
+    /// </summary>
     public void RegisterTemplate(string kind, Func<GameObject?, GameObject> build)
     {
         ArgumentNullException.ThrowIfNull(kind);
         ArgumentNullException.ThrowIfNull(build);
-        templates[kind] = build;
+        Host.Templates.Register(kind, build);
     }
 
     public void RegisterTemplate<T>(Func<GameObject?, GameObject> build) => RegisterTemplate(typeof(T).Name, build);
 
-    public bool HasTemplate(string kind) => templates.ContainsKey(kind);
+    public bool HasTemplate(string kind) => Host.Templates.Has(kind);
 
     public bool HasTemplate<T>() => HasTemplate(typeof(T).Name);
 
-    /// <summary>Builds one object from a kind's template under <paramref name="parent"/> (the pool parent when null).</summary>
-    public GameObject InstantiateTemplate(string kind, GameObject? parent = null)
-    {
-        if (!templates.TryGetValue(kind, out var build))
-            throw new KeyNotFoundException("No template for " + kind);
-        parent ??= PoolParent;
-        var obj = build(parent);
-        if (obj.Parent != parent)
-            obj.SetParent(parent);
-        return obj;
-    }
+    /// <summary>Builds one object from a kind's template under <paramref name="parent"/> (the hidden holder when null).</summary>
+    public GameObject InstantiateTemplate(string kind, GameObject? parent = null) =>
+        Host.Templates.Instantiate(kind, parent ?? PoolParent);
 
     public GameObject InstantiateTemplate<T>(GameObject? parent = null) => InstantiateTemplate(typeof(T).Name, parent);
 

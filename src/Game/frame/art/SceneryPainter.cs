@@ -315,4 +315,20 @@ public static class SceneryPainter
             lines.Add(line);
         return lines;
     }
+
+    /// <summary>A white burst for hit effects; callers tint it.</summary>
+    public static void Spark(PixelCanvas c)
+    {
+        c.Fill(Shape.Circle(0.5f, 0.5f, 0.2f), Rgba.White.WithAlpha(0.5f), 0.12f);
+        c.Fill(Shape.Star(0.5f, 0.5f, 0.46f, 0.07f, 8), Rgba.White.WithAlpha(0.85f), 0.01f);
+        c.Fill(Shape.Star(0.5f, 0.5f, 0.3f, 0.05f, 8, MathF.PI / 8), Rgba.White, 0.008f);
+        c.Fill(Shape.Circle(0.5f, 0.5f, 0.08f), Rgba.White);
+    }
+
+    /// <summary>A white ring with a soft glow for hit effects; callers tint it.</summary>
+    public static void RingFx(PixelCanvas c)
+    {
+        c.Fill(Shape.Ring(0.5f, 0.5f, 0.4f, 0.1f), Rgba.White.WithAlpha(0.35f), 0.04f);
+        c.Fill(Shape.Ring(0.5f, 0.5f, 0.4f, 0.035f), Rgba.White);
+    }
 }
