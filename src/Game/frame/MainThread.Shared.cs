@@ -6,20 +6,10 @@ public sealed partial class MainThread
     public bool logoutMode;
 
     /// <summary>Starts the music of the loading screen.</summary>
-    public void PlayMusic()
-    {
-        PlayMusicShared();
-    }
+    public void PlayMusic() => BGMManager.INSTANCE?.Play();
 
     /// <summary>The alternative click that goes with an error popup.</summary>
-    public void PlayAltClick()
-    {
-        PlayAltClickShared();
-    }
-
-    partial void PlayMusicShared();
-
-    partial void PlayAltClickShared();
+    public void PlayAltClick() => AssetManager.PlayClickAltSFX();
 
     public void ReloadWallet(Action onSuccess, Action onFail) => ReloadWalletShared(onSuccess, onFail);
 

@@ -253,4 +253,26 @@ public sealed class SessionTests
     {
         Assert.Equal("a%20b%2Bc%C3%A9", AppDataScript.EscapeURL("a b+cé"));
     }
+
+    [Fact]
+    public void TheNewVersionButtonShowsOnlyForANewerBuildAndOpensTheStore()
+    {
+        using var client = new GameClient();
+        client.RegisterNewAccount("Newer001");
+        client.Host.Run(() =>
+        {
+            Assert.False(DownloadNewVersionButton.IsVisible());
+            client.Main.userStats.latestVersionTag = 17;
+            client.Main.userStats.latestVersion = "0.17";
+            Assert.True(DownloadNewVersionButton.IsVisible());
+            var canvas = client.Host.CreateObject("DealsBar");
+            canvas.AddComponent<Canvas>();
+            DownloadNewVersionButton.Create(canvas, new System.Numerics.Vector2(200, 80)).OnTap();
+        });
+        client.Host.StepSeconds(0.5f);
+        Assert.Equal("New Version Available", client.Host.LabelText("ConfirmPopup/Container/TitleLabel"));
+        Assert.Contains("A new version (Ver.0.17) is now available for download.", client.Host.LabelText("ConfirmPopup/Container/MessageLabel"));
+        client.Host.Click("ConfirmPopup/Container/OkButton");
+        Assert.Contains(LoadingScene.STORE_URL, ((RecordingLinkOpener)client.Host.Links).Opened);
+    }
 }
