@@ -1,0 +1,242 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Gravelume.Engine.Raylib.Audio;
+using Gravelume.Engine.Raylib.Input;
+using Gravelume.Engine.Raylib.Rendering;
+using Gravelume.Engine.Raylib.Text;
+using Raylib_cs;
+
+namespace Gravelume.Engine.Raylib;
+
+/// <summary>What a run of the window measured, for the log and the benchmark.</summary>
+public sealed record WindowRunReport(int Frames, double Seconds, double AverageDrawCalls, int MaxDrawCalls, double AverageTextureSwitches, bool ScreenshotSaved)
+{
+    public double FramesPerSecond => Seconds > 0 ? Frames / Seconds : 0;
+}
+
+/// <summary>
+/// The desktop window: a portrait, resizable raylib window that steps an engine host and draws its
+/// canvases every frame. Alt+Enter and F11 switch fullscreen, F12 saves a picture into the data folder,
+/// Ctrl+F11 shows the frame statistics, Escape is the game's back button and closing the window lets
+/// the game save before it goes.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private readonly EngineHost host;
+    private readonly WindowOptions options;
+    private readonly ILog log;
+    private RaylibDrawSink? sink;
+    private RaylibAudio? audio;
+    private FontSet? fonts;
+    private bool showStats;
+    private readonly double[] frameTimes = new double[60];
+    private int frameTimeIndex;
+    private FrameStats lastStats = new();
+    private string? windowedSize;
+
+    public GameWindow(EngineHost host, WindowOptions options)
+    {
+        this.host = host;
+        this.options = options;
+        log = host.Log;
+        showStats = options.ShowStats;
+    }
+
+    /// <summary>Opens the window; false (with the reason logged) when there is no display to open it on.</summary>
+    public bool Open()
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No vertical sync: the frame pacing is ours, 45 a second as the game expects.
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib_cs.Raylib.InitWindow(Math.Max(WindowOptions.MIN_WIDTH, options.Width), Math.Max(WindowOptions.MIN_HEIGHT, options.Height), options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            log.Error("window: could not open a window (is there a display?)");
+            return false;
+        }
+        Raylib_cs.Raylib.SetWindowMinSize(WindowOptions.MIN_WIDTH, WindowOptions.MIN_HEIGHT);
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetTargetFPS(options.FrameCap ? options.FrameRate : 0);
+
+        fonts = FontSet.Open(options.FontFiles, log);
+        if (fonts == null) log.Error("text: no font could be loaded; labels stay empty");
+        sink = new RaylibDrawSink(fonts);
+        if (fonts != null) host.TextMeasurer = sink.Measurer!;
+
+        if (options.Audio && RaylibAudio.TryOpen(log) is { } a)
+        {
+            audio = a;
+            host.Audio = a;
+        }
+        PointScreenCapturesAtFolder();
+        log.Info(string.Create(CultureInfo.InvariantCulture, $"window: {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}, frame cap {(options.FrameCap ? options.FrameRate : 0)}"));
+        return true;
+    }
+
+    /// <summary>
+    /// raylib saves its own F12 capture into the working folder, so that folder becomes the screenshot
+    /// folder; the file is then renamed after the moment it was taken.
+    /// </summary>
+    private void PointScreenCapturesAtFolder()
+    {
+        if (options.ScreenshotFolder == null) return;
+        try
+        {
+            Directory.CreateDirectory(options.ScreenshotFolder);
+            Environment.CurrentDirectory = options.ScreenshotFolder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warn("window: screenshot folder unusable: " + e.Message);
+        }
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits, or the set number of frames is drawn.</summary>
+    public WindowRunReport Run()
+    {
+        if (sink == null) throw new InvalidOperationException("Open the window first.");
+        var clock = Stopwatch.StartNew();
+        int frames = 0;
+        long drawCalls = 0, switches = 0;
+        int maxDrawCalls = 0;
+        bool saved = false;
+        while (!host.QuitRequested)
+        {
+            if (Raylib_cs.Raylib.WindowShouldClose())
+            {
+                host.RequestQuit();
+                break;
+            }
+            HandleWindowKeys();
+            int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
+            host.ScreenSize = new Vector2(w, h);
+            RaylibInput.Fill(host.Input, h);
+            float dt = Math.Clamp(Raylib_cs.Raylib.GetFrameTime(), 0f, 0.25f);
+            host.Step(frames == 0 ? 1f / options.FrameRate : dt);
+
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            host.Render(sink);
+            lastStats = sink.Stats.Snapshot();
+            if (showStats) DrawStatsOverlay(w, h);
+            frames++;
+            drawCalls += lastStats.DrawCalls;
+            switches += lastStats.TextureSwitches;
+            maxDrawCalls = Math.Max(maxDrawCalls, lastStats.DrawCalls);
+            bool last = options.Frames > 0 && frames >= options.Frames;
+            if (last && options.ScreenshotFile != null) saved = SaveScreen(options.ScreenshotFile);
+            Raylib_cs.Raylib.EndDrawing();
+            RecordFrameTime(clock.Elapsed.TotalSeconds);
+            if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12)) NameLatestCapture();
+            if (last) break;
+        }
+        double seconds = clock.Elapsed.TotalSeconds;
+        var report = new WindowRunReport(frames, seconds, frames > 0 ? drawCalls / (double)frames : 0, maxDrawCalls,
+            frames > 0 ? switches / (double)frames : 0, saved);
+        log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"window: {frames} frames in {seconds:0.00} s ({report.FramesPerSecond:0.0} fps), draw calls {report.AverageDrawCalls:0.0} average, {maxDrawCalls} most, texture switches {report.AverageTextureSwitches:0.0}"));
+        return report;
+    }
+
+    private void HandleWindowKeys()
+    {
+        var mods = RaylibInput.Modifiers();
+        bool alt = (mods & KeyModifiers.Alt) != 0, ctrl = (mods & KeyModifiers.Control) != 0;
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) && ctrl) showStats = !showStats;
+        else if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+            ToggleFullscreen();
+    }
+
+    private void ToggleFullscreen()
+    {
+        // Borderless fullscreen keeps the desktop's mode, so switching is instant and never leaves the monitor in a strange resolution.
+        if (!Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            windowedSize = Raylib_cs.Raylib.GetScreenWidth().ToString(CultureInfo.InvariantCulture) + "x" + Raylib_cs.Raylib.GetScreenHeight().ToString(CultureInfo.InvariantCulture);
+        Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        log.Info("window: fullscreen " + (Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "on" : "off, back to " + windowedSize));
+    }
+
+    private void NameLatestCapture()
+    {
+        if (options.ScreenshotFolder == null) return;
+        try
+        {
+            var latest = new DirectoryInfo(Environment.CurrentDirectory).GetFiles("screenshot*.png").OrderByDescending(f => f.LastWriteTimeUtc).FirstOrDefault();
+            if (latest == null) return;
+            string name = "gravelume-" + host.Clock.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
+            string target = Path.Combine(options.ScreenshotFolder, name);
+            latest.MoveTo(target, overwrite: false);
+            log.Info("window: screenshot saved as " + target);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warn("window: could not keep the screenshot: " + e.Message);
+        }
+    }
+
+    /// <summary>Reads back what was just drawn (before the buffers swap) and writes it as PNG.</summary>
+    private bool SaveScreen(string file)
+    {
+        try
+        {
+            string full = Path.GetFullPath(file);
+            if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib_cs.Raylib.LoadImageFromScreen();
+            bool ok = Raylib_cs.Raylib.ExportImage(image, full);
+            Raylib_cs.Raylib.UnloadImage(image);
+            if (ok) log.Info("window: saved " + full);
+            else log.Error("window: could not write " + full);
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error("window: could not write " + file, e);
+            return false;
+        }
+    }
+
+    private void RecordFrameTime(double now)
+    {
+        frameTimes[frameTimeIndex % frameTimes.Length] = now;
+        frameTimeIndex++;
+    }
+
+    private double RecentFramesPerSecond()
+    {
+        int n = Math.Min(frameTimeIndex, frameTimes.Length);
+        if (n < 2) return 0;
+        double newest = frameTimes[(frameTimeIndex - 1) % frameTimes.Length];
+        double oldest = frameTimes[(frameTimeIndex - n) % frameTimes.Length];
+        return newest > oldest ? (n - 1) / (newest - oldest) : 0;
+    }
+
+    private void DrawStatsOverlay(int width, int height)
+    {
+        if (sink == null) return;
+        var s = lastStats;
+        string text = string.Create(CultureInfo.InvariantCulture,
+            $"{RecentFramesPerSecond():0} fps  {s.DrawCalls} draws  {s.TextureSwitches} tex\n{s.Triangles} tris  {s.Glyphs} glyphs  {s.ClipChanges} clips");
+        var lines = text.Split('\n');
+        float size = 14, lineHeight = sink.Measurer?.LineHeight(size) ?? 17;
+        float panelW = 0;
+        foreach (var line in lines) panelW = MathF.Max(panelW, sink.Measurer?.MeasureWidth(line, size) ?? line.Length * 8);
+        float top = height - 4;
+        sink.BeginOverlay();
+        sink.FillRect(new RectF(2, top - lines.Length * lineHeight - 6, panelW + 12, lines.Length * lineHeight + 6), new Color(0, 0, 0, 0.7f));
+        for (int i = 0; i < lines.Length; i++)
+            sink.DrawOverlayText(lines[i], new Vector2(8, top - 3 - i * lineHeight), size, new Color(0.6f, 1f, 0.6f, 1f));
+        sink.EndOverlay();
+    }
+
+    public void Dispose()
+    {
+        if (!Raylib_cs.Raylib.IsWindowReady()) return;
+        sink?.Dispose();
+        audio?.Dispose();
+        host.Audio = new SilentAudio();
+        fonts?.Dispose();
+        Raylib_cs.Raylib.CloseWindow();
+    }
+}

@@ -1,5 +1,0 @@
-namespace Gravelume.Engine.Raylib;
-
-public sealed class RaylibBackend
-{
-}

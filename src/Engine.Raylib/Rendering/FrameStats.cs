@@ -1,0 +1,22 @@
+namespace Gravelume.Engine.Raylib.Rendering;
+
+/// <summary>What the last frame cost: the counters the frame statistics overlay shows.</summary>
+public sealed class FrameStats
+{
+    public int DrawCalls { get; internal set; }
+    public int TextureSwitches { get; internal set; }
+    public int Triangles { get; internal set; }
+    public int Glyphs { get; internal set; }
+    public int ClipChanges { get; internal set; }
+
+    internal void Reset()
+    {
+        DrawCalls = 0;
+        TextureSwitches = 0;
+        Triangles = 0;
+        Glyphs = 0;
+        ClipChanges = 0;
+    }
+
+    public FrameStats Snapshot() => (FrameStats)MemberwiseClone();
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Gravelume.Engine.Raylib.Rendering;
+
+/// <summary>
+/// GPU copies of the engine's textures, uploaded on first use and again when their version moves on.
+/// Every copy carries a few extra white rows under the picture, so plain-colour quads can sample white
+/// from whatever texture is bound and never break a batch.
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    /// <summary>Extra rows: one repeating the last row (so bilinear edges stay clean), then white.</summary>
+    public const int STRIP_ROWS = 4;
+
+    private const int GL_TEXTURE_MAG_FILTER = 0x2800, GL_TEXTURE_MIN_FILTER = 0x2801;
+    private const int GL_TEXTURE_WRAP_S = 0x2802, GL_TEXTURE_WRAP_T = 0x2803;
+    private const int GL_NEAREST = 0x2600, GL_LINEAR = 0x2601, GL_CLAMP_TO_EDGE = 0x812F;
+
+    private readonly Dictionary<int, Entry> entries = new();
+    private readonly List<int> dead = new();
+
+    public sealed class Entry
+    {
+        public uint GpuId;
+        public int Version;
+        public FilterMode Filter;
+        public int Width, Height;
+
+        /// <summary>Maps the picture's v (0 top, 1 bottom) onto the taller GPU copy.</summary>
+        public float VScale;
+        public Vector2 WhiteUv;
+        public required WeakReference<Texture> Source;
+    }
+
+    public int Count => entries.Count;
+    public int Uploads { get; private set; }
+
+    public Entry Get(Texture t)
+    {
+        if (entries.TryGetValue(t.Id, out var e))
+        {
+            if (e.Version != t.Version) Reupload(e, t);
+            else if (e.Filter != t.Filter) ApplyFilter(e, t.Filter);
+            return e;
+        }
+        e = new Entry { Source = new WeakReference<Texture>(t) };
+        Reupload(e, t);
+        entries[t.Id] = e;
+        return e;
+    }
+
+    /// <summary>Builds the pixels as uploaded: the picture, its last row again, then white rows.</summary>
+    public static byte[] WithWhiteStrip(Texture t)
+    {
+        int w = t.Width, h = t.Height, row = w * 4;
+        var data = new byte[row * (h + STRIP_ROWS)];
+        Buffer.BlockCopy(t.Pixels, 0, data, 0, row * h);
+        Buffer.BlockCopy(t.Pixels, row * (h - 1), data, row * h, row);
+        data.AsSpan(row * (h + 1)).Fill(255);
+        return data;
+    }
+
+    /// <summary>Where the white rows are sampled, in the GPU copy's texture coordinates.</summary>
+    public static Vector2 WhiteUvFor(int width, int height) => new(0.5f / width, (height + 2.5f) / (height + STRIP_ROWS));
+
+    private void Reupload(Entry e, Texture t)
+    {
+        if (e.GpuId != 0) Rlgl.UnloadTexture(e.GpuId);
+        var data = WithWhiteStrip(t);
+        fixed (byte* p = data)
+            e.GpuId = Rlgl.LoadTexture(p, t.Width, t.Height + STRIP_ROWS, PixelFormat.UncompressedR8G8B8A8, 1);
+        e.Version = t.Version;
+        e.Width = t.Width;
+        e.Height = t.Height;
+        e.VScale = t.Height / (float)(t.Height + STRIP_ROWS);
+        e.WhiteUv = WhiteUvFor(t.Width, t.Height);
+        Rlgl.TextureParameters(e.GpuId, GL_TEXTURE_WRAP_S, GL_CLAMP_TO_EDGE);
+        Rlgl.TextureParameters(e.GpuId, GL_TEXTURE_WRAP_T, GL_CLAMP_TO_EDGE);
+        ApplyFilter(e, t.Filter);
+        Uploads++;
+    }
+
+    private static void ApplyFilter(Entry e, FilterMode filter)
+    {
+        int mode = filter == FilterMode.Point ? GL_NEAREST : GL_LINEAR;
+        Rlgl.TextureParameters(e.GpuId, GL_TEXTURE_MAG_FILTER, mode);
+        Rlgl.TextureParameters(e.GpuId, GL_TEXTURE_MIN_FILTER, mode);
+        e.Filter = filter;
+    }
+
+    /// <summary>Sends one changed rectangle of a texture that is already on the GPU (glyph pages).</summary>
+    public void UpdateRegion(Texture t, int x, int y, int w, int h)
+    {
+        var e = Get(t);
+        if (w <= 0 || h <= 0) return;
+        var buffer = new byte[w * h * 4];
+        for (int row = 0; row < h; row++)
+            Buffer.BlockCopy(t.Pixels, ((y + row) * t.Width + x) * 4, buffer, row * w * 4, w * 4);
+        fixed (byte* p = buffer)
+            Rlgl.UpdateTexture(e.GpuId, x, y, w, h, PixelFormat.UncompressedR8G8B8A8, p);
+        if (y + h == t.Height)
+        {
+            fixed (byte* p = &buffer[(h - 1) * w * 4])
+                Rlgl.UpdateTexture(e.GpuId, x, t.Height, w, 1, PixelFormat.UncompressedR8G8B8A8, p);
+        }
+    }
+
+    /// <summary>Frees the GPU copies of textures the game no longer holds.</summary>
+    public int Sweep()
+    {
+        dead.Clear();
+        foreach (var (id, e) in entries)
+            if (!e.Source.TryGetTarget(out _)) dead.Add(id);
+        foreach (int id in dead)
+        {
+            Rlgl.UnloadTexture(entries[id].GpuId);
+            entries.Remove(id);
+        }
+        return dead.Count;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values) Rlgl.UnloadTexture(e.GpuId);
+        entries.Clear();
+    }
+}
