@@ -13,6 +13,11 @@ namespace Gravelume.Engine.Raylib;
 public sealed record WindowRunReport(int Frames, double Seconds, double AverageDrawCalls, int MaxDrawCalls, double AverageTextureSwitches, bool ScreenshotSaved)
 {
     public double FramesPerSecond => Seconds > 0 ? Frames / Seconds : 0;
+    public double StepMilliseconds { get; init; }
+    public double RenderMilliseconds { get; init; }
+
+    /// <summary>Flushing the batch and swapping buffers: where the GPU (or Mesa's software renderer) does its work.</summary>
+    public double PresentMilliseconds { get; init; }
 }
 
 /// <summary>
@@ -46,7 +51,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Opens the window; false (with the reason logged) when there is no display to open it on.</summary>
     public bool Open()
     {
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("GRAVELUME_RAYLIB_LOG") == "1" ? TraceLogLevel.Info : TraceLogLevel.Warning);
         // No vertical sync: the frame pacing is ours, 45 a second as the game expects.
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib_cs.Raylib.InitWindow(Math.Max(WindowOptions.MIN_WIDTH, options.Width), Math.Max(WindowOptions.MIN_HEIGHT, options.Height), options.Title);
@@ -101,6 +106,7 @@ public sealed class GameWindow : IDisposable
         long drawCalls = 0, switches = 0;
         int maxDrawCalls = 0;
         bool saved = false;
+        long stepTicks = 0, renderTicks = 0, presentTicks = 0;
         while (!host.QuitRequested)
         {
             if (Raylib_cs.Raylib.WindowShouldClose())
@@ -113,11 +119,16 @@ public sealed class GameWindow : IDisposable
             host.ScreenSize = new Vector2(w, h);
             RaylibInput.Fill(host.Input, h);
             float dt = Math.Clamp(Raylib_cs.Raylib.GetFrameTime(), 0f, 0.25f);
+            long t0 = Stopwatch.GetTimestamp();
             host.Step(frames == 0 ? 1f / options.FrameRate : dt);
+            long t1 = Stopwatch.GetTimestamp();
 
             Raylib_cs.Raylib.BeginDrawing();
             Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             host.Render(sink);
+            long t2 = Stopwatch.GetTimestamp();
+            stepTicks += t1 - t0;
+            renderTicks += t2 - t1;
             lastStats = sink.Stats.Snapshot();
             if (showStats) DrawStatsOverlay(w, h);
             frames++;
@@ -127,15 +138,22 @@ public sealed class GameWindow : IDisposable
             bool last = options.Frames > 0 && frames >= options.Frames;
             if (last && options.ScreenshotFile != null) saved = SaveScreen(options.ScreenshotFile);
             Raylib_cs.Raylib.EndDrawing();
+            presentTicks += Stopwatch.GetTimestamp() - t2;
             RecordFrameTime(clock.Elapsed.TotalSeconds);
             if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12)) NameLatestCapture();
             if (last) break;
         }
         double seconds = clock.Elapsed.TotalSeconds;
+        double Ms(long ticks) => frames > 0 ? ticks * 1000.0 / Stopwatch.Frequency / frames : 0;
         var report = new WindowRunReport(frames, seconds, frames > 0 ? drawCalls / (double)frames : 0, maxDrawCalls,
-            frames > 0 ? switches / (double)frames : 0, saved);
+            frames > 0 ? switches / (double)frames : 0, saved)
+        {
+            StepMilliseconds = Ms(stepTicks),
+            RenderMilliseconds = Ms(renderTicks),
+            PresentMilliseconds = Ms(presentTicks),
+        };
         log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"window: {frames} frames in {seconds:0.00} s ({report.FramesPerSecond:0.0} fps), draw calls {report.AverageDrawCalls:0.0} average, {maxDrawCalls} most, texture switches {report.AverageTextureSwitches:0.0}"));
+            $"window: {frames} frames in {seconds:0.00} s ({report.FramesPerSecond:0.0} fps), draw calls {report.AverageDrawCalls:0.0} average, {maxDrawCalls} most, texture switches {report.AverageTextureSwitches:0.0}; per frame {report.StepMilliseconds:0.00} ms update, {report.RenderMilliseconds:0.00} ms drawing, {report.PresentMilliseconds:0.00} ms presenting"));
         return report;
     }
 

@@ -48,6 +48,7 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
     public void BeginFrame(int width, int height)
     {
         Stats.Reset();
+        lastColor = uint.MaxValue;
         atlas?.BeginFrame();
         screenHeight = height;
         clips.Clear();
@@ -55,6 +56,8 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
         verticesInCall = 0;
         verticesInBatch = 0;
         Raylib_cs.Raylib.BeginShaderMode(shader);
+        // Mirrored pictures (negative scale) wind the other way round; neither side may be culled.
+        Rlgl.DisableBackfaceCulling();
         // Downloaded pictures come and go; free what the game dropped now and then, not every frame.
         if (++frames % 600 == 0) textures.Sweep();
     }
@@ -68,6 +71,7 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
             clips.Clear();
         }
         Raylib_cs.Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
     }
 
     public void PushClip(RectF canvasRect)
@@ -116,6 +120,11 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
             if (bound != null) Stats.TextureSwitches++;
             verticesInCall = 0;
             bound = e;
+            // rlgl opens a new draw on a texture change with its default mode, and resets the texture when the
+            // mode then changes to triangles; setting it on both sides of the mode switch leaves one triangle
+            // draw on our texture.
+            Rlgl.SetTexture(e.GpuId);
+            Rlgl.Begin(TRIANGLES);
             Rlgl.SetTexture(e.GpuId);
         }
         return e;
@@ -137,7 +146,7 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
     public void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<ushort> indices, UIMaterial material)
     {
         int count = indices.Length - indices.Length % 3;
-        if (count == 0) return;
+        if (count == 0 || IsInvisible(vertices)) return;
         var e = Bind(texture);
         float offset = 4f * (int)material + 1f;
         float h = screenHeight;
@@ -147,8 +156,7 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
             int index = indices[i];
             if (index >= vertices.Length) index = 0;
             ref readonly var v = ref vertices[index];
-            var (r, g, b, a) = v.Color.ToBytes();
-            Rlgl.Color4ub(r, g, b, a);
+            SetColor(v.Color);
             if (texture == null) Rlgl.TexCoord2f(e.WhiteUv.X + offset, e.WhiteUv.Y);
             else Rlgl.TexCoord2f(Math.Clamp(v.Uv.X, 0f, 1f) + offset, v.Uv.Y * e.VScale);
             Rlgl.Vertex2f(v.Position.X, h - v.Position.Y);
@@ -156,6 +164,29 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
         Rlgl.End();
         CountVertices(count);
         Stats.Triangles += count / 3;
+    }
+
+    /// <summary>
+    /// Fully transparent triangles change no pixel; hit areas and faded-out panels are common, and on a
+    /// software renderer every covered pixel costs.
+    /// </summary>
+    private static bool IsInvisible(ReadOnlySpan<UIVertex> vertices)
+    {
+        foreach (ref readonly var v in vertices)
+            if (v.Color.A > 0.5f / 255f) return false;
+        return true;
+    }
+
+    // rlgl keeps the colour until it is set again, and each call into it costs.
+    private uint lastColor = uint.MaxValue;
+
+    private void SetColor(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        uint packed = (uint)(r | g << 8 | b << 16 | a << 24);
+        if (packed == lastColor) return;
+        lastColor = packed;
+        Rlgl.Color4ub(r, g, b, a);
     }
 
     public void DrawText(in TextRunDraw run)
@@ -224,8 +255,7 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
             color *= Color.Lerp(bottom, top, ty);
         }
         var p = Vector2.Transform(new Vector2(x, y), run.World);
-        var (r, g, b, a) = color.ToBytes();
-        Rlgl.Color4ub(r, g, b, a);
+        SetColor(color);
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(p.X, screenHeight - p.Y);
     }
@@ -235,13 +265,16 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
     {
         bound = null;
         verticesInCall = 0;
+        lastColor = uint.MaxValue;
         Raylib_cs.Raylib.BeginShaderMode(shader);
+        Rlgl.DisableBackfaceCulling();
     }
 
     public void EndOverlay()
     {
         Flush();
         Raylib_cs.Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
     }
 
     public void FillRect(RectF r, Color color)

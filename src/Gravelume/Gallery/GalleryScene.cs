@@ -1,0 +1,165 @@
+using System.Globalization;
+using System.Numerics;
+using Gravelume.Engine;
+using Gravelume.Engine.Text;
+using Gravelume.Game.UI;
+
+namespace Gravelume.Gallery;
+
+/// <summary>
+/// Every kind of widget on one screen: rich-text labels, filled images and materials, buttons, a pooled
+/// scroll list and a particle burst. It is the picture the desktop build is checked against.
+/// </summary>
+public sealed class GalleryScene : Component
+{
+    public const string SCENE = "gallery";
+    public const int LIST_ROWS = 200;
+
+    private readonly List<Image> animatedFills = new();
+    private Label clickLabel = null!;
+    private GalleryBurst burst = null!;
+    private SoundClip? click;
+    private int clicks;
+    private float clock;
+
+    public GalleryList List { get; private set; } = null!;
+    public int Clicks => clicks;
+
+    public static void Install(EngineHost host)
+    {
+        host.Scenes.Register(SCENE, Build);
+        host.Scenes.Load(SCENE);
+    }
+
+    public static void Build(Scene scene)
+    {
+        var host = scene.Host;
+        var icons = new GalleryIcons();
+        var inline = InlineSpriteAtlas.For(host);
+        for (int i = 0; i < icons.Count; i++) inline.Set(i, icons[i]);
+
+        var root = UIBuild.Canvas(host, "Gallery");
+        UIBuild.Panel(root, "Background", new Color(0.11f, 0.10f, 0.09f, 1f));
+        var screen = root.AddComponent<GalleryScene>();
+
+        var title = UIBuild.Label(root, "Title", "WIDGET GALLERY", 72).Row(1, -20, 100);
+        title.Bold = true;
+        // Corners bottom-left, top-left, top-right, bottom-right: warm at the top, ember below.
+        title.Gradient = [new Color(1f, 0.45f, 0.1f), new Color(1f, 0.95f, 0.6f), new Color(1f, 0.95f, 0.6f), new Color(1f, 0.45f, 0.1f)];
+
+        float y = -130;
+        y = TextSection(root, y);
+        y = ImageSection(root, icons, screen, y - 10);
+        y = ButtonSection(root, screen, y - 10);
+        screen.List = GalleryList.Build(root, "SurvivorList", LIST_ROWS, new Vector2(0, y - 20), new Vector2(1000, 1920 + y - 60));
+
+        var burstNode = new GameObject("Burst", root).Place(UIBuild.MIDDLE, new Vector2(0, 120), new Vector2(10, 10));
+        screen.burst = burstNode.AddComponent<GalleryBurst>();
+        screen.burst.Setup(icons[GalleryIcons.SPARK]);
+        screen.click = ClickSound();
+    }
+
+    private static float TextSection(GameObject root, float y)
+    {
+        string[] lines =
+        [
+            "<color=#FF7A50>Colour</color>, <#7AD0FF>short colour</color>, <size=60%>small</size>, <size=140%>large</size> and <color=#80FF8080>see-through</color>",
+            "<b>Bold</b>, <i>italic</i>, <u>underlined</u>, <s>struck</s>, and " + RichText.Escape("<b>escaped</b> player text"),
+            "Inline icons: <sprite=0> 1,250  <sprite=1> 830  <sprite=2> 42  <sprite=3> 9/10  <sprite=4> 75",
+            "<line-height=75%>Tight line height keeps two lines<br>close together for captions</line-height>",
+            "Ελληνικά · Кириллица · Tiếng Việt · Türkçe · 日本語",
+        ];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            float h = i == 3 ? 100 : 64;
+            UIBuild.Label(root, "MarkupLabel" + i.ToString(CultureInfo.InvariantCulture), lines[i], 38, TextAlignment.MiddleLeft).Row(1, y, h, 40);
+            y -= h + 8;
+        }
+        return y;
+    }
+
+    private static float ImageSection(GameObject root, GalleryIcons icons, GalleryScene screen, float y)
+    {
+        var frame = UIBuild.Image(root, "Frame", icons[GalleryIcons.FRAME]).Row(1, y, 420, 30);
+        frame.Type = ImageType.Sliced;
+        (FillMethod method, float amount, int origin)[] fills =
+        [
+            (FillMethod.Horizontal, 0.7f, 0), (FillMethod.Vertical, 0.45f, 0), (FillMethod.Radial360, 0.65f, 2),
+            (FillMethod.Radial180, 0.5f, 0), (FillMethod.Radial90, 0.8f, 0),
+        ];
+        for (int i = 0; i < fills.Length; i++)
+        {
+            var image = UIBuild.Image(frame.GameObject, "Fill" + fills[i].method, icons[GalleryIcons.DISC])
+                .Place(UIBuild.TOP_LEFT, new Vector2(50 + i * 196, -30), new Vector2(160, 160));
+            image.Type = ImageType.Filled;
+            image.FillMethod = fills[i].method;
+            image.FillAmount = fills[i].amount;
+            image.FillOrigin = fills[i].origin;
+            if (fills[i].method == FillMethod.Radial360) screen.animatedFills.Add(image);
+        }
+        (UIMaterial material, string caption)[] materials =
+        [
+            (UIMaterial.Normal, "normal"), (UIMaterial.Greyscale, "greyscale"), (UIMaterial.Darkscale, "darkscale"), (UIMaterial.UnderConstruction, "building"),
+        ];
+        for (int i = 0; i < materials.Length; i++)
+        {
+            var image = UIBuild.Image(frame.GameObject, "Material" + materials[i].material, icons[GalleryIcons.BUILDING])
+                .Place(UIBuild.TOP_LEFT, new Vector2(70 + i * 240, -200), new Vector2(150, 150));
+            image.Material = materials[i].material;
+            image.PreserveAspect = true;
+        }
+        for (int i = 0; i < materials.Length; i++)
+            UIBuild.Label(frame.GameObject, "MaterialCaption" + i.ToString(CultureInfo.InvariantCulture), materials[i].caption, 30)
+                .Place(UIBuild.TOP_LEFT, new Vector2(45 + i * 240, -355), new Vector2(200, 44));
+        return y - 420;
+    }
+
+    private static float ButtonSection(GameObject root, GalleryScene screen, float y)
+    {
+        var row = new GameObject("Buttons", root).Row(1, y, 130, 40);
+        UIBuild.Button(row, "PressButton", "PRESS", screen.OnPress, new Vector2(300, 120)).Place(UIBuild.LEFT, Vector2.Zero, new Vector2(300, 120));
+        UIBuild.Button(row, "BurstButton", "BURST", () => screen.burst.Emit(40), new Vector2(300, 120));
+        var disabled = UIBuild.Button(row, "DisabledButton", "LOCKED", null, new Vector2(300, 120), UIBuild.CANCEL_COLOR);
+        disabled.Place(UIBuild.RIGHT, Vector2.Zero, new Vector2(300, 120));
+        disabled.Interactable = false;
+        screen.clickLabel = UIBuild.Label(root, "ClickCount", "Pressed 0 times", 34).Row(1, y - 136, 50);
+        return y - 190;
+    }
+
+    private void OnPress()
+    {
+        clicks++;
+        clickLabel.Text = string.Create(CultureInfo.InvariantCulture, $"Pressed <color=#FFC860>{clicks}</color> time{(clicks == 1 ? "" : "s")}");
+        if (click != null) Host.Audio.PlayOneShot(click, 0.6f);
+    }
+
+    protected override void Start() => burst.Emit(40);
+
+    protected override void Update()
+    {
+        clock += Host.Time.DeltaTime;
+        // The radial fill sweeps round so a glance at the window tells it is alive.
+        foreach (var image in animatedFills) image.FillAmount = 0.5f + 0.5f * MathF.Sin(clock * 1.3f);
+        if (Host.Input.BackPressed) Host.RequestQuit();
+    }
+
+    /// <summary>A short wooden click: a decaying noise burst over a falling tone.</summary>
+    private static SoundClip ClickSound()
+    {
+        const int rate = 22050;
+        var samples = new short[rate / 12];
+        uint noise = 2463534242;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = i / (float)rate;
+            noise ^= noise << 13;
+            noise ^= noise >> 17;
+            noise ^= noise << 5;
+            float n = (noise & 0xFFFF) / 32768f - 1f;
+            float env = MathF.Exp(-t * 60);
+            float tone = MathF.Sin(MathF.Tau * (900 - 4000 * t) * t);
+            samples[i] = (short)(Math.Clamp((0.5f * n + 0.6f * tone) * env, -1f, 1f) * 24000);
+        }
+        return new SoundClip("gallery-click", samples, rate);
+    }
+}

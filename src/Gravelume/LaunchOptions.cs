@@ -1,0 +1,143 @@
+using System.Globalization;
+using System.Net;
+
+namespace Gravelume;
+
+/// <summary>The command line of the desktop client.</summary>
+public sealed class LaunchOptions
+{
+    public const string USAGE = """
+        Usage: Gravelume [options]
+          --server URL          game server base address (https, or http to this machine only)
+          --local-server        start the built-in local game server and play against it
+          --data-dir DIR        keep saves, preferences, logs and screenshots in DIR
+          --size WxH            window size in pixels (default 540x960)
+          --screenshot FILE     save the window to FILE (PNG) after --frames frames, then quit
+          --frames N            quit after N frames
+          --gallery             open the widget gallery instead of the game
+          --no-frame-cap        draw as fast as possible instead of 45 frames per second
+          --stats               show the frame statistics overlay (Ctrl+F11 toggles it)
+          --no-audio            play no sound
+          --help                show this text
+        """;
+
+    public string? Server { get; private set; }
+    public bool LocalServer { get; private set; }
+    public string? DataDir { get; private set; }
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+    public string? ScreenshotFile { get; private set; }
+    public int Frames { get; private set; }
+    public bool Gallery { get; private set; }
+    public bool FrameCap { get; private set; } = true;
+    public bool Stats { get; private set; }
+    public bool Audio { get; private set; } = true;
+    public bool Help { get; private set; }
+
+    /// <summary>Reads the arguments; null with the reason in <paramref name="error"/> when they make no sense.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--server":
+                    string? url = Value();
+                    if (url == null) return Fail(out error, "--server needs an address");
+                    if (!IsAcceptableServer(url, out string? why)) return Fail(out error, why!);
+                    o.Server = url.TrimEnd('/');
+                    break;
+                case "--local-server":
+                    o.LocalServer = true;
+                    break;
+                case "--data-dir":
+                    o.DataDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.DataDir)) return Fail(out error, "--data-dir needs a folder");
+                    break;
+                case "--size":
+                    if (!TryParseSize(Value(), out int w, out int h)) return Fail(out error, "--size needs WIDTHxHEIGHT, for example 540x960");
+                    o.Width = w;
+                    o.Height = h;
+                    break;
+                case "--screenshot":
+                    o.ScreenshotFile = Value();
+                    if (string.IsNullOrWhiteSpace(o.ScreenshotFile)) return Fail(out error, "--screenshot needs a file name");
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                        return Fail(out error, "--frames needs a whole number of at least 1");
+                    o.Frames = n;
+                    break;
+                case "--gallery":
+                    o.Gallery = true;
+                    break;
+                case "--no-frame-cap":
+                    o.FrameCap = false;
+                    break;
+                case "--stats":
+                    o.Stats = true;
+                    break;
+                case "--no-audio":
+                    o.Audio = false;
+                    break;
+                case "--help" or "-h":
+                    o.Help = true;
+                    break;
+                default:
+                    return Fail(out error, "unknown option " + a);
+            }
+        }
+        if (o.Server != null && o.LocalServer) return Fail(out error, "--server and --local-server exclude each other");
+        // A screenshot is taken on the last frame, so without a frame count it would never come.
+        if (o.ScreenshotFile != null && o.Frames == 0) o.Frames = 60;
+        return o;
+    }
+
+    private static LaunchOptions? Fail(out string? error, string message)
+    {
+        error = message;
+        return null;
+    }
+
+    /// <summary>
+    /// Session tokens travel in every post, so plain http is only allowed where nobody can listen in:
+    /// to this machine.
+    /// </summary>
+    public static bool IsAcceptableServer(string url, out string? why)
+    {
+        why = null;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || string.IsNullOrEmpty(uri.Host))
+        {
+            why = "--server needs an absolute address such as https://example.org/qorv";
+            return false;
+        }
+        if (uri.Scheme == Uri.UriSchemeHttps) return true;
+        if (uri.Scheme != Uri.UriSchemeHttp)
+        {
+            why = "--server must be an https address (or http to this machine)";
+            return false;
+        }
+        if (uri.IsLoopback && (uri.Host == "localhost" || IPAddress.TryParse(uri.Host.Trim('[', ']'), out _))) return true;
+        why = "--server: plain http is only allowed to this machine (127.0.0.1, ::1 or localhost); use https";
+        return false;
+    }
+
+    public static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        if (text == null) return false;
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0) return false;
+        if (!int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)) return false;
+        if (!int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)) return false;
+        return width is >= 100 and <= 16384 && height is >= 100 and <= 16384;
+    }
+}
