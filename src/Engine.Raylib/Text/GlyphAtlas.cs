@@ -46,6 +46,9 @@ public sealed class GlyphAtlas
     }
 
     public int PageCount => pages.Count;
+
+    /// <summary>A glyph found no room this frame; the pages are cleared when the next frame begins.</summary>
+    public bool IsFull => resetPending;
     public int GlyphCount => glyphs.Count;
     public Texture PageTexture(int page) => pages[page].Texture;
 

@@ -31,14 +31,10 @@ public sealed unsafe class StbFontSource : IFontSource, IDisposable
     /// <summary>Reads a font file's first face; null when the bytes are not a font stb can read.</summary>
     public static StbFontSource? TryLoad(byte[] data, string name)
     {
-        if (data.Length < 12) return null;
+        int offset = FontFileCheck.FaceOffset(data);
+        if (offset < 0) return null;
         try
         {
-            int offset = 0;
-            // A collection file holds several faces; its first face is the regular one.
-            if (data[0] == 't' && data[1] == 't' && data[2] == 'c' && data[3] == 'f')
-                fixed (byte* p = data) offset = StbTrueType.stbtt_GetFontOffsetForIndex(p, 0);
-            if (offset < 0 || offset >= data.Length) return null;
             var info = StbTrueType.CreateFont(data, offset);
             if (info == null) return null;
             var source = new StbFontSource(info, name);

@@ -1,0 +1,71 @@
+using Gravelume.Engine;
+using Gravelume.Gallery;
+
+namespace Gravelume.Backend.Tests;
+
+public class GalleryTests
+{
+    private static HeadlessHost Start()
+    {
+        var host = new HeadlessHost();
+        GalleryScene.Install(host);
+        host.StepFrames(3);
+        return host;
+    }
+
+    [Fact]
+    public void Two_hundred_rows_scroll_through_a_handful_of_row_objects()
+    {
+        var host = Start();
+        var list = host.FindComponent<GalleryList>("SurvivorList")!;
+        Assert.Equal(GalleryScene.LIST_ROWS, list.RowCount);
+        Assert.InRange(list.PooledRows, 2, 20);
+        Assert.Contains(host.VisibleTexts(), t => t == "Survivor #1 of 200");
+
+        list.ScrollTo(float.MaxValue);
+        host.StepFrame();
+        Assert.Equal(list.MaxOffset, list.Offset);
+        Assert.Contains(host.VisibleTexts(), t => t == "Survivor #200 of 200");
+        Assert.DoesNotContain(host.VisibleTexts(), t => t == "Survivor #1 of 200");
+
+        host.Scroll("SurvivorList", 3);
+        host.StepFrame();
+        Assert.Equal(list.MaxOffset - 3 * GalleryList.WHEEL_STEP, list.Offset, 1);
+    }
+
+    [Fact]
+    public void Pressing_counts_and_the_locked_button_does_nothing()
+    {
+        var host = Start();
+        host.Click("PressButton");
+        host.Click("PressButton");
+        host.StepFrame();
+        Assert.Equal("Pressed 2 times", host.LabelText("ClickCount"));
+        host.Click("DisabledButton");
+        host.StepFrame();
+        Assert.Equal("Pressed 2 times", host.LabelText("ClickCount"));
+        Assert.Equal(2, ((SilentAudio)host.Audio).OneShots);
+    }
+
+    [Fact]
+    public void The_burst_flies_out_and_burns_down()
+    {
+        var host = Start();
+        var burst = host.FindComponent<GalleryBurst>("Burst")!;
+        Assert.True(burst.Alive > 0);
+        host.StepSeconds(GalleryBurst.LIFETIME + 0.2f);
+        Assert.Equal(0, burst.Alive);
+        host.Click("BurstButton");
+        host.StepFrame();
+        Assert.Equal(40, burst.Alive);
+    }
+
+    [Fact]
+    public void Back_closes_the_gallery()
+    {
+        var host = Start();
+        host.PressBack();
+        host.StepFrame();
+        Assert.True(host.QuitRequested);
+    }
+}
