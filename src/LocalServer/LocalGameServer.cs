@@ -245,7 +245,11 @@ public sealed class LocalGameServer : IAsyncDisposable
             if (!string.IsNullOrEmpty(folder))
                 Directory.CreateDirectory(folder);
             var temp = dataFile + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // The file holds every account's token: readable by the user alone.
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+            if (!OperatingSystem.IsWindows())
+                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            using (var stream = new FileStream(temp, options))
             {
                 stream.Write(Encoding.UTF8.GetBytes(Accounts.ToJson().ToJsonString()));
                 stream.Flush(flushToDisk: true);

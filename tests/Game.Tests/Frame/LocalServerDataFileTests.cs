@@ -52,4 +52,15 @@ public sealed class LocalServerDataFileTests : IDisposable
         Assert.True(File.Exists(file));
         Assert.Equal("{ not json", File.ReadAllText(server.SetAsideDataFile!));
     }
+
+    [Fact]
+    public void TheDataFileIsReadableByTheUserAlone()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        var file = Path.Combine(folder, "server.json");
+        var server = new LocalGameServer(file);
+        server.Call("register.php", Fields(("did", "dev"), ("u", "Hotel888")));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+    }
 }

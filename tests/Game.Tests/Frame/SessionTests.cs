@@ -275,4 +275,26 @@ public sealed class SessionTests
         client.Host.Click("ConfirmPopup/Container/OkButton");
         Assert.Contains(LoadingScene.STORE_URL, ((RecordingLinkOpener)client.Host.Links).Opened);
     }
+
+    [Fact]
+    public void TheStoredSignInIsReadableByTheUserAlone()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        var folder = Directory.CreateTempSubdirectory("gravelume-prefs-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "prefs.json");
+            using (var client = new GameClient(preferences: new Gravelume.Engine.Platform.FilePreferences(path)))
+                client.RegisterNewAccount("Private1");
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+            var again = new Gravelume.Engine.Platform.FilePreferences(path);
+            Assert.NotEqual("0", again.Get("uid"));
+            Assert.False(string.IsNullOrEmpty(again.Get("t")));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
 }
