@@ -3,8 +3,8 @@ using Gravelume.Engine;
 namespace Gravelume.Game.UI;
 
 /// <summary>
-/// A class whose objects are pooled: made from its template in the host's template registry (under the
-/// class name unless it says otherwise), handed out and handed back instead of being destroyed.
+/// A class whose objects are pooled: made from its template on the asset holder (registered under the class
+/// name unless it says otherwise), handed out and handed back instead of being destroyed.
 /// A pooled class names itself: <c>sealed class LootDropRow : PooledFormItem&lt;LootDropRow&gt;, IPooled&lt;LootDropRow&gt;</c>,
 /// and declares <c>public static int POOL_SIZE =&gt; 8;</c> where it wants other than one.
 /// </summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelume.Engine;
+using Gravelume.Game.Frame;
 
 namespace Gravelume.Game.UI;
 
@@ -75,9 +76,7 @@ public class MessagePopup : Component
         callback?.Invoke();
     }
 
-    public virtual void OnCloseSFX()
-    {
-    }
+    public virtual void OnCloseSFX() => AssetManager.PlayClickAltSFX();
 
     public void HideUI()
     {

@@ -1,4 +1,5 @@
 using Gravelume.Engine;
+using Gravelume.Game.Frame;
 
 namespace Gravelume.Game.UI;
 
@@ -62,10 +63,14 @@ public sealed class ObjectPool<T> where T : Component, IPooled<T>
         }
     }
 
+    /// <summary>The asset holder: it keeps the templates and, hidden and persistent, the free objects.</summary>
+    AssetManager Assets => host.GetSingleton<AssetManager>() ?? AssetManager.Create(host);
+
     public T MakeInstance()
     {
-        GameObject parking = PoolParking.Of(host);
-        GameObject obj = host.Templates.Instantiate(T.TemplateName, parking);
+        AssetManager assets = Assets;
+        GameObject parking = assets.PoolParent;
+        GameObject obj = assets.InstantiateTemplate(T.TemplateName, parking);
         T component = obj.GetComponent<T>()
             ?? throw new InvalidOperationException($"Template '{T.TemplateName}' has no {typeof(T).Name}.");
         component.OnCreate();
@@ -84,7 +89,7 @@ public sealed class ObjectPool<T> where T : Component, IPooled<T>
             return;
         }
         obj.GameObject.SetActive(false);
-        obj.GameObject.SetParent(PoolParking.Of(host));
+        obj.GameObject.SetParent(Assets.PoolParent);
         if (pool == null)
         {
             pool = new List<T>();

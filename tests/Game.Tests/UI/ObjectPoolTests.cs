@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelume.Engine;
+using Gravelume.Game.Frame;
 using Gravelume.Game.UI;
 
 namespace Gravelume.Tests.UI;
@@ -17,7 +18,7 @@ public sealed class PoolTestRow : PooledFormItem<PoolTestRow>, IPooled<PoolTestR
     public override void OnPoolCleanup() => cleanups++;
 
     public static void RegisterTemplate(EngineHost host) =>
-        host.Templates.Register(nameof(PoolTestRow), parent =>
+        AssetManager.Create(host).RegisterTemplate<PoolTestRow>(parent =>
         {
             GameObject obj = host.CreateObject(nameof(PoolTestRow), parent);
             obj.Row(1, 0, 80);
@@ -32,7 +33,7 @@ public sealed class PoolTestCircle : PooledComponent<PoolTestCircle>, IPooled<Po
     public static int POOL_SIZE => 8;
 
     public static void RegisterTemplate(EngineHost host) =>
-        host.Templates.Register(nameof(PoolTestCircle), parent =>
+        AssetManager.Create(host).RegisterTemplate<PoolTestCircle>(parent =>
         {
             GameObject obj = host.CreateObject(nameof(PoolTestCircle), parent);
             obj.AddComponent<PoolTestCircle>();
@@ -67,7 +68,7 @@ public class ObjectPoolTests
         Assert.Equal(7, pool.pool!.Count);
         Assert.Equal(new[] { first }, pool.actives);
         Assert.False(first.GameObject.ActiveSelf);
-        Assert.Equal(PoolParking.OBJECT_NAME, first.GameObject.Parent!.Name);
+        Assert.Equal("AssetManager", first.GameObject.Parent!.Name);
     }
 
     [Fact]
@@ -156,7 +157,7 @@ public class ObjectPoolTests
         Assert.All(rows, r =>
         {
             Assert.False(r.GameObject.ActiveSelf);
-            Assert.Equal(PoolParking.OBJECT_NAME, r.GameObject.Parent!.Name);
+            Assert.Equal("AssetManager", r.GameObject.Parent!.Name);
         });
     }
 
@@ -204,6 +205,7 @@ public class ObjectPoolTests
     public void AMissingTemplateIsAClearError()
     {
         var host = new HeadlessHost();
+        host.Run(() => AssetManager.Create(host));
         var e = Assert.Throws<KeyNotFoundException>(() => host.Run(PoolTestRow.GetInstance));
         Assert.Contains(nameof(PoolTestRow), e.Message);
     }

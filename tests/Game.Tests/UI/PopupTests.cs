@@ -1,4 +1,5 @@
 using Gravelume.Engine;
+using Gravelume.Game.Frame;
 using Gravelume.Game.UI;
 
 namespace Gravelume.Tests.UI;
@@ -34,8 +35,44 @@ sealed class PopupRig
     public static float Scale(MessagePopup p) => p.container.Transform.LocalScale.X;
 }
 
+sealed class RecordingAudio : IAudioService
+{
+    public readonly List<string> OneShots = new();
+
+    public void PlayOneShot(SoundClip clip, float volume = 1f) => OneShots.Add(clip.Name);
+    public void PlayMusic(SoundClip clip, bool loop = true) { }
+    public void StopMusic() { }
+    public void PauseMusic() { }
+    public void UnpauseMusic() { }
+    public bool IsMusicPlaying => false;
+    public float MusicVolume { get; set; } = 1f;
+}
+
 public class PopupTests
 {
+    [Fact]
+    public void ClosingPlaysTheAlternativeClickAndHideUIIsSilent()
+    {
+        var rig = new PopupRig();
+        var audio = new RecordingAudio();
+        rig.Host.Audio = audio;
+        rig.Do(() =>
+        {
+            AssetManager.Create(rig.Host);
+            rig.Host.CreateObject("AppData").AddComponent<AppDataScript>();
+            rig.Message.Show();
+            rig.Message.HideUI();
+        });
+        Assert.Empty(audio.OneShots);
+        rig.Do(() =>
+        {
+            rig.Message.Show();
+            rig.Message.OnClose();
+        });
+        string expected = rig.Host.Run(() => AssetManager.INSTANCE!.sfxButtonClickAlt.Name);
+        Assert.Equal(new[] { expected }, audio.OneShots);
+    }
+
     [Fact]
     public void ServerErrorShowsTheFixedTextsAndNoCallback()
     {
