@@ -76,6 +76,7 @@ public class FloatingEffectsTests
         var drop = host.Run(() =>
         {
             var d = IconTextDropScript.GetInstance();
+            d.GameObject.SetParent(host.Get("Canvas"));
             d.Show(0, 200, AssetManager.INSTANCE!.iconFood, "+3");
             return d;
         });
@@ -93,6 +94,7 @@ public class FloatingEffectsTests
         var circle = host.Run(() =>
         {
             var c = TapCircleScript.GetInstance();
+            c.GameObject.SetParent(host.Get("Canvas"));
             c.SetColor(Color.Red, Color.Blue);
             c.Init(100, 40);
             return c;
