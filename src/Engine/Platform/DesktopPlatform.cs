@@ -2,7 +2,7 @@ namespace Gravelume.Engine.Platform;
 
 /// <summary>
 /// Puts the real desktop services on a host: files in the per-user data folder, HTTP over the
-/// network, the desktop's link opener and a log file per run.
+/// network, the desktop's link opener, a log file per run, and the simulated store and video ads.
 /// </summary>
 public static class DesktopPlatform
 {
@@ -11,7 +11,10 @@ public static class DesktopPlatform
 
     public const string DefaultStorePage = "https://store.gravelume.example/app/{id}";
 
-    public static DataFolder Install(EngineHost host, string? dataDirOverride = null)
+    /// <summary>Price shown for a product the simulated store's catalogue does not list.</summary>
+    public const string FallbackPrice = "$0.99";
+
+    public static DataFolder Install(EngineHost host, string? dataDirOverride = null, IEnumerable<StoreProduct>? storeCatalogue = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         var folder = DataFolder.ForCurrentUser(dataDirOverride);
@@ -25,6 +28,8 @@ public static class DesktopPlatform
         host.Http = new HttpService(host.Post);
         string storePage = host.Settings.TryGetValue(StorePageSetting, out var page) ? page : DefaultStorePage;
         host.Links = new DesktopLinkOpener(storePage);
+        host.Store = new SimulatedStore(host, storeCatalogue, FallbackPrice);
+        host.Ads = new SimulatedAds(host);
         return folder;
     }
 }
