@@ -7,24 +7,36 @@ namespace Gravelume.Game.Economy;
 /// <summary>Pictures and sounds of the economy screens, looked up by their role names.</summary>
 internal static class EconomyLook
 {
-    /// <summary>The picture of a role, or none while the art is not loaded (the image then shows its tint).</summary>
-    public static Sprite? Picture(string role) => null;
+    /// <summary>
+    /// The picture of a role. Content pictures that have no painter yet get a named stand-in; without an
+    /// asset holder (a bare test host) there is none and the image shows its tint.
+    /// </summary>
+    public static Sprite? Picture(string role)
+    {
+        var assets = AssetManager.INSTANCE;
+        if (assets is null)
+            return null;
+        return assets.HasSprite(role) ? assets.GetSprite(role) : assets.GetOrMakePlaceholder(role);
+    }
+
+    /// <summary>An image of a picture role; where no picture exists it is a plain block in <paramref name="tint"/>.</summary>
+    public static Image Icon(GameObject parent, string name, string role, Color tint)
+    {
+        var sprite = Picture(role);
+        var image = UIBuild.Image(parent, name, sprite, sprite is null ? tint : Color.White);
+        image.PreserveAspect = true;
+        return image;
+    }
 
     /// <summary>A tint that tells resource kinds apart even without their pictures.</summary>
     public static Color Tint(int resourceID) =>
         Resources.GetResourceColour(resourceID) is { } hex ? MathLibrary.HexToColor(hex) : Color.White;
 
-    public static void Click()
-    {
-    }
+    public static void Click() => AssetManager.PlayClickSFX();
 
-    public static void AltClick() => MainThread.INSTANCE?.PlayAltClick();
+    public static void AltClick() => AssetManager.PlayClickAltSFX();
 
-    public static void Success()
-    {
-    }
+    public static void Success() => AssetManager.PlaySuccessSFX();
 
-    public static void LevelUp()
-    {
-    }
+    public static void LevelUp() => AssetManager.PlayLevelUpSFX();
 }

@@ -36,6 +36,13 @@ public sealed partial class Item
         return "itemGrayRadio";
     }
 
+    /// <summary>The item's picture from the asset holder (a named stand-in until its art exists).</summary>
+    public static Engine.Sprite? GetSprite(int itemID) => EconomyLook.Picture(GetSpriteName(itemID));
+
+    public static Engine.Sprite? GetRaritySprite(int rarity) => EconomyLook.Picture(GetRaritySpriteName(rarity));
+
+    public static Engine.Sprite? GetRarityCloudSprite(int rarity) => EconomyLook.Picture(GetRarityCloudSpriteName(rarity));
+
     public static string GetEquipStatDetails(int itemID) =>
         "Equipment type: <color=#FF9900>" + HeroEquip.GetEquipTypeText(HeroEquip.GetEquipType(itemID)) + ".</color>"
         + "\nYou gain " + HeroEquip.GetStatsText(itemID) + " when equipped.\n\n";

@@ -103,6 +103,8 @@ public sealed partial class Item
     };
 
     /// <summary>How many of a class's tech plans the player holds.</summary>
+    public static int GetTechPlans(int classID) => GetTechPlans(Frame.MainThread.INSTANCE?.itemCache, classID);
+
     public static int GetTechPlans(ItemCache? itemCache, int classID) => itemCache?.GetQty(GetTechPlanID(classID)) ?? 0;
 
     // ---- rarity -----------------------------------------------------------------------------------

@@ -245,7 +245,7 @@ public sealed class RefillPopup : MessagePopup
         popup.refillIcon = UIBuild.Image(panel, "RefillIcon", null).Place(UIBuild.TOP, new Vector2(-300, -190), new Vector2(80, 80));
         popup.totalRefillText = UIBuild.Label(panel, "TotalRefillText", "", 48, TextAlignment.MiddleLeft)
             .Place(UIBuild.TOP, new Vector2(-80, -190), new Vector2(300, 80));
-        UIBuild.Image(panel, "GemsIcon", null, EconomyLook.Tint(Resources.RESOURCES_GEMS))
+        EconomyLook.Icon(panel, "GemsIcon", "iconGems", EconomyLook.Tint(Resources.RESOURCES_GEMS))
             .Place(UIBuild.TOP, new Vector2(150, -190), new Vector2(70, 70));
         popup.totalGemsText = UIBuild.Label(panel, "TotalGemsText", "", 48, TextAlignment.MiddleLeft)
             .Place(UIBuild.TOP, new Vector2(320, -190), new Vector2(260, 80));
@@ -254,8 +254,10 @@ public sealed class RefillPopup : MessagePopup
             OfferRow(panel, "MiniRefill", -300, "USE", popup.ShowMiniRefillPopup);
         (popup.fullRefillIcon, popup.fullRefillDesc, popup.fullRefillQty, popup.fullRefillButton) =
             OfferRow(panel, "FullRefill", -640, "USE", popup.UseFullRefill);
-        (_, popup.gemRefillDesc, popup.gemRefillQty, popup.gemRefillButton) =
+        Image gemIcon;
+        (gemIcon, popup.gemRefillDesc, popup.gemRefillQty, popup.gemRefillButton) =
             OfferRow(panel, "GemRefill", -980, "BUY", popup.UseGemRefill);
+        SetPicture(gemIcon, "iconGems", EconomyLook.Tint(Resources.RESOURCES_GEMS));
 
         var mini = Create<MessagePopup>(popup.GameObject, "MiniRefillPopup", new Vector2(900, 900));
         mini.titleText.Text = "How many?";

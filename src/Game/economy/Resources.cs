@@ -140,6 +140,9 @@ public sealed partial class Resources
         return KindOf(r.resourcesID)?.Picture ?? "iconXp";
     }
 
+    /// <summary>The picture of this amount's kind (an item's own picture for items).</summary>
+    public static Engine.Sprite? GetSprite(Resources r) => EconomyLook.Picture(GetSpriteName(r));
+
     public static string GetDesc(Resources r) => r.resourcesID switch
     {
         RESOURCES_ITEM => Item.GetItemDesc(r.counter),

@@ -331,7 +331,7 @@ public sealed class StatsScript : Component
     private static Label Counter(GameObject row, string name, int resourceID, float x)
     {
         var cell = UIBuild.Box(row, name + "Cell", ROW, new Vector2(245, 100)).Place(UIBuild.MIDDLE, new Vector2(x, 0), new Vector2(245, 100)).GameObject;
-        UIBuild.Image(cell, name + "Icon", null, EconomyLook.Tint(resourceID)).Place(UIBuild.LEFT, new Vector2(10, 0), new Vector2(60, 60));
+        EconomyLook.Icon(cell, name + "Icon", Resources.GetSpriteName(new Resources(resourceID, 0, 0)), EconomyLook.Tint(resourceID)).Place(UIBuild.LEFT, new Vector2(10, 0), new Vector2(60, 60));
         return UIBuild.Label(cell, name, "", 38, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(80, 0), new Vector2(160, 90));
     }
 
@@ -350,7 +350,8 @@ public sealed class StatsScript : Component
         var cell = UIBuild.Box(panel, name + "Cell", ROW, new Vector2(320, 250))
             .Place(UIBuild.BOTTOM, new Vector2(-340 + 340 * column, 300 - 270 * row), new Vector2(320, 250)).GameObject;
         UIBuild.Label(cell, name + "Name", Item.GetItemName(itemID), 34).Place(UIBuild.TOP, new Vector2(0, -10), new Vector2(300, 60));
-        var qty = UIBuild.Label(cell, name + "QtyText", "", 40).Place(UIBuild.MIDDLE, new Vector2(0, 5), new Vector2(300, 60));
+        EconomyLook.Icon(cell, name + "Icon", Item.GetSpriteName(itemID), Color.White).Place(UIBuild.LEFT, new Vector2(15, 10), new Vector2(90, 90));
+        var qty = UIBuild.Label(cell, name + "QtyText", "", 40).Place(UIBuild.MIDDLE, new Vector2(40, 5), new Vector2(200, 60));
         var button = UIBuild.Button(cell, name + "Button", "USE", onClick, new Vector2(220, 80)).Place(UIBuild.BOTTOM, new Vector2(0, 15), new Vector2(220, 80));
         return (qty, button);
     }

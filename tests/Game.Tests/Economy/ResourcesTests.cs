@@ -162,3 +162,42 @@ public class ResourcesTests
         Assert.Equal(new[] { int.MinValue, 0, int.MaxValue }, list.Select(r => r.counter));
     }
 }
+
+public class ResourceAmountLabelTests
+{
+    [Theory]
+    [InlineData(4, 10, false, "<color=#fb0cd3>10</color> <sprite=2>")]
+    [InlineData(4, 10, true, "<color=#fb0cd3>+10</color> <sprite=2>")]
+    [InlineData(5, 1234567, false, "<color=#50d027>1.235M</color> <sprite=6>")]
+    [InlineData(14, 5, true, "<color=#FFAA00>+5</color> GP")]
+    [InlineData(8, 5, true, "")]
+    public void LongAmounts(int kind, double qty, bool plus, string expected) =>
+        Assert.Equal(expected, Resources.GetResourceCounter(kind, qty, plus));
+
+    [Theory]
+    [InlineData(4, 0, "<color=#fb0cd3>+0</color> <sprite=2>")]
+    [InlineData(4, -3, "<color=#fb0cd3>-3</color> <sprite=2>")]
+    public void TheTwoArgumentFormSignsGainsAndZero(int kind, double qty, string expected) =>
+        Assert.Equal(expected, Resources.GetResourceCounter(kind, qty));
+
+    [Theory]
+    [InlineData(2, 1234, "<color=#F14333>+1.2k</color> <sprite=0>")]
+    [InlineData(2, -12.25, "<color=#F14333>-12.3</color> <sprite=0>")]
+    public void TinyAmounts(int kind, double qty, string expected) => Assert.Equal(expected, Resources.GetResourceCounterTiny(kind, qty));
+
+    [Theory]
+    [InlineData(3, 1500, "+1,500 <sprite=1>")]
+    [InlineData(14, 2, "+2 GP")]
+    [InlineData(9, 2, "")]
+    public void UncolouredAmounts(int kind, double qty, string expected) => Assert.Equal(expected, Resources.GetResourceCounterNoColor(kind, qty));
+
+    [Theory]
+    [InlineData(4, 0, 25, true, "25 GEMS")]
+    [InlineData(8, 10011, 5, true, "5 Poison Bottle")]
+    [InlineData(13, 0, 1000000, true, "1,000,000 BAZAAR COINS")]
+    [InlineData(14, 0, 3, false, "GP")]
+    [InlineData(9, 203, 1, false, "")]
+    [InlineData(99, 0, 1, true, "1 ")]
+    public void BazaarNames(int kind, int counter, double qty, bool showQty, string expected) =>
+        Assert.Equal(expected, new Resources(kind, counter, qty).GetBazaarName(showQty));
+}
