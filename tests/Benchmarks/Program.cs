@@ -12,6 +12,12 @@ public static class Program
             SigninLoadingChain.Report(args.Length > 1 && int.TryParse(args[1], out var runs) ? runs : 20);
             return;
         }
+        // "engine-quick": frame time of the 2,000-object scene and the idle scene's allocation per frame.
+        if (args is ["engine-quick", ..])
+        {
+            EngineFrame.Report(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 2000);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
