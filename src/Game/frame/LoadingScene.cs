@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelume.Engine;
+using Gravelume.Game.UI;
 
 namespace Gravelume.Game.Frame;
 
@@ -32,14 +33,14 @@ public sealed partial class LoadingScene : Component
     public const float REAUTH_DELAY = 3f;
 
     public bool bInitializeOnStart = true;
-    public Image loadingBar = null!;
+    public HpBar loadingBar = null!;
     public Label loadingText = null!;
     public GameObject progressBar = null!;
     public RegisterPopup registerPopup = null!;
     public LinkGamePopup linkGamePopup = null!;
-    public GameObject loginBg = null!;
+    public BannerFX loginBg = null!;
     public ContinuePopup continuePopup = null!;
-    public GameObject bigLogo = null!;
+    public BannerFX bigLogo = null!;
     public Label versionText = null!;
 
     public int state;
@@ -68,27 +69,31 @@ public sealed partial class LoadingScene : Component
         FrameUi.Fill(root, "Background", FrameUi.Backdrop);
         var screen = root.AddComponent<LoadingScene>();
 
-        screen.bigLogo = host.CreateObject("BigLogo", root);
-        screen.bigLogo.Transform.Stretch();
-        var logo = FrameUi.Text(screen.bigLogo, "LogoText", "GRAVELUME", new Vector2(0, 450), new Vector2(1000, 200), 120);
+        var bigLogo = host.CreateObject("BigLogo", root);
+        bigLogo.Transform.Stretch();
+        screen.bigLogo = bigLogo.AddComponent<BannerFX>();
+        screen.bigLogo.type = BannerFX.TYPE_FROM_TOP;
+        var logo = FrameUi.Text(bigLogo, "LogoText", "GRAVELUME", new Vector2(0, 450), new Vector2(1000, 200), 120);
         logo.Bold = true;
         logo.Color = Color.FromHex("#C8E65AFF");
-        FrameUi.Text(screen.bigLogo, "LogoSubtitle", "the dead don't rest - neither do we", new Vector2(0, 330), new Vector2(1000, 80), 40);
+        FrameUi.Text(bigLogo, "LogoSubtitle", "the dead don't rest - neither do we", new Vector2(0, 330), new Vector2(1000, 80), 40);
 
         screen.versionText = FrameUi.Text(root, "VersionText", "", new Vector2(0, -900), new Vector2(600, 60), 32);
 
         screen.progressBar = host.CreateObject("ProgressBar", root);
         screen.progressBar.Transform.Stretch();
-        screen.loadingBar = FrameUi.Bar(screen.progressBar, "LoadingBar", new Vector2(0, -600), new Vector2(900, 50));
+        screen.loadingBar = FrameUi.Bar(screen.progressBar, "LoadingBar", new Vector2(0, -600), new Vector2(900, 50)).GameObject.AddComponent<HpBar>();
+        screen.loadingBar.hpBar = screen.loadingBar.GetComponent<Image>();
         screen.loadingText = FrameUi.Text(screen.progressBar, "LoadingText", "", new Vector2(0, -690), new Vector2(1000, 90), 40);
 
-        screen.loginBg = host.CreateObject("LoginBg", root);
-        screen.loginBg.Transform.Stretch();
-        FrameUi.Text(screen.loginBg, "LoginTitle", "Welcome, survivor", new Vector2(0, 300), new Vector2(1000, 100), 60);
-        FrameUi.Button(screen.loginBg, "CreateAccountButton", "NEW GAME", new Vector2(0, 80), new Vector2(640, 140), screen.OnShowRegisterPopup);
-        FrameUi.Button(screen.loginBg, "ContinueButton", "CONTINUE", new Vector2(0, -100), new Vector2(640, 140), screen.OnContinue);
-        FrameUi.Button(screen.loginBg, "LinkGameButton", "RETRIEVAL CODE", new Vector2(0, -280), new Vector2(640, 140), screen.OnShowLinkGamePopup, FrameUi.ButtonGrey);
-        screen.loginBg.SetActive(false);
+        var loginBg = host.CreateObject("LoginBg", root);
+        loginBg.Transform.Stretch();
+        screen.loginBg = loginBg.AddComponent<BannerFX>();
+        FrameUi.Text(loginBg, "LoginTitle", "Welcome, survivor", new Vector2(0, 300), new Vector2(1000, 100), 60);
+        FrameUi.Button(loginBg, "CreateAccountButton", "NEW GAME", new Vector2(0, 80), new Vector2(640, 140), screen.OnShowRegisterPopup);
+        FrameUi.Button(loginBg, "ContinueButton", "CONTINUE", new Vector2(0, -100), new Vector2(640, 140), screen.OnContinue);
+        FrameUi.Button(loginBg, "LinkGameButton", "RETRIEVAL CODE", new Vector2(0, -280), new Vector2(640, 140), screen.OnShowLinkGamePopup, FrameUi.ButtonGrey);
+        loginBg.SetActive(false);
 
         screen.registerPopup = RegisterPopup.Build(root, screen);
         screen.linkGamePopup = LinkGamePopup.Build(root, screen);
@@ -135,7 +140,7 @@ public sealed partial class LoadingScene : Component
     public void UpdateProgress(int newState)
     {
         state = newState;
-        loadingBar.FillAmount = Math.Clamp(newState * 100f / STATE_DONE, 0, 100) / 100f;
+        loadingBar.SetHealth(Math.Clamp(newState * 100.0 / STATE_DONE, 0, 100), 100);
     }
 
     /// <summary>The device fields "did" and "p" of the sign-in posts.</summary>
@@ -193,8 +198,8 @@ public sealed partial class LoadingScene : Component
 
     public void ShowLogin()
     {
-        loginBg.SetActive(true);
-        bigLogo.SetActive(false);
+        loginBg.Show();
+        bigLogo.GameObject.SetActive(false);
         progressBar.SetActive(false);
     }
 
@@ -207,9 +212,9 @@ public sealed partial class LoadingScene : Component
             state = STATE_CHECK;
         }
         progressBar.SetActive(true);
-        loginBg.SetActive(false);
-        if (!bigLogo.ActiveSelf)
-            bigLogo.SetActive(true);
+        loginBg.GameObject.SetActive(false);
+        if (!bigLogo.GameObject.ActiveSelf)
+            bigLogo.Show();
         UpdateProgress(STATE_CHECK);
         loadingText.Text = "Logging in to your account...";
         var fields = new OrderedDictionary<string, string>
