@@ -28,9 +28,11 @@ public class GalleryTests
         Assert.Contains(host.VisibleTexts(), t => t == "Survivor #200 of 200");
         Assert.DoesNotContain(host.VisibleTexts(), t => t == "Survivor #1 of 200");
 
+        // The wheel scrolls back up by whole steps.
         host.Scroll("SurvivorList", 3);
         host.StepFrame();
         Assert.Equal(list.MaxOffset - 3 * GalleryList.WHEEL_STEP, list.Offset, 1);
+        Assert.Contains(host.VisibleTexts(), t => t.StartsWith("Survivor #19", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -58,6 +60,25 @@ public class GalleryTests
         host.Click("BurstButton");
         host.StepFrame();
         Assert.Equal(40, burst.Alive);
+    }
+
+    [Fact]
+    public void The_field_takes_typed_text_and_the_dropdown_picks_a_guild()
+    {
+        var host = Start();
+        host.Click("NameField");
+        host.TypeText("Mara Quill");
+        host.StepFrame();
+        Assert.Equal("Mara Quill", host.FindComponent<Engine.Widgets.InputField>("NameField")!.Text);
+
+        var dropdown = host.FindComponent<Engine.Widgets.Dropdown>("GuildDropdown")!;
+        Assert.Equal("Scavengers", host.LabelText("Caption"));
+        host.Click("GuildDropdown");
+        host.StepFrame();
+        host.Click("Item 2");
+        host.StepFrame();
+        Assert.Equal(2, dropdown.Value);
+        Assert.Equal("Tinkers", host.LabelText("Caption"));
     }
 
     [Fact]

@@ -2,13 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using Gravelume.Engine;
 using Gravelume.Engine.Text;
+using Gravelume.Engine.Widgets;
 using Gravelume.Game.UI;
 
 namespace Gravelume.Gallery;
 
 /// <summary>
-/// Every kind of widget on one screen: rich-text labels, filled images and materials, buttons, a pooled
-/// scroll list and a particle burst. It is the picture the desktop build is checked against.
+/// Every kind of widget on one screen: rich-text labels, filled images and materials, buttons, an input
+/// field, a dropdown, a pooled scroll list and a particle burst. It is the picture the desktop build is checked against.
 /// </summary>
 public sealed class GalleryScene : Component
 {
@@ -123,7 +124,28 @@ public sealed class GalleryScene : Component
         disabled.Place(UIBuild.RIGHT, Vector2.Zero, new Vector2(300, 120));
         disabled.Interactable = false;
         screen.clickLabel = UIBuild.Label(root, "ClickCount", "Pressed 0 times", 34).Row(1, y - 136, 50);
-        return y - 190;
+        return FieldSection(root, y - 190);
+    }
+
+    private static float FieldSection(GameObject root, float y)
+    {
+        var row = new GameObject("Fields", root).Row(1, y, 100, 40);
+        var field = InputField.Create(row, "NameField", new Vector2(560, 96), "Type a survivor's name", 38);
+        field.GameObject.Place(UIBuild.LEFT, Vector2.Zero, new Vector2(560, 96));
+        field.CharacterLimit = 24;
+
+        var dropdownObj = new GameObject("GuildDropdown", row).Place(UIBuild.RIGHT, Vector2.Zero, new Vector2(400, 96));
+        var background = dropdownObj.AddComponent<ColorRect>();
+        background.Color = UIBuild.CANCEL_COLOR;
+        var caption = UIBuild.Label(dropdownObj, "Caption", "", 36, TextAlignment.MiddleLeft).Fill(20, 0, 60, 0);
+        UIBuild.Label(dropdownObj, "Arrow", "▼", 30, TextAlignment.MiddleRight).Fill(0, 0, 20, 0);
+        var dropdown = dropdownObj.AddComponent<Dropdown>();
+        dropdown.TargetGraphic = background;
+        dropdown.CaptionText = caption;
+        dropdown.FontSize = 36;
+        dropdown.ItemHeight = 80;
+        dropdown.AddOptions(["Scavengers", "Wardens", "Tinkers", "Growers"]);
+        return y - 110;
     }
 
     private void OnPress()
