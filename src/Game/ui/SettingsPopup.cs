@@ -1,0 +1,134 @@
+using System.Numerics;
+using Gravelume.Engine;
+using Gravelume.Engine.Text;
+using Gravelume.Game.Frame;
+
+namespace Gravelume.Game.UI;
+
+/// <summary>
+/// Switches sound effects, music and the explicit-language filter, shows the retrieval code that
+/// links the account on another device, and opens the terms, privacy and more-games pages.
+/// </summary>
+public sealed class SettingsPopup : MessagePopup
+{
+    public const string ENABLED_TEXT = "<color=#00FF00>ENABLED</color>";
+    public const string DISABLED_TEXT = "<color=#FF0000>DISABLED</color>";
+
+    /// <summary>Key of the maker's web site address in the host's settings.</summary>
+    public const string WEB_URL_KEY = "web_url";
+    public const string DEFAULT_WEB_URL = "https://www.gravelume.example";
+
+    public static readonly Vector2 SIZE = new(940, 1320);
+
+    public Label sfxStatusText = null!;
+    public Label bgmStatusText = null!;
+    public Label explicitStatusText = null!;
+    public Label retrievalCodeText = null!;
+
+    public override void Show()
+    {
+        Refresh();
+        base.Show();
+    }
+
+    public void Refresh()
+    {
+        sfxStatusText.Text = StatusText(AppDataScript.SFX_ENABLED);
+        bgmStatusText.Text = StatusText(AppDataScript.BGM_ENABLED);
+        explicitStatusText.Text = StatusText(AppDataScript.EXPLICIT_FILTER_ENABLED);
+        var session = MainThread.INSTANCE;
+        // The token comes from the server: show it as text, never as markup.
+        retrievalCodeText.Text = session != null ? RichText.Escape(session.GetRetrievalCode()) : "";
+    }
+
+    public static string StatusText(bool on) => on ? ENABLED_TEXT : DISABLED_TEXT;
+
+    public void ToggleSFX()
+    {
+        AppDataScript.INSTANCE?.SetSFXEnabled(!AppDataScript.SFX_ENABLED);
+        Refresh();
+    }
+
+    public void ToggleBGM()
+    {
+        AppDataScript.INSTANCE?.SetBGMEnabled(!AppDataScript.BGM_ENABLED);
+        Refresh();
+        var music = BGMManager.INSTANCE;
+        if (music == null)
+            return;
+        if (AppDataScript.BGM_ENABLED)
+            music.Play();
+        else
+            music.Stop();
+    }
+
+    public void ToggleExplicit()
+    {
+        AppDataScript.INSTANCE?.SetExplicitFilterEnabled(!AppDataScript.EXPLICIT_FILTER_ENABLED);
+        Refresh();
+    }
+
+    public void GoToTOS() => OpenPage("terms");
+
+    public void GoToPrivacy() => OpenPage("privacy");
+
+    public void GoToMoreGames() => OpenPage("extras");
+
+    /// <summary>The address of one of the maker's pages on the web site named in the settings.</summary>
+    public string PageUrl(string page)
+    {
+        string site = Host.Settings.TryGetValue(WEB_URL_KEY, out var s) && !string.IsNullOrWhiteSpace(s) ? s : DEFAULT_WEB_URL;
+        return site.TrimEnd('/') + "/" + page;
+    }
+
+    private void OpenPage(string page)
+    {
+        AssetManager.PlayClickSFX();
+        Host.Links.Open(PageUrl(page));
+    }
+
+    public override void OnCloseSFX() => AssetManager.PlayClickAltSFX();
+
+    /// <summary>Builds the hidden popup under a screen's canvas; the screen shows it from its settings button.</summary>
+    public static SettingsPopup Create(GameObject parent, string name = "SettingsPopup")
+    {
+        var popup = Create<SettingsPopup>(parent, name, SIZE);
+        popup.titleText.Text = "SETTINGS";
+        popup.messageText.GameObject.SetActive(false);
+        popup.buttonText.Text = "CLOSE";
+        var panel = popup.container;
+
+        popup.sfxStatusText = popup.SettingRow(panel, "Sfx", "SOUND EFFECTS", -190, popup.ToggleSFX);
+        popup.bgmStatusText = popup.SettingRow(panel, "Bgm", "MUSIC", -330, popup.ToggleBGM);
+        popup.explicitStatusText = popup.SettingRow(panel, "Explicit", "LANGUAGE FILTER", -470, popup.ToggleExplicit);
+
+        UIBuild.Label(panel, "RetrievalCodeCaption", "RETRIEVAL CODE", 38, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR).Row(1, -600, 60, 40);
+        var codeBox = UIBuild.Box(panel, "RetrievalCodeBox", new Color(0, 0, 0, 0.35f), new Vector2(760, 100))
+            .Place(UIBuild.TOP, new Vector2(0, -690), new Vector2(760, 100));
+        popup.retrievalCodeText = UIBuild.Label(codeBox.GameObject, "RetrievalCodeText", "", 44);
+        UIBuild.Label(panel, "RetrievalCodeHint", "Enter this code on another device to continue your game there.", 30)
+            .Row(1, -800, 70, 60);
+
+        var links = UIBuild.Node(panel, "Links").Place(UIBuild.TOP, new Vector2(0, -920), new Vector2(840, 110));
+        var size = new Vector2(260, 100);
+        UIBuild.Button(links, "TermsButton", "TERMS", popup.GoToTOS, size, UIBuild.CANCEL_COLOR, 34).Place(UIBuild.LEFT, new Vector2(130, 0), size);
+        UIBuild.Button(links, "PrivacyButton", "PRIVACY", popup.GoToPrivacy, size, UIBuild.CANCEL_COLOR, 34).Place(UIBuild.MIDDLE, Vector2.Zero, size);
+        UIBuild.Button(links, "MoreGamesButton", "MORE GAMES", popup.GoToMoreGames, size, UIBuild.CANCEL_COLOR, 34).Place(UIBuild.RIGHT, new Vector2(-130, 0), size);
+        return popup;
+    }
+
+    private Label SettingRow(GameObject panel, string key, string caption, float y, Action toggle)
+    {
+        var row = UIBuild.Node(panel, key + "Row").Row(1, y, 120, 50);
+        UIBuild.Label(row, key + "Caption", caption, 40, TextAlignment.MiddleLeft).Fill(right: 420);
+        var status = UIBuild.Label(row, key + "StatusText", "", 38).Place(UIBuild.RIGHT, new Vector2(-330, 0), new Vector2(220, 100));
+        status.Bold = true;
+        var size = new Vector2(200, 100);
+        UIBuild.Button(row, key + "Toggle", "SWITCH", () =>
+        {
+            AssetManager.PlayClickSFX();
+            toggle();
+        }, size, UIBuild.BUTTON_COLOR, 34).Place(UIBuild.RIGHT, new Vector2(-100, 0), size);
+        return status;
+    }
+}
