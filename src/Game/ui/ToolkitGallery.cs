@@ -80,9 +80,9 @@ public sealed class ToolkitGallery : Component
         for (int i = 0; i < 5; i++)
         {
             var cell = UIBuild.Box(page, "StripCell" + i, Color.Lerp(new Color(0.5f, 0.2f, 0.1f), new Color(0.9f, 0.7f, 0.3f), i / 4f),
-                new Vector2(100, 120));
-            cell.Place(UIBuild.LEFT, Vector2.Zero, new Vector2(100, 120));
-            var item = cell.AddComponent<StaticFormItem>();
+                new Vector2(ToolkitGalleryCell.CELL_WIDTH, 120));
+            cell.Place(UIBuild.LEFT, Vector2.Zero, new Vector2(ToolkitGalleryCell.CELL_WIDTH, 120));
+            var item = cell.AddComponent<ToolkitGalleryCell>();
             item.itemHeight = 120;
             gallery.strip.Add(item);
         }

@@ -32,11 +32,13 @@ public sealed class ToolkitGalleryRow : PooledFormItem<ToolkitGalleryRow>, IPool
             obj.Row(1, 0, ROW_HEIGHT - 10);
             obj.AddComponent<ColorRect>().Color = new Color(0.22f, 0.18f, 0.15f, 1f);
             var row = obj.AddComponent<ToolkitGalleryRow>();
-            row.nameText = UIBuild.Label(obj, "NameLabel", "", 40, TextAlignment.MiddleLeft).Fill(30, 0, 0, 0);
-            row.amountText = UIBuild.Label(obj, "AmountLabel", "", 40, TextAlignment.MiddleRight, UIBuild.TITLE_COLOR)
-                .Place(UIBuild.RIGHT, new Vector2(-220, 0), new Vector2(240, 90));
-            row.timeText = UIBuild.Label(obj, "TimeLabel", "", 34, TextAlignment.MiddleRight)
-                .Place(UIBuild.RIGHT, new Vector2(-20, 0), new Vector2(190, 90));
+            row.nameText = UIBuild.Label(obj, "NameLabel", "", 36, TextAlignment.MiddleLeft).Fill(24, 0, 290, 0);
+            row.amountText = UIBuild.Label(obj, "AmountLabel", "", 36, TextAlignment.MiddleRight, UIBuild.TITLE_COLOR)
+                .Place(UIBuild.RIGHT, new Vector2(-160, 0), new Vector2(130, 90));
+            row.timeText = UIBuild.Label(obj, "TimeLabel", "", 30, TextAlignment.MiddleRight)
+                .Place(UIBuild.RIGHT, new Vector2(-16, 0), new Vector2(140, 90));
+            row.timeText.WordWrap = false;
+            row.amountText.WordWrap = false;
             return obj;
         });
     }
