@@ -25,7 +25,8 @@ public static class MathLibrary
     // turns into "E+" and a power of ten.
     const int MAX_SUFFIX_EXPONENT = 173;
 
-    static string Format(string pattern, double value) => string.Format(cultureInfo, pattern, value);
+    // A negative zero (a zero cost negated, a "-0" in a reply) would print as "-0"; it is shown as zero.
+    static string Format(string pattern, double value) => string.Format(cultureInfo, pattern, value == 0 ? 0.0 : value);
 
     /// <summary>
     /// The amount's power of ten as the suffixes see it: the integer part of ln x / ln 10. The quotient

@@ -117,6 +117,15 @@ public class MathLibraryAmountTests
         Assert.Equal("1.234,5", 1234.5.ToString("#,###.#", new System.Globalization.CultureInfo("de-DE")));
 
     [Fact]
+    public void NegativeZeroShowsAsZero()
+    {
+        Assert.Equal("0", MathLibrary.formatLongCurrency(-0.0));
+        Assert.Equal("0", MathLibrary.formatShortCurrency(-0.0));
+        Assert.Equal("", MathLibrary.formatCurrency(-0.0));
+        Assert.Equal("", MathLibrary.formatTwoDecimals(-0.0));
+    }
+
+    [Fact]
     public void ZeroHasAVeryNegativeExponent() => Assert.True(MathLibrary.GetExponent(0) < -1000);
 
     [Theory]
