@@ -205,11 +205,20 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
         int previousFace = -1, previousGlyph = 0;
         foreach (var rune in run.Text.AsSpan(run.Start, run.Length).EnumerateRunes())
         {
-            float before = pen;
-            float advance = measurer.Advance(rune, run.FontSize, ref previousFace, ref previousGlyph);
-            // Kerning moves the glyph itself; the advance lands on the next pen position.
+            if (rune.Value is '\n' or '\r')
+            {
+                previousFace = -1;
+                continue;
+            }
             var (face, glyph) = measurer.Fonts.Resolve(rune.Value);
-            pen += advance;
+            var source = measurer.Fonts.Faces[face];
+            float units = source.Scale(run.FontSize);
+            // Kerning moves this glyph towards the previous one; the widths add up as the measurer counts them.
+            if (face == previousFace && previousGlyph != 0) pen += source.KernUnits(previousGlyph, glyph) * units;
+            float before = pen;
+            pen += source.AdvanceUnits(glyph) * units;
+            previousFace = face;
+            previousGlyph = glyph;
             if (rune.Value <= ' ') continue;
             var g = atlas.Get(face, glyph, px);
             if (g is not { } cell) continue;

@@ -33,6 +33,12 @@ public sealed class FontTextMeasurer(FontSet fonts) : ITextMeasurer
             return 0;
         }
         var (face, glyph) = Fonts.Resolve(cp);
+        return Advance(face, glyph, fontSize, ref previousFace, ref previousGlyph);
+    }
+
+    /// <summary>The same for a glyph already resolved (the renderer needs the face and glyph anyway).</summary>
+    public float Advance(int face, int glyph, float fontSize, ref int previousFace, ref int previousGlyph)
+    {
         var source = Fonts.Faces[face];
         int units = source.AdvanceUnits(glyph);
         if (face == previousFace && previousGlyph != 0) units += source.KernUnits(previousGlyph, glyph);

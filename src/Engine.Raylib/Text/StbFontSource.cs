@@ -12,6 +12,11 @@ public sealed unsafe class StbFontSource : IFontSource, IDisposable
     private readonly StbTrueType.stbtt_fontinfo font;
     private readonly int ascent, descent, lineGap;
     private readonly Dictionary<int, int> glyphIds = new();
+    private readonly Dictionary<int, int> advances = new();
+    private readonly Dictionary<long, int> kerning = new();
+
+    /// <summary>Kerning pairs remembered before the cache starts over; chat text could otherwise grow it without end.</summary>
+    private const int MAX_KERNING_PAIRS = 1 << 16;
 
     private StbFontSource(StbTrueType.stbtt_fontinfo font, string name)
     {
@@ -68,13 +73,23 @@ public sealed unsafe class StbFontSource : IFontSource, IDisposable
     /// <summary>Advance width in font units, unhinted, so measuring and drawing agree at every scale.</summary>
     public int AdvanceUnits(int glyphId)
     {
+        if (advances.TryGetValue(glyphId, out int cached)) return cached;
         int adv, lsb;
         StbTrueType.stbtt_GetGlyphHMetrics(font, glyphId, &adv, &lsb);
+        advances[glyphId] = adv;
         return adv;
     }
 
-    public int KernUnits(int previousGlyphId, int glyphId) =>
-        StbTrueType.stbtt_GetGlyphKernAdvance(font, previousGlyphId, glyphId);
+    /// <summary>Kerning in font units; looked up once per pair, since the font's tables are walked every time.</summary>
+    public int KernUnits(int previousGlyphId, int glyphId)
+    {
+        long key = (long)previousGlyphId << 32 | (uint)glyphId;
+        if (kerning.TryGetValue(key, out int cached)) return cached;
+        if (kerning.Count >= MAX_KERNING_PAIRS) kerning.Clear();
+        int k = StbTrueType.stbtt_GetGlyphKernAdvance(font, previousGlyphId, glyphId);
+        kerning[key] = k;
+        return k;
+    }
 
     public void GetMetricsForSize(float fontSize, out int ascentPx, out int descentPx, out int lineHeightPx)
     {
