@@ -15,6 +15,7 @@ public sealed class LaunchOptions
           --screenshot FILE     save the window to FILE (PNG) after --frames frames, then quit
           --frames N            quit after N frames
           --gallery             open the widget gallery instead of the game
+          --toolkit             open the game toolkit's page instead of the game
           --no-frame-cap        draw as fast as possible instead of 45 frames per second
           --stats               show the frame statistics overlay (Ctrl+F11 toggles it)
           --no-audio            play no sound
@@ -29,6 +30,7 @@ public sealed class LaunchOptions
     public string? ScreenshotFile { get; private set; }
     public int Frames { get; private set; }
     public bool Gallery { get; private set; }
+    public bool Toolkit { get; private set; }
     public bool FrameCap { get; private set; } = true;
     public bool Stats { get; private set; }
     public bool Audio { get; private set; } = true;
@@ -79,6 +81,9 @@ public sealed class LaunchOptions
                 case "--gallery":
                     o.Gallery = true;
                     break;
+                case "--toolkit":
+                    o.Toolkit = true;
+                    break;
                 case "--no-frame-cap":
                     o.FrameCap = false;
                     break;
@@ -96,6 +101,7 @@ public sealed class LaunchOptions
             }
         }
         if (o.Server != null && o.LocalServer) return Fail(out error, "--server and --local-server exclude each other");
+        if (o.Gallery && o.Toolkit) return Fail(out error, "--gallery and --toolkit exclude each other");
         // A screenshot is taken on the last frame, so without a frame count it would never come.
         if (o.ScreenshotFile != null && o.Frames == 0) o.Frames = 60;
         return o;

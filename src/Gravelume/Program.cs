@@ -62,7 +62,7 @@ public static class Program
             }
             log.Info("client: server " + settings.HostUrl);
 
-            if (options.Gallery) GalleryScene.Install(host);
+            if (options.Gallery || options.Toolkit) GalleryScene.Install(host, options.Toolkit);
             else GameBoot.Install(host, settings);
 
             using var window = new GameWindow(host, new WindowOptions

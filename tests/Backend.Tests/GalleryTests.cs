@@ -82,6 +82,16 @@ public class GalleryTests
     }
 
     [Fact]
+    public void The_toolkit_page_opens_in_its_own_scene()
+    {
+        var host = new HeadlessHost();
+        GalleryScene.Install(host, toolkit: true);
+        host.StepFrames(3);
+        Assert.Equal(GalleryScene.TOOLKIT_SCENE, host.Scenes.CurrentName);
+        Assert.True(host.IsActive("ToolkitGallery"));
+    }
+
+    [Fact]
     public void Back_closes_the_gallery()
     {
         var host = Start();

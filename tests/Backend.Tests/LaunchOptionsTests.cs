@@ -49,6 +49,7 @@ public class LaunchOptionsTests
     [InlineData("--data-dir")]
     [InlineData("--screenshot --frames 3")]
     [InlineData("--fullscreen-please")]
+    [InlineData("--gallery --toolkit")]
     public void Nonsense_is_refused_with_a_reason(string commandLine)
     {
         Assert.Null(LaunchOptions.Parse(commandLine.Split(' '), out string? error));

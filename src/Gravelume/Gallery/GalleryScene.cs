@@ -14,6 +14,7 @@ namespace Gravelume.Gallery;
 public sealed class GalleryScene : Component
 {
     public const string SCENE = "gallery";
+    public const string TOOLKIT_SCENE = "toolkit";
     public const int LIST_ROWS = 200;
 
     private readonly List<Image> animatedFills = new();
@@ -26,10 +27,12 @@ public sealed class GalleryScene : Component
     public GalleryList List { get; private set; } = null!;
     public int Clicks => clicks;
 
-    public static void Install(EngineHost host)
+    public static void Install(EngineHost host, bool toolkit = false)
     {
         host.Scenes.Register(SCENE, Build);
-        host.Scenes.Load(SCENE);
+        // The game's own toolkit page: popups, pooled rows with amounts, banners, in the game's look.
+        host.Scenes.Register(TOOLKIT_SCENE, scene => ToolkitGallery.Build(UIBuild.Canvas(scene.Host, "Toolkit")));
+        host.Scenes.Load(toolkit ? TOOLKIT_SCENE : SCENE);
     }
 
     public static void Build(Scene scene)
