@@ -23,6 +23,9 @@ public sealed class HttpService : IHttpService, IDisposable
 
     public TimeSpan Timeout { get; }
     public long MaxImageBytes { get; set; } = DefaultMaxImageBytes;
+
+    /// <summary>A reply longer than this arrives as an empty body (which reads as "server unavailable").</summary>
+    public long MaxReplyBytes { get; set; } = DefaultMaxReplyBytes;
     public int MaxImageSide { get; set; } = ImageDecoder.DefaultMaxSide;
 
     public HttpService(Action<Action> post, TimeSpan? timeout = null, HttpMessageHandler? handler = null)
@@ -42,7 +45,6 @@ public sealed class HttpService : IHttpService, IDisposable
         client = new HttpClient(socketHandler, disposeHandler: true)
         {
             Timeout = System.Threading.Timeout.InfiniteTimeSpan,
-            MaxResponseContentBufferSize = DefaultMaxReplyBytes,
         };
     }
 
@@ -148,7 +150,8 @@ public sealed class HttpService : IHttpService, IDisposable
             HttpResponseMessage? response = null;
             try
             {
-                response = await client.PostAsync(uri, content, cts.Token).ConfigureAwait(false);
+                using var request = new HttpRequestMessage(HttpMethod.Post, uri) { Content = content };
+                response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             }
             catch (Exception ex)
             {
@@ -161,8 +164,8 @@ public sealed class HttpService : IHttpService, IDisposable
             {
                 try
                 {
-                    string body = await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
-                    reply = new HttpReply(true, (int)response.StatusCode, body ?? "");
+                    var bytes = await ReadLimitedAsync(response.Content, MaxReplyBytes, cts.Token).ConfigureAwait(false);
+                    reply = new HttpReply(true, (int)response.StatusCode, bytes == null ? "" : Decode(bytes, response.Content.Headers.ContentType?.CharSet));
                 }
                 catch (OperationCanceledException) when (cts.IsCancellationRequested)
                 {
@@ -177,6 +180,26 @@ public sealed class HttpService : IHttpService, IDisposable
             }
         }
         Deliver(onComplete, reply);
+    }
+
+    /// <summary>The body as text in its declared character set; UTF-8 when none or an unknown one is declared.</summary>
+    private static string Decode(byte[] bytes, string? charset)
+    {
+        var encoding = System.Text.Encoding.UTF8;
+        if (!string.IsNullOrWhiteSpace(charset))
+        {
+            try
+            {
+                encoding = System.Text.Encoding.GetEncoding(charset.Trim('"', ' '));
+            }
+            catch (ArgumentException)
+            {
+            }
+        }
+        var span = bytes.AsSpan();
+        var preamble = encoding.Preamble;
+        if (preamble.Length > 0 && span.StartsWith(preamble)) span = span[preamble.Length..];
+        return encoding.GetString(span);
     }
 
     private async Task DownloadImageAsync(Uri uri, Action<Texture?> onComplete)

@@ -79,6 +79,36 @@ public class HttpServiceTests : IDisposable
     }
 
     [Fact]
+    public void ABodyCutOffMidwayArrivesAsAnEmptyReply()
+    {
+        server.Respond = _ => Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 500\r\nConnection: close\r\n\r\n{\"error\":\"\",\"w\":");
+
+        var reply = PostAndWait(server.Url("/qorv/wallet.php"), FormField.Of("id", "1"));
+
+        Assert.True(reply.Connected);
+        Assert.Equal("", reply.Body);
+    }
+
+    [Fact]
+    public void AnOversizedReplyArrivesEmpty()
+    {
+        http.MaxReplyBytes = 1024;
+        server.Respond = _ => LoopbackServer.Response(200, "application/json", "{\"x\":\"" + new string('a', 5000) + "\"}");
+
+        var reply = PostAndWait(server.Url("/qorv/get_items.php"), FormField.Of("id", "1"));
+
+        Assert.True(reply.Connected);
+        Assert.Equal("", reply.Body);
+    }
+
+    [Fact]
+    public void ADeclaredCharsetIsHonoured()
+    {
+        server.Respond = _ => LoopbackServer.Response(200, "text/plain; charset=iso-8859-1", System.Text.Encoding.Latin1.GetBytes("caf\u00e9"));
+        Assert.Equal("caf\u00e9", PostAndWait(server.Url(), FormField.Of("a", "b")).Body);
+    }
+
+    [Fact]
     public void ARefusedConnectionIsAConnectionFailure()
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);

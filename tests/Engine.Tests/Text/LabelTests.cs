@@ -96,4 +96,17 @@ public class LabelTests
         Assert.Empty(sink.Meshes);
         Assert.Equal("<sprite=2>Zed", Assert.Single(sink.Texts).Content);
     }
+
+    [Fact]
+    public void AMegabyteOfHostileTextStillDrawsAndMeasures()
+    {
+        var flood = string.Concat(Enumerable.Repeat("<size=1000%><color=#FF0000>W</color> <sprite=2>", 30_000));
+        var label = MakeLabel(flood, width: 300, height: 100);
+        Frame();
+
+        float height = host.Run(() => label.GetPreferredHeight(300));
+        Assert.True(float.IsFinite(height) && height > 0);
+        Assert.True(host.Run(() => label.Layout.Lines.Count) <= TextLayout.MaxLines);
+        Assert.NotEmpty(sink.Texts);
+    }
 }
