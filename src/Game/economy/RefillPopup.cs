@@ -237,11 +237,13 @@ public sealed class RefillPopup : MessagePopup
         var popup = Create<RefillPopup>(parent, "RefillPopup", new Vector2(960, 1560));
         var panel = popup.container;
         popup.messageText.GameObject.SetActive(false);
-        popup.titleText.GameObject.Place(UIBuild.TOP, new Vector2(0, -40), new Vector2(880, 120));
+        popup.titleText.GameObject.Place(UIBuild.TOP, new Vector2(40, -30), new Vector2(800, 130));
+        popup.titleText.FontSize = 48;
         popup.titleText.WordWrap = true;
         popup.buttonText.Text = "CLOSE";
 
-        popup.popupIcon = UIBuild.Image(panel, "PopupIcon", null).Place(UIBuild.TOP_LEFT, new Vector2(30, 30), new Vector2(90, 90));
+        popup.popupIcon = UIBuild.Image(panel, "PopupIcon", null).Place(UIBuild.TOP_LEFT, new Vector2(30, -45), new Vector2(100, 100));
+        popup.popupIcon.PreserveAspect = true;
         popup.refillIcon = UIBuild.Image(panel, "RefillIcon", null).Place(UIBuild.TOP, new Vector2(-300, -190), new Vector2(80, 80));
         popup.totalRefillText = UIBuild.Label(panel, "TotalRefillText", "", 48, TextAlignment.MiddleLeft)
             .Place(UIBuild.TOP, new Vector2(-80, -190), new Vector2(300, 80));
@@ -264,7 +266,7 @@ public sealed class RefillPopup : MessagePopup
         mini.messageText.GameObject.SetActive(false);
         mini.buttonText.Text = "CANCEL";
         var miniPanel = mini.container;
-        popup.miniPopupIcon2 = UIBuild.Image(miniPanel, "MiniPopupIcon2", null).Place(UIBuild.TOP_LEFT, new Vector2(30, 30), new Vector2(80, 80));
+        popup.miniPopupIcon2 = UIBuild.Image(miniPanel, "MiniPopupIcon2", null).Place(UIBuild.TOP_LEFT, new Vector2(30, -30), new Vector2(90, 90));
         popup.miniRefillIcon2 = UIBuild.Image(miniPanel, "MiniRefillIcon2", null).Place(UIBuild.TOP, new Vector2(-300, -220), new Vector2(140, 140));
         popup.miniRefillDesc2 = UIBuild.Label(miniPanel, "MiniRefillDesc2", "", 40, TextAlignment.MiddleLeft)
             .Place(UIBuild.TOP, new Vector2(90, -200), new Vector2(560, 130));

@@ -296,7 +296,7 @@ public sealed class StatsScript : Component
             .Place(UIBuild.TOP, new Vector2(255, -660), new Vector2(490, 110));
 
         // the stats tab
-        var stats = UIBuild.Node(root, "PrimaryStatsPanel").Fill(30, 30, 30, 800);
+        var stats = UIBuild.Node(root, "PrimaryStatsPanel").Fill(30, 20, 30, 785);
         screen.primaryStatsPanel = stats;
         UIBuild.Label(stats, "StatPointsCaption", Resources.GetResourceText(Resources.RESOURCES_STAT_POINT) + " left:", 42, TextAlignment.MiddleLeft)
             .Place(UIBuild.TOP_LEFT, new Vector2(20, -10), new Vector2(500, 80));
@@ -322,7 +322,7 @@ public sealed class StatsScript : Component
         (screen.fullMoraleQtyText, screen.fullMoraleButton) = RefillCell(stats, "FullMorale", Item.ITEM_ID_MORALE_REFILL, 2, 1, screen.RefillFullMorale);
 
         // the equipment tab; its list belongs to the heroes' equipment panel
-        var equips = UIBuild.Node(root, "EquipsPanel").Fill(30, 30, 30, 800);
+        var equips = UIBuild.Node(root, "EquipsPanel").Fill(30, 20, 30, 785);
         UIBuild.Label(equips, "EquipsCaption", "Your personal equipment", 48).Place(UIBuild.TOP, new Vector2(0, -20), new Vector2(900, 90));
         equips.SetActive(false);
         screen.equipsPanel = equips;
@@ -337,22 +337,22 @@ public sealed class StatsScript : Component
 
     private static Label StatRow(GameObject panel, string name, string caption, int index, Action onAdd)
     {
-        var row = UIBuild.Box(panel, "Stat" + name + "Row", ROW, new Vector2(1000, 100))
-            .Place(UIBuild.TOP, new Vector2(0, -120 - 115 * index), new Vector2(1000, 100)).GameObject;
-        UIBuild.Label(row, "Stat" + name + "Caption", caption, 42, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(20, 0), new Vector2(520, 90));
-        var value = UIBuild.Label(row, "Stat" + name + "Text", "", 46, TextAlignment.MiddleRight).Place(UIBuild.LEFT, new Vector2(540, 0), new Vector2(240, 90));
-        UIBuild.Button(row, "AddStat" + name + "Button", "+", onAdd, new Vector2(150, 84)).Place(UIBuild.RIGHT, new Vector2(-20, 0), new Vector2(150, 84));
+        var row = UIBuild.Box(panel, "Stat" + name + "Row", ROW, new Vector2(1000, 85))
+            .Place(UIBuild.TOP, new Vector2(0, -100 - 95 * index), new Vector2(1000, 85)).GameObject;
+        UIBuild.Label(row, "Stat" + name + "Caption", caption, 42, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(20, 0), new Vector2(520, 80));
+        var value = UIBuild.Label(row, "Stat" + name + "Text", "", 46, TextAlignment.MiddleRight).Place(UIBuild.LEFT, new Vector2(540, 0), new Vector2(240, 80));
+        UIBuild.Button(row, "AddStat" + name + "Button", "+", onAdd, new Vector2(150, 72)).Place(UIBuild.RIGHT, new Vector2(-20, 0), new Vector2(150, 72));
         return value;
     }
 
     private static (Label Qty, Button Button) RefillCell(GameObject panel, string name, int itemID, int column, int row, Action onClick)
     {
-        var cell = UIBuild.Box(panel, name + "Cell", ROW, new Vector2(320, 250))
-            .Place(UIBuild.BOTTOM, new Vector2(-340 + 340 * column, 300 - 270 * row), new Vector2(320, 250)).GameObject;
-        UIBuild.Label(cell, name + "Name", Item.GetItemName(itemID), 34).Place(UIBuild.TOP, new Vector2(0, -10), new Vector2(300, 60));
-        EconomyLook.Icon(cell, name + "Icon", Item.GetSpriteName(itemID), Color.White).Place(UIBuild.LEFT, new Vector2(15, 10), new Vector2(90, 90));
-        var qty = UIBuild.Label(cell, name + "QtyText", "", 40).Place(UIBuild.MIDDLE, new Vector2(40, 5), new Vector2(200, 60));
-        var button = UIBuild.Button(cell, name + "Button", "USE", onClick, new Vector2(220, 80)).Place(UIBuild.BOTTOM, new Vector2(0, 15), new Vector2(220, 80));
+        var cell = UIBuild.Box(panel, name + "Cell", ROW, new Vector2(320, 190))
+            .Place(UIBuild.BOTTOM, new Vector2(-340 + 340 * column, 210 - 200 * row), new Vector2(320, 190)).GameObject;
+        UIBuild.Label(cell, name + "Name", Item.GetItemName(itemID), 32).Place(UIBuild.TOP, new Vector2(0, -5), new Vector2(300, 50));
+        EconomyLook.Icon(cell, name + "Icon", Item.GetSpriteName(itemID), Color.White).Place(UIBuild.TOP_LEFT, new Vector2(12, -55), new Vector2(120, 120));
+        var qty = UIBuild.Label(cell, name + "QtyText", "", 44).Place(UIBuild.TOP_RIGHT, new Vector2(-20, -60), new Vector2(160, 50));
+        var button = UIBuild.Button(cell, name + "Button", "USE", onClick, new Vector2(160, 66)).Place(UIBuild.BOTTOM_RIGHT, new Vector2(-20, 12), new Vector2(160, 66));
         return (qty, button);
     }
 }

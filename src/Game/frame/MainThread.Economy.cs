@@ -65,7 +65,10 @@ public sealed partial class MainThread
         {
             if (refillPopupInstance is { } existing && existing.GameObject.IsAlive())
                 return existing;
-            var canvas = FrameUi.Canvas(Host, "EconomyPopups", 700, GameObject);
+            // A root canvas of its own, kept across screens: a canvas nested under the session object would
+            // take that object's rectangle instead of the screen's.
+            var canvas = UI.UIBuild.Canvas(Host, "EconomyPopups", 700);
+            Host.Scenes.DontDestroyOnLoad(canvas);
             refillPopupInstance = RefillPopup.Build(canvas);
             return refillPopupInstance;
         }

@@ -15,8 +15,10 @@ public sealed partial class MainThread
 
     private void BuildSharedPopups()
     {
+        // A root canvas kept across screens: nested under the session object it would be laid out in that
+        // object's rectangle, unscaled, instead of the screen's.
         sharedPopups = UIBuild.Canvas(Host, "SharedPopups", 800);
-        sharedPopups.SetParent(GameObject);
+        Host.Scenes.DontDestroyOnLoad(sharedPopups);
         messagePopup = MessagePopup.Create<MessagePopup>(sharedPopups, "MessagePopup");
         confirmPopup = MessagePopup.Create<ConfirmPopup>(sharedPopups, "ConfirmPopup");
     }

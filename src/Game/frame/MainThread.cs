@@ -296,11 +296,12 @@ public sealed partial class MainThread : SingleInstance<MainThread>
 
     private void BuildOverlay()
     {
-        loadingScreen = Host.CreateObject("NowLoading", GameObject);
+        // A root canvas of its own, kept across screens, so it covers the whole screen at the screen's scale.
+        loadingScreen = Host.CreateObject("NowLoading");
+        Host.Scenes.DontDestroyOnLoad(loadingScreen);
         var canvas = loadingScreen.AddComponent<Canvas>();
         canvas.SortingOrder = 900;
-        canvas.OverrideSorting = true;
-        loadingScreen.AddComponent<CanvasScaler>();
+        loadingScreen.AddComponent<CanvasScaler>().ReferenceResolution = new System.Numerics.Vector2(1080, 1920);
         loadingScreenGroup = loadingScreen.AddComponent<CanvasGroup>();
         loadingScreenGroup.Alpha = 0;
         loadingScreen.Transform.Stretch();
