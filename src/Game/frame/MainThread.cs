@@ -236,11 +236,14 @@ public sealed partial class MainThread : SingleInstance<MainThread>
             delay = 0;
         }
         loadingScreenTweenHandler.Start(delay, 1, 0.25f, null);
+        loadingScreenGroup.BlocksRaycasts = true;
         loadingScreen.SetActive(true);
     }
 
     public void HideNowLoading()
     {
+        // The wait is over: while the overlay fades, taps already reach the message the reply put up.
+        loadingScreenGroup.BlocksRaycasts = false;
         loadingScreenTweenHandler.Stop();
         loadingScreenTweenHandler.Start(0, 0, 0.5f, HideLoadingScreenUI);
     }

@@ -79,9 +79,9 @@ public sealed class EconomySessionTests
     {
         using var s = new EconomySession("Patient");
         s.Host.StepSeconds(901);
-        s.WaitFor(() => s.Server.CallCount("get_items.php") == 1, "the refresh");
-        Assert.Equal(1, s.Server.CallCount("wallet.php"));
-        Assert.Equal(1, s.Server.CallCount("stats.php"));
+        s.WaitFor(() => new[] { "wallet.php", "get_items.php", "stats.php" }.All(e => s.Server.CallCount(e) == 1), "the refresh");
+        s.Host.StepFrames(10);
+        Assert.Equal(new[] { 1, 1, 1 }, new[] { "wallet.php", "get_items.php", "stats.php" }.Select(s.Server.CallCount));
     }
 
     [Theory]
