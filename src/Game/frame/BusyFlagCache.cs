@@ -59,8 +59,11 @@ public abstract class BusyFlagCache
         {
             outcome = ReplyReader.TryRead(text, out var reply, out _) ? OnReloadReply(reply) : ReloadOutcome.Failed;
         }
-        catch (Exception e) when (e is FormatException or OverflowException or InvalidOperationException or IndexOutOfRangeException or System.Text.Json.JsonException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // A reply this cache cannot read is a failed reload like an empty one: its caller retries, where an
+            // escaped exception would leave the caller waiting for a callback that never comes.
+            MainThread.INSTANCE?.Host.Log.Warn(GetType().Name + " could not read its reply: " + e.GetType().Name);
             outcome = ReloadOutcome.Failed;
         }
         if (outcome == ReloadOutcome.NextPage)

@@ -247,7 +247,15 @@ public sealed partial class LoadingScene : Component
             if (name.Length > 0)
                 mainThread.username = name;
             mainThread.SetSystemTime(ReplyReader.Double(reply, "st"));
-            mainThread.LoadData();
+            try
+            {
+                mainThread.LoadData();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // What the save file holds is a head start, not a condition: the chain reloads it all from the server.
+                mainThread.Host.Log.Warn("The save file could not be put back: " + e.GetType().Name);
+            }
             StartChain();
         }
         else if (ReplyReader.ToInt(error) == ErrorCode.ERROR_AUTH_REQUIRED)
@@ -368,8 +376,7 @@ public sealed partial class LoadingScene : Component
 
     public void Retrieve(string retrievalCode)
     {
-        lock (httpPostLock)
-            mainThread.ShowNowLoading();
+        mainThread.ShowNowLoading();
         var fields = DeviceFields();
         fields["rc"] = retrievalCode;
         appData.POST(mainThread.EndpointUrl("retrieve.php"), fields, OnRetrieveSuccess, OnRetrieveFail);
