@@ -67,6 +67,7 @@ public sealed class GameWindow : IDisposable
         fonts = FontSet.Open(options.FontFiles, log);
         if (fonts == null) log.Error("text: no font could be loaded; labels stay empty");
         sink = new RaylibDrawSink(fonts);
+        if (!sink.IsReady) log.Error("window: the material shader did not compile; set GRAVELUME_RAYLIB_LOG=1 to see why");
         if (fonts != null) host.TextMeasurer = sink.Measurer!;
 
         if (options.Audio && RaylibAudio.TryOpen(log) is { } a)

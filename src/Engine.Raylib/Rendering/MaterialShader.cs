@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Gravelume.Engine.Raylib.Rendering;
 
 /// <summary>
@@ -49,10 +47,4 @@ internal static class MaterialShader
             finalColor = c;
         }
         """;
-
-    public static unsafe Shader Load()
-    {
-        using var fs = FRAGMENT.ToUtf8Buffer();
-        return Raylib_cs.Raylib.LoadShaderFromMemory(null, fs.AsPointer());
-    }
 }

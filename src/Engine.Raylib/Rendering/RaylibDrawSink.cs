@@ -6,27 +6,20 @@ using Raylib_cs;
 namespace Gravelume.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws the engine's frame through rlgl's batcher with one shader for all materials. Consecutive
-/// triangles on the same texture share one draw call; plain colour samples the bound texture's white
-/// rows, and text comes from the glyph atlas, so a screen costs a draw call per texture change or clip.
+/// Draws the engine's frame with one shader for all materials. Triangles are gathered into one vertex
+/// buffer and drawn at the end of the frame in runs that share a texture and a clip; plain colour samples
+/// the bound texture's white rows and text comes from the glyph atlas, so a screen costs a draw call per
+/// texture change or clip.
 /// </summary>
 public sealed class RaylibDrawSink : IDrawSink, IDisposable
 {
-    private const int TRIANGLES = 0x0004;
-
-    /// <summary>rlgl's default batch holds this many vertices before it flushes by itself.</summary>
-    private const int BATCH_VERTICES = 8192 * 4;
-
     private readonly TextureCache textures = new();
     private readonly GlyphAtlas? atlas;
     private readonly FontTextMeasurer? measurer;
     private readonly Texture whiteTexture = Texture.CreateWhite();
     private readonly Stack<RectF> clips = new();
-    private Shader shader;
+    private readonly GpuBatch batch;
     private TextureCache.Entry? bound;
-    private int screenHeight;
-    private int verticesInCall;
-    private int verticesInBatch;
     private int frames;
 
     /// <summary>Without fonts the sink still draws pictures; labels stay empty.</summary>
@@ -37,7 +30,7 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
             measurer = new FontTextMeasurer(fonts);
             atlas = new GlyphAtlas(fonts);
         }
-        shader = MaterialShader.Load();
+        batch = new GpuBatch(MaterialShader.FRAGMENT);
     }
 
     public FrameStats Stats { get; } = new();
@@ -45,71 +38,63 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
     public GlyphAtlas? Atlas => atlas;
     internal int GpuTextures => textures.Count;
 
+    /// <summary>False when the material shader did not compile (the log says why); nothing would show.</summary>
+    public bool IsReady => batch.IsValid;
+
     public void BeginFrame(int width, int height)
     {
         Stats.Reset();
-        lastColor = uint.MaxValue;
         atlas?.BeginFrame();
-        screenHeight = height;
         clips.Clear();
         bound = null;
-        verticesInCall = 0;
-        verticesInBatch = 0;
-        Raylib_cs.Raylib.BeginShaderMode(shader);
-        // Mirrored pictures (negative scale) wind the other way round; neither side may be culled.
-        Rlgl.DisableBackfaceCulling();
+        batch.Begin(width, height);
         // Downloaded pictures come and go; free what the game dropped now and then, not every frame.
         if (++frames % 600 == 0) textures.Sweep();
     }
 
     public void EndFrame()
     {
-        if (clips.Count > 0)
-        {
-            Flush();
-            Rlgl.DisableScissorTest();
-            clips.Clear();
-        }
-        Raylib_cs.Raylib.EndShaderMode();
+        clips.Clear();
+        Submit();
+    }
+
+    private void Submit()
+    {
+        // Mirrored pictures (negative scale) wind the other way round; neither side may be culled.
+        Rlgl.DisableBackfaceCulling();
+        batch.Flush();
         Rlgl.EnableBackfaceCulling();
+        Stats.DrawCalls += batch.LastDrawCalls;
+        Stats.TextureSwitches += batch.LastTextureSwitches;
     }
 
     public void PushClip(RectF canvasRect)
     {
         var r = clips.Count > 0 ? clips.Peek().Intersect(canvasRect) : canvasRect;
         clips.Push(r);
-        ApplyClip(r);
+        ApplyClip();
     }
 
     public void PopClip()
     {
         if (clips.Count == 0) return;
         clips.Pop();
-        if (clips.Count > 0) ApplyClip(clips.Peek());
-        else
-        {
-            Flush();
-            Rlgl.DisableScissorTest();
-        }
+        ApplyClip();
     }
 
-    private void ApplyClip(RectF r)
+    private void ApplyClip()
     {
-        Flush();
         Stats.ClipChanges++;
-        Rlgl.EnableScissorTest();
+        if (clips.Count == 0)
+        {
+            batch.SetClip(false, 0, 0, 0, 0);
+            return;
+        }
+        var r = clips.Peek();
         // The canvas measures y from the bottom, as the scissor box does.
         int x0 = (int)MathF.Floor(r.XMin), y0 = (int)MathF.Floor(r.YMin);
         int x1 = (int)MathF.Ceiling(r.XMax), y1 = (int)MathF.Ceiling(r.YMax);
-        Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-    }
-
-    private void Flush()
-    {
-        if (verticesInBatch > 0) Rlgl.DrawRenderBatchActive();
-        verticesInCall = 0;
-        verticesInBatch = 0;
-        bound = null;
+        batch.SetClip(true, x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     private TextureCache.Entry Bind(Texture? texture)
@@ -117,30 +102,10 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
         var e = texture != null ? textures.Get(texture) : bound ?? textures.Get(whiteTexture);
         if (!ReferenceEquals(e, bound))
         {
-            if (bound != null) Stats.TextureSwitches++;
-            verticesInCall = 0;
             bound = e;
-            // rlgl opens a new draw on a texture change with its default mode, and resets the texture when the
-            // mode then changes to triangles; setting it on both sides of the mode switch leaves one triangle
-            // draw on our texture.
-            Rlgl.SetTexture(e.GpuId);
-            Rlgl.Begin(TRIANGLES);
-            Rlgl.SetTexture(e.GpuId);
+            batch.UseTexture(e.GpuId);
         }
         return e;
-    }
-
-    private void CountVertices(int n)
-    {
-        if (verticesInCall == 0) Stats.DrawCalls++;
-        verticesInCall += n;
-        verticesInBatch += n;
-        if (verticesInBatch >= BATCH_VERTICES)
-        {
-            // rlgl flushed on its own part-way; that is another call on the same texture.
-            Stats.DrawCalls++;
-            verticesInBatch -= BATCH_VERTICES;
-        }
     }
 
     public void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<ushort> indices, UIMaterial material)
@@ -149,21 +114,34 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
         if (count == 0 || IsInvisible(vertices)) return;
         var e = Bind(texture);
         float offset = 4f * (int)material + 1f;
-        float h = screenHeight;
-        Rlgl.Begin(TRIANGLES);
+        var out_ = batch.Reserve(count);
         for (int i = 0; i < count; i++)
         {
             int index = indices[i];
             if (index >= vertices.Length) index = 0;
             ref readonly var v = ref vertices[index];
-            SetColor(v.Color);
-            if (texture == null) Rlgl.TexCoord2f(e.WhiteUv.X + offset, e.WhiteUv.Y);
-            else Rlgl.TexCoord2f(Math.Clamp(v.Uv.X, 0f, 1f) + offset, v.Uv.Y * e.VScale);
-            Rlgl.Vertex2f(v.Position.X, h - v.Position.Y);
+            ref var o = ref out_[i];
+            o.X = v.Position.X;
+            o.Y = v.Position.Y;
+            if (texture == null)
+            {
+                o.U = e.WhiteUv.X + offset;
+                o.V = e.WhiteUv.Y;
+            }
+            else
+            {
+                o.U = Math.Clamp(v.Uv.X, 0f, 1f) + offset;
+                o.V = v.Uv.Y * e.VScale;
+            }
+            o.Color = Pack(v.Color);
         }
-        Rlgl.End();
-        CountVertices(count);
         Stats.Triangles += count / 3;
+    }
+
+    private static uint Pack(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return (uint)(r | g << 8 | b << 16 | a << 24);
     }
 
     /// <summary>
@@ -175,18 +153,6 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
         foreach (ref readonly var v in vertices)
             if (v.Color.A > 0.5f / 255f) return false;
         return true;
-    }
-
-    // rlgl keeps the colour until it is set again, and each call into it costs.
-    private uint lastColor = uint.MaxValue;
-
-    private void SetColor(Color c)
-    {
-        var (r, g, b, a) = c.ToBytes();
-        uint packed = (uint)(r | g << 8 | b << 16 | a << 24);
-        if (packed == lastColor) return;
-        lastColor = packed;
-        Rlgl.Color4ub(r, g, b, a);
     }
 
     public void DrawText(in TextRunDraw run)
@@ -238,20 +204,18 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
         float size = GlyphAtlas.PAGE_SIZE;
         float u0 = cell.X / size + 1f, u1 = (cell.X + cell.Width) / size + 1f;
         float v0 = cell.Y / size * e.VScale, v1 = (cell.Y + cell.Height) / size * e.VScale;
-        Rlgl.Begin(TRIANGLES);
-        Corner(run, x0, y0, u0, v1);
-        Corner(run, x0, y1, u0, v0);
-        Corner(run, x1, y1, u1, v0);
-        Corner(run, x1, y1, u1, v0);
-        Corner(run, x1, y0, u1, v1);
-        Corner(run, x0, y0, u0, v1);
-        Rlgl.End();
-        CountVertices(6);
+        var q = batch.Reserve(6);
+        Corner(run, ref q[0], x0, y0, u0, v1);
+        Corner(run, ref q[1], x0, y1, u0, v0);
+        Corner(run, ref q[2], x1, y1, u1, v0);
+        q[3] = q[2];
+        Corner(run, ref q[4], x1, y0, u1, v1);
+        q[5] = q[0];
         Stats.Triangles += 2;
         Stats.Glyphs++;
     }
 
-    private void Corner(in TextRunDraw run, float x, float y, float u, float v)
+    private static void Corner(in TextRunDraw run, ref GpuBatch.Vertex o, float x, float y, float u, float v)
     {
         var color = run.Color;
         if (run.Gradient is { Length: 4 } grad)
@@ -264,27 +228,21 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
             color *= Color.Lerp(bottom, top, ty);
         }
         var p = Vector2.Transform(new Vector2(x, y), run.World);
-        SetColor(color);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(p.X, screenHeight - p.Y);
+        o.X = p.X;
+        o.Y = p.Y;
+        o.U = u;
+        o.V = v;
+        o.Color = Pack(color);
     }
 
     /// <summary>Draws on top of a finished frame (the statistics overlay) until <see cref="EndOverlay"/>.</summary>
     public void BeginOverlay()
     {
         bound = null;
-        verticesInCall = 0;
-        lastColor = uint.MaxValue;
-        Raylib_cs.Raylib.BeginShaderMode(shader);
-        Rlgl.DisableBackfaceCulling();
+        batch.Begin(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
     }
 
-    public void EndOverlay()
-    {
-        Flush();
-        Raylib_cs.Raylib.EndShaderMode();
-        Rlgl.EnableBackfaceCulling();
-    }
+    public void EndOverlay() => Submit();
 
     public void FillRect(RectF r, Color color)
     {
@@ -312,7 +270,6 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
     public void Dispose()
     {
         textures.Dispose();
-        Raylib_cs.Raylib.UnloadShader(shader);
-        shader = default;
+        batch.Dispose();
     }
 }

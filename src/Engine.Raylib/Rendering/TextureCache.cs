@@ -66,8 +66,16 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private void Reupload(Entry e, Texture t)
     {
-        if (e.GpuId != 0) Rlgl.UnloadTexture(e.GpuId);
         var data = WithWhiteStrip(t);
+        if (e.GpuId != 0)
+        {
+            // Same size, same id: runs of this frame already queued on it stay valid.
+            fixed (byte* p = data)
+                Rlgl.UpdateTexture(e.GpuId, 0, 0, t.Width, t.Height + STRIP_ROWS, PixelFormat.UncompressedR8G8B8A8, p);
+            e.Version = t.Version;
+            Uploads++;
+            return;
+        }
         fixed (byte* p = data)
             e.GpuId = Rlgl.LoadTexture(p, t.Width, t.Height + STRIP_ROWS, PixelFormat.UncompressedR8G8B8A8, 1);
         e.Version = t.Version;
