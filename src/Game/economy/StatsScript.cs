@@ -38,8 +38,7 @@ public sealed class StatsScript : Component
     public GameObject spNotice = null!;
     public GameObject primaryStatsPanel = null!, equipsPanel = null!;
     public Button primaryStatsButton = null!, equipButton = null!;
-    /// <summary>The two colours each tab button runs between, as last set.</summary>
-    public (Color Start, Color End) primaryStatsButtonGradient, equipButtonGradient;
+    public Gradient primaryStatsButtonGradient = null!, equipButtonGradient = null!;
 
     /// <summary>How many times the screen was redrawn; a redraw is cheap but should not repeat for nothing.</summary>
     public int refreshCount;
@@ -116,27 +115,24 @@ public sealed class StatsScript : Component
         SetQty(beerMugsQtyText, beerMugsButton, items.GetQty(Item.ITEM_ID_BEER));
         SetQty(fullMoraleQtyText, fullMoraleButton, items.GetQty(Item.ITEM_ID_MORALE_REFILL));
 
-        primaryStatsButtonGradient = state == STATE_PRIMARY_STATS
-            ? (BUTTON_COLOR_ENABLED_START, BUTTON_COLOR_ENABLED_END) : (BUTTON_COLOR_DISABLED_START, BUTTON_COLOR_DISABLED_END);
-        equipButtonGradient = state == STATE_EQUIPS
-            ? (BUTTON_COLOR_ENABLED_START, BUTTON_COLOR_ENABLED_END) : (BUTTON_COLOR_DISABLED_START, BUTTON_COLOR_DISABLED_END);
+        SetTabColours(primaryStatsButtonGradient, state == STATE_PRIMARY_STATS);
+        SetTabColours(equipButtonGradient, state == STATE_EQUIPS);
         if (stats.level <= LEVEL_UNLOCK_EQUIPS - 1)
-            equipButtonGradient = (BUTTON_COLOR_LOCKED_START, BUTTON_COLOR_LOCKED_END);
-        Paint(primaryStatsButton, primaryStatsButtonGradient);
-        Paint(equipButton, equipButtonGradient);
+            equipButtonGradient.SetGradientColors(BUTTON_COLOR_LOCKED_START, BUTTON_COLOR_LOCKED_END);
+    }
+
+    private static void SetTabColours(Gradient gradient, bool selected)
+    {
+        if (selected)
+            gradient.SetGradientColors(BUTTON_COLOR_ENABLED_START, BUTTON_COLOR_ENABLED_END);
+        else
+            gradient.SetGradientColors(BUTTON_COLOR_DISABLED_START, BUTTON_COLOR_DISABLED_END);
     }
 
     private static void SetQty(Label label, Button button, int qty)
     {
         label.Text = MathLibrary.formatLongCurrency(qty);
         button.Interactable = qty > 0;
-    }
-
-    private static void Paint(Button button, (Color Start, Color End) gradient)
-    {
-        if (button.TargetGraphic is { } graphic)
-            graphic.Color = Color.Lerp(gradient.Start, gradient.End, 0.35f);
-        button.NormalColor = Color.White;
     }
 
     public void OnBack()
@@ -294,6 +290,8 @@ public sealed class StatsScript : Component
             .Place(UIBuild.TOP, new Vector2(-255, -660), new Vector2(490, 110));
         screen.equipButton = UIBuild.Button(root, "EquipsTabButton", "EQUIPMENT", screen.ShowEquips, new Vector2(490, 110))
             .Place(UIBuild.TOP, new Vector2(255, -660), new Vector2(490, 110));
+        screen.primaryStatsButtonGradient = screen.primaryStatsButton.AddComponent<Gradient>();
+        screen.equipButtonGradient = screen.equipButton.AddComponent<Gradient>();
 
         // the stats tab
         var stats = UIBuild.Node(root, "PrimaryStatsPanel").Fill(30, 20, 30, 785);

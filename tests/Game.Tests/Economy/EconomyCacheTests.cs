@@ -115,6 +115,34 @@ public sealed class EconomyCacheTests : IDisposable
         Assert.Equal(203, s.Main.avatar);
     }
 
+    [Fact]
+    public void EquippingAnItemShowsInTheProfileAfterTheFollowingReload()
+    {
+        var items = s.Server.Accounts.All.Single().State<Gravelume.LocalServer.Economy.ItemsState>("economy.items");
+        items.Stacks[40101] = new Gravelume.LocalServer.Economy.ItemStack { Qty = 1, LastUpdated = s.Main.itemCache.GetLastDateCheck() + 5 };
+        var log = new List<string>();
+        s.Do(() =>
+        {
+            s.Main.userStats.Equip(40101, 2, () => log.Add("equipped"), () => log.Add("equip failed"));
+            s.Main.userStats.Reload(() => log.Add("reloaded"), () => log.Add("reload failed"));
+        });
+        s.WaitFor(() => log.Count == 2, "equip and reload");
+        Assert.Equal(new[] { "equipped", "reloaded" }, log);
+        int type = Gravelume.Game.Heroes.HeroEquip.GetEquipType(40101);
+        Assert.Equal(40101, s.Main.userStats.GetEquip(type, 2));
+        Assert.True(s.Main.userStats.IsEquipped(40101));
+        Assert.False(s.Main.userStats.IsEquipped(40102));
+    }
+
+    [Fact]
+    public void EquippingSomethingNotOwnedFails()
+    {
+        var log = new List<string>();
+        s.Do(() => s.Main.userStats.Equip(40102, 1, () => log.Add("equipped"), () => log.Add("equip failed")));
+        s.WaitFor(() => log.Count == 1, "the equip reply");
+        Assert.Equal(new[] { "equip failed" }, log);
+    }
+
     private static void ReloadAll()
     {
         // the loading chain has loaded everything already

@@ -152,7 +152,7 @@ public sealed class StatsAndRefillScreenTests : IDisposable
     public void TheEquipmentTabIsLockedBelowLevel25()
     {
         OpenStats();
-        s.Do(() => Assert.Equal(StatsScript.BUTTON_COLOR_LOCKED_START, s.Host.FindObjectOfType<StatsScript>()!.equipButtonGradient.Start));
+        s.Do(() => Assert.Equal(StatsScript.BUTTON_COLOR_LOCKED_START, s.Host.FindObjectOfType<StatsScript>()!.equipButtonGradient.StartColor));
         s.Host.Click("EquipsTabButton");
         WaitForMessage("Personal Equipment Locked");
         Assert.Equal("You need to be Lv. 25 in order to unlock your own personal equipment.", s.Client.PopupMessage);
@@ -171,6 +171,6 @@ public sealed class StatsAndRefillScreenTests : IDisposable
         s.Host.StepFrames(2);
         Assert.True(s.Host.IsActive("EquipsPanel"));
         Assert.False(s.Host.IsActive("PrimaryStatsPanel"));
-        s.Do(() => Assert.Equal(StatsScript.BUTTON_COLOR_ENABLED_START, s.Host.FindObjectOfType<StatsScript>()!.equipButtonGradient.Start));
+        s.Do(() => Assert.Equal(StatsScript.BUTTON_COLOR_ENABLED_START, s.Host.FindObjectOfType<StatsScript>()!.equipButtonGradient.StartColor));
     }
 }
