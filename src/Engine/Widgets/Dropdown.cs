@@ -14,6 +14,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 {
     private int value;
     private GameObject? list;
+    private GameObject? blocker;
 
     public List<DropdownOption> Options { get; } = new();
 
@@ -92,6 +93,15 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         if (Options.Count == 0) return;
         Hide();
         var host = Host;
+        // A clear sheet over the whole screen, just under the list: a touch anywhere else closes the list.
+        blocker = host.CreateObject("DropdownBlocker");
+        var blockerCanvas = blocker.AddComponent<Canvas>();
+        blockerCanvas.SortingOrder = ListSortingOrder - 1;
+        var sheet = host.CreateObject("Sheet", blocker);
+        sheet.Transform.Stretch();
+        sheet.AddComponent<ColorRect>().Color = Color.Clear;
+        sheet.AddComponent<Button>().OnClick.AddListener(Hide);
+
         list = host.CreateObject("DropdownList", GameObject);
         var canvas = list.AddComponent<Canvas>();
         canvas.OverrideSorting = true;
@@ -122,7 +132,9 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     public void Hide()
     {
         if (list.IsAlive()) Host.Destroy(list);
+        if (blocker.IsAlive()) Host.Destroy(blocker);
         list = null;
+        blocker = null;
     }
 
     private void Choose(int index)
@@ -136,4 +148,6 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         base.OnDisable();
         Hide();
     }
+
+    protected internal override void OnDestroy() => Hide();
 }

@@ -53,6 +53,22 @@ public class SmallWidgetTests
     }
 
     [Fact]
+    public void ATouchOutsideClosesTheListWithoutAChoice()
+    {
+        var dropdown = MakeDropdown();
+        var seen = new List<int>();
+        dropdown.OnValueChanged.AddListener(seen.Add);
+        host.StepFrame();
+
+        host.Click("Sort");
+        host.ClickAt(new Vector2(5, 5));
+
+        Assert.False(dropdown.IsExpanded);
+        Assert.Null(host.Find("DropdownBlocker"));
+        Assert.Empty(seen);
+    }
+
+    [Fact]
     public void SettingTheValueQuietlyOnlyChangesTheCaption()
     {
         var dropdown = MakeDropdown();
