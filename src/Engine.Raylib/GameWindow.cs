@@ -39,6 +39,8 @@ public sealed class GameWindow : IDisposable
     private int frameTimeIndex;
     private FrameStats lastStats = new();
     private string? windowedSize;
+    private volatile bool closeRequested;
+    private bool captureRequested;
 
     public GameWindow(EngineHost host, WindowOptions options)
     {
@@ -81,8 +83,8 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// raylib saves its own F12 capture into the working folder, so that folder becomes the screenshot
-    /// folder; the file is then renamed after the moment it was taken.
+    /// Stray files raylib writes by itself (it has its own F12 capture) land in the screenshot folder
+    /// rather than wherever the client was started from.
     /// </summary>
     private void PointScreenCapturesAtFolder()
     {
@@ -98,6 +100,9 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>Asks the loop to end as if the window were closed; safe from any thread (signal handlers).</summary>
+    public void RequestClose() => closeRequested = true;
+
     /// <summary>Runs frames until the window closes, the game quits, or the set number of frames is drawn.</summary>
     public WindowRunReport Run()
     {
@@ -110,7 +115,7 @@ public sealed class GameWindow : IDisposable
         long stepTicks = 0, renderTicks = 0, presentTicks = 0;
         while (!host.QuitRequested)
         {
-            if (Raylib_cs.Raylib.WindowShouldClose())
+            if (closeRequested || Raylib_cs.Raylib.WindowShouldClose())
             {
                 host.RequestQuit();
                 break;
@@ -138,10 +143,15 @@ public sealed class GameWindow : IDisposable
             maxDrawCalls = Math.Max(maxDrawCalls, lastStats.DrawCalls);
             bool last = options.Frames > 0 && frames >= options.Frames;
             if (last && options.ScreenshotFile != null) saved = SaveScreen(options.ScreenshotFile);
+            if (captureRequested)
+            {
+                captureRequested = false;
+                SaveRequestedScreenshot();
+            }
             Raylib_cs.Raylib.EndDrawing();
             presentTicks += Stopwatch.GetTimestamp() - t2;
             RecordFrameTime(clock.Elapsed.TotalSeconds);
-            if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12)) NameLatestCapture();
+            if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12)) captureRequested = true;
             if (last) break;
         }
         double seconds = clock.Elapsed.TotalSeconds;
@@ -176,21 +186,19 @@ public sealed class GameWindow : IDisposable
         log.Info("window: fullscreen " + (Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "on" : "off, back to " + windowedSize));
     }
 
-    private void NameLatestCapture()
+    /// <summary>The picture F12 asked for, named after the moment it was taken; raylib's own copy is dropped.</summary>
+    private void SaveRequestedScreenshot()
     {
         if (options.ScreenshotFolder == null) return;
+        string name = "gravelume-" + host.Clock.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
+        SaveScreen(Path.Combine(options.ScreenshotFolder, name));
         try
         {
-            var latest = new DirectoryInfo(Environment.CurrentDirectory).GetFiles("screenshot*.png").OrderByDescending(f => f.LastWriteTimeUtc).FirstOrDefault();
-            if (latest == null) return;
-            string name = "gravelume-" + host.Clock.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
-            string target = Path.Combine(options.ScreenshotFolder, name);
-            latest.MoveTo(target, overwrite: false);
-            log.Info("window: screenshot saved as " + target);
+            foreach (var f in Directory.EnumerateFiles(options.ScreenshotFolder, "screenshot???.png")) File.Delete(f);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warn("window: could not keep the screenshot: " + e.Message);
+            log.Warn("window: " + e.Message);
         }
     }
 

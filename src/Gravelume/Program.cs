@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Gravelume.Engine;
 using Gravelume.Engine.Platform;
 using Gravelume.Engine.Raylib;
@@ -77,6 +78,14 @@ public static class Program
                 Audio = options.Audio,
                 FontFiles = FontFiles(),
             });
+            // Ctrl+C in the terminal and a polite kill end the run like the close button: the game saves first.
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+            void OnSignal(PosixSignalContext context)
+            {
+                context.Cancel = true;
+                window.RequestClose();
+            }
             if (!window.Open())
             {
                 Console.Error.WriteLine("Gravelume: no window could be opened (is a display available?)");
