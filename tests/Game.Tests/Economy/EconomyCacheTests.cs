@@ -85,6 +85,38 @@ public sealed class EconomyCacheTests : IDisposable
         s.Do(() => Assert.False(s.Main.wallet.IsBusy));
     }
 
+    public static TheoryData<Fault> StatsFaults => new()
+    {
+        // the profile and version tags are there, the wallet is not: nothing of the reply is taken
+        Fault.Reply("{\"error\":\"\",\"st\":5,\"a\":7,\"vt\":17,\"us\":\"1|9|1|1|1|1|1|1|1|1|{}|{}|{}|0|{}\"}"),
+        Fault.Reply("{\"error\":\"\",\"st\":5,\"a\":7,\"vt\":17,\"w\":\"1|1|1|1|1|1|1|1|1|0\",\"us\":\"1|9|1\"}"),
+        Fault.Reply("{\"error\":\"\",\"st\":5,\"a\":7,\"vt\":17,\"w\":\"1|1|1|1|1|1|1|1|1|0\"}"),
+        Fault.Error(2),
+    };
+
+    [Theory]
+    [MemberData(nameof(StatsFaults))]
+    public void AFailedProfileReloadChangesNothing(Fault fault)
+    {
+        var log = new List<string>();
+        s.Server.Faults.Arm("stats.php", fault);
+        s.Do(() => s.Main.userStats.Reload(() => log.Add("ok"), () => log.Add("fail")));
+        s.WaitFor(() => log.Count > 0, "the stats reply");
+        Assert.Equal(new[] { "fail" }, log);
+        Assert.Equal((1, 16, 1), (s.Main.userStats.level, s.Main.userStats.versionTag, s.Main.avatar));
+        Assert.Equal(120, s.Main.wallet.gas);
+    }
+
+    [Fact]
+    public void ANewerServerVersionIsTakenFromTheProfile()
+    {
+        s.Server.VersionTag = 17;
+        bool done = false;
+        s.Do(() => s.Main.userStats.Reload(() => done = true, null));
+        s.WaitFor(() => done, "the stats reply");
+        Assert.Equal((17, 17, "Ver. 0.17"), (s.Main.userStats.versionTag, s.Main.userStats.latestVersionTag, s.Main.userStats.latestVersion));
+    }
+
     [Fact]
     public void ARefillTheServerRefusesIsAFailure()
     {

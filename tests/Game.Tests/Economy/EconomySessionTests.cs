@@ -94,8 +94,10 @@ public sealed class EconomySessionTests
         host.Run(() => popup = LevelUpPopup.Build(UIBuildCanvas(host)));
         Assert.False(host.IsActive("LevelUpPopup"));
         host.Run(() => popup.Show(level));
-        host.StepFrames(20);
+        Assert.Equal(LevelUpPopup.ANIMATION_STATE, popup.animator.CurrentState);
+        host.StepFrames(60);
         Assert.True(host.IsActive("LevelUpPopup"));
+        Assert.Equal(1f, host.Get("LevelBadge").Transform.LocalScale.X, 3);
         Assert.Equal(level.ToString("#,0", CultureInfo.InvariantCulture), host.LabelText("LevelUpLevelText"));
         Assert.Equal(rewards, host.LabelMarkup("LevelUpRewardsText"));
         host.Click("LevelUpPopup/Container/OkButton");
