@@ -148,6 +148,21 @@ public class BannerFXTests
     }
 
     [Fact]
+    public void ADelayHoldsBothTheFadeAndTheMove()
+    {
+        var rig = new BannerRig(b => b.delay = 0.3f);
+        rig.Do(() => rig.Banner.Show(() => rig.Calls.Add("shown")));
+        rig.Step(14);
+        Assert.Equal(0f, rig.Alpha);
+        Assert.Equal(BannerRig.HOME.Y - 200, rig.Position.Y, 2);
+        rig.Step(2);
+        Assert.True(rig.Alpha > 0);
+        Assert.True(rig.Position.Y > BannerRig.HOME.Y - 200);
+        rig.Host.StepSeconds(0.6f);
+        Assert.Equal(new[] { "shown" }, rig.Calls);
+    }
+
+    [Fact]
     public void HideUIRemovesAVisibleBannerAtOnceAndRunsTheCloseCallback()
     {
         var rig = new BannerRig();
