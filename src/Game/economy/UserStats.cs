@@ -42,6 +42,13 @@ public sealed partial class UserStats
     {
     }
 
+    public UserStats(double xp, int level, int morale, int statMaxGas, int statMaxAmmo, int statMaxHp, int statAtk, int statDef,
+        int statSpy, int statPoints, string modifiers, string data, string techLevels, double lastUpdated, string equips)
+    {
+        Apply(new UserStatsRecord(xp, level, morale, statMaxGas, statMaxAmmo, statMaxHp, statAtk, statDef, statSpy, statPoints,
+            modifiers, data, techLevels, lastUpdated, equips));
+    }
+
     /// <summary>
     /// Takes the user-stats record "us". The whole record, documents included, is read before anything
     /// changes, so a damaged record leaves the profile as it was. Throws <see cref="FormatException"/>.

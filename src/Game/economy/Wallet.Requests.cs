@@ -12,6 +12,13 @@ public sealed partial class Wallet
     {
     }
 
+    /// <summary>A wallet with the given amounts on the game's own clock, its regeneration brought up to date.</summary>
+    public Wallet(double food, double mats, double gas, double maxGas, double ammo, double maxAmmo, double gems, double coins,
+        double lastCounter, bool bHasUnclaimedRewards)
+        : this(LocalClock.GetNowInSeconds, food, mats, gas, maxGas, ammo, maxAmmo, gems, coins, lastCounter, bHasUnclaimedRewards)
+    {
+    }
+
     /// <summary>True while a wallet request is in flight (later ones wait their turn).</summary>
     public bool IsBusy => HTTP_LOCK.IsTaken;
 

@@ -112,3 +112,14 @@ public class UserStatsTests
     [InlineData(3, "<line-height=80%><sprite=6> <color=#50d027>GAS</color> & <sprite=7> <color=#e85f21>AMMO</color> have been refilled!</line-height>")]
     public void LevelUpRewardText(int level, string expected) => Assert.Equal(expected, UserStats.GetLevelUpRewardText(level));
 }
+
+public class UserStatsConstructionTests
+{
+    [Fact]
+    public void TheFullConstructorParsesItsDocuments()
+    {
+        var us = new UserStats(5, 3, 20, 120, 120, 100, 25, 25, 25, 2, "{}", "{\"atk\":40}", "{\"t7\":2}", 99, "[]");
+        Assert.Equal((3, 40, 2), (us.level, us.GetAtk(), us.GetTechLevel(7)));
+        Assert.Null(us.parsedEquips);
+    }
+}

@@ -77,6 +77,14 @@ public class WalletTests
     }
 
     [Fact]
+    public void TheFullConstructorCatchesUpOnItsTicks()
+    {
+        var wallet = new Wallet(() => 10_000, 1, 2, 100, 120, 119, 120, 5, 6, 10_000 - 185, true);
+        Assert.Equal((102.0, 120.0, 5.0, true), (wallet.gas, wallet.ammo, wallet.gems, wallet.bHasUnclaimedRewards));
+        Assert.Equal(85, wallet.GetNextRefillIn());
+    }
+
+    [Fact]
     public void TicksAccumulateAcrossRecomputes()
     {
         var (wallet, clock) = NewWallet();
