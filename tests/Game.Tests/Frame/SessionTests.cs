@@ -297,4 +297,28 @@ public sealed class SessionTests
             Directory.Delete(folder, true);
         }
     }
+
+    [Fact]
+    public void QuittingWhileDirtySavesAndTheRegenerationTimerRunsEveryMinute()
+    {
+        using var client = new GameClient();
+        client.RegisterNewAccount("Quitter1");
+        client.Host.Run(() =>
+        {
+            client.Main.pvpCache.tokens = 0;
+            client.Main.pvpCache.lastTokenLocalized = LocalClock.GetNowInSeconds() - 720;
+        });
+        client.Host.StepSeconds(61);
+        Assert.Equal(2, client.Main.pvpCache.tokens);
+
+        var path = client.Main.GetSaveFilePath();
+        File.Delete(path);
+        client.Host.Run(() =>
+        {
+            client.Main.userData["prid"] = "9";
+            client.Main.SaveDataDelayed();
+        });
+        client.Host.RequestQuit();
+        Assert.Contains("\"prid\":\"9\"", SaveFile.Load(path).strUserData);
+    }
 }
