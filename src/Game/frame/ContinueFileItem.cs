@@ -15,9 +15,14 @@ public sealed class ContinueFileItem : Component
     public string token = "";
     public LoadingScene loadingScene = null!;
 
+    /// <summary>Height a row takes in the list, its gap included.</summary>
+    public const float ROW_HEIGHT = 200;
+
+    /// <summary>Makes row number <paramref name="index"/>, counted from the top of the list.</summary>
     public static ContinueFileItem Create(GameObject parent, int index)
     {
-        var obj = FrameUi.Box(parent, "ContinueFileItem", new Vector2(0, 120 - index * 200), new Vector2(800, 180), Color.FromHex("#2F3F33FF"));
+        var obj = FrameUi.Box(parent, "ContinueFileItem", Vector2.Zero, new Vector2(800, 180), Color.FromHex("#2F3F33FF"));
+        obj.Transform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -index * ROW_HEIGHT), new Vector2(800, 180));
         var row = obj.AddComponent<ContinueFileItem>();
         row.usernameText = FrameUi.Text(obj, "UsernameText", "", new Vector2(-130, 30), new Vector2(500, 70), 44, TextAlignment.MiddleLeft);
         row.levelText = FrameUi.Text(obj, "LevelText", "", new Vector2(-130, -40), new Vector2(500, 60), 34, TextAlignment.MiddleLeft);

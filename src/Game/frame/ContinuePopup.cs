@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Gravelume.Engine;
+using Gravelume.Engine.Widgets;
 using Gravelume.Game.UI;
 
 namespace Gravelume.Game.Frame;
@@ -8,10 +9,10 @@ namespace Gravelume.Game.Frame;
 /// <summary>Lists the accounts used on this device so the player can continue one.</summary>
 public sealed class ContinuePopup : MessagePopup
 {
-    /// <summary>Rows beyond this many are left out; the list has room for them only.</summary>
-    public const int MAX_ROWS = 4;
+    private static readonly Vector2 LIST_SIZE = new(800, 800);
 
     public GameObject continueSection = null!;
+    public ScrollRect continueScroll = null!;
     public LoadingScene loadingScene = null!;
     public GameObject noFilesLabel = null!;
     public bool bInit;
@@ -29,8 +30,10 @@ public sealed class ContinuePopup : MessagePopup
         popup.loadingScene = loadingScene;
         popup.titleText.Text = "CONTINUE";
         popup.messageText.Text = "";
-        popup.continueSection = root.Host.CreateObject("ContinueSection", panel);
-        popup.continueSection.Transform.Stretch();
+        popup.continueScroll = ScrollRect.Create(panel, "ContinueList", LIST_SIZE);
+        popup.continueScroll.Transform.AnchoredPosition = new Vector2(0, 40);
+        popup.continueSection = popup.continueScroll.Content!.GameObject;
+        popup.continueSection.Name = "ContinueSection";
         popup.noFilesLabel = FrameUi.Text(panel, "NoFilesLabel", "No saved games were found on this device.", new Vector2(0, 100), new Vector2(800, 120), 38).GameObject;
         return popup;
     }
@@ -122,8 +125,6 @@ public sealed class ContinuePopup : MessagePopup
                 || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) || id <= 0
                 || !int.TryParse(parts[^2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var level))
                 continue;
-            if (rows.Count >= MAX_ROWS)
-                break;
             var row = ContinueFileItem.Create(continueSection, rows.Count);
             // A token never holds "|", but a name might: everything between the id and the last two fields is the name.
             var name = string.Join('|', parts[1..^2]);
@@ -131,5 +132,7 @@ public sealed class ContinuePopup : MessagePopup
             rows.Add(row);
         }
         noFilesLabel.SetActive(rows.Count == 0);
+        continueSection.Transform.SizeDelta = new Vector2(LIST_SIZE.X, Math.Max(LIST_SIZE.Y, rows.Count * ContinueFileItem.ROW_HEIGHT));
+        continueScroll.VerticalNormalizedPosition = 1;
     }
 }

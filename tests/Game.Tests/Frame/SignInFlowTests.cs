@@ -277,4 +277,23 @@ public sealed class SignInFlowTests
         client.ClickPopupButton();
         Assert.True(client.Host.IsActive("LoginBg"));
     }
+
+    [Fact]
+    public void TheContinueListTakesEveryWellFormedEntry()
+    {
+        using var client = new GameClient();
+        client.WaitFor(() => client.Host.IsActive("LoginBg"), "the login choices");
+        var popup = client.Host.FindComponent<ContinuePopup>("ContinuePopup")!;
+        client.Host.Run(() => popup.SetData([
+            "11|Alpha|3|tok11", "12|Bra|vo|9|tok12", "x|Bad|1|t", "13|Short", "14|Charlie|12|tok14",
+            "15|Delta|1|t15", "16|Echo|1|t16", "17|Foxtrot|1|t17", "18|Golf|2|t18",
+        ]));
+        Assert.Equal(["Alpha", "Bra|vo", "Charlie", "Delta", "Echo", "Foxtrot", "Golf"], popup.Rows.Select(r => r.usernameText.Text));
+        Assert.Equal("tok12", popup.Rows[1].token);
+        Assert.Equal("Lv. 12", popup.Rows[2].levelText.Text);
+        Assert.False(popup.noFilesLabel.ActiveSelf);
+        client.Host.Run(() => popup.SetData(["nothing"]));
+        Assert.Empty(popup.Rows);
+        Assert.True(popup.noFilesLabel.ActiveSelf);
+    }
 }
