@@ -18,6 +18,9 @@ public sealed record WindowRunReport(int Frames, double Seconds, double AverageD
 
     /// <summary>Flushing the batch and swapping buffers: where the GPU (or Mesa's software renderer) does its work.</summary>
     public double PresentMilliseconds { get; init; }
+
+    /// <summary>Garbage the main thread made per frame once the screen had settled, the game's included.</summary>
+    public double AllocatedBytesPerFrame { get; init; }
 }
 
 /// <summary>
@@ -37,7 +40,7 @@ public sealed class GameWindow : IDisposable
     private bool showStats;
     private readonly double[] frameTimes = new double[60];
     private int frameTimeIndex;
-    private FrameStats lastStats = new();
+    private readonly FrameStats lastStats = new();
     private string? windowedSize;
     private volatile bool closeRequested;
     private bool captureRequested;
@@ -113,6 +116,9 @@ public sealed class GameWindow : IDisposable
         int maxDrawCalls = 0;
         bool saved = false;
         long stepTicks = 0, renderTicks = 0, presentTicks = 0;
+        // Counted from the second second on, once the screen is built and its glyphs are in the atlas.
+        const int SETTLED = 45;
+        long allocatedWhenSettled = 0;
         while (!host.QuitRequested)
         {
             if (closeRequested || Raylib_cs.Raylib.WindowShouldClose())
@@ -135,9 +141,10 @@ public sealed class GameWindow : IDisposable
             long t2 = Stopwatch.GetTimestamp();
             stepTicks += t1 - t0;
             renderTicks += t2 - t1;
-            lastStats = sink.Stats.Snapshot();
+            sink.Stats.CopyTo(lastStats);
             if (showStats) DrawStatsOverlay(w, h);
             frames++;
+            if (frames == SETTLED) allocatedWhenSettled = GC.GetAllocatedBytesForCurrentThread();
             drawCalls += lastStats.DrawCalls;
             switches += lastStats.TextureSwitches;
             maxDrawCalls = Math.Max(maxDrawCalls, lastStats.DrawCalls);
@@ -162,9 +169,10 @@ public sealed class GameWindow : IDisposable
             StepMilliseconds = Ms(stepTicks),
             RenderMilliseconds = Ms(renderTicks),
             PresentMilliseconds = Ms(presentTicks),
+            AllocatedBytesPerFrame = frames > SETTLED ? (GC.GetAllocatedBytesForCurrentThread() - allocatedWhenSettled) / (double)(frames - SETTLED) : 0,
         };
         log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"window: {frames} frames in {seconds:0.00} s ({report.FramesPerSecond:0.0} fps), draw calls {report.AverageDrawCalls:0.0} average, {maxDrawCalls} most, texture switches {report.AverageTextureSwitches:0.0}; per frame {report.StepMilliseconds:0.00} ms update, {report.RenderMilliseconds:0.00} ms drawing, {report.PresentMilliseconds:0.00} ms presenting"));
+            $"window: {frames} frames in {seconds:0.00} s ({report.FramesPerSecond:0.0} fps), draw calls {report.AverageDrawCalls:0.0} average, {maxDrawCalls} most, texture switches {report.AverageTextureSwitches:0.0}; per frame {report.StepMilliseconds:0.00} ms update, {report.RenderMilliseconds:0.00} ms drawing, {report.PresentMilliseconds:0.00} ms presenting, {report.AllocatedBytesPerFrame:0} bytes allocated"));
         return report;
     }
 

@@ -18,5 +18,13 @@ public sealed class FrameStats
         ClipChanges = 0;
     }
 
-    public FrameStats Snapshot() => (FrameStats)MemberwiseClone();
+    /// <summary>Copies the counters into another instance (no allocation per frame).</summary>
+    public void CopyTo(FrameStats other)
+    {
+        other.DrawCalls = DrawCalls;
+        other.TextureSwitches = TextureSwitches;
+        other.Triangles = Triangles;
+        other.Glyphs = Glyphs;
+        other.ClipChanges = ClipChanges;
+    }
 }
