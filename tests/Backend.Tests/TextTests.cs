@@ -45,10 +45,22 @@ public class TextTests
         Assert.Equal((0, 0), fonts.Resolve(0x65E5));
         Assert.Equal((0, 0), fonts.Resolve(0x65E5));
         Assert.Equal(1, asked);
-        // Spaces and controls never trigger a search.
+        // Spaces and controls never trigger a search, and neither do neighbours in the same block.
         fonts.Resolve(0x3000);
         fonts.Resolve(0x01);
+        fonts.Resolve(0x65E6);
         Assert.Equal(1, asked);
+        fonts.Resolve(0x0E01);
+        Assert.Equal(2, asked);
+    }
+
+    [Fact]
+    public void Text_in_many_uncovered_scripts_makes_a_bounded_number_of_searches()
+    {
+        int asked = 0;
+        var fonts = ShippedFont.Set(_ => { asked++; return null; });
+        for (int cp = 0x10000; cp < 0x10000 + 200 * 128; cp += 128) fonts.Resolve(cp);
+        Assert.Equal(FontSet.MAX_SEARCHES, asked);
     }
 
     [Fact]

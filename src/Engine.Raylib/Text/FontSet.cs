@@ -15,6 +15,10 @@ public sealed class FontSet : IDisposable
     private readonly List<StbFontSource> faces = new();
     private readonly Dictionary<int, (int face, int glyph)> resolved = new();
     private readonly HashSet<string> triedFiles = new(StringComparer.Ordinal);
+    private readonly HashSet<int> askedBlocks = new();
+
+    /// <summary>System searches one run may make; each starts a process, and text in an uncovered script must not stall the frame.</summary>
+    public const int MAX_SEARCHES = 48;
     private readonly Func<int, string?> findSystemFont;
     private readonly ILog log;
 
@@ -43,6 +47,9 @@ public sealed class FontSet : IDisposable
             if (faces[i].GetGlyphId(codepoint) is int g) return (i, g);
         // Controls and spaces never need a fallback: drawing nothing for them is right.
         if (codepoint < 0x20 || char.IsWhiteSpace((char)Math.Min(codepoint, 0xFFFF)) || faces.Count > MAX_FALLBACKS) return (0, 0);
+        // One search per block of 128 code points: a face that covers one letter of a script covers its neighbours,
+        // and one that does not will not cover them either.
+        if (askedBlocks.Count >= MAX_SEARCHES || !askedBlocks.Add(codepoint >> 7)) return (0, 0);
         string? file = findSystemFont(codepoint);
         if (file == null || !triedFiles.Add(file)) return (0, 0);
         try
