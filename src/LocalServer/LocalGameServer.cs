@@ -117,6 +117,17 @@ public sealed class LocalGameServer : IAsyncDisposable
             calls.Clear();
     }
 
+    /// <summary>Changes an account's state between calls (tests setting up a scene), under the server's lock.</summary>
+    public void WithAccount(long userID, Action<GameAccount> change)
+    {
+        lock (gate)
+        {
+            var account = Accounts.Get(userID) ?? throw new ArgumentException("No account " + userID, nameof(userID));
+            change(account);
+            SaveDataFile();
+        }
+    }
+
     /// <summary>Answers one call without HTTP: handy for server-side tests. Returns the reply text.</summary>
     public string Call(string endpoint, IReadOnlyDictionary<string, string> fields)
     {

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Gravelume.Game.Heroes;
 
 /// <summary>One hero the player owns: its rank and the server time of its last change.</summary>
@@ -12,5 +14,23 @@ public sealed class Hero
         this.heroID = heroID;
         this.level = level;
         this.lastUpdated = lastUpdated;
+    }
+
+    /// <summary>Id, rank and last change joined by "|".</summary>
+    public string Serialize() => string.Join('|',
+        heroID.ToString(CultureInfo.InvariantCulture),
+        level.ToString(CultureInfo.InvariantCulture),
+        lastUpdated.ToString("R", CultureInfo.InvariantCulture));
+
+    /// <summary>Reads the text form; throws <see cref="FormatException"/> on fewer than three fields or a non-number.</summary>
+    public static Hero Parse(string text)
+    {
+        var parts = text.Split('|');
+        if (parts.Length < 3)
+            throw new FormatException("A hero record has three fields.");
+        return new Hero(
+            int.Parse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture),
+            int.Parse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture),
+            double.Parse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture));
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Gravelume.Game.Economy;
 using Gravelume.Game.Frame;
 
 namespace Gravelume.Game.Heroes;
@@ -21,6 +22,64 @@ public sealed class HeroCache : RequestLockCache
         heroes[hero.heroID] = hero;
         if (hero.lastUpdated > lastDateCheck)
             lastDateCheck = hero.lastUpdated;
+    }
+
+    public delegate void OnRankUpCallback(int heroID);
+
+    private OnRankUpCallback? onRankUpSuccess;
+    private OnReloadCallback? onRankUpFail;
+
+    /// <summary>Asks the server to bring a hero to <paramref name="rank"/>, paying with its parts.</summary>
+    public void RankUp(int heroID, int rank, OnRankUpCallback? onSuccess, OnReloadCallback? onFail)
+    {
+        HTTP_LOCK.Run(() =>
+        {
+            onRankUpSuccess = onSuccess;
+            onRankUpFail = onFail;
+            var main = MainThread.INSTANCE!;
+            var fields = main.SignedInFields();
+            fields["hid"] = heroID;
+            fields["r"] = rank;
+            AppDataScript.INSTANCE!.POST(main.EndpointUrl("hero_rank_up.php"), fields, OnRankUpSuccess, OnRankUpFail);
+        });
+    }
+
+    private void OnRankUpSuccess(string text)
+    {
+        HTTP_LOCK.Release();
+        var success = onRankUpSuccess;
+        var fail = onRankUpFail;
+        onRankUpSuccess = null;
+        onRankUpFail = null;
+        Hero hero;
+        Item item;
+        try
+        {
+            if (!ReplyReader.TryRead(text, out var reply, out _))
+            {
+                fail?.Invoke();
+                return;
+            }
+            hero = Hero.Parse(ReplyReader.Text(reply, "h"));
+            item = Item.Parse(ReplyReader.Text(reply, "i"));
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            fail?.Invoke();
+            return;
+        }
+        Add(hero);
+        MainThread.INSTANCE!.itemCache.Add(item);
+        success?.Invoke(hero.heroID);
+    }
+
+    private void OnRankUpFail(string text)
+    {
+        HTTP_LOCK.Release();
+        var fail = onRankUpFail;
+        onRankUpSuccess = null;
+        onRankUpFail = null;
+        fail?.Invoke();
     }
 
     protected override void AddReloadFields(OrderedDictionary<string, object?> fields) => fields["ldc"] = lastDateCheck;

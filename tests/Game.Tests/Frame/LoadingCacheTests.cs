@@ -101,4 +101,37 @@ public sealed class LoadingCacheTests
             Assert.Equal(15, pvp.tokens);
         });
     }
+
+    [Fact]
+    public void RecruitingAHeroFromItsPartsStoresTheHeroAndThePartsLeft()
+    {
+        using var client = new GameClient();
+        client.RegisterNewAccount("Recruit1");
+        client.Server.WithAccount((long)client.Main.userID, account =>
+            account.State<Gravelume.LocalServer.Economy.ItemsState>(Gravelume.LocalServer.Economy.EconomyAccounts.ITEMS_KEY)
+                .Stacks[50203] = new Gravelume.LocalServer.Economy.ItemStack { Qty = 130, LastUpdated = 5 });
+
+        var outcome = new List<string>();
+        client.Host.Run(() => client.Main.heroCache.RankUp(203, 1, id => outcome.Add("ok " + id), () => outcome.Add("fail")));
+        client.WaitFor(() => outcome.Count == 1, "the rank-up reply");
+        Assert.Equal(["ok 203"], outcome);
+        Assert.Equal(1, client.Main.heroCache.Get(203)!.level);
+        Assert.Equal(30, client.Main.itemCache.GetQty(50203));
+
+        // The same rank again, or one the parts do not cover, is refused by the server.
+        client.Host.Run(() => client.Main.heroCache.RankUp(203, 1, id => outcome.Add("ok " + id), () => outcome.Add("fail")));
+        client.Host.Run(() => client.Main.heroCache.RankUp(203, 2, id => outcome.Add("ok " + id), () => outcome.Add("fail")));
+        client.WaitFor(() => outcome.Count == 3, "both replies");
+        Assert.Equal(["ok 203", "fail", "fail"], outcome);
+        Assert.Equal(30, client.Main.itemCache.GetQty(50203));
+    }
+
+    [Theory]
+    [InlineData(1, 4, 9f)]
+    [InlineData(2, 2, 6f)]
+    [InlineData(3, 1, 8f)]
+    [InlineData(4, 1, 130f)]
+    [InlineData(5, 2, 125f)]
+    public void WeaponSkillMultipliers(int skill, int level, float expected) =>
+        Assert.Equal(expected, Gravelume.Game.Missions.SkillData.GetMultiplier(skill, level));
 }

@@ -1,0 +1,7 @@
+namespace Gravelume.LocalServer.Heroes;
+
+public sealed class HeroRow
+{
+    public int Rank { get; set; }
+    public double LastUpdated { get; set; }
+}
