@@ -152,6 +152,9 @@ public sealed partial class Wallet
         };
     }
 
+    /// <summary>Whether the player holds the price; hero tokens are counted in the session's items.</summary>
+    public bool IsPayable(string paymentType) => IsPayable(paymentType, Frame.MainThread.INSTANCE?.itemCache);
+
     /// <summary>Whether the player holds the price; hero tokens are counted in <paramref name="itemCache"/>.</summary>
     public bool IsPayable(string paymentType, ItemCache? itemCache)
     {

@@ -173,4 +173,44 @@ public sealed class StatsAndRefillScreenTests : IDisposable
         Assert.False(s.Host.IsActive("PrimaryStatsPanel"));
         s.Do(() => Assert.Equal(StatsScript.BUTTON_COLOR_ENABLED_START, s.Host.FindObjectOfType<StatsScript>()!.equipButtonGradient.StartColor));
     }
+
+    [Theory]
+    [InlineData(0, "Running low on gas? Choose a Gas Refill...", "Use <color=#FFFF00>Corn Oil</color> to\ngain <color=#50d027>+30</color> <sprite=6> <color=#50d027>GAS</color>", "120/120")]
+    [InlineData(1, "Running low on gas? Choose a Gas Refill...", "Use <color=#FFFF00>Corn Oil</color> to\ngain <color=#50d027>+30</color> <sprite=6> <color=#50d027>GAS</color>", "120/120")]
+    [InlineData(2, "Running low on ammo? Choose an Ammo Refill...", "Use <color=#FFFF00>Ammo Clip</color> to\ngain <color=#e85f21>+30</color> <sprite=7> <color=#e85f21>AMMO</color>", "120/120")]
+    [InlineData(3, "Your group low on morale? Choose a Morale Refill...", "Use <color=#FFFF00>Beer</color> to\ngain <color=#FF3E3E>+30</color> <sprite=3> <color=#FF3E3E>MORALE</color>", "30/30")]
+    public void EachResourceHasItsOwnOffers(int refillType, string title, string miniDesc, string total)
+    {
+        s.Do(() => s.Main.ShowRefillPopup(refillType));
+        s.Host.StepFrames(20);
+        Assert.Equal(title, Text("RefillPopup/Container/TitleLabel"));
+        Assert.Equal("<line-height=80%>" + miniDesc + "</line-height>", s.Host.LabelMarkup("MiniRefillDesc"));
+        Assert.Equal(total, Text("TotalRefillText"));
+        Assert.Equal("You have: <color=#00FF00>50</color>", s.Host.LabelMarkup("GemRefillQty"));
+        Assert.EndsWith(" for <color=#fb0cd3>10</color> <sprite=2> <color=#fb0cd3>GEMS</color></line-height>", s.Host.LabelMarkup("GemRefillDesc"));
+    }
+
+    [Fact]
+    public void AFullRefillAsksFirstAndClosesThePopupWhenDone()
+    {
+        s.Do(() => s.Server.Accounts.All.Single().State<Gravelume.LocalServer.Economy.WalletState>("economy.wallet").Ammo = 12);
+        bool reloaded = false;
+        s.Do(() => s.Main.wallet.Reload(() => reloaded = true, null));
+        s.WaitFor(() => reloaded, "the wallet reload");
+        int refreshed = 0;
+        s.Do(() => s.Main.ShowRefillPopup(RefillPopup.TYPE_AMMO_REFILL, () => refreshed++));
+        s.Host.StepFrames(20);
+        s.Host.Click("FullRefillButton");
+        s.Host.StepFrames(20);
+        Assert.Equal("Use Ammo Refill?", Text("ConfirmPopup/Container/TitleLabel"));
+        Assert.Equal("<line-height=75%>Are you sure you want to use an <color=#00FFFF>Ammo Refill</color></line-height>",
+            s.Host.LabelMarkup("ConfirmPopup/Container/MessageLabel"));
+        s.Host.Click("ConfirmPopup/Container/OkButton");
+        WaitForMessage("Ammo Has Been Refilled");
+        s.Host.StepFrames(20);
+        Assert.False(s.Host.IsActive("RefillPopup"));
+        Assert.Equal(1, refreshed);
+        Assert.Equal(120, s.Main.wallet.ammo);
+        Assert.Equal(0, s.Main.itemCache.GetQty(Item.ITEM_ID_AMMO_REFILL));
+    }
 }
