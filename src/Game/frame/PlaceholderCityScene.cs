@@ -32,7 +32,7 @@ public sealed class PlaceholderCityScene : Component
         screen.usernameLabel = FrameUi.Text(root, "UsernameLabel", "", new Vector2(0, 680), new Vector2(1000, 90), 50);
         screen.levelLabel = FrameUi.Text(root, "LevelLabel", "", new Vector2(0, 590), new Vector2(1000, 80), 44);
         screen.walletLabel = FrameUi.Text(root, "WalletLabel", "", new Vector2(0, 470), new Vector2(1000, 140), 38);
-        var y = 260f;
+        var y = 180f;
         var i = 0;
         foreach (var (link, text) in LINKS)
         {
