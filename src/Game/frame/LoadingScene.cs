@@ -374,8 +374,18 @@ public sealed partial class LoadingScene : Component
             OnServerUnavailable();
     }
 
+    /// <summary>
+    /// Signs in by retrieval code. A second tap while the first is on its way is ignored: two successes would each
+    /// start the login check and run the loading chain twice side by side.
+    /// </summary>
     public void Retrieve(string retrievalCode)
     {
+        lock (httpPostLock)
+        {
+            if (bHttpPost)
+                return;
+            bHttpPost = true;
+        }
         mainThread.ShowNowLoading();
         var fields = DeviceFields();
         fields["rc"] = retrievalCode;
@@ -384,6 +394,7 @@ public sealed partial class LoadingScene : Component
 
     private void OnRetrieveSuccess(string text)
     {
+        bHttpPost = false;
         if (!this.IsAlive())
             return;
         mainThread.HideNowLoading();
@@ -407,6 +418,7 @@ public sealed partial class LoadingScene : Component
 
     private void OnRetrieveFail(string text)
     {
+        bHttpPost = false;
         if (!this.IsAlive())
             return;
         mainThread.HideNowLoading();

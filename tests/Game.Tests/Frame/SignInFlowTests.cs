@@ -252,8 +252,13 @@ public sealed class SignInFlowTests
             tablet.WaitFor(() => tablet.Host.IsActive("LoginBg"), "the login choices");
             tablet.Host.Click("LinkGameButton");
             tablet.Type("RetrievalCodeInput", "  " + code + " ");
+            tablet.Server.Faults.Arm("retrieve.php", Fault.Slow(TimeSpan.FromMilliseconds(200)));
+            // The overlay takes the second tap; a second call all the same must not start a second sign-in.
             tablet.Host.Click("LinkButton");
+            tablet.Host.Run(() => tablet.Host.FindComponent<LinkGamePopup>("LinkGamePopup")!.OnLink());
             tablet.WaitForScene("urban_zone");
+            Assert.Single(tablet.Http.Endpoints, e => e == "retrieve.php");
+            Assert.Single(tablet.Http.Endpoints, e => e == "check.php");
             Assert.Equal(id, tablet.Main.userID);
             Assert.Equal("Mover001", tablet.Main.username);
             Assert.Equal(code, tablet.Http.Sent.Single(s => s.Endpoint == "retrieve.php").Fields.Single(f => f.Name == "rc").Text);
