@@ -84,13 +84,7 @@ public class HideScript : Component
             Transform.GetChild(i).GameObject.SetActive(active);
     }
 
-    // The rectangle's lower-left corner and size in its parent's space, without rotation or scale.
-    static RectF Bounds(RectTransform t)
-    {
-        var position = t.LocalPosition;
-        var rect = t.Rect;
-        return new RectF(position.X - t.Pivot.X * rect.Width, position.Y - t.Pivot.Y * rect.Height, rect.Width, rect.Height);
-    }
+    static RectF Bounds(RectTransform t) => RenderLibrary.GetObjectRectBounds(t.GameObject);
 
     static RectF Offset(RectF rect, RectTransform by)
     {
