@@ -25,24 +25,22 @@ internal static class MaterialShader
         void main()
         {
             float m = floor(fragTexCoord.x * 0.25);
-            vec2 uv = vec2(fragTexCoord.x - 4.0 * m - 1.0, fragTexCoord.y);
-            vec4 c = texture(texture0, uv) * fragColor;
-            float l = dot(c.rgb, vec3(0.299, 0.587, 0.114));
-            if (m > 2.5)
+            vec4 c = texture(texture0, vec2(fragTexCoord.x - 4.0 * m - 1.0, fragTexCoord.y)) * fragColor;
+            // Almost every pixel is normal; everything else stays behind one test.
+            if (m > 0.5)
             {
-                // Under construction: a pale blueprint of the building behind diagonal site tape.
-                vec3 blueprint = mix(vec3(l), vec3(0.42, 0.62, 0.92) * (0.35 + l), 0.65);
-                float tape = step(0.5, fract((gl_FragCoord.x + gl_FragCoord.y) / 22.0));
-                c.rgb = blueprint * (0.82 + 0.18 * tape);
-                c.a *= 0.9;
-            }
-            else if (m > 1.5)
-            {
-                c.rgb = vec3(l * 0.42);
-            }
-            else if (m > 0.5)
-            {
-                c.rgb = vec3(l);
+                float l = dot(c.rgb, vec3(0.299, 0.587, 0.114));
+                if (m > 2.5)
+                {
+                    // Under construction: a pale blueprint of the building behind diagonal site tape.
+                    vec3 blueprint = mix(vec3(l), vec3(0.42, 0.62, 0.92) * (0.35 + l), 0.65);
+                    float tape = step(0.5, fract((gl_FragCoord.x + gl_FragCoord.y) / 22.0));
+                    c = vec4(blueprint * (0.82 + 0.18 * tape), c.a * 0.9);
+                }
+                else
+                {
+                    c.rgb = vec3(m > 1.5 ? l * 0.42 : l);
+                }
             }
             finalColor = c;
         }

@@ -16,7 +16,7 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
     private readonly TextureCache textures = new();
     private readonly GlyphAtlas? atlas;
     private readonly FontTextMeasurer? measurer;
-    private readonly Texture whiteTexture = Texture.CreateWhite();
+    private readonly Texture whiteTexture = WhiteTexture();
     private readonly Stack<RectF> clips = new();
     private readonly GpuBatch batch;
     private TextureCache.Entry? bound;
@@ -138,6 +138,13 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
         Stats.Triangles += count / 3;
     }
 
+    private static Texture WhiteTexture()
+    {
+        var t = Texture.CreateWhite();
+        t.Filter = FilterMode.Point;
+        return t;
+    }
+
     private static uint Pack(Color c)
     {
         var (r, g, b, a) = c.ToBytes();
@@ -164,6 +171,8 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
         int px = Math.Clamp((int)MathF.Round(run.FontSize * scale), 1, GlyphAtlas.MAX_PIXEL_SIZE);
         // Raster pixels to local units; text bigger than the largest raster size is that raster scaled up.
         float k = run.FontSize / px;
+        // Unrotated text drawn at its raster size snaps each glyph to whole pixels, so point sampling is exact.
+        bool snap = MathF.Abs(world.M12) < 1e-4f && MathF.Abs(world.M21) < 1e-4f && MathF.Abs(k * scale - 1f) < 0.02f;
         var primary = measurer.Fonts.Primary;
         float baseline = run.Origin.Y - primary.LineGap(run.FontSize) / 2 - primary.Ascent(run.FontSize);
         float pen = run.Origin.X;
@@ -190,12 +199,12 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
             if (g is not { } cell) continue;
             float x0 = before + cell.OffsetX * k, y1 = baseline - cell.OffsetY * k;
             float x1 = x0 + cell.Width * k, y0 = y1 - cell.Height * k;
-            GlyphQuad(run, cell, x0, y0, x1, y1);
-            if (bold > 0) GlyphQuad(run, cell, x0 + bold, y0, x1 + bold, y1);
+            GlyphQuad(run, cell, x0, y0, x1, y1, snap);
+            if (bold > 0) GlyphQuad(run, cell, x0 + bold, y0, x1 + bold, y1, snap);
         }
     }
 
-    private void GlyphQuad(in TextRunDraw run, AtlasGlyph cell, float x0, float y0, float x1, float y1)
+    private void GlyphQuad(in TextRunDraw run, AtlasGlyph cell, float x0, float y0, float x1, float y1, bool snap)
     {
         var atlas = this.atlas!;
         var page = atlas.PageTexture(cell.Page);
@@ -211,6 +220,15 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
         q[3] = q[2];
         Corner(run, ref q[4], x1, y0, u1, v1);
         q[5] = q[0];
+        if (snap)
+        {
+            float dx0 = MathF.Round(q[1].X) - q[1].X, dy0 = MathF.Round(q[1].Y) - q[1].Y;
+            for (int i = 0; i < 6; i++)
+            {
+                q[i].X += dx0;
+                q[i].Y += dy0;
+            }
+        }
         Stats.Triangles += 2;
         Stats.Glyphs++;
     }

@@ -131,7 +131,10 @@ public sealed class GlyphAtlas
         return true;
     }
 
-    private void AddPage() => pages.Add(new Page(new Texture(PAGE_SIZE, PAGE_SIZE, null, "glyphs" + pages.Count)));
+    // Glyphs are drawn at the size they were rasterised and on whole pixels, so plain sampling copies them
+    // exactly; it is also far cheaper than filtering on a software renderer, for text and for the plain
+    // colour drawn from the page's white rows.
+    private void AddPage() => pages.Add(new Page(new Texture(PAGE_SIZE, PAGE_SIZE, null, "glyphs" + pages.Count) { Filter = FilterMode.Point }));
 
     /// <summary>The changed part of a page since the last call, or null; the backend uploads just that.</summary>
     public (int x, int y, int w, int h)? TakeDirty(int page)
