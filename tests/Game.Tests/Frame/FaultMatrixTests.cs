@@ -148,6 +148,7 @@ public sealed class FaultMatrixTests
         Assert.Equal(userID, client.Main.userID);
         Assert.True(client.Http.SentAt("check.php", 1) - failedAt >= 3.0);
         Assert.Equal(4, client.Http.Endpoints.Count(e => e == "get_buildings.php"));
+        Assert.Equal(2, client.Http.Endpoints.Count(e => e == "wallet.php"));
 
         client.ClickPopupButton();
         client.WaitForScene("urban_zone");
