@@ -1,0 +1,52 @@
+using System.Numerics;
+using Gravelume.Engine;
+using Gravelume.Game.Economy;
+using Gravelume.Game.Frame;
+using Gravelume.Game.Pvp;
+using Gravelume.Game.UI;
+
+namespace Gravelume.Tests.Frame;
+
+public sealed class PvpRewardItemTests
+{
+    private static Sprite Picture(string role)
+    {
+        var assets = AssetManager.INSTANCE!;
+        return assets.HasSprite(role) ? assets.GetSprite(role) : assets.GetOrMakePlaceholder(role);
+    }
+
+    [Fact]
+    public void ShowsEachKindsPictureAndQuantityAndKeepsThePictureForKindsWithout()
+    {
+        var host = new HeadlessHost();
+        var icon = host.Run(() =>
+        {
+            AssetManager.Create(host);
+            var canvas = UIBuild.Canvas(host, "Rewards");
+            return PvpRewardItem.Create(canvas, "RewardIcon", new Vector2(160, 160));
+        });
+        host.StepFrame();
+        host.Run(() =>
+        {
+            icon.SetResources(new Resources(Resources.RESOURCES_GEMS, 0, 1500));
+            Assert.True(icon.GameObject.ActiveSelf);
+            Assert.Equal(MathLibrary.formatLongCurrency(1500), icon.qtyText!.Text);
+            var gems = icon.picture.Sprite;
+            Assert.Same(Picture(Resources.GetSpriteName(new Resources(Resources.RESOURCES_GEMS, 0, 1))), gems);
+
+            icon.SetResources(new Resources(Resources.RESOURCES_POP, 0, 3));
+            Assert.Same(gems, icon.picture.Sprite);
+
+            icon.SetResources(new Resources(Resources.RESOURCES_ITEM, 50203, 25));
+            Assert.Same(Picture("heroPortrait203"), icon.picture.Sprite);
+            Assert.Equal(MathLibrary.formatLongCurrency(25), icon.qtyText.Text);
+
+            icon.SetResources(new Resources(Resources.RESOURCES_HERO, 601, 1));
+            Assert.Same(Picture("heroPortrait601"), icon.picture.Sprite);
+
+            icon.SetResources(null);
+            Assert.False(icon.GameObject.ActiveSelf);
+            Assert.Null(icon.resources);
+        });
+    }
+}
