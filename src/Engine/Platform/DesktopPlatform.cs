@@ -25,7 +25,7 @@ public static class DesktopPlatform
         if (host.Preferences is FilePreferences { LoadError: { } error })
             host.Log.Warn("preferences were unreadable and were set aside: " + error);
         host.DeviceId = new FileDeviceId(folder);
-        host.Http = new HttpService(host.Post);
+        host.Http = new HttpService(host.MainThread);
         string storePage = host.Settings.TryGetValue(StorePageSetting, out var page) ? page : DefaultStorePage;
         host.Links = new DesktopLinkOpener(storePage);
         host.Store = new SimulatedStore(host, storeCatalogue, FallbackPrice);

@@ -19,6 +19,7 @@ public sealed class HttpService : IHttpService, IDisposable
 
     private readonly HttpClient client;
     private readonly Action<Action> post;
+    private readonly MainThreadQueue? tracker;
     private int disposed;
 
     public TimeSpan Timeout { get; }
@@ -27,6 +28,16 @@ public sealed class HttpService : IHttpService, IDisposable
     /// <summary>A reply longer than this arrives as an empty body (which reads as "server unavailable").</summary>
     public long MaxReplyBytes { get; set; } = DefaultMaxReplyBytes;
     public int MaxImageSide { get; set; } = ImageDecoder.DefaultMaxSide;
+
+    /// <summary>
+    /// Delivers through the host's main-thread queue and tells it while requests are out, so a headless
+    /// host waiting for a reply waits in real time instead of racing through game time.
+    /// </summary>
+    public HttpService(MainThreadQueue queue, TimeSpan? timeout = null, HttpMessageHandler? handler = null)
+        : this((queue ?? throw new ArgumentNullException(nameof(queue))).Post, timeout, handler)
+    {
+        tracker = queue;
+    }
 
     public HttpService(Action<Action> post, TimeSpan? timeout = null, HttpMessageHandler? handler = null)
     {
@@ -71,6 +82,7 @@ public sealed class HttpService : IHttpService, IDisposable
             Deliver(onComplete, HttpReply.Failed(uriError!));
             return;
         }
+        tracker?.BackgroundStarted();
         _ = SendFormAsync(uri!, content, onComplete);
     }
 
@@ -88,6 +100,7 @@ public sealed class HttpService : IHttpService, IDisposable
             Deliver(onComplete, (Texture?)null);
             return;
         }
+        tracker?.BackgroundStarted();
         _ = DownloadImageAsync(uri!, onComplete);
     }
 
@@ -156,7 +169,7 @@ public sealed class HttpService : IHttpService, IDisposable
             catch (Exception ex)
             {
                 reply = HttpReply.Failed(DescribeFailure(ex, cts));
-                Deliver(onComplete, reply);
+                DeliverAndFinish(onComplete, reply);
                 return;
             }
 
@@ -171,7 +184,7 @@ public sealed class HttpService : IHttpService, IDisposable
                 {
                     reply = HttpReply.Failed("timed out while reading the reply");
                 }
-                catch (Exception ex) when (ex is HttpRequestException or IOException or InvalidOperationException)
+                catch (Exception)
                 {
                     // The server answered but the body was cut off or unreadable: the caller gets
                     // an empty body, which the reply convention already treats as "unavailable".
@@ -179,7 +192,7 @@ public sealed class HttpService : IHttpService, IDisposable
                 }
             }
         }
-        Deliver(onComplete, reply);
+        DeliverAndFinish(onComplete, reply);
     }
 
     /// <summary>The body as text in its declared character set; UTF-8 when none or an unknown one is declared.</summary>
@@ -234,7 +247,7 @@ public sealed class HttpService : IHttpService, IDisposable
                 result = Failed(DescribeFailure(ex, cts));
             }
         }
-        Deliver(onComplete, result);
+        DeliverAndFinish(onComplete, result);
     }
 
     private Texture? Failed(string? error)
@@ -262,6 +275,19 @@ public sealed class HttpService : IHttpService, IDisposable
     {
         if (ex is OperationCanceledException && cts.IsCancellationRequested) return "timed out";
         return ex.GetBaseException().Message;
+    }
+
+    /// <summary>Hands the result over first and only then counts the request done, so a waiting host never sees a gap.</summary>
+    private void DeliverAndFinish<T>(Action<T> onComplete, T value)
+    {
+        try
+        {
+            Deliver(onComplete, value);
+        }
+        finally
+        {
+            tracker?.BackgroundFinished();
+        }
     }
 
     private void Deliver<T>(Action<T> onComplete, T value)

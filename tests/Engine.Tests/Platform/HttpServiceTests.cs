@@ -212,3 +212,30 @@ public class HttpServiceTests : IDisposable
         Assert.NotNull(http.LastImageError);
     }
 }
+
+public class HttpServiceOnAHostTests
+{
+    [Fact]
+    public void AHeadlessHostWaitsInRealTimeForAReply()
+    {
+        using var server = new LoopbackServer();
+        server.Respond = _ =>
+        {
+            Thread.Sleep(300);
+            return LoopbackServer.Response(200, "application/json", "{\"error\":\"\"}");
+        };
+        var host = new HeadlessHost();
+        using var http = new HttpService(host.MainThread);
+        host.Http = http;
+        HttpReply? reply = null;
+        double startGameTime = host.Time.TimeAsDouble;
+
+        http.PostForm(server.Url("/qorv/check.php"), [FormField.Of("id", "1")], r => reply = r);
+
+        Assert.True(host.RunUntil(() => reply.HasValue, maxGameSeconds: 5, maxWallSeconds: 10));
+        Assert.Equal("{\"error\":\"\"}", reply!.Value.Body);
+        // Game time went on about as fast as the wall clock while the reply was out, not 5 s in a burst.
+        Assert.True(host.Time.TimeAsDouble - startGameTime < 3, $"game time ran {host.Time.TimeAsDouble - startGameTime} s");
+        Assert.Equal(0, host.MainThread.PendingBackgroundWork);
+    }
+}
