@@ -49,4 +49,27 @@ public sealed class PvpRewardItemTests
             Assert.Null(icon.resources);
         });
     }
+
+    [Fact]
+    public void MilestoneRowsComeFromTheirPoolAndGoBack()
+    {
+        var host = new HeadlessHost();
+        host.Run(() => AssetManager.Create(host));
+        host.StepFrame();
+        host.Run(() =>
+        {
+            PvpProgressRewardRow.Cleanup();
+            var row = PvpProgressRewardRow.GetInstance();
+            row.SetProgressionData(2, 12500, new Resources(Resources.RESOURCES_COINS, 0, 500), true, "Gang Points");
+            Assert.Equal("Milestone #3", row.milestoneText.Text);
+            Assert.Equal("You must earn: <color=#00FF00>" + MathLibrary.formatCurrency(12500) + " Gang Points</color>", row.requirementText.Text);
+            Assert.True(row.rewardItem.GameObject.ActiveSelf);
+            Assert.Equal(Color.FromHex("#00FF00FF"), row.checkIcon.Color);
+            row.SetProgressionData(0, 1, null, false, "Points");
+            Assert.False(row.rewardItem.GameObject.ActiveSelf);
+            Assert.Equal(Color.Black, row.checkIcon.Color);
+            PvpProgressRewardRow.Cleanup();
+            Assert.Same(row, PvpProgressRewardRow.GetInstance());
+        });
+    }
 }
