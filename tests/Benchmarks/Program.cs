@@ -18,6 +18,12 @@ public static class Program
             EngineFrame.Report(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 2000);
             return;
         }
+        // "ui2-quick": generated pictures and sounds, and the asset holder's start-up.
+        if (args is ["ui2-quick", ..])
+        {
+            Ui2ArtAndSound.Report();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -183,6 +183,21 @@ public sealed partial class AssetManager : SingleInstance<AssetManager>
     public UIMaterial materialDarkscale => UIMaterial.Darkscale;
     public UIMaterial materialUnderConstruction => UIMaterial.UnderConstruction;
 
+    // ---- Text and bar gradients ----
+
+    private static Color Hex(string hex) => MathLibrary.HexToColor(hex);
+
+    public TextGradient whiteGradient => new(Hex("FFFFFF"), Hex("CFC6B8"));
+    public TextGradient resourcesGradient => new(Hex("FFF1B8"), Hex("F0A830"));
+    public TextGradient commonGradient => new(Hex("F2F2EC"), Hex("9A9A92"));
+    public TextGradient rareGradient => new(Hex("D6F4FF"), Hex("2F8FE8"));
+    public TextGradient epicGradient => new(Hex("F4D8FF"), Hex("A24FE0"));
+    public TextGradient legendaryGradient => new(Hex("FFF0C8"), Hex("F07A14"));
+    public TextGradient commonBarGradient => new(Hex("B8B8B0"), Hex("5E5E58"));
+    public TextGradient rareBarGradient => new(Hex("6FB8FF"), Hex("1A4F9A"));
+    public TextGradient epicBarGradient => new(Hex("C68AF2"), Hex("5E2494"));
+    public TextGradient legendaryBarGradient => new(Hex("FFC266"), Hex("A8500C"));
+
     // ---- Sounds ----
 
     private void LoadSounds()

@@ -39,6 +39,18 @@ public sealed class LanguageFilter
     public static IReadOnlyList<string> BadWords => badWords;
 
     /// <summary>
+    /// A message another player wrote, ready for a rich-text label: masked while the player's
+    /// explicit-language setting is on, and always escaped so it can never act as markup.
+    /// </summary>
+    public static string ForDisplay(string? text)
+    {
+        text ??= "";
+        if (AppDataScript.EXPLICIT_FILTER_ENABLED)
+            text = Filter(text);
+        return Engine.Text.RichText.Escape(text);
+    }
+
+    /// <summary>
     /// Trims the text and masks every listed word, matched as a plain, case-sensitive substring.
     /// </summary>
     public static string Filter(string? text)

@@ -46,3 +46,34 @@ public class LanguageFilterTests
         Assert.Equal("", LanguageFilter.Filter(null));
     }
 }
+
+public class LanguageFilterDisplayTests
+{
+    [Theory]
+    [InlineData(true, "  what the shit  ", "what the ****")]
+    [InlineData(false, "  what the shit  ", "  what the shit  ")]
+    public void MessagesAreMaskedOnlyWhileTheSettingIsOn(bool on, string message, string shown)
+    {
+        var host = new Gravelume.Engine.HeadlessHost();
+        host.Run(() =>
+        {
+            host.CreateObject("AppData").AddComponent<AppDataScript>();
+            AppDataScript.INSTANCE!.SetExplicitFilterEnabled(on);
+            Assert.Equal(shown, LanguageFilter.ForDisplay(message));
+        });
+    }
+
+    [Fact]
+    public void MarkupInAMessageIsShownAsText()
+    {
+        var host = new Gravelume.Engine.HeadlessHost();
+        host.Run(() =>
+        {
+            host.CreateObject("AppData").AddComponent<AppDataScript>();
+            var shown = LanguageFilter.ForDisplay("<color=#FF0000>damn</color> <sprite=2>");
+            var label = host.CreateObject("L").AddComponent<Gravelume.Engine.Label>();
+            label.Text = shown;
+            Assert.Equal("<color=#FF0000>****</color> <sprite=2>", label.PlainText);
+        });
+    }
+}

@@ -21,6 +21,10 @@ public static class AtlasPacker
     {
         var order = Enumerable.Range(0, roles.Count)
             .OrderByDescending(i => roles[i].Height).ThenByDescending(i => roles[i].Width).ThenBy(i => i).ToList();
+        // Every picture is a pure function of its role, so they can be drawn side by side; only the
+        // placing below is ordered.
+        var rendered = new byte[roles.Count][];
+        Parallel.For(0, roles.Count, i => rendered[i] = roles[i].Render());
         var pages = new List<byte[]>();
         var placements = new Dictionary<string, Placement>(StringComparer.Ordinal);
         int x = 0, y = 0, shelf = 0;
@@ -44,7 +48,7 @@ public static class AtlasPacker
                 y = 0;
                 shelf = 0;
             }
-            var pixels = role.Render();
+            var pixels = rendered[i];
             var page = pages[^1];
             for (int row = 0; row < role.Height; row++)
                 Buffer.BlockCopy(pixels, row * role.Width * 4, page, ((y + row) * pageSize + x) * 4, role.Width * 4);
