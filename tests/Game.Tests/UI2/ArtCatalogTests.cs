@@ -80,6 +80,7 @@ public class ArtCatalogTests
         if (string.IsNullOrEmpty(dir))
             return;
         Directory.CreateDirectory(dir);
+        PngFile.Sheet(Path.Combine(dir, "inline32.png"), ArtCatalog.InlineIcons.Select(r => (32, 32, (r with { Width = 32, Height = 32 }).Render())).ToList(), 34, 19);
         PngFile.Sheet(Path.Combine(dir, "inline.png"), ArtCatalog.InlineIcons.Select(r => (r.Width, r.Height, r.Render())).ToList(), 68, 10);
         var icons = ArtCatalog.Pictures.Where(p => p.Width <= 64).Select(r => (r.Width, r.Height, r.Render())).ToList();
         PngFile.Sheet(Path.Combine(dir, "icons.png"), icons, 68, 12);

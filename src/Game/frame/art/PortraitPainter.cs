@@ -86,9 +86,9 @@ public static class PortraitPainter
             c.Fill(Shape.Circle(x + 0.004f, eyeY, 0.016f), Palette.Outline);
         }
         float browTilt = look.Brow switch { 0 => 0.0f, 1 => 0.015f, _ => -0.012f };
-        float browW = woman ? 0.01f : 0.015f;
-        c.Fill(Shape.Capsule(0.37f, 0.395f - browTilt, 0.46f, 0.39f + browTilt, browW), hair.Darken(0.2f));
-        c.Fill(Shape.Capsule(0.54f, 0.39f + browTilt, 0.63f, 0.395f - browTilt, browW), hair.Darken(0.2f));
+        float browW = woman ? 0.008f : 0.011f;
+        c.Fill(Shape.Capsule(0.38f, 0.38f - browTilt, 0.46f, 0.375f + browTilt, browW), hair.Darken(0.2f));
+        c.Fill(Shape.Capsule(0.54f, 0.375f + browTilt, 0.62f, 0.38f - browTilt, browW), hair.Darken(0.2f));
         c.Fill(Shape.Polygon(0.5f, 0.47f, 0.47f, 0.54f, 0.53f, 0.54f), skin.Darken(0.3f));
         var mouth = look.Mouth switch
         {
