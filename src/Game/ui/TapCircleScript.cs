@@ -1,18 +1,22 @@
 using System.Numerics;
 using Gravelume.Engine;
+using Gravelume.Engine.Animation;
 using Gravelume.Game.Frame;
 
 namespace Gravelume.Game.UI;
 
 /// <summary>
 /// The spark and ring where the player taps in a battle or a multi-hit skill strikes. Its "HitSpark"
-/// animation plays once and hands the circle back to its pool when it ends.
+/// animation gives it a random turn as it starts, and hands the circle back to its pool when it ends.
 /// </summary>
 public sealed class TapCircleScript : PooledComponent<TapCircleScript>, IPooled<TapCircleScript>
 {
     public static int POOL_SIZE => 8;
 
-    public HitSparkAnimation? animator;
+    public const string HIT_SPARK = "HitSpark";
+    public const float HIT_SPARK_LENGTH = 0.32f;
+
+    public AnimationPlayer? animator;
     public Image? spark;
     public Image? circle;
 
@@ -24,17 +28,12 @@ public sealed class TapCircleScript : PooledComponent<TapCircleScript>, IPooled<
         return c;
     }
 
-    public override void OnCreate()
-    {
-        animator ??= new HitSparkAnimation(this);
-    }
-
     public void Init(float posX, float posY)
     {
         Transform.LocalPosition = new Vector3(posX, posY, Transform.LocalPosition.Z);
         Transform.LocalScale = new Vector3(1, 1, Transform.LocalScale.Z);
         GameObject.SetActive(true);
-        (animator ??= new HitSparkAnimation(this)).Play("HitSpark");
+        animator?.Play(HIT_SPARK);
     }
 
     public void SetColor(Color sparkColor, Color circleColor)
@@ -49,8 +48,6 @@ public sealed class TapCircleScript : PooledComponent<TapCircleScript>, IPooled<
 
     public override void OnPoolCleanup() => animator?.Stop();
 
-    protected override void FixedUpdate() => animator?.Tick(Host.Time.FixedDeltaTime);
-
     public static GameObject BuildTemplate(GameObject? parent)
     {
         var obj = new GameObject(nameof(TapCircleScript), parent);
@@ -61,6 +58,18 @@ public sealed class TapCircleScript : PooledComponent<TapCircleScript>, IPooled<
         script.spark = UIBuild.Image(obj, "Spark", assets?.GetSprite("fxSpark"));
         script.circle.RaycastTarget = false;
         script.spark.RaycastTarget = false;
+        script.animator = obj.AddComponent<AnimationPlayer>();
+        script.animator.AddClip(HitSparkClip());
         return obj;
     }
+
+    /// <summary>The spark bursts and fades quickly while the ring swells and thins a little longer.</summary>
+    public static AnimationClip HitSparkClip() =>
+        new AnimationClip(HIT_SPARK, HIT_SPARK_LENGTH)
+            .Track("Spark", AnimatedProperty.ScaleXY, (0f, 0.5f), (0.08f, 1.25f), (0.2f, 1.4f))
+            .Track("Spark", AnimatedProperty.ColorA, (0f, 1f), (0.06f, 1f), (0.2f, 0f))
+            .Track("Circle", AnimatedProperty.ScaleXY, (0f, 0.3f), (0.16f, 1.25f), (HIT_SPARK_LENGTH, 1.6f))
+            .Track("Circle", AnimatedProperty.ColorA, (0f, 1f), (HIT_SPARK_LENGTH, 0f))
+            .Event(0f, nameof(RandomRotate))
+            .Event(HIT_SPARK_LENGTH, nameof(HideUI));
 }

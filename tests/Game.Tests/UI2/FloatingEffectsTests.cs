@@ -100,7 +100,7 @@ public class FloatingEffectsTests
             return c;
         });
         Assert.Equal(7, ObjectPool<TapCircleScript>.Of(host).pool!.Count);
-        Assert.Equal(HitSparkAnimation.STATE, circle.animator!.CurrentState);
+        Assert.Equal(TapCircleScript.HIT_SPARK, circle.animator!.CurrentState);
         Assert.Equal(100f, circle.Transform.LocalPosition.X);
         Assert.InRange(circle.Transform.LocalRotationZ, 0, 360);
         host.StepSeconds(0.5f);
