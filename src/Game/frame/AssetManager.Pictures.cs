@@ -191,6 +191,12 @@ public sealed partial class AssetManager
     public Sprite buildingBunkerPortrait => GetSprite("buildingBunkerPortrait");
     public Sprite buildingChapel => GetSprite("buildingChapel");
     public Sprite buildingChapelPortrait => GetSprite("buildingChapelPortrait");
+    public Sprite backgroundCity => GetSprite("backgroundCity");
+    public Sprite backgroundCity2 => GetSprite("backgroundCity2");
+    public Sprite backgroundSafehouse => GetSprite("backgroundSafehouse");
+    public Sprite backgroundHauntedWoods => GetSprite("backgroundHauntedWoods");
+    public Sprite backgroundCave => GetSprite("backgroundCave");
+    public Sprite backgroundSewers1 => GetSprite("backgroundSewers1");
     public Sprite fxSpark => GetSprite("fxSpark");
     public Sprite fxRing => GetSprite("fxRing");
     public Sprite iconWeaponKatana => GetSprite("iconWeaponKatana");

@@ -88,6 +88,8 @@ public class ArtCatalogTests
         PngFile.Sheet(Path.Combine(dir, "portraits.png"), mid, 196, 8);
         var big = ArtCatalog.Pictures.Where(p => p.Width > 192).Select(r => (r.Width, r.Height, r.Render())).ToList();
         PngFile.Sheet(Path.Combine(dir, "buildings.png"), big, 260, 8);
+        var wide = ArtCatalog.Pictures.Where(p => p.Name.StartsWith("background", StringComparison.Ordinal)).Select(r => (r.Width, r.Height, r.Render())).ToList();
+        PngFile.Sheet(Path.Combine(dir, "backgrounds.png"), wide, 516, 2);
         var ph = new[] { ArtCatalog.Placeholder("itemMonsterDewCola"), ArtCatalog.Placeholder("backgroundHauntedWoods", 256, 128), ArtCatalog.Missing };
         PngFile.Sheet(Path.Combine(dir, "placeholders.png"), ph.Select(r => (r.Width, r.Height, r.Render())).ToList(), 260, 3);
     }

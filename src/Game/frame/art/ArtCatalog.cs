@@ -10,6 +10,8 @@ public static class ArtCatalog
     public const int PORTRAIT_SIZE = 128;
     public const int BUILDING_SIZE = 256;
     public const int FRAME_SIZE = 128;
+    public const int BACKGROUND_WIDTH = 512;
+    public const int BACKGROUND_HEIGHT = 256;
 
     public static readonly string[] RarityNames = ["Common", "Rare", "Epic", "Legendary"];
     public static readonly string[] TeamNames = ["Advisers", "Raid", "PvpOffense", "PvpDefense"];
@@ -180,6 +182,14 @@ public static class ArtCatalog
                 draw(c, false);
             }));
         }
+
+        // Backdrops of the battle and raid screens, twice as wide as high.
+        list.Add(new("backgroundCity", BACKGROUND_WIDTH, BACKGROUND_HEIGHT, c => LandscapePainter.City(c, false)));
+        list.Add(new("backgroundCity2", BACKGROUND_WIDTH, BACKGROUND_HEIGHT, c => LandscapePainter.City(c, true)));
+        list.Add(new("backgroundSafehouse", BACKGROUND_WIDTH, BACKGROUND_HEIGHT, LandscapePainter.Safehouse));
+        list.Add(new("backgroundHauntedWoods", BACKGROUND_WIDTH, BACKGROUND_HEIGHT, LandscapePainter.HauntedWoods));
+        list.Add(new("backgroundCave", BACKGROUND_WIDTH, BACKGROUND_HEIGHT, LandscapePainter.Cave));
+        list.Add(new("backgroundSewers1", BACKGROUND_WIDTH, BACKGROUND_HEIGHT, LandscapePainter.Sewers));
 
         list.Add(new("fxSpark", FRAME_SIZE, FRAME_SIZE, SceneryPainter.Spark));
         list.Add(new("fxRing", FRAME_SIZE, FRAME_SIZE, SceneryPainter.RingFx));
