@@ -44,6 +44,39 @@ public class BackendPartsTests
         }
     }
 
+    private static UIVertex[] Quad(float x0, float y0, float x1, float y1, Color c) =>
+    [
+        new(new(x0, y0), default, c), new(new(x0, y1), default, c), new(new(x1, y1), default, c), new(new(x1, y0), default, c),
+    ];
+
+    [Theory]
+    [InlineData(0, 0, 540, 960, 1f, new ushort[] { 0, 1, 2, 2, 3, 0 }, true)]
+    [InlineData(-20, -20, 600, 1000, 1f, new ushort[] { 0, 1, 2, 2, 3, 0 }, true)]
+    [InlineData(0, 0, 540, 960, 0.9f, new ushort[] { 0, 1, 2, 2, 3, 0 }, false)]
+    [InlineData(10, 0, 540, 960, 1f, new ushort[] { 0, 1, 2, 2, 3, 0 }, false)]
+    [InlineData(0, 0, 540, 900, 1f, new ushort[] { 0, 1, 2, 2, 3, 0 }, false)]
+    [InlineData(0, 0, 540, 960, 1f, new ushort[] { 0, 1, 2, 0, 1, 2 }, false)]
+    [InlineData(0, 0, 540, 960, 1f, new ushort[] { 0, 1, 2, 1, 2, 3 }, false)]
+    public void Only_an_opaque_backdrop_over_the_whole_screen_becomes_the_clear_colour(float x0, float y0, float x1, float y1, float alpha, ushort[] indices, bool clears)
+    {
+        var colour = new Color(0.2f, 0.3f, 0.4f, alpha);
+        var result = RaylibDrawSink.CoversScreenOpaquely(Quad(x0, y0, x1, y1, colour), indices, 540, 960);
+        Assert.Equal(clears, result != null);
+        if (clears) Assert.Equal(colour, result);
+    }
+
+    [Fact]
+    public void A_backdrop_with_a_gradient_or_a_slant_is_drawn_normally()
+    {
+        ushort[] quad = [0, 1, 2, 2, 3, 0];
+        var gradient = Quad(0, 0, 540, 960, Color.White);
+        gradient[1].Color = Color.Black;
+        Assert.Null(RaylibDrawSink.CoversScreenOpaquely(gradient, quad, 540, 960));
+        var slanted = Quad(0, 0, 540, 960, Color.White);
+        slanted[2].Position = new System.Numerics.Vector2(700, 1100);
+        Assert.Null(RaylibDrawSink.CoversScreenOpaquely(slanted, quad, 540, 960));
+    }
+
     [Theory]
     [InlineData("plain", "plain")]
     [InlineData("two\nlines", "two lines")]

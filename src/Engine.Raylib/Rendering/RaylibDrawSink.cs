@@ -21,6 +21,8 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
     private readonly GpuBatch batch;
     private TextureCache.Entry? bound;
     private int frames;
+    private int screenWidth, screenHeight;
+    private Color? clearColor;
 
     /// <summary>Without fonts the sink still draws pictures; labels stay empty.</summary>
     public RaylibDrawSink(FontSet? fonts)
@@ -47,6 +49,9 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
         atlas?.BeginFrame();
         clips.Clear();
         bound = null;
+        clearColor = null;
+        screenWidth = width;
+        screenHeight = height;
         batch.Begin(width, height);
         // Downloaded pictures come and go; free what the game dropped now and then, not every frame.
         if (++frames % 600 == 0) textures.Sweep();
@@ -60,6 +65,13 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
 
     private void Submit()
     {
+        if (clearColor is { } c)
+        {
+            var (r, g, b, _) = c.ToBytes();
+            Rlgl.DrawRenderBatchActive();
+            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, (byte)255));
+            clearColor = null;
+        }
         // Mirrored pictures (negative scale) wind the other way round; neither side may be culled.
         Rlgl.DisableBackfaceCulling();
         batch.Flush();
@@ -112,6 +124,14 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
     {
         int count = indices.Length - indices.Length % 3;
         if (count == 0 || IsInvisible(vertices)) return;
+        if (batch.VertexCount == 0 && clearColor == null && clips.Count == 0 && texture == null && material == UIMaterial.Normal &&
+            CoversScreenOpaquely(vertices, indices, screenWidth, screenHeight) is { } backdrop)
+        {
+            // A screen's backdrop: clearing to its colour paints the same pixels without blending them one by one.
+            clearColor = backdrop;
+            Stats.Triangles += count / 3;
+            return;
+        }
         var e = Bind(texture);
         float offset = 4f * (int)material + 1f;
         var out_ = batch.Reserve(count);
@@ -149,6 +169,65 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
     {
         var (r, g, b, a) = c.ToBytes();
         return (uint)(r | g << 8 | b << 16 | a << 24);
+    }
+
+    /// <summary>
+    /// The colour of an opaque, single-coloured, axis-aligned rectangle of two triangles that covers the whole
+    /// screen, or null for anything else.
+    /// </summary>
+    internal static Color? CoversScreenOpaquely(ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<ushort> indices, int width, int height)
+    {
+        if (indices.Length != 6 || vertices.Length != 4) return null;
+        var color = vertices[0].Color;
+        if (color.A < 0.999f) return null;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (ref readonly var v in vertices)
+        {
+            if (v.Color != color) return null;
+            minX = MathF.Min(minX, v.Position.X);
+            minY = MathF.Min(minY, v.Position.Y);
+            maxX = MathF.Max(maxX, v.Position.X);
+            maxY = MathF.Max(maxY, v.Position.Y);
+        }
+        if (minX > 0.5f || minY > 0.5f || maxX < width - 0.5f || maxY < height - 0.5f) return null;
+        // Every corner of the box must be a vertex, and the two triangles must share the diagonal.
+        int corners = 0;
+        foreach (ref readonly var v in vertices)
+        {
+            bool atX = v.Position.X == minX || v.Position.X == maxX, atY = v.Position.Y == minY || v.Position.Y == maxY;
+            if (!atX || !atY) return null;
+            corners |= 1 << ((v.Position.X == maxX ? 1 : 0) + (v.Position.Y == maxY ? 2 : 0));
+        }
+        if (corners != 0b1111) return null;
+        Span<int> uses = stackalloc int[4];
+        foreach (ushort i in indices)
+        {
+            if (i >= 4) return null;
+            uses[i]++;
+        }
+        // Two triangles over four corners: the diagonal's two ends are used twice, the other two once.
+        int twice = 0;
+        foreach (int u in uses)
+        {
+            if (u == 2) twice++;
+            else if (u != 1) return null;
+        }
+        return twice == 2 && !IsSide(vertices, indices) ? color : null;
+    }
+
+    // Two triangles that share a side of the box instead of its diagonal overlap and leave a corner bare.
+    private static bool IsSide(ReadOnlySpan<UIVertex> v, ReadOnlySpan<ushort> indices)
+    {
+        int a = -1, b = -1;
+        Span<int> uses = stackalloc int[4];
+        foreach (ushort i in indices) uses[i]++;
+        for (int i = 0; i < 4; i++)
+            if (uses[i] == 2)
+            {
+                if (a < 0) a = i;
+                else b = i;
+            }
+        return v[a].Position.X == v[b].Position.X || v[a].Position.Y == v[b].Position.Y;
     }
 
     /// <summary>
