@@ -1,20 +1,43 @@
 using Gravelume.Engine;
+using Gravelume.Engine.Platform;
 
 namespace Gravelume.Tests.Frame;
 
-/// <summary>Form posts over a real HttpClient, completions handed to the host's main-thread queue.</summary>
+/// <summary>
+/// The client's real HTTP service, with a record of every post (endpoint, fields and the game time it left at)
+/// so tests can check what was sent and when.
+/// </summary>
 public sealed class LoopbackHttp : IHttpService, IDisposable
 {
     private readonly EngineHost host;
-    private readonly HttpClient client = new() { Timeout = Timeout.InfiniteTimeSpan };
+    private readonly List<HttpService> services = [];
+    private HttpService inner;
+    private TimeSpan timeout;
 
     public LoopbackHttp(EngineHost host, TimeSpan? timeout = null)
     {
         this.host = host;
-        RequestTimeout = timeout ?? TimeSpan.FromSeconds(20);
+        this.timeout = timeout ?? HttpService.DefaultTimeout;
+        inner = Make();
     }
 
-    public TimeSpan RequestTimeout { get; set; }
+    /// <summary>The time-out of later posts; posts already out keep theirs.</summary>
+    public TimeSpan RequestTimeout
+    {
+        get => timeout;
+        set
+        {
+            timeout = value;
+            inner = Make();
+        }
+    }
+
+    private HttpService Make()
+    {
+        var service = new HttpService(host.MainThread, timeout);
+        services.Add(service);
+        return service;
+    }
 
     /// <summary>Every post: its endpoint, fields and the game time it was sent at.</summary>
     public List<(string Endpoint, IReadOnlyList<FormField> Fields, double GameTime)> Sent { get; } = [];
@@ -38,29 +61,14 @@ public sealed class LoopbackHttp : IHttpService, IDisposable
     {
         lock (Sent)
             Sent.Add((url[(url.LastIndexOf('/') + 1)..], fields.ToArray(), host.Time.TimeAsDouble));
-        host.MainThread.BackgroundStarted();
-        _ = SendAsync(url, fields, onComplete);
+        inner.PostForm(url, fields, onComplete);
     }
 
-    private async Task SendAsync(string url, IReadOnlyList<FormField> fields, Action<HttpReply> onComplete)
+    public void DownloadTexture(string url, Action<Texture?> onComplete) => inner.DownloadTexture(url, onComplete);
+
+    public void Dispose()
     {
-        HttpReply reply;
-        try
-        {
-            using var cts = new CancellationTokenSource(RequestTimeout);
-            using var content = new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Text ?? "")));
-            using var response = await client.PostAsync(url, content, cts.Token);
-            reply = new HttpReply(true, (int)response.StatusCode, await response.Content.ReadAsStringAsync(cts.Token));
-        }
-        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
-        {
-            reply = HttpReply.Failed(e.GetType().Name);
-        }
-        host.Post(() => onComplete(reply));
-        host.MainThread.BackgroundFinished();
+        foreach (var service in services)
+            service.Dispose();
     }
-
-    public void DownloadTexture(string url, Action<Texture?> onComplete) => host.Post(() => onComplete(null));
-
-    public void Dispose() => client.Dispose();
 }
