@@ -134,4 +134,17 @@ public sealed class LoadingCacheTests
     [InlineData(5, 2, 125f)]
     public void WeaponSkillMultipliers(int skill, int level, float expected) =>
         Assert.Equal(expected, Gravelume.Game.Missions.SkillData.GetMultiplier(skill, level));
+
+    [Theory]
+    [InlineData(1, 1, "Mob of the Undead")]
+    [InlineData(8, 8, "Zombie Task Force")]
+    [InlineData(115, 115, "Spider Brood Mother")]
+    [InlineData(106, 1, "Mob of the Undead")]
+    [InlineData(-3, 1, "Mob of the Undead")]
+    public void RaidTypesWithoutARowReadAsTypeOne(int asked, int raidID, string name)
+    {
+        var details = Gravelume.Game.Raids.RaidDetails.Get(asked);
+        Assert.Equal(raidID, details.raidID);
+        Assert.Equal(name, details.name);
+    }
 }
