@@ -30,6 +30,10 @@ public static class ArtCatalog
         "Bunker", "Chapel",
     ];
 
+    /// <summary>Every hero that has a picture of its own: 1 to 6, 201 to 210, 401 to 412, 601 to 617.</summary>
+    public static readonly int[] HeroIds =
+        [.. Enumerable.Range(1, 6), .. Enumerable.Range(201, 10), .. Enumerable.Range(401, 12), .. Enumerable.Range(601, 17)];
+
     private static readonly Rgba[] techPlanColours = [Palette.Leaf, Palette.Sky, Palette.BloodBright, Palette.Sun];
 
     private static PictureRole Icon(string name, Action<PixelCanvas> draw) => new(name, ICON_SIZE, ICON_SIZE, draw);
@@ -182,6 +186,19 @@ public static class ArtCatalog
                 draw(c, false);
             }));
         }
+
+        // Heroes by id, as the hero picture holder names them, and the generic equipment icons.
+        foreach (var heroID in HeroIds)
+        {
+            int id = heroID;
+            list.Add(new("heroPortrait" + id.ToString(System.Globalization.CultureInfo.InvariantCulture), PORTRAIT_SIZE, PORTRAIT_SIZE, c => PortraitPainter.Hero(c, id)));
+        }
+        for (int r = 0; r < RarityNames.Length; r++)
+        {
+            int rarity = r;
+            list.Add(Icon("equipIcon" + RarityNames[r], c => IconPainter.Equipment(c, rarity)));
+        }
+        list.Add(Icon("itemGrayRadio", IconPainter.Radio));
 
         // Backdrops of the battle and raid screens, twice as wide as high.
         list.Add(new("backgroundCity", BACKGROUND_WIDTH, BACKGROUND_HEIGHT, c => LandscapePainter.City(c, false)));

@@ -44,7 +44,19 @@ public static class PortraitPainter
             Pick(5, 11), !woman && number % 3 == 1, Pick(3, 13), Pick(3, 17));
     }
 
-    public static void Survivor(PixelCanvas c, bool woman, int number)
+    public static void Survivor(PixelCanvas c, bool woman, int number) => Person(c, woman, number, false);
+
+    /// <summary>
+    /// A hero: a survivor who has been through worse, with armour on the shoulders, a weapon slung
+    /// behind and a piece of battle gear, on a backdrop lit like a poster.
+    /// </summary>
+    public static void Hero(PixelCanvas c, int heroID)
+    {
+        bool woman = Noise.Hash((uint)heroID, 7, 0xC0DEu) % 2 == 0;
+        Person(c, woman, heroID, true);
+    }
+
+    private static void Person(PixelCanvas c, bool woman, int number, bool hero)
     {
         var look = LookOf(woman, number);
         var skin = skins[look.Skin];
@@ -60,6 +72,9 @@ public static class PortraitPainter
             float x = i * 0.15f - 0.02f;
             c.Fill(Shape.Rect(x, 0.75f - h, x + 0.13f, 1.0f), back.Darken(0.45f).WithAlpha(0.7f));
         }
+
+        if (hero)
+            HeroBackdrop(c, number, back);
 
         // Long hair falls behind the shoulders.
         if (woman && look.HairStyle != 3)
@@ -105,7 +120,10 @@ public static class PortraitPainter
             c.Fill(Shape.Ellipse(0.5f, 0.58f, headW * 0.9f, 0.12f).Intersect(Shape.Rect(0, 0.55f, 1, 1)), hair.WithAlpha(0.18f));
 
         DrawHair(c, look, hair, headW, headH);
-        DrawExtra(c, look, cloth);
+        if (hero)
+            HeroGear(c, number, cloth);
+        else
+            DrawExtra(c, look, cloth);
         c.Grain(0.018f, (uint)(number * 31 + (woman ? 7 : 0)));
     }
 
@@ -169,6 +187,61 @@ public static class PortraitPainter
             default:
                 // A red neckerchief.
                 c.Fill(Shape.Polygon(0.38f, 0.7f, 0.62f, 0.7f, 0.5f, 0.84f), Palette.Blood);
+                break;
+        }
+    }
+
+    private static void HeroBackdrop(PixelCanvas c, int id, Rgba back)
+    {
+        // Light rays behind the hero and the weapon slung over a shoulder.
+        for (int i = 0; i < 10; i++)
+        {
+            float a = i * MathF.PI / 5 + id * 0.37f;
+            c.Fill(Shape.Polygon(0.5f, 0.45f, 0.5f + MathF.Cos(a) * 0.9f, 0.45f + MathF.Sin(a) * 0.9f,
+                0.5f + MathF.Cos(a + 0.18f) * 0.9f, 0.45f + MathF.Sin(a + 0.18f) * 0.9f), back.Lighten(0.5f).WithAlpha(0.1f));
+        }
+        switch (Noise.Hash((uint)id, 3, 0xC0DEu) % 3)
+        {
+            case 0: // a rifle
+                c.Styled(Shape.Rect(0.62f, 0.12f, 0.68f, 0.8f, 0.01f).Rotate(28, 0.65f, 0.5f), Paint.Solid(Palette.SteelDark), 0.012f, gloss: 0.1f);
+                c.Fill(Shape.Rect(0.6f, 0.5f, 0.7f, 0.78f, 0.02f).Rotate(28, 0.65f, 0.5f), Palette.WoodDark);
+                break;
+            case 1: // a blade
+                c.Styled(Shape.Polygon(0.3f, 0.78f, 0.24f, 0.2f, 0.27f, 0.1f, 0.33f, 0.2f).Rotate(-22, 0.3f, 0.5f), Paint.Linear(Rgba.White, Palette.Steel, 0.2f, 0.1f, 0.35f, 0.6f), 0.012f);
+                break;
+            default: // a spiked bat
+                c.Styled(Shape.Capsule(0.7f, 0.8f, 0.78f, 0.12f, 0.035f).Rotate(10, 0.74f, 0.46f), Paint.Solid(Palette.Wood), 0.012f);
+                for (int k = 0; k < 4; k++)
+                    c.Fill(Shape.Circle(0.77f - k * 0.012f, 0.16f + k * 0.07f, 0.012f), Palette.Steel);
+                break;
+        }
+    }
+
+    private static void HeroGear(PixelCanvas c, int id, Rgba cloth)
+    {
+        var metal = Paint.Vertical(Palette.Steel.Lighten(0.2f), Palette.SteelDark, 0.72f, 0.9f);
+        c.Styled(Shape.Ellipse(0.2f, 0.82f, 0.13f, 0.08f).Rotate(-18, 0.2f, 0.82f), metal, 0.012f);
+        c.Styled(Shape.Ellipse(0.8f, 0.82f, 0.13f, 0.08f).Rotate(18, 0.8f, 0.82f), metal, 0.012f);
+        c.Fill(Shape.Capsule(0.32f, 0.74f, 0.62f, 1.0f, 0.02f), Palette.WoodDark);
+        switch (Noise.Hash((uint)id, 5, 0xC0DEu) % 4)
+        {
+            case 0: // goggles pushed up on the forehead
+                c.Fill(Shape.Rect(0.29f, 0.3f, 0.71f, 0.34f), Palette.Soot);
+                foreach (var x in new[] { 0.41f, 0.59f })
+                {
+                    c.Fill(Shape.Circle(x, 0.31f, 0.06f), Palette.Brass);
+                    c.Fill(Shape.Circle(x, 0.31f, 0.042f), Paint.Radial(Palette.Gem.Lighten(0.4f), Palette.Night, x - 0.01f, 0.3f, 0.05f));
+                }
+                break;
+            case 1: // a bandana over the mouth
+                c.Fill(Shape.Polygon(0.31f, 0.52f, 0.69f, 0.52f, 0.66f, 0.64f, 0.5f, 0.72f, 0.34f, 0.64f), Paint.Vertical(cloth.Lighten(0.3f), cloth.Darken(0.2f), 0.52f, 0.72f));
+                break;
+            case 2: // an eye patch
+                c.Fill(Shape.Capsule(0.3f, 0.36f, 0.7f, 0.5f, 0.008f), Palette.Soot);
+                c.Fill(Shape.Ellipse(0.58f, 0.45f, 0.05f, 0.04f), Palette.Soot);
+                break;
+            default: // a war-paint stripe
+                c.Fill(Shape.Rect(0.33f, 0.43f, 0.67f, 0.47f), Palette.Blood.WithAlpha(0.8f));
                 break;
         }
     }
