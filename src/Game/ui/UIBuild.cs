@@ -31,6 +31,9 @@ public static class UIBuild
         CanvasScaler scaler = obj.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = REFERENCE_RESOLUTION;
         scaler.MatchWidthOrHeight = 0.5f;
+        // The whole portrait layout stays on screen in any window shape: square and wide windows get
+        // room at the sides, very tall ones above and below, instead of cutting the layout off.
+        scaler.ScreenMatchMode = ScreenMatchMode.Expand;
         return obj;
     }
 

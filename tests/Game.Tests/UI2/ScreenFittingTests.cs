@@ -107,3 +107,36 @@ public class ScreenFittingTests
         Assert.Equal(portraitTablet, host.Run(() => ScreenResolutionManager.IsTabletResolution(true)));
     }
 }
+
+public class PortraitCanvasFitTests
+{
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1000, 1000)]
+    [InlineData(1920, 1080)]
+    [InlineData(400, 1000)]
+    [InlineData(2560, 1080)]
+    public void TheWholePortraitLayoutIsOnScreen(int w, int h)
+    {
+        var host = new HeadlessHost(null, w, h);
+        host.Scenes.Register("s", scene =>
+        {
+            var canvas = UIBuild.Canvas(scene.Host, "Canvas");
+            UIBuild.Node(canvas, "TopLeft").Place(UIBuild.MIDDLE, new Vector2(-540, 960), new Vector2(2, 2));
+            UIBuild.Node(canvas, "BottomRight").Place(UIBuild.MIDDLE, new Vector2(540, -960), new Vector2(2, 2));
+        });
+        host.Scenes.Load("s");
+        host.StepFrame();
+        foreach (var corner in new[] { "TopLeft", "BottomRight" })
+        {
+            var p = host.Run(() => host.Get(corner).Transform.WorldRect.Center);
+            Assert.InRange(p.X, -0.5f, w + 0.5f);
+            Assert.InRange(p.Y, -0.5f, h + 0.5f);
+        }
+        // And it is as large as the window allows: one side of the layout touches the window's edges.
+        var tl = host.Run(() => host.Get("TopLeft").Transform.WorldRect.Center);
+        var br = host.Run(() => host.Get("BottomRight").Transform.WorldRect.Center);
+        Assert.True(MathF.Abs(br.X - tl.X - w) < 1.5f || MathF.Abs(tl.Y - br.Y - h) < 1.5f);
+    }
+}
