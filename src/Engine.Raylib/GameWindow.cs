@@ -68,6 +68,7 @@ public sealed class GameWindow : IDisposable
         Raylib_cs.Raylib.SetWindowMinSize(WindowOptions.MIN_WIDTH, WindowOptions.MIN_HEIGHT);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(options.FrameCap ? options.FrameRate : 0);
+        host.Clipboard = new RaylibClipboard();
 
         fonts = FontSet.Open(options.FontFiles, log);
         if (fonts == null) log.Error("text: no font could be loaded; labels stay empty");

@@ -1,4 +1,3 @@
-using System.Text;
 using Gravelume.Engine;
 using Gravelume.Engine.Raylib.Input;
 using Gravelume.Engine.Raylib.Rendering;
@@ -77,25 +76,14 @@ public class BackendPartsTests
         Assert.Null(RaylibDrawSink.CoversScreenOpaquely(slanted, quad, 540, 960));
     }
 
-    [Theory]
-    [InlineData("plain", "plain")]
-    [InlineData("two\nlines", "two lines")]
-    [InlineData("tab\there", "tab here")]
-    [InlineData("bell\u0007 and del\u007F", "bell and del")]
-    [InlineData("ε & 日本", "ε & 日本")]
-    [InlineData("", "")]
-    public void Pasted_text_arrives_as_one_line_of_printable_characters(string clip, string typed)
-    {
-        var sb = new StringBuilder();
-        RaylibInput.AppendPaste(sb, clip);
-        Assert.Equal(typed, sb.ToString());
-    }
-
     [Fact]
-    public void A_huge_paste_is_cut()
+    public void A_huge_paste_is_cut_without_splitting_a_character()
     {
-        var sb = new StringBuilder();
-        RaylibInput.AppendPaste(sb, new string('x', RaylibInput.MAX_PASTE * 3));
-        Assert.Equal(RaylibInput.MAX_PASTE, sb.Length);
+        Assert.Null(RaylibClipboard.Limit(null));
+        Assert.Equal("short", RaylibClipboard.Limit("short"));
+        Assert.Equal(RaylibClipboard.MAX_PASTE, RaylibClipboard.Limit(new string('x', RaylibClipboard.MAX_PASTE * 3))!.Length);
+        string emoji = new string('x', RaylibClipboard.MAX_PASTE - 1) + "\U0001F9DF" + "tail";
+        string cut = RaylibClipboard.Limit(emoji)!;
+        Assert.False(char.IsHighSurrogate(cut[^1]));
     }
 }

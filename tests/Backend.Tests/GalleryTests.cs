@@ -92,6 +92,25 @@ public class GalleryTests
     }
 
     [Fact]
+    public void Copy_cut_and_paste_go_through_the_clipboard()
+    {
+        var host = Start();
+        host.Click("NameField");
+        host.TypeText("Mara Quill");
+        host.StepFrame();
+        var field = host.FindComponent<Engine.Widgets.InputField>("NameField")!;
+        host.PressKey(Key.A, KeyModifiers.Control);
+        host.PressKey(Key.C, KeyModifiers.Control);
+        Assert.Equal("Mara Quill", host.Clipboard.GetText());
+        host.PressKey(Key.X, KeyModifiers.Control);
+        Assert.Equal("", field.Text);
+        host.Clipboard.SetText("Ada\nLark");
+        host.PressKey(Key.V, KeyModifiers.Control);
+        host.StepFrame();
+        Assert.Equal("AdaLark", field.Text);
+    }
+
+    [Fact]
     public void Back_closes_the_gallery()
     {
         var host = Start();

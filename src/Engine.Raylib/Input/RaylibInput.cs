@@ -7,9 +7,6 @@ namespace Gravelume.Engine.Raylib.Input;
 /// <summary>Copies what raylib saw this frame into the engine's input state: the mouse as the pointer, the wheel, keys and text.</summary>
 public static class RaylibInput
 {
-    /// <summary>Pasted text longer than this is cut; no field of the game holds more.</summary>
-    public const int MAX_PASTE = 4000;
-
     private static readonly (KeyboardKey raylib, Key key, bool repeats)[] keyMap =
     [
         (KeyboardKey.Enter, Key.Enter, false),
@@ -59,24 +56,6 @@ public static class RaylibInput
         for (int cp = Raylib_cs.Raylib.GetCharPressed(); cp != 0; cp = Raylib_cs.Raylib.GetCharPressed())
         {
             if (Rune.IsValid(cp) && cp >= 0x20 && cp != 0x7F) input.TypedText.Append(new Rune(cp).ToString());
-        }
-
-        if ((mods & KeyModifiers.Control) != 0 && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.V))
-            AppendPaste(input.TypedText, Raylib_cs.Raylib.GetClipboardText_());
-    }
-
-    /// <summary>Clipboard text as typed text: line breaks become spaces, other controls are dropped.</summary>
-    public static void AppendPaste(StringBuilder typed, string? clip)
-    {
-        if (string.IsNullOrEmpty(clip)) return;
-        int added = 0;
-        foreach (var rune in clip.EnumerateRunes())
-        {
-            if (added >= MAX_PASTE) break;
-            if (rune.Value is '\n' or '\t') typed.Append(' ');
-            else if (rune.Value < 0x20 || rune.Value == 0x7F) continue;
-            else typed.Append(rune.ToString());
-            added++;
         }
     }
 }

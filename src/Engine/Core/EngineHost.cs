@@ -91,6 +91,7 @@ public class EngineHost
     public IStoreService Store { get; set; }
     public IAdsService Ads { get; set; }
     public ITextMeasurer TextMeasurer { get; set; }
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
     public Dictionary<string, string> Settings { get; }
 
     /// <summary>Window size in pixels.</summary>

@@ -173,6 +173,18 @@ public class InputField : Selectable, IPointerClickHandler, IKeyboardHandler
             case Key.A when ctrl:
                 SelectAll();
                 break;
+            case Key.C when ctrl:
+                if (HasSelection) Host.Clipboard.SetText(SelectedText);
+                break;
+            case Key.X when ctrl:
+                if (!HasSelection) break;
+                Host.Clipboard.SetText(SelectedText);
+                if (!ReadOnly) DeleteSelection();
+                break;
+            case Key.V when ctrl:
+                // Pasted text goes through the same cleaning and limit as typed text.
+                if (Host.Clipboard.GetText() is { Length: > 0 } pasted) OnText(pasted);
+                break;
         }
     }
 
