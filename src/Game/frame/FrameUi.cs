@@ -18,7 +18,10 @@ public static class FrameUi
         var canvas = obj.AddComponent<Canvas>();
         canvas.SortingOrder = sortingOrder;
         canvas.OverrideSorting = parent is not null;
-        obj.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
+        var scaler = obj.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1080, 1920);
+        // Keeps the whole portrait screen visible in square and wide windows.
+        scaler.ScreenMatchMode = ScreenMatchMode.Expand;
         obj.Transform.Stretch();
         return obj;
     }
