@@ -56,6 +56,11 @@ public sealed class GameWindow : IDisposable
     /// <summary>Opens the window; false (with the reason logged) when there is no display to open it on.</summary>
     public bool Open()
     {
+        if (!DisplayProbe.CanOpenWindow(out string? reason))
+        {
+            log.Error("window: could not open a window: " + reason);
+            return false;
+        }
         Raylib_cs.Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("GRAVELUME_RAYLIB_LOG") == "1" ? TraceLogLevel.Info : TraceLogLevel.Warning);
         // No vertical sync: the frame pacing is ours, 45 a second as the game expects.
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -268,7 +273,7 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
-        if (!Raylib_cs.Raylib.IsWindowReady()) return;
+        if (sink == null || !Raylib_cs.Raylib.IsWindowReady()) return;
         sink?.Dispose();
         audio?.Dispose();
         host.Audio = new SilentAudio();
