@@ -250,6 +250,8 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
         int px = Math.Clamp((int)MathF.Round(run.FontSize * scale), 1, GlyphAtlas.MAX_PIXEL_SIZE);
         // Raster pixels to local units; text bigger than the largest raster size is that raster scaled up.
         float k = run.FontSize / px;
+        runPage = -1;
+        runColor = Pack(run.Color);
         // Unrotated text drawn at its raster size snaps each glyph to whole pixels, so point sampling is exact.
         bool snap = MathF.Abs(world.M12) < 1e-4f && MathF.Abs(world.M21) < 1e-4f && MathF.Abs(k * scale - 1f) < 0.02f;
         var primary = measurer.Fonts.Primary;
@@ -283,11 +285,21 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
         }
     }
 
+    // The page bound by the last glyph of this run: most runs never leave the first page.
+    private int runPage = -1;
+    private TextureCache.Entry? runEntry;
+    private uint runColor;
+
     private void GlyphQuad(in TextRunDraw run, AtlasGlyph cell, float x0, float y0, float x1, float y1, bool snap)
     {
         var atlas = this.atlas!;
         var page = atlas.PageTexture(cell.Page);
-        var e = Bind(page);
+        if (cell.Page != runPage || runEntry == null || !ReferenceEquals(runEntry, bound))
+        {
+            runEntry = Bind(page);
+            runPage = cell.Page;
+        }
+        var e = runEntry;
         if (atlas.TakeDirty(cell.Page) is var (dx, dy, dw, dh)) textures.UpdateRegion(page, dx, dy, dw, dh);
         float size = GlyphAtlas.PAGE_SIZE;
         float u0 = cell.X / size + 1f, u1 = (cell.X + cell.Width) / size + 1f;
@@ -312,10 +324,19 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
         Stats.Glyphs++;
     }
 
-    private static void Corner(in TextRunDraw run, ref GpuBatch.Vertex o, float x, float y, float u, float v)
+    private void Corner(in TextRunDraw run, ref GpuBatch.Vertex o, float x, float y, float u, float v)
     {
+        var p = Vector2.Transform(new Vector2(x, y), run.World);
+        o.X = p.X;
+        o.Y = p.Y;
+        o.U = u;
+        o.V = v;
+        if (run.Gradient is not { Length: 4 } grad)
+        {
+            o.Color = runColor;
+            return;
+        }
         var color = run.Color;
-        if (run.Gradient is { Length: 4 } grad)
         {
             var rect = run.LabelRect;
             float tx = rect.Width > 0 ? Math.Clamp((x - rect.X) / rect.Width, 0, 1) : 0;
@@ -324,11 +345,6 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
             var top = Color.Lerp(grad[1], grad[2], tx);
             color *= Color.Lerp(bottom, top, ty);
         }
-        var p = Vector2.Transform(new Vector2(x, y), run.World);
-        o.X = p.X;
-        o.Y = p.Y;
-        o.U = u;
-        o.V = v;
         o.Color = Pack(color);
     }
 
