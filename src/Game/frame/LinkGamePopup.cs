@@ -19,7 +19,8 @@ public sealed class LinkGamePopup : MessagePopup
         popup.messageText.Text = "Enter the retrieval code shown in the settings of your other device.";
         popup.messageText.Transform.Stretch(50, 330, 50, 130);
         popup.retrievalCodeInput = InputField.Create(popup.container, "RetrievalCodeInput", new Vector2(720, 110), "1234:abcdefgh", 44);
-        popup.retrievalCodeInput.Transform.AnchoredPosition = new Vector2(0, 20);
+        // Between the message (two lines fit above it) and the buttons, touching neither.
+        popup.retrievalCodeInput.Transform.AnchoredPosition = new Vector2(0, -65);
         popup.retrievalCodeInput.CharacterLimit = 64;
         popup.retrievalCodeInput.OnSubmit.AddListener(_ => popup.OnLink());
         return popup;
@@ -37,7 +38,7 @@ public sealed class LinkGamePopup : MessagePopup
     public override void Show()
     {
         base.Show();
-        retrievalCodeInput.ActivateInputField();
+        FocusOnOpen(retrievalCodeInput);
     }
 
     public void OnLink() => loadingScene.Retrieve(retrievalCodeInput.Text.Trim());

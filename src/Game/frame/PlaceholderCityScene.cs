@@ -15,6 +15,9 @@ public sealed class PlaceholderCityScene : Component
     public Label walletLabel = null!;
     private float counter;
 
+    private const float LINKS_TOP = 230;
+    private const float LINK_STEP = 140;
+
     /// <summary>Screens the links list offers, shown only when the build has them.</summary>
     private static readonly (string Link, string Text)[] LINKS =
     [
@@ -32,20 +35,18 @@ public sealed class PlaceholderCityScene : Component
         screen.usernameLabel = FrameUi.Text(root, "UsernameLabel", "", new Vector2(0, 680), new Vector2(1000, 90), 50);
         screen.levelLabel = FrameUi.Text(root, "LevelLabel", "", new Vector2(0, 590), new Vector2(1000, 80), 44);
         screen.walletLabel = FrameUi.Text(root, "WalletLabel", "", new Vector2(0, 470), new Vector2(1000, 140), 38);
-        var y = 180f;
-        var i = 0;
+        // The refill sits under the wallet it tops up; the links run in one column below it, with room
+        // for every screen of the list above the log-out.
+        FrameUi.Button(root, "RefillGasButton", "REFILL GAS", new Vector2(0, 355), new Vector2(440, 90),
+            () => MainThread.INSTANCE!.ShowRefillPopup(Economy.RefillPopup.TYPE_GAS_REFILL, screen.Refresh));
+        var y = LINKS_TOP;
         foreach (var (link, text) in LINKS)
         {
             if (!host.Scenes.IsRegistered(link))
                 continue;
-            var x = i % 2 == 0 ? -250f : 250f;
-            FrameUi.Button(root, "Link_" + link, text, new Vector2(x, y), new Vector2(440, 120), () => MainThread.INSTANCE!.GoToLink(link));
-            if (i % 2 == 1)
-                y -= 160;
-            i++;
+            FrameUi.Button(root, "Link_" + link, text, new Vector2(0, y), new Vector2(560, 110), () => MainThread.INSTANCE!.GoToLink(link));
+            y -= LINK_STEP;
         }
-        FrameUi.Button(root, "RefillGasButton", "REFILL GAS", new Vector2(0, 360), new Vector2(440, 70),
-            () => MainThread.INSTANCE!.ShowRefillPopup(Economy.RefillPopup.TYPE_GAS_REFILL, screen.Refresh));
         FrameUi.Button(root, "LogoutButton", "LOG OUT", new Vector2(0, -800), new Vector2(440, 120), LoadingScene.Logout, FrameUi.ButtonGrey);
     }
 

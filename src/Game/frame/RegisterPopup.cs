@@ -19,7 +19,8 @@ public sealed class RegisterPopup : MessagePopup
         popup.messageText.Text = "Pick a name of 4 to 18 letters and digits.";
         popup.messageText.Transform.Stretch(50, 330, 50, 130);
         popup.usernameInput = InputField.Create(popup.container, "UsernameInput", new Vector2(720, 110), "Your name", 44);
-        popup.usernameInput.Transform.AnchoredPosition = new Vector2(0, 20);
+        // Between the message (two lines fit above it) and the buttons, touching neither.
+        popup.usernameInput.Transform.AnchoredPosition = new Vector2(0, -65);
         popup.usernameInput.CharacterLimit = 32;
         popup.usernameInput.OnSubmit.AddListener(_ => popup.OnCreate());
         return popup;
@@ -37,7 +38,7 @@ public sealed class RegisterPopup : MessagePopup
     public override void Show()
     {
         base.Show();
-        usernameInput.ActivateInputField();
+        FocusOnOpen(usernameInput);
     }
 
     /// <summary>The name as typed, sent only when it is 4 to 18 characters long.</summary>

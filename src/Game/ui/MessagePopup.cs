@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelume.Engine;
+using Gravelume.Engine.Widgets;
 using Gravelume.Game.Frame;
 
 namespace Gravelume.Game.UI;
@@ -58,6 +59,20 @@ public class MessagePopup : Component
         containerTweenHandler.SetScale(0, 0, 0);
         containerTweenHandler.SetTargetScale(1, 1, 1, SHOW_DURATION);
         GameObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// Puts the caret in a field of the panel as the popup opens. The panel springs open from nothing, and
+    /// a caret placed while it is still at zero size keeps its unplaced default box (a dark square in the
+    /// middle of the field); so the caret stays invisible until the panel has opened and is placed again
+    /// then. The field takes keys from the first frame.
+    /// </summary>
+    protected void FocusOnOpen(InputField field)
+    {
+        if (field.CaretGraphic is { } caret && !field.IsFocused)
+            caret.Transform.SizeDelta = Vector2.Zero;
+        field.ActivateInputField();
+        containerTweenHandler!.onCompleteCallback = field.ActivateInputField;
     }
 
     public void OnClose()

@@ -13,7 +13,9 @@ public static class UIBuild
     /// <summary>The canvas size screens are laid out in; the scaler fits it to the window.</summary>
     public static readonly Vector2 REFERENCE_RESOLUTION = new(1080, 1920);
 
-    public static readonly Color PANEL_COLOR = new(0.13f, 0.11f, 0.10f, 0.96f);
+    // Opaque: a popup's panel must hide the screen behind it, or that screen's texts read through as ghosts.
+    // Only the shade around the panel lets the screen show.
+    public static readonly Color PANEL_COLOR = new(0.13f, 0.11f, 0.10f, 1f);
     public static readonly Color SHADE_COLOR = new(0f, 0f, 0f, 0.6f);
     public static readonly Color BUTTON_COLOR = new(0.55f, 0.33f, 0.12f, 1f);
     public static readonly Color CANCEL_COLOR = new(0.30f, 0.28f, 0.26f, 1f);
