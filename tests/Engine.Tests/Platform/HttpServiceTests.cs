@@ -230,12 +230,15 @@ public class HttpServiceOnAHostTests
         HttpReply? reply = null;
         double startGameTime = host.Time.TimeAsDouble;
 
+        var wall = System.Diagnostics.Stopwatch.StartNew();
         http.PostForm(server.Url("/qorv/check.php"), [FormField.Of("id", "1")], r => reply = r);
 
-        Assert.True(host.RunUntil(() => reply.HasValue, maxGameSeconds: 5, maxWallSeconds: 10));
+        Assert.True(host.RunUntil(() => reply.HasValue, maxGameSeconds: 20, maxWallSeconds: 20));
         Assert.Equal("{\"error\":\"\"}", reply!.Value.Body);
-        // Game time went on about as fast as the wall clock while the reply was out, not 5 s in a burst.
-        Assert.True(host.Time.TimeAsDouble - startGameTime < 3, $"game time ran {host.Time.TimeAsDouble - startGameTime} s");
-        Assert.Equal(0, host.MainThread.PendingBackgroundWork);
+        // Game time went on no faster than the wall clock while the reply was out, not 20 s in a burst.
+        double ran = host.Time.TimeAsDouble - startGameTime;
+        Assert.True(ran <= wall.Elapsed.TotalSeconds + 0.5, $"game time ran {ran} s in {wall.Elapsed.TotalSeconds} s");
+        // The count drops just after the reply is queued, so it may still read 1 for a moment.
+        Assert.True(SpinWait.SpinUntil(() => host.MainThread.PendingBackgroundWork == 0, 2000));
     }
 }

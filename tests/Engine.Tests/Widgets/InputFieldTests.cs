@@ -97,6 +97,26 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void CopyCutAndPasteGoThroughTheClipboard()
+    {
+        field.CharacterLimit = 12;
+        Focus();
+        host.TypeText("one two");
+        host.PressKey(Key.Left, KeyModifiers.Shift);
+        host.PressKey(Key.Left, KeyModifiers.Shift);
+        host.PressKey(Key.Left, KeyModifiers.Shift);
+        host.PressKey(Key.X, KeyModifiers.Control);
+        Assert.Equal("one ", field.Text);
+        host.PressKey(Key.V, KeyModifiers.Control);
+        host.PressKey(Key.V, KeyModifiers.Control);
+        Assert.Equal("one twotwo", field.Text);
+
+        host.Run(() => host.Clipboard.SetText("line\nbreak and more"));
+        host.PressKey(Key.V, KeyModifiers.Control);
+        Assert.Equal("one twotwoli", field.Text);
+    }
+
+    [Fact]
     public void BackspaceRemovesAWholeEmoji()
     {
         Focus();
