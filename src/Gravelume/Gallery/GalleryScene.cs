@@ -84,8 +84,11 @@ public sealed class GalleryScene : Component
 
     private static float ImageSection(GameObject root, GalleryIcons icons, GalleryScene screen, float y)
     {
+        // The frame's inside is one flat colour: a plain panel draws it far cheaper than a stretched slice.
+        UIBuild.Box(root, "FramePanel", new Color(0.18f, 0.14f, 0.11f, 1f), Vector2.Zero).Row(1, y - 20, 380, 50);
         var frame = UIBuild.Image(root, "Frame", icons[GalleryIcons.FRAME]).Row(1, y, 420, 30);
         frame.Type = ImageType.Sliced;
+        frame.FillCenter = false;
         (FillMethod method, float amount, int origin)[] fills =
         [
             (FillMethod.Horizontal, 0.7f, 0), (FillMethod.Vertical, 0.45f, 0), (FillMethod.Radial360, 0.65f, 2),
