@@ -13,6 +13,7 @@ public sealed class PlaceholderCityScene : Component
     public Label usernameLabel = null!;
     public Label levelLabel = null!;
     public Label walletLabel = null!;
+    public UI.SettingsPopup settingsPopup = null!;
     private float counter;
 
     private const float LINKS_TOP = 230;
@@ -47,7 +48,14 @@ public sealed class PlaceholderCityScene : Component
             FrameUi.Button(root, "Link_" + link, text, new Vector2(0, y), new Vector2(560, 110), () => MainThread.INSTANCE!.GoToLink(link));
             y -= LINK_STEP;
         }
+        FrameUi.Button(root, "SettingsButton", "SETTINGS", new Vector2(400, 900), new Vector2(220, 80), () =>
+        {
+            AssetManager.PlayClickSFX();
+            screen.settingsPopup.Show();
+        }, FrameUi.ButtonGrey);
         FrameUi.Button(root, "LogoutButton", "LOG OUT", new Vector2(0, -800), new Vector2(440, 120), LoadingScene.Logout, FrameUi.ButtonGrey);
+        // Last, so it draws over everything else on the screen.
+        screen.settingsPopup = UI.SettingsPopup.Create(root);
     }
 
     protected override void Start()
