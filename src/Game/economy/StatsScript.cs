@@ -251,6 +251,11 @@ public sealed class StatsScript : Component
 
     private static readonly Color BACKGROUND = MathLibrary.HexToColor("1A1512");
     private static readonly Color ROW = new(1, 1, 1, 0.06f);
+    private const string LEVEL_RING = "gaugeLevelRing";
+    private const string NOTICE_DOT = "gaugeNoticeDot";
+
+    // The refill cells start below the last stat row (six rows of 95 from 100 down), so the two never meet.
+    private const float REFILLS_TOP = -100 - 95 * 6 - 30;
 
     public static void Build(Scene scene)
     {
@@ -265,8 +270,11 @@ public sealed class StatsScript : Component
 
         // who and how far
         var header = UIBuild.Box(root, "Header", ROW, new Vector2(1020, 330)).Place(UIBuild.TOP, new Vector2(0, -170), new Vector2(1020, 330)).GameObject;
-        UIBuild.Image(header, "LevelRing", null, new Color(0, 0, 0, 0.5f)).Place(UIBuild.LEFT, new Vector2(30, 0), new Vector2(240, 240));
-        screen.levelFillCircle = UIBuild.Image(header, "LevelFillCircle", null, EconomyLook.Tint(Resources.RESOURCES_XP))
+        // The level sits inside a ring that fills with the experience gained towards the next one; the dim
+        // copy behind shows how much is still missing.
+        var ring = EconomyLook.Picture(LEVEL_RING);
+        UIBuild.Image(header, "LevelRing", ring, new Color(0, 0, 0, 0.5f)).Place(UIBuild.LEFT, new Vector2(30, 0), new Vector2(240, 240));
+        screen.levelFillCircle = UIBuild.Image(header, "LevelFillCircle", ring, EconomyLook.Tint(Resources.RESOURCES_XP))
             .Place(UIBuild.LEFT, new Vector2(30, 0), new Vector2(240, 240));
         screen.levelFillCircle.Type = ImageType.Filled;
         screen.levelFillCircle.FillMethod = FillMethod.Radial360;
@@ -293,17 +301,23 @@ public sealed class StatsScript : Component
         screen.primaryStatsButtonGradient = screen.primaryStatsButton.AddComponent<Gradient>();
         screen.equipButtonGradient = screen.equipButton.AddComponent<Gradient>();
 
+        // Unspent points show as a round badge on the stats tab's corner, the count inside it.
+        var badge = UIBuild.Image(screen.primaryStatsButton.GameObject, "SpNotice", EconomyLook.Picture(NOTICE_DOT), MathLibrary.HexToColor("FF2E00"))
+            .Place(UIBuild.TOP_RIGHT, new Vector2(-14, 22), new Vector2(84, 84), UIBuild.TOP_RIGHT);
+        badge.RaycastTarget = false;
+        screen.spNotice = badge.GameObject;
+        screen.bigStatPointsLeftText = UIBuild.Label(screen.spNotice, "BigStatPointsLeftText", "", 44);
+        screen.bigStatPointsLeftText.Bold = true;
+
         // the stats tab
         var stats = UIBuild.Node(root, "PrimaryStatsPanel").Fill(30, 20, 30, 785);
         screen.primaryStatsPanel = stats;
         UIBuild.Label(stats, "StatPointsCaption", Resources.GetResourceText(Resources.RESOURCES_STAT_POINT) + " left:", 42, TextAlignment.MiddleLeft)
             .Place(UIBuild.TOP_LEFT, new Vector2(20, -10), new Vector2(500, 80));
-        screen.statPointsLeftText = UIBuild.Label(stats, "StatPointsLeftText", "", 42, TextAlignment.MiddleLeft)
-            .Place(UIBuild.TOP_LEFT, new Vector2(520, -10), new Vector2(200, 80));
-        screen.bigStatPointsLeftText = UIBuild.Label(stats, "BigStatPointsLeftText", "", 72, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
-            .Place(UIBuild.TOP_RIGHT, new Vector2(-120, -10), new Vector2(200, 90));
-        screen.spNotice = UIBuild.Box(stats, "SpNotice", MathLibrary.HexToColor("FF2E00"), new Vector2(40, 40))
-            .Place(UIBuild.TOP_RIGHT, new Vector2(-20, -20), new Vector2(40, 40)).GameObject;
+        // In the stat rows' value column, so the points to spend read with the stats they go to.
+        screen.statPointsLeftText = UIBuild.Label(stats, "StatPointsLeftText", "", 46, TextAlignment.MiddleRight, UIBuild.TITLE_COLOR)
+            .Place(UIBuild.TOP_LEFT, new Vector2(540, -10), new Vector2(240, 80));
+        screen.statPointsLeftText.Bold = true;
 
         screen.statMaxGasText = StatRow(stats, "MaxGas", "MAX " + Resources.GetResourceText(Resources.RESOURCES_GAS), 0, () => screen.OnAddStat(UserStats.STAT_MAX_GAS));
         screen.statMaxAmmoText = StatRow(stats, "MaxAmmo", "MAX " + Resources.GetResourceText(Resources.RESOURCES_AMMO), 1, () => screen.OnAddStat(UserStats.STAT_MAX_AMMO));
@@ -346,7 +360,7 @@ public sealed class StatsScript : Component
     private static (Label Qty, Button Button) RefillCell(GameObject panel, string name, int itemID, int column, int row, Action onClick)
     {
         var cell = UIBuild.Box(panel, name + "Cell", ROW, new Vector2(320, 190))
-            .Place(UIBuild.BOTTOM, new Vector2(-340 + 340 * column, 210 - 200 * row), new Vector2(320, 190)).GameObject;
+            .Place(UIBuild.TOP, new Vector2(-340 + 340 * column, REFILLS_TOP - 200 * row), new Vector2(320, 190)).GameObject;
         UIBuild.Label(cell, name + "Name", Item.GetItemName(itemID), 32).Place(UIBuild.TOP, new Vector2(0, -5), new Vector2(300, 50));
         EconomyLook.Icon(cell, name + "Icon", Item.GetSpriteName(itemID), Color.White).Place(UIBuild.TOP_LEFT, new Vector2(12, -55), new Vector2(120, 120));
         var qty = UIBuild.Label(cell, name + "QtyText", "", 44).Place(UIBuild.TOP_RIGHT, new Vector2(-20, -60), new Vector2(160, 50));

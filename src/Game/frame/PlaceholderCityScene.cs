@@ -16,7 +16,7 @@ public sealed class PlaceholderCityScene : Component
     public UI.SettingsPopup settingsPopup = null!;
     private float counter;
 
-    private const float LINKS_TOP = 230;
+    private const float LINKS_TOP = 200;
     private const float LINK_STEP = 140;
 
     /// <summary>Screens the links list offers, shown only when the build has them.</summary>
@@ -38,7 +38,7 @@ public sealed class PlaceholderCityScene : Component
         screen.walletLabel = FrameUi.Text(root, "WalletLabel", "", new Vector2(0, 470), new Vector2(1000, 140), 38);
         // The refill sits under the wallet it tops up; the links run in one column below it, with room
         // for every screen of the list above the log-out.
-        FrameUi.Button(root, "RefillGasButton", "REFILL GAS", new Vector2(0, 355), new Vector2(440, 90),
+        FrameUi.Button(root, "RefillGasButton", "REFILL GAS", new Vector2(0, 370), new Vector2(440, 80),
             () => MainThread.INSTANCE!.ShowRefillPopup(Economy.RefillPopup.TYPE_GAS_REFILL, screen.Refresh));
         var y = LINKS_TOP;
         foreach (var (link, text) in LINKS)

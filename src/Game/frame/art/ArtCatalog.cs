@@ -210,6 +210,8 @@ public static class ArtCatalog
 
         list.Add(new("fxSpark", FRAME_SIZE, FRAME_SIZE, SceneryPainter.Spark));
         list.Add(new("fxRing", FRAME_SIZE, FRAME_SIZE, SceneryPainter.RingFx));
+        list.Add(new("gaugeLevelRing", FRAME_SIZE, FRAME_SIZE, GaugePainter.LevelRing));
+        list.Add(Icon("gaugeNoticeDot", GaugePainter.NoticeDot));
         list.Add(Icon("iconWeaponKatana", IconPainter.Katana));
         list.Add(Icon("iconWeaponHandgun", IconPainter.Handgun));
         list.Add(Icon("iconWeaponSMG", IconPainter.Smg));
