@@ -111,24 +111,24 @@ public sealed class SettingsPopup : MessagePopup
 
         var links = UIBuild.Node(panel, "Links").Place(UIBuild.TOP, new Vector2(0, -920), new Vector2(840, 110));
         var size = new Vector2(260, 100);
-        UIBuild.Button(links, "TermsButton", "TERMS", popup.GoToTOS, size, UIBuild.CANCEL_COLOR, 34).Place(UIBuild.LEFT, new Vector2(130, 0), size);
+        UIBuild.Button(links, "TermsButton", "TERMS", popup.GoToTOS, size, UIBuild.CANCEL_COLOR, 34).Place(UIBuild.LEFT, Vector2.Zero, size);
         UIBuild.Button(links, "PrivacyButton", "PRIVACY", popup.GoToPrivacy, size, UIBuild.CANCEL_COLOR, 34).Place(UIBuild.MIDDLE, Vector2.Zero, size);
-        UIBuild.Button(links, "MoreGamesButton", "MORE GAMES", popup.GoToMoreGames, size, UIBuild.CANCEL_COLOR, 34).Place(UIBuild.RIGHT, new Vector2(-130, 0), size);
+        UIBuild.Button(links, "MoreGamesButton", "MORE GAMES", popup.GoToMoreGames, size, UIBuild.CANCEL_COLOR, 34).Place(UIBuild.RIGHT, Vector2.Zero, size);
         return popup;
     }
 
     private Label SettingRow(GameObject panel, string key, string caption, float y, Action toggle)
     {
         var row = UIBuild.Node(panel, key + "Row").Row(1, y, 120, 50);
-        UIBuild.Label(row, key + "Caption", caption, 40, TextAlignment.MiddleLeft).Fill(right: 420);
-        var status = UIBuild.Label(row, key + "StatusText", "", 38).Place(UIBuild.RIGHT, new Vector2(-330, 0), new Vector2(220, 100));
+        UIBuild.Label(row, key + "Caption", caption, 36, TextAlignment.MiddleLeft).Fill(right: 450);
+        var status = UIBuild.Label(row, key + "StatusText", "", 34).Place(UIBuild.RIGHT, new Vector2(-215, 0), new Vector2(220, 100));
         status.Bold = true;
         var size = new Vector2(200, 100);
         UIBuild.Button(row, key + "Toggle", "SWITCH", () =>
         {
             AssetManager.PlayClickSFX();
             toggle();
-        }, size, UIBuild.BUTTON_COLOR, 34).Place(UIBuild.RIGHT, new Vector2(-100, 0), size);
+        }, size, UIBuild.BUTTON_COLOR, 34).Place(UIBuild.RIGHT, Vector2.Zero, size);
         return status;
     }
 }
