@@ -63,7 +63,7 @@ public sealed class StatsAndRefillScreenTests : IDisposable
         s.Host.Click("ConfirmPopup/Container/OkButton");
         WaitForMessage("Gas Has Been Refilled");
         Assert.Equal("Your  GAS has been refilled.", s.Client.PopupMessage);
-        Assert.Equal("refill.php", s.Server.Calls.Last());
+        Assert.Equal(1, s.Server.CallCount("refill.php")); // the city screen's own reloads may land after it
         s.Host.StepFrames(20);
         Assert.False(s.Host.IsActive("RefillPopup"), "a gem refill closes the popup");
         CloseMessage();
