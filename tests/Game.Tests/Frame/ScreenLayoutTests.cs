@@ -1,0 +1,90 @@
+using Gravelume.Engine;
+using Gravelume.Tests.Economy;
+
+namespace Gravelume.Tests.Frame;
+
+/// <summary>
+/// What a player sees fits together: buttons do not sit on one another and wrapped texts stay clear of the
+/// widgets next to them, on the real client against the local server with the headless text metrics.
+/// </summary>
+public sealed class ScreenLayoutTests
+{
+    private static RectF Box(HeadlessHost host, string name) => host.Run(() => host.Get(name).Transform.WorldRect);
+
+    /// <summary>The part of a label's box its text fills: centred vertically, as tall as the wrapped lines.</summary>
+    private static RectF TextBox(HeadlessHost host, string name) => host.Run(() =>
+    {
+        var label = host.Get(name).GetComponent<Label>()!;
+        var local = label.Transform.Rect;
+        var world = label.Transform.WorldRect;
+        float scale = world.Height / local.Height;
+        float height = label.GetPreferredHeight(local.Width) * scale;
+        Assert.True(height <= world.Height + 0.5f, $"{name}: its text needs {height} of {world.Height}");
+        return new RectF(world.X, world.Y + (world.Height - height) / 2, world.Width, height);
+    });
+
+    private static void AssertApart(IReadOnlyList<(string Name, RectF Box)> boxes)
+    {
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+                Assert.False(boxes[i].Box.Overlaps(boxes[j].Box), $"{boxes[i].Name} {boxes[i].Box} overlaps {boxes[j].Name} {boxes[j].Box}");
+    }
+
+    [Theory]
+    [InlineData("CreateAccountButton", "RegisterPopup", "UsernameInput")]
+    [InlineData("LinkGameButton", "LinkGamePopup", "RetrievalCodeInput")]
+    public void ThePopupDescriptionStaysClearOfItsField(string opener, string popup, string field)
+    {
+        using var client = new GameClient();
+        client.WaitFor(() => client.Host.IsActive("LoginBg"), "the login choices");
+        client.Host.Click(opener);
+        client.Host.StepSeconds(0.5f);
+        Assert.True(client.Host.IsActive(popup));
+
+        var boxes = new List<(string, RectF)>
+        {
+            ("message", TextBox(client.Host, popup + "/Container/MessageLabel")),
+            ("title", TextBox(client.Host, popup + "/Container/TitleLabel")),
+            (field, Box(client.Host, field)),
+        };
+        foreach (var button in client.Host.Run(() => client.Host.Get(popup).GetComponentsInChildren<Button>()))
+            boxes.Add((button.GameObject.Name, client.Host.Run(() => button.Transform.WorldRect)));
+        AssertApart(boxes);
+    }
+
+    [Fact]
+    public void EveryCityButtonHasItsOwnPlaceEvenWithAllLinks()
+    {
+        using var client = new GameClient();
+        // Screens other parts of the game add later; the column must already have room for them.
+        foreach (var link in new[] { "stats", "items", "store", "achievements", "inbox", "tech", "tribute" })
+            if (!client.Host.Scenes.IsRegistered(link))
+                client.Host.Scenes.Register(link, _ => { });
+        client.RegisterNewAccount("Columnist");
+        client.Host.StepSeconds(0.5f);
+
+        var buttons = client.Host.Run(() => client.Host.Get("CityScreen").GetComponentsInChildren<Button>()
+            .Select(b => (b.GameObject.Name, b.Transform.WorldRect)).ToList());
+        Assert.Contains(buttons, b => b.Name == "Link_tribute");
+        Assert.Contains(buttons, b => b.Name == "LogoutButton");
+        AssertApart(buttons);
+    }
+
+    [Fact]
+    public void TheProfileRowsAndRefillCellsDoNotMeet()
+    {
+        using var s = new EconomySession("Tidy");
+        s.Host.Click("Link_stats");
+        s.Client.WaitForScene("stats");
+        s.Host.StepSeconds(0.5f);
+
+        var names = new[] { "StatMaxGasRow", "StatMaxAmmoRow", "StatAtkRow", "StatDefRow", "StatSpyRow", "StatMaxHpRow",
+            "CornOilCell", "FullGasCell", "AmmoClipCell", "FullAmmoCell", "BeerMugsCell", "FullMoraleCell",
+            "StatPointsLeftText", "PrimaryStatsTabButton", "EquipsTabButton", "WalletRow", "Header" };
+        var boxes = names.Select(n => (n, Box(s.Host, n))).ToList();
+        AssertApart(boxes);
+        var screen = Box(s.Host, "StatsScreen");
+        foreach (var (name, box) in boxes)
+            Assert.True(box.Intersect(screen) == box, $"{name} {box} runs off the screen {screen}");
+    }
+}
