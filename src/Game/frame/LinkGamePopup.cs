@@ -17,7 +17,7 @@ public sealed class LinkGamePopup : MessagePopup
         popup.loadingScene = loadingScene;
         popup.titleText.Text = "LINK YOUR GAME";
         popup.messageText.Text = "Enter the retrieval code shown in the settings of your other device.";
-        popup.messageText.Transform.Stretch(50, 330, 50, 130);
+        popup.messageText.Transform.Stretch(50, 330, 50, 160);
         popup.retrievalCodeInput = InputField.Create(popup.container, "RetrievalCodeInput", new Vector2(720, 110), "1234:abcdefgh", 44);
         // Between the message (two lines fit above it) and the buttons, touching neither.
         popup.retrievalCodeInput.Transform.AnchoredPosition = new Vector2(0, -65);

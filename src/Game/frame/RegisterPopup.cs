@@ -17,7 +17,7 @@ public sealed class RegisterPopup : MessagePopup
         popup.loadingScene = loadingScene;
         popup.titleText.Text = "CREATE ACCOUNT";
         popup.messageText.Text = "Pick a name of 4 to 18 letters and digits.";
-        popup.messageText.Transform.Stretch(50, 330, 50, 130);
+        popup.messageText.Transform.Stretch(50, 330, 50, 160);
         popup.usernameInput = InputField.Create(popup.container, "UsernameInput", new Vector2(720, 110), "Your name", 44);
         // Between the message (two lines fit above it) and the buttons, touching neither.
         popup.usernameInput.Transform.AnchoredPosition = new Vector2(0, -65);

@@ -149,10 +149,12 @@ public class MessagePopup : Component
 
         Vector2 panelSize = size ?? DEFAULT_SIZE;
         GameObject panel = UIBuild.Box(root, "Container", UIBuild.PANEL_COLOR, panelSize).GameObject;
+        // Tall enough for a title that wraps onto a second line ("SERVER CONNECTION ERROR" does on a
+        // narrow panel), with the message starting below it.
         Label title = UIBuild.Label(panel, "TitleLabel", "", 56, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
-            .Row(1, -30, 90, 40);
+            .Row(1, -20, 140, 30);
         title.Bold = true;
-        Label message = UIBuild.Label(panel, "MessageLabel", "", 42).Fill(50, 170, 50, 130);
+        Label message = UIBuild.Label(panel, "MessageLabel", "", 42).Fill(50, 170, 50, 170);
 
         T popup = root.AddComponent<T>();
         popup.container = panel;

@@ -71,6 +71,25 @@ public sealed class ScreenLayoutTests
     }
 
     [Fact]
+    public void SettingsCaptionsStatusesAndButtonsStandApart()
+    {
+        using var client = new GameClient();
+        client.RegisterNewAccount("Switcher");
+        client.Host.Click("SettingsButton");
+        client.Host.StepSeconds(0.5f);
+        Assert.True(client.Host.IsActive("SettingsPopup"));
+
+        var boxes = client.Host.Run(() => client.Host.Get("SettingsPopup").GetComponentsInChildren<Button>()
+            .Select(b => (b.GameObject.Name, b.Transform.WorldRect)).ToList());
+        foreach (var key in new[] { "Sfx", "Bgm", "Explicit" })
+        {
+            boxes.Add((key + "Caption", TextBox(client.Host, key + "Caption")));
+            boxes.Add((key + "StatusText", TextBox(client.Host, key + "StatusText")));
+        }
+        AssertApart(boxes);
+    }
+
+    [Fact]
     public void TheProfileRowsAndRefillCellsDoNotMeet()
     {
         using var s = new EconomySession("Tidy");
