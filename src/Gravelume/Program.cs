@@ -63,7 +63,9 @@ public static class Program
             }
             log.Info("client: server " + settings.HostUrl);
 
-            if (options.Gallery || options.Toolkit) GalleryScene.Install(host, options.Toolkit);
+            if (options.Effects) GalleryScene.Install(host, GalleryScene.EFFECTS_SCENE);
+            else if (options.Toolkit) GalleryScene.Install(host, GalleryScene.TOOLKIT_SCENE);
+            else if (options.Gallery) GalleryScene.Install(host);
             else GameBoot.Install(host, settings);
 
             using var window = new GameWindow(host, new WindowOptions

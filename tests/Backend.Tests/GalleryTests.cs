@@ -85,10 +85,21 @@ public class GalleryTests
     public void The_toolkit_page_opens_in_its_own_scene()
     {
         var host = new HeadlessHost();
-        GalleryScene.Install(host, toolkit: true);
+        GalleryScene.Install(host, GalleryScene.TOOLKIT_SCENE);
         host.StepFrames(3);
         Assert.Equal(GalleryScene.TOOLKIT_SCENE, host.Scenes.CurrentName);
         Assert.True(host.IsActive("ToolkitGallery"));
+    }
+
+    [Fact]
+    public void The_effects_page_opens_in_its_own_scene()
+    {
+        var host = new HeadlessHost();
+        GalleryScene.Install(host, GalleryScene.EFFECTS_SCENE);
+        host.StepFrames(3);
+        Assert.Equal(GalleryScene.EFFECTS_SCENE, host.Scenes.CurrentName);
+        Assert.True(host.IsActive("EffectsGallery"));
+        Assert.True(host.IsActive("MapView"));
     }
 
     [Fact]

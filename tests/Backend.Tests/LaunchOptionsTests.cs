@@ -50,6 +50,8 @@ public class LaunchOptionsTests
     [InlineData("--screenshot --frames 3")]
     [InlineData("--fullscreen-please")]
     [InlineData("--gallery --toolkit")]
+    [InlineData("--toolkit --effects")]
+    [InlineData("--effects --gallery")]
     public void Nonsense_is_refused_with_a_reason(string commandLine)
     {
         Assert.Null(LaunchOptions.Parse(commandLine.Split(' '), out string? error));

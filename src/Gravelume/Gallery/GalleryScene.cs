@@ -3,6 +3,7 @@ using System.Numerics;
 using Gravelume.Engine;
 using Gravelume.Engine.Text;
 using Gravelume.Engine.Widgets;
+using Gravelume.Game.Frame;
 using Gravelume.Game.UI;
 
 namespace Gravelume.Gallery;
@@ -15,6 +16,7 @@ public sealed class GalleryScene : Component
 {
     public const string SCENE = "gallery";
     public const string TOOLKIT_SCENE = "toolkit";
+    public const string EFFECTS_SCENE = "effects";
     public const int LIST_ROWS = 200;
 
     private readonly List<Image> animatedFills = new();
@@ -27,12 +29,20 @@ public sealed class GalleryScene : Component
     public GalleryList List { get; private set; } = null!;
     public int Clicks => clicks;
 
-    public static void Install(EngineHost host, bool toolkit = false)
+    /// <summary>Registers the three gallery pages and opens <paramref name="first"/>, one of the scene names above.</summary>
+    public static void Install(EngineHost host, string first = SCENE)
     {
         host.Scenes.Register(SCENE, Build);
         // The game's own toolkit page: popups, pooled rows with amounts, banners, in the game's look.
         host.Scenes.Register(TOOLKIT_SCENE, scene => ToolkitGallery.Build(UIBuild.Canvas(scene.Host, "Toolkit")));
-        host.Scenes.Load(toolkit ? TOOLKIT_SCENE : SCENE);
+        // The art and effects page reaches the session's single instances (assets, sound, the settings
+        // popup's saves), so they are made first, as the game's first screen makes them.
+        host.Scenes.Register(EFFECTS_SCENE, scene =>
+        {
+            GameScenes.CreateSessionObjects(scene.Host);
+            EffectsGallery.Build(UIBuild.Canvas(scene.Host, "Effects"));
+        });
+        host.Scenes.Load(first);
     }
 
     public static void Build(Scene scene)
