@@ -252,6 +252,7 @@ public sealed class StatsScript : Component
     private static readonly Color BACKGROUND = MathLibrary.HexToColor("1A1512");
     private static readonly Color ROW = new(1, 1, 1, 0.06f);
     private const string LEVEL_RING = "gaugeLevelRing";
+    private const float TAB_PANEL_WIDTH = 1020;
     private const string NOTICE_DOT = "gaugeNoticeDot";
 
     // The refill cells start below the last stat row (six rows of 95 from 100 down), so the two never meet.
@@ -310,7 +311,7 @@ public sealed class StatsScript : Component
         screen.bigStatPointsLeftText.Bold = true;
 
         // the stats tab
-        var stats = UIBuild.Node(root, "PrimaryStatsPanel").Fill(30, 20, 30, 785);
+        var stats = TabPanel(root, "PrimaryStatsPanel");
         screen.primaryStatsPanel = stats;
         UIBuild.Label(stats, "StatPointsCaption", Resources.GetResourceText(Resources.RESOURCES_STAT_POINT) + " left:", 42, TextAlignment.MiddleLeft)
             .Place(UIBuild.TOP_LEFT, new Vector2(20, -10), new Vector2(500, 80));
@@ -334,10 +335,25 @@ public sealed class StatsScript : Component
         (screen.fullMoraleQtyText, screen.fullMoraleButton) = RefillCell(stats, "FullMorale", Item.ITEM_ID_MORALE_REFILL, 2, 1, screen.RefillFullMorale);
 
         // the equipment tab; its list belongs to the heroes' equipment panel
-        var equips = UIBuild.Node(root, "EquipsPanel").Fill(30, 20, 30, 785);
+        var equips = TabPanel(root, "EquipsPanel");
         UIBuild.Label(equips, "EquipsCaption", "Your personal equipment", 48).Place(UIBuild.TOP, new Vector2(0, -20), new Vector2(900, 90));
         equips.SetActive(false);
         screen.equipsPanel = equips;
+    }
+
+    /// <summary>
+    /// A tab's page under the tab buttons, down to the bottom: as wide as the header and wallet above it and
+    /// centred like them, so in a wide window its rows do not spread to the window's edges.
+    /// </summary>
+    private static GameObject TabPanel(GameObject root, string name)
+    {
+        var panel = UIBuild.Node(root, name).Fill(0, 20, 0, 785);
+        panel.Transform.AnchorMin = new Vector2(0.5f, 0);
+        panel.Transform.AnchorMax = new Vector2(0.5f, 1);
+        panel.Transform.Pivot = new Vector2(0.5f, 0.5f);
+        panel.Transform.OffsetMin = new Vector2(-TAB_PANEL_WIDTH / 2, 20);
+        panel.Transform.OffsetMax = new Vector2(TAB_PANEL_WIDTH / 2, -785);
+        return panel;
     }
 
     private static Label Counter(GameObject row, string name, int resourceID, float x)
