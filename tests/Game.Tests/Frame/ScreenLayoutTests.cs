@@ -33,7 +33,7 @@ public sealed class ScreenLayoutTests
     [Theory]
     [InlineData("CreateAccountButton", "RegisterPopup", "UsernameInput")]
     [InlineData("LinkGameButton", "LinkGamePopup", "RetrievalCodeInput")]
-    public void ThePopupDescriptionStaysClearOfItsField(string opener, string popup, string field)
+    public void ThePopupDescriptionStaysClearOfItsFieldAndTheCaretStartsIt(string opener, string popup, string field)
     {
         using var client = new GameClient();
         client.WaitFor(() => client.Host.IsActive("LoginBg"), "the login choices");
@@ -50,6 +50,18 @@ public sealed class ScreenLayoutTests
         foreach (var button in client.Host.Run(() => client.Host.Get(popup).GetComponentsInChildren<Button>()))
             boxes.Add((button.GameObject.Name, client.Host.Run(() => button.Transform.WorldRect)));
         AssertApart(boxes);
+
+        // The caret is a thin bar at the start of the empty field, not a box left where it was before the
+        // panel had opened.
+        var (caretShown, caret) = client.Host.Run(() =>
+        {
+            var c = client.Host.Get(field).GetComponent<Gravelume.Engine.Widgets.InputField>()!.CaretGraphic!;
+            return (c.GameObject.ActiveInHierarchy, c.Transform.WorldRect);
+        });
+        var fieldBox = Box(client.Host, field);
+        Assert.True(caretShown);
+        Assert.True(caret.Width < 5 && caret.Intersect(fieldBox) == caret && caret.X < fieldBox.X + fieldBox.Width / 4,
+            $"caret {caret} in field {fieldBox}");
     }
 
     [Fact]
