@@ -74,24 +74,19 @@ public static class MathLibrary
 
     public static string formatCurrency(double coins) => Format(PATTERN_GROUPED, coins);
 
-    public static string formatLongCurrency(double coins)
-    {
-        int e = GetExponent(coins);
-        if (e < 6)
-            return Format(PATTERN_GROUPED_ZERO, coins);
-        if (e > MAX_SUFFIX_EXPONENT)
-            return formatTinyCurrency(coins);
-        return FormatScaled(PATTERN_GROUPED_TWO_OR_THREE_DECIMALS, coins, e);
-    }
+    public static string formatLongCurrency(double coins) => Abbreviated(coins, 6, PATTERN_GROUPED_TWO_OR_THREE_DECIMALS);
 
-    public static string formatShortCurrency(double coins)
+    public static string formatShortCurrency(double coins) => Abbreviated(coins, 3, PATTERN_GROUPED_ONE_DECIMAL);
+
+    /// <summary>In full below 10^<paramref name="fullBelowExponent"/>, then scaled with a suffix, then the tiny form.</summary>
+    static string Abbreviated(double coins, int fullBelowExponent, string scaledPattern)
     {
         int e = GetExponent(coins);
-        if (e < 3)
+        if (e < fullBelowExponent)
             return Format(PATTERN_GROUPED_ZERO, coins);
         if (e > MAX_SUFFIX_EXPONENT)
             return formatTinyCurrency(coins);
-        return FormatScaled(PATTERN_GROUPED_ONE_DECIMAL, coins, e);
+        return FormatScaled(scaledPattern, coins, e);
     }
 
     public static string formatTinyCurrency(double coins)
@@ -387,11 +382,7 @@ public static class MathLibrary
     /// With whole-number bounds, a whole number from the smaller to the larger bound, each equally likely;
     /// with other bounds the result may pass the larger by less than 1.
     /// </summary>
-    public static float Randomize(float min, float max)
-    {
-        double lo = Math.Min(min, max);
-        return (float)(lo + NextRandom() % (Math.Abs((double)max - min) + 1));
-    }
+    public static float Randomize(float min, float max) => (float)Randomize((double)min, max);
 
     public static double Randomize(double min, double max)
     {
