@@ -359,39 +359,46 @@ public class InputField : Selectable, IPointerClickHandler, IKeyboardHandler
     }
 
     /// <summary>A field with its text label, placeholder, caret and selection, under <paramref name="parent"/>.</summary>
-    public static InputField Create(GameObject parent, string name, Vector2 size, string placeholder = "", float fontSize = 24)
+    public static InputField Create(GameObject parent, string name, Vector2 size, string placeholder = "", float fontSize = 24) =>
+        Create<InputField>(parent, name, size, placeholder, fontSize, InputFieldLook.Default);
+
+    /// <summary>The same field built as <typeparamref name="T"/> (a game's own field) in <paramref name="look"/>.</summary>
+    public static T Create<T>(GameObject parent, string name, Vector2 size, string placeholder, float fontSize, InputFieldLook look)
+        where T : InputField, new()
     {
         var host = parent.Host;
         var go = host.CreateObject(name, parent);
         go.Transform.SizeDelta = size;
         var background = go.AddComponent<ColorRect>();
-        background.Color = new Color(1, 1, 1, 0.9f);
+        background.Color = look.Background;
         go.AddComponent<RectMask>();
 
         var selection = host.CreateObject("Selection", go).AddComponent<ColorRect>();
-        selection.Color = new Color(0.55f, 0.75f, 1f, 0.6f);
+        selection.Color = look.Selection;
         selection.RaycastTarget = false;
 
         var textGo = host.CreateObject("Text", go);
-        textGo.Transform.Stretch(8, 4, 8, 4);
+        textGo.Transform.Stretch(look.PaddingX, look.PaddingY, look.PaddingX, look.PaddingY);
         var label = textGo.AddComponent<Label>();
         label.FontSize = fontSize;
-        label.Color = Color.Black;
+        label.Color = look.Text;
         label.Alignment = TextAlignment.MiddleLeft;
+        // What the player types is shown as typed, never read as markup, from the first frame on.
+        label.RichText = false;
 
         var placeholderGo = host.CreateObject("Placeholder", go);
-        placeholderGo.Transform.Stretch(8, 4, 8, 4);
+        placeholderGo.Transform.Stretch(look.PaddingX, look.PaddingY, look.PaddingX, look.PaddingY);
         var hint = placeholderGo.AddComponent<Label>();
         hint.FontSize = fontSize;
-        hint.Color = new Color(0, 0, 0, 0.45f);
+        hint.Color = look.Text with { A = InputFieldLook.PlaceholderAlpha };
         hint.Alignment = TextAlignment.MiddleLeft;
         hint.Text = placeholder;
 
         var caretGraphic = host.CreateObject("Caret", go).AddComponent<ColorRect>();
-        caretGraphic.Color = Color.Black;
+        caretGraphic.Color = look.Text;
         caretGraphic.RaycastTarget = false;
 
-        var field = go.AddComponent<InputField>();
+        var field = go.AddComponent<T>();
         field.TargetGraphic = background;
         field.TextComponent = label;
         field.Placeholder = placeholderGo;
