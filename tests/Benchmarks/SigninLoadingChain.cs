@@ -57,7 +57,7 @@ public class SigninLoadingChain
             DataFolder = new FixedDataFolder(folder),
             DeviceId = new FixedDeviceId("bench"),
         });
-        using var http = new HttpService(host.Post);
+        using var http = new HttpService(host.MainThread);
         host.Http = http;
         GameBoot.Install(host, new GameSettings { HostUrl = server.BaseUrl });
         host.StepFrame();
