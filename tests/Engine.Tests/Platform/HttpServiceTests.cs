@@ -189,21 +189,30 @@ public class HttpServiceTests : IDisposable
         Assert.Equal(new byte[] { 200, 200, 7, 255 }, result.Pixels.AsSpan((1 * 3 + 2) * 4, 4).ToArray());
     }
 
-    public static TheoryData<string, byte[], int> BadPictures => new()
+    // The bodies are made inside the test: theory data is serialised for every discovery, and a
+    // megabyte-sized array there makes the test host crawl before the first test runs.
+    static byte[] BadPicture(string what) => what switch
     {
-        { "not found", Encoding.UTF8.GetBytes("<html>404</html>"), 404 },
-        { "html instead of a picture", Encoding.UTF8.GetBytes("<html>hello</html>"), 200 },
-        { "empty body", [], 200 },
-        { "truncated png", TestPng.Encode(4, 4, (_, _) => (1, 2, 3, 4))[..40], 200 },
-        { "header claims a huge picture", TestPng.Encode(2, 2, (_, _) => (1, 2, 3, 4), claimedWidth: 60000, claimedHeight: 60000), 200 },
-        { "over the byte limit", new byte[3 * 1024 * 1024], 200 },
+        "not found" => Encoding.UTF8.GetBytes("<html>404</html>"),
+        "html instead of a picture" => Encoding.UTF8.GetBytes("<html>hello</html>"),
+        "empty body" => [],
+        "truncated png" => TestPng.Encode(4, 4, (_, _) => (1, 2, 3, 4))[..40],
+        "header claims a huge picture" => TestPng.Encode(2, 2, (_, _) => (1, 2, 3, 4), claimedWidth: 60000, claimedHeight: 60000),
+        "over the byte limit" => new byte[3 * 1024 * 1024],
+        _ => throw new ArgumentException(what),
     };
 
     [Theory]
-    [MemberData(nameof(BadPictures))]
-    public void ABadDownloadGivesNoTexture(string what, byte[] body, int status)
+    [InlineData("not found", 404)]
+    [InlineData("html instead of a picture", 200)]
+    [InlineData("empty body", 200)]
+    [InlineData("truncated png", 200)]
+    [InlineData("header claims a huge picture", 200)]
+    [InlineData("over the byte limit", 200)]
+    public void ABadDownloadGivesNoTexture(string what, int status)
     {
         http.MaxImageBytes = 2 * 1024 * 1024;
+        byte[] body = BadPicture(what);
         server.Respond = _ => LoopbackServer.Response(status, "image/png", body);
 
         var result = DownloadAndWait(server.Url("/static/x.png"));
