@@ -34,7 +34,7 @@ public sealed class BoosterDetailsPopup : MessagePopup
 
     public static BoosterDetailsPopup Build(GameObject parent)
     {
-        var popup = Create<BoosterDetailsPopup>(parent, "BoosterDetailsPopup", new Vector2(900, 1180));
+        var popup = Create<BoosterDetailsPopup>(parent, "BoosterDetailsPopup", new Vector2(900, 1320));
         popup.titleText.Text = "Buy Booster";
         popup.messageText.GameObject.SetActive(false);
         popup.buttonText.Text = "CLOSE";

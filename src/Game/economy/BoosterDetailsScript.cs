@@ -9,6 +9,7 @@ public sealed class BoosterDetailsScript : Component
 {
     public const int REWARD_CELLS = 8;
     public const string DISABLED_TINT = "4B4B4B";
+    public const float HEIGHT = 640;
 
     public Label nameText = null!;
     public Label daysLeftText = null!;
@@ -58,9 +59,9 @@ public sealed class BoosterDetailsScript : Component
 
     public static BoosterDetailsScript Build(GameObject parent, string name, Vector2 position)
     {
-        var block = UIBuild.Node(parent, name).Place(UIBuild.TOP, position, new Vector2(820, 560));
+        var block = UIBuild.Node(parent, name).Place(UIBuild.TOP, position, new Vector2(820, HEIGHT));
         var details = block.AddComponent<BoosterDetailsScript>();
-        var backdrop = UIBuild.Box(block, "DisabledBg", new Color(0, 0, 0, 0.45f), new Vector2(820, 560));
+        var backdrop = UIBuild.Box(block, "DisabledBg", new Color(0, 0, 0, 0.45f), new Vector2(820, HEIGHT));
         backdrop.RaycastTarget = false;
         details.disabledBg = backdrop.GameObject;
         details.portrait = StoreLook.Portrait(block, "Portrait", Booster.GetSpriteName(0), UIBuild.TOP_LEFT, new Vector2(20, -20), new Vector2(200, 200));

@@ -32,10 +32,11 @@ public sealed class BoosterListPopup : MessagePopup
         popup.scrollRect = ScrollRect.Create(popup.container, "BoosterSummaryScroll", view);
         popup.scrollRect.Transform.AnchoredPosition = new Vector2(0, 20);
         var content = popup.scrollRect.Content!;
-        content.SizeDelta = new Vector2(view.X, 3 * 590 + 20);
+        const float step = BoosterDetailsScript.HEIGHT + 20;
+        content.SizeDelta = new Vector2(view.X, 3 * step + 20);
         popup.booster1 = BoosterDetailsScript.Build(content.GameObject, "Booster1", new Vector2(0, -10));
-        popup.booster2 = BoosterDetailsScript.Build(content.GameObject, "Booster2", new Vector2(0, -600));
-        popup.booster3 = BoosterDetailsScript.Build(content.GameObject, "Booster3", new Vector2(0, -1190));
+        popup.booster2 = BoosterDetailsScript.Build(content.GameObject, "Booster2", new Vector2(0, -10 - step));
+        popup.booster3 = BoosterDetailsScript.Build(content.GameObject, "Booster3", new Vector2(0, -10 - 2 * step));
         return popup;
     }
 }

@@ -53,13 +53,13 @@ public sealed class PlaceholderCityScene : Component
             y -= LINK_STEP;
         }
         // Stands in for the Movie Theater's lot until the city is built; it opens the same popup.
-        var theater = FrameUi.Button(root, "MovieTheaterButton", "MOVIE THEATER", new Vector2(-330, 900), new Vector2(340, 80), () =>
+        var theater = FrameUi.Button(root, "MovieTheaterButton", "MOVIE THEATER", new Vector2(-320, 900), new Vector2(360, 80), () =>
         {
             AssetManager.PlayClickSFX();
             screen.watchAdPopup.Show();
         }, FrameUi.ButtonGrey);
         var bubble = Economy.EconomyLook.Icon(theater.GameObject, "MovieTheaterBubble", "iconGems", Color.White);
-        UI.UIBuild.Place(bubble, UI.UIBuild.TOP_RIGHT, new Vector2(10, 20), new Vector2(64, 64), UI.UIBuild.TOP_RIGHT);
+        UI.UIBuild.Place(bubble, UI.UIBuild.TOP_RIGHT, new Vector2(44, 36), new Vector2(64, 64), UI.UIBuild.TOP_RIGHT);
         bubble.RaycastTarget = false;
         screen.movieTheaterBubble = bubble.GameObject;
         FrameUi.Button(root, "SettingsButton", "SETTINGS", new Vector2(400, 900), new Vector2(220, 80), () =>

@@ -129,7 +129,7 @@ public sealed class BazaarScript : Component
         screen.matsText = Counter(header, "MatsText", "iconMats", 1);
         screen.gemsText = Counter(header, "GemsText", "iconGems", 2);
         screen.coinsText = Counter(header, "CoinsText", "iconCoin", 3);
-        screen.trophiesText = Counter(header, "TrophiesText", Item.GetSpriteName(WAR_TROPHIES_ITEM_ID), 4);
+        screen.trophiesText = Counter(header, "TrophiesText", "iconWarTrophy", 4);
 
         // six tabs in two rows
         screen.premiumItemsButton = TabButton(root, "PremiumItemsButton", "PREMIUM", screen.ShowPremiumItems, 0);
@@ -139,7 +139,7 @@ public sealed class BazaarScript : Component
         screen.pvpStoreButton = TabButton(root, "PvpStoreButton", "PVP STORE", screen.ShowPvpStore, 4);
         screen.buyBoostersButton = TabButton(root, "BuyBoostersButton", "BOOSTERS", screen.ShowBoosters, 5);
 
-        var tabs = UIBuild.Node(root, "Tabs").Place(UIBuild.TOP, new Vector2(0, -530), TAB_SIZE);
+        var tabs = UIBuild.Node(root, "Tabs").Place(UIBuild.TOP, new Vector2(0, -560), TAB_SIZE);
         screen.premiumItemsList = EmptyTab(tabs, "PremiumItemsList");
         screen.buyGoodsList = EmptyTab(tabs, "BuyGoodsList");
         screen.sellGoodsList = EmptyTab(tabs, "SellGoodsList");
@@ -160,7 +160,7 @@ public sealed class BazaarScript : Component
     private static Button TabButton(GameObject root, string name, string caption, Action onClick, int index)
     {
         var size = new Vector2(336, 100);
-        var position = new Vector2(-346 + (index % 3) * 346, -250 - (index / 3) * 112);
+        var position = new Vector2(-346 + (index % 3) * 346, -275 - (index / 3) * 112);
         var button = UIBuild.Button(root, name, caption, () =>
         {
             AssetManager.PlayClickSFX();
