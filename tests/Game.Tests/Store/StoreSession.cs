@@ -22,6 +22,9 @@ internal sealed class StoreSession : IDisposable
         if (register)
         {
             Client.RegisterNewAccount(name);
+            // The city counts today's videos when it opens; tests start once that reply is in.
+            Client.WaitFor(() => Client.Host.Run(() => Client.Main.adRewardCache.lastReload > 0 && !Client.Main.adRewardCache.bHttpPost),
+                "the city's video count");
             Client.Server.ClearCalls();
         }
     }
