@@ -6,24 +6,11 @@ using Gravelume.Game.UI;
 namespace Gravelume.Game.Economy;
 
 /// <summary>The bazaar's booster tab: a row per kind and the summary row, with the buy and summary popups.</summary>
-public sealed class BoosterItemsList : Component
+public sealed class BoosterItemsList : StoreTab
 {
-    public BannerFX bannerFX = null!;
-    public ScrollRect scrollRect = null!;
     public BoosterListPopup boosterListPopup = null!;
     public BoosterDetailsPopup boosterDetailsPopup = null!;
     public readonly List<BoosterItem> items = new();
-
-    public void Show()
-    {
-        bannerFX.Show();
-        GameObject.SetActive(true);
-        Invoke(nameof(ResetScrollbar), 0.1f);
-    }
-
-    public void Hide() => GameObject.SetActive(false);
-
-    public void ResetScrollbar() => scrollRect.VerticalNormalizedPosition = 1;
 
     public void ShowBoosterSummary() => boosterListPopup.Show();
 

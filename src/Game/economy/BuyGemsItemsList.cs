@@ -8,7 +8,7 @@ using Gravelume.Game.UI;
 namespace Gravelume.Game.Economy;
 
 /// <summary>The bazaar's gems tab: the six gem packs, bought through the store.</summary>
-public sealed class BuyGemsItemsList : Component
+public sealed class BuyGemsItemsList : StoreTab
 {
     public const string STILL_PROCESSING_TITLE = "Still Processing Previous Purchase";
     public const string STILL_PROCESSING_MESSAGE = "Your previous purchase is still being verified. Please try purchasing again later.";
@@ -17,20 +17,7 @@ public sealed class BuyGemsItemsList : Component
     public const string PURCHASE_FAILED_TITLE = "Purchase Has Failed";
 
     public BazaarScript bazaarScript = null!;
-    public BannerFX bannerFX = null!;
-    public ScrollRect scrollRect = null!;
     public readonly List<BuyGemsItem> items = new();
-
-    public void Show()
-    {
-        bannerFX.Show();
-        GameObject.SetActive(true);
-        Invoke(nameof(ResetScrollbar), 0.1f);
-    }
-
-    public void Hide() => GameObject.SetActive(false);
-
-    public void ResetScrollbar() => scrollRect.VerticalNormalizedPosition = 1;
 
     public void BuyGems(int itemID) => Buy(itemID, OnSubmitReceiptSuccess);
 

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json.Nodes;
 using Gravelume.Game.Economy;
 using Gravelume.Game.Frame;
@@ -8,15 +7,6 @@ namespace Gravelume.Tests.Store;
 /// <summary>How waiting receipts are kept in the save file, read back, and set aside.</summary>
 public class ReceiptQueueTests
 {
-    private static string SimulatedReceipt(string productID, string transaction) =>
-        new JsonObject
-        {
-            ["Store"] = "SimulatedStore",
-            ["TransactionID"] = transaction,
-            ["ProductId"] = productID,
-            ["Payload"] = Convert.ToBase64String(Encoding.UTF8.GetBytes(productID + "|" + transaction)),
-        }.ToJsonString();
-
     [Theory]
     [InlineData(3, "receipt", 1)]
     [InlineData(5, "", 0)]
@@ -73,7 +63,7 @@ public class ReceiptQueueTests
     public void AnOlderBuildsSaveFileWithAReceiptIsSentAfterTheFileLoads()
     {
         using var s = new StoreSession("OldSaver");
-        var receipt = SimulatedReceipt("com.marrowbinkle.qorv.gems200", "OLD-1");
+        var receipt = StoreSession.SimulatedReceipt("com.marrowbinkle.qorv.gems200", "OLD-1");
         var path = s.Get(() => s.Main.GetSaveFilePath());
         var old = new JsonObject
         {
@@ -101,8 +91,8 @@ public class ReceiptQueueTests
         using var s = new StoreSession("Twice");
         s.Do(() =>
         {
-            s.Purchases.SubmitReceipt(IapData.ITEM_GEMS_100, SimulatedReceipt("com.marrowbinkle.qorv.gems100", "Q-1"));
-            s.Purchases.SubmitReceipt(IapData.ITEM_GEMS_500, SimulatedReceipt("com.marrowbinkle.qorv.gems500", "Q-2"));
+            s.Purchases.SubmitReceipt(IapData.ITEM_GEMS_100, StoreSession.SimulatedReceipt("com.marrowbinkle.qorv.gems100", "Q-1"));
+            s.Purchases.SubmitReceipt(IapData.ITEM_GEMS_500, StoreSession.SimulatedReceipt("com.marrowbinkle.qorv.gems500", "Q-2"));
             Assert.Equal(2, s.Purchases.UnsentReceipts.Count);
             Assert.True(s.Purchases.IsPostingReceipt);
         });
@@ -117,7 +107,7 @@ public class ReceiptQueueTests
     {
         using var s = new StoreSession("Leaver");
         s.Server.Faults.Arm("transcribe.php", Gravelume.LocalServer.Fault.Drop);
-        s.Do(() => s.Purchases.SubmitReceipt(IapData.ITEM_GEMS_100, SimulatedReceipt("com.marrowbinkle.qorv.gems100", "L-1")));
+        s.Do(() => s.Purchases.SubmitReceipt(IapData.ITEM_GEMS_100, StoreSession.SimulatedReceipt("com.marrowbinkle.qorv.gems100", "L-1")));
         s.WaitFor(() => !s.Get(() => s.Purchases.IsPostingReceipt), "the post to fail");
         var path = s.Get(() => s.Main.GetSaveFilePath());
         s.Do(() => s.Main.InitLibs());

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json.Nodes;
 using Gravelume.Game.Economy;
 using Gravelume.LocalServer;
@@ -39,16 +38,6 @@ public class StoreServerTests
         return state!;
     }
 
-    /// <summary>A receipt written the way the desktop's simulated store writes one.</summary>
-    private static string Receipt(string productID, string transaction, string store = "SimulatedStore", string? payloadProduct = null) =>
-        new JsonObject
-        {
-            ["Store"] = store,
-            ["TransactionID"] = transaction,
-            ["ProductId"] = productID,
-            ["Payload"] = Convert.ToBase64String(Encoding.UTF8.GetBytes((payloadProduct ?? productID) + "|" + transaction)),
-        }.ToJsonString();
-
     private JsonObject Transcribe(int itemID, string receipt) =>
         Signed("transcribe.php", ("d", receipt), ("pt", IapDB.GetInstance().GetProductID(itemID)), ("p", "2"));
 
@@ -61,7 +50,7 @@ public class StoreServerTests
     [InlineData(6, 6000)]
     public void AGemPackCreditsItsGemsOnceAndAResendAnswersStateTwo(int itemID, int gems)
     {
-        var receipt = Receipt(IapDB.GetInstance().GetProductID(itemID), "T-1");
+        var receipt = StoreSession.SimulatedReceipt(IapDB.GetInstance().GetProductID(itemID), "T-1");
         var first = Transcribe(itemID, receipt);
         Assert.Equal("", (string?)first["error"]);
         Assert.Equal(1, (int)first["s"]!);
@@ -76,11 +65,11 @@ public class StoreServerTests
     public static TheoryData<string, string, string> BadReceipts => new()
     {
         { "not json", "gems100", "20" },
-        { Receipt("com.marrowbinkle.qorv.gems100", "T-2", store: "OtherStore"), "gems100", "20" },
-        { Receipt("com.marrowbinkle.qorv.gems6000", "T-3"), "gems100", "20" },
-        { Receipt("com.marrowbinkle.qorv.gems100", "T-4", payloadProduct: "com.marrowbinkle.qorv.gems6000"), "gems100", "20" },
-        { Receipt("com.marrowbinkle.qorv.gems100", ""), "gems100", "20" },
-        { Receipt("com.marrowbinkle.qorv.gems9", "T-5"), "gems9", "21" },
+        { StoreSession.SimulatedReceipt("com.marrowbinkle.qorv.gems100", "T-2", store: "OtherStore"), "gems100", "20" },
+        { StoreSession.SimulatedReceipt("com.marrowbinkle.qorv.gems6000", "T-3"), "gems100", "20" },
+        { StoreSession.SimulatedReceipt("com.marrowbinkle.qorv.gems100", "T-4", payloadProduct: "com.marrowbinkle.qorv.gems6000"), "gems100", "20" },
+        { StoreSession.SimulatedReceipt("com.marrowbinkle.qorv.gems100", ""), "gems100", "20" },
+        { StoreSession.SimulatedReceipt("com.marrowbinkle.qorv.gems9", "T-5"), "gems9", "21" },
     };
 
     [Theory]
@@ -97,9 +86,9 @@ public class StoreServerTests
     [Fact]
     public void BoostersAddTheirDaysToTheirKindAndTheFirstReloadOfADayFillsTheInbox()
     {
-        Assert.Equal(1, (int)Transcribe(100, Receipt("com.marrowbinkle.qorv.boostera5", "B-1"))["s"]!);
-        Transcribe(101, Receipt("com.marrowbinkle.qorv.boostera20", "B-2"));
-        Transcribe(108, Receipt("com.marrowbinkle.qorv.boosterc60", "B-3"));
+        Assert.Equal(1, (int)Transcribe(100, StoreSession.SimulatedReceipt("com.marrowbinkle.qorv.boostera5", "B-1"))["s"]!);
+        Transcribe(101, StoreSession.SimulatedReceipt("com.marrowbinkle.qorv.boostera20", "B-2"));
+        Transcribe(108, StoreSession.SimulatedReceipt("com.marrowbinkle.qorv.boosterc60", "B-3"));
         Assert.Equal(85, State().BoosterDaysBought);
 
         var reply = Signed("get_boosters.php");
@@ -125,7 +114,7 @@ public class StoreServerTests
     [Fact]
     public void AnExpiredBoosterIsLeftOut()
     {
-        Transcribe(103, Receipt("com.marrowbinkle.qorv.boosterb5", "B-9"));
+        Transcribe(103, StoreSession.SimulatedReceipt("com.marrowbinkle.qorv.boosterb5", "B-9"));
         now += 5 * 86400 - 60;
         Assert.Equal(1, (int)((JsonArray)Signed("get_boosters.php")["b"]!)[0]!["d"]!);
         now += 120;

@@ -65,5 +65,15 @@ internal sealed class StoreSession : IDisposable
         Host.StepSeconds(0.5f);
     }
 
+    /// <summary>A receipt written the way the desktop's simulated store writes one.</summary>
+    public static string SimulatedReceipt(string productID, string transaction, string store = "SimulatedStore", string? payloadProduct = null) =>
+        new System.Text.Json.Nodes.JsonObject
+        {
+            ["Store"] = store,
+            ["TransactionID"] = transaction,
+            ["ProductId"] = productID,
+            ["Payload"] = Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes((payloadProduct ?? productID) + "|" + transaction)),
+        }.ToJsonString();
+
     public void Dispose() => Client.Dispose();
 }
