@@ -161,6 +161,13 @@ public sealed class PurchaseManager : SingleInstance<PurchaseManager>
         var entry = new UnsentReceipt(itemID, receipt);
         if (!entry.IsUsable)
             return;
+        if (!IapDB.GetInstance().HasItemID(itemID))
+        {
+            // Nothing could be posted for it; kept aside rather than blocking every later purchase.
+            setAsideReceipts.Add(entry);
+            MainThread.INSTANCE?.SaveData();
+            return;
+        }
         if (!unsentReceipts.Contains(entry))
             unsentReceipts.Add(entry);
         UpdateHead();

@@ -55,6 +55,9 @@ public class ReceiptQueueTests
         s.Do(() => s.Purchases.LoadReceipts([new UnsentReceipt(0, "orphan"), new UnsentReceipt(999, "gone"), new UnsentReceipt(4, " ")], []));
         Assert.False(s.Get(() => s.Purchases.HasUnsentReceipt()));
         Assert.Equal(2, s.Get(() => s.Purchases.SetAsideReceipts.Count));
+        s.Do(() => s.Purchases.SubmitReceipt(998, "unsellable"));
+        Assert.False(s.Get(() => s.Purchases.HasUnsentReceipt()));
+        Assert.Equal(3, s.Get(() => s.Purchases.SetAsideReceipts.Count));
         s.Host.StepSeconds(MainThread.RECHECK_RECEIPT + 1);
         Assert.Equal(0, s.Server.CallCount("transcribe.php"));
     }
