@@ -108,7 +108,7 @@ public sealed partial class MissionDetails
                 "We found a campervan with half a tank and keys in the ignition! Its previous owners are still wandering around it, and they don't want to let it go."),
             1012 => new MissionDetails(1012, 1011, Mission.TYPE_NORMAL, 12, 10,
                 Job(12, YELLOW, 12, 130),
-                Stars(Item(20001, 1), Item(20012, 1000)),
+                RaidKeyStars(1, Item(20001, 1), Item(20012, 1000)),
                 "Interstate 40",
                 "The interstate is jammed with abandoned cars for miles. We'll weave the campervan between them, and clear a path wherever the dead block the lanes."),
             1013 => new MissionDetails(1013, 1012, Mission.TYPE_NORMAL, 15, 10,
