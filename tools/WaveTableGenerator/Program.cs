@@ -364,7 +364,10 @@ internal sealed class Composer
         foreach (double slack in new[] { 0.35, 0.7, double.PositiveInfinity })
         {
             if (TryFillGrunts(counts, slack))
+            {
+                Console.WriteLine($"grunt modifiers spread within {slack.ToString("P0", CultureInfo.InvariantCulture)} of each row's share");
                 return;
+            }
         }
         throw new InvalidOperationException("the grunts' modifier counts cannot be met");
     }

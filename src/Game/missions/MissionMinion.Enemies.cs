@@ -7,10 +7,7 @@ namespace Gravelume.Game.Missions;
 // The enemy kinds and the modifiers that a wave can give them.
 public sealed partial class MissionMinion
 {
-    public const int CLASS_HUMANOID = 1;
-    public const int CLASS_BEAST = 2;
-    public const int CLASS_PLAGUE = 3;
-
+    // Classes are numbered as the raid monsters': 1 humanoid, 2 beast, 3 plague.
     private sealed record EnemyKind(double BaseHp, string Name, int Class, Func<RaidAssets, Sprite> Picture);
 
     // Ids are matched exactly: "ZR1" is not "zr1", and anything unknown reads as a plain roamer.
