@@ -20,14 +20,19 @@ public static class Program
 {
     private const int SEED = 20171;
 
+    /// <summary>Where the table's source file lives, from the repository's root.</summary>
+    public const string OUTPUT = "src/Game/content/missions/MissionDetails.WaveRows.cs";
+
     public static int Main(string[] args)
     {
-        string output = args.Length > 0 ? args[0] : "src/Game/content/missions/MissionDetails.WaveRows.cs";
-        var table = new Composer(SEED).Compose();
-        File.WriteAllText(output, Writer.Write(table));
-        Console.WriteLine($"wrote {table.Count} rows, {table.Sum(r => r.Value.Length)} entries to {output}");
+        string output = args.Length > 0 ? args[0] : OUTPUT;
+        File.WriteAllText(output, Generate());
+        Console.WriteLine($"wrote {Rows.Count} rows to {output}");
         return 0;
     }
+
+    /// <summary>The text of the table's source file, the same on every run.</summary>
+    public static string Generate() => Writer.Write(new Composer(SEED).Compose());
 }
 
 internal sealed class Slot
@@ -364,10 +369,7 @@ internal sealed class Composer
         foreach (double slack in new[] { 0.35, 0.7, double.PositiveInfinity })
         {
             if (TryFillGrunts(counts, slack))
-            {
-                Console.WriteLine($"grunt modifiers spread within {slack.ToString("P0", CultureInfo.InvariantCulture)} of each row's share");
                 return;
-            }
         }
         throw new InvalidOperationException("the grunts' modifier counts cannot be met");
     }

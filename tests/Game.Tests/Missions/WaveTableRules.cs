@@ -6,7 +6,7 @@ namespace Gravelume.WaveTable;
 /// areas, modifiers and enemy ids. The generator composes the table from them and the validator
 /// checks the table against them, so both read the same numbers.
 /// </summary>
-public static class WaveTableRules
+internal static class WaveTableRules
 {
     /// <summary>
     /// One line per row: mission | time (s) | entries | level band | midbosses (position: id) |

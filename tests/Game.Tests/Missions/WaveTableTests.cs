@@ -221,4 +221,15 @@ public class WaveTableTests
         Assert.Equal(7, MissionDetails.GetMinions(1003).minions.Length);
         Assert.Equal(420, MissionDetails.GetMinions(7008).timeLimit);
     }
+
+    [Fact]
+    public void TheCommittedTableIsWhatTheGeneratorWrites()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Gravelume.slnx")))
+            dir = dir.Parent;
+        Assert.NotNull(dir);
+        string committed = File.ReadAllText(Path.Combine(dir.FullName, Program.OUTPUT)).Replace("\r\n", "\n", StringComparison.Ordinal);
+        Assert.Equal(Program.Generate(), committed);
+    }
 }
