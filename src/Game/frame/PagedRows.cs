@@ -22,7 +22,16 @@ public static class PagedRows
                 return ReloadOutcome.Failed;
             newest = Math.Max(newest, ReplyReader.Double(o, "lu"));
         }
+        var before = lastDateCheck;
         lastDateCheck = newest;
-        return rows.Count >= RECHECK_THRESHOLD ? ReloadOutcome.NextPage : ReloadOutcome.Done;
+        return Next(rows.Count, before, newest);
     }
+
+    /// <summary>
+    /// Whether to ask again after a page of <paramref name="rowCount"/> rows moved the date check from
+    /// <paramref name="before"/> to <paramref name="after"/>. A full page that did not move it forward ends the
+    /// reload: asking again with the same date would fetch the same page forever.
+    /// </summary>
+    public static ReloadOutcome Next(int rowCount, double before, double after) =>
+        rowCount >= RECHECK_THRESHOLD && after > before ? ReloadOutcome.NextPage : ReloadOutcome.Done;
 }
