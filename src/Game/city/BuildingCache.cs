@@ -66,22 +66,9 @@ public sealed class BuildingCache : RequestLockCache
 
     protected override void AddReloadFields(OrderedDictionary<string, object?> fields) => fields["ldc"] = lastDateCheck;
 
-    protected override ReloadOutcome OnReloadReply(JsonObject reply)
-    {
-        var page = new List<Building>();
-        foreach (var row in ReplyReader.Array(reply, "b"))
-        {
-            if (row is not JsonObject o)
-                return ReloadOutcome.Failed;
-            page.Add(new Building(ReplyReader.Int(o, "lid"), ReplyReader.Int(o, "bid"), ReplyReader.Int(o, "l"),
-                ReplyReader.Text(o, "d"), ReplyReader.Double(o, "lu")));
-        }
-        double before = lastDateCheck;
-        foreach (var b in page)
-            Add(b);
-        Recalculate();
-        return PagedRows.Next(page.Count, before, lastDateCheck);
-    }
+    protected override ReloadOutcome OnReloadReply(JsonObject reply) =>
+        PagedRows.Take(reply, "b", o => new Building(ReplyReader.Int(o, "lid"), ReplyReader.Int(o, "bid"), ReplyReader.Int(o, "l"),
+            ReplyReader.Text(o, "d"), ReplyReader.Double(o, "lu")), Add, GetLastDateCheck);
 
     // ---- actions ----------------------------------------------------------------------------------
 

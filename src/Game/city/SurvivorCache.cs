@@ -68,22 +68,9 @@ public sealed class SurvivorCache : BusyFlagCache
 
     protected override void AddReloadFields(OrderedDictionary<string, object?> fields) => fields["ldc"] = lastDateCheck;
 
-    protected override ReloadOutcome OnReloadReply(JsonObject reply)
-    {
-        var page = new List<Survivor>();
-        foreach (var row in ReplyReader.Array(reply, "s"))
-        {
-            if (row is not JsonObject o)
-                return ReloadOutcome.Failed;
-            page.Add(new Survivor(ReplyReader.Int(o, "zid"), ReplyReader.Int(o, "sid"), ReplyReader.Int(o, "cid"),
-                ReplyReader.Int(o, "pid"), ReplyReader.Int(o, "l"), ReplyReader.Int(o, "s"), ReplyReader.Double(o, "lu")));
-        }
-        double before = lastDateCheck;
-        foreach (var s in page)
-            Add(s);
-        Recalculate();
-        return PagedRows.Next(page.Count, before, lastDateCheck);
-    }
+    protected override ReloadOutcome OnReloadReply(JsonObject reply) =>
+        PagedRows.Take(reply, "s", o => new Survivor(ReplyReader.Int(o, "zid"), ReplyReader.Int(o, "sid"), ReplyReader.Int(o, "cid"),
+            ReplyReader.Int(o, "pid"), ReplyReader.Int(o, "l"), ReplyReader.Int(o, "s"), ReplyReader.Double(o, "lu")), Add, GetLastDateCheck);
 
     // ---- actions ----------------------------------------------------------------------------------
 

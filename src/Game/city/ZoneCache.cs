@@ -51,21 +51,9 @@ public sealed class ZoneCache : BusyFlagCache
 
     protected override void AddReloadFields(OrderedDictionary<string, object?> fields) => fields["ldc"] = lastDateCheck;
 
-    protected override ReloadOutcome OnReloadReply(JsonObject reply)
-    {
-        var page = new List<Zone>();
-        foreach (var row in ReplyReader.Array(reply, "z"))
-        {
-            if (row is not JsonObject o)
-                return ReloadOutcome.Failed;
-            page.Add(new Zone(ReplyReader.Int(o, "zid"), ReplyReader.Text(o, "d"), ReplyReader.Double(o, "lu")));
-        }
-        double before = lastDateCheck;
-        foreach (var z in page)
-            Add(z);
-        Recalculate();
-        return PagedRows.Next(page.Count, before, lastDateCheck);
-    }
+    protected override ReloadOutcome OnReloadReply(JsonObject reply) =>
+        PagedRows.Take(reply, "z", o => new Zone(ReplyReader.Int(o, "zid"), ReplyReader.Text(o, "d"), ReplyReader.Double(o, "lu")),
+            Add, GetLastDateCheck);
 
     // ---- securing a block -------------------------------------------------------------------------
 

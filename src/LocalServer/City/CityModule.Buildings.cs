@@ -72,11 +72,11 @@ public sealed partial class CityModule
         bool upgrade)
     {
         if (CityAccounts.Constructions(city, Building.GetZoneID(row.LotID)) >= Building.MAX_CONSTRUCTIONS)
-            return call.Error(ERROR_NOT_ALLOWED);
+            return Refuse(call, ERROR_NOT_ALLOWED);
         var mats = Mats(Building.GetBuildingCost(buildingID, levelBuilt));
         var req = Building.GetItemReq(buildingID, levelBuilt);
         if (!CanPay(call, mats) || !CanPay(call, req))
-            return call.Error(ERROR_NOT_ALLOWED);
+            return Refuse(call, ERROR_NOT_ALLOWED);
         Pay(call, mats);
         string? item = Pay(call, req);
         row.BuildingID = buildingID;
@@ -113,9 +113,9 @@ public sealed partial class CityModule
         var city = CityAccounts.Get(call);
         var row = OpenLot(call, city);
         if (row is null)
-            return call.Error(ERROR_BAD_REQUEST);
+            return Refuse(call, ERROR_BAD_REQUEST);
         if (Building.GetBuildingType(row.BuildingID) != Building.BUILDING_TYPE_BROKEN || !IsIdle(row))
-            return call.Error(ERROR_NOT_ALLOWED);
+            return Refuse(call, ERROR_NOT_ALLOWED);
         return StartConstruction(call, city, row, Building.GetRepairedBuildingID(row.BuildingID), 1, upgrade: false)!;
     }
 
@@ -124,17 +124,17 @@ public sealed partial class CityModule
         var city = CityAccounts.Get(call);
         var row = OpenLot(call, city);
         if (row is null)
-            return call.Error(ERROR_BAD_REQUEST);
+            return Refuse(call, ERROR_BAD_REQUEST);
         int newID = call.Int("bid");
         var picks = Building.GetLotSize(row.LotID) == Building.LOT_SIZE_MEDIUM
             ? Building.BUILDING_ID_LIST_MEDIUM_LOT
             : Building.BUILDING_ID_LIST_TINY_LOT;
         if (!picks.Contains(newID))
-            return call.Error(ERROR_BAD_REQUEST);
+            return Refuse(call, ERROR_BAD_REQUEST);
         int type = Building.GetBuildingType(row.BuildingID);
         bool replaceable = type == Building.BUILDING_TYPE_RUBBLE || !Building.IsSpecialBuilding(row.BuildingID);
         if (!replaceable || !IsIdle(row) || newID == row.BuildingID || Building.GetLevelReq(newID) > Level(call))
-            return call.Error(ERROR_NOT_ALLOWED);
+            return Refuse(call, ERROR_NOT_ALLOWED);
         return StartConstruction(call, city, row, newID, 1, upgrade: false)!;
     }
 
@@ -143,12 +143,28 @@ public sealed partial class CityModule
         var city = CityAccounts.Get(call);
         var row = OpenLot(call, city);
         if (row is null)
-            return call.Error(ERROR_BAD_REQUEST);
+            return Refuse(call, ERROR_BAD_REQUEST);
         int type = Building.GetBuildingType(row.BuildingID);
         if (type is Building.BUILDING_TYPE_RUBBLE or Building.BUILDING_TYPE_BROKEN || !row.Built || !IsIdle(row)
             || row.Level >= Building.GetMaxLevel(row.BuildingID))
-            return call.Error(ERROR_NOT_ALLOWED);
+            return Refuse(call, ERROR_NOT_ALLOWED);
         return StartConstruction(call, city, row, row.BuildingID, row.Level + 1, upgrade: true)!;
+    }
+
+    /// <summary>
+    /// True when a timer ending at <paramref name="endTime"/> may finish now: it is over, or "su" asks to pay its
+    /// speed-up in gems and the player can (the price is taken then).
+    /// </summary>
+    private static bool TryFinishBy(EndpointCall call, double endTime)
+    {
+        double left = endTime - call.Now;
+        if (left <= 0)
+            return true;
+        var price = Gems(Building.GetSpeedUpCost(left));
+        if (call.Int("su") != 1 || !CanPay(call, price))
+            return false;
+        Pay(call, price);
+        return true;
     }
 
     private static JsonObject OnComplete(EndpointCall call)
@@ -156,19 +172,11 @@ public sealed partial class CityModule
         var city = CityAccounts.Get(call);
         var row = OpenLot(call, city);
         if (row is null)
-            return call.Error(ERROR_BAD_REQUEST);
+            return Refuse(call, ERROR_BAD_REQUEST);
         if (row.BuildEndTime == 0)
-            return call.Error(ERROR_NOT_ALLOWED);
-        double left = row.BuildEndTime - call.Now;
-        if (left > 0)
-        {
-            if (call.Int("su") != 1)
-                return call.Error(ERROR_NOT_ALLOWED);
-            var price = Gems(Building.GetSpeedUpCost(left));
-            if (!CanPay(call, price))
-                return call.Error(ERROR_NOT_ALLOWED);
-            Pay(call, price);
-        }
+            return Refuse(call, ERROR_NOT_ALLOWED);
+        if (!TryFinishBy(call, row.BuildEndTime))
+            return Refuse(call, ERROR_NOT_ALLOWED);
         if (row.Built)
             row.Level++;
         row.Built = true;
@@ -185,17 +193,17 @@ public sealed partial class CityModule
         var city = CityAccounts.Get(call);
         var row = OpenLot(call, city);
         if (row is null)
-            return call.Error(ERROR_BAD_REQUEST);
+            return Refuse(call, ERROR_BAD_REQUEST);
         int recipeID = call.Int("rid");
         var recipes = CityAccounts.ToBuilding(row).GetRecipes();
         if (!recipes.TryGetValue(recipeID, out int unlockLevel))
-            return call.Error(ERROR_BAD_REQUEST);
+            return Refuse(call, ERROR_BAD_REQUEST);
         if (!row.Built || !IsIdle(row) || row.Level < unlockLevel)
-            return call.Error(ERROR_NOT_ALLOWED);
+            return Refuse(call, ERROR_NOT_ALLOWED);
         var recipe = Recipe.Get(recipeID);
         var ingredients = recipe.GetReqResources().Select(Resources.Parse).ToList();
         if (!ingredients.All(r => CanPay(call, r)))
-            return call.Error(ERROR_NOT_ALLOWED);
+            return Refuse(call, ERROR_NOT_ALLOWED);
         foreach (var r in ingredients)
             Pay(call, r);
         row.CraftEndTime = call.Now + recipe.craftTime * 60;
@@ -209,19 +217,11 @@ public sealed partial class CityModule
         var city = CityAccounts.Get(call);
         var row = OpenLot(call, city);
         if (row is null)
-            return call.Error(ERROR_BAD_REQUEST);
+            return Refuse(call, ERROR_BAD_REQUEST);
         if (row.CraftEndTime == 0 || row.BuildEndTime != 0)
-            return call.Error(ERROR_NOT_ALLOWED);
-        double left = row.CraftEndTime - call.Now;
-        if (left > 0)
-        {
-            if (call.Int("su") != 1)
-                return call.Error(ERROR_NOT_ALLOWED);
-            var price = Gems(Building.GetSpeedUpCost(left));
-            if (!CanPay(call, price))
-                return call.Error(ERROR_NOT_ALLOWED);
-            Pay(call, price);
-        }
+            return Refuse(call, ERROR_NOT_ALLOWED);
+        if (!TryFinishBy(call, row.CraftEndTime))
+            return Refuse(call, ERROR_NOT_ALLOWED);
         var product = Resources.Parse(Recipe.Get(row.CraftData).resultResources);
         string item = EconomyAccounts.GiveItem(call, product.counter, (int)product.qty);
         row.CraftEndTime = 0;
@@ -239,13 +239,13 @@ public sealed partial class CityModule
         var city = CityAccounts.Get(call);
         var row = OpenLot(call, city);
         if (row is null)
-            return call.Error(ERROR_BAD_REQUEST);
+            return Refuse(call, ERROR_BAD_REQUEST);
         int type = Building.GetBuildingType(row.BuildingID);
         if (type is not (Building.BUILDING_TYPE_STOREHOUSE or Building.BUILDING_TYPE_GENERATOR) || !row.Built || !IsIdle(row))
-            return call.Error(ERROR_NOT_ALLOWED);
+            return Refuse(call, ERROR_NOT_ALLOWED);
         double minutes = Math.Floor((call.Now - row.LastCollected) / 60);
         if (minutes < 2)
-            return call.Error(ERROR_NOT_ALLOWED);
+            return Refuse(call, ERROR_NOT_ALLOWED);
         var building = CityAccounts.ToBuilding(row);
         int m = (int)Math.Min(int.MaxValue, minutes);
         Resources amount;

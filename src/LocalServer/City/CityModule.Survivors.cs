@@ -36,14 +36,14 @@ public sealed partial class CityModule
         var city = CityAccounts.Get(call);
         var s = CityAccounts.Citizen(city, call.Int("zid"), call.Int("sid"));
         if (s is null)
-            return call.Error(ERROR_BAD_REQUEST);
+            return Refuse(call, ERROR_BAD_REQUEST);
         int levelTo = call.Int("l");
         if (levelTo <= s.Level || levelTo > Survivor.GetMaxLevel(s.Stars))
-            return call.Error(ERROR_NOT_ALLOWED);
+            return Refuse(call, ERROR_NOT_ALLOWED);
         var wallet = EconomyAccounts.GetWallet(call);
         double cost = Survivor.GetTotalLevelUpCost(s.Level, levelTo);
         if (wallet.Food < cost)
-            return call.Error(ERROR_NOT_ALLOWED);
+            return Refuse(call, ERROR_NOT_ALLOWED);
         wallet.Food -= cost;
         s.Level = levelTo;
         return CitizenReply(call, city, s, null);
@@ -54,10 +54,10 @@ public sealed partial class CityModule
         var city = CityAccounts.Get(call);
         int zoneID = call.Int("zid");
         if (zoneID != CityAccounts.ZONE_ID)
-            return call.Error(ERROR_BAD_REQUEST);
+            return Refuse(call, ERROR_BAD_REQUEST);
         if (city.Survivors.Count(s => s.ZoneID == zoneID) >= CityAccounts.MaxPop(city)
             || EconomyAccounts.Qty(call, Survivor.RECRUIT_RADIO) < 1)
-            return call.Error(ERROR_NOT_ALLOWED);
+            return Refuse(call, ERROR_NOT_ALLOWED);
         string item = EconomyAccounts.GiveItem(call, Survivor.RECRUIT_RADIO, -1);
         var recruit = CityAccounts.Recruit(call, city, zoneID);
         return CitizenReply(call, city, recruit, item);
@@ -68,10 +68,10 @@ public sealed partial class CityModule
         var city = CityAccounts.Get(call);
         var s = CityAccounts.Citizen(city, call.Int("zid"), call.Int("sid"));
         if (s is null)
-            return call.Error(ERROR_BAD_REQUEST);
+            return Refuse(call, ERROR_BAD_REQUEST);
         int radio = Survivor.GetPromoteRadio(s.Stars);
         if (radio == 0 || s.Stars >= Survivor.MAX_STARS || s.Level < Survivor.GetMaxLevel(s.Stars) || EconomyAccounts.Qty(call, radio) < 1)
-            return call.Error(ERROR_NOT_ALLOWED);
+            return Refuse(call, ERROR_NOT_ALLOWED);
         string item = EconomyAccounts.GiveItem(call, radio, -1);
         s.Stars = Math.Max(1, s.Stars) + 1;
         return CitizenReply(call, city, s, item);
@@ -83,10 +83,10 @@ public sealed partial class CityModule
         var s = CityAccounts.Citizen(city, call.Int("zid"), call.Int("sid"));
         int classID = call.Int("c");
         if (s is null || classID < Survivor.CLASS_HARVESTER || classID > Survivor.CLASS_SCRAPPER)
-            return call.Error(ERROR_BAD_REQUEST);
+            return Refuse(call, ERROR_BAD_REQUEST);
         int radio = Survivor.GetJobChangeRadio(s.Stars);
         if (classID == s.ClassID || EconomyAccounts.Qty(call, radio) < 1)
-            return call.Error(ERROR_NOT_ALLOWED);
+            return Refuse(call, ERROR_NOT_ALLOWED);
         string item = EconomyAccounts.GiveItem(call, radio, -1);
         s.ClassID = classID;
         return CitizenReply(call, city, s, item);

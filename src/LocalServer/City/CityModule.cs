@@ -39,6 +39,14 @@ public sealed partial class CityModule : IEndpointModule
         endpoints.Map("tribute.php", call => With(call.Ok(), "t", "0|0|0|0|0|0|0"));
     }
 
+    /// <summary>A refusal: the "error" code, and the server time like every other reply.</summary>
+    private static JsonObject Refuse(EndpointCall call, int code)
+    {
+        var reply = call.Error(code);
+        reply["st"] = call.Now;
+        return reply;
+    }
+
     private static JsonObject With(JsonObject reply, string key, JsonNode value)
     {
         reply[key] = value;
@@ -76,9 +84,9 @@ public sealed partial class CityModule : IEndpointModule
         int block = call.Int("zbid");
         var city = CityAccounts.Get(call);
         if (!CityLots.ZoneBlockIDs.Contains(block))
-            return call.Error(ERROR_BAD_REQUEST);
+            return Refuse(call, ERROR_BAD_REQUEST);
         if (!Building.IsZoneBlockVisible(block, Level(call)))
-            return call.Error(ERROR_NOT_ALLOWED);
+            return Refuse(call, ERROR_NOT_ALLOWED);
         int zoneID = Building.GetZoneID(block);
         // A block already secured answers as if secured now: the city screen asks again after every won fight.
         if (!CityAccounts.IsBlockSecured(city, block))

@@ -44,6 +44,7 @@ public sealed class CityServerTests
         string before = State();
         var reply = Signed(endpoint, fields);
         Assert.NotEqual("", (string?)reply["error"]);
+        Assert.Equal(now, (double)reply["st"]!);
         Assert.Equal(before, State());
     }
 
