@@ -203,16 +203,25 @@ public sealed class CityCacheTests : IDisposable
     {
         var log = new List<string>();
         Survivor? recruited = null;
+        (bool, int, int) seen = default;
         s.Server.Faults.Arm("survivor_recruit.php", Fault.Slow(TimeSpan.FromMilliseconds(300)));
         s.Do(() =>
         {
-            s.Main.survivorCache.Recruit(100000, c => { recruited = c; log.Add("recruit ok"); }, () => log.Add("recruit fail"));
+            s.Main.survivorCache.Recruit(100000, c =>
+            {
+                // everything the reply brought is in place when the caller hears of the recruit
+                seen = (s.Main.survivorCache.Get(100000, c.survivorID) == c, s.Main.itemCache.GetQty(Item.ITEM_ID_RADIO_GRAY),
+                    s.Main.zoneCache.Get(100000)!.GetPop());
+                recruited = c;
+                log.Add("recruit ok");
+            }, () => log.Add("recruit fail"));
             s.Main.survivorCache.Train(100000, 1, 2, () => log.Add("train ok"), () => log.Add(RequestRefusal.IsActive ? "train refused" : "train fail"));
         });
         s.WaitFor(() => log.Count == 2, "the recruit");
         Assert.Equal(["train refused", "recruit ok"], log);
         Assert.Equal(0, s.Server.CallCount("survivor_train.php"));
         Assert.Equal(3, recruited!.survivorID);
+        Assert.Equal((true, 2, 3), seen);
         Assert.Same(recruited, s.Main.survivorCache.Get(100000, 3));
         Assert.Equal(2, s.Main.itemCache.GetQty(Item.ITEM_ID_RADIO_GRAY));
         Assert.Equal(3, s.Main.zoneCache.Get(100000)!.GetPop());
