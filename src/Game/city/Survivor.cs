@@ -26,4 +26,13 @@ public sealed class Survivor
         CLASS_SCRAPPER => "<sprite=12>",
         _ => "<sprite=10>",
     };
+
+    /// <summary>The class icon of the asset holder; null without one (a bare test host).</summary>
+    public static Engine.Sprite? GetIcon(int classID) => Frame.AssetManager.INSTANCE?.GetSprite(classID switch
+    {
+        CLASS_BUILDER => "iconBuilder",
+        CLASS_GUARDIAN => "iconGuardian",
+        CLASS_SCRAPPER => "iconScrapper",
+        _ => "iconHarvester",
+    });
 }
