@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Gravelume.Game.Economy;
+using Gravelume.LocalServer.Heroes;
 
 namespace Gravelume.LocalServer.Economy;
 
@@ -40,8 +41,8 @@ public static class EconomyAccounts
         if (elapsed >= SECONDS_PER_TICK)
         {
             double n = Math.Floor(elapsed / SECONDS_PER_TICK);
-            wallet.Gas = Math.Max(wallet.Gas, Math.Min(MaxGas(stats), wallet.Gas + n));
-            wallet.Ammo = Math.Max(wallet.Ammo, Math.Min(MaxAmmo(stats), wallet.Ammo + n));
+            wallet.Gas = Math.Max(wallet.Gas, Math.Min(MaxGas(call), wallet.Gas + n));
+            wallet.Ammo = Math.Max(wallet.Ammo, Math.Min(MaxAmmo(call), wallet.Ammo + n));
             wallet.LastCounter += n * SECONDS_PER_TICK;
             call.MarkChanged();
         }
@@ -63,6 +64,12 @@ public static class EconomyAccounts
 
     public static int MaxGas(StatsState stats) => stats.StatMaxGas;
     public static int MaxAmmo(StatsState stats) => stats.StatMaxAmmo;
+
+    /// <summary>What the worn equipment and the advisers team add on top of the base stats.</summary>
+    public static StatBonus Bonus(EndpointCall call) => HeroesAccounts.Bonus(call);
+
+    public static int MaxGas(EndpointCall call) => MaxGas(GetStats(call)) + Bonus(call).Gas;
+    public static int MaxAmmo(EndpointCall call) => MaxAmmo(GetStats(call)) + Bonus(call).Ammo;
     public static int MaxMorale(StatsState stats) => UserStats.BASE_MAX_MORALE + stats.MoraleBonus;
 
     public static int Qty(EndpointCall call, int itemID) =>
@@ -91,27 +98,28 @@ public static class EconomyAccounts
     {
         var w = GetWallet(call);
         var s = GetStats(call);
-        return new WalletRecord(w.Food, w.Mats, w.Gas, MaxGas(s), w.Ammo, MaxAmmo(s), w.Gems, w.Coins, w.LastCounter,
+        return new WalletRecord(w.Food, w.Mats, w.Gas, MaxGas(call), w.Ammo, MaxAmmo(call), w.Gems, w.Coins, w.LastCounter,
             w.Unclaimed).Serialize();
     }
 
     public static string StatsRecord(EndpointCall call)
     {
         var s = GetStats(call);
+        var bonus = Bonus(call);
         var passives = new JsonObject();
         if (s.MoraleBonus > 0)
             passives["1001"] = s.MoraleBonus;
         var data = new JsonObject
         {
-            ["atk"] = s.StatAtk,
-            ["def"] = s.StatDef,
-            ["spy"] = s.StatSpy,
-            ["maxHp"] = s.StatMaxHp,
+            ["atk"] = StatBonus.Total(s.StatAtk, bonus.Atk, bonus.AtkPercent),
+            ["def"] = StatBonus.Total(s.StatDef, bonus.Def, bonus.DefPercent),
+            ["spy"] = StatBonus.Total(s.StatSpy, bonus.Spy, bonus.SpyPercent),
+            ["maxHp"] = StatBonus.Total(s.StatMaxHp, bonus.MaxHp, bonus.MaxHpPercent),
             ["food"] = 1,
             ["mats"] = 1,
             ["pop"] = UserStats.BASE_POP,
             ["passives"] = passives,
-            ["epow"] = new JsonArray(0, 0, 0, 0, 0, 0),
+            ["epow"] = new JsonArray([.. bonus.EquipPower.Select(v => (JsonNode)v)]),
         };
         var equips = new JsonObject();
         foreach (var (slot, itemID) in s.Equips.OrderBy(e => e.Key, StringComparer.Ordinal))

@@ -187,16 +187,11 @@ public static class ArtCatalog
             }));
         }
 
-        // Heroes by id, as the hero picture holder names them, and the generic equipment icons.
+        // Heroes by id, as the hero picture holder names them.
         foreach (var heroID in HeroIds)
         {
             int id = heroID;
             list.Add(new("heroPortrait" + id.ToString(System.Globalization.CultureInfo.InvariantCulture), PORTRAIT_SIZE, PORTRAIT_SIZE, c => PortraitPainter.Hero(c, id)));
-        }
-        for (int r = 0; r < RarityNames.Length; r++)
-        {
-            int rarity = r;
-            list.Add(Icon("equipIcon" + RarityNames[r], c => IconPainter.Equipment(c, rarity)));
         }
         list.Add(Icon("itemGrayRadio", IconPainter.Radio));
 
