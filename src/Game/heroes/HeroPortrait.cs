@@ -119,7 +119,7 @@ public sealed class HeroPortrait : Component
             return;
         }
         var (reward, pictureName, rarity) = GetPackReward(heroPackResourceID);
-        portrait.Sprite = EconomyLook.Picture(pictureName);
+        portrait.Sprite = PackRewardPicture(pictureName);
         frame.Sprite = assets?.heroAssets.GetFrame(rarity);
         strResource = reward.ToString();
     }
@@ -160,6 +160,18 @@ public sealed class HeroPortrait : Component
         }
         return (new Resources(Resources.RESOURCES_FOOD, 0, 1000), "iconFood", 1);
     }
+
+    // Until the item art holder draws the tech plans, their inline icons stand in, never a named placeholder.
+    private static Sprite? PackRewardPicture(string name)
+    {
+        var assets = AssetManager.INSTANCE;
+        if (assets is null || assets.HasSprite(name))
+            return assets?.GetSprite(name);
+        int plan = Array.IndexOf(TECH_PLAN_PICTURES, name);
+        return plan >= 0 && assets.InlineIcons.Count > 29 + plan ? assets.InlineIcons[29 + plan] : EconomyLook.Picture(name);
+    }
+
+    private static readonly string[] TECH_PLAN_PICTURES = ["itemGreenTechPlan", "itemBlueTechPlan", "itemRedTechPlan", "itemYellowTechPlan"];
 
     public void OnTap()
     {
