@@ -33,10 +33,7 @@ public sealed class HeroPortrait : Component
     {
         var obj = UIBuild.Node(parent, name, size);
         var widget = obj.AddComponent<HeroPortrait>();
-        widget.portrait = UIBuild.Image(obj, "Portrait", null);
-        widget.portrait.Transform.Stretch(size.X * 0.07f, size.Y * 0.07f, size.X * 0.07f, size.Y * 0.07f);
-        widget.frame = UIBuild.Image(obj, "Frame", null);
-        widget.frame.Transform.Stretch();
+        (widget.portrait, widget.frame) = BuildFramedPicture(obj, size);
         var icon = new Vector2(size.X * 0.3f, size.Y * 0.3f);
         if (withTeamIcon)
             widget.teamIcon = UIBuild.Image(obj, "TeamIcon", null).Place(UIBuild.TOP_LEFT, new Vector2(-size.X * 0.04f, size.Y * 0.04f), icon);
@@ -51,6 +48,16 @@ public sealed class HeroPortrait : Component
         var button = obj.AddComponent<Button>();
         button.OnClick.AddListener(widget.OnTap);
         return widget;
+    }
+
+    /// <summary>The picture inset in its frame, as both portrait widgets lay them out.</summary>
+    public static (Image Picture, Image Frame) BuildFramedPicture(GameObject obj, Vector2 size)
+    {
+        var picture = UIBuild.Image(obj, "Portrait", null);
+        picture.Transform.Stretch(size.X * 0.07f, size.Y * 0.07f, size.X * 0.07f, size.Y * 0.07f);
+        var frame = UIBuild.Image(obj, "Frame", null);
+        frame.Transform.Stretch();
+        return (picture, frame);
     }
 
     /// <summary>A player's avatar at rank 1; hero 1 without a profile.</summary>

@@ -17,10 +17,7 @@ public sealed class PuzzlePortrait : Component
     {
         var obj = UIBuild.Node(parent, name, size);
         var widget = obj.AddComponent<PuzzlePortrait>();
-        widget.portrait = UIBuild.Image(obj, "Portrait", null);
-        widget.portrait.Transform.Stretch(size.X * 0.07f, size.Y * 0.07f, size.X * 0.07f, size.Y * 0.07f);
-        widget.frame = UIBuild.Image(obj, "Frame", null);
-        widget.frame.Transform.Stretch();
+        (widget.portrait, widget.frame) = HeroPortrait.BuildFramedPicture(obj, size);
         widget.puzzleIcon = UIBuild.Image(obj, "PuzzleIcon", null)
             .Place(UIBuild.TOP_RIGHT, new Vector2(size.X * 0.05f, size.Y * 0.05f), new Vector2(size.X * 0.34f, size.Y * 0.34f));
         widget.qtyText = UIBuild.Label(obj, "QtyText", "", size.Y * 0.17f, TextAlignment.LowerCenter);
