@@ -6,3 +6,8 @@ namespace Gravelume.Game.Expeditions;
 public static class RoadtripMissionDetails
 {
     public static MissionDetails? Get(int missionID) => null;
+
+    public static string GetLoreTitle(int mapID) => "";
+
+    public static string GetLore(int mapID) => "";
+}
