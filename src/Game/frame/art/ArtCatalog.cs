@@ -14,6 +14,8 @@ public static class ArtCatalog
     public const int HERO_HEIGHT = 240;
     public const int BACKGROUND_WIDTH = 512;
     public const int BACKGROUND_HEIGHT = 256;
+    public const int MAP_WIDTH = 288;
+    public const int MAP_HEIGHT = 512;
 
     public static readonly string[] RarityNames = ["Common", "Rare", "Epic", "Legendary"];
     public static readonly string[] TeamNames = ["Advisers", "Raid", "PvpOffense", "PvpDefense"];
@@ -218,6 +220,19 @@ public static class ArtCatalog
         list.Add(new("backgroundHauntedWoods", BACKGROUND_WIDTH, BACKGROUND_HEIGHT, LandscapePainter.HauntedWoods));
         list.Add(new("backgroundCave", BACKGROUND_WIDTH, BACKGROUND_HEIGHT, LandscapePainter.Cave));
         list.Add(new("backgroundSewers1", BACKGROUND_WIDTH, BACKGROUND_HEIGHT, LandscapePainter.Sewers));
+
+        // The story areas from above, each with its small portrait for the travel list.
+        for (int area = 1; area <= 8; area++)
+        {
+            int a = area;
+            string n = a.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            list.Add(new("mapArea" + n, MAP_WIDTH, MAP_HEIGHT, c => MapPainter.Area(c, a)));
+            list.Add(new("mapArea" + n + "MiniPortrait", PORTRAIT_SIZE, PORTRAIT_SIZE, c => MapPainter.MiniPortrait(c, a)));
+        }
+        list.Add(new("mapMarker", PORTRAIT_SIZE, PORTRAIT_SIZE, MapPainter.Marker));
+        list.Add(Icon("mapStar", MapPainter.Star));
+        list.Add(Icon("mapCheck", MapPainter.Check));
+        list.Add(new("mapNextAreaSign", PORTRAIT_SIZE, PORTRAIT_SIZE, MapPainter.NextAreaSign));
 
         list.Add(new("fxSpark", FRAME_SIZE, FRAME_SIZE, SceneryPainter.Spark));
         list.Add(new("fxRing", FRAME_SIZE, FRAME_SIZE, SceneryPainter.RingFx));
