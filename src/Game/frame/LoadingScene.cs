@@ -243,9 +243,7 @@ public sealed partial class LoadingScene : Component
                 OnServerError(VERSION_OUT_OF_DATE, "DOWNLOAD", OnDownloadNewVersion);
                 return;
             }
-            var name = ReplyReader.Text(reply, "u");
-            if (name.Length > 0)
-                mainThread.username = name;
+            mainThread.username = ReplyReader.Text(reply, "u");
             mainThread.SetSystemTime(ReplyReader.Double(reply, "st"));
             try
             {
