@@ -32,7 +32,7 @@ public sealed class ContinueFileItem : PooledFormItem<ContinueFileItem>, IPooled
 
     /// <summary>Signs in to this account with its whole token after the colon.</summary>
     public void OnContinue() =>
-        loadingScene.Retrieve(userID.ToString(CultureInfo.InvariantCulture) + ":" + token);
+        loadingScene.Retrieve(userID.ToString(CultureInfo.InvariantCulture) + ":" + token, true);
 
     public static void RegisterTemplate(AssetManager assets)
     {

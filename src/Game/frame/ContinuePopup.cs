@@ -16,7 +16,7 @@ public sealed class ContinuePopup : MessagePopup
     public LoadingScene loadingScene = null!;
     public GameObject noFilesLabel = null!;
     public bool bInit;
-    private readonly BusyFlag busyFlag = new();
+    private readonly BusyFlag busyFlag = new("the continue list");
     private readonly List<ContinueFileItem> rows = [];
     private readonly List<string> entries = [];
     private int nextEntry;

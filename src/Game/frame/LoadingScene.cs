@@ -49,6 +49,7 @@ public sealed partial class LoadingScene : Component
     private MainThread mainThread = null!;
     public int retries;
     private bool bHttpPost;
+    private bool bContinuing;
 
     /// <summary>Set by a log-out so the next loading screen forgets the player; kept by the session.</summary>
     public static bool LOGOUT_MODE
@@ -188,10 +189,12 @@ public sealed partial class LoadingScene : Component
         {
             mainThread.userID = id;
             mainThread.token = ReplyReader.Text(reply, "t");
+            LogAccount("the device's account is " + MainThread.UserIDText(id));
             Check();
         }
         else
         {
+            LogAccount("the device has no account; showing the login choices");
             ShowLogin();
         }
     }
@@ -240,11 +243,12 @@ public sealed partial class LoadingScene : Component
         {
             if (ReplyReader.Int(reply, "vt") > MainThread.VERSION_TAG)
             {
-                OnServerError(VERSION_OUT_OF_DATE, "DOWNLOAD", OnDownloadNewVersion);
+                ShowVersionGate();
                 return;
             }
             mainThread.username = ReplyReader.Text(reply, "u");
             mainThread.SetSystemTime(ReplyReader.Double(reply, "st"));
+            LogAccount("signed in as " + MainThread.UserIDText(mainThread.userID));
             try
             {
                 mainThread.LoadData();
@@ -282,13 +286,16 @@ public sealed partial class LoadingScene : Component
         mainThread.ShowMessage("ENCOUNTERED SERVER ERROR", error, buttonText, onClose);
     }
 
-    public void OnDownloadNewVersion() => OpenDownloadNewVersionUrl();
+    /// <summary>The gate stays: after the store page (or the popup saying it could not open), the gate shows again.</summary>
+    public void OnDownloadNewVersion() => AppDataScript.OpenURL(STORE_URL, ShowVersionGate);
 
-    public static void OpenDownloadNewVersionUrl()
+    private void ShowVersionGate()
     {
-        var host = EngineHost.Current ?? throw new InvalidOperationException("No host is running a frame on this thread.");
-        host.Links.Open(STORE_URL);
+        if (this.IsAlive())
+            OnServerError(VERSION_OUT_OF_DATE, "DOWNLOAD", OnDownloadNewVersion);
     }
+
+    public static void OpenDownloadNewVersionUrl() => AppDataScript.OpenURL(STORE_URL);
 
     /// <summary>The server no longer accepts the stored sign-in: forget it and sign in by device 3 s later.</summary>
     public void Reauth() => Restart(dropAccount: true);
@@ -314,8 +321,13 @@ public sealed partial class LoadingScene : Component
 
     private bool IsCurrent(int attempt) => attempt == signInAttempt && this.IsAlive();
 
+    // Account events go to the log with the user id, never with the token or a retrieval code.
+    private void LogAccount(string what) => mainThread.Host.Log.Info("account: " + what);
+
     public static void Logout()
     {
+        if (MainThread.INSTANCE is { } main)
+            main.Host.Log.Info("account: logged out of " + MainThread.UserIDText(main.userID));
         LOGOUT_MODE = true;
         MainThread.INSTANCE!.GoToLink("loading");
     }
@@ -331,7 +343,10 @@ public sealed partial class LoadingScene : Component
         lock (httpPostLock)
         {
             if (bHttpPost)
+            {
+                mainThread.Host.Log.Info("request refused: register.php is still waiting for its reply");
                 return;
+            }
             bHttpPost = true;
         }
         mainThread.ShowNowLoading(0);
@@ -349,6 +364,7 @@ public sealed partial class LoadingScene : Component
         {
             mainThread.userID = ReplyReader.Long(reply, "id");
             mainThread.token = ReplyReader.Text(reply, "t");
+            LogAccount("created " + MainThread.UserIDText(mainThread.userID));
             mainThread.HideNowLoading();
             Check();
         }
@@ -376,14 +392,21 @@ public sealed partial class LoadingScene : Component
     /// Signs in by retrieval code. A second tap while the first is on its way is ignored: two successes would each
     /// start the login check and run the loading chain twice side by side.
     /// </summary>
-    public void Retrieve(string retrievalCode)
+    public void Retrieve(string retrievalCode) => Retrieve(retrievalCode, false);
+
+    /// <summary>The same sign-in from a continue row, which the log tells apart from a typed code.</summary>
+    public void Retrieve(string retrievalCode, bool bContinue)
     {
         lock (httpPostLock)
         {
             if (bHttpPost)
+            {
+                mainThread.Host.Log.Info("request refused: retrieve.php is still waiting for its reply");
                 return;
+            }
             bHttpPost = true;
         }
+        bContinuing = bContinue;
         mainThread.ShowNowLoading();
         var fields = DeviceFields();
         fields["rc"] = retrievalCode;
@@ -400,6 +423,7 @@ public sealed partial class LoadingScene : Component
         {
             mainThread.userID = ReplyReader.Long(reply, "id");
             mainThread.token = ReplyReader.Text(reply, "t");
+            LogAccount((bContinuing ? "continued " : "linked by retrieval code to ") + MainThread.UserIDText(mainThread.userID));
             mainThread.SaveAppData();
             continuePopup.Close();
             if (linkGamePopup.GameObject.ActiveSelf && !linkGamePopup.IsClosing)
@@ -409,6 +433,7 @@ public sealed partial class LoadingScene : Component
         }
         else
         {
+            LogAccount(bContinuing ? "the server refused the continued account" : "the server refused the retrieval code");
             mainThread.ShowMessage("Invalid Retrieval Code",
                 "Unable to locate your game save file. Please double check your retrieval code, or try again later.", "OKAY", null);
         }

@@ -84,7 +84,7 @@ public sealed class SettingsPopup : MessagePopup
     private void OpenPage(string page)
     {
         AssetManager.PlayClickSFX();
-        Host.Links.Open(PageUrl(page));
+        AppDataScript.OpenURL(PageUrl(page));
     }
 
     public override void OnCloseSFX() => AssetManager.PlayClickAltSFX();
