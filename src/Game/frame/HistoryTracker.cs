@@ -35,7 +35,10 @@ public sealed class HistoryTracker : Component
         fader.Transform.Stretch();
         var shade = host.CreateObject("QuickLoaderShade", fader);
         shade.Transform.Stretch();
-        shade.AddComponent<ColorRect>().Color = Color.Black;
+        // Only a cover for the eye: a tap in its tenth of a second still reaches the screen below.
+        var cover = shade.AddComponent<ColorRect>();
+        cover.Color = Color.Black;
+        cover.RaycastTarget = false;
         fader.SetActive(false);
         tracker.quickLoaderFader = fader;
         return tracker;

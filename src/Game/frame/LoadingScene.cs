@@ -372,7 +372,7 @@ public sealed partial class LoadingScene : Component
         {
             mainThread.HideNowLoading();
             mainThread.PlayAltClick();
-            mainThread.ShowMessage(INVALID_USERNAME_TITLE, INVALID_USERNAME_MESSAGE, "OKAY", null);
+            mainThread.ShowMessage(INVALID_USERNAME_TITLE, INVALID_USERNAME_MESSAGE, "OKAY", registerPopup.FocusAgain);
             registerPopup.Show();
         }
         else
@@ -435,7 +435,7 @@ public sealed partial class LoadingScene : Component
         {
             LogAccount(bContinuing ? "the server refused the continued account" : "the server refused the retrieval code");
             mainThread.ShowMessage("Invalid Retrieval Code",
-                "Unable to locate your game save file. Please double check your retrieval code, or try again later.", "OKAY", null);
+                "Unable to locate your game save file. Please double check your retrieval code, or try again later.", "OKAY", linkGamePopup.FocusAgain);
         }
     }
 

@@ -51,4 +51,14 @@ public abstract class SingleFieldPopup : MessagePopup
         base.Show();
         FocusOnOpen(Field);
     }
+
+    /// <summary>
+    /// Gives the field the keys back once a message shown over this popup has closed, so the player can fix
+    /// the text and press Enter without reaching for the mouse.
+    /// </summary>
+    public void FocusAgain()
+    {
+        if (this.IsAlive() && GameObject.ActiveSelf && !IsClosing)
+            Field.ActivateInputField();
+    }
 }

@@ -1,0 +1,130 @@
+using Gravelume.Engine;
+using Gravelume.Game.Frame;
+using Gravelume.Game.UI;
+using Gravelume.LocalServer;
+
+namespace Gravelume.Tests.Frame;
+
+/// <summary>What a desktop player and a maintainer reading the log expect of the client.</summary>
+public sealed class DesktopPolishTests
+{
+    [Fact]
+    public void ALinkNothingCanOpenShowsItsAddressAndGoesToTheClipboard()
+    {
+        using var client = new GameClient();
+        client.RegisterNewAccount("Reader01");
+        var links = (RecordingLinkOpener)client.Host.Links;
+        links.Succeeds = false;
+        client.Host.Click("SettingsButton");
+        client.Host.StepSeconds(0.5f);
+        client.Host.Click("TermsButton");
+        client.WaitForPopup(AppDataScript.LINK_FAILED_TITLE);
+        var address = Assert.Single(links.Opened);
+        Assert.EndsWith("/terms", address);
+        Assert.Contains(address, client.PopupMessage);
+        Assert.Equal(address, client.Host.Clipboard.GetText());
+        Assert.Contains(client.Log.Lines, l => l.StartsWith("INFO link: could not open " + address, StringComparison.Ordinal));
+
+        // Where it opens, nothing is in the way and the log says so.
+        client.ClickPopupButton();
+        links.Succeeds = true;
+        client.Host.Click("PrivacyButton");
+        client.Host.StepSeconds(0.5f);
+        Assert.False(client.PopupShown);
+        Assert.Contains(client.Log.Lines, l => l == "INFO link: opened " + links.Opened[^1]);
+    }
+
+    [Fact]
+    public void TappingTheRetrievalCodeCopiesIt()
+    {
+        using var client = new GameClient();
+        client.RegisterNewAccount("Copier01");
+        client.Host.Click("SettingsButton");
+        client.Host.StepSeconds(0.5f);
+        Assert.DoesNotContain("Copied", client.Host.LabelText("RetrievalCodeHint"));
+        client.Host.Click("RetrievalCodeText");
+        var code = client.Host.Run(() => client.Main.GetRetrievalCode());
+        Assert.Equal(code, client.Host.Clipboard.GetText());
+        Assert.Equal(client.Host.LabelText("RetrievalCodeText"), code);
+        Assert.Contains("Copied to the clipboard", client.Host.LabelText("RetrievalCodeHint"));
+    }
+
+    [Fact]
+    public void TheLogTellsTheRunsEventsAndNeverItsSecrets()
+    {
+        using var client = new GameClient();
+        client.Server.Faults.Arm("auth.php", Fault.Drop);
+        client.WaitForPopup(MainThread.SERVER_CONNECTION_ERROR_TITLE);
+        client.ClickPopupButton();
+        client.RegisterNewAccount("Logger01");
+        var id = MainThread.UserIDText(client.Main.userID);
+        var token = client.Main.token;
+        var code = client.Host.Run(() => client.Main.GetRetrievalCode());
+        client.Host.Click("LogoutButton");
+        client.WaitFor(() => client.Host.IsActive("LoginBg"), "the login choices");
+        client.Host.Click("LinkGameButton");
+        client.Type("RetrievalCodeInput", id + ":badbadba");
+        client.Host.Click("LinkButton");
+        client.WaitForPopup("Invalid Retrieval Code");
+        client.ClickPopupButton();
+        // The field has the keys again: the code is fixed and sent with Enter alone.
+        for (int i = 0; i < 8; i++)
+            client.Host.PressKey(Key.Backspace);
+        client.Host.TypeText(code.Split(':')[1]);
+        client.Host.PressKey(Key.Enter);
+        client.WaitForScene("urban_zone");
+
+        var log = client.Log.Lines;
+        Assert.Contains(log, l => l.StartsWith("INFO request auth.php failed: ", StringComparison.Ordinal));
+        Assert.Contains("INFO account: the device has no account; showing the login choices", log);
+        Assert.Contains("INFO account: created " + id, log);
+        Assert.Contains("INFO account: signed in as " + id, log);
+        Assert.Contains("INFO account: logged out of " + id, log);
+        Assert.Contains("INFO account: the server refused the retrieval code", log);
+        Assert.Contains("INFO account: linked by retrieval code to " + id, log);
+        Assert.Contains("INFO screen: urban_zone", log);
+        Assert.Contains("INFO screen: loading", log);
+        Assert.Contains(log, l => l.StartsWith("INFO request retrieve.php failed: error code", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.Contains(token, StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.Contains(code, StringComparison.Ordinal) || l.Contains(code.Split(':')[1], StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("", true, 200, null)]
+    [InlineData("{\"error\":\"\",\"w\":\"1|2\"}", true, 200, null)]
+    [InlineData("{\"error\":4}", true, 200, "error code 4")]
+    [InlineData("{\"error\":\"2\"}", true, 200, "error code 2")]
+    [InlineData("{\"a\":{\"error\":5}}", true, 200, null)]
+    [InlineData("   ", true, 200, "empty reply")]
+    [InlineData("<html>oops</html>", true, 200, "unreadable reply")]
+    [InlineData("{\"error\":", true, 200, "unreadable reply")]
+    [InlineData("[1,2]", true, 200, "unreadable reply")]
+    [InlineData("{}", true, 503, "HTTP status 503")]
+    [InlineData("", false, 0, "timed out")]
+    public void AFailedReplyIsDescribedInWordsWithoutItsBody(string body, bool connected, int status, string? expected)
+    {
+        var reply = connected ? new HttpReply(true, status, body) : HttpReply.Failed("timed out");
+        if (connected && status == 200 && body == "")
+            expected = "empty reply";
+        Assert.Equal(expected, RequestOutcome.FailureOf(reply));
+    }
+
+    [Fact]
+    public void AfterAnInvalidNameTheFieldHasTheKeysAgainAndNineteenCharactersStayRefused()
+    {
+        using var client = new GameClient();
+        client.WaitFor(() => client.Host.IsActive("LoginBg"), "the login choices");
+        client.Host.Click("CreateAccountButton");
+        client.Host.StepSeconds(0.5f);
+        client.Host.TypeText("Nineteen0Character9");
+        Assert.Equal(19, client.Host.Run(() => client.Host.FindComponent<RegisterPopup>("RegisterPopup")!.usernameInput.Text.Length));
+        client.Host.PressKey(Key.Enter);
+        client.WaitForPopup(LoadingScene.INVALID_USERNAME_TITLE);
+        Assert.DoesNotContain("register.php", client.Http.Endpoints);
+        client.ClickPopupButton();
+        client.Host.PressKey(Key.Backspace);
+        client.Host.PressKey(Key.Enter);
+        client.WaitForScene("urban_zone");
+        Assert.Equal("Nineteen0Character", client.Main.username);
+    }
+}
