@@ -11,7 +11,7 @@ namespace Gravelume.Game.Economy;
 /// with the buttons that spend stat points, and the refill items held. The second tab, the player's own
 /// equipment, opens at level 25.
 /// </summary>
-public sealed class StatsScript : Component
+public sealed class StatsScript : Component, IBackKeyScreen
 {
     public const int STATE_INIT = 0;
     public const int STATE_PRIMARY_STATS = 1;
@@ -134,6 +134,8 @@ public sealed class StatsScript : Component
         label.Text = MathLibrary.formatLongCurrency(qty);
         button.Interactable = qty > 0;
     }
+
+    public void OnBackKey() => OnBack();
 
     public void OnBack()
     {

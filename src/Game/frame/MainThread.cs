@@ -92,6 +92,7 @@ public sealed partial class MainThread : SingleInstance<MainThread>
         BuildOverlay();
         BuildSharedPopups();
         historyTracker = HistoryTracker.Create(Host, GameObject);
+        BackKeyHandler.Create(GameObject);
         InitLibs();
         Host.Quitting += OnQuitting;
     }

@@ -33,6 +33,7 @@ public abstract class SingleFieldPopup : MessagePopup
         // Between the message (two lines fit above it) and the buttons, touching neither.
         field.Transform.AnchoredPosition = new Vector2(0, -65);
         field.CharacterLimit = characterLimit;
+        field.EscapeIsBack = true;
         field.OnSubmit.AddListener(_ => popup.OnConfirm());
         popup.Field = field;
         return popup;

@@ -91,6 +91,9 @@ public class MessagePopup : Component
         callback?.Invoke();
     }
 
+    /// <summary>The back key on this popup: what its close (or cancel) button does.</summary>
+    public virtual void OnBackKey() => OnClose();
+
     public virtual void OnCloseSFX() => AssetManager.PlayClickAltSFX();
 
     public void HideUI()

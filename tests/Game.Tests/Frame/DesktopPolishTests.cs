@@ -127,4 +127,60 @@ public sealed class DesktopPolishTests
         client.WaitForScene("urban_zone");
         Assert.Equal("Nineteen0Character", client.Main.username);
     }
+
+    [Fact]
+    public void EscapeClosesTheMessagePopupAsItsButtonWouldAndDoesNothingOnTheLoginChoices()
+    {
+        using var client = new GameClient();
+        client.Server.Faults.Arm("auth.php", Fault.Drop);
+        client.WaitForPopup(MainThread.SERVER_CONNECTION_ERROR_TITLE);
+        client.Host.PressBack();
+        client.Host.StepSeconds(0.4f);
+        Assert.False(client.PopupShown);
+        // Its button was RETRY: the back key retried the sign-in, which now shows the login choices.
+        client.WaitFor(() => client.Host.IsActive("LoginBg"), "the login choices");
+        client.Host.PressBack();
+        client.Host.StepSeconds(0.5f);
+        Assert.Equal("loading", client.Scene);
+        Assert.True(client.Host.IsActive("LoginBg"));
+
+        // A sign-in popup closes on Escape even with its field holding the keys.
+        client.Host.Click("CreateAccountButton");
+        client.Host.StepSeconds(0.5f);
+        Assert.True(client.Host.IsActive("RegisterPopup"));
+        client.Host.PressBack();
+        client.Host.StepSeconds(0.5f);
+        Assert.False(client.Host.IsActive("RegisterPopup"));
+        Assert.True(client.Host.IsActive("LoginBg"));
+    }
+
+    [Fact]
+    public void EscapeClosesTheTopmostPopupFirstThenTheScreenGoesBack()
+    {
+        using var client = new GameClient();
+        client.RegisterNewAccount("Escaper1");
+        client.Host.Click("RefillGasButton");
+        client.Host.StepSeconds(0.5f);
+        Assert.True(client.Host.IsActive("RefillPopup"));
+        client.Host.Run(() => client.Main.ShowMessage("ON TOP", "A message over the refill.", "OKAY", null));
+        client.Host.StepSeconds(0.5f);
+        client.Host.PressBack();
+        client.Host.StepSeconds(0.5f);
+        Assert.False(client.PopupShown);
+        Assert.True(client.Host.IsActive("RefillPopup"));
+        client.Host.PressBack();
+        client.Host.StepSeconds(0.5f);
+        Assert.False(client.Host.IsActive("RefillPopup"));
+        Assert.Equal("urban_zone", client.Scene);
+
+        // Home has nothing behind it.
+        client.Host.PressBack();
+        client.Host.StepSeconds(0.5f);
+        Assert.Equal("urban_zone", client.Scene);
+
+        client.Host.Click("Link_stats");
+        client.WaitForScene("stats");
+        client.Host.PressBack();
+        client.WaitForScene("urban_zone");
+    }
 }
