@@ -37,6 +37,7 @@ public sealed class StatsScript : Component, IBackKeyScreen
     public Button cornOilButton = null!, fullGasButton = null!, ammoClipButton = null!, fullAmmoButton = null!, beerMugsButton = null!, fullMoraleButton = null!;
     public GameObject spNotice = null!;
     public GameObject primaryStatsPanel = null!, equipsPanel = null!;
+    public BannerFX primaryStatsBgBannerFX = null!, equipsBgBannerFX = null!;
     public Button primaryStatsButton = null!, equipButton = null!;
     public Gradient primaryStatsButtonGradient = null!, equipButtonGradient = null!;
 
@@ -51,7 +52,7 @@ public sealed class StatsScript : Component, IBackKeyScreen
             return;
         state = STATE_PRIMARY_STATS;
         Refresh();
-        primaryStatsPanel.SetActive(true);
+        primaryStatsBgBannerFX.Show();
         equipsPanel.SetActive(false);
     }
 
@@ -69,7 +70,7 @@ public sealed class StatsScript : Component, IBackKeyScreen
             return;
         state = STATE_EQUIPS;
         Refresh();
-        equipsPanel.SetActive(true);
+        equipsBgBannerFX.Show();
         primaryStatsPanel.SetActive(false);
     }
 
@@ -315,6 +316,7 @@ public sealed class StatsScript : Component, IBackKeyScreen
         // the stats tab
         var stats = TabPanel(root, "PrimaryStatsPanel");
         screen.primaryStatsPanel = stats;
+        screen.primaryStatsBgBannerFX = stats.GetComponent<BannerFX>()!;
         UIBuild.Label(stats, "StatPointsCaption", Resources.GetResourceText(Resources.RESOURCES_STAT_POINT) + " left:", 42, TextAlignment.MiddleLeft)
             .Place(UIBuild.TOP_LEFT, new Vector2(20, -10), new Vector2(500, 80));
         // In the stat rows' value column, so the points to spend read with the stats they go to.
@@ -341,6 +343,7 @@ public sealed class StatsScript : Component, IBackKeyScreen
         UIBuild.Label(equips, "EquipsCaption", "Your personal equipment", 48).Place(UIBuild.TOP, new Vector2(0, -20), new Vector2(900, 90));
         equips.SetActive(false);
         screen.equipsPanel = equips;
+        screen.equipsBgBannerFX = equips.GetComponent<BannerFX>()!;
     }
 
     /// <summary>
@@ -355,6 +358,10 @@ public sealed class StatsScript : Component, IBackKeyScreen
         panel.Transform.Pivot = new Vector2(0.5f, 0.5f);
         panel.Transform.OffsetMin = new Vector2(-TAB_PANEL_WIDTH / 2, 20);
         panel.Transform.OffsetMax = new Vector2(TAB_PANEL_WIDTH / 2, -785);
+        // Each tab slides in from the side it sits on when it is chosen.
+        var banner = panel.AddComponent<BannerFX>();
+        banner.type = name == "PrimaryStatsPanel" ? BannerFX.TYPE_FROM_LEFT : BannerFX.TYPE_FROM_RIGHT;
+        banner.moveDuration = 0.3f;
         return panel;
     }
 

@@ -26,6 +26,10 @@ public sealed partial class MainThread
     /// <summary>Fills and shows the shared message popup; <paramref name="onClose"/> runs once when its button is pressed.</summary>
     public void ShowMessage(string title, string message, string buttonText, Action? onClose)
     {
+        // The reply that brings this message has just hidden the overlay; its fade-out would otherwise be drawn
+        // over the message for its last frames.
+        if (IsNowLoadingHiding)
+            HideLoadingScreenUI();
         messagePopup.SetData(title, message);
         messagePopup.SetOnPopupClose(buttonText, onClose is null ? null : () => onClose());
         messagePopup.Show();

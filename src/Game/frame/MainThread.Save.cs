@@ -31,6 +31,13 @@ public sealed partial class MainThread
 
     public void SaveDataDelayed() => bMustSaveData = true;
 
+    /// <summary>
+    /// A purchase the server has not accepted yet, as the save file holds it: kept from load to save, so a save
+    /// never drops a receipt the player paid for. The store's purchase manager sends it.
+    /// </summary>
+    public int purchaseUnsentItemID;
+    public string purchaseUnsentReceipt = "";
+
     private SaveFile BuildSaveFile()
     {
         var file = new SaveFile
@@ -38,6 +45,8 @@ public sealed partial class MainThread
             strUserData = userData.ToJsonString(),
             strMissionsData = missionCache.Serialize(),
             strJournalNewsLastDateChecked = journalNewsCache.lastDateChecked,
+            nPurchaseUnsentItemID = purchaseUnsentItemID,
+            strPurchaseUnsentReceipt = purchaseUnsentReceipt,
         };
         FillEconomySave(file);
         return file;
@@ -58,6 +67,9 @@ public sealed partial class MainThread
             return;
         var path = GetSaveFilePath();
         var file = TryLoad(path, setAsideWhenBad: true) ?? TryLoad(path + SaveFile.BACKUP_SUFFIX, setAsideWhenBad: false);
+        // Another account's receipt must never travel into this one's file.
+        purchaseUnsentItemID = file?.nPurchaseUnsentItemID ?? 0;
+        purchaseUnsentReceipt = file?.strPurchaseUnsentReceipt ?? "";
         if (file is null)
             return;
 

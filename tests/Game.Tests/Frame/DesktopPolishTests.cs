@@ -183,4 +183,44 @@ public sealed class DesktopPolishTests
         client.Host.PressBack();
         client.WaitForScene("urban_zone");
     }
+
+    [Fact]
+    public void TheResultMessageIsNeverDrawnUnderTheOverlayItsReplyHid()
+    {
+        using var client = new GameClient();
+        client.WaitFor(() => client.Host.IsActive("LoginBg"), "the login choices");
+        var main = client.Main;
+        client.Host.Run(() => main.ShowNowLoading(0));
+        client.Host.StepFrames(2);
+        Assert.True(client.Host.IsActive("NowLoading"));
+        client.Host.Run(() =>
+        {
+            main.HideNowLoading();
+            main.ShowMessage("Gas Has Been Refilled", "Your gas has been refilled.", "OKAY", null);
+        });
+        Assert.False(client.Host.IsActive("NowLoading"));
+
+        // A message shown while a request is still on its way leaves the overlay where it is.
+        client.WaitForPopup("Gas Has Been Refilled");
+        client.ClickPopupButton();
+        client.Host.Run(() =>
+        {
+            main.ShowNowLoading(0);
+            main.ShowMessage("WAIT", "Still loading.", "OKAY", null);
+        });
+        Assert.True(client.Host.IsActive("NowLoading"));
+    }
+
+    [Fact]
+    public void TheQuickFaderCoversTheWholeWindowAtAScreenChange()
+    {
+        using var client = new GameClient();
+        client.RegisterNewAccount("Fader001");
+        client.Host.Run(() => client.Main.GoToLink("stats"));
+        client.Host.StepFrame();
+        Assert.True(client.Host.IsActive("QuickLoaderShade"));
+        var rect = client.Host.Run(() => client.Host.Get("QuickLoaderShade").Transform.WorldRect);
+        Assert.True(rect.Width >= client.Host.ScreenSize.X - 1 && rect.Height >= client.Host.ScreenSize.Y - 1, "covers " + rect);
+        Assert.True(rect.X <= 0.5f && rect.Y <= 0.5f);
+    }
 }
