@@ -268,7 +268,7 @@ public sealed class StatsScript : Component, IBackKeyScreen
         var screen = root.AddComponent<StatsScript>();
 
         UIBuild.Button(root, "BackButton", "BACK", screen.OnBack, new Vector2(220, 110), UIBuild.CANCEL_COLOR)
-            .Place(UIBuild.TOP_LEFT, new Vector2(30, -30), new Vector2(220, 110));
+            .PlaceInCorner(UIBuild.TOP_LEFT, new Vector2(30, -30), new Vector2(220, 110));
         UIBuild.Label(root, "ScreenTitle", "PROFILE", 64, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
             .Place(UIBuild.TOP, new Vector2(0, -30), new Vector2(600, 110)).Bold = true;
 

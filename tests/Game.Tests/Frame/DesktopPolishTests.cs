@@ -223,4 +223,25 @@ public sealed class DesktopPolishTests
         Assert.True(rect.Width >= client.Host.ScreenSize.X - 1 && rect.Height >= client.Host.ScreenSize.Y - 1, "covers " + rect);
         Assert.True(rect.X <= 0.5f && rect.Y <= 0.5f);
     }
+
+    [Fact]
+    public void InALandscapeWindowTheCornerButtonsStayInThePortraitLayout()
+    {
+        using var client = new GameClient();
+        client.RegisterNewAccount("Wide0001");
+        client.Host.ScreenSize = new System.Numerics.Vector2(1920, 1080);
+        client.Host.StepFrame();
+        // The portrait layout is 1080 by 1920 at the window's height: 607.5 pixels wide in the middle.
+        float left = (1920 - 1080 * 1080 / 1920f) / 2, right = 1920 - left;
+        RectF Rect(string name) => client.Host.Run(() => client.Host.Get(name).Transform.WorldRect);
+        var settings = Rect("SettingsButton");
+        Assert.InRange(settings.X, left, right);
+        Assert.InRange(settings.X + settings.Width, left, right + 0.5f);
+
+        client.Host.Click("Link_stats");
+        client.WaitForScene("stats");
+        var back = Rect("BackButton");
+        Assert.InRange(back.X, left, left + 60);
+        Assert.InRange(back.Y + back.Height, 1080 - 60, 1080.5f);
+    }
 }
