@@ -12,6 +12,7 @@ public sealed partial class MainThread
     public GameObject sharedPopups = null!;
     public MessagePopup messagePopup = null!;
     public ConfirmPopup confirmPopup = null!;
+    public PortraitPopup portraitPopup = null!;
 
     private void BuildSharedPopups()
     {
@@ -21,6 +22,7 @@ public sealed partial class MainThread
         Host.Scenes.DontDestroyOnLoad(sharedPopups);
         messagePopup = MessagePopup.Create<MessagePopup>(sharedPopups, "MessagePopup");
         confirmPopup = MessagePopup.Create<ConfirmPopup>(sharedPopups, "ConfirmPopup");
+        portraitPopup = PortraitPopup.Create(sharedPopups);
     }
 
     /// <summary>Fills and shows the shared message popup; <paramref name="onClose"/> runs once when its button is pressed.</summary>

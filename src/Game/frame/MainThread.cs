@@ -77,6 +77,12 @@ public sealed partial class MainThread : SingleInstance<MainThread>
     public float recomputeCounter;
     public float receiptCounter;
 
+    /// <summary>The quick fader of scene changes; the navigation history keeps and uses its own reference.</summary>
+    public GameObject? quickLoaderFader;
+
+    /// <summary>The explicit-language filter, made anew with the caches.</summary>
+    public LanguageFilter languageFilter = null!;
+
     /// <summary>Fades the now-loading overlay; advanced at the fixed step.</summary>
     public TweenHandler loadingScreenTweenHandler = null!;
 
@@ -93,6 +99,7 @@ public sealed partial class MainThread : SingleInstance<MainThread>
         BuildOverlay();
         BuildSharedPopups();
         historyTracker = HistoryTracker.Create(Host, GameObject);
+        quickLoaderFader = historyTracker.quickLoaderFader;
         BackKeyHandler.Create(GameObject);
         InitLibs();
         Host.Quitting += OnQuitting;
@@ -115,6 +122,7 @@ public sealed partial class MainThread : SingleInstance<MainThread>
     {
         loadingScreenTweenHandler ??= new TweenHandler(loadingScreen);
         userData = new JsonObject();
+        languageFilter = new LanguageFilter();
         InitEconomyLibs();
         buildingCache = new BuildingCache();
         survivorCache = new SurvivorCache();
