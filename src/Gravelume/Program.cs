@@ -59,7 +59,7 @@ public static class Program
                     + "; close it first, or start this one with its own --data-dir");
                 return EXIT_FOLDER_IN_USE;
             }
-            folder = DesktopPlatform.Install(host, options.DataDir);
+            folder = DesktopPlatform.Install(host, options.DataDir, Gravelume.Game.Economy.DesktopStoreCatalogue.Products);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -84,6 +84,7 @@ public static class Program
             log.Info("client: server " + settings.HostUrl);
 
             if (options.Effects) GalleryScene.Install(host, GalleryScene.EFFECTS_SCENE);
+            else if (options.Heroes) GalleryScene.Install(host, GalleryScene.HEROES_SCENE);
             else if (options.Toolkit) GalleryScene.Install(host, GalleryScene.TOOLKIT_SCENE);
             else if (options.Gallery) GalleryScene.Install(host);
             else GameBoot.Install(host, settings);

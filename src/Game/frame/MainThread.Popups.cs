@@ -23,6 +23,7 @@ public sealed partial class MainThread
         messagePopup = MessagePopup.Create<MessagePopup>(sharedPopups, "MessagePopup");
         confirmPopup = MessagePopup.Create<ConfirmPopup>(sharedPopups, "ConfirmPopup");
         portraitPopup = PortraitPopup.Create(sharedPopups);
+        heroDetailsPopup = Heroes.HeroDetailsPopup.Create(sharedPopups);
     }
 
     /// <summary>Fills and shows the shared message popup; <paramref name="onClose"/> runs once when its button is pressed.</summary>

@@ -31,13 +31,6 @@ public sealed partial class MainThread
 
     public void SaveDataDelayed() => bMustSaveData = true;
 
-    /// <summary>
-    /// A purchase the server has not accepted yet, as the save file holds it: kept from load to save, so a save
-    /// never drops a receipt the player paid for. The store's purchase manager sends it.
-    /// </summary>
-    public int purchaseUnsentItemID;
-    public string purchaseUnsentReceipt = "";
-
     private SaveFile BuildSaveFile()
     {
         var file = new SaveFile
@@ -45,16 +38,20 @@ public sealed partial class MainThread
             strUserData = userData.ToJsonString(),
             strMissionsData = missionCache.Serialize(),
             strJournalNewsLastDateChecked = journalNewsCache.lastDateChecked,
-            nPurchaseUnsentItemID = purchaseUnsentItemID,
-            strPurchaseUnsentReceipt = purchaseUnsentReceipt,
         };
         FillEconomySave(file);
+        FillStoreSave(file);
         return file;
     }
 
     partial void FillEconomySave(SaveFile file);
 
     partial void LoadEconomySave(SaveFile file);
+
+    partial void FillStoreSave(SaveFile file);
+
+    /// <summary>Puts back the purchase receipts; null when this player has no save file, which leaves none waiting.</summary>
+    partial void LoadStoreSave(SaveFile? file);
 
     /// <summary>
     /// Reads the signed-in user's save file into the models. Each field is put back on its own, so one bad field
@@ -67,9 +64,7 @@ public sealed partial class MainThread
             return;
         var path = GetSaveFilePath();
         var file = TryLoad(path, setAsideWhenBad: true) ?? TryLoad(path + SaveFile.BACKUP_SUFFIX, setAsideWhenBad: false);
-        // Another account's receipt must never travel into this one's file.
-        purchaseUnsentItemID = file?.nPurchaseUnsentItemID ?? 0;
-        purchaseUnsentReceipt = file?.strPurchaseUnsentReceipt ?? "";
+        LoadStoreSave(file);
         if (file is null)
             return;
 
@@ -84,6 +79,7 @@ public sealed partial class MainThread
         missionCache.Parse(file.strMissionsData);
         journalNewsCache.lastDateChecked = file.strJournalNewsLastDateChecked;
         LoadEconomySave(file);
+        ResendUnsentReceipt();
     }
 
     private SaveFile? TryLoad(string path, bool setAsideWhenBad)

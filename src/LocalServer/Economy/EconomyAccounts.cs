@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Gravelume.Game.Economy;
+using Gravelume.LocalServer.Heroes;
 
 namespace Gravelume.LocalServer.Economy;
 
@@ -24,7 +25,13 @@ public static class EconomyAccounts
         (Item.ITEM_ID_RADIO_GRAY, 3), (Item.ITEM_ID_HERO_TOKENS_BASIC, 5), (10008, 10), (10023, 5),
     };
 
-    public static StatsState GetStats(EndpointCall call) => call.Account.State<StatsState>(STATS_KEY);
+    /// <summary>The profile, with what the city adds to it brought up to date.</summary>
+    public static StatsState GetStats(EndpointCall call)
+    {
+        var stats = call.Account.State<StatsState>(STATS_KEY);
+        stats.City = City.CityAccounts.Bonus(call);
+        return stats;
+    }
 
     /// <summary>The wallet with the gas and ammo that have ticked in since the last call.</summary>
     public static WalletState GetWallet(EndpointCall call)
@@ -40,8 +47,8 @@ public static class EconomyAccounts
         if (elapsed >= SECONDS_PER_TICK)
         {
             double n = Math.Floor(elapsed / SECONDS_PER_TICK);
-            wallet.Gas = Math.Max(wallet.Gas, Math.Min(MaxGas(stats), wallet.Gas + n));
-            wallet.Ammo = Math.Max(wallet.Ammo, Math.Min(MaxAmmo(stats), wallet.Ammo + n));
+            wallet.Gas = Math.Max(wallet.Gas, Math.Min(MaxGas(call), wallet.Gas + n));
+            wallet.Ammo = Math.Max(wallet.Ammo, Math.Min(MaxAmmo(call), wallet.Ammo + n));
             wallet.LastCounter += n * SECONDS_PER_TICK;
             call.MarkChanged();
         }
@@ -61,9 +68,18 @@ public static class EconomyAccounts
         return items;
     }
 
-    public static int MaxGas(StatsState stats) => stats.StatMaxGas;
-    public static int MaxAmmo(StatsState stats) => stats.StatMaxAmmo;
-    public static int MaxMorale(StatsState stats) => UserStats.BASE_MAX_MORALE + stats.MoraleBonus;
+    public static int MaxGas(StatsState stats) => stats.StatMaxGas + (int)stats.City.Passive("1006");
+    public static int MaxAmmo(StatsState stats) => stats.StatMaxAmmo + (int)stats.City.Passive("1007");
+    public static int MaxMorale(StatsState stats) => UserStats.BASE_MAX_MORALE + MoraleBonus(stats);
+
+    /// <summary>The morale cap above the base: points put into morale and the city's parks.</summary>
+    private static int MoraleBonus(StatsState stats) => stats.MoraleBonus + (int)stats.City.Passive("1001");
+
+    /// <summary>What the worn equipment and the advisers team add on top of the base stats.</summary>
+    public static StatBonus Bonus(EndpointCall call) => HeroesAccounts.Bonus(call);
+
+    public static int MaxGas(EndpointCall call) => MaxGas(GetStats(call)) + Bonus(call).Gas;
+    public static int MaxAmmo(EndpointCall call) => MaxAmmo(GetStats(call)) + Bonus(call).Ammo;
 
     public static int Qty(EndpointCall call, int itemID) =>
         GetItems(call).Stacks.TryGetValue(itemID, out var stack) ? stack.Qty : 0;
@@ -91,27 +107,30 @@ public static class EconomyAccounts
     {
         var w = GetWallet(call);
         var s = GetStats(call);
-        return new WalletRecord(w.Food, w.Mats, w.Gas, MaxGas(s), w.Ammo, MaxAmmo(s), w.Gems, w.Coins, w.LastCounter,
+        return new WalletRecord(w.Food, w.Mats, w.Gas, MaxGas(call), w.Ammo, MaxAmmo(call), w.Gems, w.Coins, w.LastCounter,
             w.Unclaimed).Serialize();
     }
 
     public static string StatsRecord(EndpointCall call)
     {
         var s = GetStats(call);
+        var bonus = Bonus(call);
         var passives = new JsonObject();
-        if (s.MoraleBonus > 0)
-            passives["1001"] = s.MoraleBonus;
+        foreach (var (key, value) in s.City.Passives.OrderBy(p => p.Key, StringComparer.Ordinal))
+            passives[key] = value;
+        if (MoraleBonus(s) > 0)
+            passives["1001"] = MoraleBonus(s);
         var data = new JsonObject
         {
-            ["atk"] = s.StatAtk,
-            ["def"] = s.StatDef,
-            ["spy"] = s.StatSpy,
-            ["maxHp"] = s.StatMaxHp,
-            ["food"] = 1,
-            ["mats"] = 1,
-            ["pop"] = UserStats.BASE_POP,
+            ["atk"] = StatBonus.Total(s.StatAtk + s.City.Atk, bonus.Atk, bonus.AtkPercent),
+            ["def"] = StatBonus.Total(s.StatDef + s.City.Def, bonus.Def, bonus.DefPercent),
+            ["spy"] = StatBonus.Total(s.StatSpy + s.City.Spy, bonus.Spy, bonus.SpyPercent),
+            ["maxHp"] = StatBonus.Total(s.StatMaxHp + s.City.MaxHp, bonus.MaxHp, bonus.MaxHpPercent),
+            ["food"] = s.City.Food,
+            ["mats"] = s.City.Mats,
+            ["pop"] = s.City.Pop,
             ["passives"] = passives,
-            ["epow"] = new JsonArray(0, 0, 0, 0, 0, 0),
+            ["epow"] = new JsonArray([.. bonus.EquipPower.Select(v => (JsonNode)v)]),
         };
         var equips = new JsonObject();
         foreach (var (slot, itemID) in s.Equips.OrderBy(e => e.Key, StringComparer.Ordinal))

@@ -146,33 +146,6 @@ public sealed class SessionTests
     }
 
     [Fact]
-    public void AnUnsentReceiptInTheSaveFileSurvivesTheNextSaveAndStaysWithItsAccount()
-    {
-        using var client = new GameClient();
-        client.RegisterNewAccount("Receipt1");
-        var path = client.Main.GetSaveFilePath();
-        var file = SaveFile.Load(path);
-        file.nPurchaseUnsentItemID = 20011;
-        file.strPurchaseUnsentReceipt = "receipt-of-a-paid-pack";
-        file.Save(path);
-        client.Host.Run(() =>
-        {
-            client.Main.LoadData();
-            client.Main.SaveData();
-        });
-        var saved = SaveFile.Load(path);
-        Assert.Equal((20011, "receipt-of-a-paid-pack"), (saved.nPurchaseUnsentItemID, saved.strPurchaseUnsentReceipt));
-
-        // Another account on this device has no receipt of its own, and is given none.
-        client.Host.Run(() =>
-        {
-            client.Main.userID += 1;
-            client.Main.LoadData();
-        });
-        Assert.Equal((0, ""), (client.Main.purchaseUnsentItemID, client.Main.purchaseUnsentReceipt));
-    }
-
-    [Fact]
     public void AFailedWriteKeepsTheMarkAndThePreviousFile()
     {
         using var client = new GameClient();

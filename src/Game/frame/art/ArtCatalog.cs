@@ -10,6 +10,8 @@ public static class ArtCatalog
     public const int PORTRAIT_SIZE = 128;
     public const int BUILDING_SIZE = 256;
     public const int FRAME_SIZE = 128;
+    public const int HERO_WIDTH = 160;
+    public const int HERO_HEIGHT = 240;
     public const int BACKGROUND_WIDTH = 512;
     public const int BACKGROUND_HEIGHT = 256;
 
@@ -133,6 +135,7 @@ public static class ArtCatalog
         list.Add(Icon("iconStatAtk", IconPainter.Attack));
         list.Add(Icon("iconStatDef", IconPainter.Defense));
         list.Add(Icon("iconStatSpy", IconPainter.Spy));
+        list.Add(Icon("iconWarTrophy", IconPainter.WarTrophy));
 
         Rgba[] badges = [Palette.Rust, Palette.Rare, Palette.Brass, Palette.Epic];
         for (int t = 0; t < TeamNames.Length; t++)
@@ -187,18 +190,26 @@ public static class ArtCatalog
             }));
         }
 
-        // Heroes by id, as the hero picture holder names them, and the generic equipment icons.
+        // Heroes by id, as the hero picture holder names them.
         foreach (var heroID in HeroIds)
         {
             int id = heroID;
             list.Add(new("heroPortrait" + id.ToString(System.Globalization.CultureInfo.InvariantCulture), PORTRAIT_SIZE, PORTRAIT_SIZE, c => PortraitPainter.Hero(c, id)));
-        }
-        for (int r = 0; r < RarityNames.Length; r++)
-        {
-            int rarity = r;
-            list.Add(Icon("equipIcon" + RarityNames[r], c => IconPainter.Equipment(c, rarity)));
+            list.Add(new("hero" + id.ToString(System.Globalization.CultureInfo.InvariantCulture), HERO_WIDTH, HERO_HEIGHT, c => HeroPainter.Body(c, id)));
         }
         list.Add(Icon("itemGrayRadio", IconPainter.Radio));
+
+        // The store's gem packs and booster kinds, shown as portraits in the bazaar's rows.
+        for (int pack = 1; pack <= 6; pack++)
+        {
+            int p = pack;
+            list.Add(new("gemPack" + p.ToString(System.Globalization.CultureInfo.InvariantCulture), PORTRAIT_SIZE, PORTRAIT_SIZE, c => StorePainter.GemPack(c, p)));
+        }
+        for (int kind = 0; kind <= 3; kind++)
+        {
+            int k = kind;
+            list.Add(new("booster" + k.ToString(System.Globalization.CultureInfo.InvariantCulture), PORTRAIT_SIZE, PORTRAIT_SIZE, c => StorePainter.Booster(c, k)));
+        }
 
         // Backdrops of the battle and raid screens, twice as wide as high.
         list.Add(new("backgroundCity", BACKGROUND_WIDTH, BACKGROUND_HEIGHT, c => LandscapePainter.City(c, false)));
