@@ -572,11 +572,14 @@ public static class IconPainter
     }
 
     /// <summary>The battered radio every unknown item falls back to.</summary>
-    public static void Radio(PixelCanvas c)
+    public static void Radio(PixelCanvas c) => Radio(c, Palette.Dust, Palette.Smoke.Darken(0.3f));
+
+    /// <summary>The radio in a body colour of its own: the promotion radios are told apart by it.</summary>
+    public static void Radio(PixelCanvas c, Rgba top, Rgba bottom)
     {
         c.Fill(Shape.Capsule(0.66f, 0.3f, 0.82f, 0.06f, 0.015f), Palette.SteelDark);
         var body = Shape.Rect(0.14f, 0.3f, 0.86f, 0.86f, 0.06f);
-        c.Styled(body, Paint.Vertical(Palette.Dust, Palette.Smoke.Darken(0.3f), 0.3f, 0.86f));
+        c.Styled(body, Paint.Vertical(top, bottom, 0.3f, 0.86f));
         c.Fill(Shape.Circle(0.35f, 0.6f, 0.14f), Palette.Soot);
         for (int i = 0; i < 4; i++)
             c.Fill(Shape.Ring(0.35f, 0.6f, 0.03f + i * 0.03f, 0.008f), Palette.Smoke);

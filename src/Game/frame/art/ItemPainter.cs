@@ -141,14 +141,7 @@ public static class ItemPainter
     static void Radio(PixelCanvas c, string words)
     {
         var body = words.Contains("blue") ? Palette.Sky : words.Contains("yellow") ? Palette.Sun : words.Contains("super") ? Palette.Violet : Palette.Dust;
-        c.Fill(Shape.Capsule(0.66f, 0.3f, 0.82f, 0.06f, 0.015f), Palette.SteelDark);
-        var box = Shape.Rect(0.14f, 0.3f, 0.86f, 0.86f, 0.06f);
-        c.Styled(box, Paint.Vertical(body.Lighten(0.2f), body.Darken(0.45f), 0.3f, 0.86f));
-        c.Fill(Shape.Circle(0.35f, 0.6f, 0.14f), Palette.Soot);
-        for (int i = 0; i < 4; i++)
-            c.Fill(Shape.Ring(0.35f, 0.6f, 0.03f + i * 0.03f, 0.008f), Palette.Smoke);
-        c.Fill(Shape.Rect(0.56f, 0.42f, 0.8f, 0.54f, 0.02f), Paint.Vertical(Palette.Flame, Palette.Ember.Darken(0.3f), 0.42f, 0.54f));
-        c.Fill(Shape.Circle(0.62f, 0.7f, 0.05f).Union(Shape.Circle(0.76f, 0.7f, 0.05f)), Palette.SteelDark);
+        IconPainter.Radio(c, body.Lighten(0.2f), body.Darken(0.45f));
         if (words.Contains("super"))
             c.Styled(Shape.Star(0.8f, 0.3f, 0.12f, 0.05f, 5), Paint.Solid(Palette.Gold), 0.025f, shadow: false, gloss: 0);
     }
