@@ -61,6 +61,7 @@ public sealed class LocalServerDataFileTests : IDisposable
         var file = Path.Combine(folder, "server.json");
         var server = new LocalGameServer(file);
         server.Call("register.php", Fields(("did", "dev"), ("u", "Hotel888")));
+        server.SaveDataFile();
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
     }
 }
