@@ -49,6 +49,7 @@ public sealed class LocalServerDataFileTests : IDisposable
         Assert.NotNull(server.SetAsideDataFile);
         Assert.Equal("{ not json", File.ReadAllText(server.SetAsideDataFile!));
         server.Call("register.php", Fields(("did", "dev"), ("u", "Golf7777")));
+        server.SaveDataFile();
         Assert.True(File.Exists(file));
         Assert.Equal("{ not json", File.ReadAllText(server.SetAsideDataFile!));
     }
