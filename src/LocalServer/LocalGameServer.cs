@@ -225,6 +225,11 @@ public sealed class LocalGameServer : IAsyncDisposable
         (int Status, string Text) reply;
         lock (gate)
             reply = Answer(endpoint, fields);
+        if (fault?.Kind == FaultKind.LostReply)
+        {
+            context.Abort();
+            return;
+        }
         await WriteAsync(context, reply.Status, reply.Text, "application/json").ConfigureAwait(false);
     }
 

@@ -78,7 +78,7 @@ public static class ReplyReader
         if (text.Length == 0 || text == "0")
             return true;
         if (!decimal.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
-            || value != decimal.Truncate(value) || value < 1 || value > (decimal)MAX_USER_ID)
+            || value != decimal.Truncate(value) || value < 1 || value > 9007199254740992m)
             return false;
         id = (double)value;
         return true;
