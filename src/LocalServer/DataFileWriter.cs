@@ -76,14 +76,17 @@ public sealed class DataFileWriter
         Flush();
     }
 
-    /// <summary>Writes now when anything changed; false when the disk refused (the state stays marked dirty).</summary>
-    public bool Flush()
+    /// <summary>
+    /// Writes now when anything changed, or in any case with <paramref name="always"/> (a change made outside any
+    /// call); false when the disk refused (the state stays marked dirty).
+    /// </summary>
+    public bool Flush(bool always = false)
     {
         lock (writeGate)
         {
             lock (gate)
             {
-                if (!dirty)
+                if (!dirty && !always)
                     return LastError is null;
                 dirty = false;
             }

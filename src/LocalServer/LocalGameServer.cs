@@ -315,5 +315,5 @@ public sealed class LocalGameServer : IAsyncDisposable
     /// Writes the data file now if anything changed (temporary file, flushed, renamed over the old one). False when
     /// the disk refused; the state stays in memory and the failure is logged.
     /// </summary>
-    public bool SaveDataFile() => writer?.Flush() ?? true;
+    public bool SaveDataFile() => writer?.Flush(always: true) ?? true;
 }
