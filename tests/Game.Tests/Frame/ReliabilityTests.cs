@@ -201,6 +201,41 @@ public sealed class ReliabilityTests
         Assert.True(label.Layout.Width <= label.Transform.Rect.Width + 0.5f);
     }
 
+    [Fact]
+    public void NegativeAndHugeAmountsStayInsideTheirBoxesOnTheProfile()
+    {
+        using var client = new GameClient();
+        client.RegisterNewAccount("BigNumber");
+        client.Server.WithAccount((long)client.Main.userID, a =>
+        {
+            var wallet = a.State<Gravelume.LocalServer.Economy.WalletState>(Gravelume.LocalServer.Economy.EconomyAccounts.WALLET_KEY);
+            wallet.Gems = -1e300;
+            wallet.Gas = 1e308;
+            wallet.Food = -123456789012345;
+            var stats = a.State<Gravelume.LocalServer.Economy.StatsState>(Gravelume.LocalServer.Economy.EconomyAccounts.STATS_KEY);
+            stats.StatAtk = int.MinValue;
+            stats.StatPoints = int.MaxValue;
+            stats.Xp = -1e200;
+        });
+        client.Host.Run(() => client.Main.GoToLoadingScreen());
+        client.WaitFor(() => client.Scene == "loading", "the loading screen");
+        client.WaitForScene("urban_zone");
+        client.Host.Click("Link_stats");
+        client.WaitForScene("stats");
+        client.WaitFor(() => client.Host.LabelText("StatAtkText").StartsWith('-'), "the hostile figures");
+        client.Host.StepSeconds(1.5f);
+        foreach (var name in new[] { "GemsText", "GasText", "StatAtkText", "StatPointsLeftText", "BigStatPointsLeftText", "XpRequiredText", "LevelText" })
+        {
+            var label = client.Host.FindComponent<Label>(name)!;
+            var rect = label.Transform.Rect;
+            var inside = label.Layout.Width <= rect.Width + 0.5f && label.Layout.Height <= rect.Height + 0.5f;
+            Assert.True(inside || label.Overflows, name + " spills out of its box: " + label.Text);
+        }
+        // The amounts themselves are shown as the server sent them, only smaller.
+        Assert.StartsWith("-1", client.Host.LabelText("GemsText"));
+        Assert.Equal("-2,147,483,648", client.Host.LabelText("StatAtkText"));
+    }
+
     /// <summary>A server that answers every post with a redirect to another listener, counting what reaches that one.</summary>
     private sealed class RedirectingServer : IDisposable
     {
