@@ -123,7 +123,7 @@ public sealed partial class LoadingScene : Component
             mainThread.InitLibs();
             mainThread.userID = 0;
             mainThread.token = "";
-            mainThread.SaveAppData();
+            mainThread.TrySaveAppData();
         }
         mainThread.LoadAppData();
         mainThread.TellStartupNotice();
@@ -441,7 +441,7 @@ public sealed partial class LoadingScene : Component
         {
             mainThread.userID = id;
             mainThread.token = ReplyReader.Text(reply, "t");
-            mainThread.SaveAppData();
+            mainThread.TrySaveAppData();
             continuePopup.Close();
             if (linkGamePopup.GameObject.ActiveSelf && !linkGamePopup.IsClosing)
                 linkGamePopup.OnClose();

@@ -136,9 +136,21 @@ public sealed partial class MainThread
 
     public void SaveAppData()
     {
+        StoreAppData();
+        AppDataScript.INSTANCE!.Save();
+    }
+
+    /// <summary>The stored sign-in written where a refused write must not stop the sign-in; false when it was refused.</summary>
+    public bool TrySaveAppData()
+    {
+        StoreAppData();
+        return AppDataScript.INSTANCE!.TrySave();
+    }
+
+    private void StoreAppData()
+    {
         var app = AppDataScript.INSTANCE!;
         app.SetPData(UID_KEY, UserIDText(userID));
         app.SetPData(TOKEN_KEY, token);
-        app.Save();
     }
 }

@@ -175,6 +175,34 @@ public sealed class ReliabilityTests
     }
 
     [Fact]
+    public void PreferencesTheDiskRefusesNeitherStopTheGameNorItsSettings()
+    {
+        var folder = Directory.CreateTempSubdirectory("gravelume-client-").FullName;
+        try
+        {
+            // The preferences file's place taken by a folder: every write of it fails.
+            var path = Path.Combine(folder, FilePreferences.DefaultFileName);
+            Directory.CreateDirectory(path);
+            using var client = new GameClient(dataFolder: folder, preferences: new FilePreferences(path));
+            client.RegisterNewAccount("NoPrefs1");
+            client.WaitForPopup(MainThread.SAVE_FAILED_TITLE);
+            client.ClickPopupButton();
+            client.Host.Click("SettingsButton");
+            client.Host.StepSeconds(0.5f);
+            client.Host.Click("SfxToggle");
+            client.Host.StepSeconds(0.5f);
+            Assert.False(client.Host.Run(() => AppDataScript.SFX_ENABLED));
+            Assert.DoesNotContain(client.Log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+            Assert.Contains(client.Log.Lines, l => l.Contains("preferences could not be written", StringComparison.Ordinal));
+            Assert.Empty(Directory.GetFiles(folder, "*.tmp", SearchOption.AllDirectories));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void TheStartupNoticeIsToldOnceWithoutStoppingTheSignIn()
     {
         using var client = new GameClient();
