@@ -1,3 +1,4 @@
+using Gravelume.Engine;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Gravelume.Game.Frame;
@@ -75,9 +76,19 @@ internal static class EconomyRequests
         if (main is null || main.userID < 1)
             return;
         main.Host.Log.Info("economy: an action's reply was lost; reloading what it may have changed");
-        main.userStats.Reload(null, null);
+        main.userStats.Reload(RedrawEconomyScreens, null);
         if (items)
-            main.itemCache.Reload(null, null);
+            main.itemCache.Reload(RedrawEconomyScreens, null);
+    }
+
+    /// <summary>The screens that show the wallet, the profile and the items redraw only when told to.</summary>
+    private static void RedrawEconomyScreens()
+    {
+        var host = MainThread.INSTANCE?.Host;
+        if (host?.FindObjectOfType<StatsScript>() is { } stats && stats.IsAlive())
+            stats.Refresh();
+        if (host?.FindObjectOfType<RefillPopup>() is { } refill && refill.IsAlive() && refill.GameObject.ActiveInHierarchy)
+            refill.Refresh();
     }
 
     /// <summary>Invokes a stored one-shot callback once and forgets it.</summary>

@@ -135,16 +135,19 @@ public sealed class ReliabilityTests
     }
 
     [Fact]
-    public void ARefillWhoseReplyWasLostShowsWhatTheServerHolds()
+    public void AStatPointWhoseReplyWasLostShowsWhatTheServerHolds()
     {
         using var client = new GameClient();
         client.RegisterNewAccount("LostReply1");
-        var before = client.Host.Run(() => client.Main.userStats.statPoints);
+        client.Host.Click("Link_stats");
+        client.WaitForScene("stats");
+        Assert.Equal("5", client.Host.LabelText("StatPointsLeftText"));
         client.Server.Faults.Arm("add_stats.php", Fault.LostReply);
-        client.Host.Run(() => client.Main.userStats.AddStats(1, null, null));
-        client.WaitFor(() => client.Host.Run(() => client.Main.userStats.statPoints) == before - 1,
+        client.Host.Click("AddStatMaxGasButton");
+        client.WaitForPopup("SERVER CONNECTION ERROR");
+        client.WaitFor(() => client.Host.LabelText("StatPointsLeftText") == "4" && client.Host.LabelText("StatMaxGasText") == "121",
             "the spent point to show after the quiet reload");
-        Assert.False(client.PopupShown && client.PopupTitle == "SERVER CONNECTION ERROR");
+        Assert.Equal(1, client.Server.CallCount("add_stats.php"));
     }
 
     [Fact]
