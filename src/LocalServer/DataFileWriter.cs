@@ -1,3 +1,5 @@
+using Gravelume.Engine.Platform;
+
 namespace Gravelume.LocalServer;
 
 /// <summary>
@@ -10,7 +12,6 @@ namespace Gravelume.LocalServer;
 public sealed class DataFileWriter
 {
     public static readonly TimeSpan DefaultInterval = TimeSpan.FromSeconds(1);
-    public const string TEMP_SUFFIX = ".tmp";
 
     private readonly object gate = new();
     private readonly object writeGate = new();
@@ -92,7 +93,8 @@ public sealed class DataFileWriter
             }
             try
             {
-                WriteAtomically(Path, snapshot());
+                // The file holds every account's token: written readable by the user alone.
+                AtomicFile.WriteAllBytes(Path, snapshot());
                 LastError = null;
                 Writes++;
                 return true;
@@ -111,46 +113,6 @@ public sealed class DataFileWriter
                 lock (gate)
                     lastWrite = DateTime.UtcNow;
             }
-        }
-    }
-
-    /// <summary>Temporary file beside the target, flushed to disk, renamed over it; the file is the user's alone.</summary>
-    public static void WriteAtomically(string path, byte[] bytes)
-    {
-        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
-        var temp = path + TEMP_SUFFIX;
-        // The file holds every account's token: readable by the user alone.
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
-        if (!OperatingSystem.IsWindows())
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        bool tempMade = false;
-        try
-        {
-            using (var stream = new FileStream(temp, options))
-            {
-                tempMade = true;
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch when (tempMade)
-        {
-            TryDelete(temp);
-            throw;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
         }
     }
 }

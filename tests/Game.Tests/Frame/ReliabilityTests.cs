@@ -12,8 +12,13 @@ namespace Gravelume.Tests.Frame;
 /// Faults a careful tester injects into the sign-in road and the session: a server that refuses the account it just
 /// handed out, ids and times no client can hold, lost replies, a disk that refuses the save, hostile redirects.
 /// </summary>
-public sealed class ReliabilityTests
+public sealed class ReliabilityTests : IDisposable
 {
+    /// <summary>A data folder for the tests that spoil one; removed after each test.</summary>
+    private readonly string folder = Directory.CreateTempSubdirectory("gravelume-client-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
     private static void WaitForLogin(GameClient client) =>
         client.WaitFor(() => client.Host.IsActive("LoginBg"), "the login choices");
 
@@ -153,56 +158,40 @@ public sealed class ReliabilityTests
     [Fact]
     public void ASaveTheDiskRefusesIsSaidOnceAndNeverAsANetworkError()
     {
-        var folder = Directory.CreateTempSubdirectory("gravelume-client-").FullName;
-        try
-        {
-            // The save file's place taken by a folder: every write of it fails, as on a read-only or full disk.
-            Directory.CreateDirectory(Path.Combine(folder, "qorv", "user1001"));
-            using var client = new GameClient(dataFolder: folder);
-            client.RegisterNewAccount("DiskFull1");
-            Assert.Equal(1001, client.Main.userID);
-            client.WaitForPopup(MainThread.SAVE_FAILED_TITLE);
-            Assert.Equal(MainThread.SAVE_FAILED_MESSAGE, client.PopupMessage);
-            client.ClickPopupButton();
-            client.Host.Run(() => client.Main.SaveData());
-            client.Host.StepSeconds(2);
-            Assert.False(client.PopupShown);
-            Assert.NotNull(client.Main.lastSaveError);
-            Assert.Contains(client.Log.Lines, l => l.Contains("save file could not be written", StringComparison.Ordinal));
-            Assert.Empty(Directory.GetFiles(folder, "*.tmp", SearchOption.AllDirectories));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        // The save file's place taken by a folder: every write of it fails, as on a read-only or full disk.
+        Directory.CreateDirectory(Path.Combine(folder, "qorv", "user1001"));
+        using var client = new GameClient(dataFolder: folder);
+        client.RegisterNewAccount("DiskFull1");
+        Assert.Equal(1001, client.Main.userID);
+        client.WaitForPopup(MainThread.SAVE_FAILED_TITLE);
+        Assert.Equal(MainThread.SAVE_FAILED_MESSAGE, client.PopupMessage);
+        client.ClickPopupButton();
+        client.Host.Run(() => client.Main.SaveData());
+        client.Host.StepSeconds(2);
+        Assert.False(client.PopupShown);
+        Assert.NotNull(client.Main.lastSaveError);
+        Assert.Contains(client.Log.Lines, l => l.Contains("save file could not be written", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp", SearchOption.AllDirectories));
     }
 
     [Fact]
     public void PreferencesTheDiskRefusesNeitherStopTheGameNorItsSettings()
     {
-        var folder = Directory.CreateTempSubdirectory("gravelume-client-").FullName;
-        try
-        {
-            // The preferences file's place taken by a folder: every write of it fails.
-            var path = Path.Combine(folder, FilePreferences.DefaultFileName);
-            Directory.CreateDirectory(path);
-            using var client = new GameClient(dataFolder: folder, preferences: new FilePreferences(path));
-            client.RegisterNewAccount("NoPrefs1");
-            client.WaitForPopup(MainThread.SAVE_FAILED_TITLE);
-            client.ClickPopupButton();
-            client.Host.Click("SettingsButton");
-            client.Host.StepSeconds(0.5f);
-            client.Host.Click("SfxToggle");
-            client.Host.StepSeconds(0.5f);
-            Assert.False(client.Host.Run(() => AppDataScript.SFX_ENABLED));
-            Assert.DoesNotContain(client.Log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
-            Assert.Contains(client.Log.Lines, l => l.Contains("preferences could not be written", StringComparison.Ordinal));
-            Assert.Empty(Directory.GetFiles(folder, "*.tmp", SearchOption.AllDirectories));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        // The preferences file's place taken by a folder: every write of it fails.
+        var path = Path.Combine(folder, FilePreferences.DefaultFileName);
+        Directory.CreateDirectory(path);
+        using var client = new GameClient(dataFolder: folder, preferences: new FilePreferences(path));
+        client.RegisterNewAccount("NoPrefs1");
+        client.WaitForPopup(MainThread.SAVE_FAILED_TITLE);
+        client.ClickPopupButton();
+        client.Host.Click("SettingsButton");
+        client.Host.StepSeconds(0.5f);
+        client.Host.Click("SfxToggle");
+        client.Host.StepSeconds(0.5f);
+        Assert.False(client.Host.Run(() => AppDataScript.SFX_ENABLED));
+        Assert.DoesNotContain(client.Log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+        Assert.Contains(client.Log.Lines, l => l.Contains("preferences could not be written", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp", SearchOption.AllDirectories));
     }
 
     [Fact]
