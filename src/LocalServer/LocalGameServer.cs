@@ -135,6 +135,18 @@ public sealed class LocalGameServer : IAsyncDisposable
 
     public ValueTask DisposeAsync() => new(StopAsync());
 
+    private long busyTicks;
+
+    /// <summary>Time spent answering posts under the server's one lock (the load benchmark reads it).</summary>
+    public TimeSpan BusyTime
+    {
+        get
+        {
+            lock (gate)
+                return System.Diagnostics.Stopwatch.GetElapsedTime(0, busyTicks);
+        }
+    }
+
     /// <summary>Endpoint names in the order they were called (faulted calls included).</summary>
     public IReadOnlyList<string> Calls
     {
@@ -224,7 +236,11 @@ public sealed class LocalGameServer : IAsyncDisposable
 
         (int Status, string Text) reply;
         lock (gate)
+        {
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
             reply = Answer(endpoint, fields);
+            busyTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        }
         if (fault?.Kind == FaultKind.LostReply)
         {
             context.Abort();

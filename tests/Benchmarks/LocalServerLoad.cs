@@ -52,17 +52,26 @@ public static class LocalServerLoad
             // The clients are stepped on a few threads, as many devices would run side by side; each client's
             // frames stay on one thread.
             var finished = new bool[players];
+            // The stepping threads rest when none of their clients had anything to do, leaving the machine to the
+            // server and the HTTP stack.
             int threads = Math.Max(1, Environment.ProcessorCount - 1);
             Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, t =>
             {
                 int left = Enumerable.Range(0, players).Count(i => i % threads == t);
                 while (left > 0 && clock.Elapsed.TotalSeconds < 120)
                 {
+                    bool stepped = false;
                     for (int i = t; i < players; i += threads)
                     {
                         if (finished[i])
                             continue;
+                        // A client waiting for its reply has nothing to do this frame; stepping it anyway would
+                        // measure the stepping of 400 headless games on a few threads rather than the server.
+                        var queue = clients[i].Host.MainThread;
+                        if (queue.IsEmpty && queue.PendingBackgroundWork > 0)
+                            continue;
                         clients[i].Host.StepFrame();
+                        stepped = true;
                         if (clients[i].Host.Scenes.CurrentName == "urban_zone")
                         {
                             finished[i] = true;
@@ -70,8 +79,11 @@ public static class LocalServerLoad
                             left--;
                         }
                     }
+                    if (!stepped)
+                        Thread.Sleep(1);
                 }
             });
+            var wall = clock.Elapsed;
             int done = finished.Count(f => f);
             var times = Enumerable.Range(0, players).Where(i => finished[i]).Select(i => reached[i] - started[i]).Order().ToArray();
             int failed = players - done;
@@ -83,7 +95,7 @@ public static class LocalServerLoad
             var fileBytes = new FileInfo(Path.Combine(folder, "local-server.json")).Length;
             Console.WriteLine($"Local server load ({players} new accounts at once, register + check + 23 steps, loopback): " +
                 $"{done} in the city, {failed} failed; slowest {(times.Length > 0 ? times[^1] : double.NaN):0} ms, " +
-                $"median {(times.Length > 0 ? times[times.Length / 2] : double.NaN):0} ms; server heap {serverHeap / 1024.0 / 1024.0:0.0} MB " +
+                $"median {(times.Length > 0 ? times[times.Length / 2] : double.NaN):0} ms; server busy {server.BusyTime.TotalMilliseconds:0} ms of the run's {wall.TotalMilliseconds:0} ms; server heap {serverHeap / 1024.0 / 1024.0:0.0} MB " +
                 $"({server.Accounts.All.Count()} accounts), data file {fileBytes / 1024.0:0} KB written {server.DataFile!.Writes} times, " +
                 $"process working set {Process.GetCurrentProcess().WorkingSet64 / 1024.0 / 1024.0:0} MB");
             server.Stop();
