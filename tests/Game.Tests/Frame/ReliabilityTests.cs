@@ -72,6 +72,24 @@ public sealed class ReliabilityTests : IDisposable
     }
 
     [Fact]
+    public void ANewAccountOrARetrievalWithAnIdNoDoubleHoldsIsNeverTaken()
+    {
+        using var client = new GameClient();
+        client.Server.Faults.Arm("register.php", Fault.Reply("{\"error\":\"\",\"id\":9007199254740993,\"t\":\"abc\"}"));
+        client.RegisterNewAccountStart("Rounded1");
+        client.WaitForPopup("SERVER CONNECTION ERROR");
+        Assert.Equal(0, client.Main.userID);
+        client.ClickPopupButton();
+        WaitForLogin(client);
+
+        client.Server.Faults.Arm("retrieve.php", Fault.Reply("{\"error\":\"\",\"id\":1e300,\"t\":\"abc\"}"));
+        client.Host.Run(() => client.Loading!.Retrieve("1001:abcdefgh"));
+        client.WaitForPopup("Invalid Retrieval Code");
+        Assert.Equal(0, client.Main.userID);
+        Assert.DoesNotContain("check.php", client.Http.Endpoints);
+    }
+
+    [Fact]
     public void TheLargestExactIdIsKeptAndSentAsItCame()
     {
         using var client = new GameClient();
