@@ -21,7 +21,6 @@ public sealed class LocalGameServer : IAsyncDisposable
     public const string FOLDER = "qorv";
 
     private readonly object gate = new();
-    private readonly string? dataFile;
     private readonly DataFileWriter? writer;
     private readonly List<string> calls = [];
     private readonly List<string> logLines = [];
@@ -31,7 +30,6 @@ public sealed class LocalGameServer : IAsyncDisposable
     /// "qorv" beside it, so a new account is never numbered onto an existing save.</param>
     public LocalGameServer(string? dataFile = null, IEnumerable<IEndpointModule>? modules = null)
     {
-        this.dataFile = dataFile;
         foreach (var module in modules ?? ServerModules.All())
             module.Register(Endpoints);
         if (dataFile is null)
@@ -125,12 +123,18 @@ public sealed class LocalGameServer : IAsyncDisposable
     {
         var web = app;
         app = null;
-        if (web is not null)
+        try
         {
-            await web.StopAsync().ConfigureAwait(false);
-            await web.DisposeAsync().ConfigureAwait(false);
+            if (web is not null)
+            {
+                await web.StopAsync().ConfigureAwait(false);
+                await web.DisposeAsync().ConfigureAwait(false);
+            }
         }
-        writer?.Flush();
+        finally
+        {
+            writer?.Flush();
+        }
     }
 
     public ValueTask DisposeAsync() => new(StopAsync());

@@ -1,6 +1,6 @@
-using Gravelume.Engine;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Gravelume.Engine;
 using Gravelume.Game.Frame;
 
 namespace Gravelume.Game.Economy;

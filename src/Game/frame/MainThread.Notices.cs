@@ -1,4 +1,5 @@
 using Gravelume.Engine;
+
 namespace Gravelume.Game.Frame;
 
 public sealed partial class MainThread

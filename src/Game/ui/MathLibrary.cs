@@ -103,13 +103,13 @@ public static class MathLibrary
 
     // ---- times ----
 
+    /// <summary>The span of the calendar (year 1 to 9999) in seconds: the longest countdown shown.</summary>
+    public const double MAX_COUNTDOWN_SECONDS = 315537897600d;
+
     /// <summary>
     /// The floors of each unit's share of a number of seconds. A countdown that has run past its end
     /// (or a garbled value) reads as zero rather than as a string of minus signs.
     /// </summary>
-    /// <summary>The span of the calendar (year 1 to 9999) in seconds: the longest countdown shown.</summary>
-    public const double MAX_COUNTDOWN_SECONDS = 315537897600d;
-
     readonly struct TimeParts
     {
         public readonly double Days, Hours, Minutes, Seconds, TotalHours, TotalMinutes;
