@@ -40,6 +40,20 @@ public sealed class ExitSavesTests : IDisposable
     }
 
     [Fact]
+    public void PreferencesWhosePathIsAFolderAreReportedOnExit()
+    {
+        var prefsPath = Path.Combine(folder, FilePreferences.DefaultFileName);
+        Directory.CreateDirectory(prefsPath);
+        var preferences = new FilePreferences(prefsPath);
+        preferences.Set("uid", "1001");
+        var host = new HeadlessHost(new EngineServices { Preferences = preferences });
+        var failure = Assert.Single(ExitSaves.Run(host, null));
+        Assert.StartsWith("preferences", failure);
+        Assert.True(Directory.Exists(prefsPath));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    [Fact]
     public void ExitWritesThatGoThroughReportNothing()
     {
         var preferences = new FilePreferences(Path.Combine(folder, FilePreferences.DefaultFileName));

@@ -92,6 +92,9 @@ public sealed class LocalServerWriteBehindTests : IDisposable
             Thread.Sleep(20);
         Assert.False(server.DataFile.IsDirty, "the writer catches up on its own");
         Assert.True(server.DataFile.Writes < 40, "changes share their writes");
+        // Killed now, without a stop: what the writer already wrote is all there.
+        var afterCrash = new LocalGameServer(DataFile);
+        Assert.All(ids, id => Assert.True(SignsIn(afterCrash, id)));
 
         var last = Register(server, "LastOne1");
         server.Stop();
