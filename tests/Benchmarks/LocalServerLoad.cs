@@ -15,6 +15,13 @@ public static class LocalServerLoad
 {
     public static void Report(int players)
     {
+        // A small crowd first, so the figure is the server holding load rather than the first calls' compiling.
+        Run(Math.Min(players, 8), print: false);
+        Run(players, print: true);
+    }
+
+    private static void Run(int players, bool print)
+    {
         var folder = Directory.CreateTempSubdirectory("gravelume-load-").FullName;
         try
         {
@@ -93,7 +100,8 @@ public static class LocalServerLoad
             server.SaveDataFile();
             long serverHeap = Heap() - heapBefore;
             var fileBytes = new FileInfo(Path.Combine(folder, "local-server.json")).Length;
-            Console.WriteLine($"Local server load ({players} new accounts at once, register + check + 23 steps, loopback): " +
+            if (print)
+                Console.WriteLine($"Local server load ({players} new accounts at once, register + check + 23 steps, loopback): " +
                 $"{done} in the city, {failed} failed; slowest {(times.Length > 0 ? times[^1] : double.NaN):0} ms, " +
                 $"median {(times.Length > 0 ? times[times.Length / 2] : double.NaN):0} ms; server busy {server.BusyTime.TotalMilliseconds:0} ms of the run's {wall.TotalMilliseconds:0} ms; server heap {serverHeap / 1024.0 / 1024.0:0.0} MB " +
                 $"({server.Accounts.All.Count()} accounts), data file {fileBytes / 1024.0:0} KB written {server.DataFile!.Writes} times, " +
