@@ -205,8 +205,8 @@ public sealed class ContinuePopup : MessagePopup
             if (i >= shownFirst && i < shownLast)
                 continue;
             continueSection.Add(rows[i]);
-            // Every row has the same height, so its place follows from its index alone.
-            rows[i].Transform.LocalPosition = new Vector3(0, continueSection.GetStartY() - i * (float)ContinueFileItem.ROW_INTERVAL, 0);
+            // Every row has the same height, so its place below the list's top edge follows from its index alone.
+            rows[i].Transform.AnchoredPosition = new Vector2(0, continueSection.GetStartY() - i * (float)ContinueFileItem.ROW_INTERVAL);
         }
         shownFirst = first;
         shownLast = last;

@@ -321,6 +321,11 @@ public sealed class SignInFlowTests
         Assert.Equal(3000, popup.Rows.Count);
         Assert.InRange(popup.continueSection.formItems.Count, 2, 6);
         Assert.Equal("Name0", client.Host.LabelText("UsernameText"));
+        // Rows sit inside the list, across its width, not hanging off its corner.
+        var list = client.Host.Run(() => popup.continueScroll.Transform.WorldRect);
+        var first = client.Host.Run(() => popup.Rows[0].Transform.WorldRect);
+        Assert.InRange(first.X, list.X - 0.5f, list.X + list.Width * 0.1f);
+        Assert.InRange(first.X + first.Width, list.X + list.Width * 0.9f, list.X + list.Width + 0.5f);
 
         client.Host.Run(() => popup.continueScroll.VerticalNormalizedPosition = 0);
         client.Host.StepFrame();
