@@ -2,6 +2,7 @@ using Gravelume.Engine;
 using Gravelume.Game.Frame.Art;
 using Gravelume.Engine.Text;
 using Gravelume.Game.Frame.Audio;
+using Gravelume.Game.Raids;
 using Gravelume.Game.UI;
 
 namespace Gravelume.Game.Frame;
@@ -58,6 +59,9 @@ public sealed partial class AssetManager : SingleInstance<AssetManager>
     private readonly List<Sprite> inlineIcons = new();
     private readonly Dictionary<string, SoundClip> clips = new(StringComparer.Ordinal);
     private Sprite? missing;
+
+    /// <summary>The raid pictures and monster views, by field name.</summary>
+    public readonly RaidAssets raidAssets = new();
 
     /// <summary>Makes the asset holder on a host, or returns the one it already has.</summary>
     public static AssetManager Create(EngineHost host)
