@@ -115,6 +115,9 @@ public sealed class RaidMonster
         ["zps2"] = new("Zombie S.W.A.T. Member (Blue)", 1, 2000, 3600, 2000, 32000, 1.5, "policeSwat2"),
     };
 
+    /// <summary>The type codes the table holds, for the content checks.</summary>
+    public static IReadOnlyCollection<string> KnownTypes => TABLE.Keys;
+
     internal static Row RowOf(string? monsterType) =>
         monsterType != null && TABLE.TryGetValue(monsterType, out var row) ? row : DEFAULT_ROW;
 

@@ -248,4 +248,29 @@ public sealed class RaidCacheTests
         ((ManualClock)s.Host.Clock).Advance(600);
         Assert.Equal(left - 600, s.Host.Run(cache.GetTimeLeft), 3);
     }
+
+    [Fact]
+    public void MonsterViewsAndTheEventPicturesComeFromTheAssetHolder()
+    {
+        using var s = new RaidSession();
+        s.Host.Run(() =>
+        {
+            var assets = Gravelume.Game.Frame.AssetManager.INSTANCE!.raidAssets;
+            var dog = assets.GetRaidMonster("zombie_dog3");
+            Assert.Equal("zombieDog1", dog.prefix);
+            Assert.True(dog.animator.HasState("zombieDog1Idle") && dog.animator.HasState("zombieDog1Hit"));
+            Assert.Equal("raidMonsterZombieDog1", dog.picture.Sprite!.Name);
+            Assert.NotSame(dog, assets.GetRaidMonster("zombie_dog3"));
+            Assert.Equal("fatChopper", assets.fatChopper.Instantiate().prefix);
+            Assert.Equal("zombieCorpse1", assets.GetRaidMonster("nobody").prefix);
+            Assert.Equal("raidPortrait1", assets.GetPortrait(106).Name);
+            Assert.Equal("raidPortraitPinned125", assets.GetPinnedPortrait(125).Name);
+            Assert.Equal("minionSsSpider5", RaidBossRunEventCache.GetFeaturedSprite(2).Name);
+            Assert.Equal("raidPortraitPinned124", RaidBossRunEventCache.GetFeaturedPortrait(3).Name);
+            Assert.Equal("backgroundMuseum1", RaidBossRunEventCache.GetBackground(0).Name);
+            var raid = new Raid("O", 8, 1, 1, 4, 0, 1, "{}", 0, 1, 0, 0, 0);
+            var backdrop = RaidDetails.GetLandscape1(raid);
+            Assert.Equal(("backgroundCity2", 2.0f), (backdrop.background!.Name, backdrop.aspectRatio));
+        });
+    }
 }

@@ -116,6 +116,7 @@ public sealed class RaidContentTests
             Assert.NotEmpty(d.GetAllRewards());
         }
         Assert.Equal(151, seen.Count);
+        Assert.Equal(72, RaidMonster.KnownTypes.Count);
         Assert.Equal(seen.Order(), RaidDetails.KnownMonsterIDs.Order());
         Assert.Equal("zombie_corpse", RaidDetails.Get(1).waves[2]["1_zc1"]);
     }

@@ -20,7 +20,7 @@ public sealed class RaidRecordTests
     private double Now => host.Run(MathLibrary.GetNowInSeconds);
 
     private static string RaidText(string data, int sharing = 1, double start = 1000, double end = 2000, double completed = 0) =>
-        string.Join("|", "OWNER1", "1", "77", sharing.ToString(), "2", "1500.5", "3", data, start.ToString(), end.ToString(), completed.ToString(), "1800");
+        FormattableString.Invariant($"OWNER1|1|77|{sharing}|2|1500.5|3|{data}|{start}|{end}|{completed}|1800");
 
     private Raid Parse(string text, double systemTime = 1500) => host.Run(() => Raid.Parse(text, systemTime));
 
@@ -128,8 +128,9 @@ public sealed class RaidRecordTests
     public void LogLines()
     {
         double t = Now - 600;
-        var raid = WithLog($"A:1:{t}:1_zd1:1200", $"A:2:{t}:1_fc1:0", $"A:3:{t}:10039:1200", $"A:4:{t}:1_zd1:1", $"A:1:{t}:1_zd1",
-            $"A:2:{t}:1_fc1:x", $"A:1:{t}:9_zz9:5", $"A:3:{t}:abc:5", $"C:1:{t}:1_zd1:7");
+        string T = t.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var raid = WithLog($"A:1:{T}:1_zd1:1200", $"A:2:{T}:1_fc1:0", $"A:3:{T}:10039:1200", $"A:4:{T}:1_zd1:1", $"A:1:{T}:1_zd1",
+            $"A:2:{T}:1_fc1:x", $"A:1:{T}:9_zz9:5", $"A:3:{T}:abc:5", $"C:1:{T}:1_zd1:7");
         string age = MathLibrary.formatWordedTime(600);
         Assert.Equal("<color=#FFFF00>" + age + " ago</color>\n<color=#00FF00>Marrow Jane</color> attacked <color=#FF0000>Zombie Hound Lv.3</color> for <color=#00FFFF>1,200</color> damage.\n\n",
             host.Run(() => raid.GetLogDesc(0)));
@@ -145,7 +146,7 @@ public sealed class RaidRecordTests
     [Fact]
     public void ANameThatLooksLikeMarkupIsShownAsTyped()
     {
-        var raid = WithLog($"B:1:{Now}:1_zd1:10");
+        var raid = WithLog(FormattableString.Invariant($"B:1:{Now}:1_zd1:10"));
         var line = host.Run(() => raid.GetLogDesc(0));
         Assert.Contains(RichText.Escape("<b>Ace</b>"), line);
         Assert.Contains("<b>Ace</b> attacked", RichText.Strip(line));

@@ -128,10 +128,24 @@ public static class MonsterPainter
 
     /// <summary>The creature of a name on a transparent picture, feet near the bottom.</summary>
     public static void Creature(PixelCanvas c, string name) =>
-        Draw(c, LookOf(name), Hash(name), c.UnitWidth * 0.5f, c.UnitHeight * 0.93f, Math.Min(c.UnitWidth, c.UnitHeight) * 0.9f);
+        Draw(c, Individual(name), Hash(name), c.UnitWidth * 0.5f, c.UnitHeight * 0.93f, Math.Min(c.UnitWidth, c.UnitHeight) * 0.9f);
 
     /// <summary>The creature of a name standing at (x, y), <paramref name="size"/> units tall at most.</summary>
-    public static void CreatureAt(PixelCanvas c, string name, float x, float y, float size) => Draw(c, LookOf(name), Hash(name), x, y, size);
+    public static void CreatureAt(PixelCanvas c, string name, float x, float y, float size) => Draw(c, Individual(name), Hash(name), x, y, size);
+
+    /// <summary>
+    /// The look of a name with a little of its own: two creatures of one kind (a cook and a second cook) differ
+    /// a shade in skin and a touch in size, as two zombies in a street would.
+    /// </summary>
+    public static Look Individual(string name)
+    {
+        var look = LookOf(name);
+        uint h = Hash(name);
+        float shade = ((h & 255) / 255f - 0.5f) * 0.16f;
+        var skin = shade >= 0 ? look.Skin.Lighten(shade) : look.Skin.Darken(-shade);
+        float size = look.Size * (0.96f + ((h >> 16) & 255) / 255f * 0.08f);
+        return look with { Skin = skin, Size = size };
+    }
 
     public static void Draw(PixelCanvas c, Look look, uint seed, float x, float y, float size)
     {
