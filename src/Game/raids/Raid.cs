@@ -13,7 +13,7 @@ namespace Gravelume.Game.Raids;
 /// the current wave's hit points, the leaderboard, the players' names, the log and the trap progress. Built from
 /// one reply and not changed afterwards, but for the sharing a successful share request sets.
 /// </summary>
-public sealed class Raid
+public sealed class Raid : RaidTimes
 {
     public const int SHARING_PRIVATE = 1;
     public const int SHARING_ALLIANCE = 2;
@@ -30,38 +30,27 @@ public sealed class Raid
     public string userCode;
     public int raidID;
     public int code;
-    public int sharing;
     public int progress;
     public double damage;
     public int participants;
     public string data;
-    public double dateStart;
-    public double dateEnd;
-    public double dateCompleted;
     public double lastUpdated;
-    public double systemTime;
-    public double localTime;
     public JsonObject? parsedData;
     private RaidDetails? raidDetails;
 
     /// <summary>Throws <see cref="FormatException"/> when the data text is not JSON at all.</summary>
     public Raid(string userCode, int raidID, int code, int sharing, int progress, double damage, int participants, string data,
         double dateStart, double dateEnd, double dateCompleted, double lastUpdated, double systemTime)
+        : base(sharing, dateStart, dateEnd, dateCompleted, systemTime)
     {
         this.userCode = userCode;
         this.raidID = raidID;
         this.code = code;
-        this.sharing = sharing;
         this.progress = progress;
         this.damage = damage;
         this.participants = participants;
         this.data = data;
-        this.dateStart = dateStart;
-        this.dateEnd = dateEnd;
-        this.dateCompleted = dateCompleted;
         this.lastUpdated = lastUpdated;
-        this.systemTime = systemTime;
-        localTime = RaidTimes.Now();
         parsedData = ParseDocument(data, strict: true);
     }
 
@@ -134,21 +123,6 @@ public sealed class Raid
 
     public OrderedDictionary<string, string> GetCurrentWave() => GetDetails().GetWave(progress);
 
-    // ---- time ----
-
-    public double GetDateStartLocalized() => RaidTimes.Localize(localTime, systemTime, dateStart);
-
-    public double GetDateEndLocalized() => RaidTimes.Localize(localTime, systemTime, dateEnd);
-
-    public double GetDateCompletedLocalized() => RaidTimes.CompletedLocalized(localTime, systemTime, dateCompleted);
-
-    public double GetTimeLeft() =>
-        RaidTimes.TimeLeft(sharing, GetDateStartLocalized(), GetDateEndLocalized(), GetDateCompletedLocalized(), RaidTimes.Now());
-
-    public bool IsExpired() => RaidTimes.IsExpired(sharing, GetDateEndLocalized(), GetDateCompletedLocalized(), RaidTimes.Now());
-
-    public bool IsActive() => RaidTimes.IsActive(sharing, GetDateEndLocalized(), RaidTimes.Now());
-
     // ---- the log ----
 
     /// <summary>
@@ -170,7 +144,7 @@ public sealed class Raid
         string subject = parts[3];
         var usernames = GetUsernames();
         string name = RichText.Escape(usernames is null ? "" : ReplyReader.Text(usernames, entryUserCode));
-        string age = MathLibrary.formatWordedTime(RaidTimes.Now() - RaidTimes.Localize(localTime, systemTime, time));
+        string age = MathLibrary.formatWordedTime(Now() - Localize(time));
         switch (kind)
         {
             case LOG_ID_ATTACK:

@@ -192,6 +192,11 @@ public static class MonsterPainter
         c.Fill(Shape.Circle(x - gap, y, r).Union(Shape.Circle(x + gap, y, r)), glow);
     }
 
+    /// <summary>A three-pointed gold crown standing on (x, y), as wide as 1.4 r: the kings and queens of the dead.</summary>
+    private static void Crown(PixelCanvas c, float x, float y, float r, float o) =>
+        c.Styled(Shape.Polygon(x - r * 0.7f, y, x - r * 0.7f, y - r * 0.8f, x - r * 0.33f, y - r * 0.4f, x, y - r * 0.95f,
+            x + r * 0.33f, y - r * 0.4f, x + r * 0.7f, y - r * 0.8f, x + r * 0.7f, y), Palette.Gold, o);
+
     private static void Humanoid(PixelCanvas c, Look look, float x, float y, float s)
     {
         float o = Line(s);
@@ -328,7 +333,7 @@ public static class MonsterPainter
         switch (look.Gear)
         {
             case Gear.Crown:
-                c.Styled(Shape.Polygon(hx - hr * 0.7f, hy - hr * 0.8f, hx - hr * 0.7f, hy - hr * 1.6f, hx - hr * 0.35f, hy - hr * 1.2f, hx, hy - hr * 1.7f, hx + hr * 0.35f, hy - hr * 1.2f, hx + hr * 0.7f, hy - hr * 1.6f, hx + hr * 0.7f, hy - hr * 0.8f), Palette.Gold, o);
+                Crown(c, hx, hy - hr * 0.8f, hr, o);
                 break;
             case Gear.Antlers:
                 foreach (float side in new[] { -1f, 1f })
@@ -410,7 +415,7 @@ public static class MonsterPainter
         if (look.Gear == Gear.Needle)
             c.Styled(Shape.Polygon(hx - hr * 0.8f, hy, hx - hr * 3.2f, hy + hr * 0.3f, hx - hr * 0.8f, hy + hr * 0.4f), Palette.Silver, o * 0.6f, shadow: false);
         if (look.Gear == Gear.Crown)
-            c.Styled(Shape.Polygon(hx - hr * 0.7f, hy - hr * 0.8f, hx - hr * 0.7f, hy - hr * 1.6f, hx - hr * 0.3f, hy - hr * 1.2f, hx, hy - hr * 1.8f, hx + hr * 0.3f, hy - hr * 1.2f, hx + hr * 0.7f, hy - hr * 1.6f, hx + hr * 0.7f, hy - hr * 0.8f), Palette.Gold, o * 0.7f);
+            Crown(c, hx, hy - hr * 0.8f, hr, o * 0.7f);
     }
 
     private static void Spider(PixelCanvas c, Look look, float x, float y, float s)
@@ -447,7 +452,7 @@ public static class MonsterPainter
             c.Fill(Shape.Circle(x - s * (0.13f - e * 0.025f), by - s * (0.03f + (e % 2) * 0.015f), s * 0.011f), look.Accent);
         c.Styled(Shape.Polygon(x - s * 0.14f, by + s * 0.04f, x - s * 0.17f, by + s * 0.1f, x - s * 0.11f, by + s * 0.06f), Palette.Bone, o * 0.5f, shadow: false);
         if (look.Gear == Gear.Crown)
-            c.Styled(Shape.Polygon(x - s * 0.14f, by - s * 0.07f, x - s * 0.14f, by - s * 0.14f, x - s * 0.11f, by - s * 0.1f, x - s * 0.08f, by - s * 0.16f, x - s * 0.05f, by - s * 0.1f, x - s * 0.02f, by - s * 0.14f, x - s * 0.02f, by - s * 0.07f), Palette.Gold, o * 0.7f);
+            Crown(c, x - s * 0.08f, by - s * 0.07f, s * 0.085f, o * 0.7f);
     }
 
     private static void Leech(PixelCanvas c, Look look, float x, float y, float s)
