@@ -133,8 +133,8 @@ public sealed partial class RaidsModule
     }
 
     /// <summary>
-    /// Where a claimed bounty leaves the raids: it waits in the account's raid state until the reward inbox takes
-    /// it. The inbox's module reads and empties <see cref="RaidsState.PendingBounties"/> through here.
+    /// Where a claimed bounty leaves the raids. Until the reward inbox can take rewards from other modules it waits,
+    /// in claim order, in the account's <see cref="RaidsState.PendingBounties"/>.
     /// </summary>
     public static void SendBountyToInbox(EndpointCall call, IEnumerable<string> rewards) =>
         RaidWorld.StateOf(call.Account).PendingBounties.AddRange(rewards);
