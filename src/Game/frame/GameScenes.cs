@@ -14,6 +14,7 @@ public static class GameScenes
         });
         host.Scenes.Register("urban_zone", PlaceholderCityScene.Build);
         host.Scenes.Register("stats", Economy.StatsScript.Build);
+        host.Scenes.Register("store", Market.BazaarScript.Build);
     }
 
     /// <summary>
@@ -26,5 +27,6 @@ public static class GameScenes
         host.CreateObject("MainThread").AddComponent<MainThread>();
         AssetManager.Create(host);
         BGMManager.Create(host);
+        host.CreateObject("PurchaseManager").AddComponent<Economy.PurchaseManager>();
     }
 }

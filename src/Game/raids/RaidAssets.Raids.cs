@@ -1,5 +1,4 @@
 using Gravelume.Engine;
-using Gravelume.Game.Frame;
 
 namespace Gravelume.Game.Raids;
 
@@ -90,83 +89,83 @@ public partial class RaidAssets
     public Sprite raidPortraitPinned124 => GetRaidArt("raidPortraitPinned124");
     public Sprite raidPortraitPinned125 => GetRaidArt("raidPortraitPinned125");
 
-    public RaidMonsterTemplate zombieCorpse1 => new("zombieCorpse1");
-    public RaidMonsterTemplate zombieNurse1 => new("zombieNurse1");
-    public RaidMonsterTemplate zombieNurse3 => new("zombieNurse3");
-    public RaidMonsterTemplate zombieCook1 => new("zombieCook1");
-    public RaidMonsterTemplate zombieCook3 => new("zombieCook3");
-    public RaidMonsterTemplate zombieSalesman1 => new("zombieSalesman1");
-    public RaidMonsterTemplate zombieSalesman3 => new("zombieSalesman3");
-    public RaidMonsterTemplate zombieHobo1 => new("zombieHobo1");
-    public RaidMonsterTemplate zombieHobo3 => new("zombieHobo3");
-    public RaidMonsterTemplate zombieMutant1 => new("zombieMutant1");
-    public RaidMonsterTemplate zombieMantis1 => new("zombieMantis1");
-    public RaidMonsterTemplate zombieBog1 => new("zombieBog1");
-    public RaidMonsterTemplate zombieDog1 => new("zombieDog1");
-    public RaidMonsterTemplate zombieDog2 => new("zombieDog2");
-    public RaidMonsterTemplate fatChopper => new("fatChopper");
-    public RaidMonsterTemplate swarm1 => new("swarm1");
-    public RaidMonsterTemplate swarm2 => new("swarm2");
-    public RaidMonsterTemplate syringeFly1 => new("syringeFly1");
-    public RaidMonsterTemplate spider1 => new("spider1");
-    public RaidMonsterTemplate crows1 => new("crows1");
-    public RaidMonsterTemplate crows2 => new("crows2");
-    public RaidMonsterTemplate bats1 => new("bats1");
-    public RaidMonsterTemplate giantBat1 => new("giantBat1");
-    public RaidMonsterTemplate infectedRaptor1 => new("infectedRaptor1");
-    public RaidMonsterTemplate sewerBeast1 => new("sewerBeast1");
-    public RaidMonsterTemplate killerCroc1 => new("killerCroc1");
-    public RaidMonsterTemplate humongousBee1 => new("humongousBee1");
-    public RaidMonsterTemplate queenBee1 => new("queenBee1");
-    public RaidMonsterTemplate biker1 => new("biker1");
-    public RaidMonsterTemplate biker2 => new("biker2");
-    public RaidMonsterTemplate biker3 => new("biker3");
-    public RaidMonsterTemplate biker4 => new("biker4");
-    public RaidMonsterTemplate biker5 => new("biker5");
-    public RaidMonsterTemplate ratRabid => new("ratRabid");
-    public RaidMonsterTemplate ratInfested => new("ratInfested");
-    public RaidMonsterTemplate ratKing => new("ratKing");
-    public RaidMonsterTemplate leechBlue => new("leechBlue");
-    public RaidMonsterTemplate leechBrown => new("leechBrown");
-    public RaidMonsterTemplate leechMother => new("leechMother");
-    public RaidMonsterTemplate mutantPlant1 => new("mutantPlant1");
-    public RaidMonsterTemplate mutantPlant2 => new("mutantPlant2");
-    public RaidMonsterTemplate mutantPlant3 => new("mutantPlant3");
-    public RaidMonsterTemplate dino1 => new("dino1");
-    public RaidMonsterTemplate dino2 => new("dino2");
-    public RaidMonsterTemplate dino3 => new("dino3");
-    public RaidMonsterTemplate dino4 => new("dino4");
-    public RaidMonsterTemplate dino5 => new("dino5");
-    public RaidMonsterTemplate policeMan => new("policeMan");
-    public RaidMonsterTemplate policeLady => new("policeLady");
-    public RaidMonsterTemplate policeChief => new("policeChief");
-    public RaidMonsterTemplate policeSwat1 => new("policeSwat1");
-    public RaidMonsterTemplate policeSwat2 => new("policeSwat2");
-    public RaidMonsterTemplate zombieNecker => new("zombieNecker");
-    public RaidMonsterTemplate ssSpider1 => new("ssSpider1");
-    public RaidMonsterTemplate ssSpider2 => new("ssSpider2");
-    public RaidMonsterTemplate ssSpider3 => new("ssSpider3");
-    public RaidMonsterTemplate ssSpider4 => new("ssSpider4");
-    public RaidMonsterTemplate ssSpider5 => new("ssSpider5");
-    public RaidMonsterTemplate wtMushroom1 => new("wtMushroom1");
-    public RaidMonsterTemplate wtMushroom2 => new("wtMushroom2");
-    public RaidMonsterTemplate wtMushroom3 => new("wtMushroom3");
-    public RaidMonsterTemplate wtCentipede1 => new("wtCentipede1");
-    public RaidMonsterTemplate wtWolf1 => new("wtWolf1");
-    public RaidMonsterTemplate wtLeshy => new("wtLeshy");
-    public RaidMonsterTemplate wtMandragora => new("wtMandragora");
+    public RaidMonsterTemplate zombieCorpse1 => new("zombieCorpse1", assets);
+    public RaidMonsterTemplate zombieNurse1 => new("zombieNurse1", assets);
+    public RaidMonsterTemplate zombieNurse3 => new("zombieNurse3", assets);
+    public RaidMonsterTemplate zombieCook1 => new("zombieCook1", assets);
+    public RaidMonsterTemplate zombieCook3 => new("zombieCook3", assets);
+    public RaidMonsterTemplate zombieSalesman1 => new("zombieSalesman1", assets);
+    public RaidMonsterTemplate zombieSalesman3 => new("zombieSalesman3", assets);
+    public RaidMonsterTemplate zombieHobo1 => new("zombieHobo1", assets);
+    public RaidMonsterTemplate zombieHobo3 => new("zombieHobo3", assets);
+    public RaidMonsterTemplate zombieMutant1 => new("zombieMutant1", assets);
+    public RaidMonsterTemplate zombieMantis1 => new("zombieMantis1", assets);
+    public RaidMonsterTemplate zombieBog1 => new("zombieBog1", assets);
+    public RaidMonsterTemplate zombieDog1 => new("zombieDog1", assets);
+    public RaidMonsterTemplate zombieDog2 => new("zombieDog2", assets);
+    public RaidMonsterTemplate fatChopper => new("fatChopper", assets);
+    public RaidMonsterTemplate swarm1 => new("swarm1", assets);
+    public RaidMonsterTemplate swarm2 => new("swarm2", assets);
+    public RaidMonsterTemplate syringeFly1 => new("syringeFly1", assets);
+    public RaidMonsterTemplate spider1 => new("spider1", assets);
+    public RaidMonsterTemplate crows1 => new("crows1", assets);
+    public RaidMonsterTemplate crows2 => new("crows2", assets);
+    public RaidMonsterTemplate bats1 => new("bats1", assets);
+    public RaidMonsterTemplate giantBat1 => new("giantBat1", assets);
+    public RaidMonsterTemplate infectedRaptor1 => new("infectedRaptor1", assets);
+    public RaidMonsterTemplate sewerBeast1 => new("sewerBeast1", assets);
+    public RaidMonsterTemplate killerCroc1 => new("killerCroc1", assets);
+    public RaidMonsterTemplate humongousBee1 => new("humongousBee1", assets);
+    public RaidMonsterTemplate queenBee1 => new("queenBee1", assets);
+    public RaidMonsterTemplate biker1 => new("biker1", assets);
+    public RaidMonsterTemplate biker2 => new("biker2", assets);
+    public RaidMonsterTemplate biker3 => new("biker3", assets);
+    public RaidMonsterTemplate biker4 => new("biker4", assets);
+    public RaidMonsterTemplate biker5 => new("biker5", assets);
+    public RaidMonsterTemplate ratRabid => new("ratRabid", assets);
+    public RaidMonsterTemplate ratInfested => new("ratInfested", assets);
+    public RaidMonsterTemplate ratKing => new("ratKing", assets);
+    public RaidMonsterTemplate leechBlue => new("leechBlue", assets);
+    public RaidMonsterTemplate leechBrown => new("leechBrown", assets);
+    public RaidMonsterTemplate leechMother => new("leechMother", assets);
+    public RaidMonsterTemplate mutantPlant1 => new("mutantPlant1", assets);
+    public RaidMonsterTemplate mutantPlant2 => new("mutantPlant2", assets);
+    public RaidMonsterTemplate mutantPlant3 => new("mutantPlant3", assets);
+    public RaidMonsterTemplate dino1 => new("dino1", assets);
+    public RaidMonsterTemplate dino2 => new("dino2", assets);
+    public RaidMonsterTemplate dino3 => new("dino3", assets);
+    public RaidMonsterTemplate dino4 => new("dino4", assets);
+    public RaidMonsterTemplate dino5 => new("dino5", assets);
+    public RaidMonsterTemplate policeMan => new("policeMan", assets);
+    public RaidMonsterTemplate policeLady => new("policeLady", assets);
+    public RaidMonsterTemplate policeChief => new("policeChief", assets);
+    public RaidMonsterTemplate policeSwat1 => new("policeSwat1", assets);
+    public RaidMonsterTemplate policeSwat2 => new("policeSwat2", assets);
+    public RaidMonsterTemplate zombieNecker => new("zombieNecker", assets);
+    public RaidMonsterTemplate ssSpider1 => new("ssSpider1", assets);
+    public RaidMonsterTemplate ssSpider2 => new("ssSpider2", assets);
+    public RaidMonsterTemplate ssSpider3 => new("ssSpider3", assets);
+    public RaidMonsterTemplate ssSpider4 => new("ssSpider4", assets);
+    public RaidMonsterTemplate ssSpider5 => new("ssSpider5", assets);
+    public RaidMonsterTemplate wtMushroom1 => new("wtMushroom1", assets);
+    public RaidMonsterTemplate wtMushroom2 => new("wtMushroom2", assets);
+    public RaidMonsterTemplate wtMushroom3 => new("wtMushroom3", assets);
+    public RaidMonsterTemplate wtCentipede1 => new("wtCentipede1", assets);
+    public RaidMonsterTemplate wtWolf1 => new("wtWolf1", assets);
+    public RaidMonsterTemplate wtLeshy => new("wtLeshy", assets);
+    public RaidMonsterTemplate wtMandragora => new("wtMandragora", assets);
 
     public Sprite minionSsSpider5 => GetRaidArt("minionSsSpider5");
     public Sprite minionWtMushroom1 => GetRaidArt("minionWtMushroom1");
-    public Sprite backgroundSpiderCave => GetRaidArt("backgroundSpiderCave");
-    public Sprite backgroundDesert => GetRaidArt("backgroundDesert");
-    public Sprite backgroundCave3 => GetRaidArt("backgroundCave3");
-    public Sprite backgroundMistyForest3 => GetRaidArt("backgroundMistyForest3");
-    public Sprite backgroundMuseum1 => GetRaidArt("backgroundMuseum1");
-    public Sprite backgroundMuseum2 => GetRaidArt("backgroundMuseum2");
-    public Sprite backdropBarn => GetRaidArt("backdropBarn");
-    public Sprite backdropLab => GetRaidArt("backdropLab");
-    public Sprite backdropObservatory => GetRaidArt("backdropObservatory");
+    public Sprite backgroundSpiderCave => Background("backgroundSpiderCave");
+    public Sprite backgroundDesert => Background("backgroundDesert");
+    public Sprite backgroundCave3 => Background("backgroundCave3");
+    public Sprite backgroundMistyForest3 => Background("backgroundMistyForest3");
+    public Sprite backgroundMuseum1 => Background("backgroundMuseum1");
+    public Sprite backgroundMuseum2 => Background("backgroundMuseum2");
+    public Sprite backdropBarn => Background("backdropBarn");
+    public Sprite backdropLab => Background("backdropLab");
+    public Sprite backdropObservatory => Background("backdropObservatory");
     public Sprite roadtripPortrait60 => GetRaidArt("roadtripPortrait60");
     public Sprite roadtripPortrait61 => GetRaidArt("roadtripPortrait61");
     public Sprite roadtripPortrait62 => GetRaidArt("roadtripPortrait62");
@@ -180,21 +179,17 @@ public partial class RaidAssets
     public Sprite roadtripPortrait90 => GetRaidArt("roadtripPortrait90");
     public Sprite roadtripPortrait91 => GetRaidArt("roadtripPortrait91");
 
-    /// <summary>A picture of the holder by field name; an unknown name gets the asset holder's loud stand-in.</summary>
-    public Sprite GetRaidArt(string name)
-    {
-        var assets = AssetManager.INSTANCE ?? throw new InvalidOperationException("No asset holder to take " + name + " from.");
-        return assets.GetSprite(name);
-    }
+    private Sprite GetRaidArt(string name) => GetNamedSprite(name);
 
-    public Sprite GetBackground(string name) => GetRaidArt(name);
+    /// <summary>A backdrop by its field name, for the raid screen's backdrop table.</summary>
+    public Sprite GetBackground(string name) => Background(name);
 
     public Sprite GetPortrait(int raidID) => GetRaidArt(GetPortraitName(raidID));
 
     public Sprite GetPinnedPortrait(int raidID) => GetRaidArt(GetPinnedPortraitName(raidID));
 
     /// <summary>A new monster view made from the type's template; the boss layer parents and owns it.</summary>
-    public RaidMonsterView GetRaidMonster(string? monsterType) => new RaidMonsterTemplate(GetMonsterViewName(monsterType)).Instantiate();
+    public RaidMonsterView GetRaidMonster(string? monsterType) => new RaidMonsterTemplate(GetMonsterViewName(monsterType), assets).Instantiate();
 
     public static string GetPortraitName(int raidID) => "raidPortrait" + PortraitID(raidID);
 

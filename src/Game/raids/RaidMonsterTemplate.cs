@@ -6,11 +6,10 @@ namespace Gravelume.Game.Raids;
 /// One monster view template of the raid picture holder: its animation states are its name followed by "Idle"
 /// and "Hit". Each <see cref="Instantiate"/> builds a new view that the caller owns.
 /// </summary>
-public sealed record RaidMonsterTemplate(string prefix)
+public sealed record RaidMonsterTemplate(string prefix, AssetManager assets)
 {
     public RaidMonsterView Instantiate()
     {
-        var assets = AssetManager.INSTANCE ?? throw new InvalidOperationException("No asset holder to build " + prefix + " with.");
         string kind = RaidMonsterView.TEMPLATE_PREFIX + prefix;
         if (!assets.HasTemplate(kind))
         {

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 
 namespace Gravelume.LocalServer.Rewards;
 
-/// <summary>Achievements, daily goals and boosters of a new account: nothing earned, nothing bought.</summary>
+/// <summary>Achievements and daily goals of a new account: nothing earned yet.</summary>
 public sealed class RewardsModule : IEndpointModule
 {
     public void Register(EndpointRegistry endpoints)
@@ -15,12 +15,6 @@ public sealed class RewardsModule : IEndpointModule
             reply["dach"] = new JsonArray();
             reply["dc"] = now.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
             reply["dtl"] = Math.Ceiling((now.Date.AddDays(1) - now.UtcDateTime).TotalSeconds);
-            return reply;
-        });
-        endpoints.Map("get_boosters.php", call =>
-        {
-            var reply = call.Ok();
-            reply["b"] = new JsonArray();
             return reply;
         });
     }
