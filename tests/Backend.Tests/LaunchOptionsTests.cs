@@ -52,6 +52,7 @@ public class LaunchOptionsTests
     [InlineData("--gallery --toolkit")]
     [InlineData("--toolkit --effects")]
     [InlineData("--effects --gallery")]
+    [InlineData("--raid-art --effects")]
     public void Nonsense_is_refused_with_a_reason(string commandLine)
     {
         Assert.Null(LaunchOptions.Parse(commandLine.Split(' '), out string? error));

@@ -28,7 +28,7 @@ public sealed class RaidMonsterView : Component
         view.prefix = viewName;
         var assets = obj.Host.GetSingleton<AssetManager>();
         view.picture = UIBuild.Image(obj, "Body", assets?.GetSprite(RaidAssets.GetMonsterViewPictureName(viewName)));
-        view.picture.Transform.SizeDelta = new Vector2(SIZE, SIZE);
+        view.picture.Place(UIBuild.MIDDLE, Vector2.Zero, new Vector2(SIZE, SIZE));
         view.animator = obj.AddComponent<AnimationPlayer>();
         view.animator.AddClip(IdleClip(viewName));
         view.animator.AddClip(HitClip(viewName));
