@@ -53,6 +53,8 @@ public class LaunchOptionsTests
     [InlineData("--toolkit --effects")]
     [InlineData("--effects --gallery")]
     [InlineData("--raid-art --effects")]
+    [InlineData("--heroes --effects")]
+    [InlineData("--toolkit --heroes")]
     public void Nonsense_is_refused_with_a_reason(string commandLine)
     {
         Assert.Null(LaunchOptions.Parse(commandLine.Split(' '), out string? error));

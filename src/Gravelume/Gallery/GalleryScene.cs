@@ -18,6 +18,7 @@ public sealed class GalleryScene : Component
     public const string TOOLKIT_SCENE = "toolkit";
     public const string EFFECTS_SCENE = "effects";
     public const string RAID_ART_SCENE = "raid_art";
+    public const string HEROES_SCENE = "heroes";
     public const int LIST_ROWS = 200;
 
     private readonly List<Image> animatedFills = new();
@@ -47,6 +48,12 @@ public sealed class GalleryScene : Component
         {
             GameScenes.CreateSessionObjects(scene.Host);
             Gravelume.Game.Raids.RaidArtGallery.Build(UIBuild.Canvas(scene.Host, "RaidArt"));
+        });
+        // The heroes page opens the shared hero details popup, which lives with the session object.
+        host.Scenes.Register(HEROES_SCENE, scene =>
+        {
+            GameScenes.CreateSessionObjects(scene.Host);
+            Game.Heroes.HeroGallery.Build(UIBuild.Canvas(scene.Host, "Heroes"));
         });
         host.Scenes.Load(first);
     }
