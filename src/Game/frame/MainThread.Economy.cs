@@ -15,6 +15,7 @@ public sealed partial class MainThread
         itemCache = new ItemCache();
         wallet = new Wallet();
         userStats = new UserStats();
+        unclaimedRewardCache = new UnclaimedRewardCache();
     }
 
     partial void ReloadEconomy()
