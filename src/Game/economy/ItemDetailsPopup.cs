@@ -29,6 +29,8 @@ public sealed class ItemDetailsPopup : MessagePopup
         qtyText.Text = MathLibrary.formatLongCurrency(resource.qty);
         descText.Text = "<line-height=80%>" + Resources.GetDesc(resource) + "</line-height>";
         labelText.Text = label;
+        // A caller that wants to hear of the close sets its callback after filling the popup.
+        onPopupClose = null;
         labelText.GameObject.SetActive(label.Length > 0);
         switch (resource.resourcesID)
         {

@@ -17,7 +17,6 @@ public static class ScrollList
         content.Name = name + "Content";
         content.Row(1, 0, 0);
         var section = content.AddComponent<T>();
-        section.bForceParentWidth = true;
         return (scroll, section);
     }
 

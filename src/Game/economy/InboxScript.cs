@@ -1,0 +1,152 @@
+using System.Numerics;
+using Gravelume.Engine;
+using Gravelume.Engine.Widgets;
+using Gravelume.Game.Frame;
+using Gravelume.Game.UI;
+
+namespace Gravelume.Game.Economy;
+
+/// <summary>
+/// The reward inbox ("inbox"): what waits on the server two to a row, with how long each has left, claimed one
+/// at a time or all at once. Every open and every claim ends in a fresh view.
+/// </summary>
+public sealed class InboxScript : Component
+{
+    public const string EMPTY_TEXT = "Nothing is waiting for you right now. Rewards from videos, events and trades arrive here until you claim them.";
+
+    public BannerFX bannerFX = null!;
+    public ScrollRect scrollRect = null!;
+    public Section unclaimedRewardSection = null!;
+    public Label foodText = null!;
+    public Label matsText = null!;
+    public Label gemsText = null!;
+    public GameObject helpBg = null!;
+    public bool bHasClaimed;
+
+    protected override void Start() => OnViewAll();
+
+    public void OnViewAll()
+    {
+        var main = MainThread.INSTANCE!;
+        main.ShowNowLoading();
+        main.unclaimedRewardCache.ViewAll(OnViewAllSuccess, OnViewAllFail);
+    }
+
+    public void OnViewAllSuccess(UnclaimedReward[] records)
+    {
+        if (!this.IsAlive())
+            return;
+        var main = MainThread.INSTANCE!;
+        unclaimedRewardSection.Clear();
+        for (int i = 0; i < records.Length; i += 2)
+        {
+            var row = UnclaimedRewardRow.GetInstance();
+            row.SetData(this, records[i], i + 1 < records.Length ? records[i + 1] : null);
+            row.GameObject.SetActive(true);
+            unclaimedRewardSection.Add(row);
+        }
+        foodText.Text = MathLibrary.formatLongCurrency(main.wallet.food);
+        matsText.Text = MathLibrary.formatLongCurrency(main.wallet.mats);
+        gemsText.Text = MathLibrary.formatLongCurrency(main.wallet.gems);
+        helpBg.SetActive(records.Length == 0);
+        unclaimedRewardSection.Resize();
+        bannerFX.Show();
+        main.HideNowLoading();
+        Invoke(nameof(ResetScrollbar), 0.1f);
+    }
+
+    public void ResetScrollbar() => ScrollList.ToTop(scrollRect);
+
+    public void Claim(UnclaimedReward reward)
+    {
+        var main = MainThread.INSTANCE!;
+        main.ShowNowLoading();
+        main.unclaimedRewardCache.Claim(reward.unclaimedRewardID, OnClaimSuccess, OnViewAllFail);
+    }
+
+    public void ClaimAll()
+    {
+        var main = MainThread.INSTANCE!;
+        main.ShowNowLoading();
+        main.unclaimedRewardCache.ClaimAll(OnClaimAllSuccess, OnViewAllFail);
+    }
+
+    public void OnClaimSuccess(double unclaimedRewardID) => OnClaimed();
+
+    public void OnClaimAllSuccess() => OnClaimed();
+
+    private void OnClaimed()
+    {
+        if (!this.IsAlive())
+            return;
+        EconomyLook.Success();
+        bHasClaimed = true;
+        // The overlay stays up until the fresh view arrives.
+        Invoke(nameof(OnViewAll), 0.1f);
+    }
+
+    public void OnViewAllFail()
+    {
+        EconomyLook.AltClick();
+        var main = MainThread.INSTANCE!;
+        main.HideNowLoading();
+        // A tap while another inbox request is on its way is no server error: that request's own reply follows.
+        if (RequestRefusal.IsActive || !this.IsAlive())
+            return;
+        main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, OnBack);
+    }
+
+    public void OnBack()
+    {
+        EconomyLook.AltClick();
+        var main = MainThread.INSTANCE;
+        if (main is null)
+            return;
+        if (bHasClaimed)
+            main.itemCache.Reload(null, null);
+        main.GoToHome();
+    }
+
+    // ---- building ----
+
+    private static readonly Color BACKGROUND = MathLibrary.HexToColor("1A1512");
+    private static readonly Color ROW = new(1, 1, 1, 0.06f);
+
+    public static void Build(Scene scene)
+    {
+        var root = UIBuild.Canvas(scene.Host, "InboxScreen");
+        UIBuild.Panel(root, "Background", BACKGROUND);
+        var screen = root.AddComponent<InboxScript>();
+        UIBuild.Button(root, "BackButton", "BACK", screen.OnBack, new Vector2(220, 110), UIBuild.CANCEL_COLOR)
+            .Place(UIBuild.TOP_LEFT, new Vector2(30, -30), new Vector2(220, 110));
+        UIBuild.Label(root, "ScreenTitle", "INBOX", 64, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
+            .Place(UIBuild.TOP, new Vector2(0, -30), new Vector2(600, 110)).Bold = true;
+
+        var wallet = UIBuild.Node(root, "WalletRow").Place(UIBuild.TOP, new Vector2(0, -170), new Vector2(1020, 100));
+        screen.foodText = Counter(wallet, "FoodText", Resources.RESOURCES_FOOD, -340);
+        screen.matsText = Counter(wallet, "MatsText", Resources.RESOURCES_MATS, 0);
+        screen.gemsText = Counter(wallet, "GemsText", Resources.RESOURCES_GEMS, 340);
+
+        var listBlock = UIBuild.Node(root, "InboxBlock").Fill(20, 170, 20, 290);
+        screen.bannerFX = listBlock.AddComponent<BannerFX>();
+        var (scroll, section) = ScrollList.Create<Section>(listBlock, "InboxList", new Vector2(1040, 1460));
+        scroll.GameObject.Fill();
+        screen.scrollRect = scroll;
+        screen.unclaimedRewardSection = section;
+
+        screen.helpBg = UIBuild.Box(root, "HelpBg", ROW, new Vector2(900, 400)).Place(UIBuild.MIDDLE, new Vector2(0, 100), new Vector2(900, 400)).GameObject;
+        UIBuild.Label(screen.helpBg, "HelpText", EMPTY_TEXT, 42).Fill(40, 30, 40, 30);
+        screen.helpBg.SetActive(false);
+
+        UIBuild.Button(root, "ClaimAllButton", "CLAIM ALL", screen.ClaimAll, new Vector2(460, 120), FrameUi.ButtonGreen)
+            .Place(UIBuild.BOTTOM, new Vector2(0, 30), new Vector2(460, 120));
+    }
+
+    private static Label Counter(GameObject row, string name, int resourceID, float x)
+    {
+        var cell = UIBuild.Box(row, name + "Cell", ROW, new Vector2(320, 100)).Place(UIBuild.MIDDLE, new Vector2(x, 0), new Vector2(320, 100)).GameObject;
+        EconomyLook.Icon(cell, name + "Icon", Resources.GetSpriteName(new Resources(resourceID, 0, 0)), EconomyLook.Tint(resourceID))
+            .Place(UIBuild.LEFT, new Vector2(10, 0), new Vector2(70, 70));
+        return UIBuild.Label(cell, name, "", 40, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(95, 0), new Vector2(215, 90));
+    }
+}
