@@ -44,6 +44,7 @@ public sealed class AchievementMenuItem : PooledFormItem<AchievementMenuItem>, I
         this.achID = achID;
         dachIndex = 0;
         this.achievementsScript = achievementsScript;
+        GameObject.Name = "Achievement" + RecordText.FormatInt(achID);
         RefreshAchievement();
     }
 
@@ -52,6 +53,7 @@ public sealed class AchievementMenuItem : PooledFormItem<AchievementMenuItem>, I
         achID = 0;
         this.dachIndex = dachIndex;
         this.achievementsScript = achievementsScript;
+        GameObject.Name = "DailyGoal" + RecordText.FormatInt(dachIndex);
         RefreshDaily();
     }
 

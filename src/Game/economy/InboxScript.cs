@@ -41,6 +41,7 @@ public sealed class InboxScript : Component
         for (int i = 0; i < records.Length; i += 2)
         {
             var row = UnclaimedRewardRow.GetInstance();
+            row.GameObject.Name = "UnclaimedRewardRow" + RecordText.FormatInt(i / 2);
             row.SetData(this, records[i], i + 1 < records.Length ? records[i + 1] : null);
             row.GameObject.SetActive(true);
             unclaimedRewardSection.Add(row);

@@ -64,6 +64,8 @@ public sealed class ViewItem : Component
     private void Show(double qty)
     {
         GameObject.SetActive(true);
+        // Named after what it shows, so a cell can be found among the pooled ones.
+        GameObject.Name = "ViewItem" + RecordText.FormatInt(itemID);
         itemQty = qty;
         if (Item.IsHeroPart(itemID))
         {
