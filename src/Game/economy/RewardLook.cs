@@ -45,7 +45,7 @@ public static class RewardLook
     public static Sprite? Frame(int rarity) => EconomyLook.Picture("frame" + RarityName(rarity is >= 2 and <= 4 ? rarity : 1));
 
     /// <summary>The backdrop behind a reward of a rarity.</summary>
-    public static Sprite? Background(int rarity) => Item.GetRarityCloudSprite(rarity is >= 2 and <= 4 ? rarity : 1);
+    public static Sprite? Background(int rarity) => Item.GetRaritySprite(rarity is >= 2 and <= 4 ? rarity : 1);
 
     public static Sprite? Portrait(int heroID) => EconomyLook.Picture(HeroAssets.GetPortraitName(heroID));
 
