@@ -32,12 +32,7 @@ public sealed class AchievementMenuItem : PooledFormItem<AchievementMenuItem>, I
 
     public override int GetIntervalY() => ROW_HEIGHT;
 
-    public static new AchievementMenuItem GetInstance()
-    {
-        var host = EngineHost.Current ?? throw new InvalidOperationException("No host is running a frame on this thread.");
-        RegisterTemplate(host.GetSingleton<AssetManager>() ?? AssetManager.Create(host));
-        return PooledFormItem<AchievementMenuItem>.GetInstance();
-    }
+    public static new AchievementMenuItem GetInstance() => RewardCells.Take<AchievementMenuItem>(RegisterTemplate);
 
     public void SetData(int achID, AchievementsScript? achievementsScript)
     {

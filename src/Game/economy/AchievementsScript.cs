@@ -20,10 +20,10 @@ public sealed class AchievementsScript : Component
     public const int GROUP_EXTRA = Achievement.GROUP_EXTRA;
     public const string CLAIM_HEADING = "You have found the following:";
 
-    public static readonly Color COLOR_ACTIVE_START = MathLibrary.HexToColor("FF2E00");
-    public static readonly Color COLOR_ACTIVE_END = MathLibrary.HexToColor("950C00");
-    public static readonly Color COLOR_DEFAULT_START = MathLibrary.HexToColor("158E93");
-    public static readonly Color COLOR_DEFAULT_END = MathLibrary.HexToColor("0B4F78");
+    public static readonly Color COLOR_ACTIVE_START = RewardCells.ACTIVE_START;
+    public static readonly Color COLOR_ACTIVE_END = RewardCells.ACTIVE_END;
+    public static readonly Color COLOR_DEFAULT_START = RewardCells.DEFAULT_START;
+    public static readonly Color COLOR_DEFAULT_END = RewardCells.DEFAULT_END;
 
     public SectionContainer sectionContainer = null!;
     public Section achievementsSection = null!;
@@ -74,29 +74,15 @@ public sealed class AchievementsScript : Component
             list.Add(achID);
     }
 
-    public void OnReloadFail()
-    {
-        EconomyLook.AltClick();
-        var main = MainThread.INSTANCE!;
-        main.HideNowLoading();
-        if (RequestRefusal.IsActive || !this.IsAlive())
-            return;
-        main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, OnBack);
-    }
+    public void OnReloadFail() => RewardCells.ShowFailure(this, OnBack);
 
     public void ShowSubgroup(int subgroup)
     {
         if (subgroup == subgroupSelected)
             return;
         subgroupSelected = subgroup;
-        var tabs = new[] { dailyButtonGradient, cityButtonGradient, worldButtonGradient, raidButtonGradient, extraButtonGradient };
-        for (int i = 0; i < tabs.Length; i++)
-        {
-            if (i + 1 == subgroup)
-                tabs[i].SetGradientColors(COLOR_ACTIVE_START, COLOR_ACTIVE_END);
-            else
-                tabs[i].SetGradientColors(COLOR_DEFAULT_START, COLOR_DEFAULT_END);
-        }
+        RewardCells.PaintTabs([dailyButtonGradient, cityButtonGradient, worldButtonGradient, raidButtonGradient, extraButtonGradient],
+            subgroup, COLOR_ACTIVE_START, COLOR_ACTIVE_END, COLOR_DEFAULT_START, COLOR_DEFAULT_END);
         dailyExpireBg.SetActive(subgroup == GROUP_DAILY);
         if (subgroup == GROUP_DAILY)
             RefreshDailyExpiry();
@@ -258,32 +244,17 @@ public sealed class AchievementsScript : Component
 
     // ---- building ----
 
-    private static readonly Color BACKGROUND = MathLibrary.HexToColor("1A1512");
-
     public static void Build(Scene scene)
     {
-        var root = UIBuild.Canvas(scene.Host, "AchievementsScreen");
-        UIBuild.Panel(root, "Background", BACKGROUND);
-        var screen = root.AddComponent<AchievementsScript>();
-        UIBuild.Button(root, "BackButton", "BACK", () => { EconomyLook.AltClick(); screen.OnBack(); }, new Vector2(220, 110), UIBuild.CANCEL_COLOR)
-            .Place(UIBuild.TOP_LEFT, new Vector2(30, -30), new Vector2(220, 110));
-        UIBuild.Label(root, "ScreenTitle", "ACHIEVEMENTS", 64, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
-            .Place(UIBuild.TOP, new Vector2(40, -30), new Vector2(640, 110)).Bold = true;
-
-        var tabs = new (string Name, string Caption)[] { ("Daily", "DAILY"), ("City", "CITY"), ("World", "WORLD"), ("Raid", "RAID"), ("Extra", "EXTRA") };
-        var gradients = new Gradient[tabs.Length];
-        var badges = new GameObject[tabs.Length];
-        for (int i = 0; i < tabs.Length; i++)
+        AchievementsScript screen = null!;
+        var root = RewardCells.Screen(scene, "AchievementsScreen", "ACHIEVEMENTS", () =>
         {
-            int group = i + 1;
-            var button = UIBuild.Button(root, tabs[i].Name + "Button", tabs[i].Caption, () => screen.ShowSubgroup(group), new Vector2(196, 100), fontSize: 36)
-                .Place(UIBuild.TOP, new Vector2(-412 + 206 * i, -170), new Vector2(196, 100));
-            gradients[i] = button.AddComponent<Gradient>();
-            gradients[i].SetGradientColors(COLOR_DEFAULT_START, COLOR_DEFAULT_END);
-            badges[i] = UIBuild.Image(button.GameObject, tabs[i].Name + "NoticeBadge", EconomyLook.Picture("gaugeNoticeDot"), MathLibrary.HexToColor("FF2E00"))
-                .Place(UIBuild.TOP_RIGHT, new Vector2(-6, 16), new Vector2(50, 50), UIBuild.TOP_RIGHT).GameObject;
-            badges[i].SetActive(false);
-        }
+            EconomyLook.AltClick();
+            screen.OnBack();
+        });
+        screen = root.AddComponent<AchievementsScript>();
+        var (gradients, badges) = RewardCells.Tabs(root, [("Daily", "DAILY"), ("City", "CITY"), ("World", "WORLD"), ("Raid", "RAID"), ("Extra", "EXTRA")],
+            screen.ShowSubgroup);
         (screen.dailyButtonGradient, screen.cityButtonGradient, screen.worldButtonGradient, screen.raidButtonGradient, screen.extraButtonGradient)
             = (gradients[0], gradients[1], gradients[2], gradients[3], gradients[4]);
         (screen.dailyNoticeBadge, screen.cityNoticeBadge, screen.worldNoticeBadge, screen.raidNoticeBadge, screen.extraNoticeBadge)
@@ -294,12 +265,8 @@ public sealed class AchievementsScript : Component
         screen.dailyExpireText = UIBuild.Label(screen.dailyExpireBg, "DailyExpireText", "", 38);
         screen.dailyExpireBg.SetActive(false);
 
-        var listBlock = UIBuild.Node(root, "AchievementsBlock").Fill(20, 20, 20, 380);
-        screen.bannerFX = listBlock.AddComponent<BannerFX>();
-        var (scroll, container) = ScrollList.Create<SectionContainer>(listBlock, "AchievementsList", new Vector2(1040, 1500));
-        scroll.GameObject.Fill();
-        screen.scrollRect = scroll;
-        screen.sectionContainer = container;
-        screen.achievementsSection = UIBuild.Node(container.GameObject, "AchievementsSection").Row(1, 0, 0).AddComponent<Section>();
+        (screen.bannerFX, screen.scrollRect, screen.sectionContainer) =
+            RewardCells.List<SectionContainer>(UIBuild.Node(root, "AchievementsBlock").Fill(20, 20, 20, 380), "AchievementsList");
+        screen.achievementsSection = UIBuild.Node(screen.sectionContainer.GameObject, "AchievementsSection").Row(1, 0, 0).AddComponent<Section>();
     }
 }

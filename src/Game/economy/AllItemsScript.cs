@@ -12,10 +12,10 @@ namespace Gravelume.Game.Economy;
 /// </summary>
 public sealed class AllItemsScript : Component
 {
-    public static readonly Color COLOR_ACTIVE_START = MathLibrary.HexToColor("FF2E00");
-    public static readonly Color COLOR_ACTIVE_END = MathLibrary.HexToColor("950C00");
-    public static readonly Color COLOR_DEFAULT_START = MathLibrary.HexToColor("158E93");
-    public static readonly Color COLOR_DEFAULT_END = MathLibrary.HexToColor("0B4F78");
+    public static readonly Color COLOR_ACTIVE_START = RewardCells.ACTIVE_START;
+    public static readonly Color COLOR_ACTIVE_END = RewardCells.ACTIVE_END;
+    public static readonly Color COLOR_DEFAULT_START = RewardCells.DEFAULT_START;
+    public static readonly Color COLOR_DEFAULT_END = RewardCells.DEFAULT_END;
 
     public ScrollRect scrollRect = null!;
     public Section itemsSection = null!;
@@ -71,14 +71,8 @@ public sealed class AllItemsScript : Component
 
     private void ShowRows()
     {
-        var tabs = new[] { miscButtonGradient, specialButtonGradient, tokensButtonGradient, equipsButtonGradient, partsButtonGradient };
-        for (int i = 0; i < tabs.Length; i++)
-        {
-            if (i + 1 == subgroupSelected)
-                tabs[i].SetGradientColors(COLOR_ACTIVE_START, COLOR_ACTIVE_END);
-            else
-                tabs[i].SetGradientColors(COLOR_DEFAULT_START, COLOR_DEFAULT_END);
-        }
+        RewardCells.PaintTabs([miscButtonGradient, specialButtonGradient, tokensButtonGradient, equipsButtonGradient, partsButtonGradient],
+            subgroupSelected, COLOR_ACTIVE_START, COLOR_ACTIVE_END, COLOR_DEFAULT_START, COLOR_DEFAULT_END);
         itemsSection.Clear();
         var ids = itemIDsBySubgroup.GetValueOrDefault(subgroupSelected) ?? [];
         for (int i = 0; i < ids.Count; i += 2)
@@ -117,15 +111,7 @@ public sealed class AllItemsScript : Component
         partsNoticeBadge.SetActive(cache.bHasUnlockableHero || cache.bHasRankUpHero);
     }
 
-    public void OnReloadFail()
-    {
-        EconomyLook.AltClick();
-        var main = MainThread.INSTANCE!;
-        main.HideNowLoading();
-        if (RequestRefusal.IsActive || !this.IsAlive())
-            return;
-        main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, OnBack);
-    }
+    public void OnReloadFail() => RewardCells.ShowFailure(this, OnBack);
 
     public void OnBack()
     {
@@ -135,41 +121,16 @@ public sealed class AllItemsScript : Component
 
     // ---- building ----
 
-    private static readonly Color BACKGROUND = MathLibrary.HexToColor("1A1512");
-
     public static void Build(Scene scene)
     {
-        var root = UIBuild.Canvas(scene.Host, "ItemsScreen");
-        UIBuild.Panel(root, "Background", BACKGROUND);
-        var screen = root.AddComponent<AllItemsScript>();
-        UIBuild.Button(root, "BackButton", "BACK", screen.OnBack, new Vector2(220, 110), UIBuild.CANCEL_COLOR)
-            .Place(UIBuild.TOP_LEFT, new Vector2(30, -30), new Vector2(220, 110));
-        UIBuild.Label(root, "ScreenTitle", "INVENTORY", 64, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
-            .Place(UIBuild.TOP, new Vector2(0, -30), new Vector2(600, 110)).Bold = true;
-
-        var tabs = new (string Name, string Caption)[] { ("Misc", "MATS"), ("Special", "ITEMS"), ("Tokens", "TOKENS"), ("Equips", "EQUIPS"), ("Parts", "PARTS") };
-        var gradients = new Gradient[tabs.Length];
-        for (int i = 0; i < tabs.Length; i++)
-        {
-            int group = i + 1;
-            var button = UIBuild.Button(root, tabs[i].Name + "Button", tabs[i].Caption, () => screen.ShowSubgroup(group), new Vector2(196, 100), fontSize: 34)
-                .Place(UIBuild.TOP, new Vector2(-412 + 206 * i, -170), new Vector2(196, 100));
-            gradients[i] = button.AddComponent<Gradient>();
-            if (i == tabs.Length - 1)
-            {
-                screen.partsNoticeBadge = UIBuild.Image(button.GameObject, "PartsNoticeBadge", EconomyLook.Picture("gaugeNoticeDot"), MathLibrary.HexToColor("FF2E00"))
-                    .Place(UIBuild.TOP_RIGHT, new Vector2(-6, 16), new Vector2(50, 50), UIBuild.TOP_RIGHT).GameObject;
-                screen.partsNoticeBadge.SetActive(false);
-            }
-        }
+        AllItemsScript screen = null!;
+        var root = RewardCells.Screen(scene, "ItemsScreen", "INVENTORY", () => screen.OnBack());
+        screen = root.AddComponent<AllItemsScript>();
+        var (gradients, badges) = RewardCells.Tabs(root, [("Misc", "MATS"), ("Special", "ITEMS"), ("Tokens", "TOKENS"), ("Equips", "EQUIPS"), ("Parts", "PARTS")],
+            screen.ShowSubgroup);
         (screen.miscButtonGradient, screen.specialButtonGradient, screen.tokensButtonGradient, screen.equipsButtonGradient, screen.partsButtonGradient)
             = (gradients[0], gradients[1], gradients[2], gradients[3], gradients[4]);
-
-        var listBlock = UIBuild.Node(root, "ItemsBlock").Fill(20, 20, 20, 290);
-        screen.bannerFX = listBlock.AddComponent<BannerFX>();
-        var (scroll, section) = ScrollList.Create<Section>(listBlock, "ItemsList", new Vector2(1040, 1600));
-        scroll.GameObject.Fill();
-        screen.scrollRect = scroll;
-        screen.itemsSection = section;
+        screen.partsNoticeBadge = badges[4];
+        (screen.bannerFX, screen.scrollRect, screen.itemsSection) = RewardCells.List<Section>(UIBuild.Node(root, "ItemsBlock").Fill(20, 20, 20, 290), "ItemsList");
     }
 }

@@ -21,15 +21,31 @@ public sealed class CollectPopup : MessagePopup
 
     public static CollectPopup Build(GameObject parent, string title = "REWARDS COLLECTED")
     {
-        var popup = Create<CollectPopup>(parent, "CollectPopup", new Vector2(1020, 1200));
+        var (popup, section) = Build<CollectPopup, RaidDropSection>(parent, "CollectPopup", "RaidDropList", title, 1000);
+        popup.raidDropSection = section;
+        popup.notEnoughpointsLabel = popup.container.Find("NotEnoughpointsLabel")!;
+        return popup;
+    }
+
+    /// <summary>
+    /// A collect popup of either kind: its title, a scrolling list of the given layout and the label shown when the
+    /// list is empty.
+    /// </summary>
+    internal static (TPopup Popup, TSection Section) Build<TPopup, TSection>(GameObject parent, string name, string listName, string title, float width)
+        where TPopup : MessagePopup, new()
+        where TSection : Section, new()
+    {
+        var popup = Create<TPopup>(parent, name, new Vector2(width + 20, 1200));
         popup.titleText.Text = title;
         popup.messageText.Text = "";
-        var (scroll, section) = ScrollList.Create<RaidDropSection>(popup.container, "RaidDropList", new Vector2(1000, 820));
-        scroll.GameObject.Place(UIBuild.TOP, new Vector2(0, -180), new Vector2(1000, 820));
-        section.scrollRect = scroll;
-        popup.raidDropSection = section;
-        popup.notEnoughpointsLabel = UIBuild.Label(popup.container, "NotEnoughpointsLabel", NOT_ENOUGH_POINTS_TEXT, 42)
-            .Place(UIBuild.TOP, new Vector2(0, -400), new Vector2(860, 300)).GameObject;
-        return popup;
+        var (scroll, section) = ScrollList.Create<TSection>(popup.container, listName, new Vector2(width, 820));
+        scroll.GameObject.Place(UIBuild.TOP, new Vector2(0, -180), new Vector2(width, 820));
+        if (section is LootRewardSection loot)
+            loot.scrollRect = scroll;
+        if (section is RaidDropSection drops)
+            drops.scrollRect = scroll;
+        UIBuild.Label(popup.container, "NotEnoughpointsLabel", NOT_ENOUGH_POINTS_TEXT, 42)
+            .Place(UIBuild.TOP, new Vector2(0, -400), new Vector2(width - 100, 300));
+        return (popup, section);
     }
 }

@@ -18,15 +18,9 @@ public sealed class CollectRewardsPopup : MessagePopup
 
     public static CollectRewardsPopup Build(GameObject parent, string title = "REWARDS COLLECTED")
     {
-        var popup = Create<CollectRewardsPopup>(parent, "CollectRewardsPopup", new Vector2(960, 1200));
-        popup.titleText.Text = title;
-        popup.messageText.Text = "";
-        var (scroll, section) = ScrollList.Create<LootRewardSection>(popup.container, "LootRewardList", new Vector2(900, 820));
-        scroll.GameObject.Place(UIBuild.TOP, new Vector2(0, -180), new Vector2(900, 820));
-        section.scrollRect = scroll;
+        var (popup, section) = CollectPopup.Build<CollectRewardsPopup, LootRewardSection>(parent, "CollectRewardsPopup", "LootRewardList", title, 900);
         popup.lootRewardSection = section;
-        popup.notEnoughpointsLabel = UIBuild.Label(popup.container, "NotEnoughpointsLabel", CollectPopup.NOT_ENOUGH_POINTS_TEXT, 42)
-            .Place(UIBuild.TOP, new Vector2(0, -400), new Vector2(820, 300)).GameObject;
+        popup.notEnoughpointsLabel = popup.container.Find("NotEnoughpointsLabel")!;
         return popup;
     }
 }

@@ -86,16 +86,7 @@ public sealed class InboxScript : Component
         Invoke(nameof(OnViewAll), 0.1f);
     }
 
-    public void OnViewAllFail()
-    {
-        EconomyLook.AltClick();
-        var main = MainThread.INSTANCE!;
-        main.HideNowLoading();
-        // A tap while another inbox request is on its way is no server error: that request's own reply follows.
-        if (RequestRefusal.IsActive || !this.IsAlive())
-            return;
-        main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, OnBack);
-    }
+    public void OnViewAllFail() => RewardCells.ShowFailure(this, OnBack);
 
     public void OnBack()
     {
@@ -110,30 +101,20 @@ public sealed class InboxScript : Component
 
     // ---- building ----
 
-    private static readonly Color BACKGROUND = MathLibrary.HexToColor("1A1512");
-    private static readonly Color ROW = new(1, 1, 1, 0.06f);
+    private static readonly Color ROW = RewardCells.CELL_COLOR;
 
     public static void Build(Scene scene)
     {
-        var root = UIBuild.Canvas(scene.Host, "InboxScreen");
-        UIBuild.Panel(root, "Background", BACKGROUND);
-        var screen = root.AddComponent<InboxScript>();
-        UIBuild.Button(root, "BackButton", "BACK", screen.OnBack, new Vector2(220, 110), UIBuild.CANCEL_COLOR)
-            .Place(UIBuild.TOP_LEFT, new Vector2(30, -30), new Vector2(220, 110));
-        UIBuild.Label(root, "ScreenTitle", "INBOX", 64, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
-            .Place(UIBuild.TOP, new Vector2(0, -30), new Vector2(600, 110)).Bold = true;
+        InboxScript screen = null!;
+        var root = RewardCells.Screen(scene, "InboxScreen", "INBOX", () => screen.OnBack());
+        screen = root.AddComponent<InboxScript>();
 
         var wallet = UIBuild.Node(root, "WalletRow").Place(UIBuild.TOP, new Vector2(0, -170), new Vector2(1020, 100));
-        screen.foodText = Counter(wallet, "FoodText", Resources.RESOURCES_FOOD, -340);
-        screen.matsText = Counter(wallet, "MatsText", Resources.RESOURCES_MATS, 0);
-        screen.gemsText = Counter(wallet, "GemsText", Resources.RESOURCES_GEMS, 340);
+        screen.foodText = StatsScript.Counter(wallet, "FoodText", Resources.RESOURCES_FOOD, -340, 320);
+        screen.matsText = StatsScript.Counter(wallet, "MatsText", Resources.RESOURCES_MATS, 0, 320);
+        screen.gemsText = StatsScript.Counter(wallet, "GemsText", Resources.RESOURCES_GEMS, 340, 320);
 
-        var listBlock = UIBuild.Node(root, "InboxBlock").Fill(20, 170, 20, 290);
-        screen.bannerFX = listBlock.AddComponent<BannerFX>();
-        var (scroll, section) = ScrollList.Create<Section>(listBlock, "InboxList", new Vector2(1040, 1460));
-        scroll.GameObject.Fill();
-        screen.scrollRect = scroll;
-        screen.unclaimedRewardSection = section;
+        (screen.bannerFX, screen.scrollRect, screen.unclaimedRewardSection) = RewardCells.List<Section>(UIBuild.Node(root, "InboxBlock").Fill(20, 170, 20, 290), "InboxList");
 
         screen.helpBg = UIBuild.Box(root, "HelpBg", ROW, new Vector2(900, 400)).Place(UIBuild.MIDDLE, new Vector2(0, 100), new Vector2(900, 400)).GameObject;
         UIBuild.Label(screen.helpBg, "HelpText", EMPTY_TEXT, 42).Fill(40, 30, 40, 30);
@@ -141,13 +122,5 @@ public sealed class InboxScript : Component
 
         UIBuild.Button(root, "ClaimAllButton", "CLAIM ALL", screen.ClaimAll, new Vector2(460, 120), FrameUi.ButtonGreen)
             .Place(UIBuild.BOTTOM, new Vector2(0, 30), new Vector2(460, 120));
-    }
-
-    private static Label Counter(GameObject row, string name, int resourceID, float x)
-    {
-        var cell = UIBuild.Box(row, name + "Cell", ROW, new Vector2(320, 100)).Place(UIBuild.MIDDLE, new Vector2(x, 0), new Vector2(320, 100)).GameObject;
-        EconomyLook.Icon(cell, name + "Icon", Resources.GetSpriteName(new Resources(resourceID, 0, 0)), EconomyLook.Tint(resourceID))
-            .Place(UIBuild.LEFT, new Vector2(10, 0), new Vector2(70, 70));
-        return UIBuild.Label(cell, name, "", 40, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(95, 0), new Vector2(215, 90));
     }
 }

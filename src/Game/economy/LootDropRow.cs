@@ -17,12 +17,7 @@ public sealed class LootDropRow : PooledFormItem<LootDropRow>, IPooled<LootDropR
     public override int GetIntervalY() => ROW_HEIGHT;
 
     /// <summary>Takes a row from the pool, its template registered on first use.</summary>
-    public static new LootDropRow GetInstance()
-    {
-        var host = EngineHost.Current ?? throw new InvalidOperationException("No host is running a frame on this thread.");
-        RegisterTemplate(host.GetSingleton<AssetManager>() ?? AssetManager.Create(host));
-        return PooledFormItem<LootDropRow>.GetInstance();
-    }
+    public static new LootDropRow GetInstance() => RewardCells.Take<LootDropRow>(RegisterTemplate);
 
     public void SetData(Resources? a, Resources? b)
     {
@@ -41,9 +36,8 @@ public sealed class LootDropRow : PooledFormItem<LootDropRow>, IPooled<LootDropR
             var row = obj.AddComponent<LootDropRow>();
             var size = new Vector2(CELL_WIDTH, ROW_HEIGHT - 15);
             row.loot1 = LootDropItem.Create(obj, "Loot1", size);
-            row.loot1.GameObject.Place(UIBuild.MIDDLE, new Vector2(-CELL_WIDTH / 2 - 10, 0), size);
             row.loot2 = LootDropItem.Create(obj, "Loot2", size);
-            row.loot2.GameObject.Place(UIBuild.MIDDLE, new Vector2(CELL_WIDTH / 2 + 10, 0), size);
+            RewardCells.PlacePair(row.loot1.GameObject, row.loot2.GameObject, size);
             return obj;
         });
     }

@@ -22,12 +22,7 @@ public sealed class LootRewardMenuItem : PooledFormItem<LootRewardMenuItem>, IPo
 
     public override int GetIntervalY() => ROW_HEIGHT;
 
-    public static new LootRewardMenuItem GetInstance()
-    {
-        var host = EngineHost.Current ?? throw new InvalidOperationException("No host is running a frame on this thread.");
-        RegisterTemplate(host.GetSingleton<AssetManager>() ?? AssetManager.Create(host));
-        return PooledFormItem<LootRewardMenuItem>.GetInstance();
-    }
+    public static new LootRewardMenuItem GetInstance() => RewardCells.Take<LootRewardMenuItem>(RegisterTemplate);
 
     public void SetData(Resources resource)
     {

@@ -120,22 +120,11 @@ public sealed class UnclaimedRewardItem : Component
 
     public static UnclaimedRewardItem Create(GameObject parent, string name)
     {
-        var size = new Vector2(CELL_WIDTH, CELL_HEIGHT);
-        var obj = UIBuild.Node(parent, name, size);
-        var background = obj.AddComponent<ColorRect>();
-        background.Color = new Color(1, 1, 1, 0.06f);
-        var cell = obj.AddComponent<UnclaimedRewardItem>();
-        var tap = obj.AddComponent<Button>();
-        tap.TargetGraphic = background;
-        tap.OnClick.AddListener(cell.OnTap);
-        cell.frame = UIBuild.Image(obj, "Frame", RewardLook.Frame(1)).Place(UIBuild.TOP, new Vector2(0, -20), new Vector2(240, 240));
-        cell.portrait = UIBuild.Image(cell.frame.GameObject, "Portrait", null).Fill(24, 24, 24, 24);
-        cell.portrait.PreserveAspect = true;
-        cell.nameText = UIBuild.Label(obj, "NameText", "", 38).Place(UIBuild.TOP, new Vector2(0, -270), new Vector2(480, 60));
-        cell.nameText.Bold = true;
-        cell.qtyText = UIBuild.Label(obj, "QtyText", "", 40, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
-            .Place(UIBuild.TOP, new Vector2(0, -330), new Vector2(480, 55));
-        cell.notesText = UIBuild.Label(obj, "NotesText", "", 30).Place(UIBuild.TOP, new Vector2(0, -395), new Vector2(470, 160));
+        UnclaimedRewardItem cell = null!;
+        var c = RewardCells.Build(parent, name, new Vector2(CELL_WIDTH, CELL_HEIGHT), () => cell.OnTap(), 160);
+        var obj = c.Root;
+        cell = obj.AddComponent<UnclaimedRewardItem>();
+        (cell.frame, cell.portrait, cell.nameText, cell.qtyText, cell.notesText) = (c.Frame, c.Portrait, c.Name, c.Qty, c.Notes);
         cell.expiresText = UIBuild.Label(obj, "ExpiresText", "", 30, TextAlignment.MiddleCenter, MathLibrary.HexToColor("FF9900"))
             .Place(UIBuild.TOP, new Vector2(0, -565), new Vector2(480, 50));
         UIBuild.Button(obj, "ClaimButton", "CLAIM", cell.OnClaim, new Vector2(300, 100), FrameUi.ButtonGreen, 40)

@@ -15,12 +15,7 @@ public sealed class UnclaimedRewardRow : PooledFormItem<UnclaimedRewardRow>, IPo
 
     public override int GetIntervalY() => ROW_HEIGHT;
 
-    public static new UnclaimedRewardRow GetInstance()
-    {
-        var host = EngineHost.Current ?? throw new InvalidOperationException("No host is running a frame on this thread.");
-        RegisterTemplate(host.GetSingleton<AssetManager>() ?? AssetManager.Create(host));
-        return PooledFormItem<UnclaimedRewardRow>.GetInstance();
-    }
+    public static new UnclaimedRewardRow GetInstance() => RewardCells.Take<UnclaimedRewardRow>(RegisterTemplate);
 
     public void SetData(InboxScript inboxScript, UnclaimedReward? reward1, UnclaimedReward? reward2)
     {
@@ -39,9 +34,8 @@ public sealed class UnclaimedRewardRow : PooledFormItem<UnclaimedRewardRow>, IPo
             var row = obj.AddComponent<UnclaimedRewardRow>();
             var size = new Vector2(UnclaimedRewardItem.CELL_WIDTH, UnclaimedRewardItem.CELL_HEIGHT);
             row.reward1 = UnclaimedRewardItem.Create(obj, "Reward1");
-            row.reward1.GameObject.Place(UIBuild.MIDDLE, new Vector2(-UnclaimedRewardItem.CELL_WIDTH / 2 - 10, 0), size);
             row.reward2 = UnclaimedRewardItem.Create(obj, "Reward2");
-            row.reward2.GameObject.Place(UIBuild.MIDDLE, new Vector2(UnclaimedRewardItem.CELL_WIDTH / 2 + 10, 0), size);
+            RewardCells.PlacePair(row.reward1.GameObject, row.reward2.GameObject, size);
             return obj;
         });
     }

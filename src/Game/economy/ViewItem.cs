@@ -185,24 +185,13 @@ public sealed class ViewItem : Component
 
     public static ViewItem Create(GameObject parent, string name)
     {
-        var size = new Vector2(CELL_WIDTH, CELL_HEIGHT);
-        var obj = UIBuild.Node(parent, name, size);
-        var background = obj.AddComponent<ColorRect>();
-        background.Color = new Color(1, 1, 1, 0.06f);
-        var cell = obj.AddComponent<ViewItem>();
-        var tap = obj.AddComponent<Button>();
-        tap.TargetGraphic = background;
-        tap.OnClick.AddListener(cell.OnTap);
-        cell.frame = UIBuild.Image(obj, "Frame", RewardLook.Frame(1)).Place(UIBuild.TOP, new Vector2(0, -20), new Vector2(240, 240));
-        cell.portrait = UIBuild.Image(cell.frame.GameObject, "Portrait", null).Fill(24, 24, 24, 24);
-        cell.portrait.PreserveAspect = true;
+        ViewItem cell = null!;
+        var c = RewardCells.Build(parent, name, new Vector2(CELL_WIDTH, CELL_HEIGHT), () => cell.OnTap(), 130);
+        var obj = c.Root;
+        cell = obj.AddComponent<ViewItem>();
+        (cell.frame, cell.portrait, cell.nameText, cell.qtyText, cell.notesText) = (c.Frame, c.Portrait, c.Name, c.Qty, c.Notes);
         cell.noticeBadge = UIBuild.Image(obj, "NoticeBadge", EconomyLook.Picture("gaugeNoticeDot"), MathLibrary.HexToColor("FF2E00"))
             .Place(UIBuild.TOP, new Vector2(110, -10), new Vector2(60, 60)).GameObject;
-        cell.nameText = UIBuild.Label(obj, "NameText", "", 38).Place(UIBuild.TOP, new Vector2(0, -270), new Vector2(480, 60));
-        cell.nameText.Bold = true;
-        cell.qtyText = UIBuild.Label(obj, "QtyText", "", 40, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
-            .Place(UIBuild.TOP, new Vector2(0, -330), new Vector2(480, 55));
-        cell.notesText = UIBuild.Label(obj, "NotesText", "", 30).Place(UIBuild.TOP, new Vector2(0, -390), new Vector2(470, 130));
         cell.unlockButton = UIBuild.Button(obj, "UnlockButton", UNLOCK_TEXT, cell.UnlockHero, new Vector2(300, 90), fontSize: 38)
             .Place(UIBuild.BOTTOM, new Vector2(0, 15), new Vector2(300, 90));
         cell.unlockButtonLabel = cell.unlockButton.GameObject.Find("Label")!.GetComponent<Label>();

@@ -14,12 +14,7 @@ public sealed class ViewItemsRow : PooledFormItem<ViewItemsRow>, IPooled<ViewIte
 
     public override int GetIntervalY() => ROW_HEIGHT;
 
-    public static new ViewItemsRow GetInstance()
-    {
-        var host = EngineHost.Current ?? throw new InvalidOperationException("No host is running a frame on this thread.");
-        RegisterTemplate(host.GetSingleton<AssetManager>() ?? AssetManager.Create(host));
-        return PooledFormItem<ViewItemsRow>.GetInstance();
-    }
+    public static new ViewItemsRow GetInstance() => RewardCells.Take<ViewItemsRow>(RegisterTemplate);
 
     public void SetData(int itemID1, int itemID2, bool bRequestHero)
     {
@@ -37,11 +32,8 @@ public sealed class ViewItemsRow : PooledFormItem<ViewItemsRow>, IPooled<ViewIte
             obj.Row(1, 0, ROW_HEIGHT - 20);
             var row = obj.AddComponent<ViewItemsRow>();
             row.item1 = ViewItem.Create(obj, "Item1");
-            row.item1.GameObject.Place(UIBuild.MIDDLE, new System.Numerics.Vector2(-ViewItem.CELL_WIDTH / 2 - 10, 0),
-                new System.Numerics.Vector2(ViewItem.CELL_WIDTH, ViewItem.CELL_HEIGHT));
             row.item2 = ViewItem.Create(obj, "Item2");
-            row.item2.GameObject.Place(UIBuild.MIDDLE, new System.Numerics.Vector2(ViewItem.CELL_WIDTH / 2 + 10, 0),
-                new System.Numerics.Vector2(ViewItem.CELL_WIDTH, ViewItem.CELL_HEIGHT));
+            RewardCells.PlacePair(row.item1.GameObject, row.item2.GameObject, new System.Numerics.Vector2(ViewItem.CELL_WIDTH, ViewItem.CELL_HEIGHT));
             return obj;
         });
     }
