@@ -27,11 +27,7 @@ public class AchievementsRaidTab
         server = new LocalGameServer();
         server.Start();
         folder = Directory.CreateTempSubdirectory("gravelume-bench-").FullName;
-        var reply = System.Text.Json.Nodes.JsonNode.Parse(server.Call("register.php",
-            new Dictionary<string, string> { ["did"] = "bench", ["p"] = "2", ["u"] = "Benchmark" }))!;
-        var preferences = new MemoryPreferences();
-        preferences.Set("uid", reply["id"]!.ToString());
-        preferences.Set("t", (string)reply["t"]!);
+        var preferences = BenchAccount.Register(server);
         host = new HeadlessHost(new EngineServices
         {
             Preferences = preferences,

@@ -1,4 +1,3 @@
-using Gravelume.Engine;
 using Gravelume.Game.Economy;
 
 namespace Gravelume.Game.Frame;
@@ -10,19 +9,9 @@ public sealed partial class MainThread
 
     private ItemDetailsPopup? itemDetailsPopupInstance;
 
-    /// <summary>The shared item details popup, built on first use above every screen and kept for the run.</summary>
-    public ItemDetailsPopup itemDetailsPopup
-    {
-        get
-        {
-            if (itemDetailsPopupInstance is { } existing && existing.GameObject.IsAlive())
-                return existing;
-            // Its own root canvas kept across screens, as the refill popup's, under the message popups so that
-            // an error raised while it is open still shows above it.
-            var canvas = UI.UIBuild.Canvas(Host, "RewardPopups", 750);
-            Host.Scenes.DontDestroyOnLoad(canvas);
-            itemDetailsPopupInstance = ItemDetailsPopup.Build(canvas);
-            return itemDetailsPopupInstance;
-        }
-    }
+    /// <summary>
+    /// The shared item details popup, built on first use above every screen and kept for the run; under the message
+    /// popups, so that an error raised while it is open still shows above it.
+    /// </summary>
+    public ItemDetailsPopup itemDetailsPopup => KeptPopup(ref itemDetailsPopupInstance, "RewardPopups", 750, ItemDetailsPopup.Build);
 }
