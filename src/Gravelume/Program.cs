@@ -40,7 +40,7 @@ public static class Program
         DataFolder folder;
         try
         {
-            folder = DesktopPlatform.Install(host, options.DataDir);
+            folder = DesktopPlatform.Install(host, options.DataDir, Gravelume.Game.Economy.DesktopStoreCatalogue.Products);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

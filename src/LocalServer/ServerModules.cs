@@ -19,6 +19,7 @@ public static class ServerModules
     [
         new SignInModule(),
         new EconomyModule(),
+        new StoreModule(),
         new CityModule(),
         new MissionsModule(),
         new HeroesModule(),

@@ -2,6 +2,7 @@ using Gravelume.Engine;
 using Gravelume.Game.Frame.Art;
 using Gravelume.Engine.Text;
 using Gravelume.Game.Frame.Audio;
+using Gravelume.Game.Raids;
 using Gravelume.Game.UI;
 
 namespace Gravelume.Game.Frame;
@@ -58,6 +59,7 @@ public sealed partial class AssetManager : SingleInstance<AssetManager>
     private readonly List<Sprite> inlineIcons = new();
     private readonly Dictionary<string, SoundClip> clips = new(StringComparer.Ordinal);
     private Sprite? missing;
+    private RaidAssets? raidAssetHolder;
 
     /// <summary>Makes the asset holder on a host, or returns the one it already has.</summary>
     public static AssetManager Create(EngineHost host)
@@ -114,6 +116,9 @@ public sealed partial class AssetManager : SingleInstance<AssetManager>
     }
 
     public bool HasSprite(string? name) => name != null && sprites.ContainsKey(name);
+
+    /// <summary>The raid holder's pictures: fight backgrounds, enemies, area portraits and class icons.</summary>
+    public RaidAssets raidAssets => raidAssetHolder ??= new RaidAssets(this);
 
     /// <summary>The picture every unknown name gets.</summary>
     public Sprite MissingSprite => missing!;

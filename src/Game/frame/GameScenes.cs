@@ -17,6 +17,7 @@ public static class GameScenes
         host.Scenes.Register("items", Economy.AllItemsScript.Build);
         host.Scenes.Register("inbox", Economy.InboxScript.Build);
         host.Scenes.Register("achievements", Economy.AchievementsScript.Build);
+        host.Scenes.Register("store", Market.BazaarScript.Build);
     }
 
     /// <summary>
@@ -29,5 +30,6 @@ public static class GameScenes
         host.CreateObject("MainThread").AddComponent<MainThread>();
         AssetManager.Create(host);
         BGMManager.Create(host);
+        host.CreateObject("PurchaseManager").AddComponent<Economy.PurchaseManager>();
     }
 }

@@ -40,12 +40,18 @@ public sealed partial class MainThread
             strJournalNewsLastDateChecked = journalNewsCache.lastDateChecked,
         };
         FillEconomySave(file);
+        FillStoreSave(file);
         return file;
     }
 
     partial void FillEconomySave(SaveFile file);
 
     partial void LoadEconomySave(SaveFile file);
+
+    partial void FillStoreSave(SaveFile file);
+
+    /// <summary>Puts back the purchase receipts; null when this player has no save file, which leaves none waiting.</summary>
+    partial void LoadStoreSave(SaveFile? file);
 
     /// <summary>
     /// Reads the signed-in user's save file into the models. Each field is put back on its own, so one bad field
@@ -58,6 +64,7 @@ public sealed partial class MainThread
             return;
         var path = GetSaveFilePath();
         var file = TryLoad(path, setAsideWhenBad: true) ?? TryLoad(path + SaveFile.BACKUP_SUFFIX, setAsideWhenBad: false);
+        LoadStoreSave(file);
         if (file is null)
             return;
 
@@ -72,6 +79,7 @@ public sealed partial class MainThread
         missionCache.Parse(file.strMissionsData);
         journalNewsCache.lastDateChecked = file.strJournalNewsLastDateChecked;
         LoadEconomySave(file);
+        ResendUnsentReceipt();
     }
 
     private SaveFile? TryLoad(string path, bool setAsideWhenBad)

@@ -139,6 +139,7 @@ public sealed partial class MainThread : SingleInstance<MainThread>
         flipCardEventCache = new FlipCardEventCache();
         scavengeEventCache = new ScavengeEventCache();
         tributeCache = new TributeCache();
+        InitStoreLibs();
         InitSharedLibs();
     }
 
@@ -146,6 +147,9 @@ public sealed partial class MainThread : SingleInstance<MainThread>
     partial void InitEconomyLibs();
 
     partial void InitSharedLibs();
+
+    /// <summary>The video counter and player, and a fresh purchase queue for whoever signs in next.</summary>
+    partial void InitStoreLibs();
 
     /// <summary>A refresh nobody waits for: wallet, items, user stats and heroes.</summary>
     public void Reload()

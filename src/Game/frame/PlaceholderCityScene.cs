@@ -14,6 +14,10 @@ public sealed class PlaceholderCityScene : Component
     public Label levelLabel = null!;
     public Label walletLabel = null!;
     public UI.SettingsPopup settingsPopup = null!;
+    public Economy.WatchAdPopup watchAdPopup = null!;
+
+    /// <summary>The Movie Theater's bubble: shown while a video is ready that still counts today.</summary>
+    public GameObject movieTheaterBubble = null!;
     private float counter;
 
     private const float LINKS_TOP = 200;
@@ -48,6 +52,16 @@ public sealed class PlaceholderCityScene : Component
             FrameUi.Button(root, "Link_" + link, text, new Vector2(0, y), new Vector2(560, 110), () => MainThread.INSTANCE!.GoToLink(link));
             y -= LINK_STEP;
         }
+        // Stands in for the Movie Theater's lot until the city is built; it opens the same popup.
+        var theater = FrameUi.Button(root, "MovieTheaterButton", "MOVIE THEATER", new Vector2(-320, 900), new Vector2(360, 80), () =>
+        {
+            AssetManager.PlayClickSFX();
+            screen.watchAdPopup.Show();
+        }, FrameUi.ButtonGrey);
+        var bubble = Economy.EconomyLook.Icon(theater.GameObject, "MovieTheaterBubble", "iconGems", Color.White);
+        UI.UIBuild.Place(bubble, UI.UIBuild.TOP_RIGHT, new Vector2(44, 36), new Vector2(64, 64), UI.UIBuild.TOP_RIGHT);
+        bubble.RaycastTarget = false;
+        screen.movieTheaterBubble = bubble.GameObject;
         FrameUi.Button(root, "SettingsButton", "SETTINGS", new Vector2(400, 900), new Vector2(220, 80), () =>
         {
             AssetManager.PlayClickSFX();
@@ -55,6 +69,7 @@ public sealed class PlaceholderCityScene : Component
         }, FrameUi.ButtonGrey);
         FrameUi.Button(root, "LogoutButton", "LOG OUT", new Vector2(0, -800), new Vector2(440, 120), LoadingScene.Logout, FrameUi.ButtonGrey);
         // Last, so it draws over everything else on the screen.
+        screen.watchAdPopup = Economy.WatchAdPopup.Build(root);
         screen.settingsPopup = UI.SettingsPopup.Create(root);
     }
 
@@ -67,6 +82,7 @@ public sealed class PlaceholderCityScene : Component
         main.CheckForEvents();
         main.missionCache.ResolveActiveMission();
         main.roadtripCache.ResolveActiveMission();
+        Economy.WatchAdPopup.Check();
         Refresh();
     }
 
@@ -92,5 +108,6 @@ public sealed class PlaceholderCityScene : Component
         usernameLabel.Text = main.username;
         levelLabel.Text = "Level " + main.GetLevelText();
         walletLabel.Text = main.GetWalletText();
+        movieTheaterBubble.SetActive(Economy.WatchAdPopup.HasRewards());
     }
 }

@@ -5,7 +5,7 @@ using System.Text.Json.Nodes;
 namespace Gravelume.Game.Frame;
 
 /// <summary>
-/// The per-user save record. Stored as a small JSON object of six named fields, never through a serializer that
+/// The per-user save record. Stored as a small JSON object of named fields, never through a serializer that
 /// records types, and written to a temporary file that is flushed and renamed over the old one (kept as a backup),
 /// so a crash mid-write leaves the last good file in place.
 /// </summary>
@@ -21,6 +21,15 @@ public sealed class SaveFile
     public string strJournalNewsLastDateChecked = "";
     public int nPurchaseUnsentItemID;
     public string strPurchaseUnsentReceipt = "";
+
+    /// <summary>
+    /// Every receipt the server has not accepted, oldest first; null when the file was written by a build that
+    /// kept only the one receipt of the two fields above.
+    /// </summary>
+    public List<Economy.UnsentReceipt>? purchaseUnsentReceipts;
+
+    /// <summary>Receipts set aside unsent (refused by the server, or for a product no longer sold); never dropped.</summary>
+    public List<Economy.UnsentReceipt> purchaseSetAsideReceipts = new();
 
     /// <summary>Fields that were present but unreadable in the file just loaded; they kept their defaults.</summary>
     public IReadOnlyList<string> BadFields { get; private set; } = [];
@@ -41,6 +50,9 @@ public sealed class SaveFile
             ["unsentItemID"] = nPurchaseUnsentItemID,
             ["unsentReceipt"] = strPurchaseUnsentReceipt,
         };
+        if (purchaseUnsentReceipts is not null)
+            o["unsentReceipts"] = ReceiptsToJson(purchaseUnsentReceipts);
+        o["setAsideReceipts"] = ReceiptsToJson(purchaseSetAsideReceipts);
         return o.ToJsonString();
     }
 
@@ -70,8 +82,61 @@ public sealed class SaveFile
         file.strJournalNewsLastDateChecked = ReadText(o, "newsLastDateChecked", file.strJournalNewsLastDateChecked, bad);
         file.nPurchaseUnsentItemID = ReadInt(o, "unsentItemID", bad);
         file.strPurchaseUnsentReceipt = ReadText(o, "unsentReceipt", file.strPurchaseUnsentReceipt, bad);
+        file.purchaseUnsentReceipts = ReadReceipts(o, "unsentReceipts", bad);
+        file.purchaseSetAsideReceipts = ReadReceipts(o, "setAsideReceipts", bad) ?? new();
         file.BadFields = bad;
         return file;
+    }
+
+    /// <summary>
+    /// The receipts waiting to be sent, oldest first: the list where the file has one, else the single receipt of
+    /// an older build's two fields.
+    /// </summary>
+    public IReadOnlyList<Economy.UnsentReceipt> GetUnsentReceipts()
+    {
+        if (purchaseUnsentReceipts is not null)
+            return purchaseUnsentReceipts;
+        var single = new Economy.UnsentReceipt(nPurchaseUnsentItemID, strPurchaseUnsentReceipt);
+        return single.IsUsable ? [single] : [];
+    }
+
+    /// <summary>Stores the waiting receipts, and the oldest in the two single fields that an older build reads.</summary>
+    public void SetUnsentReceipts(IReadOnlyList<Economy.UnsentReceipt> receipts, int lastItemID)
+    {
+        purchaseUnsentReceipts = receipts.ToList();
+        nPurchaseUnsentItemID = receipts.Count > 0 ? receipts[0].ItemID : lastItemID;
+        strPurchaseUnsentReceipt = receipts.Count > 0 ? receipts[0].Receipt : "";
+    }
+
+    private static JsonArray ReceiptsToJson(IEnumerable<Economy.UnsentReceipt> receipts)
+    {
+        var array = new JsonArray();
+        foreach (var r in receipts)
+            array.Add(new JsonObject { ["itemID"] = r.ItemID, ["receipt"] = r.Receipt });
+        return array;
+    }
+
+    private static List<Economy.UnsentReceipt>? ReadReceipts(JsonObject o, string key, List<string> bad)
+    {
+        var node = o[key];
+        if (node is null)
+            return null;
+        if (node is not JsonArray array)
+        {
+            bad.Add(key);
+            return null;
+        }
+        var list = new List<Economy.UnsentReceipt>();
+        foreach (var entry in array)
+        {
+            // One damaged entry is left out; the others are still sent.
+            if (entry is JsonObject e && e["itemID"] is JsonValue id && id.GetValueKind() == JsonValueKind.Number && id.TryGetValue<int>(out var itemID)
+                && e["receipt"] is JsonValue r && r.GetValueKind() == JsonValueKind.String)
+                list.Add(new Economy.UnsentReceipt(itemID, r.GetValue<string>()));
+            else if (!bad.Contains(key))
+                bad.Add(key);
+        }
+        return list;
     }
 
     private static string ReadText(JsonObject o, string key, string fallback, List<string> bad)

@@ -5,6 +5,11 @@ namespace Gravelume.Game.Missions;
 /// <summary>The player's progress on one story mission.</summary>
 public sealed class Mission
 {
+    /// <summary>A mission fought as a tap battle, with jobs and five stars.</summary>
+    public const int TYPE_NORMAL = 1;
+    /// <summary>A mission whose jobs raise the chance that collecting it finds a reward.</summary>
+    public const int TYPE_COLLECT = 2;
+
     public int missionID;
     public int stars;
     public int completion;

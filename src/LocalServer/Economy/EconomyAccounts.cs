@@ -24,7 +24,13 @@ public static class EconomyAccounts
         (Item.ITEM_ID_RADIO_GRAY, 3), (Item.ITEM_ID_HERO_TOKENS_BASIC, 5), (10008, 10), (10023, 5),
     };
 
-    public static StatsState GetStats(EndpointCall call) => call.Account.State<StatsState>(STATS_KEY);
+    /// <summary>The profile, with what the city adds to it brought up to date.</summary>
+    public static StatsState GetStats(EndpointCall call)
+    {
+        var stats = call.Account.State<StatsState>(STATS_KEY);
+        stats.City = City.CityAccounts.Bonus(call);
+        return stats;
+    }
 
     /// <summary>The wallet with the gas and ammo that have ticked in since the last call.</summary>
     public static WalletState GetWallet(EndpointCall call)
@@ -61,9 +67,12 @@ public static class EconomyAccounts
         return items;
     }
 
-    public static int MaxGas(StatsState stats) => stats.StatMaxGas;
-    public static int MaxAmmo(StatsState stats) => stats.StatMaxAmmo;
-    public static int MaxMorale(StatsState stats) => UserStats.BASE_MAX_MORALE + stats.MoraleBonus;
+    public static int MaxGas(StatsState stats) => stats.StatMaxGas + (int)stats.City.Passive("1006");
+    public static int MaxAmmo(StatsState stats) => stats.StatMaxAmmo + (int)stats.City.Passive("1007");
+    public static int MaxMorale(StatsState stats) => UserStats.BASE_MAX_MORALE + MoraleBonus(stats);
+
+    /// <summary>The morale cap above the base: points put into morale and the city's parks.</summary>
+    private static int MoraleBonus(StatsState stats) => stats.MoraleBonus + (int)stats.City.Passive("1001");
 
     public static int Qty(EndpointCall call, int itemID) =>
         GetItems(call).Stacks.TryGetValue(itemID, out var stack) ? stack.Qty : 0;
@@ -99,17 +108,19 @@ public static class EconomyAccounts
     {
         var s = GetStats(call);
         var passives = new JsonObject();
-        if (s.MoraleBonus > 0)
-            passives["1001"] = s.MoraleBonus;
+        foreach (var (key, value) in s.City.Passives.OrderBy(p => p.Key, StringComparer.Ordinal))
+            passives[key] = value;
+        if (MoraleBonus(s) > 0)
+            passives["1001"] = MoraleBonus(s);
         var data = new JsonObject
         {
-            ["atk"] = s.StatAtk,
-            ["def"] = s.StatDef,
-            ["spy"] = s.StatSpy,
-            ["maxHp"] = s.StatMaxHp,
-            ["food"] = 1,
-            ["mats"] = 1,
-            ["pop"] = UserStats.BASE_POP,
+            ["atk"] = s.StatAtk + s.City.Atk,
+            ["def"] = s.StatDef + s.City.Def,
+            ["spy"] = s.StatSpy + s.City.Spy,
+            ["maxHp"] = s.StatMaxHp + s.City.MaxHp,
+            ["food"] = s.City.Food,
+            ["mats"] = s.City.Mats,
+            ["pop"] = s.City.Pop,
             ["passives"] = passives,
             ["epow"] = new JsonArray(0, 0, 0, 0, 0, 0),
         };

@@ -21,4 +21,8 @@ public sealed class StatsState
     public Dictionary<string, int> Equips { get; set; } = new();
     public Dictionary<string, int> TechLevels { get; set; } = new();
     public double LastUpdated { get; set; }
+
+    /// <summary>What the city adds, worked out afresh whenever the profile is read; never saved.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public City.CityBonus City { get; set; } = Gravelume.LocalServer.City.CityBonus.None;
 }

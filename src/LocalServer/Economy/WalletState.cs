@@ -4,7 +4,8 @@ namespace Gravelume.LocalServer.Economy;
 public sealed class WalletState
 {
     public double Food { get; set; } = 500;
-    public double Mats { get; set; } = 500;
+    /// <summary>Enough for the first block's two warehouse repairs, the first steps of a new city.</summary>
+    public double Mats { get; set; } = 2500;
     public double Gas { get; set; } = 120;
     public double Ammo { get; set; } = 120;
     public double Gems { get; set; } = 50;

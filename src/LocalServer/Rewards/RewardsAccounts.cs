@@ -42,6 +42,32 @@ public static class RewardsAccounts
         return inbox;
     }
 
+    /// <summary>
+    /// The inbox of the caller, with the rewards the store module set aside for it (boosters, videos) moved in.
+    /// </summary>
+    public static InboxState GetInbox(EndpointCall call)
+    {
+        var inbox = GetInbox(call.Account, call.Now);
+        foreach (var reward in StoreModule.TakeInboxRewards(call))
+        {
+            try
+            {
+                Add(inbox, Resources.Parse(reward.Reward), NotesOf(reward.Source), reward.EarnedAt);
+            }
+            catch (FormatException)
+            {
+                // Only an edited data file holds an unreadable one; it is dropped rather than shown as nothing.
+            }
+        }
+        inbox.Rows.RemoveAll(r => call.Now - r.DateRecorded > UnclaimedReward.EXPIRE_TIMEOUT);
+        return inbox;
+    }
+
+    private static string NotesOf(string source) =>
+        source == "video" ? "Thanks for watching! Here is your reward from the movie theater."
+        : source.StartsWith("booster", StringComparison.Ordinal) ? "Today's delivery from your booster."
+        : "A reward is waiting for you.";
+
     /// <summary>Puts a reward into the player's inbox, where it waits 30 days. Returns its id.</summary>
     public static long SendToInbox(EndpointCall call, Resources reward, string notes)
     {
@@ -64,7 +90,7 @@ public static class RewardsAccounts
     public static int UnclaimedCount(EndpointCall call)
     {
         int before = call.Account.State<InboxState>(INBOX_KEY).Rows.Count;
-        var inbox = GetInbox(call.Account, call.Now);
+        var inbox = GetInbox(call);
         if (inbox.Rows.Count != before)
             call.MarkChanged();
         return inbox.Rows.Count;
@@ -173,6 +199,35 @@ public static class RewardsAccounts
         if (Achievement.CRAFT_ITEMS_ACH_IDS[itemID.ToString(CultureInfo.InvariantCulture)] is System.Text.Json.Nodes.JsonObject ids)
             foreach (var id in Achievement.KeysOf(ids))
                 CountAchievement(call, id, qty);
+    }
+
+    // ---- what the city's actions count --------------------------------------------------------------
+
+    public const int DACH_LEVEL_UP_CITIZENS = 4;
+    public const int DACH_FOOD_TRAINING = 202;
+    public const int DACH_MATS_CRAFTING = 203;
+    public const int DACH_CRAFT_ONE = 207;
+    public const int DACH_CRAFT_TEN = 208;
+    public const int DACH_LEVEL_UP = 212;
+    public const int DACH_PROMOTE = 213;
+    public const int DACH_VIDEO = 3;
+
+    /// <summary>A citizen trained: its level-ups and the food spent count for the day's goals.</summary>
+    public static void OnCitizenTrained(EndpointCall call, int levels, double food)
+    {
+        CountDailyGoal(call, DACH_LEVEL_UP_CITIZENS, levels);
+        CountDailyGoal(call, DACH_FOOD_TRAINING, (int)Math.Min(int.MaxValue, food));
+    }
+
+    public static void OnCitizenPromoted(EndpointCall call) => CountDailyGoal(call, DACH_PROMOTE, 1);
+
+    /// <summary>A craft started: it counts for the crafting goals, and its mats for the mats goal.</summary>
+    public static void OnCraftStarted(EndpointCall call, IEnumerable<Resources> ingredients)
+    {
+        CountDailyGoal(call, DACH_CRAFT_ONE, 1);
+        CountDailyGoal(call, DACH_CRAFT_TEN, 1);
+        double mats = ingredients.Where(r => r.resourcesID == Resources.RESOURCES_MATS).Sum(r => r.qty);
+        CountDailyGoal(call, DACH_MATS_CRAFTING, (int)Math.Min(int.MaxValue, mats));
     }
 
     internal static void SetProgress(AchievementsState state, int achID, int qty, double now)

@@ -1,11 +1,12 @@
 using System.Text.Json.Nodes;
 using Gravelume.Game.Economy;
+using Gravelume.LocalServer.City;
 using Gravelume.LocalServer.Economy;
 
 namespace Gravelume.LocalServer.Rewards;
 
 /// <summary>
-/// The reward inbox, achievements and daily goals, and the boosters of a new account. Progress the server counts
+/// The reward inbox, achievements and daily goals. Progress the server counts
 /// itself (the player's level) is brought up to date on every call; other modules report theirs through
 /// <see cref="RewardsAccounts"/>.
 /// </summary>
@@ -23,19 +24,13 @@ public sealed class RewardsModule : IEndpointModule
         endpoints.Map("get_achievements.php", OnGetAchievements);
         endpoints.Map("claim_achievement.php", OnClaimAchievement);
         endpoints.Map("claim_daily.php", OnClaimDaily);
-        endpoints.Map("get_boosters.php", call =>
-        {
-            var reply = call.Ok();
-            reply["b"] = new JsonArray();
-            return reply;
-        });
     }
 
     // ---- inbox ------------------------------------------------------------------------------------
 
     private static JsonObject OnUnclaimed(EndpointCall call)
     {
-        var inbox = RewardsAccounts.GetInbox(call.Account, call.Now);
+        var inbox = RewardsAccounts.GetInbox(call);
         call.MarkChanged();
         switch (call.Text("c"))
         {
@@ -93,15 +88,29 @@ public sealed class RewardsModule : IEndpointModule
 
     // ---- achievements -----------------------------------------------------------------------------
 
-    /// <summary>The progress the server counts on its own: the level achievements and the day's level-up goal.</summary>
+    /// <summary>
+    /// The progress read from the account as it stands: the player's level, the citizens, the booster days bought,
+    /// and for the day's goals the level-ups and videos of the day.
+    /// </summary>
     private static void SyncOwnProgress(EndpointCall call)
     {
         int level = EconomyAccounts.GetStats(call).Level;
         foreach (var id in Achievement.LEVEL_UP_ACH_IDS)
             RewardsAccounts.RaiseAchievement(call, id, level);
+        var citizens = CityAccounts.Get(call).Survivors;
+        if (citizens.Count > 0)
+            RewardsAccounts.ReportCitizens(call, citizens.Count, citizens.Max(c => c.Stars), citizens.Max(c => c.Level));
+        var store = StoreModule.GetState(call);
+        foreach (var id in Achievement.KeysOf(Achievement.BOOSTER_ACH_IDS))
+            RewardsAccounts.RaiseAchievement(call, id, store.BoosterDaysBought);
         var daily = RewardsAccounts.GetDaily(call.Account, call.Now);
-        foreach (var slot in daily.Slots.Where(s => s.DachID == 212 && !s.Completed))
-            slot.Qty = Math.Max(slot.Qty, level - daily.StartLevel);
+        foreach (var slot in daily.Slots.Where(s => !s.Completed))
+        {
+            if (slot.DachID == RewardsAccounts.DACH_LEVEL_UP)
+                slot.Qty = Math.Max(slot.Qty, level - daily.StartLevel);
+            if (slot.DachID == RewardsAccounts.DACH_VIDEO && store.VideoDay == daily.Day)
+                slot.Qty = Math.Max(slot.Qty, store.VideoCount);
+        }
         int claimed = daily.Slots.Count(s => s.Completed && !DailyAchievement.IsTally(s.DachID));
         foreach (var slot in daily.Slots.Where(s => DailyAchievement.IsTally(s.DachID)))
             slot.Qty = claimed;

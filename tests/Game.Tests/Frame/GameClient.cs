@@ -10,7 +10,10 @@ public sealed class GameClient : IDisposable
     private readonly bool ownsServer;
     private readonly bool ownsFolder;
 
-    public GameClient(LocalGameServer? server = null, string? dataFolder = null, IPreferences? preferences = null, string deviceId = "device-1")
+    /// <param name="store">The app store to run with (offline when null), made for the client's host.</param>
+    /// <param name="ads">The video service to run with (none when null), made for the client's host.</param>
+    public GameClient(LocalGameServer? server = null, string? dataFolder = null, IPreferences? preferences = null, string deviceId = "device-1",
+        Func<EngineHost, IStoreService>? store = null, Func<EngineHost, IAdsService>? ads = null)
     {
         ownsServer = server is null;
         Server = server ?? new LocalGameServer();
@@ -29,6 +32,10 @@ public sealed class GameClient : IDisposable
         });
         Http = new LoopbackHttp(Host);
         Host.Http = Http;
+        if (store is not null)
+            Host.Store = store(Host);
+        if (ads is not null)
+            Host.Ads = ads(Host);
         GameBoot.Install(Host, new GameSettings { HostUrl = BaseUrl });
         Host.StepFrame();
     }

@@ -129,9 +129,9 @@ public sealed class InventoryAndAchievementsScreenTests : IDisposable
         s.Tap("CityButton");
         Assert.Equal("25/25", s.Host.LabelText("Achievement122/QtyText"));
         Assert.True(s.Host.IsActive("Achievement122/ClaimButton"));
-        Assert.Equal("0/12", s.Host.LabelText("Achievement101/QtyText"));
-        Assert.False(s.Host.IsActive("Achievement101/ClaimButton"));
-        Assert.False(s.Host.IsActive("Achievement101/ClaimIcon"));
+        Assert.Equal("0/100", s.Host.LabelText("Achievement123/QtyText"));
+        Assert.False(s.Host.IsActive("Achievement123/ClaimButton"));
+        Assert.False(s.Host.IsActive("Achievement123/ClaimIcon"));
     }
 
     [Fact]

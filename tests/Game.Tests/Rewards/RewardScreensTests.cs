@@ -112,7 +112,7 @@ public sealed class RewardScreensTests : IDisposable
         Assert.Equal("10/10", Text("Achievement1/QtyText"));
         Assert.Equal("10/25", Text("Achievement2/QtyText"));
         Assert.False(s.Host.IsActive("Achievement2/ClaimButton"));
-        Assert.Equal("0/12", Text("Achievement101/QtyText"));
+        Assert.Equal("0/25", Text("Achievement122/QtyText"));
 
         s.Tap("Achievement1/ClaimButton");
         s.WaitFor(s.DetailsShown, "the reward popup");

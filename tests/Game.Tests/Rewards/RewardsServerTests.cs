@@ -37,6 +37,22 @@ public sealed class RewardsServerTests
 
     private void Account(Action<GameAccount> change) => server.WithAccount(userID, change);
 
+    /// <summary>Every achievement's progress, page after page as the client asks for it.</summary>
+    private Dictionary<int, int> Progress()
+    {
+        var progress = new Dictionary<int, int>();
+        double ldc = 1;
+        while (true)
+        {
+            var rows = (JsonArray)Signed("get_achievements.php", ("ldc", ldc.ToString("R", CultureInfo.InvariantCulture)))["ach"]!;
+            foreach (var r in rows)
+                progress[(int)r!["achid"]!] = (int)r["q"]!;
+            if (rows.Count < RewardsModule.PAGE_SIZE)
+                return progress;
+            ldc = rows.Max(r => (double)r!["lu"]!);
+        }
+    }
+
     [Fact]
     public void ANewAccountFindsThreeWelcomeRewardsAndTheWalletCountsThem()
     {
@@ -88,8 +104,10 @@ public sealed class RewardsServerTests
     {
         var first = Signed("get_achievements.php", ("ldc", "1"));
         var rows = (JsonArray)first["ach"]!;
-        Assert.Equal(Enumerable.Range(1, 15), rows.Select(r => (int)r!["achid"]!));
-        Assert.All(rows, r => Assert.Equal(1, (int)r!["q"]!));
+        Assert.Equal(Enumerable.Range(1, 15), rows.Select(r => (int)r!["achid"]!).Take(15));
+        Assert.All(rows.Take(15), r => Assert.Equal(1, (int)r!["q"]!));
+        Assert.All(rows, r => Assert.True((int)r!["q"]! > 0));
+        Assert.DoesNotContain(rows, r => (int)r!["achid"]! is 112 or 113 or 301);
         Account(a =>
         {
             for (int i = 0; i < 20; i++)
@@ -106,7 +124,8 @@ public sealed class RewardsServerTests
             Assert.Equal(25, got.Count);
             ldc = got.Max(r => (double)r!["lu"]!);
         }
-        Assert.Equal(35, all.Count);
+        Assert.Equal(20, all.Count(r => (int)r["achid"]! / 1000 == 3));
+        Assert.Equal(all.Count, all.Select(r => (int)r["achid"]!).Distinct().Count());
         var stamps = all.Select(r => (double)r["lu"]!).ToList();
         Assert.Equal(stamps.Distinct().Count(), stamps.Count);
         Assert.Equal(stamps.Order(), stamps);
@@ -199,12 +218,56 @@ public sealed class RewardsServerTests
             return call.Ok();
         });
         Signed("test_report.php");
-        var rows = ((JsonArray)Signed("get_achievements.php", ("ldc", "1"))["ach"]!).ToDictionary(r => (int)r!["achid"]!, r => (int)r!["q"]!);
+        var rows = Progress();
         Assert.Equal(120, rows[211001]);
         Assert.Equal(120, rows[211005]);
         Assert.Equal(30, rows[101]);
         Assert.Equal(1, rows[112]);
         Assert.False(rows.ContainsKey(113));
         Assert.Equal(60, rows[116]);
+    }
+
+    [Fact]
+    public void StoreRewardsMoveIntoTheInboxWithTheirNotes()
+    {
+        server.Endpoints.Map("test_store.php", call =>
+        {
+            StoreModule.SendToInbox(call, "video", new Resources(Resources.RESOURCES_GEMS, 0, 2));
+            StoreModule.SendToInbox(call, "booster3", new Resources(Resources.RESOURCES_FOOD, 0, 500));
+            return call.Ok();
+        });
+        Signed("test_store.php");
+        Assert.Equal(5, WalletRecord.Parse((string)Signed("wallet.php")["w"]!).UnclaimedCount);
+        var inbox = Inbox();
+        Assert.Equal(new[] { "4|0|2", "2|0|500" }, inbox.Skip(3).Select(r => (string)r!["d"]!));
+        Assert.All(inbox.Skip(3), r => Assert.False(string.IsNullOrWhiteSpace((string?)r!["n"])));
+        Assert.Equal(5, Inbox().Count);
+    }
+
+    [Fact]
+    public void BoosterDaysVideosAndCityActionsCountTowardsTheirGoals()
+    {
+        Signed("get_achievements.php", ("ldc", "1"));
+        Account(a =>
+        {
+            var store = a.State<StoreState>(StoreModule.STATE_KEY);
+            store.BoosterDaysBought = 30;
+            store.VideoDay = RewardsAccounts.DayOf(now);
+            store.VideoCount = 1;
+            var daily = RewardsAccounts.GetDaily(a, now);
+            (daily.Slots[0].DachID, daily.Slots[1].DachID, daily.Slots[2].DachID, daily.Slots[3].DachID) = (3, 4, 203, 208);
+        });
+        server.Endpoints.Map("test_city.php", call =>
+        {
+            RewardsAccounts.OnCitizenTrained(call, 3, 1200);
+            RewardsAccounts.OnCraftStarted(call, [new Resources(Resources.RESOURCES_MATS, 0, 700), new Resources(Resources.RESOURCES_FOOD, 0, 50)]);
+            return call.Ok();
+        });
+        Signed("test_city.php");
+        var rows = Progress();
+        Assert.Equal((30, 30, 30), (rows[201], rows[202], rows[203]));
+        var reply = Signed("get_achievements.php", ("ldc", "1"));
+        var slots = ((JsonArray)reply["dach"]!).Select(r => (int)r!["q"]!).ToArray();
+        Assert.Equal(new[] { 1, 3, 700, 1 }, slots[..4]);
     }
 }

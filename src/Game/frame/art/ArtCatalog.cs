@@ -133,6 +133,7 @@ public static class ArtCatalog
         list.Add(Icon("iconStatAtk", IconPainter.Attack));
         list.Add(Icon("iconStatDef", IconPainter.Defense));
         list.Add(Icon("iconStatSpy", IconPainter.Spy));
+        list.Add(Icon("iconWarTrophy", IconPainter.WarTrophy));
 
         Rgba[] badges = [Palette.Rust, Palette.Rare, Palette.Brass, Palette.Epic];
         for (int t = 0; t < TeamNames.Length; t++)
@@ -209,6 +210,18 @@ public static class ArtCatalog
             list.Add(Icon("equipIcon" + RarityNames[r], c => IconPainter.Equipment(c, rarity)));
         }
         list.Add(Icon("itemGrayRadio", IconPainter.Radio));
+
+        // The store's gem packs and booster kinds, shown as portraits in the bazaar's rows.
+        for (int pack = 1; pack <= 6; pack++)
+        {
+            int p = pack;
+            list.Add(new("gemPack" + p.ToString(System.Globalization.CultureInfo.InvariantCulture), PORTRAIT_SIZE, PORTRAIT_SIZE, c => StorePainter.GemPack(c, p)));
+        }
+        for (int kind = 0; kind <= 3; kind++)
+        {
+            int k = kind;
+            list.Add(new("booster" + k.ToString(System.Globalization.CultureInfo.InvariantCulture), PORTRAIT_SIZE, PORTRAIT_SIZE, c => StorePainter.Booster(c, k)));
+        }
 
         // Backdrops of the battle and raid screens, twice as wide as high.
         list.Add(new("backgroundCity", BACKGROUND_WIDTH, BACKGROUND_HEIGHT, c => LandscapePainter.City(c, false)));

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Gravelume.Engine;
+using Gravelume.Game.Economy;
+using Gravelume.Game.Frame;
+using Gravelume.Game.UI;
+
+namespace Gravelume.Game.Market;
+
+/// <summary>
+/// The bazaar, reached by the link "store": the player's food, mats, gems, coins and war trophies above six tabs.
+/// The gems and booster tabs sell through the store; the premium, goods and PvP store tabs are filled by the market.
+/// </summary>
+public sealed class BazaarScript : Component
+{
+    public const int STATE_DEFAULT = 0;
+    public const int STATE_PREMIUM_ITEMS = 1;
+    public const int STATE_BUY_GOODS = 2;
+    public const int STATE_SELL_GOODS = 3;
+    public const int STATE_BUY_GEMS = 4;
+    public const int STATE_PVP_STORE = 5;
+    public const int STATE_BOOSTERS = 6;
+
+    public const string ACTIVE_START_BUTTON_COLOR = "00B3FF";
+    public const string ACTIVE_END_BUTTON_COLOR = "003BFF";
+    public const string DEFAULT_START_BUTTON_COLOR = "6C6C6C";
+    public const string DEFAULT_END_BUTTON_COLOR = "262626";
+
+    public const int WAR_TROPHIES_ITEM_ID = 30005;
+
+    private static readonly Color BACKGROUND = MathLibrary.HexToColor("1A1714");
+
+    public GameObject premiumItemsList = null!, buyGoodsList = null!, sellGoodsList = null!, pvpStoreList = null!;
+    public BuyGemsItemsList buyGemsItemsList = null!;
+    public BoosterItemsList boosterItemsList = null!;
+    public Button premiumItemsButton = null!, buyGoodsButton = null!, sellGoodsButton = null!, pvpStoreButton = null!, buyGemsButton = null!, buyBoostersButton = null!;
+    public Label foodText = null!, matsText = null!, gemsText = null!, coinsText = null!, trophiesText = null!;
+    public int state = STATE_DEFAULT;
+
+    protected override void Start()
+    {
+        MainThread.INSTANCE?.boosterCache.Reload(null, null);
+        ShowBuyGems();
+    }
+
+    public void OnBack()
+    {
+        AssetManager.PlayClickAltSFX();
+        MainThread.INSTANCE?.GoToHome();
+    }
+
+    /// <summary>The header from the wallet and the trophies held, then the tab buttons' colours; no request.</summary>
+    public void Refresh()
+    {
+        var main = MainThread.INSTANCE;
+        if (main is null)
+            return;
+        foodText.Text = MathLibrary.formatLongCurrency(main.wallet.food);
+        matsText.Text = MathLibrary.formatLongCurrency(main.wallet.mats);
+        gemsText.Text = MathLibrary.formatLongCurrency(main.wallet.gems);
+        coinsText.Text = MathLibrary.formatLongCurrency(main.wallet.coins);
+        trophiesText.Text = MathLibrary.formatLongCurrency(main.itemCache.GetQty(WAR_TROPHIES_ITEM_ID));
+        Colour(premiumItemsButton, STATE_PREMIUM_ITEMS);
+        Colour(buyGoodsButton, STATE_BUY_GOODS);
+        Colour(sellGoodsButton, STATE_SELL_GOODS);
+        Colour(pvpStoreButton, STATE_PVP_STORE);
+        Colour(buyGemsButton, STATE_BUY_GEMS);
+        Colour(buyBoostersButton, STATE_BOOSTERS);
+    }
+
+    private void Colour(Button button, int tab)
+    {
+        var gradient = button.GetComponent<UI.Gradient>()!;
+        if (state == tab)
+            gradient.SetGradientColors(MathLibrary.HexToColor(ACTIVE_START_BUTTON_COLOR), MathLibrary.HexToColor(ACTIVE_END_BUTTON_COLOR));
+        else
+            gradient.SetGradientColors(MathLibrary.HexToColor(DEFAULT_START_BUTTON_COLOR), MathLibrary.HexToColor(DEFAULT_END_BUTTON_COLOR));
+    }
+
+    public void ShowPremiumItems() => SwitchTo(STATE_PREMIUM_ITEMS);
+
+    public void ShowBuyGoods() => SwitchTo(STATE_BUY_GOODS);
+
+    public void ShowSellGoods() => SwitchTo(STATE_SELL_GOODS);
+
+    public void ShowBuyGems() => SwitchTo(STATE_BUY_GEMS);
+
+    public void ShowPvpStore() => SwitchTo(STATE_PVP_STORE);
+
+    public void ShowBoosters() => SwitchTo(STATE_BOOSTERS);
+
+    private void SwitchTo(int tab)
+    {
+        if (state == tab)
+            return;
+        state = tab;
+        Refresh();
+        premiumItemsList.SetActive(tab == STATE_PREMIUM_ITEMS);
+        buyGoodsList.SetActive(tab == STATE_BUY_GOODS);
+        sellGoodsList.SetActive(tab == STATE_SELL_GOODS);
+        pvpStoreList.SetActive(tab == STATE_PVP_STORE);
+        if (tab == STATE_BUY_GEMS)
+            buyGemsItemsList.Show();
+        else
+            buyGemsItemsList.Hide();
+        if (tab == STATE_BOOSTERS)
+            boosterItemsList.Show();
+        else
+            boosterItemsList.Hide();
+    }
+
+    // ---- building ----
+
+    private static readonly Vector2 TAB_SIZE = new(1040, 1300);
+
+    public static void Build(Scene scene)
+    {
+        var root = UIBuild.Canvas(scene.Host, "BazaarScreen");
+        UIBuild.Panel(root, "Background", BACKGROUND);
+        var screen = root.AddComponent<BazaarScript>();
+
+        UIBuild.Button(root, "BackButton", "BACK", screen.OnBack, new Vector2(220, 110), UIBuild.CANCEL_COLOR)
+            .Place(UIBuild.TOP_LEFT, new Vector2(30, -30), new Vector2(220, 110));
+        UIBuild.Label(root, "ScreenTitle", "BAZAAR", 64, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
+            .Place(UIBuild.TOP, new Vector2(0, -30), new Vector2(600, 110)).Bold = true;
+
+        // what the player has
+        var header = UIBuild.Box(root, "Header", new Color(1, 1, 1, 0.06f), new Vector2(1040, 110)).Place(UIBuild.TOP, new Vector2(0, -160), new Vector2(1040, 110)).GameObject;
+        screen.foodText = Counter(header, "FoodText", "iconFood", 0);
+        screen.matsText = Counter(header, "MatsText", "iconMats", 1);
+        screen.gemsText = Counter(header, "GemsText", "iconGems", 2);
+        screen.coinsText = Counter(header, "CoinsText", "iconCoin", 3);
+        screen.trophiesText = Counter(header, "TrophiesText", "iconWarTrophy", 4);
+
+        // six tabs in two rows
+        screen.premiumItemsButton = TabButton(root, "PremiumItemsButton", "PREMIUM", screen.ShowPremiumItems, 0);
+        screen.buyGoodsButton = TabButton(root, "BuyGoodsButton", "BUY GOODS", screen.ShowBuyGoods, 1);
+        screen.sellGoodsButton = TabButton(root, "SellGoodsButton", "SELL GOODS", screen.ShowSellGoods, 2);
+        screen.buyGemsButton = TabButton(root, "BuyGemsButton", "GEMS", screen.ShowBuyGems, 3);
+        screen.pvpStoreButton = TabButton(root, "PvpStoreButton", "PVP STORE", screen.ShowPvpStore, 4);
+        screen.buyBoostersButton = TabButton(root, "BuyBoostersButton", "BOOSTERS", screen.ShowBoosters, 5);
+
+        var tabs = UIBuild.Node(root, "Tabs").Place(UIBuild.TOP, new Vector2(0, -560), TAB_SIZE);
+        screen.premiumItemsList = EmptyTab(tabs, "PremiumItemsList");
+        screen.buyGoodsList = EmptyTab(tabs, "BuyGoodsList");
+        screen.sellGoodsList = EmptyTab(tabs, "SellGoodsList");
+        screen.pvpStoreList = EmptyTab(tabs, "PvpStoreList");
+        screen.buyGemsItemsList = BuyGemsItemsList.Build(tabs, screen, TAB_SIZE);
+        // Popups last, so they draw over the tabs and the header.
+        screen.boosterItemsList = BoosterItemsList.Build(tabs, root, TAB_SIZE);
+    }
+
+    private static Label Counter(GameObject header, string name, string picture, int index)
+    {
+        float x = 20 + index * 204;
+        var icon = EconomyLook.Icon(header, name + "Icon", picture, Color.White);
+        icon.Place(UIBuild.LEFT, new Vector2(x, 0), new Vector2(64, 64));
+        return UIBuild.Label(header, name, "", 36, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(x + 70, 0), new Vector2(130, 70));
+    }
+
+    private static Button TabButton(GameObject root, string name, string caption, Action onClick, int index)
+    {
+        var size = new Vector2(336, 100);
+        var position = new Vector2(-346 + (index % 3) * 346, -275 - (index / 3) * 112);
+        var button = UIBuild.Button(root, name, caption, () =>
+        {
+            AssetManager.PlayClickSFX();
+            onClick();
+        }, size, Color.White, 38).Place(UIBuild.TOP, position, size);
+        button.AddComponent<UI.Gradient>().SetGradientColors(MathLibrary.HexToColor(DEFAULT_START_BUTTON_COLOR), MathLibrary.HexToColor(DEFAULT_END_BUTTON_COLOR));
+        return button;
+    }
+
+    private static GameObject EmptyTab(GameObject parent, string name)
+    {
+        var tab = UIBuild.Node(parent, name, TAB_SIZE);
+        tab.SetActive(false);
+        return tab;
+    }
+}

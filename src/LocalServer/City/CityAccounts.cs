@@ -1,0 +1,190 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Gravelume.Game.City;
+using Gravelume.Game.Economy;
+
+namespace Gravelume.LocalServer.City;
+
+/// <summary>
+/// The city state of an account and the records replies carry ("b", "z", "s"), with the totals the city adds to
+/// the player's profile. Built on the game's own building and citizen tables, so server and client agree.
+/// </summary>
+public static class CityAccounts
+{
+    public const string CITY_KEY = "city";
+    public const int ZONE_ID = Zone.ZONE_ID_URBAN_ZONE;
+
+    private static readonly string[] ZonePassives =
+        [Building.PASSIVE_ZONE_MAX_POP_PLUS, Building.PASSIVE_OVERALL_MAX_GAS_PLUS, Building.PASSIVE_OVERALL_MAX_AMMO_PLUS];
+
+    /// <summary>The account's city, made on first use: every lot as its default and two citizens.</summary>
+    public static CityState Get(EndpointCall call)
+    {
+        var city = call.Account.State<CityState>(CITY_KEY);
+        if (!city.Seeded)
+        {
+            city.Seeded = true;
+            Recruit(call, city, ZONE_ID, Survivor.CLASS_HARVESTER);
+            Recruit(call, city, ZONE_ID, Survivor.CLASS_BUILDER);
+            TouchZone(call, city, ZONE_ID);
+            call.MarkChanged();
+        }
+        return city;
+    }
+
+    /// <summary>A server time later than any given out before for this account.</summary>
+    public static double Stamp(EndpointCall call, CityState city)
+    {
+        double stamp = Math.Max(Math.Round(call.Now, 3), Math.Round(city.LastStamp + 0.001, 3));
+        city.LastStamp = stamp;
+        call.MarkChanged();
+        return stamp;
+    }
+
+    public static void TouchZone(EndpointCall call, CityState city, int zoneID) => city.ZoneUpdated[zoneID] = Stamp(call, city);
+
+    // ---- buildings --------------------------------------------------------------------------------
+
+    /// <summary>The lot's row, or a row for its default building that is not stored until something changes.</summary>
+    public static BuildingRow Lot(CityState city, int lotID) =>
+        city.Buildings.TryGetValue(lotID, out var row)
+            ? row
+            : new BuildingRow { LotID = lotID, BuildingID = Building.GetDefaultBuildingID(lotID), Level = 1, Built = true };
+
+    public static void Store(EndpointCall call, CityState city, BuildingRow row)
+    {
+        row.LastUpdated = Stamp(call, city);
+        city.Buildings[row.LotID] = row;
+    }
+
+    public static string DataText(BuildingRow row)
+    {
+        var data = new JsonObject
+        {
+            ["buildEndTime"] = row.BuildEndTime,
+            ["craftEndTime"] = row.CraftEndTime,
+            ["craftData"] = row.CraftData.ToString(CultureInfo.InvariantCulture),
+            ["lastCollected"] = row.LastCollected,
+        };
+        return data.ToJsonString();
+    }
+
+    public static Building ToBuilding(BuildingRow row) => new(row.LotID, row.BuildingID, row.Level, DataText(row), row.LastUpdated);
+
+    public static string BuildingRecord(BuildingRow row) => ToBuilding(row).Serialize();
+
+    public static int Constructions(CityState city, int zoneID) =>
+        city.Buildings.Values.Count(b => b.BuildEndTime != 0 && Building.GetZoneID(b.LotID) == zoneID);
+
+    /// <summary>The passive bonuses of the finished buildings of every lot, by key.</summary>
+    private static Dictionary<string, double> BuildingPassives(CityState city)
+    {
+        var sums = new Dictionary<string, double>(StringComparer.Ordinal);
+        foreach (var lotID in CityLots.AllLots)
+        {
+            var row = Lot(city, lotID);
+            if (!row.Built)
+                continue;
+            string key = Building.GetPassiveStat(row.BuildingID);
+            double power = Building.GetPassivePower(row.BuildingID, row.Level);
+            if (key != Building.PASSIVE_NONE && power != 0)
+                sums[key] = sums.GetValueOrDefault(key) + power;
+        }
+        return sums;
+    }
+
+    // ---- zones ------------------------------------------------------------------------------------
+
+    public static bool IsBlockSecured(CityState city, int zoneBlockID) =>
+        city.SecuredBlocks.TryGetValue(Building.GetZoneID(zoneBlockID), out var blocks) && blocks.Contains(zoneBlockID);
+
+    /// <summary>The lot's block shows at the player's level and has been secured.</summary>
+    public static bool IsLotOpen(CityState city, int lotID, int level) =>
+        CityLots.IsLot(lotID) && Building.IsZoneBlockVisible(Building.GetZoneBlockID(lotID), level)
+        && IsBlockSecured(city, Building.GetZoneBlockID(lotID));
+
+    public static int MaxPop(CityState city) =>
+        UserStats.BASE_POP + (int)BuildingPassives(city).GetValueOrDefault(Building.PASSIVE_ZONE_MAX_POP_PLUS);
+
+    public static string ZoneData(CityState city, int zoneID)
+    {
+        var citizens = city.Survivors.Where(s => s.ZoneID == zoneID).ToList();
+        int Sum(Func<int, int, double> value) => (int)Math.Floor(citizens.Sum(s => value(s.ClassID, s.Level)));
+        var passives = new JsonObject();
+        var sums = BuildingPassives(city);
+        foreach (var key in ZonePassives)
+            passives[key] = sums.GetValueOrDefault(key);
+        var blocks = new JsonObject();
+        foreach (var block in city.SecuredBlocks.GetValueOrDefault(zoneID, []).Order())
+            blocks[block.ToString(CultureInfo.InvariantCulture)] = 1;
+        var data = new JsonObject
+        {
+            ["atk"] = Sum(Survivor.GetAtk),
+            ["def"] = Sum(Survivor.GetDef),
+            ["spy"] = Sum(Survivor.GetSpy),
+            ["maxHp"] = Sum(Survivor.GetMaxHp),
+            ["food"] = Sum(Survivor.GetFood),
+            ["mats"] = Sum(Survivor.GetMats),
+            ["pop"] = citizens.Count,
+            ["total_constructions"] = Constructions(city, zoneID),
+            ["passives"] = passives,
+            ["zb"] = blocks,
+        };
+        return data.ToJsonString();
+    }
+
+    public static string ZoneRecord(CityState city, int zoneID) =>
+        new Zone(zoneID, ZoneData(city, zoneID), city.ZoneUpdated.GetValueOrDefault(zoneID)).Serialize();
+
+    // ---- citizens ---------------------------------------------------------------------------------
+
+    /// <summary>A new citizen of the next number: level 1, one star, class and face from the account's seeded draw.</summary>
+    public static SurvivorRow Recruit(EndpointCall call, CityState city, int zoneID, int? classID = null)
+    {
+        int number = city.Survivors.Where(s => s.ZoneID == zoneID).Select(s => s.SurvivorID).DefaultIfEmpty(0).Max() + 1;
+        // Seeded by account and number: the same recruit always turns out the same, on any run.
+        var random = new Random(unchecked((int)(call.Account.UserID * 7919 + zoneID / 1000 * 131 + number)));
+        var row = new SurvivorRow
+        {
+            ZoneID = zoneID,
+            SurvivorID = number,
+            ClassID = classID ?? random.Next(Survivor.CLASS_HARVESTER, Survivor.CLASS_SCRAPPER + 1),
+            ProfileID = random.Next(0, 1000),
+            Level = 1,
+            Stars = 1,
+        };
+        row.LastUpdated = Stamp(call, city);
+        city.Survivors.Add(row);
+        return row;
+    }
+
+    public static SurvivorRow? Citizen(CityState city, int zoneID, int survivorID) =>
+        city.Survivors.FirstOrDefault(s => s.ZoneID == zoneID && s.SurvivorID == survivorID);
+
+    public static string SurvivorRecord(SurvivorRow s) =>
+        new Survivor(s.ZoneID, s.SurvivorID, s.ClassID, s.ProfileID, s.Level, s.Stars, s.LastUpdated).Serialize();
+
+    // ---- what the city adds to the player ---------------------------------------------------------
+
+    public static CityBonus Bonus(EndpointCall call)
+    {
+        var city = Get(call);
+        var citizens = city.Survivors;
+        double Sum(Func<int, int, double> value) => citizens.Sum(s => value(s.ClassID, s.Level));
+        var passives = BuildingPassives(city)
+            .Where(p => p.Key.Length == 4 && p.Key.StartsWith('1'))
+            .ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal);
+        int Flat(double citizensValue, string key) => (int)Math.Floor(citizensValue + passives.GetValueOrDefault(key));
+        return new CityBonus
+        {
+            Food = (int)Math.Floor(Sum(Survivor.GetFood) / 4),
+            Mats = (int)Math.Floor(Sum(Survivor.GetMats) / 4),
+            Atk = Flat(Sum(Survivor.GetAtk), Building.PASSIVE_OVERALL_ATK_PLUS),
+            Def = Flat(Sum(Survivor.GetDef), Building.PASSIVE_OVERALL_DEF_PLUS),
+            Spy = Flat(Sum(Survivor.GetSpy), Building.PASSIVE_OVERALL_SPY_PLUS),
+            MaxHp = Flat(Sum(Survivor.GetMaxHp), Building.PASSIVE_OVERALL_MAX_HP_PLUS),
+            Pop = citizens.Count,
+            Passives = passives,
+        };
+    }
+}

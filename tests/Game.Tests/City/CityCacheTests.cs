@@ -1,0 +1,388 @@
+using System.Text.Json.Nodes;
+using Gravelume.Game.City;
+using Gravelume.Game.Economy;
+using Gravelume.Game.Frame;
+using Gravelume.LocalServer;
+using Gravelume.Tests.Economy;
+
+namespace Gravelume.Tests.City;
+
+/// <summary>The building, zone and citizen caches against the local server: paging, guards and every reply.</summary>
+public sealed class CityCacheTests : IDisposable
+{
+    private readonly EconomySession s = new("Mayor");
+
+    public void Dispose() => s.Dispose();
+
+    private const string WALLET = "11|22|33|120|44|120|55|66|100|0";
+    private const string STATS = "0|4|30|120|120|100|25|25|25|0|{}|{\"food\":9}|{}|0|{}";
+    private const string ZONE = "100000|{\"pop\":7,\"zb\":{\"101000\":1}}|5";
+
+    // Stamps past anything the loading chain brought, so a page of them moves the date check on.
+    private const double Later = 3_000_000_000;
+
+    private static string Body(params (string Key, string Value)[] keys)
+    {
+        var o = new JsonObject { ["error"] = "", ["st"] = 1000 };
+        foreach (var (k, v) in keys)
+            o[k] = v;
+        return o.ToJsonString();
+    }
+
+    private static string Rows(string key, int count, Func<int, JsonObject> row, double luStart = 100)
+    {
+        var rows = new JsonArray();
+        for (int i = 0; i < count; i++)
+        {
+            var r = row(i);
+            r["lu"] = luStart + i;
+            rows.Add(r);
+        }
+        return new JsonObject { ["error"] = "", ["st"] = 1000, [key] = rows }.ToJsonString();
+    }
+
+    private static JsonObject BuildingRow(int i) => new() { ["lid"] = 102101 + i, ["bid"] = 1, ["l"] = 1, ["d"] = "{}" };
+    private static JsonObject ZoneRow(int i) => new() { ["zid"] = 100000 + i, ["d"] = "{}" };
+    private static JsonObject CitizenRow(int i) => new() { ["zid"] = 100000, ["sid"] = 10 + i, ["cid"] = 1, ["pid"] = i, ["l"] = 1, ["s"] = 1 };
+
+    private string[] Ldcs(string endpoint) =>
+        s.Client.Http.Sent.Where(x => x.Endpoint == endpoint).Select(x => x.Fields.Single(f => f.Name == "ldc").Text ?? "").ToArray();
+
+    private List<string> Run(Action<Action, Action> request)
+    {
+        var log = new List<string>();
+        s.Do(() => request(() => log.Add("ok"), () => log.Add(RequestRefusal.IsActive ? "refused" : "fail")));
+        s.WaitFor(() => log.Count > 0, "the reply");
+        s.Host.StepFrames(3);
+        return log;
+    }
+
+    // ---- the new account --------------------------------------------------------------------------
+
+    [Fact]
+    public void ANewAccountLoadsItsCityZoneAndTwoCitizens()
+    {
+        var m = s.Main;
+        Assert.Empty(m.buildingCache.All);
+        Assert.Equal(1, m.buildingCache.GetLastDateCheck());
+        var zone = m.zoneCache.Get(Zone.ZONE_ID_URBAN_ZONE)!;
+        Assert.False(zone.IsZoneBlockUnlocked(101000));
+        Assert.Equal((2, 0, 8), (zone.GetPop(), zone.GetTotalConstructions(), ZoneHelper.GetZoneMaxPop(zone)));
+        var citizens = m.survivorCache.Get(Zone.ZONE_ID_URBAN_ZONE).Values.ToList();
+        Assert.Equal(new[] { (1, 1, 1, 1), (2, 2, 1, 1) }, citizens.Select(c => (c.survivorID, c.classID, c.level, c.stars)));
+        Assert.Equal(2500, m.wallet.mats);
+        // Harvester 60 food and 10 mats an hour, Builder 20 and 60: a quarter of each per warehouse unit.
+        Assert.Equal((20, 17), (m.userStats.GetFood(), m.userStats.GetMats()));
+        Assert.Equal(25 + 2, m.userStats.GetAtk());
+        Assert.Equal(25 + 13, m.userStats.GetDef());
+        Assert.Equal(100 + 13, m.userStats.GetMaxHp());
+        Assert.Equal(1010, Building.GetDefaultBuildingID(101301));
+    }
+
+    // ---- paging -----------------------------------------------------------------------------------
+
+    [Theory]
+    [InlineData(24, 1)]
+    [InlineData(25, 2)]
+    public void BuildingsPageWhileAPageComesBackFull(int rows, int posts)
+    {
+        s.Server.Faults.Arm("get_buildings.php", Fault.Reply(Rows("b", rows, BuildingRow)));
+        Assert.Equal(["ok"], Run((ok, fail) => s.Main.buildingCache.Reload(() => ok(), () => fail())));
+        var ldcs = Ldcs("get_buildings.php").TakeLast(posts).ToArray();
+        Assert.Equal(posts == 1 ? ["1"] : new[] { "1", (100 + rows - 1).ToString() }, ldcs);
+        Assert.Equal(rows, s.Main.buildingCache.All.Count);
+        Assert.Equal(100 + rows - 1, s.Main.buildingCache.GetLastDateCheck());
+    }
+
+    [Theory]
+    [InlineData(24, 1)]
+    [InlineData(25, 2)]
+    public void ZonesPageWhileAPageComesBackFull(int rows, int posts)
+    {
+        s.Server.Faults.Arm("get_zones.php", Fault.Reply(Rows("z", rows, ZoneRow, Later)));
+        int before = Ldcs("get_zones.php").Length;
+        Assert.Equal(["ok"], Run((ok, fail) => s.Main.zoneCache.Reload(() => ok(), () => fail())));
+        Assert.Equal(posts, Ldcs("get_zones.php").Length - before);
+        if (posts == 2)
+            Assert.Equal((Later + rows - 1).ToString(), Ldcs("get_zones.php")[^1]);
+        Assert.Equal(Later + rows - 1, s.Main.zoneCache.GetLastDateCheck());
+    }
+
+    [Fact]
+    public void ThirtyCitizensComeInTwoPagesAndTheCallerHearsOnce()
+    {
+        var all = Enumerable.Range(0, 30).Select(CitizenRow).ToList();
+        s.Server.Faults.Arm("get_survivors.php", Fault.Reply(Rows("s", 25, i => all[i], Later)));
+        s.Server.Faults.Arm("get_survivors.php", Fault.Reply(Rows("s", 5, i => all[25 + i], Later + 25)));
+        Assert.Equal(["ok"], Run((ok, fail) => s.Main.survivorCache.Reload(() => ok(), () => fail())));
+        Assert.Equal((Later + 24).ToString(), Ldcs("get_survivors.php")[^1]);
+        Assert.Equal(32, s.Main.survivorCache.Get(100000).Count);
+        Assert.Equal(Later + 29, s.Main.survivorCache.GetLastDateCheck());
+    }
+
+    [Fact]
+    public void AFailureOnPageTwoKeepsPageOneAndFailsOnce()
+    {
+        s.Server.Faults.Arm("get_survivors.php", Fault.Reply(Rows("s", 25, CitizenRow, Later)));
+        s.Server.Faults.Arm("get_survivors.php", Fault.Error(3));
+        Assert.Equal(["fail"], Run((ok, fail) => s.Main.survivorCache.Reload(() => ok(), () => fail())));
+        Assert.Equal(27, s.Main.survivorCache.Get(100000).Count);
+        Assert.False(s.Main.survivorCache.bHttpPost);
+        // the next reload goes on from the newest citizen of page one
+        Assert.Equal(["ok"], Run((ok, fail) => s.Main.survivorCache.Reload(() => ok(), () => fail())));
+        Assert.Equal((Later + 24).ToString(), Ldcs("get_survivors.php")[^1]);
+    }
+
+    [Fact]
+    public void AFullPageThatRepeatsTheHeldStampEndsTheReload()
+    {
+        s.Server.Faults.Arm("get_buildings.php", Fault.Reply(Rows("b", 25, BuildingRow)));
+        Run((ok, fail) => s.Main.buildingCache.Reload(() => ok(), () => fail()));
+        int posts = Ldcs("get_buildings.php").Length;
+        var sameStamp = new JsonArray();
+        for (int i = 0; i < 25; i++)
+        {
+            var r = BuildingRow(i);
+            r["lu"] = 124;
+            sameStamp.Add(r);
+        }
+        s.Server.Faults.Arm("get_buildings.php", Fault.Reply(new JsonObject { ["error"] = "", ["b"] = sameStamp }.ToJsonString()));
+        Assert.Equal(["ok"], Run((ok, fail) => s.Main.buildingCache.Reload(() => ok(), () => fail())));
+        Assert.Equal(posts + 1, Ldcs("get_buildings.php").Length);
+    }
+
+    [Theory]
+    [InlineData("{\"error\":\"\",\"b\":[{\"lid\":102101,\"bid\":1,\"l\":1,\"d\":\"{oops\",\"lu\":5}]}")]
+    [InlineData("{\"error\":\"\",\"b\":[5]}")]
+    public void ABrokenBuildingRowFailsThePageAndKeepsTheCache(string body)
+    {
+        s.Server.Faults.Arm("get_buildings.php", Fault.Reply(body));
+        Assert.Equal(["fail"], Run((ok, fail) => s.Main.buildingCache.Reload(() => ok(), () => fail())));
+        Assert.Empty(s.Main.buildingCache.All);
+    }
+
+    // ---- guards -----------------------------------------------------------------------------------
+
+    [Fact]
+    public void ASecondBuildingActionWaitsBehindTheFirst()
+    {
+        var log = new List<string>();
+        s.Server.Faults.Arm("building_repair.php", Fault.Slow(TimeSpan.FromMilliseconds(300)));
+        s.Do(() =>
+        {
+            s.Main.buildingCache.Repair(101203, () => log.Add("repair ok"), () => log.Add("repair fail"));
+            s.Main.buildingCache.Upgrade(101301, () => log.Add("upgrade ok"), () => log.Add("upgrade fail"));
+        });
+        s.WaitFor(() => s.Server.CallCount("building_repair.php") == 1, "the repair");
+        Assert.Equal(0, s.Server.CallCount("building_upgrade.php"));
+        s.WaitFor(() => log.Count == 2, "both replies");
+        // the block is not secured yet, so the server refuses both; each caller still hears its own reply
+        Assert.Equal(["repair fail", "upgrade fail"], log);
+        Assert.Equal(["building_repair.php", "building_upgrade.php"], s.Server.Calls.Where(c => c.StartsWith("building_")));
+    }
+
+    [Fact]
+    public void AZoneReloadDuringAnUnlockIsRefusedAtOnceWithoutAPost()
+    {
+        var log = new List<string>();
+        s.Server.Faults.Arm("zone_unlock_block.php", Fault.Slow(TimeSpan.FromMilliseconds(300)));
+        s.Do(() =>
+        {
+            s.Main.zoneCache.UnlockZoneBlock(101000, () => log.Add("unlock ok"), () => log.Add("unlock fail"));
+            s.Main.zoneCache.Reload(() => log.Add("reload ok"), () => log.Add(RequestRefusal.IsActive ? "reload refused" : "reload fail"));
+        });
+        Assert.Equal(["reload refused"], log);
+        s.WaitFor(() => log.Count == 2, "the unlock");
+        Assert.Equal(["reload refused", "unlock ok"], log);
+        Assert.Equal(0, s.Server.CallCount("get_zones.php"));
+        Assert.True(s.Main.zoneCache.Get(100000)!.IsZoneBlockUnlocked(101000));
+    }
+
+    [Fact]
+    public void ATrainDuringARecruitIsRefusedAtOnceAndTheRecruitCompletes()
+    {
+        var log = new List<string>();
+        Survivor? recruited = null;
+        (bool, int, int) seen = default;
+        s.Server.Faults.Arm("survivor_recruit.php", Fault.Slow(TimeSpan.FromMilliseconds(300)));
+        s.Do(() =>
+        {
+            s.Main.survivorCache.Recruit(100000, c =>
+            {
+                // everything the reply brought is in place when the caller hears of the recruit
+                seen = (s.Main.survivorCache.Get(100000, c.survivorID) == c, s.Main.itemCache.GetQty(Item.ITEM_ID_RADIO_GRAY),
+                    s.Main.zoneCache.Get(100000)!.GetPop());
+                recruited = c;
+                log.Add("recruit ok");
+            }, () => log.Add("recruit fail"));
+            s.Main.survivorCache.Train(100000, 1, 2, () => log.Add("train ok"), () => log.Add(RequestRefusal.IsActive ? "train refused" : "train fail"));
+        });
+        s.WaitFor(() => log.Count == 2, "the recruit");
+        Assert.Equal(["train refused", "recruit ok"], log);
+        Assert.Equal(0, s.Server.CallCount("survivor_train.php"));
+        Assert.Equal(3, recruited!.survivorID);
+        Assert.Equal((true, 2, 3), seen);
+        Assert.Same(recruited, s.Main.survivorCache.Get(100000, 3));
+        Assert.Equal(2, s.Main.itemCache.GetQty(Item.ITEM_ID_RADIO_GRAY));
+        Assert.Equal(3, s.Main.zoneCache.Get(100000)!.GetPop());
+    }
+
+    // ---- replies ----------------------------------------------------------------------------------
+
+    /// <summary>Each endpoint with a reply it accepts; the matching cache call.</summary>
+    public static TheoryData<string> Endpoints => new()
+    {
+        "building_repair.php", "building_upgrade.php", "building_complete.php", "building_replace.php", "building_craft.php",
+        "building_collect_produce.php", "building_collect_produce.php quick", "building_collect_craft.php", "building_collect_craft.php quick",
+        "zone_unlock_block.php", "survivor_train.php", "survivor_recruit.php", "survivor_promote.php", "survivor_job.php",
+    };
+
+    private List<string> Send(string which)
+    {
+        var main = s.Main;
+        var parts = which.Split(' ');
+        bool quick = parts.Length > 1;
+        return Run((ok, fail) =>
+        {
+            BuildingCache.OnCollectCallback collected = (_, _) => ok();
+            SurvivorCache.OnRecruitCallback citizen = _ => ok();
+            OnReloadCallback success = () => ok(), failure = () => fail();
+            switch (parts[0])
+            {
+                case "building_repair.php": main.buildingCache.Repair(101203, success, failure); break;
+                case "building_upgrade.php": main.buildingCache.Upgrade(101203, success, failure); break;
+                case "building_complete.php": main.buildingCache.Complete(101203, true, success, failure); break;
+                case "building_replace.php": main.buildingCache.Replace(101203, 1007, success, failure); break;
+                case "building_craft.php": main.buildingCache.Craft(101203, 101, success, failure); break;
+                case "building_collect_produce.php" when quick: main.buildingCache.QuickCollectProduce(101203, collected, failure); break;
+                case "building_collect_produce.php": main.buildingCache.CollectProduce(101203, collected, failure); break;
+                case "building_collect_craft.php" when quick: main.buildingCache.QuickCollectCraft(101203, false, collected, failure); break;
+                case "building_collect_craft.php": main.buildingCache.CollectCraft(101203, false, collected, failure); break;
+                case "zone_unlock_block.php": main.zoneCache.UnlockZoneBlock(101000, success, failure); break;
+                case "survivor_train.php": main.survivorCache.Train(100000, 1, 2, success, failure); break;
+                case "survivor_recruit.php": main.survivorCache.Recruit(100000, citizen, failure); break;
+                case "survivor_promote.php": main.survivorCache.Promote(100000, 1, citizen, failure); break;
+                case "survivor_job.php": main.survivorCache.ChangeJob(100000, 1, 3, citizen, failure); break;
+            }
+        });
+    }
+
+    private string Snapshot() => string.Join("\n", s.Main.buildingCache.Serialize(), s.Main.zoneCache.Serialize(),
+        s.Main.survivorCache.Serialize(), s.Main.wallet.Serialize(), s.Main.userStats.level, s.Main.itemCache.Serialize());
+
+    public static TheoryData<string, string> FaultsByEndpoint()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var e in Endpoints)
+            foreach (var fault in new[] { "empty", "error3", "no-zone", "bad-record" })
+                data.Add(e, fault);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(FaultsByEndpoint))]
+    public void AFailedReplyChangesNothingAndFailsOnce(string which, string fault)
+    {
+        string endpoint = which.Split(' ')[0];
+        string record = endpoint.StartsWith("survivor") ? "s" : "b";
+        string goodRecord = record == "s" ? "100000|1|1|0|2|1|9999" : "101203|1011|1|{}|9999";
+        var keys = new List<(string, string)> { ("us", STATS), ("w", WALLET), ("r", "2|0|5"), ("i", "20001|9|9999") };
+        if (endpoint != "zone_unlock_block.php")
+            keys.Add((record, fault == "bad-record" ? "101203|x" : goodRecord));
+        if (fault != "no-zone")
+            keys.Add(("z", fault == "bad-record" && endpoint == "zone_unlock_block.php" ? "100000|{oops|5" : ZONE));
+        s.Server.Faults.Arm(endpoint, fault switch
+        {
+            "empty" => Fault.EmptyBody,
+            "error3" => Fault.Error(3),
+            _ => Fault.Reply(Body(keys.ToArray())),
+        });
+        var before = Snapshot();
+        var log = Send(which);
+        bool zoneOptional = endpoint is "building_craft.php" or "building_collect_produce.php" or "building_collect_craft.php";
+        if (fault == "no-zone" && zoneOptional)
+            Assert.Equal(["ok"], log);
+        else
+        {
+            Assert.Equal(["fail"], log);
+            Assert.Equal(before, Snapshot());
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Endpoints))]
+    public void AGoodReplyIsAppliedWholeAndCallsBackOnce(string which)
+    {
+        string endpoint = which.Split(' ')[0];
+        var keys = new List<(string, string)> { ("us", STATS), ("w", WALLET), ("r", "2|0|5"), ("i", "20001|9|9999"), ("z", ZONE) };
+        keys.Add(endpoint.StartsWith("survivor") ? ("s", "100000|1|3|0|2|1|9999") : ("b", "101203|1011|2|{\"lastCollected\":5}|9999"));
+        s.Server.Faults.Arm(endpoint, Fault.Reply(Body(keys.ToArray())));
+        Assert.Equal(["ok"], Send(which));
+        var m = s.Main;
+        if (endpoint.StartsWith("survivor"))
+            Assert.Equal((3, 2), (m.survivorCache.Get(100000, 1)!.classID, m.survivorCache.Get(100000, 1)!.level));
+        else if (endpoint.StartsWith("building"))
+            Assert.Equal((1011, 2, 9999.0), (m.buildingCache.Get(101203)!.buildingID, m.buildingCache.Get(101203)!.level, m.buildingCache.GetLastDateCheck()));
+        if (endpoint != "zone_unlock_block.php" && endpoint != "survivor_promote.php" && endpoint != "survivor_job.php")
+            Assert.Equal((11.0, 55.0), (m.wallet.food, m.wallet.gems));
+        if (endpoint is not ("building_collect_craft.php" or "zone_unlock_block.php"))
+            Assert.Equal(4, m.userStats.level);
+        // every reply that carries a changed stack has it recorded, the quick craft collection's too
+        if (endpoint is not ("building_complete.php" or "building_craft.php" or "zone_unlock_block.php" or "survivor_train.php"))
+            Assert.Equal(9, m.itemCache.GetQty(Item.ITEM_ID_RADIO_GRAY));
+        if (endpoint is not ("building_craft.php" or "building_collect_produce.php" or "building_collect_craft.php"))
+            Assert.Equal(7, m.zoneCache.Get(100000)!.GetPop());
+    }
+
+    [Fact]
+    public void ACollectionCallsBackWithTheRecordsLotAndTheAmount()
+    {
+        int lot = 0;
+        Resources? amount = null;
+        s.Server.Faults.Arm("building_collect_produce.php",
+            Fault.Reply(Body(("r", "2|0|24"), ("b", "101204|1012|1|{}|50"), ("w", WALLET), ("us", STATS))));
+        s.Do(() => s.Main.buildingCache.CollectProduce(101203, (l, r) => (lot, amount) = (l, r), null));
+        s.WaitFor(() => amount is not null, "the collection");
+        Assert.Equal((101204, "2|0|24"), (lot, amount!.Serialize()));
+        Assert.Equal(3, s.Main.itemCache.GetQty(Item.ITEM_ID_RADIO_GRAY));
+    }
+
+    [Theory]
+    [InlineData("building_repair.php")]
+    [InlineData("building_replace.php")]
+    public void ARepairWhoseZoneTheCacheLacksStoresTheZoneItBrought(string endpoint)
+    {
+        // a cache without the lot's zone: the reply's zone is kept rather than the reply failing half-applied
+        s.Do(() => s.Main.zoneCache = new ZoneCache());
+        s.Server.Faults.Arm(endpoint, Fault.Reply(Body(("b", "101203|1011|1|{}|60"), ("us", STATS), ("w", WALLET), ("i", ""), ("z", ZONE))));
+        var log = Send(endpoint);
+        Assert.Equal(["ok"], log);
+        Assert.Equal(7, s.Main.zoneCache.Get(100000)!.GetPop());
+        Assert.Equal(1011, s.Main.buildingCache.Get(101203)!.buildingID);
+        Assert.Equal(3, s.Main.itemCache.GetQty(Item.ITEM_ID_RADIO_GRAY));
+    }
+
+    [Fact]
+    public void ARepairRefillsTheHeldZoneInPlace()
+    {
+        var held = s.Main.zoneCache.Get(100000)!;
+        double check = s.Main.zoneCache.GetLastDateCheck();
+        s.Server.Faults.Arm("building_repair.php", Fault.Reply(Body(("b", "101203|1011|1|{}|60"), ("us", STATS), ("w", WALLET), ("i", ""), ("z", ZONE))));
+        Assert.Equal(["ok"], Send("building_repair.php"));
+        Assert.Same(held, s.Main.zoneCache.Get(100000));
+        Assert.Equal((7, 5.0), (held.GetPop(), held.lastUpdated));
+        Assert.Equal(check, s.Main.zoneCache.GetLastDateCheck());
+    }
+
+    [Fact]
+    public void ACraftReloadsTheItemsItsIngredientsCameFrom()
+    {
+        int before = s.Server.CallCount("get_items.php");
+        s.Server.Faults.Arm("building_craft.php", Fault.Reply(Body(("b", "101203|1007|1|{\"craftEndTime\":99999,\"craftData\":\"101\"}|60"),
+            ("us", STATS), ("w", WALLET))));
+        Assert.Equal(["ok"], Send("building_craft.php"));
+        s.WaitFor(() => s.Server.CallCount("get_items.php") == before + 1, "the item reload");
+        var b = s.Main.buildingCache.Get(101203)!;
+        Assert.Equal((true, 101), (b.IsCrafting(), b.GetCraftingData()));
+    }
+}
