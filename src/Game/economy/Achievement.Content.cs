@@ -144,16 +144,13 @@ public sealed partial class Achievement
     private static string MissionStar(int map, int mission) =>
         "Get 1 star in <color=#00FFFF>" + MissionCache.GetMapName(map) + " Mission #" + Plain(mission) + "</color> in adventure mode.";
 
-    /// <summary>
-    /// The building whose recipes make a crafting achievement's item. Only the five crafting buildings are
-    /// named here; the city's own building table takes over this lookup once it exists.
-    /// </summary>
-    private static string CraftingBuildingName(int itemID) => itemID switch
+    /// <summary>The building whose recipes make a crafting achievement's item.</summary>
+    private static string CraftingBuildingName(int itemID) => City.Building.GetName(itemID switch
     {
-        10008 or 10009 or 10010 or 10021 or 10022 => "Greenhouse",
-        10038 or 10033 or 10040 or 10036 or 10037 => "Diner",
-        10041 => "Tool Shop",
-        10024 or 10023 or 10034 => "The Workshop",
-        _ => "Medical Clinic",
-    };
+        10008 or 10009 or 10010 or 10021 or 10022 => 1007,
+        10038 or 10033 or 10040 or 10036 or 10037 => 1006,
+        10041 => 1018,
+        10024 or 10023 or 10034 => 1013,
+        _ => 1005,
+    });
 }
