@@ -113,12 +113,51 @@ public sealed class InventoryAndAchievementsScreenTests : IDisposable
         Assert.Equal(new[] { 1 }, asked);
     }
 
+    [Fact]
+    public void AnItemWithNoneLeftOrOfNoGroupIsListedInNoTab()
+    {
+        s.OnServer(a =>
+        {
+            var items = a.State<ItemsState>(EconomyAccounts.ITEMS_KEY);
+            items.LastStamp = Math.Round(s.Server.Now(), 3) + 1;
+            items.Stacks[Item.ITEM_ID_CORN_OIL] = new ItemStack { Qty = 0, LastUpdated = items.LastStamp };
+            items.Stacks[60001] = new ItemStack { Qty = 3, LastUpdated = items.LastStamp + 0.001 };
+            items.LastStamp += 0.001;
+        });
+        s.Open("items");
+        s.WaitFor(() => s.Host.Run(() => s.Screen<AllItemsScript>().subgroupSelected) == 2, "the inventory");
+        var listed = s.Host.Run(() => s.Screen<AllItemsScript>().itemIDsBySubgroup.Where(g => g.Key is >= 1 and <= 5).SelectMany(g => g.Value).ToList());
+        Assert.DoesNotContain(Item.ITEM_ID_CORN_OIL, listed);
+        Assert.DoesNotContain(60001, listed);
+        Assert.Contains(Item.ITEM_ID_AMMO_CLIP, listed);
+    }
+
     // ---- the achievements screen ----
 
     private void OpenAchievements()
     {
         s.Open("achievements");
         s.WaitFor(() => s.Host.IsActive("DailyGoal11"), "the daily tab");
+    }
+
+    [Fact]
+    public void ADailySlotTheServerSentNoRecordForShowsTheUnknownGoalWithNothingToClaim()
+    {
+        var rows = string.Join(",", Enumerable.Range(1, 10).Select(i =>
+            "{\"dachi\":" + i + ",\"dachid\":3,\"q\":1,\"bc\":0,\"dc\":\"2026-12-26\"}"));
+        var reply = Fault.Reply("{\"error\":\"\",\"st\":5,\"ach\":[],\"dach\":[" + rows + "],\"dc\":\"2026-12-26\",\"dtl\":60}");
+        using var client = new Gravelume.Tests.Frame.GameClient();
+        client.Server.Faults.Arm("get_achievements.php", reply, 2);
+        client.RegisterNewAccount("TenSlots");
+        client.Host.Click("Link_achievements");
+        client.WaitForScene("achievements");
+        client.WaitFor(() => client.Host.IsActive("DailyGoal11"), "the daily tab");
+        client.Host.StepSeconds(0.5f);
+        Assert.Equal("Unknown Achievement", client.Host.LabelText("DailyGoal11/NameText"));
+        Assert.Equal("0/" + Gravelume.Game.UI.MathLibrary.formatLongCurrency(5000000), client.Host.LabelText("DailyGoal11/QtyText"));
+        Assert.False(client.Host.IsActive("DailyGoal11/ClaimButton"));
+        Assert.True(client.Host.IsActive("DailyGoal1/ClaimButton"));
+        Assert.True(client.Host.IsActive("DailyNoticeBadge"));
     }
 
     [Fact]
