@@ -52,6 +52,8 @@ public class LaunchOptionsTests
     [InlineData("--gallery --toolkit")]
     [InlineData("--toolkit --effects")]
     [InlineData("--effects --gallery")]
+    [InlineData("--heroes --effects")]
+    [InlineData("--toolkit --heroes")]
     public void Nonsense_is_refused_with_a_reason(string commandLine)
     {
         Assert.Null(LaunchOptions.Parse(commandLine.Split(' '), out string? error));

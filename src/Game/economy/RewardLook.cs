@@ -1,6 +1,5 @@
 using Gravelume.Engine;
 using Gravelume.Game.Frame;
-using Gravelume.Game.Frame.Art;
 using Gravelume.Game.Heroes;
 
 namespace Gravelume.Game.Economy;
@@ -39,10 +38,8 @@ public static class RewardLook
         _ => white,
     };
 
-    private static string RarityName(int rarity) => ArtCatalog.RarityNames[Math.Clamp(rarity, 1, 4) - 1];
-
     /// <summary>The portrait frame of a rarity; the common frame for any other value.</summary>
-    public static Sprite? Frame(int rarity) => EconomyLook.Picture("frame" + RarityName(rarity is >= 2 and <= 4 ? rarity : 1));
+    public static Sprite? Frame(int rarity) => EconomyLook.Picture(HeroAssets.GetFrameName(rarity));
 
     /// <summary>The backdrop behind a reward of a rarity.</summary>
     public static Sprite? Background(int rarity) => Item.GetRaritySprite(rarity is >= 2 and <= 4 ? rarity : 1);

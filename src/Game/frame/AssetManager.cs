@@ -123,6 +123,11 @@ public sealed partial class AssetManager : SingleInstance<AssetManager>
     /// <summary>The picture every unknown name gets.</summary>
     public Sprite MissingSprite => missing!;
 
+    private Heroes.HeroAssets? heroAssetsHolder;
+
+    /// <summary>The hero picture lookups.</summary>
+    public Heroes.HeroAssets heroAssets => heroAssetsHolder ??= new Heroes.HeroAssets(this);
+
     /// <summary>
     /// Adds a picture under a role name, for content that later parts of the game draw or download
     /// (an existing name is replaced).

@@ -21,6 +21,7 @@ public sealed partial class MainThread
         Host.Scenes.DontDestroyOnLoad(sharedPopups);
         messagePopup = MessagePopup.Create<MessagePopup>(sharedPopups, "MessagePopup");
         confirmPopup = MessagePopup.Create<ConfirmPopup>(sharedPopups, "ConfirmPopup");
+        heroDetailsPopup = Heroes.HeroDetailsPopup.Create(sharedPopups);
     }
 
     /// <summary>Fills and shows the shared message popup; <paramref name="onClose"/> runs once when its button is pressed.</summary>

@@ -33,4 +33,7 @@ public sealed class Hero
             int.Parse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture),
             double.Parse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture));
     }
+
+    /// <summary>Sorts a roster in place: higher rarity, then higher rank, then higher id first.</summary>
+    public static void Sort(Hero[] heroes) => Array.Sort(heroes, new HeroSorter());
 }

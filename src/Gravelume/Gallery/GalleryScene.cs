@@ -17,6 +17,7 @@ public sealed class GalleryScene : Component
     public const string SCENE = "gallery";
     public const string TOOLKIT_SCENE = "toolkit";
     public const string EFFECTS_SCENE = "effects";
+    public const string HEROES_SCENE = "heroes";
     public const int LIST_ROWS = 200;
 
     private readonly List<Image> animatedFills = new();
@@ -29,7 +30,7 @@ public sealed class GalleryScene : Component
     public GalleryList List { get; private set; } = null!;
     public int Clicks => clicks;
 
-    /// <summary>Registers the three gallery pages and opens <paramref name="first"/>, one of the scene names above.</summary>
+    /// <summary>Registers the gallery pages and opens <paramref name="first"/>, one of the scene names above.</summary>
     public static void Install(EngineHost host, string first = SCENE)
     {
         host.Scenes.Register(SCENE, Build);
@@ -41,6 +42,12 @@ public sealed class GalleryScene : Component
         {
             GameScenes.CreateSessionObjects(scene.Host);
             EffectsGallery.Build(UIBuild.Canvas(scene.Host, "Effects"));
+        });
+        // The heroes page opens the shared hero details popup, which lives with the session object.
+        host.Scenes.Register(HEROES_SCENE, scene =>
+        {
+            GameScenes.CreateSessionObjects(scene.Host);
+            Game.Heroes.HeroGallery.Build(UIBuild.Canvas(scene.Host, "Heroes"));
         });
         host.Scenes.Load(first);
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Gravelume.Game.Economy;
+using Gravelume.LocalServer.Heroes;
 
 namespace Gravelume.LocalServer.Economy;
 
@@ -46,8 +47,8 @@ public static class EconomyAccounts
         if (elapsed >= SECONDS_PER_TICK)
         {
             double n = Math.Floor(elapsed / SECONDS_PER_TICK);
-            wallet.Gas = Math.Max(wallet.Gas, Math.Min(MaxGas(stats), wallet.Gas + n));
-            wallet.Ammo = Math.Max(wallet.Ammo, Math.Min(MaxAmmo(stats), wallet.Ammo + n));
+            wallet.Gas = Math.Max(wallet.Gas, Math.Min(MaxGas(call), wallet.Gas + n));
+            wallet.Ammo = Math.Max(wallet.Ammo, Math.Min(MaxAmmo(call), wallet.Ammo + n));
             wallet.LastCounter += n * SECONDS_PER_TICK;
             call.MarkChanged();
         }
@@ -73,6 +74,12 @@ public static class EconomyAccounts
 
     /// <summary>The morale cap above the base: points put into morale and the city's parks.</summary>
     private static int MoraleBonus(StatsState stats) => stats.MoraleBonus + (int)stats.City.Passive("1001");
+
+    /// <summary>What the worn equipment and the advisers team add on top of the base stats.</summary>
+    public static StatBonus Bonus(EndpointCall call) => HeroesAccounts.Bonus(call);
+
+    public static int MaxGas(EndpointCall call) => MaxGas(GetStats(call)) + Bonus(call).Gas;
+    public static int MaxAmmo(EndpointCall call) => MaxAmmo(GetStats(call)) + Bonus(call).Ammo;
 
     public static int Qty(EndpointCall call, int itemID) =>
         GetItems(call).Stacks.TryGetValue(itemID, out var stack) ? stack.Qty : 0;
@@ -100,13 +107,14 @@ public static class EconomyAccounts
     {
         var w = GetWallet(call);
         var s = GetStats(call);
-        return new WalletRecord(w.Food, w.Mats, w.Gas, MaxGas(s), w.Ammo, MaxAmmo(s), w.Gems, w.Coins, w.LastCounter,
+        return new WalletRecord(w.Food, w.Mats, w.Gas, MaxGas(call), w.Ammo, MaxAmmo(call), w.Gems, w.Coins, w.LastCounter,
             Rewards.RewardsAccounts.UnclaimedCount(call)).Serialize();
     }
 
     public static string StatsRecord(EndpointCall call)
     {
         var s = GetStats(call);
+        var bonus = Bonus(call);
         var passives = new JsonObject();
         foreach (var (key, value) in s.City.Passives.OrderBy(p => p.Key, StringComparer.Ordinal))
             passives[key] = value;
@@ -114,15 +122,15 @@ public static class EconomyAccounts
             passives["1001"] = MoraleBonus(s);
         var data = new JsonObject
         {
-            ["atk"] = s.StatAtk + s.City.Atk,
-            ["def"] = s.StatDef + s.City.Def,
-            ["spy"] = s.StatSpy + s.City.Spy,
-            ["maxHp"] = s.StatMaxHp + s.City.MaxHp,
+            ["atk"] = StatBonus.Total(s.StatAtk + s.City.Atk, bonus.Atk, bonus.AtkPercent),
+            ["def"] = StatBonus.Total(s.StatDef + s.City.Def, bonus.Def, bonus.DefPercent),
+            ["spy"] = StatBonus.Total(s.StatSpy + s.City.Spy, bonus.Spy, bonus.SpyPercent),
+            ["maxHp"] = StatBonus.Total(s.StatMaxHp + s.City.MaxHp, bonus.MaxHp, bonus.MaxHpPercent),
             ["food"] = s.City.Food,
             ["mats"] = s.City.Mats,
             ["pop"] = s.City.Pop,
             ["passives"] = passives,
-            ["epow"] = new JsonArray(0, 0, 0, 0, 0, 0),
+            ["epow"] = new JsonArray([.. bonus.EquipPower.Select(v => (JsonNode)v)]),
         };
         var equips = new JsonObject();
         foreach (var (slot, itemID) in s.Equips.OrderBy(e => e.Key, StringComparer.Ordinal))

@@ -41,10 +41,10 @@ public sealed class EconomyModule : IEndpointModule
     /// <summary>One refillable resource of an account: how much there is, its cap, and the items that refill it.</summary>
     private sealed record Refillable(Func<double> Current, double Max, Action<double> Set, int MiniItem, int FullItem);
 
-    private static Refillable? RefillableOf(char resource, WalletState wallet, StatsState stats) => resource switch
+    private static Refillable? RefillableOf(EndpointCall call, char resource, WalletState wallet, StatsState stats) => resource switch
     {
-        'g' => new(() => wallet.Gas, EconomyAccounts.MaxGas(stats), v => wallet.Gas = v, Item.ITEM_ID_CORN_OIL, Item.ITEM_ID_GAS_REFILL),
-        'a' => new(() => wallet.Ammo, EconomyAccounts.MaxAmmo(stats), v => wallet.Ammo = v, Item.ITEM_ID_AMMO_CLIP, Item.ITEM_ID_AMMO_REFILL),
+        'g' => new(() => wallet.Gas, EconomyAccounts.MaxGas(call), v => wallet.Gas = v, Item.ITEM_ID_CORN_OIL, Item.ITEM_ID_GAS_REFILL),
+        'a' => new(() => wallet.Ammo, EconomyAccounts.MaxAmmo(call), v => wallet.Ammo = v, Item.ITEM_ID_AMMO_CLIP, Item.ITEM_ID_AMMO_REFILL),
         'm' => new(() => stats.Morale, EconomyAccounts.MaxMorale(stats), v => stats.Morale = (int)Math.Min(int.MaxValue, v), Item.ITEM_ID_BEER, Item.ITEM_ID_MORALE_REFILL),
         _ => null,
     };
@@ -56,7 +56,7 @@ public sealed class EconomyModule : IEndpointModule
             return call.Error(ERROR_BAD_REQUEST);
         var wallet = EconomyAccounts.GetWallet(call);
         var stats = EconomyAccounts.GetStats(call);
-        var target = RefillableOf(kind[0], wallet, stats);
+        var target = RefillableOf(call, kind[0], wallet, stats);
         if (target is null)
             return call.Error(ERROR_BAD_REQUEST);
 
@@ -153,7 +153,7 @@ public sealed class EconomyModule : IEndpointModule
         int itemID = call.Int("iid");
         int slot = call.Int("sid");
         int type = HeroEquip.GetEquipType(itemID);
-        if (!Item.IsHeroEquip(itemID) || slot < 1 || slot > HeroEquip.GetSlots(type))
+        if (type == HeroEquip.EQUIP_NOT_EQUIPPABLE || slot < 1 || slot > HeroEquip.GetSlots(type))
             return call.Error(ERROR_BAD_REQUEST);
         if (EconomyAccounts.Qty(call, itemID) < 1)
             return call.Error(ERROR_NOT_ALLOWED);

@@ -95,7 +95,7 @@ public class ItemTests
     [InlineData(20001, "itemGrayRadio")]
     [InlineData(10056, "itemGrayRadio")]
     [InlineData(99999, "itemGrayRadio")]
-    [InlineData(41000, "equipIconCommon")]
+    [InlineData(41000, "iconToolCommon")]
     [InlineData(50203, "heroPortrait203")]
     public void Pictures(int id, string picture) => Assert.Equal(picture, Item.GetSpriteName(id));
 
@@ -153,25 +153,31 @@ public class ItemTests
 
     private const string NoTypeStatLine = "Equipment type: <color=#FF9900>Melee Weapons.</color>\nYou gain No Stat Bonus when equipped.\n\n";
 
-    [Theory]
-    [InlineData(41000, NoTypeStatLine)]
-    [InlineData(40004, NoTypeStatLine + "Increases all <color=#939393>Common</color> <color=#2FDB3E>Harvester</color> heroes' <sprite=16><color=#08FF00>MAX HP</color> bonus by +1%. Bonus stacks up to 1000 items.")]
-    [InlineData(40116, NoTypeStatLine + "Increases all <color=#E300F8>Legendary</color> <color=#D44D4D>Guardian</color> heroes' <sprite=13><color=#FA0204>ATK</color> bonus by +10%. Bonus stacks up to 1000 items.")]
-    [InlineData(40064, NoTypeStatLine + "Increases all <color=#F89E00>Epic</color> <color=#4F8EF8>Builder</color> heroes' <sprite=14><color=#00DAFF>DEF</color> bonus by +5%. Bonus stacks up to 1000 items.")]
-    [InlineData(40041, NoTypeStatLine + "Increases all <color=#00ECF8>Rare</color> <color=#F8C03C>Scrapper</color> heroes' <sprite=15><color=#FFED00>SPY</color> bonus by +3%. Bonus stacks up to 1000 items.")]
-    [InlineData(40122, NoTypeStatLine + "Use this to build a <color=#FF00FF>Monster-Dew Hat</color> in the Shopping Mall.")]
-    [InlineData(41040, NoTypeStatLine + "Use this to build an <color=#FF00FF>Eagle Wings Jetpack</color> in the Shopping Mall.")]
-    [InlineData(40124, NoTypeStatLine + "A crown worn by those of noble stature.")]
-    public void EquipmentDescriptions(int id, string expected) => Assert.Equal(expected, Item.GetItemDesc(id));
+    private static string StatLine(string type, string gain) =>
+        "Equipment type: <color=#FF9900>" + type + ".</color>\nYou gain " + gain + " when equipped.\n\n";
+
+    private const string Misc = "Miscellaneous";
 
     [Theory]
-    [InlineData(40117, "<color=#00ECF8>Rare</color> heroes' stat bonus by +1%.")]
-    [InlineData(40118, "<color=#F89E00>Epic</color> heroes' stat bonus by +2%.")]
-    [InlineData(40119, "<color=#E300F8>Legendary</color> heroes' stat bonus by +3%.")]
-    public void AllHeroesBonusEquipment(int id, string ending)
+    [InlineData(41000, "Melee Weapons", "No Stat Bonus", "")]
+    [InlineData(40004, Misc, "+10<sprite=6> +10<sprite=13> +20<sprite=16> ", "Increases all <color=#939393>Common</color> <color=#2FDB3E>Harvester</color> heroes' <sprite=16><color=#08FF00>MAX HP</color> bonus by +1%. Bonus stacks up to 1000 items.")]
+    [InlineData(40116, "Body Armor", "+120<sprite=13> +30<sprite=14> ", "Increases all <color=#E300F8>Legendary</color> <color=#D44D4D>Guardian</color> heroes' <sprite=13><color=#FA0204>ATK</color> bonus by +10%. Bonus stacks up to 1000 items.")]
+    [InlineData(40064, "Ranged Weapons", "+60<sprite=13> +60<sprite=14> ", "Increases all <color=#F89E00>Epic</color> <color=#4F8EF8>Builder</color> heroes' <sprite=14><color=#00DAFF>DEF</color> bonus by +5%. Bonus stacks up to 1000 items.")]
+    [InlineData(40041, "Ranged Weapons", "+10<sprite=13> +95<sprite=15> ", "Increases all <color=#00ECF8>Rare</color> <color=#F8C03C>Scrapper</color> heroes' <sprite=15><color=#FFED00>SPY</color> bonus by +3%. Bonus stacks up to 1000 items.")]
+    [InlineData(40122, Misc, "No Stat Bonus", "Use this to build a <color=#FF00FF>Monster-Dew Hat</color> in the Shopping Mall.")]
+    [InlineData(41040, Misc, "No Stat Bonus", "Use this to build an <color=#FF00FF>Eagle Wings Jetpack</color> in the Shopping Mall.")]
+    [InlineData(40124, "Head Gears", "+15<sprite=14> +25<sprite=15> +40<sprite=16> ", "A crown worn by those of noble stature.")]
+    public void EquipmentDescriptions(int id, string type, string gain, string rest) =>
+        Assert.Equal(StatLine(type, gain) + rest, Item.GetItemDesc(id));
+
+    [Theory]
+    [InlineData(40117, "Special Items", "+40<sprite=6> +40<sprite=7> ", "<color=#00ECF8>Rare</color> heroes' stat bonus by +1%.")]
+    [InlineData(40118, "Special Items", "+60<sprite=13> +40<sprite=14> ", "<color=#F89E00>Epic</color> heroes' stat bonus by +2%.")]
+    [InlineData(40119, "Melee Weapons", "+100<sprite=13> +30<sprite=15> +20<sprite=16> ", "<color=#E300F8>Legendary</color> heroes' stat bonus by +3%.")]
+    public void AllHeroesBonusEquipment(int id, string type, string gain, string ending)
     {
         var desc = Item.GetItemDesc(id);
-        Assert.StartsWith(NoTypeStatLine, desc);
+        Assert.StartsWith(StatLine(type, gain), desc);
         Assert.EndsWith("\n\nIncreases all " + ending + " Bonus stacks up to 1000 items.", desc);
     }
 

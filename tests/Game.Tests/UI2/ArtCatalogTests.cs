@@ -84,8 +84,10 @@ public class ArtCatalogTests
         PngFile.Sheet(Path.Combine(dir, "inline.png"), ArtCatalog.InlineIcons.Select(r => (r.Width, r.Height, r.Render())).ToList(), 68, 10);
         var icons = ArtCatalog.Pictures.Where(p => p.Width <= 64).Select(r => (r.Width, r.Height, r.Render())).ToList();
         PngFile.Sheet(Path.Combine(dir, "icons.png"), icons, 68, 12);
-        var mid = ArtCatalog.Pictures.Where(p => p.Width > 64 && p.Width <= 192).Select(r => (r.Width, r.Height, r.Render())).ToList();
+        var mid = ArtCatalog.Pictures.Where(p => p.Width > 64 && p.Width <= 192 && p.Width != ArtCatalog.HERO_WIDTH).Select(r => (r.Width, r.Height, r.Render())).ToList();
         PngFile.Sheet(Path.Combine(dir, "portraits.png"), mid, 196, 8);
+        var heroes = ArtCatalog.Pictures.Where(p => p.Width == ArtCatalog.HERO_WIDTH && p.Height == ArtCatalog.HERO_HEIGHT).Select(r => (r.Width, r.Height, r.Render())).ToList();
+        PngFile.Sheet(Path.Combine(dir, "heroes.png"), heroes, 244, 9);
         var big = ArtCatalog.Pictures.Where(p => p.Width > 192).Select(r => (r.Width, r.Height, r.Render())).ToList();
         PngFile.Sheet(Path.Combine(dir, "buildings.png"), big, 260, 8);
         var wide = ArtCatalog.Pictures.Where(p => p.Name.StartsWith("background", StringComparison.Ordinal)).Select(r => (r.Width, r.Height, r.Render())).ToList();

@@ -10,6 +10,8 @@ public static class ArtCatalog
     public const int PORTRAIT_SIZE = 128;
     public const int BUILDING_SIZE = 256;
     public const int FRAME_SIZE = 128;
+    public const int HERO_WIDTH = 160;
+    public const int HERO_HEIGHT = 240;
     public const int BACKGROUND_WIDTH = 512;
     public const int BACKGROUND_HEIGHT = 256;
 
@@ -198,16 +200,12 @@ public static class ArtCatalog
             }));
         }
 
-        // Heroes by id, as the hero picture holder names them, and the generic equipment icons.
+        // Heroes by id, as the hero picture holder names them.
         foreach (var heroID in HeroIds)
         {
             int id = heroID;
             list.Add(new("heroPortrait" + id.ToString(System.Globalization.CultureInfo.InvariantCulture), PORTRAIT_SIZE, PORTRAIT_SIZE, c => PortraitPainter.Hero(c, id)));
-        }
-        for (int r = 0; r < RarityNames.Length; r++)
-        {
-            int rarity = r;
-            list.Add(Icon("equipIcon" + RarityNames[r], c => IconPainter.Equipment(c, rarity)));
+            list.Add(new("hero" + id.ToString(System.Globalization.CultureInfo.InvariantCulture), HERO_WIDTH, HERO_HEIGHT, c => HeroPainter.Body(c, id)));
         }
         list.Add(Icon("itemGrayRadio", IconPainter.Radio));
 

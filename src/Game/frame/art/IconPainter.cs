@@ -571,17 +571,6 @@ public static class IconPainter
         }
     }
 
-    /// <summary>A piece of hero equipment, in the colour of its rarity (0 common to 3 legendary).</summary>
-    public static void Equipment(PixelCanvas c, int rarity)
-    {
-        var col = Palette.Rarity(rarity);
-        var vest = Shape.Polygon(0.28f, 0.12f, 0.4f, 0.12f, 0.5f, 0.26f, 0.6f, 0.12f, 0.72f, 0.12f, 0.84f, 0.34f, 0.78f, 0.88f, 0.22f, 0.88f, 0.16f, 0.34f);
-        c.Styled(vest, Paint.Vertical(col.Lighten(0.3f), col.Darken(0.45f), 0.12f, 0.88f));
-        for (int i = 0; i < 3; i++)
-            c.Fill(Shape.Rect(0.28f, 0.42f + i * 0.14f, 0.72f, 0.5f + i * 0.14f, 0.02f), col.Darken(0.55f).WithAlpha(0.7f));
-        c.Fill(Shape.Circle(0.5f, 0.32f, 0.04f + rarity * 0.012f), Palette.Sun.WithAlpha(0.4f + rarity * 0.2f));
-    }
-
     /// <summary>The battered radio every unknown item falls back to.</summary>
     public static void Radio(PixelCanvas c)
     {

@@ -44,24 +44,29 @@ public static class PortraitPainter
             Pick(5, 11), !woman && number % 3 == 1, Pick(3, 13), Pick(3, 17));
     }
 
-    public static void Survivor(PixelCanvas c, bool woman, int number) => Person(c, woman, number, false);
+    public static void Survivor(PixelCanvas c, bool woman, int number)
+    {
+        var look = LookOf(woman, number);
+        Person(c, look, skins[look.Skin], hairs[look.Hair], number, null);
+    }
 
     /// <summary>
     /// A hero: a survivor who has been through worse, with armour on the shoulders, a weapon slung
-    /// behind and a piece of battle gear, on a backdrop lit like a poster.
+    /// behind and a piece of battle gear, on a backdrop lit like a poster. Face, skin and hair follow the
+    /// hero's standing picture.
     /// </summary>
     public static void Hero(PixelCanvas c, int heroID)
     {
-        bool woman = Noise.Hash((uint)heroID, 7, 0xC0DEu) % 2 == 0;
-        Person(c, woman, heroID, true);
+        var hero = HeroPainter.LookOf(heroID);
+        var look = LookOf(hero.Woman, heroID) with { HairStyle = hero.HairStyle, Beard = hero.Beard };
+        Person(c, look, HeroPainter.Skins[hero.Skin], HeroPainter.Hairs[hero.Hair], heroID, hero);
     }
 
-    private static void Person(PixelCanvas c, bool woman, int number, bool hero)
+    private static void Person(PixelCanvas c, Look look, Rgba skin, Rgba hair, int number, HeroPainter.Look? heroLook)
     {
-        var look = LookOf(woman, number);
-        var skin = skins[look.Skin];
-        var hair = hairs[look.Hair];
-        var cloth = cloths[look.Cloth];
+        bool woman = look.Woman;
+        bool hero = heroLook is not null;
+        var cloth = hero ? Rgba.Hex(heroLook!.Value.Top) : cloths[look.Cloth];
         var back = backdrops[look.Backdrop];
 
         c.Clear(Paint.Radial(back.Lighten(0.2f), back.Darken(0.6f), 0.5f, 0.35f, 0.75f));
@@ -119,9 +124,10 @@ public static class PortraitPainter
         else if (!woman)
             c.Fill(Shape.Ellipse(0.5f, 0.58f, headW * 0.9f, 0.12f).Intersect(Shape.Rect(0, 0.55f, 1, 1)), hair.WithAlpha(0.18f));
 
-        DrawHair(c, look, hair, headW, headH);
+        if (heroLook is not { Head: HeroPainter.Headgear.LuchaMask or HeroPainter.Headgear.Veil })
+            DrawHair(c, look, hair, headW, headH);
         if (hero)
-            HeroGear(c, number, cloth);
+            HeroGear(c, number, cloth, heroLook!.Value);
         else
             DrawExtra(c, look, cloth);
         c.Grain(0.018f, (uint)(number * 31 + (woman ? 7 : 0)));
@@ -217,15 +223,16 @@ public static class PortraitPainter
         }
     }
 
-    private static void HeroGear(PixelCanvas c, int id, Rgba cloth)
+    private static void HeroGear(PixelCanvas c, int id, Rgba cloth, HeroPainter.Look look)
     {
         var metal = Paint.Vertical(Palette.Steel.Lighten(0.2f), Palette.SteelDark, 0.72f, 0.9f);
         c.Styled(Shape.Ellipse(0.2f, 0.82f, 0.13f, 0.08f).Rotate(-18, 0.2f, 0.82f), metal, 0.012f);
         c.Styled(Shape.Ellipse(0.8f, 0.82f, 0.13f, 0.08f).Rotate(18, 0.8f, 0.82f), metal, 0.012f);
         c.Fill(Shape.Capsule(0.32f, 0.74f, 0.62f, 1.0f, 0.02f), Palette.WoodDark);
-        switch (Noise.Hash((uint)id, 5, 0xC0DEu) % 4)
+        var accent = Rgba.Hex(look.Accent);
+        switch (look.Head)
         {
-            case 0: // goggles pushed up on the forehead
+            case HeroPainter.Headgear.Goggles: // goggles pushed up on the forehead
                 c.Fill(Shape.Rect(0.29f, 0.3f, 0.71f, 0.34f), Palette.Soot);
                 foreach (var x in new[] { 0.41f, 0.59f })
                 {
@@ -233,15 +240,34 @@ public static class PortraitPainter
                     c.Fill(Shape.Circle(x, 0.31f, 0.042f), Paint.Radial(Palette.Gem.Lighten(0.4f), Palette.Night, x - 0.01f, 0.3f, 0.05f));
                 }
                 break;
-            case 1: // a bandana over the mouth
-                c.Fill(Shape.Polygon(0.31f, 0.52f, 0.69f, 0.52f, 0.66f, 0.64f, 0.5f, 0.72f, 0.34f, 0.64f), Paint.Vertical(cloth.Lighten(0.3f), cloth.Darken(0.2f), 0.52f, 0.72f));
+            case HeroPainter.Headgear.NinjaMask: // a cloth over the mouth and a band over the brow
+                c.Fill(Shape.Polygon(0.31f, 0.5f, 0.69f, 0.5f, 0.66f, 0.64f, 0.5f, 0.72f, 0.34f, 0.64f), Paint.Vertical(cloth.Lighten(0.3f), cloth.Darken(0.2f), 0.5f, 0.72f));
+                c.Fill(Shape.Rect(0.29f, 0.32f, 0.71f, 0.36f), accent);
                 break;
-            case 2: // an eye patch
-                c.Fill(Shape.Capsule(0.3f, 0.36f, 0.7f, 0.5f, 0.008f), Palette.Soot);
-                c.Fill(Shape.Ellipse(0.58f, 0.45f, 0.05f, 0.04f), Palette.Soot);
+            case HeroPainter.Headgear.LuchaMask: // the wrestler's mask, eyes ringed in the accent colour
+                c.Fill(Shape.Ellipse(0.5f, 0.43f, 0.205f, 0.255f).Subtract(Shape.Ellipse(0.5f, 0.6f, 0.07f, 0.035f)), Paint.Vertical(cloth.Lighten(0.2f), cloth.Darken(0.3f), 0.2f, 0.68f));
+                foreach (var x in new[] { 0.42f, 0.58f })
+                {
+                    c.Fill(Shape.Ellipse(x, 0.45f, 0.06f, 0.038f), accent);
+                    c.Fill(Shape.Ellipse(x, 0.45f, 0.04f, 0.022f), Palette.Bone);
+                    c.Fill(Shape.Circle(x + 0.004f, 0.45f, 0.016f), Palette.Outline);
+                }
+                c.Fill(Shape.Polygon(0.5f, 0.22f, 0.56f, 0.36f, 0.5f, 0.42f, 0.44f, 0.36f), accent);
                 break;
-            default: // a war-paint stripe
-                c.Fill(Shape.Rect(0.33f, 0.43f, 0.67f, 0.47f), Palette.Blood.WithAlpha(0.8f));
+            case HeroPainter.Headgear.Veil: // a nun's veil framing the face
+                c.Fill(Shape.Ellipse(0.5f, 0.4f, 0.25f, 0.28f).Subtract(Shape.Ellipse(0.5f, 0.46f, 0.17f, 0.22f)).Intersect(Shape.Rect(0, 0, 1, 0.74f)), Paint.Vertical(cloth.Lighten(0.15f), cloth.Darken(0.3f), 0.12f, 0.74f));
+                c.Fill(Shape.Rect(0.33f, 0.24f, 0.67f, 0.28f, 0.02f), Palette.Bone);
+                break;
+            case HeroPainter.Headgear.Headband:
+            case HeroPainter.Headgear.Bandana:
+                c.Fill(Shape.Rect(0.29f, 0.31f, 0.71f, 0.36f), accent);
+                break;
+            default:
+                // Most carry a mark of what they have been through.
+                if (Noise.Hash((uint)id, 5, 0xC0DEu) % 2 == 0)
+                    c.Fill(Shape.Capsule(0.56f, 0.48f, 0.64f, 0.58f, 0.008f), Palette.Blood.WithAlpha(0.7f));
+                else
+                    c.Fill(Shape.Ellipse(0.4f, 0.54f, 0.04f, 0.02f), Palette.Soot.WithAlpha(0.3f));
                 break;
         }
     }
