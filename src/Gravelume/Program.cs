@@ -51,6 +51,7 @@ public static class Program
         log.Info("client: " + MainThread.VERSION + ", data folder " + folder.Root);
 
         LocalGameServer? server = null;
+        int code = EXIT_OK;
         try
         {
             var settings = new GameSettings();
@@ -58,6 +59,10 @@ public static class Program
             if (options.LocalServer)
             {
                 server = new LocalGameServer(folder.GetPath("local-server.json"));
+                server.Log = line => log.Warn("local server: " + line);
+                foreach (var line in server.LogLines)
+                    log.Warn("local server: " + line);
+                settings.StartupNotice = server.Notice;
                 settings.HostUrl = server.Start();
                 log.Info("client: local server at " + settings.HostUrl);
             }
@@ -92,34 +97,39 @@ public static class Program
             if (!window.Open())
             {
                 Console.Error.WriteLine("Gravelume: no window could be opened (is a display available?)");
-                return EXIT_NO_WINDOW;
+                code = EXIT_NO_WINDOW;
             }
-            var report = window.Run();
-            // A run that ends by frame count quits as a closed window would, so the game saves the same way.
-            host.RequestQuit();
-            if (!options.FrameCap || options.Stats)
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"frames {report.Frames}, {report.FramesPerSecond:0.0} fps, draw calls {report.AverageDrawCalls:0.0} average ({report.MaxDrawCalls} most), texture switches {report.AverageTextureSwitches:0.0} average; per frame {report.StepMilliseconds:0.00} ms update, {report.RenderMilliseconds:0.00} ms drawing, {report.PresentMilliseconds:0.00} ms presenting, {report.AllocatedBytesPerFrame:0} bytes allocated"));
-            if (options.ScreenshotFile != null && !report.ScreenshotSaved) return EXIT_NO_SCREENSHOT;
-            return EXIT_OK;
+            else
+            {
+                var report = window.Run();
+                // A run that ends by frame count quits as a closed window would, so the game saves the same way.
+                host.RequestQuit();
+                if (!options.FrameCap || options.Stats)
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"frames {report.Frames}, {report.FramesPerSecond:0.0} fps, draw calls {report.AverageDrawCalls:0.0} average ({report.MaxDrawCalls} most), texture switches {report.AverageTextureSwitches:0.0} average; per frame {report.StepMilliseconds:0.00} ms update, {report.RenderMilliseconds:0.00} ms drawing, {report.PresentMilliseconds:0.00} ms presenting, {report.AllocatedBytesPerFrame:0} bytes allocated"));
+                if (options.ScreenshotFile != null && !report.ScreenshotSaved) code = EXIT_NO_SCREENSHOT;
+            }
         }
         catch (Exception e)
         {
             log.Error("client: stopped by an unexpected error", e);
             Console.Error.WriteLine("Gravelume stopped by an unexpected error; see the log in " + folder.GetPath(FileLog.LogFolder));
-            return EXIT_FAILED;
+            code = EXIT_FAILED;
         }
         finally
         {
-            host.Preferences.Save();
-            if (server != null)
+            // Runs on every road out, including a window that never opened; never throws.
+            var failures = ExitSaves.Run(host, server);
+            if (failures.Count > 0)
             {
-                server.SaveDataFile();
-                server.Stop();
+                Console.Error.WriteLine(ExitSaves.ConsoleLine(failures, folder.GetPath(FileLog.LogFolder)));
+                if (code == EXIT_OK)
+                    code = EXIT_FAILED;
             }
             (host.Http as IDisposable)?.Dispose();
             (log as IDisposable)?.Dispose();
         }
+        return code;
     }
 
     /// <summary>The shipped face next to the program, then where Debian puts the same face.</summary>

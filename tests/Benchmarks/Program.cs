@@ -12,6 +12,12 @@ public static class Program
             SigninLoadingChain.Report(args.Length > 1 && int.TryParse(args[1], out var runs) ? runs : 20);
             return;
         }
+        // "load-quick": 400 new players (or the given number) through the loading chain against one local server at once.
+        if (args is ["load-quick", ..])
+        {
+            LocalServerLoad.Report(args.Length > 1 && int.TryParse(args[1], out var players) ? players : 400);
+            return;
+        }
         // "engine-quick": frame time of the 2,000-object scene and the idle scene's allocation per frame.
         if (args is ["engine-quick", ..])
         {

@@ -97,7 +97,7 @@ public sealed class StatsScript : Component
         bigStatPointsLeftText.Text = MathLibrary.formatTinyCurrency(stats.statPoints);
         spNotice.SetActive(stats.statPoints > 0);
 
-        usernameText.Text = main.username;
+        usernameText.Text = MainThread.DisplayName(main.username);
         var gang = main.allianceCache;
         allianceNameText.Text = gang is null || gang.allianceID < 1 ? "No Gang" : gang.alliance.name;
 
@@ -280,12 +280,16 @@ public sealed class StatsScript : Component
         screen.levelFillCircle.Type = ImageType.Filled;
         screen.levelFillCircle.FillMethod = FillMethod.Radial360;
         screen.levelText = UIBuild.Label(header, "LevelText", "", 80).Place(UIBuild.LEFT, new Vector2(30, 0), new Vector2(240, 240));
+        screen.levelText.ShrinkToFit = true;
         screen.levelText.Bold = true;
         screen.usernameText = UIBuild.Label(header, "UsernameText", "", 54, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(310, 100), new Vector2(680, 80));
         screen.usernameText.RichText = false;
+        screen.usernameText.ShrinkToFit = true;
         screen.allianceNameText = UIBuild.Label(header, "AllianceNameText", "", 40, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(310, 25), new Vector2(680, 60));
+        screen.allianceNameText.ShrinkToFit = true;
         screen.allianceNameText.RichText = false;
         screen.xpRequiredText = UIBuild.Label(header, "XpRequiredText", "", 40, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(310, -60), new Vector2(680, 70));
+        screen.xpRequiredText.ShrinkToFit = true;
 
         // what the player has
         var wallet = UIBuild.Node(root, "WalletRow").Place(UIBuild.TOP, new Vector2(0, -520), new Vector2(1020, 110));
@@ -308,6 +312,7 @@ public sealed class StatsScript : Component
         badge.RaycastTarget = false;
         screen.spNotice = badge.GameObject;
         screen.bigStatPointsLeftText = UIBuild.Label(screen.spNotice, "BigStatPointsLeftText", "", 44);
+        screen.bigStatPointsLeftText.ShrinkToFit = true;
         screen.bigStatPointsLeftText.Bold = true;
 
         // the stats tab
@@ -319,6 +324,7 @@ public sealed class StatsScript : Component
         screen.statPointsLeftText = UIBuild.Label(stats, "StatPointsLeftText", "", 46, TextAlignment.MiddleRight, UIBuild.TITLE_COLOR)
             .Place(UIBuild.TOP_LEFT, new Vector2(540, -10), new Vector2(240, 80));
         screen.statPointsLeftText.Bold = true;
+        screen.statPointsLeftText.ShrinkToFit = true;
 
         screen.statMaxGasText = StatRow(stats, "MaxGas", "MAX " + Resources.GetResourceText(Resources.RESOURCES_GAS), 0, () => screen.OnAddStat(UserStats.STAT_MAX_GAS));
         screen.statMaxAmmoText = StatRow(stats, "MaxAmmo", "MAX " + Resources.GetResourceText(Resources.RESOURCES_AMMO), 1, () => screen.OnAddStat(UserStats.STAT_MAX_AMMO));
@@ -361,7 +367,9 @@ public sealed class StatsScript : Component
     {
         var cell = UIBuild.Box(row, name + "Cell", ROW, new Vector2(width, 100)).Place(UIBuild.MIDDLE, new Vector2(x, 0), new Vector2(width, 100)).GameObject;
         EconomyLook.Icon(cell, name + "Icon", Resources.GetSpriteName(new Resources(resourceID, 0, 0)), EconomyLook.Tint(resourceID)).Place(UIBuild.LEFT, new Vector2(10, 0), new Vector2(60, 60));
-        return UIBuild.Label(cell, name, "", 38, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(80, 0), new Vector2(width - 85, 90));
+        var label = UIBuild.Label(cell, name, "", 38, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(80, 0), new Vector2(width - 85, 90));
+        label.ShrinkToFit = true;
+        return label;
     }
 
     private static Label StatRow(GameObject panel, string name, string caption, int index, Action onAdd)
@@ -370,6 +378,7 @@ public sealed class StatsScript : Component
             .Place(UIBuild.TOP, new Vector2(0, -100 - 95 * index), new Vector2(1000, 85)).GameObject;
         UIBuild.Label(row, "Stat" + name + "Caption", caption, 42, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(20, 0), new Vector2(520, 80));
         var value = UIBuild.Label(row, "Stat" + name + "Text", "", 46, TextAlignment.MiddleRight).Place(UIBuild.LEFT, new Vector2(540, 0), new Vector2(240, 80));
+        value.ShrinkToFit = true;
         UIBuild.Button(row, "AddStat" + name + "Button", "+", onAdd, new Vector2(150, 72)).Place(UIBuild.RIGHT, new Vector2(-20, 0), new Vector2(150, 72));
         return value;
     }
@@ -381,6 +390,7 @@ public sealed class StatsScript : Component
         UIBuild.Label(cell, name + "Name", Item.GetItemName(itemID), 32).Place(UIBuild.TOP, new Vector2(0, -5), new Vector2(300, 50));
         EconomyLook.Icon(cell, name + "Icon", Item.GetSpriteName(itemID), Color.White).Place(UIBuild.TOP_LEFT, new Vector2(12, -55), new Vector2(120, 120));
         var qty = UIBuild.Label(cell, name + "QtyText", "", 44).Place(UIBuild.TOP_RIGHT, new Vector2(-20, -60), new Vector2(160, 50));
+        qty.ShrinkToFit = true;
         var button = UIBuild.Button(cell, name + "Button", "USE", onClick, new Vector2(160, 66)).Place(UIBuild.BOTTOM_RIGHT, new Vector2(-20, 12), new Vector2(160, 66));
         return (qty, button);
     }

@@ -120,25 +120,44 @@ public sealed class AppDataScript : SingleInstance<AppDataScript>
 
     public void Save() => Host.Preferences.Save();
 
+    /// <summary>
+    /// Writes the preferences through where nobody can retry: a disk that refuses is logged and told once, and the
+    /// settings stay in memory until a later save gets through.
+    /// </summary>
+    public bool TrySave()
+    {
+        try
+        {
+            Save();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Host.Log.Warn("The preferences could not be written: " + e.Message);
+            MainThread.INSTANCE?.TellOnce(MainThread.SAVE_FAILED_TITLE, MainThread.SAVE_FAILED_MESSAGE);
+            return false;
+        }
+    }
+
     public void SetSFXEnabled(bool bEnabled)
     {
         SetPData(SFX_KEY, bEnabled ? "" : "0");
         sfxEnabled = bEnabled;
-        Save();
+        TrySave();
     }
 
     public void SetBGMEnabled(bool bEnabled)
     {
         SetPData(BGM_KEY, bEnabled ? "" : "0");
         bgmEnabled = bEnabled;
-        Save();
+        TrySave();
     }
 
     public void SetExplicitFilterEnabled(bool bEnabled)
     {
         SetPData(EXPLICIT_FILTER_KEY, bEnabled ? "" : "0");
         explicitFilterEnabled = bEnabled;
-        Save();
+        TrySave();
     }
 
     public void PlaySFX(SoundClip? clip)

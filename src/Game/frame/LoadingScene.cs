@@ -123,9 +123,10 @@ public sealed partial class LoadingScene : Component
             mainThread.InitLibs();
             mainThread.userID = 0;
             mainThread.token = "";
-            mainThread.SaveAppData();
+            mainThread.TrySaveAppData();
         }
         mainThread.LoadAppData();
+        mainThread.TellStartupNotice();
         mainThread.PlayMusic();
         UpdateProgress(STATE_INIT);
         loadingText.Text = "Contacting the server...";
@@ -183,7 +184,12 @@ public sealed partial class LoadingScene : Component
             OnServerUnavailable();
             return;
         }
-        var id = ReplyReader.Long(reply, "id");
+        if (!ReplyReader.TryUserID(reply, "id", out var id))
+        {
+            // An id we cannot hold exactly would be sent back as another account's: unreadable, not "no account".
+            OnServerUnavailable();
+            return;
+        }
         if (id > 0)
         {
             mainThread.userID = id;
@@ -243,10 +249,18 @@ public sealed partial class LoadingScene : Component
                 OnServerError(VERSION_OUT_OF_DATE, "DOWNLOAD", OnDownloadNewVersion);
                 return;
             }
+            if (!ReplyReader.TryServerTime(reply, out var serverTime))
+            {
+                // No clock pair can be made from it: every countdown and date after it would be garbage.
+                mainThread.Host.Log.Warn("sign-in: the login check sent a server time no date holds");
+                OnServerUnavailable();
+                return;
+            }
             var name = ReplyReader.Text(reply, "u");
             if (name.Length > 0)
                 mainThread.username = name;
-            mainThread.SetSystemTime(ReplyReader.Double(reply, "st"));
+            refusedSignIns = 0;
+            mainThread.SetSystemTime(serverTime);
             try
             {
                 mainThread.LoadData();
@@ -260,7 +274,7 @@ public sealed partial class LoadingScene : Component
         }
         else if (ReplyReader.ToInt(error) == ErrorCode.ERROR_AUTH_REQUIRED)
         {
-            Reauth();
+            OnSignInRefused();
         }
         else
         {
@@ -290,6 +304,31 @@ public sealed partial class LoadingScene : Component
     {
         var host = EngineHost.Current ?? throw new InvalidOperationException("No host is running a frame on this thread.");
         host.Links.Open(STORE_URL);
+    }
+
+    /// <summary>Login checks refused in a row since the last accepted one (or the player's last RETRY).</summary>
+    private int refusedSignIns;
+
+    /// <summary>
+    /// One fresh sign-in after a refused token is right (it expired); a second refusal in a row means the server
+    /// hands out accounts it then refuses, and signing in again would loop for ever.
+    /// </summary>
+    private void OnSignInRefused()
+    {
+        refusedSignIns++;
+        if (refusedSignIns < 2)
+        {
+            Reauth();
+            return;
+        }
+        mainThread.Host.Log.Warn("sign-in: the login check refused the account the server had just handed out; stopped at the connection error");
+        mainThread.PlayAltClick();
+        mainThread.ShowServerConnectionError("RETRY", () =>
+        {
+            refusedSignIns = 0;
+            Reauth();
+        });
+        mainThread.HideNowLoading();
     }
 
     /// <summary>The server no longer accepts the stored sign-in: forget it and sign in by device 3 s later.</summary>
@@ -347,9 +386,9 @@ public sealed partial class LoadingScene : Component
         bHttpPost = false;
         if (!this.IsAlive())
             return;
-        if (ReplyReader.TryRead(text, out var reply, out var errorCode) && ReplyReader.Long(reply, "id") > 0)
+        if (ReplyReader.TryRead(text, out var reply, out var errorCode) && ReplyReader.TryUserID(reply, "id", out var id) && id > 0)
         {
-            mainThread.userID = ReplyReader.Long(reply, "id");
+            mainThread.userID = id;
             mainThread.token = ReplyReader.Text(reply, "t");
             mainThread.HideNowLoading();
             Check();
@@ -398,11 +437,11 @@ public sealed partial class LoadingScene : Component
         if (!this.IsAlive())
             return;
         mainThread.HideNowLoading();
-        if (ReplyReader.TryRead(text, out var reply, out _) && ReplyReader.Long(reply, "id") > 0)
+        if (ReplyReader.TryRead(text, out var reply, out _) && ReplyReader.TryUserID(reply, "id", out var id) && id > 0)
         {
-            mainThread.userID = ReplyReader.Long(reply, "id");
+            mainThread.userID = id;
             mainThread.token = ReplyReader.Text(reply, "t");
-            mainThread.SaveAppData();
+            mainThread.TrySaveAppData();
             continuePopup.Close();
             if (linkGamePopup.GameObject.ActiveSelf && !linkGamePopup.IsClosing)
                 linkGamePopup.OnClose();

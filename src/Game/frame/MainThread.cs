@@ -168,6 +168,7 @@ public sealed partial class MainThread : SingleInstance<MainThread>
 
     protected override void Update()
     {
+        ShowPendingNotice();
         if (!bInit)
             return;
         var dt = Host.Time.DeltaTime;

@@ -206,6 +206,10 @@ public class MathLibraryTimeTests
         { "formatTime", -5, "00:00:00" },
         { "formatShortTime", -5, "0s" },
         { "formatTime", double.NaN, "00:00:00" },
+        // A garbled far-off time stops at the calendar's span instead of printing hundreds of digits.
+        { "formatWordedVeryShortTime", 1e300, "3652059 days" },
+        { "formatWordedVeryShortTime", double.PositiveInfinity, "3652059 days" },
+        { "formatTime", 1e300, "87649416:00:00" },
     };
 
     static string Run(string operation, double s) => operation switch
