@@ -159,6 +159,16 @@ public static partial class ArtCatalog
             int rarity = r;
             list.Add(new("bgSprite" + RarityNames[r], FRAME_SIZE, FRAME_SIZE, c => SceneryPainter.RarityBackground(c, rarity)));
         }
+        // The card of a reward of each rarity: its backdrop inside the rarity's frame.
+        for (int r = 0; r < RarityNames.Length; r++)
+        {
+            int rarity = r;
+            list.Add(new("rarity" + RarityNames[r], FRAME_SIZE, FRAME_SIZE, c =>
+            {
+                SceneryPainter.RarityBackground(c, rarity);
+                SceneryPainter.Frame(c, rarity);
+            }));
+        }
         for (int r = 0; r < RarityNames.Length; r++)
         {
             int rarity = r;
