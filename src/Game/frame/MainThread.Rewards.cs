@@ -14,4 +14,6 @@ public sealed partial class MainThread
     /// popups, so that an error raised while it is open still shows above it.
     /// </summary>
     public ItemDetailsPopup itemDetailsPopup => KeptPopup(ref itemDetailsPopupInstance, "RewardPopups", 750, ItemDetailsPopup.Build);
+
+    partial void OpenItemDetailsPopup(Resources amount) => RewardLook.ShowDetails(amount);
 }

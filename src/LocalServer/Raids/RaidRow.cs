@@ -53,8 +53,4 @@ public sealed class RaidsState
     public Dictionary<string, Dictionary<string, int>> BossRunProgress { get; set; } = new();
     /// <summary>Boss-run raid codes by event id and wave, so a wave's completion can be looked up.</summary>
     public Dictionary<string, Dictionary<string, int>> BossRunCodes { get; set; } = new();
-    /// <summary>
-    /// Bounties claimed from the boss run and waiting to be handed to the reward inbox, as reward texts in claim order.
-    /// </summary>
-    public List<string> PendingBounties { get; set; } = [];
 }

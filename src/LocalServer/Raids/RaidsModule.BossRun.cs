@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Gravelume.Game.Economy;
 using Gravelume.Game.Raids;
+using Gravelume.LocalServer.Rewards;
 
 namespace Gravelume.LocalServer.Raids;
 
@@ -132,10 +133,12 @@ public sealed partial class RaidsModule
         return call.Ok();
     }
 
-    /// <summary>
-    /// Where a claimed bounty leaves the raids. Until the reward inbox can take rewards from other modules it waits,
-    /// in claim order, in the account's <see cref="RaidsState.PendingBounties"/>.
-    /// </summary>
-    public static void SendBountyToInbox(EndpointCall call, IEnumerable<string> rewards) =>
-        RaidWorld.StateOf(call.Account).PendingBounties.AddRange(rewards);
+    /// <summary>A claimed bounty goes to the reward inbox, one entry a reward, in the bounty's order.</summary>
+    public static void SendBountyToInbox(EndpointCall call, IEnumerable<string> rewards)
+    {
+        foreach (var text in rewards)
+            RewardsAccounts.SendToInbox(call, Resources.Parse(text), BOUNTY_NOTES);
+    }
+
+    private const string BOUNTY_NOTES = "Boss run bounty";
 }

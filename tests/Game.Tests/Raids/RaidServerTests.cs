@@ -1,3 +1,4 @@
+using Gravelume.LocalServer.Rewards;
 using Gravelume.Game.Economy;
 using Gravelume.Game.Raids;
 using Gravelume.LocalServer.Raids;
@@ -237,7 +238,9 @@ public sealed class RaidServerTests
         Assert.False(Claim(1));
         Assert.True(Reload());
         Assert.True(cache.IsClaimed(1));
-        s.Server.WithAccount(s.UserID, a => Assert.Equal(RaidsModule.BossRunBounty(kind, 1), RaidWorld.StateOf(a).PendingBounties));
+        // The bounty waits in the reward inbox, in its own order, after the welcome rewards.
+        s.Server.WithAccount(s.UserID, a => Assert.Equal(RaidsModule.BossRunBounty(kind, 1),
+            RewardsAccounts.GetInbox(a, 0).Rows.Where(r => r.Notes == "Boss run bounty").Select(r => r.Data)));
         Assert.Equal(cache.GetRaidID(2), Summon(2)!.raidID);
     }
 
