@@ -61,6 +61,7 @@ public class LaunchOptionsTests
     [InlineData("--gallery --toolkit")]
     [InlineData("--toolkit --effects")]
     [InlineData("--effects --gallery")]
+    [InlineData("--raid-art --effects")]
     [InlineData("--heroes --effects")]
     [InlineData("--toolkit --heroes")]
     public void Nonsense_is_refused_with_a_reason(string commandLine)

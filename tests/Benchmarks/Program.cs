@@ -36,6 +36,12 @@ public static class Program
             ContinueListFigures.Report(args.Length > 1 && int.TryParse(args[1], out var accounts) ? accounts : 100_000);
             return;
         }
+        // "rewards-quick": switching the achievements screen to its raid tab of 130 pooled rows.
+        if (args is ["rewards-quick", ..])
+        {
+            AchievementsRaidTab.Report(args.Length > 1 && int.TryParse(args[1], out var switches) ? switches : 30);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

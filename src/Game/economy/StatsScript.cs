@@ -371,11 +371,12 @@ public sealed class StatsScript : Component, IBackKeyScreen
         return panel;
     }
 
-    private static Label Counter(GameObject row, string name, int resourceID, float x)
+    /// <summary>A wallet counter: the kind's icon and its amount in a cell of the row (the inbox shows the same).</summary>
+    internal static Label Counter(GameObject row, string name, int resourceID, float x, float width = 245)
     {
-        var cell = UIBuild.Box(row, name + "Cell", ROW, new Vector2(245, 100)).Place(UIBuild.MIDDLE, new Vector2(x, 0), new Vector2(245, 100)).GameObject;
+        var cell = UIBuild.Box(row, name + "Cell", ROW, new Vector2(width, 100)).Place(UIBuild.MIDDLE, new Vector2(x, 0), new Vector2(width, 100)).GameObject;
         EconomyLook.Icon(cell, name + "Icon", Resources.GetSpriteName(new Resources(resourceID, 0, 0)), EconomyLook.Tint(resourceID)).Place(UIBuild.LEFT, new Vector2(10, 0), new Vector2(60, 60));
-        var label = UIBuild.Label(cell, name, "", 38, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(80, 0), new Vector2(160, 90));
+        var label = UIBuild.Label(cell, name, "", 38, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(80, 0), new Vector2(width - 85, 90));
         label.ShrinkToFit = true;
         return label;
     }

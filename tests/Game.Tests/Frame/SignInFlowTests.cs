@@ -50,7 +50,14 @@ public sealed class SignInFlowTests
             "get_alliance.php", "pvp_list.php", "gather_event_rewards.php", "scavenge_event_status.php", "exchange_event.php",
             "flip_card_event.php", "raid_boss_run.php", "get_boosters.php", "tribute.php", "get_deals.php",
         ];
-        var sent = client.Http.Endpoints.SkipWhile(e => e != "check.php").Skip(1).Where(e => chain.Contains(e)).Take(chain.Length);
+        // A paged step posts its endpoint again for each further page; it is still one step.
+        var sent = client.Http.Endpoints.SkipWhile(e => e != "check.php").Skip(1).Where(e => chain.Contains(e))
+            .Aggregate(new List<string>(), (steps, e) =>
+            {
+                if (steps.Count == 0 || steps[^1] != e)
+                    steps.Add(e);
+                return steps;
+            }).Take(chain.Length);
         Assert.Equal(chain, sent);
     }
 
