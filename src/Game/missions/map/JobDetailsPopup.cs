@@ -386,8 +386,8 @@ public sealed class JobDetailsPopup : MessagePopup
         popup.reqItemIconText = UIBuild.Label(popup.reqItemIcon.GameObject, "ReqItemIconText", "", 38, TextAlignment.MiddleLeft)
             .Place(UIBuild.RIGHT, new Vector2(130, 0), new Vector2(200, 90), UIBuild.RIGHT);
 
-        popup.doJobButton = UIBuild.Button(popup.container, "DoJobButton", "Do Job", popup.OnDoJob, new Vector2(420, 130), FrameUi.ButtonGreen).GameObject;
-        popup.doFightButton = UIBuild.Button(popup.container, "DoFightButton", "Fight", popup.OnDoFight, new Vector2(420, 130), Color.FromHex("#C0392BFF")).GameObject;
+        popup.doJobButton = UIBuild.Button(popup.container, "DoJobButton", "Do Job", popup.OnDoJob, new Vector2(340, 130), FrameUi.ButtonGreen).GameObject;
+        popup.doFightButton = UIBuild.Button(popup.container, "DoFightButton", "Fight", popup.OnDoFight, new Vector2(340, 130), Color.FromHex("#C0392BFF")).GameObject;
         return popup;
     }
 

@@ -27,7 +27,7 @@ public static class MapLayouts
             int row = i / 4, col = i % 4;
             if (row % 2 == 1)
                 col = 3 - col;
-            float x = LEFT + col * STEP_X + Noise.Signed((uint)i, seed) * 45;
+            float x = LEFT + col * STEP_X + Noise.Signed((uint)i, seed) * 30;
             float y = BOTTOM + row * STEP_Y + Noise.Signed((uint)(i + 40), seed) * 50 + (col % 2) * 40;
             markers.Add((area * 1000 + i + 1, new Vector2(x, y)));
         }

@@ -140,17 +140,12 @@ public class MissionMap : Component
 
     public void ShowLevelUp() => levelUpPopup.Show(MainThread.INSTANCE!.userStats.level);
 
-    /// <summary>
-    /// Shows a reward the player received or can look at. The shared item details popup takes this over once it
-    /// exists; until then the shared message popup names the reward.
-    /// </summary>
+    /// <summary>Shows a reward the player received or can look at, in the shared item details popup.</summary>
     public void ShowItemDetails(Resources resource, string? label)
     {
-        string amount = resource.resourcesID == Resources.RESOURCES_ITEM
-            ? JobRewardText.Entry(resource) + " " + Item.GetItemName(resource.counter)
-            : Resources.GetResourceCounter(resource.resourcesID, resource.qty);
-        MainThread.INSTANCE!.ShowMessage(label ?? resource.GetBazaarName(false), amount + "\n" + Resources.GetDesc(resource),
-            MessagePopup.DEFAULT_BUTTON_TEXT, null);
+        var popup = MainThread.INSTANCE!.itemDetailsPopup;
+        popup.SetData(resource, label ?? "");
+        popup.Show();
     }
 
     /// <summary>An event item that dropped with a job; one that cannot be read is ignored, the job stays done.</summary>

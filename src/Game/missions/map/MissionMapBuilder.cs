@@ -58,7 +58,11 @@ public static class MissionMapBuilder
 
         // Popups last, in the order they may stack: the results over the job, the star over the results.
         popupLayer.Transform.SetAsLastSibling();
-        map.storyPopup = MessagePopup.Create<MessagePopup>(popupLayer, "StoryPopup", new Vector2(940, 1200));
+        map.storyPopup = MessagePopup.Create<MessagePopup>(popupLayer, "StoryPopup", new Vector2(1000, 1800));
+        // An area's story runs long: a smaller face and the whole panel below the title.
+        map.storyPopup.messageText.FontSize = 32;
+        map.storyPopup.messageText.WordWrap = true;
+        map.storyPopup.messageText.Fill(40, 170, 40, 170);
         travel.Transform.SetAsLastSibling();
         var results = QuestResultsPopup.Build(popupLayer);
         var stars = StarCompletionPopup.Build(popupLayer);
@@ -93,11 +97,11 @@ public static class MissionMapBuilder
         marker.bulgeButton = obj.AddComponent<BulgeButton>();
         marker.stageText = UIBuild.Label(obj, "StageText", "", 60, TextAlignment.MiddleCenter, Color.White);
         marker.stageText.Bold = true;
-        marker.starsContainer = UIBuild.Node(obj, "Stars").Place(UIBuild.BOTTOM, new Vector2(0, -30), new Vector2(210, 44));
+        marker.starsContainer = UIBuild.Node(obj, "Stars").Place(UIBuild.BOTTOM, new Vector2(0, -26), new Vector2(180, 36));
         var starSprite = assets.GetSprite("mapStar");
         var images = new Image[5];
         for (int k = 0; k < 5; k++)
-            images[k] = UIBuild.Image(marker.starsContainer, "Star" + (k + 1), starSprite).Place(UIBuild.LEFT, new Vector2(k * 42, 0), new Vector2(44, 44));
+            images[k] = UIBuild.Image(marker.starsContainer, "Star" + (k + 1), starSprite).Place(UIBuild.LEFT, new Vector2(k * 36, 0), new Vector2(36, 36));
         (marker.star1, marker.star2, marker.star3, marker.star4, marker.star5) = (images[0], images[1], images[2], images[3], images[4]);
         marker.Register();
     }
@@ -126,6 +130,8 @@ public static class MissionMapBuilder
     {
         var header = FrameUi.Box(root, "Header", new Vector2(0, 830), new Vector2(1080, 260), HEADER_COLOR);
         var ring = AssetManager.INSTANCE!.GetSprite("gaugeLevelRing");
+        // The empty ring under the fill, so a level just begun still shows its gauge.
+        UIBuild.Image(header, "LevelRingBack", ring, new Color(1, 1, 1, 0.25f)).Place(UIBuild.LEFT, new Vector2(20, 0), new Vector2(190, 190));
         map.levelFillCircle = UIBuild.Image(header, "LevelFillCircle", ring, EconomyLook.Tint(Resources.RESOURCES_XP))
             .Place(UIBuild.LEFT, new Vector2(20, 0), new Vector2(190, 190));
         map.levelFillCircle.Type = ImageType.Filled;
