@@ -227,13 +227,12 @@ public static partial class ArtCatalog
         foreach (var (name, draw) in Landscapes)
             list.Add(new(name, BACKGROUND_WIDTH, BACKGROUND_HEIGHT, draw));
 
-        // The story areas from above, each with its small portrait for the travel list.
+        // The story areas from above; their small portraits are the raid pictures' area portraits.
         for (int area = 1; area <= 8; area++)
         {
             int a = area;
             string n = a.ToString(System.Globalization.CultureInfo.InvariantCulture);
             list.Add(new("mapArea" + n, MAP_WIDTH, MAP_HEIGHT, c => MapPainter.Area(c, a)));
-            list.Add(new("mapArea" + n + "MiniPortrait", PORTRAIT_SIZE, PORTRAIT_SIZE, c => MapPainter.MiniPortrait(c, a)));
         }
         list.Add(new("mapMarker", PORTRAIT_SIZE, PORTRAIT_SIZE, MapPainter.Marker));
         list.Add(Icon("mapStar", MapPainter.Star));

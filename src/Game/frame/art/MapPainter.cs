@@ -2,7 +2,7 @@ namespace Gravelume.Game.Frame.Art;
 
 /// <summary>
 /// The story areas seen from above: each area its own ground, road grid, blocks, trees and water, drawn
-/// from the area's number so the map and its small portrait always match. Also the map's markers and
+/// from the area's number so the same area always looks the same. Also the map's markers and
 /// stars, painted white so a screen can tint them.
 /// </summary>
 public static class MapPainter
@@ -24,15 +24,6 @@ public static class MapPainter
 
     /// <summary>The whole area, portrait, behind the mission markers.</summary>
     public static void Area(PixelCanvas c, int area) => Draw(c, area, 1f);
-
-    /// <summary>The area's small square portrait: the same town, closer, in a frame.</summary>
-    public static void MiniPortrait(PixelCanvas c, int area)
-    {
-        Draw(c, area, 2.2f);
-        c.Fill(Shape.Rect(0, 0, 1, 1).Subtract(Shape.Rect(0.05f, 0.05f, 0.95f, 0.95f, 0.06f)), Palette.Outline);
-        c.Fill(Shape.Rect(0.05f, 0.05f, 0.95f, 0.5f, 0.06f).Intersect(Shape.Rect(0.05f, 0.05f, 0.95f, 0.95f, 0.06f)),
-            Paint.Vertical(Rgba.White.WithAlpha(0.16f), Rgba.White.WithAlpha(0), 0.05f, 0.5f));
-    }
 
     private static void Draw(PixelCanvas c, int area, float zoom)
     {
