@@ -69,5 +69,7 @@ internal sealed class MissionSession : IDisposable
 
     public bool Shown(string popup) => Host.IsActive(popup) && Host.Run(() => Host.Get(popup).GetComponent<Gravelume.Game.UI.MessagePopup>() is { IsClosing: false });
 
+    public bool PopupShownTitled(string title) => Client.PopupShown && Client.PopupTitle == title;
+
     public void Dispose() => Client.Dispose();
 }
