@@ -49,14 +49,14 @@ public sealed class MissionsModule : IEndpointModule
         var details = MissionDetails.Get(missionID);
         if (details is null || sf is not (Mission.MISSION_SUCCESS or Mission.MISSION_FAIL) || !IsUnlocked(state, details)
             || (details.reqItemID > 0 && EconomyAccounts.Qty(call, details.reqItemID) < 1))
-            return call.Error(ERROR_NOT_ALLOWED);
+            return Refuse(call, ERROR_NOT_ALLOWED);
         var wallet = EconomyAccounts.GetWallet(call);
         if (wallet.Gas < details.cost)
-            return call.Error(ERROR_NOT_ENOUGH_GAS);
+            return Refuse(call, ERROR_NOT_ENOUGH_GAS);
         // A collect mission at full chance waits to be collected.
         var row = Row(state, missionID);
         if (sf == Mission.MISSION_SUCCESS && details.type == Mission.TYPE_COLLECT && row.Completion >= 100)
-            return call.Error(ERROR_NOT_ALLOWED);
+            return Refuse(call, ERROR_NOT_ALLOWED);
 
         wallet.Gas -= details.cost;
         state.JobsApplied[missionID] = state.JobsApplied.GetValueOrDefault(missionID) + 1;
@@ -106,10 +106,10 @@ public sealed class MissionsModule : IEndpointModule
         var state = GetState(call);
         var details = MissionDetails.Get(missionID);
         if (details is null || details.type != Mission.TYPE_COLLECT || !IsUnlocked(state, details))
-            return call.Error(ERROR_NOT_ALLOWED);
+            return Refuse(call, ERROR_NOT_ALLOWED);
         var row = Row(state, missionID);
         if (row.Completion < MissionDetails.MINIMIM_COMPLETION_COLLECT)
-            return call.Error(ERROR_NOT_ALLOWED);
+            return Refuse(call, ERROR_NOT_ALLOWED);
         int roll = state.NextCollectRoll is >= 1 and <= 100 ? state.NextCollectRoll : Random.Shared.Next(1, 101);
         state.NextCollectRoll = 0;
         Resources found;
@@ -128,6 +128,14 @@ public sealed class MissionsModule : IEndpointModule
         reply["us"] = EconomyAccounts.StatsRecord(call);
         reply["w"] = EconomyAccounts.WalletRecord(call);
         reply["cr"] = found.Serialize();
+        return reply;
+    }
+
+    /// <summary>A refusal, with the server time like every other reply of these endpoints.</summary>
+    private static JsonObject Refuse(EndpointCall call, int code)
+    {
+        var reply = call.Error(code);
+        reply["st"] = call.Now;
         return reply;
     }
 

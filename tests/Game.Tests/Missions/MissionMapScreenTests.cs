@@ -449,4 +449,74 @@ public sealed class MissionMapScreenTests
         Assert.Equal("<color=#4F8EF8>+3</color> <sprite=30>", e[1]);
         Assert.Equal("<color=#2FDB3E>+1</color> <sprite=29>", e[3]);
     }
+
+    [Fact]
+    public void TheKeyMissionWaitsForItsItemAndItsStarAnnouncesTheNextArea()
+    {
+        using var s = new MissionSession("KeyHold1");
+        s.Seed([.. MissionSession.AreaCleared(1, 12), (1013, 0, 90)]);
+        s.Explore();
+        s.Host.Click("Marker1013");
+        s.Host.StepSeconds(0.3f);
+        Assert.True(s.Host.IsActive("ReqItemBg"));
+        Assert.False(s.Host.IsActive("DoJobButton"));
+        Assert.False(s.Host.IsActive("DoFightButton"));
+        Assert.Equal("<color=#FF0000>0</color>/1", s.Host.LabelMarkup("ReqItemIconText"));
+        Assert.Contains("<color=#FF0000>" + Gravelume.Game.Economy.Item.GetItemName(18001) + "</color>", s.Host.LabelMarkup("ReqItemText"));
+
+        s.Server.WithAccount((long)s.Main.userID, a =>
+            a.State<Gravelume.LocalServer.Economy.ItemsState>(Gravelume.LocalServer.Economy.EconomyAccounts.ITEMS_KEY)
+                .Stacks[18001] = new Gravelume.LocalServer.Economy.ItemStack { Qty = 1, LastUpdated = 4e9 });
+        bool loaded = false;
+        s.Host.Run(() => s.Main.itemCache.Reload(() => loaded = true, () => loaded = true));
+        s.WaitFor(() => loaded, "the items");
+        s.Host.Run(() => s.Host.FindComponent<JobDetailsPopup>(JOB)!.Refresh());
+        Assert.False(s.Host.IsActive("ReqItemBg"));
+        Assert.True(s.Host.IsActive("DoJobButton"));
+        Assert.Equal("<color=#00FF00>1</color>/1", s.Host.LabelMarkup("ReqItemIconText"));
+        Assert.False(s.Host.IsActive("NextAreaMarker"));
+
+        s.Host.Click("DoJobButton");
+        WaitIdle(s);
+        s.Host.StepSeconds(0.4f);
+        Assert.True(s.Shown("NewAreaPopup"));
+        Assert.Equal("<line-height=80%>You have completed all jobs in this chapter!\nYou can now travel to: <color=#FF00FF>Oklahoma City</color></line-height>",
+            s.Host.LabelMarkup("NewAreaPopup/Container/MessageLabel").Replace("<line-height=75%>", "").Replace("</line-height></line-height>", "</line-height>"));
+        Assert.True(s.Host.IsActive("NextAreaMarker"));
+        Assert.True(s.Host.IsActive("NextMapButton"));
+        Assert.True(s.Shown("StarCompletionPopup"));
+    }
+
+    [Fact]
+    public void ACollectionThatFindsNothingSaysSoAndStartsAgain()
+    {
+        using var s = new MissionSession("Collect2");
+        s.Seed([.. MissionSession.AreaCleared(1, 13), (1014, 0, 40)]);
+        s.Server.WithAccount((long)s.Main.userID, a =>
+            a.State<Gravelume.LocalServer.Missions.MissionsState>(Gravelume.LocalServer.Missions.MissionsModule.MISSIONS_KEY).NextCollectRoll = 41);
+        s.Explore();
+        s.Host.Click("Marker1014");
+        s.Host.StepSeconds(0.3f);
+        s.Host.Click("DoCollectButton");
+        s.Client.WaitForPopup("Collection Job Failed");
+        Assert.Equal((0, 0), (s.Cache.Get(1014)!.stars, s.Cache.Get(1014)!.completion));
+        Assert.Equal(1, s.Posts("mission_collect.php"));
+    }
+
+    [Fact]
+    public void ARefusedWinReportIsOfferedAgainASecondLater()
+    {
+        using var s = new MissionSession("Refused1");
+        WinFight(s, 1001);
+        s.Host.Run(() => s.Main.wallet.ammo = 50);
+        s.Server.Faults.Arm("get_missions.php", Fault.Slow(TimeSpan.FromSeconds(1)));
+        s.Host.Run(() => s.Cache.Reload(null, null));
+        s.Explore();
+        // The ammo is below its top: its countdown runs while the gas, full, reads maxed out.
+        Assert.StartsWith("Next In ", s.Host.LabelText("AmmoCounterText"));
+        Assert.Equal("MAXED OUT", s.Host.LabelText("GasCounterText"));
+        s.WaitFor(() => s.Cache.pendingWins.Count == 0, "the report once the cache is free");
+        Assert.Equal(1, s.Posts("mission_job.php"));
+        Assert.False(s.Host.Run(() => s.Main.confirmPopup.GameObject.ActiveSelf));
+    }
 }
