@@ -141,8 +141,8 @@ public static class MissionMapBuilder
 
         map.prevMapButton = UIBuild.Button(header, "PrevMapButton", "<", map.OnGoToPrevMap, new Vector2(100, 80))
             .Place(UIBuild.TOP, new Vector2(-250, -12), new Vector2(100, 80)).GameObject;
-        map.mapNameText = UIBuild.Label(header, "MapNameText", "", 50, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
-            .Place(UIBuild.TOP, new Vector2(60, -12), new Vector2(420, 80));
+        map.mapNameText = UIBuild.Label(header, "MapNameText", "", 42, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
+            .Place(UIBuild.TOP, new Vector2(60, -12), new Vector2(500, 80));
         map.mapNameText.Bold = true;
         map.nextMapButton = UIBuild.Button(header, "NextMapButton", ">", map.OnGoToNextMap, new Vector2(100, 80))
             .Place(UIBuild.TOP, new Vector2(370, -12), new Vector2(100, 80)).GameObject;
