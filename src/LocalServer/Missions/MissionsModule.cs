@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Gravelume.Game.Economy;
 using Gravelume.Game.Missions;
 using Gravelume.LocalServer.Economy;
+using Gravelume.LocalServer.Rewards;
 
 namespace Gravelume.LocalServer.Missions;
 
@@ -64,6 +65,7 @@ public sealed class MissionsModule : IEndpointModule
         string itemRecord = "", starReward = "", levelUp = "", eventItem = "";
         if (sf == Mission.MISSION_SUCCESS)
         {
+            int levelBefore = EconomyAccounts.GetStats(call).Level;
             foreach (var text in details.rewardsPerJob)
             {
                 var record = Give(call, Resources.Parse(text));
@@ -84,7 +86,7 @@ public sealed class MissionsModule : IEndpointModule
                     starReward = reward.Serialize();
                 }
             }
-            levelUp = LevelUp(call);
+            levelUp = LevelUp(call, levelBefore);
             eventItem = state.ArmedEventDrop;
             state.ArmedEventDrop = "";
         }
@@ -153,45 +155,28 @@ public sealed class MissionsModule : IEndpointModule
         EconomyAccounts.Touch(call);
     }
 
-    /// <summary>Gives a reward; returns the new stack's record for an item, "" otherwise.</summary>
+    /// <summary>Gives a reward the way every reward is paid; returns the new stack's record for an item, "" otherwise.</summary>
     private static string Give(EndpointCall call, Resources r)
     {
-        var wallet = EconomyAccounts.GetWallet(call);
-        var stats = EconomyAccounts.GetStats(call);
-        switch (r.resourcesID)
-        {
-            case Resources.RESOURCES_XP: stats.Xp += r.qty; break;
-            case Resources.RESOURCES_FOOD: wallet.Food += r.qty; break;
-            case Resources.RESOURCES_MATS: wallet.Mats += r.qty; break;
-            case Resources.RESOURCES_GEMS: wallet.Gems += r.qty; break;
-            case Resources.RESOURCES_GAS: wallet.Gas += r.qty; break;
-            case Resources.RESOURCES_AMMO: wallet.Ammo += r.qty; break;
-            case Resources.RESOURCES_COINS: wallet.Coins += r.qty; break;
-            case Resources.RESOURCES_MORALE: stats.Morale += (int)r.qty; break;
-            case Resources.RESOURCES_STAT_POINT: stats.StatPoints += (int)r.qty; break;
-            case Resources.RESOURCES_ITEM:
-                call.MarkChanged();
-                return EconomyAccounts.GiveItem(call, r.counter, (int)r.qty);
-        }
         call.MarkChanged();
+        if (r.resourcesID == Resources.RESOURCES_ITEM)
+            return EconomyAccounts.GiveItem(call, r.counter, (int)Math.Min(int.MaxValue, r.qty));
+        RewardsAccounts.Pay(call, r);
         return "";
     }
 
-    /// <summary>Raises the level while the experience covers it: seven stat points and full gas and ammo each time.</summary>
-    private static string LevelUp(EndpointCall call)
+    /// <summary>
+    /// Each level the job's experience reached brings seven stat points and full gas and ammo; the experience itself
+    /// raised the level as it was paid.
+    /// </summary>
+    private static string LevelUp(EndpointCall call, int levelBefore)
     {
         var stats = EconomyAccounts.GetStats(call);
         var wallet = EconomyAccounts.GetWallet(call);
-        bool raised = false;
-        while (stats.Xp >= UserStats.GetXpRequired(stats.Level))
-        {
-            stats.Xp -= UserStats.GetXpRequired(stats.Level);
-            stats.Level++;
-            stats.StatPoints += UserStats.STAT_POINTS_PER_LEVEL_UP;
-            raised = true;
-        }
-        if (!raised)
+        int gained = stats.Level - levelBefore;
+        if (gained <= 0)
             return "";
+        stats.StatPoints += gained * UserStats.STAT_POINTS_PER_LEVEL_UP;
         wallet.Gas = Math.Max(wallet.Gas, EconomyAccounts.MaxGas(stats));
         wallet.Ammo = Math.Max(wallet.Ammo, EconomyAccounts.MaxAmmo(stats));
         call.MarkChanged();

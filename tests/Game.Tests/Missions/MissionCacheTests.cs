@@ -262,4 +262,38 @@ public sealed class MissionCacheTests
         Assert.All(failures, f => Assert.StartsWith("ServerError", f));
         Assert.Empty(s.State().JobsApplied);
     }
+
+    [Fact]
+    public void EnoughExperienceRaisesTheLevelWithStatPointsAndFullGasAndAmmo()
+    {
+        using var s = new MissionSession("Leveler1");
+        s.Server.WithAccount((long)s.Main.userID, a =>
+        {
+            var stats = a.State<Gravelume.LocalServer.Economy.StatsState>(Gravelume.LocalServer.Economy.EconomyAccounts.STATS_KEY);
+            stats.Xp = Gravelume.Game.Economy.UserStats.GetXpRequired(1) - 1;
+            a.State<Gravelume.LocalServer.Economy.WalletState>(Gravelume.LocalServer.Economy.EconomyAccounts.WALLET_KEY).Ammo = 10;
+        });
+        int points = s.Main.userStats.statPoints;
+        var outcome = new List<bool>();
+        s.Host.Run(() => s.Cache.DoJob(1001, true, (_, _, level, _) => outcome.Add(level), null));
+        s.WaitFor(() => outcome.Count == 1, "the job reply");
+        Assert.True(outcome[0]);
+        Assert.Equal(2, s.Main.userStats.level);
+        Assert.Equal(points + Gravelume.Game.Economy.UserStats.STAT_POINTS_PER_LEVEL_UP, s.Main.userStats.statPoints);
+        Assert.Equal(s.Main.wallet.maxGas, s.Main.wallet.gas);
+        Assert.Equal(s.Main.wallet.maxAmmo, s.Main.wallet.ammo);
+    }
+
+    [Fact]
+    public void ALostFightTakesTheGasAndGivesNothing()
+    {
+        using var s = new MissionSession("Loser001");
+        double gas = s.Main.wallet.gas;
+        var outcome = new List<Mission>();
+        s.Host.Run(() => s.Cache.DoJob(1001, false, (m, _, _, _) => outcome.Add(m), null));
+        s.WaitFor(() => outcome.Count == 1, "the job reply");
+        Assert.Equal((0, 0), (outcome[0].stars, outcome[0].completion));
+        Assert.Equal(gas - MissionDetails.Get(1001)!.cost, s.Main.wallet.gas);
+        Assert.Equal(0, s.Main.userStats.xp);
+    }
 }

@@ -36,9 +36,7 @@ public sealed class JobCollectDetailsPopup : MessagePopup
 
     public void Refresh()
     {
-        var wallet = MainThread.INSTANCE!.wallet;
-        gemsText.Text = MathLibrary.formatLongCurrency(wallet.gems);
-        gasText.Text = RecordText.FormatDouble(wallet.gas) + "/" + RecordText.FormatDouble(wallet.maxGas);
+        JobPopupLayout.ShowWallet(gemsText, gasText);
         if (RoadtripCache.IsRoadtripMission(missionID))
             RefreshRoadtripMission();
         else
@@ -55,15 +53,12 @@ public sealed class JobCollectDetailsPopup : MessagePopup
 
     public void RefreshRoadtripMission()
     {
-        var cache = MainThread.INSTANCE!.roadtripCache;
-        var details = RoadtripMissionDetails.Get(missionID);
-        var record = cache.Get(missionID);
-        if (record is null && cache.GetRoadtrip(RoadtripCache.GetRtID(missionID)) is null || details is null)
+        if (!JobPopupLayout.TryGetRoadtrip(missionID, out var details, out var stars, out var completion))
         {
             GameObject.SetActive(false);
             return;
         }
-        Fill(details, record?.stars ?? 0, record?.completion ?? 0);
+        Fill(details, stars, completion);
     }
 
     private void Fill(MissionDetails details, int stars, int completion)
@@ -105,7 +100,7 @@ public sealed class JobCollectDetailsPopup : MessagePopup
             if (bHttpPost)
                 return;
             bool roadtrip = RoadtripCache.IsRoadtripMission(missionID);
-            var details = roadtrip ? RoadtripMissionDetails.Get(missionID) : MissionDetails.Get(missionID);
+            var details = JobPopupLayout.GetDetails(missionID);
             if (details is null)
                 return;
             if (main.wallet.gas < details.cost)
@@ -142,7 +137,7 @@ public sealed class JobCollectDetailsPopup : MessagePopup
             return;
         Refresh();
         missionMap.Refresh();
-        var details = RoadtripCache.IsRoadtripMission(missionID) ? RoadtripMissionDetails.Get(missionID) : MissionDetails.Get(missionID);
+        var details = JobPopupLayout.GetDetails(missionID);
         if (details is null)
             return;
         questResultsPopup.Show(JobRewardText.OnePerLine(details.rewardsPerJob));

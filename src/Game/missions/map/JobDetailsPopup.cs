@@ -58,9 +58,7 @@ public sealed class JobDetailsPopup : MessagePopup
 
     public void Refresh()
     {
-        var wallet = MainThread.INSTANCE!.wallet;
-        gemsText.Text = MathLibrary.formatLongCurrency(wallet.gems);
-        gasText.Text = RecordText.FormatDouble(wallet.gas) + "/" + RecordText.FormatDouble(wallet.maxGas);
+        JobPopupLayout.ShowWallet(gemsText, gasText);
         if (RoadtripCache.IsRoadtripMission(missionID))
             RefreshRoadtripMission();
         else
@@ -79,16 +77,13 @@ public sealed class JobDetailsPopup : MessagePopup
 
     public void RefreshRoadtripMission()
     {
-        var cache = MainThread.INSTANCE!.roadtripCache;
-        var details = RoadtripMissionDetails.Get(missionID);
-        var record = cache.Get(missionID);
-        if (record is null && cache.GetRoadtrip(RoadtripCache.GetRtID(missionID)) is null || details is null)
+        if (!JobPopupLayout.TryGetRoadtrip(missionID, out var details, out var stars, out var completion))
         {
             GameObject.SetActive(false);
             return;
         }
         nameText.Text = "Roadtrip: <color=#14D9FF>" + details.name + "</color>";
-        Fill(details, record?.stars ?? 0, record?.completion ?? 0, false);
+        Fill(details, stars, completion, false);
     }
 
     private void Fill(MissionDetails details, int stars, int completion, bool bStory)
@@ -200,7 +195,7 @@ public sealed class JobDetailsPopup : MessagePopup
             if (bHttpPost)
                 return;
             bool roadtrip = RoadtripCache.IsRoadtripMission(missionID);
-            var details = roadtrip ? RoadtripMissionDetails.Get(missionID) : MissionDetails.Get(missionID);
+            var details = JobPopupLayout.GetDetails(missionID);
             if (details is null)
                 return;
             if (!bRetry)
@@ -241,7 +236,7 @@ public sealed class JobDetailsPopup : MessagePopup
             return;
         Refresh();
         missionMap.Refresh();
-        var details = RoadtripCache.IsRoadtripMission(missionID) ? RoadtripMissionDetails.Get(missionID) : MissionDetails.Get(missionID);
+        var details = JobPopupLayout.GetDetails(missionID);
         if (details is null)
             return;
         questResultsPopup.Show(JobRewardText.OnePerLine(details.rewardsPerJob));
@@ -326,7 +321,7 @@ public sealed class JobDetailsPopup : MessagePopup
     public void OnDoFight()
     {
         var main = MainThread.INSTANCE!;
-        var details = RoadtripCache.IsRoadtripMission(missionID) ? RoadtripMissionDetails.Get(missionID) : MissionDetails.Get(missionID);
+        var details = JobPopupLayout.GetDetails(missionID);
         if (details is null)
             return;
         if (main.wallet.gas < details.cost)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravelume.Engine;
 using Gravelume.Game.Economy;
+using Gravelume.Game.Expeditions;
 using Gravelume.Game.Frame;
 using Gravelume.Game.UI;
 
@@ -44,5 +45,31 @@ public static class JobPopupLayout
         var close = UIBuild.Button(popup.container, "CloseButton", "X", popup.OnClose, new Vector2(100, 100), UIBuild.CANCEL_COLOR)
             .Place(UIBuild.TOP_RIGHT, new Vector2(20, 20), new Vector2(100, 100));
         return close.GameObject.Find("Label")!.GetComponent<Label>()!;
+    }
+
+    /// <summary>The player's gas and gems as both popups show them: gas against its top as plain numbers.</summary>
+    public static void ShowWallet(Label gemsText, Label gasText)
+    {
+        var wallet = MainThread.INSTANCE!.wallet;
+        gemsText.Text = MathLibrary.formatLongCurrency(wallet.gems);
+        gasText.Text = RecordText.FormatDouble(wallet.gas) + "/" + RecordText.FormatDouble(wallet.maxGas);
+    }
+
+    /// <summary>A mission's content record from the story or the roadtrip table, by its id.</summary>
+    public static MissionDetails? GetDetails(int missionID) =>
+        RoadtripCache.IsRoadtripMission(missionID) ? RoadtripMissionDetails.Get(missionID) : MissionDetails.Get(missionID);
+
+    /// <summary>
+    /// A roadtrip mission's content and progress; false when its roadtrip is no longer held and it has no record,
+    /// and the popup then hides itself.
+    /// </summary>
+    public static bool TryGetRoadtrip(int missionID, out MissionDetails details, out int stars, out int completion)
+    {
+        var cache = MainThread.INSTANCE!.roadtripCache;
+        var record = cache.Get(missionID);
+        stars = record?.stars ?? 0;
+        completion = record?.completion ?? 0;
+        details = RoadtripMissionDetails.Get(missionID)!;
+        return details is not null && (record is not null || cache.GetRoadtrip(RoadtripCache.GetRtID(missionID)) is not null);
     }
 }
