@@ -359,7 +359,8 @@ public sealed class MissionCache : BusyFlagCache
     {
         if (activeMissionID <= 0)
             return;
-        pendingWins.Add(activeMissionID);
+        if (MissionDetails.Get(activeMissionID) is not null)
+            pendingWins.Add(activeMissionID);
         if (IsStoryArea(GetArea(activeMissionID)))
             lastMapID = GetArea(activeMissionID);
         activeMissionID = -1;
@@ -431,7 +432,8 @@ public sealed class MissionCache : BusyFlagCache
         if (header.Length >= 3)
         {
             foreach (var win in header[2].Split(',', StringSplitOptions.RemoveEmptyEntries))
-                if (int.TryParse(win, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) && id > 0)
+                // A win of a mission this build does not know could never be reported, and would be tried for ever.
+                if (int.TryParse(win, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) && MissionDetails.Get(id) is not null)
                     pendingWins.Add(id);
         }
         for (var i = 1; i < parts.Length; i++)

@@ -13,7 +13,7 @@ public sealed class MissionCacheTests
     [InlineData("3|2007", 3, 2007, "", 0)]
     [InlineData("99|-1;1001|1|0|5", 1, -1, "", 1)]
     [InlineData("0|-1", 1, -1, "", 0)]
-    [InlineData("2|-1|x,1004,,-3", 2, -1, "1004", 0)]
+    [InlineData("2|-1|x,1004,,-3,9999", 2, -1, "1004", 0)]
     [InlineData("4|-1;1001|1|0|5;1002|2|10|6;broken;1003|1|0|7", 4, -1, "", 2)]
     [InlineData("", 1, -1, "", 0)]
     [InlineData("5", 1, -1, "", 0)]

@@ -519,4 +519,50 @@ public sealed class MissionMapScreenTests
         Assert.Equal(1, s.Posts("mission_job.php"));
         Assert.False(s.Host.Run(() => s.Main.confirmPopup.GameObject.ActiveSelf));
     }
+
+    [Fact]
+    public void AReplyAfterTheMapWasLeftOnlyUpdatesTheCaches()
+    {
+        using var s = new MissionSession("Leaver01");
+        s.Seed((1001, 1, 0));
+        s.Explore();
+        s.Host.Click("Marker1001");
+        s.Host.StepSeconds(0.3f);
+        s.Server.Faults.Arm("mission_job.php", Fault.Slow(TimeSpan.FromSeconds(1)));
+        s.Host.Click("DoJobButton");
+        s.Host.Run(() => s.Main.GoToHome());
+        s.Client.WaitForScene("urban_zone");
+        s.WaitFor(() => s.Cache.Get(1001)!.completion > 0, "the late reply");
+        s.Host.StepSeconds(1);
+        Assert.Equal("urban_zone", s.Client.Scene);
+        Assert.False(OverlayUp(s));
+        Assert.False(s.Host.Run(() => s.Main.confirmPopup.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void FightWaitsForTheBattleScreenAndTheTravelListIgnoresTheCurrentAndLockedAreas()
+    {
+        using var s = new MissionSession("Fighter1");
+        s.Seed((1001, 1, 0));
+        s.Explore();
+        s.Host.Click("Marker1001");
+        s.Host.StepSeconds(0.3f);
+        s.Host.Click("DoFightButton");
+        s.Host.StepSeconds(1.5f);
+        // No battle in this build: the player stays on the map, free to go on.
+        Assert.Equal("map1", s.Client.Scene);
+        Assert.False(OverlayUp(s));
+        s.Host.Click(JOB + "/Container/CloseButton");
+        s.Host.StepSeconds(0.5f);
+
+        s.Host.Click("TravelButton");
+        s.Host.StepSeconds(0.5f);
+        Assert.Equal(Gravelume.Game.UI.MathLibrary.HexToColor("53FCFF"), s.Host.Run(() => s.Host.FindComponent<TravelToButton>("TravelButton1")!.frame.Color));
+        Assert.Equal(Color.White, s.Host.Run(() => s.Host.FindComponent<TravelToButton>("TravelButton2")!.frame.Color));
+        s.Host.Run(() => s.Host.FindComponent<TravelToButton>("TravelButton1")!.OnTap());
+        s.Host.Run(() => s.Host.FindComponent<TravelToButton>("TravelButton2")!.OnTap());
+        s.Host.StepSeconds(0.5f);
+        Assert.Equal("map1", s.Client.Scene);
+        Assert.Equal(1, s.Cache.lastMapID);
+    }
 }
