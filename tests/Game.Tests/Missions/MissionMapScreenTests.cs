@@ -273,9 +273,11 @@ public sealed class MissionMapScreenTests
         Assert.False(OverlayUp(s));
         Assert.Equal([1001], s.Cache.pendingWins);
         Assert.Equal(4, s.Posts("mission_job.php"));
-        s.Host.Click(JOB + "/Container/CloseButton");
+        // The back key closes the job popup, then leaves the map as its back button does.
+        s.Host.PressBack();
         s.Host.StepSeconds(0.5f);
-        s.Host.Click("BackButton");
+        Assert.False(s.Host.IsActive(JOB));
+        s.Host.PressBack();
         s.Client.WaitForScene("urban_zone");
         // Back online, the next opening of a map reports it.
         s.Explore();

@@ -15,7 +15,7 @@ namespace Gravelume.Game.Missions.Map;
 /// level and wallet, the way to the neighbouring areas, and the popups through which missions are done. It is
 /// also where a won fight is reported. The roadtrip maps derive from it.
 /// </summary>
-public class MissionMap : Component
+public class MissionMap : Component, IBackKeyScreen
 {
     /// <summary>A won fight handed over by the battle, reported by the next map that opens; 0 for none.</summary>
     public static int LAST_COMPLETED_MISSION_ID;
@@ -162,6 +162,9 @@ public class MissionMap : Component
     }
 
     public virtual void OnBack() => MainThread.INSTANCE!.GoToHome();
+
+    /// <summary>The back key does what the map's own back button does, through the same virtual slot.</summary>
+    public void OnBackKey() => OnBack();
 
     public void OnGoToNextMap() => TravelTo(nextMapID);
 
