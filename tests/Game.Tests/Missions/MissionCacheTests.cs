@@ -296,4 +296,32 @@ public sealed class MissionCacheTests
         Assert.Equal(gas - MissionDetails.Get(1001)!.cost, s.Main.wallet.gas);
         Assert.Equal(0, s.Main.userStats.xp);
     }
+
+    [Theory]
+    [InlineData("", "", "", "", false, false, 4)]
+    [InlineData("20012|9|77", "1|0|5", "3", "8|20006|1", true, true, 9)]
+    [InlineData("", "1|0|5", "", "", true, false, 4)]
+    public void AJobReplyIsMergedAsItCame(string ei, string cr, string lv, string ein, bool star, bool level, int plansHeld)
+    {
+        using var s = new MissionSession("Reply" + ei.Length + cr.Length + lv.Length);
+        s.Server.WithAccount((long)s.Main.userID, a =>
+            a.State<Gravelume.LocalServer.Economy.ItemsState>(Gravelume.LocalServer.Economy.EconomyAccounts.ITEMS_KEY)
+                .Stacks[20012] = new Gravelume.LocalServer.Economy.ItemStack { Qty = 4, LastUpdated = 4e9 });
+        bool loaded = false;
+        s.Host.Run(() => s.Main.itemCache.Reload(() => loaded = true, () => loaded = true));
+        s.WaitFor(() => loaded, "the items");
+        var wallet = s.Host.Run(() => s.Main.wallet.Serialize());
+        var reply = new JsonObject
+        {
+            ["error"] = "", ["st"] = 5000, ["m"] = "1001|1|0|5000", ["us"] = "", ["w"] = wallet,
+            ["ei"] = ei, ["ein"] = ein, ["cr"] = cr, ["lv"] = lv,
+        };
+        s.Server.Faults.Arm("mission_job.php", Fault.Reply(reply.ToJsonString()));
+        var outcome = new List<(bool Star, bool Level, string Event)>();
+        s.Host.Run(() => s.Cache.DoJob(1001, true, (_, st, lvl, ev) => outcome.Add((st, lvl, ev)), null));
+        s.WaitFor(() => outcome.Count == 1, "the job reply");
+        Assert.Equal((star, level, ein), outcome[0]);
+        Assert.Equal(plansHeld, s.Main.itemCache.GetQty(20012));
+        Assert.Equal(1, s.Cache.Get(1001)!.stars);
+    }
 }

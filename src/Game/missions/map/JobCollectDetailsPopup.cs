@@ -25,8 +25,10 @@ public sealed class JobCollectDetailsPopup : MessagePopup
     public Label doCollectButtonText = null!;
     public Button doCollectButton = null!;
     public int missionID;
-    private readonly object httpPostLock = new();
-    public bool bHttpPost;
+    /// <summary>The popup's own guard: one job or collection of this popup in flight at a time.</summary>
+    private readonly BusyFlag busyFlag = new();
+
+    public bool bHttpPost => busyFlag.bHttpPost;
 
     public void SetData(int missionID)
     {
@@ -95,43 +97,41 @@ public sealed class JobCollectDetailsPopup : MessagePopup
     public void OnDoJob()
     {
         var main = MainThread.INSTANCE!;
-        lock (httpPostLock)
+        if (bHttpPost)
+            return;
+        bool roadtrip = RoadtripCache.IsRoadtripMission(missionID);
+        var details = JobPopupLayout.GetDetails(missionID);
+        if (details is null)
+            return;
+        if (main.wallet.gas < details.cost)
         {
-            if (bHttpPost)
-                return;
-            bool roadtrip = RoadtripCache.IsRoadtripMission(missionID);
-            var details = JobPopupLayout.GetDetails(missionID);
-            if (details is null)
-                return;
-            if (main.wallet.gas < details.cost)
-            {
-                main.HideNowLoading();
-                main.ShowRefillPopup(RefillPopup.TYPE_GAS_REFILL, RefillRefresh);
-                return;
-            }
-            var (completion, held) = Record();
-            if (held && completion >= 100)
-            {
-                main.HideNowLoading();
-                main.ShowMessage("Need To Collect",
-                    "You are already at <color=#FF00FF>100% Success Chance</color>. It's time to collect your reward now.", DEFAULT_BUTTON_TEXT, null);
-                return;
-            }
-            bHttpPost = true;
-            main.ShowNowLoading(0.2f);
-            if (roadtrip)
-            {
-                var trip = main.roadtripCache.GetRoadtrip(RoadtripCache.GetRtID(missionID));
-                main.roadtripCache.DoJob(trip?.dateStart ?? "", trip?.rtID ?? 0, missionID, true, OnDoRoadtripJobSuccess, OnDoJobFail);
-            }
-            else
-                main.missionCache.DoJob(missionID, true, OnDoJobSuccess, OnDoJobFail);
+            main.HideNowLoading();
+            main.ShowRefillPopup(RefillPopup.TYPE_GAS_REFILL, RefillRefresh);
+            return;
         }
+        var (completion, held) = Record();
+        if (held && completion >= 100)
+        {
+            main.HideNowLoading();
+            main.ShowMessage("Need To Collect",
+                "You are already at <color=#FF00FF>100% Success Chance</color>. It's time to collect your reward now.", DEFAULT_BUTTON_TEXT, null);
+            return;
+        }
+        if (!busyFlag.TryEnter())
+            return;
+        main.ShowNowLoading(0.2f);
+        if (roadtrip)
+        {
+            var trip = main.roadtripCache.GetRoadtrip(RoadtripCache.GetRtID(missionID));
+            main.roadtripCache.DoJob(trip?.dateStart ?? "", trip?.rtID ?? 0, missionID, true, OnDoRoadtripJobSuccess, OnDoJobFail);
+        }
+        else
+            main.missionCache.DoJob(missionID, true, OnDoJobSuccess, OnDoJobFail);
     }
 
     public void OnDoJobSuccess(Mission m, bool bHasCompletionRewards, bool bHasLevelUp, string strEventItemDropped)
     {
-        bHttpPost = false;
+        busyFlag.Clear();
         MainThread.INSTANCE!.HideNowLoading();
         if (!this.IsAlive())
             return;
@@ -165,27 +165,23 @@ public sealed class JobCollectDetailsPopup : MessagePopup
                 + "% Success Chance</color> in order to collect from this recruitment job.", DEFAULT_BUTTON_TEXT, null);
             return;
         }
-        lock (httpPostLock)
+        if (!busyFlag.TryEnter())
+            return;
+        main.ShowNowLoading(0.2f);
+        AssetManager.PlayClickSFX();
+        if (RoadtripCache.IsRoadtripMission(missionID))
         {
-            if (bHttpPost)
-                return;
-            bHttpPost = true;
-            main.ShowNowLoading(0.2f);
-            AssetManager.PlayClickSFX();
-            if (RoadtripCache.IsRoadtripMission(missionID))
-            {
-                var trip = main.roadtripCache.GetRoadtrip(RoadtripCache.GetRtID(missionID));
-                main.roadtripCache.DoJobCollect(trip?.dateStart ?? "", trip?.rtID ?? 0, missionID, OnDoJobCollectSuccess, OnDoJobCollectFail);
-            }
-            else
-                main.missionCache.DoJobCollect(missionID, OnDoJobCollectSuccess, OnDoJobCollectFail);
+            var trip = main.roadtripCache.GetRoadtrip(RoadtripCache.GetRtID(missionID));
+            main.roadtripCache.DoJobCollect(trip?.dateStart ?? "", trip?.rtID ?? 0, missionID, OnDoJobCollectSuccess, OnDoJobCollectFail);
         }
+        else
+            main.missionCache.DoJobCollect(missionID, OnDoJobCollectSuccess, OnDoJobCollectFail);
     }
 
     public void OnDoJobCollectSuccess(string collectReward)
     {
         var main = MainThread.INSTANCE!;
-        bHttpPost = false;
+        busyFlag.Clear();
         main.HideNowLoading();
         if (!this.IsAlive())
             return;
@@ -219,7 +215,7 @@ public sealed class JobCollectDetailsPopup : MessagePopup
     private void EndFailed()
     {
         var main = MainThread.INSTANCE!;
-        bHttpPost = false;
+        busyFlag.Clear();
         main.HideNowLoading();
         if (RequestRefusal.IsActive || !this.IsAlive())
             return;

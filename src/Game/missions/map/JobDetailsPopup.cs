@@ -43,8 +43,10 @@ public sealed class JobDetailsPopup : MessagePopup
     public Label reqItemText = null!;
 
     public int missionID;
-    private readonly object httpPostLock = new();
-    public bool bHttpPost;
+    /// <summary>The popup's own guard: one job or collection of this popup in flight at a time.</summary>
+    private readonly BusyFlag busyFlag = new();
+
+    public bool bHttpPost => busyFlag.bHttpPost;
     public int retries;
 
     /// <summary>The job in flight reports a won fight, which stays pending until the server answers it.</summary>
@@ -190,45 +192,43 @@ public sealed class JobDetailsPopup : MessagePopup
     public void OnDoJob(bool bRetry)
     {
         var main = MainThread.INSTANCE!;
-        lock (httpPostLock)
+        if (bHttpPost)
+            return;
+        bool roadtrip = RoadtripCache.IsRoadtripMission(missionID);
+        var details = JobPopupLayout.GetDetails(missionID);
+        if (details is null)
+            return;
+        if (!bRetry)
         {
-            if (bHttpPost)
-                return;
-            bool roadtrip = RoadtripCache.IsRoadtripMission(missionID);
-            var details = JobPopupLayout.GetDetails(missionID);
-            if (details is null)
-                return;
-            if (!bRetry)
+            retries = 0;
+            if (main.wallet.gas < details.cost)
             {
-                retries = 0;
-                if (main.wallet.gas < details.cost)
-                {
-                    // A won fight waits in the pending list for the next opening of a map.
-                    bWinReport = false;
-                    main.HideNowLoading();
-                    main.ShowRefillPopup(RefillPopup.TYPE_GAS_REFILL, RefillRefresh);
-                    return;
-                }
+                // A won fight waits in the pending list for the next opening of a map.
+                bWinReport = false;
+                main.HideNowLoading();
+                main.ShowRefillPopup(RefillPopup.TYPE_GAS_REFILL, RefillRefresh);
+                return;
             }
-            bHttpPost = true;
-            main.ShowNowLoading(0.2f);
-            AssetManager.PlayClickSFX();
-            if (roadtrip)
-            {
-                var trip = main.roadtripCache.GetRoadtrip(RoadtripCache.GetRtID(missionID));
-                main.roadtripCache.DoJob(trip?.dateStart ?? "", trip?.rtID ?? 0, missionID, true, OnDoRoadtripJobSuccess, OnDoJobFail);
-            }
-            else if (bWinReport)
-                main.missionCache.ReportWin(missionID, OnDoJobSuccess, OnDoJobFail);
-            else
-                main.missionCache.DoJob(missionID, true, OnDoJobSuccess, OnDoJobFail);
         }
+        if (!busyFlag.TryEnter())
+            return;
+        main.ShowNowLoading(0.2f);
+        AssetManager.PlayClickSFX();
+        if (roadtrip)
+        {
+            var trip = main.roadtripCache.GetRoadtrip(RoadtripCache.GetRtID(missionID));
+            main.roadtripCache.DoJob(trip?.dateStart ?? "", trip?.rtID ?? 0, missionID, true, OnDoRoadtripJobSuccess, OnDoJobFail);
+        }
+        else if (bWinReport)
+            main.missionCache.ReportWin(missionID, OnDoJobSuccess, OnDoJobFail);
+        else
+            main.missionCache.DoJob(missionID, true, OnDoJobSuccess, OnDoJobFail);
     }
 
     public void OnDoJobSuccess(Mission m, bool bHasCompletionRewards, bool bHasLevelUp, string strEventItemDropped)
     {
         var main = MainThread.INSTANCE!;
-        bHttpPost = false;
+        busyFlag.Clear();
         bWinReport = false;
         main.HideNowLoading();
         // A reply that lands after the player left the map only updates the caches.
@@ -261,7 +261,7 @@ public sealed class JobDetailsPopup : MessagePopup
     public void OnDoJobFail()
     {
         var main = MainThread.INSTANCE!;
-        bHttpPost = false;
+        busyFlag.Clear();
         if (!this.IsAlive())
         {
             main.HideNowLoading();
