@@ -202,6 +202,17 @@ public sealed class MissionMapScreenTests
         Assert.Equal(2, s.Cache.lastMapID);
         Assert.True(s.Host.IsActive("PrevMapButton"));
         Assert.Equal(16, s.Host.Run(() => s.Host.FindComponent<MissionMap>("MapScreen")!.markers.Count));
+        // A first visit to the new area tells its story; then its list is built afresh and frames this area.
+        s.Host.StepSeconds(0.5f);
+        Assert.True(s.Shown("StoryPopup"));
+        s.Host.Click("StoryPopup/Container/OkButton");
+        s.Host.StepSeconds(0.5f);
+        s.Host.Click("TravelButton");
+        s.Host.StepSeconds(0.5f);
+        Assert.Equal(Gravelume.Game.UI.MathLibrary.HexToColor("53FCFF"), s.Host.Run(() => s.Host.FindComponent<TravelToButton>("TravelButton2")!.frame.Color));
+        Assert.Equal(3, s.Host.Run(() => s.Host.FindComponent<TravelToPopup>("TravelToPopup")!.rows.Count));
+        s.Host.Click("TravelButton1");
+        s.Client.WaitForScene("map1");
     }
 
     [Theory]
