@@ -240,6 +240,7 @@ public static class ArtCatalog
             int v = d;
             list.Add(Icon("cd" + v, c => SceneryPainter.CooldownDial(c, v)));
         }
+        list.AddRange(HeroPackPainter.Pictures());
         return list;
     }
 }
