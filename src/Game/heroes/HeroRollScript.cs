@@ -255,7 +255,7 @@ public sealed class HeroRollScript : Component
         }
 
         // The effect, with the reveal inside it so the clips can spring it up at the burst.
-        var stage = UIBuild.Node(root, "HeroRollExplosion", new Vector2(1080, 1080)).Place(UIBuild.MIDDLE, new Vector2(0, 60), new Vector2(1080, 1080));
+        var stage = UIBuild.Node(root, "HeroRollExplosion", new Vector2(1080, 1080)).Place(UIBuild.MIDDLE, new Vector2(0, 20), new Vector2(1080, 1080));
         var glow = UIBuild.Image(stage, "Glow", assets?.GetSprite("fxSpark"), new Color(1, 1, 1, 0.55f)).Place(UIBuild.MIDDLE, Vector2.Zero, new Vector2(900, 900));
         glow.RaycastTarget = false;
         var ring = UIBuild.Image(stage, "BigRing", assets?.GetSprite("fxRing")).Place(UIBuild.MIDDLE, Vector2.Zero, new Vector2(520, 520));

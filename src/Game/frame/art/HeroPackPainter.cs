@@ -96,8 +96,10 @@ public static class HeroPackPainter
         }
         c.Fill(Shape.Circle(w / 2, h * 0.45f, 0.45f), col.WithAlpha(0.28f), 0.3f);
         // The stage the hero lands on, and the rubble at the edges.
-        c.Fill(Shape.Ellipse(w / 2, h * 0.8f, 0.55f, 0.1f), Paint.Vertical(col.Darken(0.3f), Palette.Soot, h * 0.72f, h * 0.9f));
-        c.Fill(Shape.Ellipse(w / 2, h * 0.8f, 0.55f, 0.1f).Outline(0.01f), col.Lighten(0.4f).WithAlpha(0.6f));
+        var stage = Shape.Ellipse(w / 2, h * 0.72f, 0.5f, 0.09f);
+        c.Fill(stage.Grow(0.012f), Palette.Outline);
+        c.Fill(stage, Paint.Vertical(Palette.Ash.Lighten(0.1f), Palette.Soot, h * 0.64f, h * 0.8f));
+        c.Fill(stage.Outline(0.008f), col.Lighten(0.35f).WithAlpha(0.7f));
         for (int i = 0; i < 10; i++)
         {
             float x = Noise.Hash01((uint)i, 1, 91) * w, y = h * (0.86f + Noise.Hash01((uint)i, 2, 91) * 0.14f);
