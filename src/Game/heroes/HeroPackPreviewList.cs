@@ -92,7 +92,7 @@ public sealed class HeroPackPreviewList : Component
         var content = list.scrollRect.Content!.GameObject;
         var scaler = new GameObject("OddsScaler", content).Place(UIBuild.TOP_LEFT, Vector2.Zero, VIEW_SIZE / LIST_SCALE, UIBuild.TOP_LEFT);
         scaler.Transform.LocalScale = new Vector3(LIST_SCALE, LIST_SCALE, 1);
-        list.section = new GameObject("OddsSection", scaler).Place(UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(VIEW_SIZE.X / LIST_SCALE, 0))
+        list.section = new GameObject("OddsSection", scaler).Place(UIBuild.TOP, Vector2.Zero, new Vector2(VIEW_SIZE.X / LIST_SCALE, 0))
             .AddComponent<Section>();
         list.section.bFixedWidth = true;
         list.previewBar1 = HeroPackPreviewBar.Build(list.section.GameObject, "PreviewBar1");
