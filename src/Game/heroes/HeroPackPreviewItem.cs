@@ -66,10 +66,11 @@ public sealed class HeroPackPreviewItem : Component
             strResource = null;
             return;
         }
-        var (reward, picture, rarity) = HeroPortrait.GetPackReward(heroID);
+        var (reward, picture, _) = HeroPortrait.GetPackReward(heroID);
         portrait.Sprite = HeroPortrait.PackRewardPicture(picture);
         portrait.Color = Color.White;
-        frame.Sprite = assets?.heroAssets.GetFrame(rarity);
+        // The odds list frames only the two largest gem rewards as rare, unlike the portrait widget.
+        frame.Sprite = assets?.heroAssets.GetFrame(heroID is HeroPackHelper.RESOURCE_REWARD_GEMS_5 or HeroPackHelper.RESOURCE_REWARD_GEMS_3 ? 2 : 1);
         resourceValueText.Text = "+" + MathLibrary.formatLongCurrency(reward.qty);
         strResource = reward.ToString();
     }
