@@ -21,7 +21,7 @@ public sealed class PlaceholderCityScene : Component
     private float counter;
 
     private const float LINKS_TOP = 200;
-    private const float LINK_STEP = 140;
+    private const float LINK_STEP = 125;
 
     /// <summary>Screens the links list offers, shown only when the build has them.</summary>
     private static readonly (string Link, string Text)[] LINKS =

@@ -128,7 +128,7 @@ public sealed class HeroRollScript : Component
         var d = HeroDetails.Get(heroID);
         var assets = AssetManager.INSTANCE;
         SetRarity(d.rarity);
-        nameText.Text = d.name;
+        SetName(d.name);
         heroImage.Sprite = assets?.heroAssets.GetSprite(heroID);
         classIcon.Sprite = Survivor.GetIcon(d.classID);
         teamIcon.Sprite = assets?.heroAssets.GetTeamIcon(d.rarity, d.teamID);
@@ -171,7 +171,14 @@ public sealed class HeroRollScript : Component
         duplicateBg.SetActive(false);
         var (reward, picture, _) = HeroPortrait.GetPackReward(id);
         resourceImage.Sprite = HeroPortrait.PackRewardPicture(picture);
-        nameText.Text = GetRewardName(reward);
+        SetName(GetRewardName(reward));
+    }
+
+    // Long names ("+250 Green Tech Plans") take a smaller size so they stay on one line under the rarity.
+    private void SetName(string text)
+    {
+        nameText.Text = text;
+        nameText.FontSize = text.Length > 14 ? 66 : 96;
     }
 
     /// <summary>"+5 Gems", "+1 Gem", "+1,000 Food", "+250 Blue Tech Plans": the reward a pack id stands for, named.</summary>
@@ -195,7 +202,6 @@ public sealed class HeroRollScript : Component
     public void OnEnd()
     {
         uiGroup.BlocksRaycasts = true;
-        uiGroup.Interactable = true;
         uiAnimator.Play(STATE_UI);
     }
 
@@ -291,8 +297,8 @@ public sealed class HeroRollScript : Component
         var ui = UIBuild.Node(root, "HeroRollUI");
         screen.uiGroup = ui.AddComponent<CanvasGroup>();
         screen.uiGroup.Alpha = 0;
+        // Taps wait for the end of the effect; the buttons keep their own colours while they fade in.
         screen.uiGroup.BlocksRaycasts = false;
-        screen.uiGroup.Interactable = false;
         var titles = UIBuild.Node(ui, "Titles", new Vector2(1000, 300)).Place(UIBuild.TOP, new Vector2(0, -150), new Vector2(1000, 300));
         screen.rarityText = UIBuild.Label(titles, "RarityText", "", 52, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR).Row(1, 0, 90);
         screen.rarityText.Bold = true;

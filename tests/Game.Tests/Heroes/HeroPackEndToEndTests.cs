@@ -44,7 +44,7 @@ public sealed class HeroPackEndToEndTests : IDisposable
         client.Host.Click("PayButton_bt1");
 
         client.WaitForScene(HeroRollScript.LINK);
-        client.WaitFor(() => client.Host.Run(() => client.Host.FindObjectOfType<HeroRollScript>()?.uiGroup.Interactable == true), "the end of the reveal", 10);
+        client.WaitFor(() => client.Host.Run(() => client.Host.FindObjectOfType<HeroRollScript>()?.uiGroup.BlocksRaycasts == true), "the end of the reveal", 10);
         client.Host.StepSeconds(0.7f);
         Assert.Equal(HeroDetails.Get(ROLLED_HERO).name, client.Host.LabelText("NameText"));
         Assert.False(client.Host.IsActive("DuplicateBg"));

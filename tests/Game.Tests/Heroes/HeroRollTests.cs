@@ -37,7 +37,7 @@ public sealed class HeroRollTests : IDisposable
             && !ReferenceEquals(script, lastScript) && client.Host.Scenes.PendingLoad is null, "the roll scene");
         lastScript = script;
         string state = client.Host.Run(() => script!.heroRollExplosion.animator.CurrentState ?? "");
-        client.WaitFor(() => client.Host.Run(() => script!.uiGroup.Interactable), "the end of the reveal", 10);
+        client.WaitFor(() => client.Host.Run(() => script!.uiGroup.BlocksRaycasts), "the end of the reveal", 10);
         client.Host.StepSeconds(0.7f);
         return client.Host.Run(() => new Reveal(state, script!.nameText.Text, script.rarityText.Text, script.duplicateBg.ActiveSelf,
             script.puzzleLabel.Text, script.puzzleText.Text, script.heroImage.GameObject.ActiveSelf));
@@ -144,6 +144,20 @@ public sealed class HeroRollTests : IDisposable
         var next = Watch();
         Assert.Equal(HeroRollExplosion.STATE_REPLAY, next.State);
         Assert.Equal([203], client.Host.Run(() => HeroRollScript.heroRolls.ToArray()));
+    }
+
+    [Fact]
+    public void TheButtonsWaitForTheEndOfTheEffect()
+    {
+        Queue(201, 202);
+        Open();
+        client.WaitForScene(HeroRollScript.LINK);
+        client.Host.StepSeconds(0.5f);
+        Assert.Throws<InvalidOperationException>(() => client.Host.Click("NextButton"));
+        Assert.Equal([202], client.Host.Run(() => HeroRollScript.heroRolls.ToArray()));
+        Watch();
+        Next();
+        Assert.Equal(HeroRollExplosion.STATE_REPLAY, Watch().State);
     }
 
     [Fact]
