@@ -27,6 +27,11 @@ public sealed class HeroRollScript : Component
     /// <summary>The ids still to reveal, in order.</summary>
     public static IReadOnlyList<int> heroRolls => HeroRollQueue.Current.entries.Select(e => e.HeroID).ToList();
 
+    /// <summary>The ids still to reveal, oldest first (the same as <see cref="heroRolls"/>).</summary>
+    public static IReadOnlyList<int> QueuedHeroes => heroRolls;
+
+    public static bool IsFirstRoll => bFirstRoll;
+
     public static bool bFirstRoll
     {
         get => HeroRollQueue.Current.bFirstRoll;
