@@ -49,6 +49,11 @@ public sealed class HeroPacksScreenTests : IDisposable
         Assert.Equal(5 + 4 + 2, rows.Length);
         Assert.True(client.Host.Run(() => rows[0].item1.GameObject.ActiveInHierarchy));
         Assert.True(client.Host.Run(() => rows[0].item1.portrait.GameObject.ActiveInHierarchy));
+        // A reward cell opens the item details on its reward.
+        Assert.Equal(-105, client.Host.Run(() => rows[3].item1.heroID));
+        client.Host.Run(() => rows[3].item1.OnTap());
+        client.Host.StepSeconds(0.5f);
+        Assert.True(client.Host.IsActive("ItemDetailsPopup"));
         // Every cell of a row lies inside the list's view, where the player can see and tap it.
         var (view, cell) = client.Host.Run(() => (list.scrollRect.Transform.WorldRect, rows[0].item4.Transform.WorldRect));
         Assert.True(cell.X >= view.X && cell.XMax <= view.XMax, $"{cell} outside {view}");
