@@ -112,10 +112,7 @@ public sealed class HeroPackInfoPopup : MessagePopup
         }
 
         gemsText.Text = MathLibrary.formatLongCurrency(main.wallet.gems);
-        basicTokensText.Text = MathLibrary.formatLongCurrency(main.itemCache.GetQty(Item.ITEM_ID_HERO_TOKENS_BASIC));
-        eliteTokensText.Text = MathLibrary.formatLongCurrency(main.itemCache.GetQty(Item.ITEM_ID_HERO_TOKENS_ELITE));
-        superTokensText.Text = MathLibrary.formatLongCurrency(main.itemCache.GetQty(Item.ITEM_ID_HERO_TOKENS_SUPER));
-        paragonTokensText.Text = MathLibrary.formatLongCurrency(main.itemCache.GetQty(Item.ITEM_ID_HERO_TOKENS_PARAGON));
+        HeroPacksScript.ShowTokens(main.itemCache, basicTokensText, eliteTokensText, superTokensText, paragonTokensText);
 
         var shown = GetPortraitIDs(pack);
         for (int i = 0; i < heroPortraits.Length; i++)

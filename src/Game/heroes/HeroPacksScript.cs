@@ -61,10 +61,16 @@ public sealed class HeroPacksScript : Component
         foodText.Text = MathLibrary.formatLongCurrency(main.wallet.food);
         matsText.Text = MathLibrary.formatLongCurrency(main.wallet.mats);
         gemsText.Text = MathLibrary.formatLongCurrency(main.wallet.gems);
-        basicTokensText.Text = MathLibrary.formatLongCurrency(main.itemCache.GetQty(Item.ITEM_ID_HERO_TOKENS_BASIC));
-        eliteTokensText.Text = MathLibrary.formatLongCurrency(main.itemCache.GetQty(Item.ITEM_ID_HERO_TOKENS_ELITE));
-        superTokensText.Text = MathLibrary.formatLongCurrency(main.itemCache.GetQty(Item.ITEM_ID_HERO_TOKENS_SUPER));
-        paragonTokensText.Text = MathLibrary.formatLongCurrency(main.itemCache.GetQty(Item.ITEM_ID_HERO_TOKENS_PARAGON));
+        ShowTokens(main.itemCache, basicTokensText, eliteTokensText, superTokensText, paragonTokensText);
+    }
+
+    /// <summary>The player's four kinds of hero tokens (items 30001 to 30004), 0 for a kind not owned.</summary>
+    public static void ShowTokens(ItemCache items, Label basic, Label elite, Label super, Label paragon)
+    {
+        basic.Text = MathLibrary.formatLongCurrency(items.GetQty(Item.ITEM_ID_HERO_TOKENS_BASIC));
+        elite.Text = MathLibrary.formatLongCurrency(items.GetQty(Item.ITEM_ID_HERO_TOKENS_ELITE));
+        super.Text = MathLibrary.formatLongCurrency(items.GetQty(Item.ITEM_ID_HERO_TOKENS_SUPER));
+        paragon.Text = MathLibrary.formatLongCurrency(items.GetQty(Item.ITEM_ID_HERO_TOKENS_PARAGON));
     }
 
     public void InitPacks()
