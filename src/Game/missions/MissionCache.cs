@@ -264,7 +264,7 @@ public sealed class MissionCache : BusyFlagCache
         Item? item = null;
         try
         {
-            stats = UserStatsRecord.Parse(EconomyRequestsText(reply, "us"));
+            stats = UserStatsRecord.Parse(RequiredText(reply, "us"));
         }
         catch (Exception e) when (e is FormatException or OverflowException or System.Text.Json.JsonException or InvalidOperationException)
         {
@@ -272,7 +272,7 @@ public sealed class MissionCache : BusyFlagCache
         }
         try
         {
-            wallet = WalletRecord.Parse(EconomyRequestsText(reply, "w"));
+            wallet = WalletRecord.Parse(RequiredText(reply, "w"));
             st = RecordText.ParseDouble(ReplyReader.Text(reply, "st").Trim());
         }
         catch (Exception e) when (e is FormatException or OverflowException)
@@ -311,7 +311,7 @@ public sealed class MissionCache : BusyFlagCache
             main.itemCache.Reload(null, null);
     }
 
-    private static string EconomyRequestsText(JsonObject reply, string key)
+    private static string RequiredText(JsonObject reply, string key)
     {
         var text = ReplyReader.Text(reply, key);
         if (text.Trim().Length == 0)
