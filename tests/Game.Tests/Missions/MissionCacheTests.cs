@@ -324,4 +324,21 @@ public sealed class MissionCacheTests
         Assert.Equal(plansHeld, s.Main.itemCache.GetQty(20012));
         Assert.Equal(1, s.Cache.Get(1001)!.stars);
     }
+
+    [Fact]
+    public void EveryAreaHasAMapOfItsOwnDrawnTheSameEachTime()
+    {
+        var digests = new HashSet<string>();
+        for (int area = 1; area <= Gravelume.Game.Frame.Art.MapArt.AREAS; area++)
+        {
+            var pixels = Gravelume.Game.Frame.Art.MapArt.Pixels(area);
+            Assert.Equal(Gravelume.Game.Frame.Art.MapArt.WIDTH * Gravelume.Game.Frame.Art.MapArt.HEIGHT * 4, pixels.Length);
+            Assert.Equal(pixels, Gravelume.Game.Frame.Art.MapArt.Role(area).Render());
+            // Opaque all over: the map is the screen's whole background.
+            for (int i = 3; i < pixels.Length; i += 4 * 997)
+                Assert.Equal(255, pixels[i]);
+            Assert.True(digests.Add(Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(pixels))));
+        }
+        Assert.Equal("mapArea1", Gravelume.Game.Frame.Art.MapArt.Name(0));
+    }
 }

@@ -14,8 +14,6 @@ public static partial class ArtCatalog
     public const int HERO_HEIGHT = 240;
     public const int BACKGROUND_WIDTH = 512;
     public const int BACKGROUND_HEIGHT = 256;
-    public const int MAP_WIDTH = 288;
-    public const int MAP_HEIGHT = 512;
 
     public static readonly string[] RarityNames = ["Common", "Rare", "Epic", "Legendary"];
     public static readonly string[] TeamNames = ["Advisers", "Raid", "PvpOffense", "PvpDefense"];
@@ -227,13 +225,6 @@ public static partial class ArtCatalog
         foreach (var (name, draw) in Landscapes)
             list.Add(new(name, BACKGROUND_WIDTH, BACKGROUND_HEIGHT, draw));
 
-        // The story areas from above; their small portraits are the raid pictures' area portraits.
-        for (int area = 1; area <= 8; area++)
-        {
-            int a = area;
-            string n = a.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            list.Add(new("mapArea" + n, MAP_WIDTH, MAP_HEIGHT, c => MapPainter.Area(c, a)));
-        }
         list.Add(new("mapMarker", PORTRAIT_SIZE, PORTRAIT_SIZE, MapPainter.Marker));
         list.Add(Icon("mapStar", MapPainter.Star));
         list.Add(Icon("mapCheck", MapPainter.Check));

@@ -3,6 +3,7 @@ using System.Numerics;
 using Gravelume.Engine;
 using Gravelume.Game.Economy;
 using Gravelume.Game.Frame;
+using Gravelume.Game.Frame.Art;
 using Gravelume.Game.UI;
 
 namespace Gravelume.Game.Missions.Map;
@@ -26,7 +27,7 @@ public static class MissionMapBuilder
         map.nextMapID = layout.nextMapID;
         map.nextMapMissionIDReq = layout.nextMapMissionIDReq;
 
-        UIBuild.Image(root, "MapBackground", assets.GetSprite("mapArea" + layout.mapID.ToString(CultureInfo.InvariantCulture)));
+        UIBuild.Image(root, "MapBackground", MapSprite(assets, layout.mapID));
         var links = UIBuild.Node(root, "Links");
         var markerLayer = UIBuild.Node(root, "Markers");
         Vector2 previous = layout.entry;
@@ -73,6 +74,15 @@ public static class MissionMapBuilder
         stars.Transform.SetAsLastSibling();
         map.levelUpPopup = LevelUpPopup.Build(popupLayer);
         return map;
+    }
+
+    /// <summary>The area's map picture, kept by the asset holder once this run has drawn it.</summary>
+    private static Sprite MapSprite(AssetManager assets, int area)
+    {
+        string name = MapArt.Name(area);
+        if (!assets.HasSprite(name))
+            assets.SetSprite(name, new Sprite(new Texture(MapArt.WIDTH, MapArt.HEIGHT, MapArt.Pixels(area), name), name));
+        return assets.GetSprite(name);
     }
 
     private static void BuildMarker(MissionMap map, GameObject links, GameObject layer, int missionID, Vector2 position, Vector2 from)
