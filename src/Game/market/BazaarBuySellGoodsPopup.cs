@@ -45,6 +45,9 @@ public sealed class BazaarBuySellGoodsPopup : MessagePopup
         var slot = selling ? MarketDataHelper.GetSellGoodsItem(marketData, bgiID) : MarketDataHelper.GetBuyGoodsItem(marketData, bgiID);
         int left = selling ? MarketDataHelper.GetSellQuotaLeft(marketData, bgiID) : MarketDataHelper.GetBuyStockLeft(marketData, bgiID);
         titleLabel.Text = selling ? SELL_TITLE : BUY_TITLE;
+        foreach (var button in PurchaseButtons)
+            if (button.GameObject.Find("Label")?.GetComponent<Label>() is { } caption)
+                caption.Text = selling ? "SELL" : "BUY";
         stockText.Text = (selling ? "Can Sell Up To Quota: <color=#FFFFFF>" : "Remaining Items In Stock: <color=#FFFFFF>")
             + MathLibrary.formatLongCurrency(Math.Max(0, slot is null ? 0 : left)) + " Left</color>";
         if (slot is null)
@@ -156,7 +159,7 @@ public sealed class BazaarBuySellGoodsPopup : MessagePopup
             var row = UIBuild.Box(c, "BatchRow" + n, new Color(1, 1, 1, 0.06f), new Vector2(880, 170)).Place(UIBuild.TOP, new Vector2(0, -510 - i * 190), new Vector2(880, 170)).GameObject;
             qty[i] = UIBuild.Label(row, "Qty" + n + "Label", "", 38, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(30, 30), new Vector2(520, 60));
             price[i] = UIBuild.Label(row, "Price" + n + "Label", "", 38, TextAlignment.MiddleLeft, UIBuild.TITLE_COLOR).Place(UIBuild.LEFT, new Vector2(30, -35), new Vector2(520, 60));
-            buttons[i] = UIBuild.Button(row, "PurchaseButton" + n, "OK", () => popup.OnPurchase(k), new Vector2(260, 130), StoreLook.BUY_COLOR, 44)
+            buttons[i] = UIBuild.Button(row, "PurchaseButton" + n, "BUY", () => popup.OnPurchase(k), new Vector2(260, 130), StoreLook.BUY_COLOR, 44)
                 .Place(UIBuild.RIGHT, new Vector2(-20, 0), new Vector2(260, 130));
         }
         (popup.qty1Label, popup.qty2Label, popup.qty5Label, popup.qty10Label) = (qty[0], qty[1], qty[2], qty[3]);

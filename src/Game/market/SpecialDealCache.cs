@@ -137,14 +137,18 @@ public sealed class SpecialDealCache
 
     public bool IsRedeemed(int dealID) => redeemedDealIDs.Contains(dealID);
 
-    public bool IsLive(SpecialDeal sd) => !sd.IsExpired() && !IsRedeemed(sd.dealID);
+    public bool IsLive(SpecialDeal sd) => IsLive(sd, MathLibrary.GetNowInSeconds());
+
+    public bool IsLive(SpecialDeal sd, double now) => !sd.IsExpired(now) && !IsRedeemed(sd.dealID);
 
     /// <summary>The live deals in ascending id, as every list of deals shows them.</summary>
-    public List<SpecialDeal> GetLiveDeals()
+    public List<SpecialDeal> GetLiveDeals() => GetLiveDeals(MathLibrary.GetNowInSeconds());
+
+    public List<SpecialDeal> GetLiveDeals(double now)
     {
         var live = new List<SpecialDeal>();
         foreach (var sd in allDeals.Values)
-            if (IsLive(sd))
+            if (IsLive(sd, now))
                 live.Add(sd);
         return live;
     }
