@@ -24,6 +24,12 @@ public static class Program
             Ui2ArtAndSound.Report();
             return;
         }
+        // "bazaar-quick": from the link "store" to the premium tab, and the tab's allocation per frame.
+        if (args is ["bazaar-quick", ..])
+        {
+            BazaarOpening.Report(args.Length > 1 && int.TryParse(args[1], out var opens) ? opens : 20);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -52,23 +52,3 @@ public abstract class BazaarGoodsList : BazaarTabList
         return list;
     }
 }
-
-public sealed class BazaarBuyGoodsList : BazaarGoodsList
-{
-    protected override BuyGoodsItem? GetSlot(MarketData marketData, int bgiID) => MarketDataHelper.GetBuyGoodsItem(marketData, bgiID);
-
-    protected override void Fill(BazaarColumn column, BuyGoodsItem? bgi1, BuyGoodsItem? bgi2) => column.SetBuyData(bazaarScript, bgi1, bgi2);
-
-    public static BazaarBuyGoodsList Build(GameObject parent, BazaarScript bazaar, Vector2 size) =>
-        BuildGoods<BazaarBuyGoodsList>(parent, "BuyGoodsList", bazaar, size);
-}
-
-public sealed class BazaarSellGoodsList : BazaarGoodsList
-{
-    protected override BuyGoodsItem? GetSlot(MarketData marketData, int bgiID) => MarketDataHelper.GetSellGoodsItem(marketData, bgiID);
-
-    protected override void Fill(BazaarColumn column, BuyGoodsItem? bgi1, BuyGoodsItem? bgi2) => column.SetSellData(bazaarScript, bgi1, bgi2);
-
-    public static BazaarSellGoodsList Build(GameObject parent, BazaarScript bazaar, Vector2 size) =>
-        BuildGoods<BazaarSellGoodsList>(parent, "SellGoodsList", bazaar, size);
-}

@@ -45,6 +45,8 @@ public sealed class BazaarItem : Component
     /// <summary>Off for the copy inside the premium popup, which has a buy button of its own.</summary>
     public bool bConfirmAllowed = true;
     private bool bSoldOut;
+    // What the countdown label shows now: it is written again only when the whole minutes change.
+    private double shownMinutes = -1;
 
     private static Sprite? Picture(string role) => EconomyLook.Picture(role);
 
@@ -132,6 +134,7 @@ public sealed class BazaarItem : Component
         stockText.Color = purpleGradient;
         marketData = MainThread.INSTANCE?.marketDataCache.marketData ?? new MarketData();
         confirmText.Text = "BUY";
+        shownMinutes = -1;
         RefreshExpiryTime();
         if (offer.discount > 0)
         {
@@ -164,7 +167,14 @@ public sealed class BazaarItem : Component
             confirmButton.GameObject.SetActive(false);
             return;
         }
-        stockText.Text = "<color=#FF0000>Ends in: " + MathLibrary.formatShortTime((marketData ?? new MarketData()).GetTimeLeft()) + "</color>";
+        double left = (marketData ?? new MarketData()).GetTimeLeft();
+        // Seconds show only in the last minute; above it the text changes once a minute.
+        double shown = left < 60 ? -2 - Math.Floor(left) : Math.Floor(left / 60);
+        if (shown != shownMinutes || stockText.Text.Length == 0 || stockText.Text == SOLD_OUT_TEXT)
+        {
+            shownMinutes = shown;
+            stockText.Text = "<color=#FF0000>Ends in: " + MathLibrary.formatShortTime(left) + "</color>";
+        }
         confirmButton.GameObject.SetActive(bConfirmAllowed);
     }
 

@@ -132,18 +132,35 @@ public static partial class MarketDataHelper
     /// <summary>The offer of an id "psi1" to "psi22" (exact, case-sensitive), or null for any other text.</summary>
     public static PremiumItem? GetPremiumItem(string? psiID)
     {
-        if (psiID is null || !psiID.StartsWith("psi", StringComparison.Ordinal))
-            return null;
-        var digits = psiID.AsSpan(3);
-        if (digits.Length is 0 or > 2 || digits[0] == '0')
-            return null;
-        foreach (var c in digits)
-            if (c is < '0' or > '9')
-                return null;
-        int n = int.Parse(digits, System.Globalization.CultureInfo.InvariantCulture);
-        if (n > PREMIUM_ITEM_COUNT)
+        int n = PremiumNumber(psiID);
+        if (n == 0)
             return null;
         var row = PREMIUM_ITEMS[n - 1];
-        return new PremiumItem(psiID, row.Reward, row.Price, row.Stock, row.Discount, row.HotSale);
+        return new PremiumItem(psiID!, row.Reward, row.Price, row.Stock, row.Discount, row.HotSale);
+    }
+
+    /// <summary>The daily stock of an offer of the table, 0 for any other id; read every second, so it builds nothing.</summary>
+    public static int GetPremiumStock(string? psiID)
+    {
+        int n = PremiumNumber(psiID);
+        return n == 0 ? 0 : PREMIUM_ITEMS[n - 1].Stock;
+    }
+
+    /// <summary>1 to 22 for "psi1" to "psi22" written exactly so, else 0.</summary>
+    private static int PremiumNumber(string? psiID)
+    {
+        if (psiID is null || !psiID.StartsWith("psi", StringComparison.Ordinal))
+            return 0;
+        var digits = psiID.AsSpan(3);
+        if (digits.Length is 0 or > 2 || digits[0] == '0')
+            return 0;
+        int n = 0;
+        foreach (var c in digits)
+        {
+            if (c is < '0' or > '9')
+                return 0;
+            n = n * 10 + (c - '0');
+        }
+        return n <= PREMIUM_ITEM_COUNT ? n : 0;
     }
 }

@@ -73,6 +73,11 @@ public static partial class MarketDataHelper
 
     public static int GetBuyPremiumStockLeft(string psiID) => GetBuyPremiumStockLeft(Current, psiID);
 
-    public static int GetBuyPremiumStockLeft(MarketData marketData, string psiID) =>
-        GetPremiumStoreItem(marketData, psiID) is { } offer ? offer.stock - GetPremiumStoreItemBought(marketData, psiID) : 0;
+    public static int GetBuyPremiumStockLeft(MarketData marketData, string psiID)
+    {
+        if (Today(marketData, marketData.PremiumStore) is null)
+            return 0;
+        int stock = GetPremiumStock(psiID);
+        return stock == 0 ? 0 : stock - GetPremiumStoreItemBought(marketData, psiID);
+    }
 }

@@ -32,7 +32,7 @@ public sealed class SpecialDealsButton : PooledFormItem<SpecialDealsButton>, IPo
 
     protected override void OnEnable()
     {
-        if (bStarted)
+        if (bStarted || animator is null)
             return;
         bStarted = true;
         // Each button starts its pulse at a phase of its own, so a bar of them never beats in step.

@@ -146,3 +146,75 @@ public sealed class BazaarEndToEndTests : IDisposable
         Assert.DoesNotContain("SpecialDeal2", rows);
     }
 }
+
+/// <summary>The three views of a deal: the cell, the popup and the deals-bar button, and which of them a late picture reaches.</summary>
+public sealed class SpecialDealViewTests : IDisposable
+{
+    private readonly BazaarSession b = new();
+
+    public void Dispose() => b.Dispose();
+
+    private Gravelume.Tests.Store.StoreSession S => b.S;
+
+    [Fact]
+    public void OpeningADealsPopupTakesItsPortraitSlotFromTheCellAndTheNextDealLetsItGo()
+    {
+        S.OpenBazaar();
+        var cache = S.Get(() => S.Main.specialDealCache);
+        var one = S.Get(() => cache.allDeals[1]);
+        var two = S.Get(() => cache.allDeals[2]);
+        var cell = S.Get(() => (SpecialDealItem)b.Screen.premiumItemsList.hSection.formItems[0]);
+        Assert.Same(S.Get(() => cell.portrait), S.Get(() => one.rawImagePortrait));
+
+        b.Do(s => s.ShowSpecialDeal(one));
+        var popup = S.Get(() => b.Screen.specialDealPopup);
+        Assert.Same(S.Get(() => popup.portrait), S.Get(() => one.rawImagePortrait));
+        // A deal without an end: no countdown.
+        Assert.Equal("", b.Markup("SpecialDealPopup/Container/ExpiryText"));
+        Assert.Equal([true, true, true, false, false, false], Enumerable.Range(1, 6).Select(i => S.Host.IsActive("SpecialDealPopup/Container/Reward" + i)));
+
+        // A portrait arriving now reaches the popup, not the cell.
+        S.Do(() => cache.DownloadUrlPortrait(one, S.Main.HOST_URL + "/static/nothing.png"));
+        S.WaitFor(() => S.Get(() => one.texturePortrait == cache.defaultPortraitTexture), "the missing picture");
+        Assert.Same(cache.defaultPortraitTexture, S.Get(() => popup.portrait.Sprite));
+
+        b.Do(s => s.ShowSpecialDeal(two));
+        Assert.Null(S.Get(() => one.rawImagePortrait));
+        Assert.Null(S.Get(() => one.rawImageIcon));
+    }
+
+    [Fact]
+    public void TheDealsBarButtonShowsTheShortTitleAndCountdownAndGoesToTheBazaar()
+    {
+        S.OpenBazaar();
+        S.Host.Click("BackButton");
+        S.Client.WaitForScene("urban_zone");
+        var cache = S.Get(() => S.Main.specialDealCache);
+        SpecialDealsButton? withEnd = null, without = null;
+        S.Do(() =>
+        {
+            withEnd = SpecialDealsButton.GetInstance();
+            withEnd.SetData(cache.allDeals[4]);
+            without = SpecialDealsButton.GetInstance();
+            without.SetData(cache.allDeals[1]);
+        });
+        Assert.Equal("<line-height=70%>Recruiter Vault</line-height>", S.Get(() => withEnd!.nameText.Text));
+        Assert.Matches("^[23]d \\d+h \\d+m$", S.Get(() => withEnd!.timeLeftText.Text));
+        Assert.Equal("", S.Get(() => without!.timeLeftText.Text));
+        Assert.Same(S.Get(() => withEnd!.portrait), S.Get(() => cache.allDeals[4].rawImageIcon));
+        Assert.Same(S.Get(() => cache.allDeals[4].textureIcon), S.Get(() => withEnd!.portrait.Sprite));
+        Assert.True(S.Get(() => withEnd!.IsVisible()));
+        // The deals bar takes the button out of the pool's parking place and shows it.
+        S.Do(() =>
+        {
+            withEnd!.GameObject.SetParent(S.Host.Get("Link_store").Parent);
+            withEnd.GameObject.SetActive(true);
+        });
+        S.Host.StepFrames(2);
+        Assert.Equal(SpecialDealsButton.PULSE_STATE, S.Get(() => withEnd!.animator.CurrentState));
+        Assert.InRange(S.Get(() => withEnd!.animator.NormalizedTime), 0, 0.6f);
+        Assert.False(S.Get(() => { var b3 = SpecialDealsButton.GetInstance(); b3.SetData(cache.allDeals[3]); return b3.IsVisible(); }));
+        S.Do(() => withEnd!.OnTap());
+        S.Client.WaitForScene("store");
+    }
+}
