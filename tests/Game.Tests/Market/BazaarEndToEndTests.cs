@@ -60,6 +60,10 @@ public sealed class BazaarEndToEndTests : IDisposable
         Assert.Equal("800", b.Text("BuySellGoodsPopup/Container/WalletLine/CoinsText"));
         Assert.Equal(("8|10008|10", BazaarBuySellGoodsPopup.RECEIVED_LABEL), S.Get(() => (b.Screen.lastItemDetails!.Serialize(), b.Screen.lastItemDetailsLabel)));
         Assert.Equal(20, b.ServerQty(10008));
+        Assert.True(S.Host.IsActive("ItemDetailsPopup"));
+        Assert.Equal(BazaarBuySellGoodsPopup.RECEIVED_LABEL, b.Text("ItemDetailsPopup/Container/LabelText"));
+        S.Host.Click("ItemDetailsPopup/Container/OkButton");
+        S.Host.StepSeconds(0.5f);
 
         S.Host.Click("BuySellGoodsPopup/Container/OkButton");
         S.Host.StepSeconds(0.5f);
@@ -128,6 +132,7 @@ public sealed class BazaarEndToEndTests : IDisposable
         S.Host.StepSeconds(0.6f);
         Assert.Equal(BazaarScript.STATE_BUY_GEMS, S.Get(() => b.Screen.state));
         Assert.True(S.Host.IsActive("BuyGemsItemsList"));
+        int inboxBefore = b.InboxRewards().Count;
         S.Host.Click("GemPack3/BuyButton");
         S.WaitFor(() => S.Host.IsActive(SimulatedStore.DialogName), "the store's dialog");
         S.Host.Click(SimulatedStore.BuyButton);
@@ -135,7 +140,7 @@ public sealed class BazaarEndToEndTests : IDisposable
         S.WaitFor(() => !S.Get(() => S.Purchases.HasUnsentReceipt()), "the receipt accepted");
         // The 500-gem pack reaches the tiers 1 and 3; the 6,000-gem vault stays on offer.
         Assert.Equal([1, 2], b.ServerMarket().RedeemedDeals);
-        Assert.Equal(7, S.ServerState().InboxOutbox.Count(r => r.Source.StartsWith("deal", StringComparison.Ordinal)));
+        Assert.Equal(["4|0|60", "2|0|25000", "8|20002|2", "4|0|150", "6|0|60", "8|10016|5", "8|30002|20"], b.InboxRewards().Skip(inboxBefore));
         S.Client.ClickPopupButton();
 
         S.Host.Click("BackButton");

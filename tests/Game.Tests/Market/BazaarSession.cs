@@ -53,6 +53,18 @@ internal sealed class BazaarSession : IDisposable
         return qty;
     }
 
+    /// <summary>The rewards waiting in the player's inbox on the server, oldest first, as reward texts.</summary>
+    public List<string> InboxRewards()
+    {
+        var rewards = new List<string>();
+        S.Server.WithAccount(S.UserID, a =>
+        {
+            rewards.AddRange(Gravelume.LocalServer.Rewards.RewardsAccounts.GetInbox(a, S.Server.Now()).Rows.Select(r => r.Data));
+            rewards.AddRange(a.State<StoreState>(StoreModule.STATE_KEY).InboxOutbox.Select(r => r.Reward));
+        });
+        return rewards;
+    }
+
     public string Text(string name) => S.Host.LabelText(name);
 
     public string Markup(string name) => S.Host.LabelMarkup(name);

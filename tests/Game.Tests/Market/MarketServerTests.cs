@@ -148,16 +148,25 @@ public sealed class MarketServerTests
     public void AGemPackRedeemsTheLiveDealsItsPriceReachesOnceAndSendsTheirRewardsToTheInbox()
     {
         Signed("get_deals.php");
+        int before = InboxRewards().Count;
         BuyPack(IapData.ITEM_GEMS_100, "t1");
         Assert.Equal([1], Redeemed());
         // The ended deal (tier 5) is never granted, even by the largest pack; a deal is granted once.
         BuyPack(IapData.ITEM_GEMS_6000, "t2");
         Assert.Equal([1, 2, 4], Redeemed());
         BuyPack(IapData.ITEM_GEMS_6000, "t3");
-        StoreState? store = null;
-        server.WithAccount(UserID, a => store = a.State<StoreState>(StoreModule.STATE_KEY));
-        Assert.Equal(3 + 4 + 6, store!.InboxOutbox.Count(r => r.Source.StartsWith("deal", StringComparison.Ordinal)));
-        Assert.Equal(["deal1", "deal1", "deal1"], store.InboxOutbox.Where(r => r.Source == "deal1").Select(r => r.Source));
+        Assert.Equal(DealCatalogue.Deals.Where(d => d.ID != 3).SelectMany(d => d.Rewards), InboxRewards().Skip(before));
+    }
+
+    private List<string> InboxRewards()
+    {
+        var rewards = new List<string>();
+        server.WithAccount(UserID, a =>
+        {
+            rewards.AddRange(Gravelume.LocalServer.Rewards.RewardsAccounts.GetInbox(a, now).Rows.Select(r => r.Data));
+            rewards.AddRange(a.State<StoreState>(StoreModule.STATE_KEY).InboxOutbox.Select(r => r.Reward));
+        });
+        return rewards;
     }
 
     [Fact]

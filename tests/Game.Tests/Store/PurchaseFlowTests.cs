@@ -174,7 +174,8 @@ public sealed class PurchaseRestartTests
                 first.RegisterNewAccount("Quitter");
                 first.Host.Click("Link_store");
                 first.WaitForScene("store");
-                first.Host.StepSeconds(0.5f);
+                first.WaitFor(() => first.Host.Run(() => first.Host.FindObjectOfType<Gravelume.Game.Market.BazaarScript>()!.state > 0), "the bazaar's day");
+                first.Host.StepSeconds(0.6f);
                 first.Host.Click("BuyGemsButton");
                 first.Host.StepSeconds(0.5f);
                 server.Faults.Arm("transcribe.php", Fault.Drop);
