@@ -176,7 +176,7 @@ public sealed class MarketDataCache
                 foreach (var sd in deals)
                     main.specialDealCache.Add(sd);
                 main.specialDealCache.AddRedeemed(redeemed);
-                main.itemCache.Add(trophies);
+                AddTrophies(main, trophies);
             };
         });
         if (!ok)
@@ -188,6 +188,16 @@ public sealed class MarketDataCache
         ClearCallbacks();
         busyFlag.Clear();
         callback?.Invoke();
+    }
+
+    /// <summary>
+    /// The war trophies as the reply counts them. A player who never had any gets no empty stack: every reader
+    /// counts a missing record as none, and the inventory would otherwise list it.
+    /// </summary>
+    private static void AddTrophies(MainThread main, Item trophies)
+    {
+        if (trophies.qty > 0 || main.itemCache.Get(trophies.itemID) is not null)
+            main.itemCache.Add(trophies);
     }
 
     /// <summary>
