@@ -39,19 +39,23 @@ public sealed class MarketModule : IEndpointModule
         endpoints.Map("bazaar_sell.php", OnSell);
         endpoints.Map("bazaar_buy_premium.php", OnBuyPremium);
         endpoints.Map("bazaar_buy_pvp.php", OnBuyPvp);
-        foreach (var deal in DealCatalogue.Deals)
+        foreach (var (deal, pictures) in DealCatalogue.Deals.Zip(DEAL_PICTURES))
         {
-            int variant = deal.ID;
-            var portrait = new Lazy<byte[]>(() => Png(SpecialDealCache.PORTRAIT_WIDTH, SpecialDealCache.PORTRAIT_HEIGHT, c => DealPainter.Portrait(c, variant)));
-            var icon = new Lazy<byte[]>(() => Png(SpecialDealCache.ICON_SIZE, SpecialDealCache.ICON_SIZE, c => DealPainter.Icon(c, variant)));
-            endpoints.MapStatic(deal.PortraitFile, () => portrait.Value);
-            endpoints.MapStatic(deal.IconFile, () => icon.Value);
+            endpoints.MapStatic(deal.PortraitFile, () => pictures.Portrait.Value);
+            endpoints.MapStatic(deal.IconFile, () => pictures.Icon.Value);
         }
         endpoints.Map("gather_event_rewards.php", call => NoEvent(call, "geid"));
         endpoints.Map("scavenge_event_status.php", call => NoEvent(call, "seid"));
         endpoints.Map("exchange_event.php", call => NoEvent(call, "exid"));
         endpoints.Map("flip_card_event.php", call => NoEvent(call, "fcid"));
     }
+
+    // The same pictures for every server in the process, drawn on first request: painting them is the dear part.
+    private static readonly (Lazy<byte[]> Portrait, Lazy<byte[]> Icon)[] DEAL_PICTURES = DealCatalogue.Deals.Select(d =>
+    (
+        new Lazy<byte[]>(() => Png(SpecialDealCache.PORTRAIT_WIDTH, SpecialDealCache.PORTRAIT_HEIGHT, c => DealPainter.Portrait(c, d.ID))),
+        new Lazy<byte[]>(() => Png(SpecialDealCache.ICON_SIZE, SpecialDealCache.ICON_SIZE, c => DealPainter.Icon(c, d.ID)))
+    )).ToArray();
 
     private static byte[] Png(int width, int height, Action<PixelCanvas> draw) =>
         PngWriter.Encode(width, height, new PictureRole("deal", width, height, draw).Render());
