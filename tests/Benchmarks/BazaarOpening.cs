@@ -26,22 +26,7 @@ public class BazaarOpening
         server = new LocalGameServer();
         server.Start();
         folder = Directory.CreateTempSubdirectory("gravelume-bench-").FullName;
-        var reply = System.Text.Json.Nodes.JsonNode.Parse(server.Call("register.php",
-            new Dictionary<string, string> { ["did"] = "bench", ["p"] = "2", ["u"] = "Bazaar" }))!;
-        var preferences = new MemoryPreferences();
-        preferences.Set("uid", reply["id"]!.ToString());
-        preferences.Set("t", (string)reply["t"]!);
-        host = new HeadlessHost(new EngineServices
-        {
-            Preferences = preferences,
-            DataFolder = new FixedDataFolder(folder),
-            DeviceId = new FixedDeviceId("bench"),
-        });
-        http = new HttpService(host.MainThread);
-        host.Http = http;
-        GameBoot.Install(host, new GameSettings { HostUrl = server.BaseUrl });
-        if (!host.RunUntil(() => host.Scenes.CurrentName == "urban_zone", maxGameSeconds: 100000, maxWallSeconds: 60))
-            throw new InvalidOperationException("The city was not reached.");
+        host = BenchAccount.StartInCity(server, folder, out http);
         host.StepSeconds(1);
     }
 

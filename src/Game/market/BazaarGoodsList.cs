@@ -37,10 +37,8 @@ public abstract class BazaarGoodsList : BazaarTabList
 
     protected override void Update()
     {
-        counter += Host.Time.DeltaTime;
-        if (counter <= 1)
+        if (!Countdown.Tick(ref counter, Host.Time.DeltaTime))
             return;
-        counter = 0;
         WriteCountdown();
     }
 

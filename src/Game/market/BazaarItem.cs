@@ -180,10 +180,8 @@ public sealed class BazaarItem : Component
 
     protected override void Update()
     {
-        counter += Host.Time.DeltaTime;
-        if (counter <= 1)
+        if (!Countdown.Tick(ref counter, Host.Time.DeltaTime))
             return;
-        counter = 0;
         // A sold-out offer stays sold out for the day: it stops refreshing.
         if (state == STATE_BUYING_PREMIUM_GOODS && !bSoldOut && GameObject.ActiveSelf)
             RefreshExpiryTime();

@@ -65,10 +65,8 @@ public sealed class SpecialDealItem : PooledFormItem<SpecialDealItem>, IPooled<S
     {
         if (sd is null)
             return;
-        counter += Host.Time.DeltaTime;
-        if (counter <= 1)
+        if (!Countdown.Tick(ref counter, Host.Time.DeltaTime))
             return;
-        counter = 0;
         RefreshTimer();
     }
 

@@ -86,10 +86,8 @@ public sealed class SpecialDealPopup : MessagePopup
     {
         if (sd is null)
             return;
-        counter += Host.Time.DeltaTime;
-        if (counter <= 1)
+        if (!Countdown.Tick(ref counter, Host.Time.DeltaTime))
             return;
-        counter = 0;
         RefreshTimer();
     }
 
