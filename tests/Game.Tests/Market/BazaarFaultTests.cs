@@ -200,3 +200,29 @@ public sealed class BazaarFaultTests : IDisposable
         S.WaitFor(() => S.Server.CallCount("static/deal1_icon.png") == 1, "the new deal's icon");
     }
 }
+
+/// <summary>Signing in while the bazaar's reply carries a deal that does not read.</summary>
+public sealed class BazaarSignInTests
+{
+    [Fact]
+    public void ADamagedDealDoesNotKeepThePlayerOutOfTheGame()
+    {
+        using var s = new Gravelume.Tests.Store.StoreSession("Newcomer", register: false);
+        var wallet = new WalletRecord(500, 2500, 120, 120, 120, 120, 50, 0, s.Server.Now(), 0).Serialize();
+        var reply = new JsonObject
+        {
+            ["error"] = "", ["st"] = s.Server.Now(), ["bg"] = "{}", ["sg"] = "{}", ["ps"] = "{}", ["pi"] = new JsonArray(),
+            ["doy"] = "2026-12-26", ["str"] = 600, ["w"] = wallet, ["wt"] = "30005|0|0",
+            ["sd"] = new JsonArray(
+                new JsonObject { ["did"] = 5, ["pt"] = 1, ["d"] = "{\"n\":\"Good\"}", ["det"] = 0 },
+                new JsonObject { ["did"] = 6, ["pt"] = 1, ["d"] = "12", ["det"] = 0 },
+                new JsonObject { ["did"] = 7, ["pt"] = 1, ["d"] = "{\"n\":\"Also good\"}", ["det"] = 0 }),
+            ["sdr"] = new JsonArray(7),
+        };
+        s.Server.Faults.Arm("get_deals.php", Fault.Reply(reply.ToJsonString()));
+        s.Client.RegisterNewAccount("Newcomer");
+        Assert.Equal(1, s.Server.CallCount("get_deals.php"));
+        Assert.Equal([5, 7], s.Get(() => s.Main.specialDealCache.allDeals.Keys.ToArray()));
+        Assert.Equal([5], s.Get(() => s.Main.specialDealCache.GetLiveDeals().Select(d => d.dealID).ToArray()));
+    }
+}
