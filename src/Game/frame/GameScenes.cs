@@ -18,6 +18,8 @@ public static class GameScenes
         host.Scenes.Register("inbox", Economy.InboxScript.Build);
         host.Scenes.Register("achievements", Economy.AchievementsScript.Build);
         host.Scenes.Register("store", Market.BazaarScript.Build);
+        host.Scenes.Register("exchange_event", Market.ExchangeSceneScript.Build);
+        host.Scenes.Register("flip_card_event", Market.FlipCardEventScript.Build);
     }
 
     /// <summary>

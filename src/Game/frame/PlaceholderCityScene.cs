@@ -27,7 +27,8 @@ public sealed class PlaceholderCityScene : Component
     private static readonly (string Link, string Text)[] LINKS =
     [
         ("stats", "STATS"), ("items", "ITEMS"), ("store", "BAZAAR"), ("achievements", "ACHIEVEMENTS"),
-        ("inbox", "INBOX"), ("tech", "RESEARCH"), ("tribute", "TRIBUTE"),
+        ("inbox", "INBOX"), ("tech", "RESEARCH"), ("tribute", "TRIBUTE"), ("exchange_event", "EXCHANGE EVENT"),
+        ("flip_card_event", "MYSTERY BOXES"),
     ];
 
     public static void Build(Scene scene)
