@@ -15,8 +15,11 @@ internal sealed class EventSession : IDisposable
 {
     public const double START = 1798243200; // 2026-12-26 00:00 UTC
 
-    public EventSession(string name = "Trader01", int seed = 5)
+    /// <param name="eventsOn">False signs in while neither event runs, so the caches hold no event since sign-in.</param>
+    public EventSession(string name = "Trader01", int seed = 5, bool eventsOn = true)
     {
+        if (!eventsOn)
+            (Exchange, FlipCard) = (null, null);
         Module = new TimedEventsModule(new Random(seed));
         Module.ExchangeAt = _ => Exchange;
         Module.FlipCardAt = _ => FlipCard;
@@ -83,6 +86,29 @@ internal sealed class EventSession : IDisposable
         Host.StepFrames(2);
         Assert.Equal(1, calls);
         return ok;
+    }
+
+    /// <summary>Runs the jobs' drop on the server until the account holds at least <paramref name="qty"/> of a token.</summary>
+    public int DropTokensUntil(int itemID, int qty)
+    {
+        Server.Endpoints.Map("test_job.php", call =>
+        {
+            var (ein, ei) = TimedEventsModule.DropEventItem(call);
+            var reply = call.Ok();
+            reply["ein"] = ein;
+            reply["ei"] = ei;
+            return reply;
+        });
+        var fields = new Dictionary<string, string> { ["id"] = MainThread.UserIDText(Main.userID), ["t"] = Host.Run(() => Main.token) };
+        int held = 0;
+        for (int job = 0; job < 2000 && held < qty; job++)
+        {
+            Server.Call("test_job.php", fields);
+            Server.WithAccount(UserID, a => held = a.State<ItemsState>(EconomyAccounts.ITEMS_KEY).Stacks.TryGetValue(itemID, out var st) ? st.Qty : 0);
+        }
+        Assert.True(held >= qty, "the jobs dropped too few tokens");
+        ReloadItems();
+        return held;
     }
 
     public void AdvanceLocalClock(double seconds) => ((ManualClock)Host.Clock).Advance(seconds);
