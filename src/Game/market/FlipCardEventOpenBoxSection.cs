@@ -111,6 +111,8 @@ public sealed class FlipCardEventOpenBoxSection : SectionContainer
         Add(helpBg2);
         helpBg2.GameObject.SetActive(true);
         Fit();
+        // The tab's block shows its loading-error block even though the board never came.
+        bannerFX.Show();
     }
 
     /// <summary>Every box again from the cache, and the next box's cost.</summary>

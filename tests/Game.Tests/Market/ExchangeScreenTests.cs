@@ -18,7 +18,7 @@ public sealed class ExchangeScreenTests : IDisposable
 
     private const string POPUP = "ExchangeBuyGoodsPopup/Container/";
 
-    private static string Reply(int kind, JsonObject store, JsonObject? bought = null, double ds = EventSession.START - 3600) => new JsonObject
+    private static string Reply(int kind, JsonObject store, JsonObject? bought = null, double ds = EventSession.START - 3630) => new JsonObject
     {
         ["error"] = "",
         ["st"] = EventSession.START,
@@ -175,7 +175,7 @@ public sealed class ExchangeScreenTests : IDisposable
     [Fact]
     public void TheCountdownCountsTheRepliesAgeNotTheTimeOfItsRefresh()
     {
-        OpenWith(Reply(1, Store(("s20011", 1, 8, 100)), ds: EventSession.START - 3600));
+        OpenWith(Reply(1, Store(("s20011", 1, 8, 100)), ds: EventSession.START - 3630));
         Assert.StartsWith("Event Ends in: <color=#FFFFFF>22 hr 59 min", s.Host.LabelMarkup("TimeLeftText"), StringComparison.Ordinal);
         // Ten minutes later on this device, with the server's clock standing still, the strip is drawn again from the
         // same reply: it must read ten minutes less.
