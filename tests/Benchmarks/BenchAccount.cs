@@ -1,4 +1,6 @@
 using Gravelume.Engine;
+using Gravelume.Engine.Platform;
+using Gravelume.Game.Frame;
 using Gravelume.LocalServer;
 
 namespace Gravelume.Benchmarks;
@@ -14,5 +16,25 @@ internal static class BenchAccount
         preferences.Set("uid", reply["id"]!.ToString());
         preferences.Set("t", (string)reply["t"]!);
         return preferences;
+    }
+
+    /// <summary>
+    /// The client, headless, signed in as a returning player of <paramref name="server"/> and standing in the city;
+    /// its files in <paramref name="folder"/>. The caller disposes the HTTP service.
+    /// </summary>
+    public static (HeadlessHost Host, HttpService Http) InTheCity(LocalGameServer server, string folder)
+    {
+        var host = new HeadlessHost(new EngineServices
+        {
+            Preferences = Register(server),
+            DataFolder = new FixedDataFolder(folder),
+            DeviceId = new FixedDeviceId("bench"),
+        });
+        var http = new HttpService(host.MainThread);
+        host.Http = http;
+        GameBoot.Install(host, new GameSettings { HostUrl = server.BaseUrl });
+        if (!host.RunUntil(() => host.Scenes.CurrentName == "urban_zone", maxGameSeconds: 100000, maxWallSeconds: 30))
+            throw new InvalidOperationException("The city was not reached.");
+        return (host, http);
     }
 }

@@ -28,18 +28,7 @@ public class FlipCardBoardFrame
         server = new LocalGameServer();
         server.Start();
         folder = Directory.CreateTempSubdirectory("gravelume-bench-").FullName;
-        var preferences = BenchAccount.Register(server);
-        host = new HeadlessHost(new EngineServices
-        {
-            Preferences = preferences,
-            DataFolder = new FixedDataFolder(folder),
-            DeviceId = new FixedDeviceId("bench"),
-        });
-        http = new HttpService(host.MainThread);
-        host.Http = http;
-        GameBoot.Install(host, new GameSettings { HostUrl = server.BaseUrl });
-        if (!host.RunUntil(() => host.Scenes.CurrentName == "urban_zone", maxGameSeconds: 100000, maxWallSeconds: 30))
-            throw new InvalidOperationException("The city was not reached.");
+        (host, http) = BenchAccount.InTheCity(server, folder);
         host.Run(() => host.GetSingleton<MainThread>()!.GoToLink("flip_card_event"));
         if (!host.RunUntil(() => host.FindObjectOfType<FlipCardEventScript>() is { openBoxSection.boxRows.Count: 5 }, maxGameSeconds: 100000, maxWallSeconds: 30))
             throw new InvalidOperationException("The board was not reached.");

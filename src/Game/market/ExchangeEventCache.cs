@@ -103,16 +103,7 @@ public sealed class ExchangeEventCache : BusyFlagCache
             OnTradeFail(text);
             return;
         }
-        var main = MainThread.INSTANCE;
-        bool whole = true;
-        try
-        {
-            main?.itemCache.Add(Item.Parse(ReplyReader.Text(reply, "i")));
-        }
-        catch (Exception e) when (e is FormatException or OverflowException)
-        {
-            whole = false;
-        }
+        bool whole = TakeTokenRecord(reply);
         if (TryObject(reply, "b", out var bought))
             boughtItems = bought;
         else
@@ -183,6 +174,20 @@ public sealed class ExchangeEventCache : BusyFlagCache
     public static string GetEventName(int exchangeType) => exchangeType == KIND_EAGLE_WINGS ? EVENT_NAME_EAGLE_WINGS : EVENT_NAME_BOTTLE_CAPS;
 
     public static int GetThemeID(int exchangeType) => exchangeType == KIND_EAGLE_WINGS ? UI.Theme.THEME_BLUE : UI.Theme.THEME_GREEN;
+
+    /// <summary>Puts a trade reply's token record ("i") into the item cache; false when it does not read.</summary>
+    internal static bool TakeTokenRecord(JsonObject reply)
+    {
+        try
+        {
+            MainThread.INSTANCE?.itemCache.Add(Item.Parse(ReplyReader.Text(reply, "i")));
+            return true;
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>A JSON object carried as text in a string member (or, leniently, as an object).</summary>
     internal static bool TryObject(JsonObject reply, string key, out JsonObject result)

@@ -107,15 +107,7 @@ public sealed class FlipCardEventCache : RequestLockCache
             return;
         }
         var main = MainThread.INSTANCE;
-        bool whole = true;
-        try
-        {
-            main?.itemCache.Add(Item.Parse(ReplyReader.Text(reply, "i")));
-        }
-        catch (Exception e) when (e is FormatException or OverflowException)
-        {
-            whole = false;
-        }
+        bool whole = ExchangeEventCache.TakeTokenRecord(reply);
         if (ExchangeEventCache.TryObject(reply, "b", out var opened))
         {
             flipCardData = opened;

@@ -150,4 +150,19 @@ public sealed class ExchangeEventCacheTests : IDisposable
         Assert.Equal(7200 - 600 - 600, timing.GetTimeLeft(50_600));
         Assert.Equal(0, timing.GetTimeLeft(60_000));
     }
+
+    [Fact]
+    public void AFailureInsideTheScreensHandlingNeverReachesTheFailPath()
+    {
+        s.Give(Gravelume.Game.Economy.Item.ITEM_ID_BOTTLE_CAPS, 500);
+        int fails = 0, successes = 0;
+        s.Host.Run(() => Cache.Reload(() => { successes++; throw new InvalidOperationException("the screen broke"); }, () => fails++));
+        s.Client.WaitFor(() => successes > 0, "the reload");
+        s.Host.StepFrames(2);
+        s.Host.Run(() => Cache.Trade(20011, 1, () => { successes++; throw new InvalidOperationException("the screen broke"); }, () => fails++));
+        s.Client.WaitFor(() => successes + fails > 1, "the trade");
+        s.Host.StepSeconds(0.5f);
+        Assert.Equal((2, 0), (successes, fails));
+        Assert.False(s.Host.Run(() => Cache.bHttpPost));
+    }
 }

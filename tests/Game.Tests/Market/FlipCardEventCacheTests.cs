@@ -143,4 +143,19 @@ public sealed class FlipCardEventCacheTests : IDisposable
         Assert.True(s.Host.Run(() => Cache.IsOpened(0)));
         Assert.Equal(10, s.Host.Run(() => s.Main.itemCache.GetQty(Item.ITEM_ID_RED_POKER_CHIP)));
     }
+
+    [Fact]
+    public void AFailureInsideTheScreensHandlingNeverReachesTheFailPath()
+    {
+        s.Give(Item.ITEM_ID_RED_POKER_CHIP, 500);
+        int fails = 0, successes = 0;
+        s.Host.Run(() =>
+        {
+            Cache.Reload(() => { successes++; throw new InvalidOperationException("the screen broke"); }, () => fails++);
+            Cache.Trade(0, _ => { successes++; throw new InvalidOperationException("the screen broke"); }, () => fails++);
+        });
+        s.Client.WaitFor(() => successes == 2, "both replies");
+        s.Host.StepSeconds(0.5f);
+        Assert.Equal(0, fails);
+    }
 }
