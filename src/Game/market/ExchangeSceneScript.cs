@@ -11,7 +11,7 @@ namespace Gravelume.Game.Market;
 /// kind; the player's currencies and tokens sit above a strip of goods, two to a column, with the countdown; a
 /// good's buy popup trades one, two, five or ten batches.
 /// </summary>
-public sealed class ExchangeSceneScript : Component
+public sealed class ExchangeSceneScript : Component, IBackKeyScreen
 {
     public const string SUCCESS_TITLE = "Your Exchange Was Successful";
     public const string SUCCESS_MESSAGE = "Your traded items have been sent to your inbox.";
@@ -57,7 +57,7 @@ public sealed class ExchangeSceneScript : Component
         eventItemIcon.Sprite = Item.GetSprite(reqItemID);
         eventItemNameText.Text = Item.GetItemName(reqItemID);
         titleText.Text = ExchangeEventCache.GetEventName(exchangeType);
-        watermark1.Sprite = EconomyLook.Picture(Heroes.HeroAssets.GetSpriteName(cache.featuredHeroID1));
+        watermark1.Sprite = AssetManager.INSTANCE?.heroAssets.GetSprite(cache.featuredHeroID1);
         watermark2.Sprite = Item.GetSprite(cache.featuredEquipID1);
         theme.SetTheme(ExchangeEventCache.GetThemeID(exchangeType));
         Refresh();
@@ -130,6 +130,13 @@ public sealed class ExchangeSceneScript : Component
 
     /// <summary>A refused trade (another request of the event on its way) only hides the overlay: nothing was sent.</summary>
     public void OnBuyStoreItemFail() => RewardCells.ShowFailure(this, null);
+
+    /// <summary>The back key leaves as the BACK button does: to the city, history cleared.</summary>
+    public void OnBackKey()
+    {
+        AssetManager.PlayClickAltSFX();
+        OnBack();
+    }
 
     public void OnBack()
     {

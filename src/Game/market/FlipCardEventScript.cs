@@ -11,7 +11,7 @@ namespace Gravelume.Game.Market;
 /// The flip-card event screen ("flip_card_event"): the board of numbered mystery boxes and the list of every
 /// prize, under a header with the season's countdown, the event's state and the player's tokens.
 /// </summary>
-public sealed class FlipCardEventScript : Component
+public sealed class FlipCardEventScript : Component, IBackKeyScreen
 {
     public const int STATE_OPEN_BOX = 1;
     public const int STATE_ALL_REWARDS = 2;
@@ -144,6 +144,13 @@ public sealed class FlipCardEventScript : Component
         AssetManager.PlayClickSFX();
         flipCardEventPopup.SetData(index);
         flipCardEventPopup.Show();
+    }
+
+    /// <summary>The back key leaves as the BACK button does: to the city, history cleared.</summary>
+    public void OnBackKey()
+    {
+        AssetManager.PlayClickAltSFX();
+        OnBack();
     }
 
     public void OnBack()

@@ -219,6 +219,28 @@ public sealed class FlipCardScreenTests : IDisposable
     }
 }
 
+/// <summary>Leaving the event screens.</summary>
+public sealed class EventScreensLeavingTests : IDisposable
+{
+    private readonly EventSession s = new("Leaver01");
+
+    public void Dispose() => s.Dispose();
+
+    [Theory]
+    [InlineData("exchange_event")]
+    [InlineData("flip_card_event")]
+    public void TheBackKeyReturnsToTheCityWithTheHistoryCleared(string link)
+    {
+        s.Open(link);
+        s.Settle();
+        s.Host.PressBack();
+        s.Client.WaitForScene("urban_zone");
+        Assert.False(s.Host.Run(() => s.Main.historyTracker.HasBackLink()));
+        if (link == "flip_card_event")
+            Assert.Empty(s.Host.Run(() => Gravelume.Game.UI.ObjectPool<FlipCardBoxRow>.Of(s.Host).actives!));
+    }
+}
+
 /// <summary>The mystery boxes with the event switched off.</summary>
 public sealed class FlipCardScreenWithoutAnEventTests : IDisposable
 {
