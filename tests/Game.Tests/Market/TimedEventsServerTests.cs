@@ -168,3 +168,53 @@ public sealed class TimedEventsServerTests : IDisposable
         return drop;
     }
 }
+
+/// <summary>The timed events' per-account state in the server's data file.</summary>
+public sealed class TimedEventsServerFileTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("gravelume-events-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private static JsonObject Call(LocalGameServer server, JsonObject signIn, string endpoint, params (string, string)[] fields)
+    {
+        var all = new Dictionary<string, string> { ["id"] = (string)signIn["id"]!, ["t"] = (string)signIn["t"]! };
+        foreach (var (k, v) in fields)
+            all[k] = v;
+        return JsonNode.Parse(server.Call(endpoint, all))!.AsObject();
+    }
+
+    [Fact]
+    public void PurchasesAndOpenedBoxesSurviveARestart()
+    {
+        var file = Path.Combine(folder, "server.json");
+        var exchange = TimedEventsModule.DefaultExchangeAt(EventSession.START);
+        var box = TimedEventsModule.DefaultFlipCardAt(EventSession.START);
+        JsonObject signIn;
+        {
+            var first = new LocalGameServer(file) { Now = () => EventSession.START };
+            var reg = JsonNode.Parse(first.Call("register.php", new Dictionary<string, string> { ["did"] = "dev", ["u"] = "Keeper02" }))!.AsObject();
+            signIn = new JsonObject { ["id"] = reg["id"]!.ToString(), ["t"] = (string)reg["t"]! };
+            first.WithAccount(long.Parse((string)signIn["id"]!, CultureInfo.InvariantCulture), a =>
+            {
+                var items = a.State<ItemsState>(EconomyAccounts.ITEMS_KEY);
+                items.Stacks[ExchangeEventCacheToken(exchange.Kind)] = new ItemStack { Qty = 5000, LastUpdated = 1 };
+                items.Stacks[Item.ITEM_ID_RED_POKER_CHIP] = new ItemStack { Qty = 5000, LastUpdated = 1 };
+            });
+            var good = TimedEventContent.StoreOf(exchange.Kind).Goods[0];
+            Assert.Equal("", Call(first, signIn, "exchange_event_trade.php", ("exid", I(exchange.ID)), ("iid", I(good.ItemID)), ("q", "2"))["error"]!.ToString());
+            Assert.Equal("", Call(first, signIn, "flip_card_event_trade.php", ("fcid", I(box.ID)), ("ci", "7"))["error"]!.ToString());
+            first.Stop();
+        }
+        var second = new LocalGameServer(file) { Now = () => EventSession.START };
+        var bought = JsonNode.Parse(Call(second, signIn, "exchange_event.php", ("v", "16"))["b"]!.GetValue<string>())!.AsObject();
+        Assert.Equal(2, bought.Single().Value!.GetValue<int>());
+        var opened = JsonNode.Parse(Call(second, signIn, "flip_card_event.php", ("v", "16"))["b"]!.GetValue<string>())!.AsObject();
+        Assert.Equal("a7", opened.Single().Key);
+        second.Stop();
+    }
+
+    private static int ExchangeEventCacheToken(int kind) => Gravelume.Game.Market.ExchangeEventCache.GetRequiredItemID(kind);
+
+    private static string I(int v) => v.ToString(CultureInfo.InvariantCulture);
+}
