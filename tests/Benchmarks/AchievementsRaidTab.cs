@@ -27,7 +27,7 @@ public class AchievementsRaidTab
         server = new LocalGameServer();
         server.Start();
         folder = Directory.CreateTempSubdirectory("gravelume-bench-").FullName;
-        (host, http) = BenchAccount.InTheCity(server, folder);
+        host = BenchAccount.StartInCity(server, folder, out http);
         host.Run(() => host.GetSingleton<MainThread>()!.GoToLink("achievements"));
         if (!host.RunUntil(() => host.FindObjectOfType<AchievementsScript>() is { curAchItems.Count: 11 }, maxGameSeconds: 100000, maxWallSeconds: 30))
             throw new InvalidOperationException("The achievements were not reached.");

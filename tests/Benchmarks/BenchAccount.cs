@@ -18,11 +18,8 @@ internal static class BenchAccount
         return preferences;
     }
 
-    /// <summary>
-    /// The client, headless, signed in as a returning player of <paramref name="server"/> and standing in the city;
-    /// its files in <paramref name="folder"/>. The caller disposes the HTTP service.
-    /// </summary>
-    public static (HeadlessHost Host, HttpService Http) InTheCity(LocalGameServer server, string folder)
+    /// <summary>A headless client of that player, signed in over loopback and standing in the city.</summary>
+    public static HeadlessHost StartInCity(LocalGameServer server, string folder, out HttpService http)
     {
         var host = new HeadlessHost(new EngineServices
         {
@@ -30,11 +27,11 @@ internal static class BenchAccount
             DataFolder = new FixedDataFolder(folder),
             DeviceId = new FixedDeviceId("bench"),
         });
-        var http = new HttpService(host.MainThread);
+        http = new HttpService(host.MainThread);
         host.Http = http;
         GameBoot.Install(host, new GameSettings { HostUrl = server.BaseUrl });
-        if (!host.RunUntil(() => host.Scenes.CurrentName == "urban_zone", maxGameSeconds: 100000, maxWallSeconds: 30))
+        if (!host.RunUntil(() => host.Scenes.CurrentName == "urban_zone", maxGameSeconds: 100000, maxWallSeconds: 60))
             throw new InvalidOperationException("The city was not reached.");
-        return (host, http);
+        return host;
     }
 }

@@ -28,7 +28,7 @@ public class FlipCardBoardFrame
         server = new LocalGameServer();
         server.Start();
         folder = Directory.CreateTempSubdirectory("gravelume-bench-").FullName;
-        (host, http) = BenchAccount.InTheCity(server, folder);
+        host = BenchAccount.StartInCity(server, folder, out http);
         host.Run(() => host.GetSingleton<MainThread>()!.GoToLink("flip_card_event"));
         if (!host.RunUntil(() => host.FindObjectOfType<FlipCardEventScript>() is { openBoxSection.boxRows.Count: 5 }, maxGameSeconds: 100000, maxWallSeconds: 30))
             throw new InvalidOperationException("The board was not reached.");
