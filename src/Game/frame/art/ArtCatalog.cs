@@ -253,6 +253,7 @@ public static partial class ArtCatalog
         }
         list.AddRange(HeroPackPainter.Pictures());
         AddRaidPictures(list);
+        AddEventPictures(list);
         return list;
     }
 }
