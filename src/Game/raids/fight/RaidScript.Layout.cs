@@ -19,7 +19,7 @@ public sealed partial class RaidScript
     // Drawing layers above the monsters (10 and 11): the tap surface, the flashes, the texts and the controls.
     private const int HOTSPOT_ORDER = 12;
     private const int FX_ORDER = 15;
-    private const int STATUS_ORDER = 16;
+    private const int STATUS_ORDER = 25;
     private const int HUD_ORDER = 20;
     private const int POPUP_ORDER = 30;
 
@@ -311,7 +311,7 @@ public sealed partial class RaidScript
     private static RaidSideBar BuildSideBar(GameObject hud)
     {
         var bar = UIBuild.Node(hud, "RaidSideBar").Place(UIBuild.RIGHT, new Vector2(0, -20), new Vector2(RaidSideBar.SLIDE_DISTANCE, 1240), new Vector2(0, 0.5f));
-        UIBuild.Image(bar, "SideBarBack", null, Color.FromHex("#1A1512F5"));
+        UIBuild.Image(bar, "SideBarBack", null, Color.FromHex("#1A1512FF"));
         var side = bar.AddComponent<RaidSideBar>();
         var handle = UIBuild.Button(bar, "SideBarHandle", "", side.Toggle, new Vector2(90, 260), Color.FromHex("#1A1512F5"))
             .Place(UIBuild.LEFT, new Vector2(-90, -330), new Vector2(90, 260), new Vector2(0, 0.5f));

@@ -20,6 +20,7 @@ public sealed partial class RaidScript : Component
     public const int FX_FONT_SIZE = 120;
     public const int JOINED_FONT_SIZE = 72;
     public const float ATTACK_OVERLAY_DELAY = 0.3f;
+    private const float FX_TEXT_WIDTH = 1400;
 
     public CollectPopup collectPopup = null!;
     public RaidInfoPopup raidInfoPopup = null!;
@@ -360,6 +361,8 @@ public sealed partial class RaidScript : Component
         var drop = TextDropScript.GetInstance();
         drop.GameObject.SetParent(statusContainer);
         drop.Transform.LocalScale = System.Numerics.Vector3.One;
+        // The whole width of the fighting area, so the large result lines stay on one line each.
+        drop.Transform.SizeDelta = new System.Numerics.Vector2(FX_TEXT_WIDTH, drop.Transform.SizeDelta.Y);
         drop.Show(x, y, text, fontSize);
     }
 
