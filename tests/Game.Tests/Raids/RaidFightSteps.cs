@@ -31,8 +31,9 @@ internal sealed class RaidFightSteps
 
     public void Open(string link)
     {
+        var before = s.Host.Run(() => s.Host.FindObjectOfType<RaidScript>());
         s.Host.Run(() => s.Main.GoToLink(link));
-        s.Client.WaitForScene(RaidScript.SCENE_NAME);
+        s.Client.WaitFor(() => s.Host.Run(() => s.Host.FindObjectOfType<RaidScript>() is { } r && r != before), "the raid screen");
         WaitShown();
     }
 
