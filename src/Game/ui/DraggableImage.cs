@@ -42,9 +42,7 @@ public class DraggableImage : Component, IBeginDragHandler, IDragHandler, IEndDr
             return;
         draggingPlane = Transform.Parent;
         bDragStarted = true;
-        // From where the finger went down, not where it had moved to when the drag was recognised, so the picture
-        // stays under the finger and a swipe's reported length is the whole of it.
-        if (eventData != null && draggingPlane != null && draggingPlane.ScreenToLocal(eventData.PressPosition, out var p))
+        if (eventData != null && draggingPlane != null && draggingPlane.ScreenToLocal(eventData.Position, out var p))
             startPos = new Vector3(p.X, p.Y, 0);
         onDragBeginCallback?.Invoke(startPos);
     }

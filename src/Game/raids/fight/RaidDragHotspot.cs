@@ -23,6 +23,17 @@ public sealed class RaidDragHotspot : DraggableImage
         onDragEndCallback = OnDragEnd;
     }
 
+    /// <summary>
+    /// Measures from where the finger went down, not from where it had moved to when the drag was recognised, so a
+    /// swipe's reported length is the whole of it.
+    /// </summary>
+    public override void OnBeginDrag(PointerEventData? eventData)
+    {
+        base.OnBeginDrag(eventData);
+        if (eventData != null && draggingPlane != null && draggingPlane.ScreenToLocal(eventData.PressPosition, out var p))
+            startPos = new Vector3(p.X, p.Y, 0);
+    }
+
     public void OnDragging(Vector3 offset)
     {
         if (offset.X >= DRAG_THRESHOLD)
