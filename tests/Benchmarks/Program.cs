@@ -36,6 +36,12 @@ public static class Program
             AchievementsRaidTab.Report(args.Length > 1 && int.TryParse(args[1], out var switches) ? switches : 30);
             return;
         }
+        // "raid-quick": a busy frame of the raid fight screen, its time and its allocation once warm.
+        if (args is ["raid-quick", ..])
+        {
+            RaidFightFrame.Report(args.Length > 1 && int.TryParse(args[1], out var raidFrames) ? raidFrames : 600);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -16,6 +16,9 @@ public sealed class HitShot : PooledComponent<HitShot>, IPooled<HitShot>
     public const float SIZE = 260;
 
     public TweenHandler tweenHandler = null!;
+    // Made once: a flash plays many times, and each play between replies must not allocate.
+    private TweenHandler.OnTweenHandlerComplete playEnd = null!;
+    private TweenHandler.OnTweenHandlerComplete hide = null!;
 
     /// <summary>Takes a flash from the pool, its template registered with the asset holder on first use.</summary>
     public static new HitShot GetInstance()
@@ -27,7 +30,12 @@ public sealed class HitShot : PooledComponent<HitShot>, IPooled<HitShot>
         return PooledComponent<HitShot>.GetInstance();
     }
 
-    public override void OnCreate() => tweenHandler = new TweenHandler(GameObject);
+    public override void OnCreate()
+    {
+        tweenHandler = new TweenHandler(GameObject);
+        playEnd = PlayEnd;
+        hide = HideUI;
+    }
 
     public override void OnPoolCleanup() => tweenHandler.Stop();
 
@@ -43,7 +51,7 @@ public sealed class HitShot : PooledComponent<HitShot>, IPooled<HitShot>
         tweenHandler.SetAlpha(0);
         tweenHandler.SetTargetScale(1, 1, 1, 0.1f);
         tweenHandler.SetTargetAlpha(0.7f, 0.15f);
-        tweenHandler.onCompleteCallback = PlayEnd;
+        tweenHandler.onCompleteCallback = playEnd;
     }
 
     public void PlayEnd()
@@ -51,7 +59,7 @@ public sealed class HitShot : PooledComponent<HitShot>, IPooled<HitShot>
         tweenHandler.SetDelay(0.5f);
         tweenHandler.SetTargetScale(0.5f, 0.5f, 0.5f, 0.25f);
         tweenHandler.SetTargetAlpha(0, 0.25f);
-        tweenHandler.onCompleteCallback = HideUI;
+        tweenHandler.onCompleteCallback = hide;
     }
 
     public static GameObject BuildTemplate(GameObject? parent)

@@ -23,12 +23,16 @@ public sealed class RaidMonsterScript : Component
     public string monsterID = "";
     public RaidScript? raidScript;
     public bool bDead;
+    private string idleState = "";
+    private string hitState = "";
 
     /// <summary>Puts the script on a freshly made monster view, with its own drawing layer.</summary>
     public static RaidMonsterScript Attach(RaidMonsterView view)
     {
         var script = view.GameObject.AddComponent<RaidMonsterScript>();
         script.prefix = view.prefix;
+        script.idleState = view.prefix + "Idle";
+        script.hitState = view.prefix + "Hit";
         script.animator = view.animator;
         script.canvas = view.GameObject.GetComponent<Canvas>() ?? view.GameObject.AddComponent<Canvas>();
         script.canvas.OverrideSorting = true;
@@ -54,7 +58,7 @@ public sealed class RaidMonsterScript : Component
     private void PlayIdleFromRandomPoint()
     {
         animator.Unfreeze();
-        animator.Play(prefix + "Idle", MathLibrary.Randomize(0, 90) / 100f);
+        animator.Play(idleState, MathLibrary.Randomize(0, 90) / 100f);
     }
 
     /// <summary>
@@ -85,10 +89,10 @@ public sealed class RaidMonsterScript : Component
     protected override void Update()
     {
         if (!bDead && !animator.IsPlaying)
-            animator.Play(prefix + "Idle");
+            animator.Play(idleState);
     }
 
-    public void PlayHit() => animator.Play(prefix + "Hit");
+    public void PlayHit() => animator.Play(hitState);
 
     public void SetFocus(bool bInFocus)
     {

@@ -92,7 +92,8 @@ public sealed partial class RaidScript
         var statusCanvas = FrameUi.Canvas(area.Host, "StatusLayer", STATUS_ORDER, area);
         statusCanvas.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         screen.statusContainer = UIBuild.Node(statusCanvas, "StatusContainer", new Vector2(10, 10));
-        screen.statusContainer.Place(UIBuild.MIDDLE, new Vector2(0, 60), new Vector2(10, 10));
+        // Low in the area: the texts rise over the monster rather than into the panels above it.
+        screen.statusContainer.Place(UIBuild.MIDDLE, new Vector2(0, -200), new Vector2(10, 10));
 
         BuildSwipeHint(statusCanvas, layer);
         BuildOutcome(statusCanvas, layer);
