@@ -4,6 +4,7 @@ using Gravelume.Engine;
 using Gravelume.Engine.Platform;
 using Gravelume.Engine.Raylib;
 using Gravelume.Game.Frame;
+using Gravelume.Game.Frame.Art;
 using Gravelume.Gallery;
 using Gravelume.LocalServer;
 
@@ -16,6 +17,13 @@ public static class Program
     public const int EXIT_USAGE = 2;
     public const int EXIT_NO_WINDOW = 3;
     public const int EXIT_NO_SCREENSHOT = 4;
+    public const int EXIT_FOLDER_IN_USE = 5;
+
+    /// <summary>Preferences of the window itself: its last windowed size ("WxH") and whether it was fullscreen.</summary>
+    private const int WINDOW_ICON_SIZE = 64;
+
+    public const string WINDOW_SIZE_KEY = "window_size";
+    public const string WINDOW_FULLSCREEN_KEY = "window_fullscreen";
 
     public static int Main(string[] args)
     {
@@ -38,8 +46,19 @@ public static class Program
     {
         var host = new EngineHost();
         DataFolder folder;
+        DataFolderLock? folderLock;
         try
         {
+            folder = DataFolder.ForCurrentUser(options.DataDir);
+            folder.EnsureExists();
+            // Before anything reads or writes there: two clients on one folder would overwrite each other's saves.
+            folderLock = DataFolderLock.TryAcquire(folder);
+            if (folderLock == null)
+            {
+                Console.Error.WriteLine("Gravelume: another Gravelume client is already using the data folder " + folder.Root
+                    + "; close it first, or start this one with its own --data-dir");
+                return EXIT_FOLDER_IN_USE;
+            }
             folder = DesktopPlatform.Install(host, options.DataDir, Gravelume.Game.Economy.DesktopStoreCatalogue.Products);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
@@ -47,6 +66,7 @@ public static class Program
             Console.Error.WriteLine("Gravelume: cannot use the data folder: " + e.Message);
             return EXIT_FAILED;
         }
+        using var heldLock = folderLock;
         var log = host.Log;
         log.Info("client: " + MainThread.VERSION + ", data folder " + folder.Root);
 
@@ -75,10 +95,15 @@ public static class Program
             else if (options.Gallery) GalleryScene.Install(host);
             else GameBoot.Install(host, settings);
 
+            var (width, height, fullscreen) = WindowSize(options, host.Preferences);
+            var icon = new PictureRole("windowIcon", WINDOW_ICON_SIZE, WINDOW_ICON_SIZE, IconPainter.AppIcon).Render();
             using var window = new GameWindow(host, new WindowOptions
             {
-                Width = options.Width,
-                Height = options.Height,
+                Width = width,
+                Height = height,
+                Fullscreen = fullscreen,
+                IconPixels = icon,
+                IconSize = WINDOW_ICON_SIZE,
                 FrameCap = options.FrameCap,
                 Frames = options.Frames,
                 ScreenshotFile = options.ScreenshotFile is { } shot ? Path.GetFullPath(shot) : null,
@@ -103,6 +128,7 @@ public static class Program
             else
             {
                 var report = window.Run();
+                RememberWindow(host.Preferences, window);
                 // A run that ends by frame count quits as a closed window would, so the game saves the same way.
                 host.RequestQuit();
                 if (!options.FrameCap || options.Stats)
@@ -131,6 +157,25 @@ public static class Program
             (log as IDisposable)?.Dispose();
         }
         return code;
+    }
+
+    /// <summary>--size first; else the size and fullscreen state the window had last time; else 0 (fit the monitor).</summary>
+    private static (int Width, int Height, bool Fullscreen) WindowSize(LaunchOptions options, IPreferences preferences)
+    {
+        bool fullscreen = preferences.Get(WINDOW_FULLSCREEN_KEY) == "1";
+        if (options.Width > 0) return (options.Width, options.Height, false);
+        if (LaunchOptions.TryParseSize(preferences.Get(WINDOW_SIZE_KEY), out int w, out int h)
+            && w >= LaunchOptions.MIN_WIDTH && h >= LaunchOptions.MIN_HEIGHT)
+            return (w, h, fullscreen);
+        return (0, 0, fullscreen);
+    }
+
+    private static void RememberWindow(IPreferences preferences, GameWindow window)
+    {
+        var (w, h) = window.WindowedSize;
+        if (w >= LaunchOptions.MIN_WIDTH && h >= LaunchOptions.MIN_HEIGHT)
+            preferences.Set(WINDOW_SIZE_KEY, w.ToString(CultureInfo.InvariantCulture) + "x" + h.ToString(CultureInfo.InvariantCulture));
+        preferences.Set(WINDOW_FULLSCREEN_KEY, window.EndedFullscreen ? "1" : "0");
     }
 
     /// <summary>The shipped face next to the program, then where Debian puts the same face.</summary>

@@ -21,20 +21,9 @@ public static class RaidFightFrame
         var server = new LocalGameServer();
         server.Start();
         var folder = Directory.CreateTempSubdirectory("gravelume-bench-").FullName;
-        var preferences = BenchAccount.Register(server);
-        var host = new HeadlessHost(new EngineServices
-        {
-            Preferences = preferences,
-            DataFolder = new FixedDataFolder(folder),
-            DeviceId = new FixedDeviceId("bench"),
-        });
-        var http = new HttpService(host.MainThread);
-        host.Http = http;
+        var host = BenchAccount.StartInCity(server, folder, out var http);
         try
         {
-            GameBoot.Install(host, new GameSettings { HostUrl = server.BaseUrl });
-            if (!host.RunUntil(() => host.Scenes.CurrentName == "urban_zone", maxGameSeconds: 100000, maxWallSeconds: 30))
-                throw new InvalidOperationException("The city was not reached.");
             var main = host.GetSingleton<MainThread>()!;
             long userID = long.Parse(MainThread.UserIDText(main.userID), CultureInfo.InvariantCulture);
             server.WithAccount(userID, a => a.State<ItemsState>(EconomyAccounts.ITEMS_KEY).Stacks[18102] = new ItemStack { Qty = 1, LastUpdated = 1 });

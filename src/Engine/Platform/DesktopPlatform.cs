@@ -30,7 +30,7 @@ public static class DesktopPlatform
         host.DeviceId = deviceId;
         host.Http = new HttpService(host.MainThread) { Log = host.Log };
         string storePage = host.Settings.TryGetValue(StorePageSetting, out var page) ? page : DefaultStorePage;
-        host.Links = new DesktopLinkOpener(storePage);
+        host.Links = new DesktopLinkOpener(storePage, mainThread: host.MainThread);
         host.Store = new SimulatedStore(host, storeCatalogue, FallbackPrice);
         host.Ads = new SimulatedAds(host);
         return folder;

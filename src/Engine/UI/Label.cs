@@ -51,6 +51,18 @@ public class Label : Graphic
 
     public float FontSize { get => fontSize; set { if (fontSize != value) { fontSize = value; Invalidate(); } } }
     public bool WordWrap { get => wordWrap; set { if (wordWrap != value) { wordWrap = value; Invalidate(); } } }
+
+    /// <summary>The tightest line spacing its line-height tags may ask for (see <see cref="TextLayout.MinLineSpacing"/>).</summary>
+    public float MinLineSpacing
+    {
+        get => layout.MinLineSpacing;
+        set
+        {
+            if (layout.MinLineSpacing == value) return;
+            layout.MinLineSpacing = measureLayout.MinLineSpacing = value;
+            Invalidate();
+        }
+    }
     public bool RichText { get => richText; set { if (richText != value) { richText = value; document = null; Invalidate(); } } }
     public TextAlignment Alignment { get => alignment; set => alignment = value; }
     public bool Bold { get; set; }

@@ -11,7 +11,7 @@ namespace Gravelume.Game.Economy;
 /// with the buttons that spend stat points, and the refill items held. The second tab, the player's own
 /// equipment, opens at level 25.
 /// </summary>
-public sealed class StatsScript : Component
+public sealed class StatsScript : Component, IBackKeyScreen
 {
     public const int STATE_INIT = 0;
     public const int STATE_PRIMARY_STATS = 1;
@@ -37,6 +37,7 @@ public sealed class StatsScript : Component
     public Button cornOilButton = null!, fullGasButton = null!, ammoClipButton = null!, fullAmmoButton = null!, beerMugsButton = null!, fullMoraleButton = null!;
     public GameObject spNotice = null!;
     public GameObject primaryStatsPanel = null!, equipsPanel = null!;
+    public BannerFX primaryStatsBgBannerFX = null!, equipsBgBannerFX = null!;
     public Button primaryStatsButton = null!, equipButton = null!;
     public Gradient primaryStatsButtonGradient = null!, equipButtonGradient = null!;
 
@@ -51,7 +52,7 @@ public sealed class StatsScript : Component
             return;
         state = STATE_PRIMARY_STATS;
         Refresh();
-        primaryStatsPanel.SetActive(true);
+        primaryStatsBgBannerFX.Show();
         equipsPanel.SetActive(false);
     }
 
@@ -69,7 +70,7 @@ public sealed class StatsScript : Component
             return;
         state = STATE_EQUIPS;
         Refresh();
-        equipsPanel.SetActive(true);
+        equipsBgBannerFX.Show();
         primaryStatsPanel.SetActive(false);
     }
 
@@ -134,6 +135,8 @@ public sealed class StatsScript : Component
         label.Text = MathLibrary.formatLongCurrency(qty);
         button.Interactable = qty > 0;
     }
+
+    public void OnBackKey() => OnBack();
 
     public void OnBack()
     {
@@ -265,7 +268,7 @@ public sealed class StatsScript : Component
         var screen = root.AddComponent<StatsScript>();
 
         UIBuild.Button(root, "BackButton", "BACK", screen.OnBack, new Vector2(220, 110), UIBuild.CANCEL_COLOR)
-            .Place(UIBuild.TOP_LEFT, new Vector2(30, -30), new Vector2(220, 110));
+            .PlaceInCorner(UIBuild.TOP_LEFT, new Vector2(30, -30), new Vector2(220, 110));
         UIBuild.Label(root, "ScreenTitle", "PROFILE", 64, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
             .Place(UIBuild.TOP, new Vector2(0, -30), new Vector2(600, 110)).Bold = true;
 
@@ -318,6 +321,7 @@ public sealed class StatsScript : Component
         // the stats tab
         var stats = TabPanel(root, "PrimaryStatsPanel");
         screen.primaryStatsPanel = stats;
+        screen.primaryStatsBgBannerFX = stats.GetComponent<BannerFX>()!;
         UIBuild.Label(stats, "StatPointsCaption", Resources.GetResourceText(Resources.RESOURCES_STAT_POINT) + " left:", 42, TextAlignment.MiddleLeft)
             .Place(UIBuild.TOP_LEFT, new Vector2(20, -10), new Vector2(500, 80));
         // In the stat rows' value column, so the points to spend read with the stats they go to.
@@ -345,6 +349,7 @@ public sealed class StatsScript : Component
         UIBuild.Label(equips, "EquipsCaption", "Your personal equipment", 48).Place(UIBuild.TOP, new Vector2(0, -20), new Vector2(900, 90));
         equips.SetActive(false);
         screen.equipsPanel = equips;
+        screen.equipsBgBannerFX = equips.GetComponent<BannerFX>()!;
     }
 
     /// <summary>
@@ -359,6 +364,10 @@ public sealed class StatsScript : Component
         panel.Transform.Pivot = new Vector2(0.5f, 0.5f);
         panel.Transform.OffsetMin = new Vector2(-TAB_PANEL_WIDTH / 2, 20);
         panel.Transform.OffsetMax = new Vector2(TAB_PANEL_WIDTH / 2, -785);
+        // Each tab slides in from the side it sits on when it is chosen.
+        var banner = panel.AddComponent<BannerFX>();
+        banner.type = name == "PrimaryStatsPanel" ? BannerFX.TYPE_FROM_LEFT : BannerFX.TYPE_FROM_RIGHT;
+        banner.moveDuration = 0.3f;
         return panel;
     }
 

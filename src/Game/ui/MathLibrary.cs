@@ -308,8 +308,9 @@ public static class MathLibrary
     /// 1970-01-01 plus the seconds, on the game's clock. The game clock runs in UTC, so "local" time is
     /// UTC here and a date shown on screen agrees with every countdown next to it.
     /// </summary>
+    /// <summary>For showing a date to the player, so in the player's own time zone; the game clock itself stays UTC.</summary>
     public static DateTime ConvertUnixTimeStampToDateTime(double unixTimeStamp) =>
-        ConvertSecondsToDateTime(ConvertDateTimeToSeconds(DateTime.UnixEpoch) + unixTimeStamp);
+        DateTime.SpecifyKind(ConvertSecondsToDateTime(ConvertDateTimeToSeconds(DateTime.UnixEpoch) + unixTimeStamp), DateTimeKind.Utc).ToLocalTime();
 
     // ---- texts ----
 

@@ -315,8 +315,12 @@ public class MathLibraryDateAndTextTests
         Assert.Throws<FormatException>(() => MathLibrary.ConvertMysqlDateToDateTime(text));
 
     [Fact]
-    public void UnixTimeStamp() =>
-        Assert.Equal(new DateTime(2001, 9, 9, 1, 46, 40, DateTimeKind.Utc), MathLibrary.ConvertUnixTimeStampToDateTime(1_000_000_000));
+    public void UnixTimeStampIsShownInLocalTime()
+    {
+        var shown = MathLibrary.ConvertUnixTimeStampToDateTime(1_000_000_000);
+        Assert.Equal(DateTimeKind.Local, shown.Kind);
+        Assert.Equal(new DateTime(2001, 9, 9, 1, 46, 40, DateTimeKind.Utc), shown.ToUniversalTime());
+    }
 
     [Theory]
     [InlineData(null, "")]
