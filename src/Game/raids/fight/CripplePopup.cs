@@ -96,6 +96,8 @@ public sealed class CripplePopup : MessagePopup
     {
         var main = MainThread.INSTANCE!;
         main.HideNowLoading();
+        if (!this.IsAlive() || !raidScript.IsAlive())
+            return;
         raidScript.OnCrippleSuccess(raid, raidUser);
         Refresh();
         if (bMonsterIsDead)

@@ -117,7 +117,8 @@ public sealed class RaidInfoPopup : MessagePopup
         MainThread.INSTANCE!.HideNowLoading();
         if (raid != null)
             raid.sharing = sharing;
-        Refresh();
+        if (this.IsAlive())
+            Refresh();
     }
 
     public void OnShareFail()

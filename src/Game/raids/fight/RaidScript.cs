@@ -77,12 +77,24 @@ public sealed partial class RaidScript : Component
     private static int ParseInt(string? text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : 0;
 
+    /// <summary>
+    /// A reply for a screen already left: nothing of it is shown, but the overlay it asked for must not stay up over
+    /// whatever screen came next.
+    /// </summary>
+    private bool Gone()
+    {
+        if (this.IsAlive())
+            return false;
+        MainThread.INSTANCE?.HideNowLoading();
+        return true;
+    }
+
     private bool MustReload(Raid raid) =>
         curRaid != null && (raid.progress != curRaid.progress || raid.dateCompleted != curRaid.dateCompleted);
 
     public void OnGetRaidDetailsSuccess(Raid raid, RaidUser? raidUser, string ownerName)
     {
-        if (!this.IsAlive())
+        if (Gone())
             return;
         if (MustReload(raid))
         {
@@ -102,7 +114,7 @@ public sealed partial class RaidScript : Component
 
     public void OnGetRaidDetailsFail()
     {
-        if (!this.IsAlive())
+        if (Gone())
             return;
         AssetManager.PlayClickAltSFX();
         Main.HideNowLoading();
@@ -264,7 +276,7 @@ public sealed partial class RaidScript : Component
     public void OnAttackSuccess(Raid raid, RaidUser raidUser, int damage, int points, int ammoCost, int xpEarned, bool bMonsterIsDead,
         bool bHasLevelUp, bool bCriticalHit, string strEventItemDropped)
     {
-        if (!this.IsAlive())
+        if (Gone())
             return;
         bAttackPending = false;
         if (bHasLevelUp)
@@ -346,12 +358,8 @@ public sealed partial class RaidScript : Component
 
     public void OnAttackFail()
     {
-        if (!this.IsAlive())
-            return;
         bAttackPending = false;
-        AssetManager.PlayClickAltSFX();
-        Main.HideNowLoading();
-        Main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
+        ShowRequestFailure();
     }
 
     public void ShowLevelUp() => levelUpPopup.Show(Main.userStats.level);
@@ -397,7 +405,7 @@ public sealed partial class RaidScript : Component
 
     public void OnJoinRaidSuccess(Raid raid, RaidUser? raidUser, string ownerName)
     {
-        if (!this.IsAlive())
+        if (Gone())
             return;
         if (MustReload(raid))
         {
@@ -414,11 +422,12 @@ public sealed partial class RaidScript : Component
         Refresh();
     }
 
-    public void OnJoinRaidFail() => OnAttackFailLike();
+    public void OnJoinRaidFail() => ShowRequestFailure();
 
-    private void OnAttackFailLike()
+    /// <summary>An attack, join or collect that failed: the error, and the screen stays as it was.</summary>
+    private void ShowRequestFailure()
     {
-        if (!this.IsAlive())
+        if (Gone())
             return;
         AssetManager.PlayClickAltSFX();
         Main.HideNowLoading();
@@ -434,7 +443,7 @@ public sealed partial class RaidScript : Component
 
     public void OnCollectSuccess(List<Resources> rewards, RaidUser raidUser)
     {
-        if (!this.IsAlive())
+        if (Gone())
             return;
         var main = Main;
         main.HideNowLoading();
@@ -449,7 +458,7 @@ public sealed partial class RaidScript : Component
         Refresh();
     }
 
-    public void OnCollectFail() => OnAttackFailLike();
+    public void OnCollectFail() => ShowRequestFailure();
 
     public void ShowRaidInfo()
     {
