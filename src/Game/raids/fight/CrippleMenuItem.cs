@@ -36,14 +36,11 @@ public sealed class CrippleMenuItem : PooledFormItem<CrippleMenuItem>, IPooled<C
 
     public override int GetStartY() => 0;
 
-    public static new CrippleMenuItem GetInstance()
+    public static new CrippleMenuItem GetInstance() => Economy.RewardCells.Take<CrippleMenuItem>(assets =>
     {
-        var host = EngineHost.Current ?? throw new InvalidOperationException("No host is running a frame on this thread.");
-        var assets = host.GetSingleton<AssetManager>() ?? AssetManager.Create(host);
         if (!assets.HasTemplate<CrippleMenuItem>())
             assets.RegisterTemplate<CrippleMenuItem>(BuildTemplate);
-        return PooledFormItem<CrippleMenuItem>.GetInstance();
-    }
+    });
 
     public void SetData(int itemID, CripplePopup? cripplePopup)
     {

@@ -89,21 +89,29 @@ public sealed partial class RaidScript : Component
         return true;
     }
 
-    private bool MustReload(Raid raid) =>
-        curRaid != null && (raid.progress != curRaid.progress || raid.dateCompleted != curRaid.dateCompleted);
-
-    public void OnGetRaidDetailsSuccess(Raid raid, RaidUser? raidUser, string ownerName)
+    /// <summary>
+    /// A details or join reply: shown, unless it brings another wave or completion than the one on screen, which
+    /// opens the screen anew. False when the reply shows nothing here.
+    /// </summary>
+    private bool TakeRaid(Raid raid, RaidUser? raidUser)
     {
         if (Gone())
-            return;
-        if (MustReload(raid))
+            return false;
+        if (curRaid != null && (raid.progress != curRaid.progress || raid.dateCompleted != curRaid.dateCompleted))
         {
             Main.historyTracker.Reload();
-            return;
+            return false;
         }
         Main.HideNowLoading();
         curRaid = raid;
         curRaidUser = raidUser;
+        return true;
+    }
+
+    public void OnGetRaidDetailsSuccess(Raid raid, RaidUser? raidUser, string ownerName)
+    {
+        if (!TakeRaid(raid, raidUser))
+            return;
         joinButton.SetActive(curRaidUser == null);
         raidNameText.Text = raid.GetDetails().name;
         ownerNameText.Text = ownerName;
@@ -405,16 +413,8 @@ public sealed partial class RaidScript : Component
 
     public void OnJoinRaidSuccess(Raid raid, RaidUser? raidUser, string ownerName)
     {
-        if (Gone())
+        if (!TakeRaid(raid, raidUser))
             return;
-        if (MustReload(raid))
-        {
-            Main.historyTracker.Reload();
-            return;
-        }
-        Main.HideNowLoading();
-        curRaid = raid;
-        curRaidUser = raidUser;
         ShowText(0, 0, "<color=#FF0000>Successfully Joined Raid</color>", JOINED_FONT_SIZE);
         attackControls.GameObject.SetActive(raidUser != null);
         joinButton.SetActive(raidUser == null);

@@ -24,14 +24,11 @@ public sealed class RaidSideBarLeaderboardItem : PooledFormItem<RaidSideBarLeade
 
     public override int GetStartY() => 0;
 
-    public static new RaidSideBarLeaderboardItem GetInstance()
+    public static new RaidSideBarLeaderboardItem GetInstance() => Economy.RewardCells.Take<RaidSideBarLeaderboardItem>(assets =>
     {
-        var host = EngineHost.Current ?? throw new InvalidOperationException("No host is running a frame on this thread.");
-        var assets = host.GetSingleton<AssetManager>() ?? AssetManager.Create(host);
         if (!assets.HasTemplate<RaidSideBarLeaderboardItem>())
             assets.RegisterTemplate<RaidSideBarLeaderboardItem>(BuildTemplate);
-        return PooledFormItem<RaidSideBarLeaderboardItem>.GetInstance();
-    }
+    });
 
     /// <summary>The name is another player's text: it is escaped here, whatever it holds.</summary>
     public void SetData(string username, string guildName, int rank, int points, string userKey)
