@@ -143,7 +143,7 @@ public sealed class CripplePopup : MessagePopup
 
     public static CripplePopup Build(GameObject parent, RaidScript raidScript)
     {
-        var popup = Create<CripplePopup>(parent, "CripplePopup", new Vector2(960, 1300));
+        var popup = Create<CripplePopup>(parent, "CripplePopup", new Vector2(960, 1420));
         popup.raidScript = raidScript;
         popup.titleText.Text = "LAY A TRAP";
         popup.messageText.GameObject.SetActive(false);
