@@ -390,6 +390,27 @@ public sealed class RaidFightRulesTests : IDisposable
 
     private const string MessagePopupTitle = MessagePopup.SERVER_ERROR_TITLE;
 
+    [Theory]
+    [InlineData("drop")]
+    [InlineData("error")]
+    [InlineData("empty")]
+    public void AFailedAttackShowsTheErrorAndChangesNothing(string kind)
+    {
+        var fault = kind switch { "drop" => Fault.Drop, "error" => Fault.Error(1), _ => Fault.EmptyBody };
+        s.Server.Faults.Arm("raid_attack.php", fault);
+        var shown = f.Read(r => r.curRaid);
+        s.Host.StepSeconds(0.6f);
+        s.Host.Click("RaidDragHotspot");
+        s.Client.WaitForPopup(MessagePopupTitle);
+        Assert.Same(shown, f.Read(r => r.curRaid));
+        Assert.False(f.Read(r => r.bAttackPending));
+        Assert.Equal("0 pts", f.Text("PointsText"));
+        s.Client.ClickPopupButton();
+        s.Host.StepSeconds(0.6f);
+        f.Attack();
+        Assert.NotSame(shown, f.Read(r => r.curRaid));
+    }
+
     // ---- traps ----
 
     [Fact]
