@@ -54,6 +54,12 @@ public static class Program
             FlipCardBoardFrame.Report(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 900);
             return;
         }
+        // "raid-quick": a busy frame of the raid fight screen, its time and its allocation once warm.
+        if (args is ["raid-quick", ..])
+        {
+            RaidFightFrame.Report(args.Length > 1 && int.TryParse(args[1], out var raidFrames) ? raidFrames : 600);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -23,6 +23,7 @@ public static class GameScenes
         host.Scenes.Register("flip_card_event", Market.FlipCardEventScript.Build);
         host.Scenes.Register(Heroes.HeroPacksScript.LINK, Heroes.HeroPacksScript.Build);
         host.Scenes.Register(Heroes.HeroRollScript.LINK, Heroes.HeroRollScript.Build);
+        host.Scenes.Register(Raids.RaidScript.SCENE_NAME, Raids.RaidScript.Build);
     }
 
     /// <summary>
