@@ -18,6 +18,7 @@ public sealed class LaunchOptions
           --toolkit             open the game toolkit's page instead of the game
           --effects             open the art and effects page instead of the game
           --heroes              open the heroes page (every hero, portraits, the details popup)
+          --fight-stage         open the fight stage with its sample fight (the art page's battle tester)
           --no-frame-cap        draw as fast as possible instead of 45 frames per second
           --stats               show the frame statistics overlay (Ctrl+F11 toggles it)
           --no-audio            play no sound
@@ -34,6 +35,7 @@ public sealed class LaunchOptions
     public bool Gallery { get; private set; }
     public bool Toolkit { get; private set; }
     public bool Effects { get; private set; }
+    public bool FightStage { get; private set; }
     public bool Heroes { get; private set; }
     public bool FrameCap { get; private set; } = true;
     public bool Stats { get; private set; }
@@ -91,6 +93,9 @@ public sealed class LaunchOptions
                 case "--effects":
                     o.Effects = true;
                     break;
+                case "--fight-stage":
+                    o.FightStage = true;
+                    break;
                 case "--heroes":
                     o.Heroes = true;
                     break;
@@ -111,8 +116,8 @@ public sealed class LaunchOptions
             }
         }
         if (o.Server != null && o.LocalServer) return Fail(out error, "--server and --local-server exclude each other");
-        if ((o.Gallery ? 1 : 0) + (o.Toolkit ? 1 : 0) + (o.Effects ? 1 : 0) + (o.Heroes ? 1 : 0) > 1)
-            return Fail(out error, "--gallery, --toolkit, --effects and --heroes exclude each other");
+        if ((o.Gallery ? 1 : 0) + (o.Toolkit ? 1 : 0) + (o.Effects ? 1 : 0) + (o.Heroes ? 1 : 0) + (o.FightStage ? 1 : 0) > 1)
+            return Fail(out error, "--gallery, --toolkit, --effects, --heroes and --fight-stage exclude each other");
         // A screenshot is taken on the last frame, so without a frame count it would never come.
         if (o.ScreenshotFile != null && o.Frames == 0) o.Frames = 60;
         return o;

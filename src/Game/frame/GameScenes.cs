@@ -15,6 +15,8 @@ public static class GameScenes
         host.Scenes.Register("urban_zone", PlaceholderCityScene.Build);
         host.Scenes.Register("stats", Economy.StatsScript.Build);
         host.Scenes.Register("store", Market.BazaarScript.Build);
+        host.Scenes.Register("teams", Heroes.TeamsScript.Build);
+        host.Scenes.Register("pvp_fight", Pvp.PvpFightScript.Build);
     }
 
     /// <summary>

@@ -43,6 +43,12 @@ public sealed class GalleryScene : Component
             GameScenes.CreateSessionObjects(scene.Host);
             EffectsGallery.Build(UIBuild.Canvas(scene.Host, "Effects"));
         });
+        // The fight stage with its sample fight, opened from the art and effects page.
+        host.Scenes.Register(Game.Pvp.BattleTester.SCENE, scene =>
+        {
+            GameScenes.CreateSessionObjects(scene.Host);
+            Game.Pvp.BattleTester.BuildScene(scene);
+        });
         // The heroes page opens the shared hero details popup, which lives with the session object.
         host.Scenes.Register(HEROES_SCENE, scene =>
         {

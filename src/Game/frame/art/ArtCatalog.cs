@@ -221,6 +221,7 @@ public static class ArtCatalog
 
         list.Add(new("fxSpark", FRAME_SIZE, FRAME_SIZE, SceneryPainter.Spark));
         list.Add(new("fxRing", FRAME_SIZE, FRAME_SIZE, SceneryPainter.RingFx));
+        EffectPainter.AddTo(list);
         list.Add(new("gaugeLevelRing", FRAME_SIZE, FRAME_SIZE, GaugePainter.LevelRing));
         list.Add(Icon("gaugeNoticeDot", GaugePainter.NoticeDot));
         list.Add(Icon("iconWeaponKatana", IconPainter.Katana));
