@@ -14,6 +14,7 @@ public sealed class AnimationPlayer : Component
     private readonly Dictionary<(Type, string), MethodInfo?> methods = new();
     private AnimationClip? current;
     private GameObject?[] targets = [];
+    private readonly Dictionary<AnimationClip, GameObject?[]> resolved = new();
     private float time;
     private bool playing;
     private bool firstStep;
@@ -198,12 +199,28 @@ public sealed class AnimationPlayer : Component
 
     private void ResolveTargets(AnimationClip clip)
     {
-        if (targets.Length != clip.Tracks.Count) targets = new GameObject?[clip.Tracks.Count];
+        // Pooled effects play the same states again and again: the objects a state's tracks found last time
+        // are kept while they all still exist, so a replay looks nothing up (and allocates nothing).
+        if (resolved.TryGetValue(clip, out var cached) && AllAlive(cached))
+        {
+            targets = cached;
+            return;
+        }
+        var found = new GameObject?[clip.Tracks.Count];
         for (int i = 0; i < clip.Tracks.Count; i++)
         {
             var path = clip.Tracks[i].Path;
-            targets[i] = string.IsNullOrEmpty(path) ? GameObject : GameObject.Find(path);
+            found[i] = string.IsNullOrEmpty(path) ? GameObject : GameObject.Find(path);
         }
+        resolved[clip] = found;
+        targets = found;
+    }
+
+    private static bool AllAlive(GameObject?[] objects)
+    {
+        foreach (var o in objects)
+            if (!o.IsAlive()) return false;
+        return true;
     }
 
     private void Sample()
