@@ -61,16 +61,22 @@ public sealed class GameWindow : IDisposable
             log.Error("window: could not open a window: " + reason);
             return false;
         }
-        Raylib_cs.Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("GRAVELUME_RAYLIB_LOG") == "1" ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        // No vertical sync: the frame pacing is ours, 45 a second as the game expects.
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib_cs.Raylib.InitWindow(Math.Max(WindowOptions.MIN_WIDTH, options.Width), Math.Max(WindowOptions.MIN_HEIGHT, options.Height), options.Title);
+        RaylibLog.Install(log);
+        // No vertical sync: the frame pacing is ours, 45 a second as the game expects. Hidden until it has its
+        // size, so the player never sees it jump.
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        Raylib_cs.Raylib.InitWindow(Math.Max(WindowOptions.MIN_WIDTH, options.Width > 0 ? options.Width : 540),
+            Math.Max(WindowOptions.MIN_HEIGHT, options.Height > 0 ? options.Height : 960), options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
             log.Error("window: could not open a window (is there a display?)");
             return false;
         }
         Raylib_cs.Raylib.SetWindowMinSize(WindowOptions.MIN_WIDTH, WindowOptions.MIN_HEIGHT);
+        FitToMonitor();
+        SetIcon();
+        Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (options.Fullscreen) ToggleFullscreen();
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(options.FrameCap ? options.FrameRate : 0);
         host.Clipboard = new RaylibClipboard();
@@ -89,6 +95,51 @@ public sealed class GameWindow : IDisposable
         PointScreenCapturesAtFolder();
         log.Info(string.Create(CultureInfo.InvariantCulture, $"window: {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}, frame cap {(options.FrameCap ? options.FrameRate : 0)}"));
         return true;
+    }
+
+    /// <summary>The size the window had when not in fullscreen, and whether it ended in fullscreen, for next time.</summary>
+    public (int Width, int Height) WindowedSize { get; private set; }
+    public bool EndedFullscreen { get; private set; }
+
+    /// <summary>
+    /// With no size asked for, the largest portrait window that fits the monitor; an asked-for size (or last
+    /// time's) that no longer fits is brought down to that as well. Centred on the monitor either way.
+    /// </summary>
+    private void FitToMonitor()
+    {
+        int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        int mw = Raylib_cs.Raylib.GetMonitorWidth(monitor), mh = Raylib_cs.Raylib.GetMonitorHeight(monitor);
+        var fit = WindowOptions.FitPortrait(mw, mh);
+        int w = options.Width, h = options.Height;
+        if (w <= 0 || h <= 0 || (mh > 0 && (h > mh || w > mw)))
+            (w, h) = fit;
+        Raylib_cs.Raylib.SetWindowSize(w, h);
+        if (mw > 0 && mh > 0)
+        {
+            var origin = Raylib_cs.Raylib.GetMonitorPosition(monitor);
+            Raylib_cs.Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
+        }
+        WindowedSize = (w, h);
+    }
+
+    private void SetIcon()
+    {
+        if (options.IconPixels is not { } pixels || options.IconSize <= 0 || pixels.Length != options.IconSize * options.IconSize * 4) return;
+        unsafe
+        {
+            fixed (byte* data = pixels)
+            {
+                var image = new Raylib_cs.Image
+                {
+                    Data = data,
+                    Width = options.IconSize,
+                    Height = options.IconSize,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                Raylib_cs.Raylib.SetWindowIcon(image);
+            }
+        }
     }
 
     /// <summary>
@@ -167,6 +218,8 @@ public sealed class GameWindow : IDisposable
             if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12)) captureRequested = true;
             if (last) break;
         }
+        EndedFullscreen = Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (!EndedFullscreen) WindowedSize = (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         double seconds = clock.Elapsed.TotalSeconds;
         double Ms(long ticks) => frames > 0 ? ticks * 1000.0 / Stopwatch.Frequency / frames : 0;
         var report = new WindowRunReport(frames, seconds, frames > 0 ? drawCalls / (double)frames : 0, maxDrawCalls,
@@ -195,7 +248,10 @@ public sealed class GameWindow : IDisposable
     {
         // Borderless fullscreen keeps the desktop's mode, so switching is instant and never leaves the monitor in a strange resolution.
         if (!Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
-            windowedSize = Raylib_cs.Raylib.GetScreenWidth().ToString(CultureInfo.InvariantCulture) + "x" + Raylib_cs.Raylib.GetScreenHeight().ToString(CultureInfo.InvariantCulture);
+        {
+            WindowedSize = (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            windowedSize = WindowedSize.Width.ToString(CultureInfo.InvariantCulture) + "x" + WindowedSize.Height.ToString(CultureInfo.InvariantCulture);
+        }
         Raylib_cs.Raylib.ToggleBorderlessWindowed();
         log.Info("window: fullscreen " + (Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "on" : "off, back to " + windowedSize));
     }

@@ -42,8 +42,17 @@ public sealed class AccountStore
         accounts.Values.Any(a => string.Equals(a.Username, username, StringComparison.OrdinalIgnoreCase))
         || World.Players.Any(p => string.Equals(p.Name, username, StringComparison.OrdinalIgnoreCase));
 
+    /// <summary>Ids taken outside this store (a player's save file on this machine); a new account skips them.</summary>
+    public Func<long, bool>? IsIDInUse { get; set; }
+
+    /// <summary>New accounts are numbered above <paramref name="highestTaken"/>.</summary>
+    public void NumberAbove(long highestTaken) => nextUserID = Math.Max(nextUserID, highestTaken + 1);
+
     public GameAccount Create(string username, string deviceID, double now)
     {
+        // A new player handed an id whose save file is still on the device would inherit someone else's progress.
+        while (accounts.ContainsKey(nextUserID) || IsIDInUse?.Invoke(nextUserID) == true)
+            nextUserID++;
         var account = new GameAccount(nextUserID++, NewToken(), username)
         {
             CreatedAt = now,

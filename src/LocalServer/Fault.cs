@@ -8,6 +8,7 @@ public sealed record Fault(FaultKind Kind, TimeSpan Delay = default, int ErrorCo
     public static readonly Fault EmptyBody = new(FaultKind.EmptyBody);
     public static readonly Fault Http500Html = new(FaultKind.Http500Html);
     public static readonly Fault MalformedJson = new(FaultKind.MalformedJson);
+    public static readonly Fault LostReply = new(FaultKind.LostReply);
     public static Fault Error(int code) => new(FaultKind.ErrorCode, ErrorCode: code);
     public static Fault Reply(string body) => new(FaultKind.Body, Body: body);
 

@@ -16,4 +16,6 @@ public enum FaultKind
     ErrorCode,
     /// <summary>HTTP 200 with <see cref="Fault.Body"/> as it stands (wrong types, odd shapes).</summary>
     Body,
+    /// <summary>Answers the call (its change is made and kept), then aborts the connection before the reply.</summary>
+    LostReply,
 }

@@ -21,17 +21,52 @@ public sealed class LocalGameServer : IAsyncDisposable
     public const string FOLDER = "qorv";
 
     private readonly object gate = new();
-    private readonly string? dataFile;
+    private readonly DataFileWriter? writer;
     private readonly List<string> calls = [];
+    private readonly List<string> logLines = [];
     private WebApplication? app;
 
+    /// <param name="dataFile">Where the accounts are kept; the players' save files are looked for in the folder
+    /// "qorv" beside it, so a new account is never numbered onto an existing save.</param>
     public LocalGameServer(string? dataFile = null, IEnumerable<IEndpointModule>? modules = null)
     {
-        this.dataFile = dataFile;
         foreach (var module in modules ?? ServerModules.All())
             module.Register(Endpoints);
-        if (dataFile is not null)
-            LoadDataFile(dataFile);
+        if (dataFile is null)
+            return;
+        var saves = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(dataFile)) ?? ".", FOLDER);
+        Accounts.IsIDInUse = id => File.Exists(Path.Combine(saves, "user" + id.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        bool usable = LoadDataFile(dataFile);
+        Accounts.NumberAbove(SaveFileIDs.Highest(saves));
+        // A file that could be neither read nor moved aside is never written over: this run keeps its accounts in memory.
+        if (usable)
+            writer = new DataFileWriter(dataFile, Snapshot, WriteLog);
+    }
+
+    /// <summary>Told of what went wrong with the data file (set aside, unreadable, refused by the disk); thread-safe.</summary>
+    public Action<string>? Log { get; set; }
+
+    /// <summary>What the server logged so far (kept even without <see cref="Log"/>, for tests).</summary>
+    public IReadOnlyList<string> LogLines
+    {
+        get
+        {
+            lock (logLines)
+                return logLines.ToArray();
+        }
+    }
+
+    /// <summary>A line for the player about the data file (its accounts were lost), or null.</summary>
+    public string? Notice { get; private set; }
+
+    /// <summary>The write-behind of the data file; null without one.</summary>
+    public DataFileWriter? DataFile => writer;
+
+    private void WriteLog(string line)
+    {
+        lock (logLines)
+            logLines.Add(line);
+        Log?.Invoke(line);
     }
 
     public EndpointRegistry Endpoints { get; } = new();
@@ -83,17 +118,38 @@ public sealed class LocalGameServer : IAsyncDisposable
 
     public void Stop() => StopAsync().GetAwaiter().GetResult();
 
+    /// <summary>Stops listening, then writes what has not reached the disk yet.</summary>
     public async Task StopAsync()
     {
         var web = app;
         app = null;
-        if (web is null)
-            return;
-        await web.StopAsync().ConfigureAwait(false);
-        await web.DisposeAsync().ConfigureAwait(false);
+        try
+        {
+            if (web is not null)
+            {
+                await web.StopAsync().ConfigureAwait(false);
+                await web.DisposeAsync().ConfigureAwait(false);
+            }
+        }
+        finally
+        {
+            writer?.Flush();
+        }
     }
 
     public ValueTask DisposeAsync() => new(StopAsync());
+
+    private long busyTicks;
+
+    /// <summary>Time spent answering posts under the server's one lock (the load benchmark reads it).</summary>
+    public TimeSpan BusyTime
+    {
+        get
+        {
+            lock (gate)
+                return System.Diagnostics.Stopwatch.GetElapsedTime(0, busyTicks);
+        }
+    }
 
     /// <summary>Endpoint names in the order they were called (faulted calls included).</summary>
     public IReadOnlyList<string> Calls
@@ -124,8 +180,8 @@ public sealed class LocalGameServer : IAsyncDisposable
         {
             var account = Accounts.Get(userID) ?? throw new ArgumentException("No account " + userID, nameof(userID));
             change(account);
-            SaveDataFile();
         }
+        writer?.MarkDirty();
     }
 
     /// <summary>Answers one call without HTTP: handy for server-side tests. Returns the reply text.</summary>
@@ -184,7 +240,16 @@ public sealed class LocalGameServer : IAsyncDisposable
 
         (int Status, string Text) reply;
         lock (gate)
+        {
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
             reply = Answer(endpoint, fields);
+            busyTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        }
+        if (fault?.Kind == FaultKind.LostReply)
+        {
+            context.Abort();
+            return;
+        }
         await WriteAsync(context, reply.Status, reply.Text, "application/json").ConfigureAwait(false);
     }
 
@@ -213,7 +278,7 @@ public sealed class LocalGameServer : IAsyncDisposable
             return (500, "<html><body><h1>500 Internal Server Error</h1><p>" + WebUtility.HtmlEncode(e.GetType().Name) + "</p></body></html>");
         }
         if (call.Changed)
-            SaveDataFile();
+            writer?.MarkDirty();
         return (200, result.ToJsonString());
     }
 
@@ -226,46 +291,49 @@ public sealed class LocalGameServer : IAsyncDisposable
         await context.Response.Body.WriteAsync(bytes, context.RequestAborted).ConfigureAwait(false);
     }
 
-    private void LoadDataFile(string path)
+    /// <summary>Reads the accounts; false when the file is unreadable and stuck where it is.</summary>
+    private bool LoadDataFile(string path)
     {
         if (!File.Exists(path))
-            return;
+            return true;
         try
         {
             var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
                 ?? throw new JsonException("The data file does not hold a JSON object.");
             Accounts.FromJson(root);
+            return true;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or KeyNotFoundException or NullReferenceException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException
+            or UnauthorizedAccessException or KeyNotFoundException or NullReferenceException or ArgumentException)
         {
             // Keep the unreadable file for inspection and start empty; never write over it.
-            SetAsideDataFile = path + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            File.Move(path, SetAsideDataFile, overwrite: true);
             Accounts.FromJson(new JsonObject());
+            Notice = "The local server's accounts could not be read and were set aside; local accounts start afresh.";
+            var aside = path + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            try
+            {
+                File.Move(path, aside, overwrite: true);
+                SetAsideDataFile = aside;
+                WriteLog("the data file could not be read (" + e.GetType().Name + "), set aside as " + Path.GetFileName(aside));
+                return true;
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                WriteLog("the data file could not be read (" + e.GetType().Name + ") nor set aside (" + moveError.Message + ")");
+                return false;
+            }
         }
     }
 
-    /// <summary>Writes the data file now (temporary file, then renamed over the old one).</summary>
-    public void SaveDataFile()
+    private byte[] Snapshot()
     {
-        if (dataFile is null)
-            return;
         lock (gate)
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(dataFile));
-            if (!string.IsNullOrEmpty(folder))
-                Directory.CreateDirectory(folder);
-            var temp = dataFile + ".tmp";
-            // The file holds every account's token: readable by the user alone.
-            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
-            if (!OperatingSystem.IsWindows())
-                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            using (var stream = new FileStream(temp, options))
-            {
-                stream.Write(Encoding.UTF8.GetBytes(Accounts.ToJson().ToJsonString()));
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, dataFile, overwrite: true);
-        }
+            return JsonSerializer.SerializeToUtf8Bytes(Accounts.ToJson());
     }
+
+    /// <summary>
+    /// Writes the data file now if anything changed (temporary file, flushed, renamed over the old one). False when
+    /// the disk refused; the state stays in memory and the failure is logged.
+    /// </summary>
+    public bool SaveDataFile() => writer?.Flush(always: true) ?? true;
 }

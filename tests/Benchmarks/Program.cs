@@ -12,6 +12,12 @@ public static class Program
             SigninLoadingChain.Report(args.Length > 1 && int.TryParse(args[1], out var runs) ? runs : 20);
             return;
         }
+        // "load-quick": 400 new players (or the given number) through the loading chain against one local server at once.
+        if (args is ["load-quick", ..])
+        {
+            LocalServerLoad.Report(args.Length > 1 && int.TryParse(args[1], out var players) ? players : 400);
+            return;
+        }
         // "engine-quick": frame time of the 2,000-object scene and the idle scene's allocation per frame.
         if (args is ["engine-quick", ..])
         {
@@ -28,6 +34,18 @@ public static class Program
         if (args is ["fight-quick", ..])
         {
             FightStageFrame.Report(args.Length > 1 && int.TryParse(args[1], out var cycles) ? cycles : 20);
+            return;
+        }
+        // "continue-quick": the continue list of a device with 100,000 accounts, opened and scrolled.
+        if (args is ["continue-quick", ..])
+        {
+            ContinueListFigures.Report(args.Length > 1 && int.TryParse(args[1], out var accounts) ? accounts : 100_000);
+            return;
+        }
+        // "rewards-quick": switching the achievements screen to its raid tab of 130 pooled rows.
+        if (args is ["rewards-quick", ..])
+        {
+            AchievementsRaidTab.Report(args.Length > 1 && int.TryParse(args[1], out var switches) ? switches : 30);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

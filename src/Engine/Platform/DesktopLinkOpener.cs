@@ -12,15 +12,57 @@ public sealed class DesktopLinkOpener : ILinkOpener
     /// <summary>Longest link we hand to the desktop; real ones are a few hundred characters.</summary>
     private const int MAX_LINK_LENGTH = 4096;
 
+    /// <summary>How long an opener may run before it counts as having opened the link (it became the browser).</summary>
+    public static readonly TimeSpan OPENER_WAIT = TimeSpan.FromSeconds(10);
+
     private readonly Func<ProcessStartInfo, bool> start;
+    private readonly Func<ProcessStartInfo, Task<bool>> run;
+    private readonly MainThreadQueue? mainThread;
 
     /// <summary>The store's web page for an app; "{id}" is replaced by the escaped app id.</summary>
     public string StorePageTemplate { get; set; }
 
-    public DesktopLinkOpener(string storePageTemplate, Func<ProcessStartInfo, bool>? start = null)
+    /// <param name="start">Starts the opener and tells whether it started (tests pass a fake).</param>
+    /// <param name="run">Runs the opener to its end and tells whether it opened the link (tests pass a fake).</param>
+    /// <param name="mainThread">Where the answer of <see cref="Open(string, Action{bool})"/> is delivered.</param>
+    public DesktopLinkOpener(string storePageTemplate, Func<ProcessStartInfo, bool>? start = null,
+        MainThreadQueue? mainThread = null, Func<ProcessStartInfo, Task<bool>>? run = null)
     {
         StorePageTemplate = storePageTemplate ?? throw new ArgumentNullException(nameof(storePageTemplate));
         this.start = start ?? StartProcess;
+        this.run = run ?? RunToExit;
+        this.mainThread = mainThread;
+    }
+
+    /// <summary>
+    /// Opens the link and answers once the opener has said how it went: xdg-open on a desktop without a
+    /// browser starts fine and then exits with an error, which only its exit code tells.
+    /// </summary>
+    public void Open(string url, Action<bool> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        string? target = Resolve(url);
+        if (target == null || mainThread == null)
+        {
+            done(target != null && Open(url));
+            return;
+        }
+        var info = CreateStartInfo(target);
+        mainThread.BackgroundStarted();
+        Task.Run(async () =>
+        {
+            bool opened;
+            try
+            {
+                opened = await run(info).ConfigureAwait(false);
+            }
+            catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+            {
+                opened = false;
+            }
+            mainThread.Post(() => done(opened));
+            mainThread.BackgroundFinished();
+        });
     }
 
     /// <summary>Opens the link; false when it was refused or the desktop could not open it.</summary>
@@ -97,6 +139,23 @@ public sealed class DesktopLinkOpener : ILinkOpener
         };
         info.ArgumentList.Add(target);
         return info;
+    }
+
+    /// <summary>Runs an opener; true when it exits with 0, or is still running after <see cref="OPENER_WAIT"/>.</summary>
+    public static async Task<bool> RunToExit(ProcessStartInfo info)
+    {
+        using var process = Process.Start(info);
+        if (process == null) return info.UseShellExecute;
+        using var wait = new CancellationTokenSource(OPENER_WAIT);
+        try
+        {
+            await process.WaitForExitAsync(wait.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            return true;
+        }
+        return process.ExitCode == 0;
     }
 
     private static bool StartProcess(ProcessStartInfo info)

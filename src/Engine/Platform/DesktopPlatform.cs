@@ -24,10 +24,13 @@ public static class DesktopPlatform
         host.Preferences = new FilePreferences(folder.GetPath(FilePreferences.DefaultFileName));
         if (host.Preferences is FilePreferences { LoadError: { } error })
             host.Log.Warn("preferences were unreadable and were set aside: " + error);
-        host.DeviceId = new FileDeviceId(folder);
-        host.Http = new HttpService(host.MainThread);
+        var deviceId = new FileDeviceId(folder);
+        if (deviceId.Problem is { } problem)
+            host.Log.Warn("device id: " + problem);
+        host.DeviceId = deviceId;
+        host.Http = new HttpService(host.MainThread) { Log = host.Log };
         string storePage = host.Settings.TryGetValue(StorePageSetting, out var page) ? page : DefaultStorePage;
-        host.Links = new DesktopLinkOpener(storePage);
+        host.Links = new DesktopLinkOpener(storePage, mainThread: host.MainThread);
         host.Store = new SimulatedStore(host, storeCatalogue, FallbackPrice);
         host.Ads = new SimulatedAds(host);
         return folder;

@@ -23,6 +23,9 @@ public sealed class HttpService : IHttpService, IDisposable
     private int disposed;
 
     public TimeSpan Timeout { get; }
+
+    /// <summary>Told of replies refused on the transport's own rules (redirects); the address path only, never a form.</summary>
+    public ILog? Log { get; set; }
     public long MaxImageBytes { get; set; } = DefaultMaxImageBytes;
 
     /// <summary>A reply longer than this arrives as an empty body (which reads as "server unavailable").</summary>
@@ -51,6 +54,9 @@ public sealed class HttpService : IHttpService, IDisposable
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
             AutomaticDecompression = DecompressionMethods.All,
             UseCookies = false,
+            // A followed redirect re-sends the whole form, token included, to whatever address the server names;
+            // a 3xx reply is a failed request instead, so the https-or-loopback rule holds for every post.
+            AllowAutoRedirect = false,
         };
         // Our own per-request timer decides the time-out so it can count as a connection failure.
         client = new HttpClient(socketHandler, disposeHandler: true)
@@ -175,6 +181,13 @@ public sealed class HttpService : IHttpService, IDisposable
 
             using (response)
             {
+                int status = (int)response.StatusCode;
+                if (status is >= 300 and < 400)
+                {
+                    Log?.Warn("http: refused a redirect (HTTP " + status + ") from " + uri.AbsolutePath);
+                    DeliverAndFinish(onComplete, HttpReply.Failed("redirect refused (HTTP " + status + ")"));
+                    return;
+                }
                 try
                 {
                     var bytes = await ReadLimitedAsync(response.Content, MaxReplyBytes, cts.Token).ConfigureAwait(false);

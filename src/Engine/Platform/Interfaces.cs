@@ -49,6 +49,12 @@ public interface ILinkOpener
 {
     /// <summary>Opens http(s), mailto and store links; false when the link was refused or nothing could open it.</summary>
     bool Open(string url);
+
+    /// <summary>
+    /// Opens the link and tells, on the main thread, whether the desktop really opened it; an opener that
+    /// only learns so later (a helper program's exit code) answers then, never holding up the frame.
+    /// </summary>
+    void Open(string url, Action<bool> done) => done(Open(url));
 }
 
 /// <summary>A sound as PCM samples: mono or stereo 16-bit at a sample rate.</summary>
@@ -218,10 +224,13 @@ public sealed class RecordingLinkOpener : ILinkOpener
 {
     public List<string> Opened { get; } = new();
 
+    /// <summary>False plays a desktop without a browser: every link is tried and none opens.</summary>
+    public bool Succeeds { get; set; } = true;
+
     public bool Open(string url)
     {
         Opened.Add(url);
-        return true;
+        return Succeeds;
     }
 }
 

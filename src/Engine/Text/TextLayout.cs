@@ -44,6 +44,12 @@ public sealed class TextLayout
     public float Width { get; private set; }
     public float Height { get; private set; }
 
+    /// <summary>
+    /// The tightest spacing a line-height tag may bring lines to, as a fraction of the face's own (0 lets any
+    /// tag through). Texts that pack their lines with a 75 % tag set it so descenders clear the next line.
+    /// </summary>
+    public float MinLineSpacing { get; set; }
+
     public void Build(RichTextDocument doc, float fontSize, float maxWidth, bool wordWrap, ITextMeasurer measurer, InlineSpriteAtlas? atlas)
     {
         pieces.Clear();
@@ -210,6 +216,7 @@ public sealed class TextLayout
                 x = measurer.MeasureWidth(text.AsSpan(line.Start, visibleEnd - line.Start), fontSize);
 
             float spacing = li == lines.Count - 1 || runs.Count == 0 ? 1f : runs[RunAt(runs, line.Start, runIndex)].LineHeight;
+            spacing = Math.Max(spacing, MinLineSpacing);
             lines[li] = line with { Y = y, Width = x, Height = content };
             Width = Math.Max(Width, x);
             y += li == lines.Count - 1 ? content : content * spacing;

@@ -51,9 +51,37 @@ public class Label : Graphic
 
     public float FontSize { get => fontSize; set { if (fontSize != value) { fontSize = value; Invalidate(); } } }
     public bool WordWrap { get => wordWrap; set { if (wordWrap != value) { wordWrap = value; Invalidate(); } } }
+
+    /// <summary>The tightest line spacing its line-height tags may ask for (see <see cref="TextLayout.MinLineSpacing"/>).</summary>
+    public float MinLineSpacing
+    {
+        get => layout.MinLineSpacing;
+        set
+        {
+            if (layout.MinLineSpacing == value) return;
+            layout.MinLineSpacing = measureLayout.MinLineSpacing = value;
+            Invalidate();
+        }
+    }
     public bool RichText { get => richText; set { if (richText != value) { richText = value; document = null; Invalidate(); } } }
     public TextAlignment Alignment { get => alignment; set => alignment = value; }
     public bool Bold { get; set; }
+
+    /// <summary>
+    /// Keeps the text inside the rectangle, for labels that show values from outside (names, amounts): text that
+    /// overflows is drawn smaller, down to <see cref="MIN_FIT_SCALE"/> of its size, and whatever still overflows
+    /// is clipped at the rectangle's edge.
+    /// </summary>
+    public bool ShrinkToFit { get => shrinkToFit; set { if (shrinkToFit != value) { shrinkToFit = value; Invalidate(); } } }
+
+    /// <summary>The smallest fraction of <see cref="FontSize"/> that <see cref="ShrinkToFit"/> goes down to.</summary>
+    public const float MIN_FIT_SCALE = 0.5f;
+
+    private bool shrinkToFit;
+    private float layoutHeight = float.NaN;
+
+    /// <summary>True when the last layout did not fit its rectangle even at the smallest size (it is clipped).</summary>
+    public bool Overflows { get; private set; }
 
     /// <summary>Corner colours (bottom-left, top-left, top-right, bottom-right) multiplied over the text; null for none.</summary>
     public Color[]? Gradient { get; set; }
@@ -117,12 +145,31 @@ public class Label : Graphic
     private void EnsureLayout(float width)
     {
         var measurer = Host.TextMeasurer;
-        if (layoutValid && layoutWidth == width && layoutMeasurer == measurer) return;
-        layout.Build(Document, fontSize, width, wordWrap, measurer, InlineSpriteAtlas.For(Host));
+        float height = Transform.Rect.Height;
+        if (layoutValid && layoutWidth == width && layoutMeasurer == measurer && (!shrinkToFit || layoutHeight == height)) return;
+        var atlas = InlineSpriteAtlas.For(Host);
+        layout.Build(Document, fontSize, width, wordWrap, measurer, atlas);
+        Overflows = false;
+        if (shrinkToFit && !Fits(width, height))
+        {
+            // Wrapped text does not shrink in proportion, so a couple of steps close in on the size that fits.
+            float scale = 1f;
+            for (int step = 0; step < 3 && !Fits(width, height) && scale > MIN_FIT_SCALE; step++)
+            {
+                float byWidth = layout.Width > width ? width / layout.Width : 1f;
+                float byHeight = layout.Height > height ? height / layout.Height : 1f;
+                scale = Math.Max(MIN_FIT_SCALE, scale * Math.Min(byWidth, byHeight) * 0.98f);
+                layout.Build(Document, fontSize * scale, width, wordWrap, measurer, atlas);
+            }
+            Overflows = !Fits(width, height);
+        }
         layoutWidth = width;
+        layoutHeight = height;
         layoutMeasurer = measurer;
         layoutValid = true;
     }
+
+    private bool Fits(float width, float height) => layout.Width <= width + 0.5f && layout.Height <= height + 0.5f;
 
     protected internal override void Populate(MeshBuilder mesh, Color color, out Texture? texture) => texture = null;
 
@@ -133,6 +180,20 @@ public class Label : Graphic
         var color = EffectiveColor(groupAlpha);
         if (color.A <= 0 || layout.Pieces.Count == 0) return;
 
+        bool clip = shrinkToFit && Overflows;
+        if (clip) ctx.Sink.PushClip(Transform.WorldRect);
+        try
+        {
+            DrawPieces(ctx, rect, color);
+        }
+        finally
+        {
+            if (clip) ctx.Sink.PopClip();
+        }
+    }
+
+    private void DrawPieces(RenderContext ctx, RectF rect, Color color)
+    {
         var world = Transform.WorldMatrix;
         var doc = Document;
         var runs = doc.Runs;

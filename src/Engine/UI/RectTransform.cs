@@ -257,7 +257,12 @@ public sealed class RectTransform
 
     internal void DetachFromParent()
     {
-        Parent?.children.Remove(this);
+        // Searched from the end: children mostly leave last first (destroys go children last to first).
+        if (Parent != null)
+        {
+            int index = Parent.children.LastIndexOf(this);
+            if (index >= 0) Parent.children.RemoveAt(index);
+        }
         Parent = null;
     }
 

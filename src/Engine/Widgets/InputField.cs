@@ -32,6 +32,12 @@ public class InputField : Selectable, IPointerClickHandler, IKeyboardHandler
     /// <summary>Most characters (UTF-16 units) the field holds; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
 
+    /// <summary>
+    /// Escape goes on to the game as its back key instead of only leaving the field: for a field that is
+    /// the whole of a popup, where back closes the popup.
+    /// </summary>
+    public bool EscapeIsBack { get; set; }
+
     public bool ReadOnly { get; set; }
 
     public float CaretWidth { get; set; } = 2f;
@@ -144,9 +150,12 @@ public class InputField : Selectable, IPointerClickHandler, IKeyboardHandler
                 OnSubmit.Invoke(Text);
                 break;
             case Key.Escape:
-                // Escape leaves the field; it must not also take the player back a screen.
-                Host.Input.BackPressed = false;
-                DeactivateInputField();
+                if (!EscapeIsBack)
+                {
+                    // Escape leaves the field; it must not also take the player back a screen.
+                    Host.Input.BackPressed = false;
+                    DeactivateInputField();
+                }
                 break;
             case Key.Backspace:
                 if (ReadOnly) break;

@@ -1,5 +1,6 @@
 using Gravelume.Engine;
 using Gravelume.Game.Frame;
+using Gravelume.Game.Frame.Art;
 using Gravelume.Game.UI;
 
 namespace Gravelume.Game.Economy;
@@ -16,7 +17,11 @@ internal static class EconomyLook
         var assets = AssetManager.INSTANCE;
         if (assets is null)
             return null;
-        return assets.HasSprite(role) ? assets.GetSprite(role) : assets.GetOrMakePlaceholder(role);
+        if (assets.HasSprite(role))
+            return assets.GetSprite(role);
+        if (ItemPainter.Draws(role))
+            return assets.GetOrMake(new PictureRole(role, ArtCatalog.ICON_SIZE, ArtCatalog.ICON_SIZE, c => ItemPainter.Draw(c, role)));
+        return assets.GetOrMakePlaceholder(role);
     }
 
     /// <summary>An image of a picture role; where no picture exists it is a plain block in <paramref name="tint"/>.</summary>

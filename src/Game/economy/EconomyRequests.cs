@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Gravelume.Engine;
 using Gravelume.Game.Frame;
 
 namespace Gravelume.Game.Economy;
@@ -59,7 +60,35 @@ internal static class EconomyRequests
         var text = ReplyReader.Text(reply, "st").Trim();
         if (text.Length == 0)
             throw new FormatException("The reply carries no server time.");
-        return RecordText.ParseDouble(text);
+        if (!ReplyReader.TryServerTime(text, out var st))
+            throw new FormatException("The reply's server time is outside every date.");
+        return st;
+    }
+
+    /// <summary>
+    /// After an action whose reply never came (a connection failure, not an error code): the server may have applied
+    /// it, so the profile (which brings the wallet) and, where the action could spend them, the items are reloaded
+    /// quietly and the screens show what the server holds instead of the old figures.
+    /// </summary>
+    public static void ReloadAfterLostReply(bool items)
+    {
+        var main = MainThread.INSTANCE;
+        if (main is null || main.userID < 1)
+            return;
+        main.Host.Log.Info("economy: an action's reply was lost; reloading what it may have changed");
+        main.userStats.Reload(RedrawEconomyScreens, null);
+        if (items)
+            main.itemCache.Reload(RedrawEconomyScreens, null);
+    }
+
+    /// <summary>The screens that show the wallet, the profile and the items redraw only when told to.</summary>
+    private static void RedrawEconomyScreens()
+    {
+        var host = MainThread.INSTANCE?.Host;
+        if (host?.FindObjectOfType<StatsScript>() is { } stats && stats.IsAlive())
+            stats.Refresh();
+        if (host?.FindObjectOfType<RefillPopup>() is { } refill && refill.IsAlive() && refill.GameObject.ActiveInHierarchy)
+            refill.Refresh();
     }
 
     /// <summary>Invokes a stored one-shot callback once and forgets it.</summary>

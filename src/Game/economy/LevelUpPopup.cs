@@ -17,7 +17,7 @@ public sealed class LevelUpPopup : MessagePopup
     public void Show(int level)
     {
         EconomyLook.LevelUp();
-        levelText.Text = MathLibrary.formatLongCurrency(level);
+        levelText.Text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         rewardsText.Text = UserStats.GetLevelUpRewardText(level);
         base.Show();
         animator.Play(ANIMATION_STATE);

@@ -141,7 +141,6 @@ public sealed class RefillPopup : MessagePopup
         var main = MainThread.INSTANCE;
         if (main is null)
             return;
-        miniRefillPopup.OnClose();
         main.ShowNowLoading(0);
         bUsedFullRefill = false;
         main.wallet.Refill(Current.MiniKind, Math.Clamp(qtyUsed, 1, 10), OnRefillSuccess, OnRefillFail);

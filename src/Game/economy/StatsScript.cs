@@ -11,7 +11,7 @@ namespace Gravelume.Game.Economy;
 /// with the buttons that spend stat points, and the refill items held. The second tab, the player's own
 /// equipment, opens at level 25.
 /// </summary>
-public sealed class StatsScript : Component
+public sealed class StatsScript : Component, IBackKeyScreen
 {
     public const int STATE_INIT = 0;
     public const int STATE_PRIMARY_STATS = 1;
@@ -37,6 +37,7 @@ public sealed class StatsScript : Component
     public Button cornOilButton = null!, fullGasButton = null!, ammoClipButton = null!, fullAmmoButton = null!, beerMugsButton = null!, fullMoraleButton = null!;
     public GameObject spNotice = null!;
     public GameObject primaryStatsPanel = null!, equipsPanel = null!;
+    public BannerFX primaryStatsBgBannerFX = null!, equipsBgBannerFX = null!;
     public Button primaryStatsButton = null!, equipButton = null!;
     public Gradient primaryStatsButtonGradient = null!, equipButtonGradient = null!;
 
@@ -51,7 +52,7 @@ public sealed class StatsScript : Component
             return;
         state = STATE_PRIMARY_STATS;
         Refresh();
-        primaryStatsPanel.SetActive(true);
+        primaryStatsBgBannerFX.Show();
         equipsPanel.SetActive(false);
     }
 
@@ -69,7 +70,7 @@ public sealed class StatsScript : Component
             return;
         state = STATE_EQUIPS;
         Refresh();
-        equipsPanel.SetActive(true);
+        equipsBgBannerFX.Show();
         primaryStatsPanel.SetActive(false);
     }
 
@@ -97,7 +98,7 @@ public sealed class StatsScript : Component
         bigStatPointsLeftText.Text = MathLibrary.formatTinyCurrency(stats.statPoints);
         spNotice.SetActive(stats.statPoints > 0);
 
-        usernameText.Text = main.username;
+        usernameText.Text = MainThread.DisplayName(main.username);
         var gang = main.allianceCache;
         allianceNameText.Text = gang is null || gang.allianceID < 1 ? "No Gang" : gang.alliance.name;
 
@@ -134,6 +135,8 @@ public sealed class StatsScript : Component
         label.Text = MathLibrary.formatLongCurrency(qty);
         button.Interactable = qty > 0;
     }
+
+    public void OnBackKey() => OnBack();
 
     public void OnBack()
     {
@@ -265,7 +268,7 @@ public sealed class StatsScript : Component
         var screen = root.AddComponent<StatsScript>();
 
         UIBuild.Button(root, "BackButton", "BACK", screen.OnBack, new Vector2(220, 110), UIBuild.CANCEL_COLOR)
-            .Place(UIBuild.TOP_LEFT, new Vector2(30, -30), new Vector2(220, 110));
+            .PlaceInCorner(UIBuild.TOP_LEFT, new Vector2(30, -30), new Vector2(220, 110));
         UIBuild.Label(root, "ScreenTitle", "PROFILE", 64, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
             .Place(UIBuild.TOP, new Vector2(0, -30), new Vector2(600, 110)).Bold = true;
 
@@ -280,12 +283,16 @@ public sealed class StatsScript : Component
         screen.levelFillCircle.Type = ImageType.Filled;
         screen.levelFillCircle.FillMethod = FillMethod.Radial360;
         screen.levelText = UIBuild.Label(header, "LevelText", "", 80).Place(UIBuild.LEFT, new Vector2(30, 0), new Vector2(240, 240));
+        screen.levelText.ShrinkToFit = true;
         screen.levelText.Bold = true;
         screen.usernameText = UIBuild.Label(header, "UsernameText", "", 54, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(310, 100), new Vector2(680, 80));
         screen.usernameText.RichText = false;
+        screen.usernameText.ShrinkToFit = true;
         screen.allianceNameText = UIBuild.Label(header, "AllianceNameText", "", 40, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(310, 25), new Vector2(680, 60));
+        screen.allianceNameText.ShrinkToFit = true;
         screen.allianceNameText.RichText = false;
         screen.xpRequiredText = UIBuild.Label(header, "XpRequiredText", "", 40, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(310, -60), new Vector2(680, 70));
+        screen.xpRequiredText.ShrinkToFit = true;
 
         // what the player has
         var wallet = UIBuild.Node(root, "WalletRow").Place(UIBuild.TOP, new Vector2(0, -520), new Vector2(1020, 110));
@@ -308,17 +315,20 @@ public sealed class StatsScript : Component
         badge.RaycastTarget = false;
         screen.spNotice = badge.GameObject;
         screen.bigStatPointsLeftText = UIBuild.Label(screen.spNotice, "BigStatPointsLeftText", "", 44);
+        screen.bigStatPointsLeftText.ShrinkToFit = true;
         screen.bigStatPointsLeftText.Bold = true;
 
         // the stats tab
         var stats = TabPanel(root, "PrimaryStatsPanel");
         screen.primaryStatsPanel = stats;
+        screen.primaryStatsBgBannerFX = stats.GetComponent<BannerFX>()!;
         UIBuild.Label(stats, "StatPointsCaption", Resources.GetResourceText(Resources.RESOURCES_STAT_POINT) + " left:", 42, TextAlignment.MiddleLeft)
             .Place(UIBuild.TOP_LEFT, new Vector2(20, -10), new Vector2(500, 80));
         // In the stat rows' value column, so the points to spend read with the stats they go to.
         screen.statPointsLeftText = UIBuild.Label(stats, "StatPointsLeftText", "", 46, TextAlignment.MiddleRight, UIBuild.TITLE_COLOR)
             .Place(UIBuild.TOP_LEFT, new Vector2(540, -10), new Vector2(240, 80));
         screen.statPointsLeftText.Bold = true;
+        screen.statPointsLeftText.ShrinkToFit = true;
 
         screen.statMaxGasText = StatRow(stats, "MaxGas", "MAX " + Resources.GetResourceText(Resources.RESOURCES_GAS), 0, () => screen.OnAddStat(UserStats.STAT_MAX_GAS));
         screen.statMaxAmmoText = StatRow(stats, "MaxAmmo", "MAX " + Resources.GetResourceText(Resources.RESOURCES_AMMO), 1, () => screen.OnAddStat(UserStats.STAT_MAX_AMMO));
@@ -339,6 +349,7 @@ public sealed class StatsScript : Component
         UIBuild.Label(equips, "EquipsCaption", "Your personal equipment", 48).Place(UIBuild.TOP, new Vector2(0, -20), new Vector2(900, 90));
         equips.SetActive(false);
         screen.equipsPanel = equips;
+        screen.equipsBgBannerFX = equips.GetComponent<BannerFX>()!;
     }
 
     /// <summary>
@@ -353,14 +364,21 @@ public sealed class StatsScript : Component
         panel.Transform.Pivot = new Vector2(0.5f, 0.5f);
         panel.Transform.OffsetMin = new Vector2(-TAB_PANEL_WIDTH / 2, 20);
         panel.Transform.OffsetMax = new Vector2(TAB_PANEL_WIDTH / 2, -785);
+        // Each tab slides in from the side it sits on when it is chosen.
+        var banner = panel.AddComponent<BannerFX>();
+        banner.type = name == "PrimaryStatsPanel" ? BannerFX.TYPE_FROM_LEFT : BannerFX.TYPE_FROM_RIGHT;
+        banner.moveDuration = 0.3f;
         return panel;
     }
 
-    private static Label Counter(GameObject row, string name, int resourceID, float x)
+    /// <summary>A wallet counter: the kind's icon and its amount in a cell of the row (the inbox shows the same).</summary>
+    internal static Label Counter(GameObject row, string name, int resourceID, float x, float width = 245)
     {
-        var cell = UIBuild.Box(row, name + "Cell", ROW, new Vector2(245, 100)).Place(UIBuild.MIDDLE, new Vector2(x, 0), new Vector2(245, 100)).GameObject;
+        var cell = UIBuild.Box(row, name + "Cell", ROW, new Vector2(width, 100)).Place(UIBuild.MIDDLE, new Vector2(x, 0), new Vector2(width, 100)).GameObject;
         EconomyLook.Icon(cell, name + "Icon", Resources.GetSpriteName(new Resources(resourceID, 0, 0)), EconomyLook.Tint(resourceID)).Place(UIBuild.LEFT, new Vector2(10, 0), new Vector2(60, 60));
-        return UIBuild.Label(cell, name, "", 38, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(80, 0), new Vector2(160, 90));
+        var label = UIBuild.Label(cell, name, "", 38, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(80, 0), new Vector2(width - 85, 90));
+        label.ShrinkToFit = true;
+        return label;
     }
 
     private static Label StatRow(GameObject panel, string name, string caption, int index, Action onAdd)
@@ -369,6 +387,7 @@ public sealed class StatsScript : Component
             .Place(UIBuild.TOP, new Vector2(0, -100 - 95 * index), new Vector2(1000, 85)).GameObject;
         UIBuild.Label(row, "Stat" + name + "Caption", caption, 42, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(20, 0), new Vector2(520, 80));
         var value = UIBuild.Label(row, "Stat" + name + "Text", "", 46, TextAlignment.MiddleRight).Place(UIBuild.LEFT, new Vector2(540, 0), new Vector2(240, 80));
+        value.ShrinkToFit = true;
         UIBuild.Button(row, "AddStat" + name + "Button", "+", onAdd, new Vector2(150, 72)).Place(UIBuild.RIGHT, new Vector2(-20, 0), new Vector2(150, 72));
         return value;
     }
@@ -380,6 +399,7 @@ public sealed class StatsScript : Component
         UIBuild.Label(cell, name + "Name", Item.GetItemName(itemID), 32).Place(UIBuild.TOP, new Vector2(0, -5), new Vector2(300, 50));
         EconomyLook.Icon(cell, name + "Icon", Item.GetSpriteName(itemID), Color.White).Place(UIBuild.TOP_LEFT, new Vector2(12, -55), new Vector2(120, 120));
         var qty = UIBuild.Label(cell, name + "QtyText", "", 44).Place(UIBuild.TOP_RIGHT, new Vector2(-20, -60), new Vector2(160, 50));
+        qty.ShrinkToFit = true;
         var button = UIBuild.Button(cell, name + "Button", "USE", onClick, new Vector2(160, 66)).Place(UIBuild.BOTTOM_RIGHT, new Vector2(-20, 12), new Vector2(160, 66));
         return (qty, button);
     }

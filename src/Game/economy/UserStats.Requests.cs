@@ -83,6 +83,7 @@ public sealed partial class UserStats
     {
         HTTP_LOCK.Release();
         EconomyRequests.Once(ref onAddStatsFail);
+        EconomyRequests.ReloadAfterLostReply(items: false);
     }
 
     /// <summary>Makes a hero the player's avatar.</summary>
@@ -105,6 +106,7 @@ public sealed partial class UserStats
     {
         HTTP_LOCK.Release();
         EconomyRequests.Once(ref onSetAvatarFail);
+        EconomyRequests.ReloadAfterLostReply(items: false);
     }
 
     /// <summary>Puts an item into one of the player's own equipment slots; the caller reloads to see it.</summary>
@@ -127,6 +129,7 @@ public sealed partial class UserStats
     {
         HTTP_LOCK.Release();
         EconomyRequests.Once(ref onEquipFail);
+        EconomyRequests.ReloadAfterLostReply(items: true);
     }
 
     private static Action AvatarFromReply(System.Text.Json.Nodes.JsonObject reply)

@@ -83,5 +83,6 @@ public sealed partial class Wallet
     {
         HTTP_LOCK.Release();
         EconomyRequests.Once(ref onRefillFail);
+        EconomyRequests.ReloadAfterLostReply(items: true);
     }
 }

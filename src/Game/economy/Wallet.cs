@@ -127,7 +127,12 @@ public sealed partial class Wallet
 
     // ---- price codes ------------------------------------------------------------------------------
 
-    public static bool IsGemsCost(string paymentType) => PrefixOf(paymentType) == "ge";
+    /// <summary>Whether the code prices in gems; a malformed code fails here too, as it does everywhere else.</summary>
+    public static bool IsGemsCost(string paymentType)
+    {
+        AmountOf(paymentType);
+        return PrefixOf(paymentType) == "ge";
+    }
 
     /// <summary>The amount of a price code. Throws <see cref="FormatException"/> for a malformed code.</summary>
     public static int GetGemsCost(string paymentType) => AmountOf(paymentType);

@@ -1,5 +1,6 @@
 using System.Text;
 using Gravelume.Engine;
+using Gravelume.Engine.Text;
 
 namespace Gravelume.Game.Frame;
 
@@ -85,6 +86,8 @@ public sealed class AppDataScript : SingleInstance<AppDataScript>
     {
         RequestsInFlight = Math.Max(0, RequestsInFlight - 1);
         var body = reply.Body ?? "";
+        if (RequestOutcome.FailureOf(reply) is { } why)
+            host.Log.Info("request " + EndpointName(url) + " failed: " + why);
         try
         {
             if (reply.Connected)
@@ -120,25 +123,44 @@ public sealed class AppDataScript : SingleInstance<AppDataScript>
 
     public void Save() => Host.Preferences.Save();
 
+    /// <summary>
+    /// Writes the preferences through where nobody can retry: a disk that refuses is logged and told once, and the
+    /// settings stay in memory until a later save gets through.
+    /// </summary>
+    public bool TrySave()
+    {
+        try
+        {
+            Save();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Host.Log.Warn("The preferences could not be written: " + e.Message);
+            MainThread.INSTANCE?.TellOnce(MainThread.SAVE_FAILED_TITLE, MainThread.SAVE_FAILED_MESSAGE);
+            return false;
+        }
+    }
+
     public void SetSFXEnabled(bool bEnabled)
     {
         SetPData(SFX_KEY, bEnabled ? "" : "0");
         sfxEnabled = bEnabled;
-        Save();
+        TrySave();
     }
 
     public void SetBGMEnabled(bool bEnabled)
     {
         SetPData(BGM_KEY, bEnabled ? "" : "0");
         bgmEnabled = bEnabled;
-        Save();
+        TrySave();
     }
 
     public void SetExplicitFilterEnabled(bool bEnabled)
     {
         SetPData(EXPLICIT_FILTER_KEY, bEnabled ? "" : "0");
         explicitFilterEnabled = bEnabled;
-        Save();
+        TrySave();
     }
 
     public void PlaySFX(SoundClip? clip)
@@ -147,10 +169,44 @@ public sealed class AppDataScript : SingleInstance<AppDataScript>
             Host.Audio.PlayOneShot(clip);
     }
 
-    public static void SendEmail(string email, string subject, string body)
+    public static void SendEmail(string email, string subject, string body) =>
+        OpenURL("mailto:" + email + "?subject=" + EscapeURL(subject) + "&body=" + EscapeURL(body));
+
+    public const string LINK_FAILED_TITLE = "CANNOT OPEN LINK";
+    public const string LINK_FAILED_MESSAGE = "Nothing on this computer could open the address, so it was copied to your clipboard:";
+
+    /// <summary>
+    /// Opens a web, mail or store link with the desktop. Where nothing opens it (no browser), the player gets
+    /// the address in the message popup and on the clipboard, so the page can still be reached by hand.
+    /// <paramref name="onDone"/> runs once the link opened, or once the popup saying it could not has closed.
+    /// </summary>
+    public static void OpenURL(string url, Action? onDone = null)
     {
         var host = EngineHost.Current ?? throw new InvalidOperationException("No host is running a frame on this thread.");
-        host.Links.Open("mailto:" + email + "?subject=" + EscapeURL(subject) + "&body=" + EscapeURL(body));
+        host.Links.Open(url, opened =>
+        {
+            // The query of a link is left out: a mail's subject and body are the player's own business.
+            var shown = LinkForLog(url);
+            if (opened)
+            {
+                host.Log.Info("link: opened " + shown);
+                onDone?.Invoke();
+                return;
+            }
+            host.Log.Info("link: could not open " + shown + "; copied to the clipboard");
+            host.Clipboard.SetText(url);
+            if (MainThread.INSTANCE is { } main && main.IsAlive())
+                main.ShowMessage(LINK_FAILED_TITLE, LINK_FAILED_MESSAGE + "\n" + RichText.Escape(url), "OKAY", onDone);
+            else
+                onDone?.Invoke();
+        });
+    }
+
+    private static string LinkForLog(string url)
+    {
+        var query = url.IndexOf('?');
+        var mail = url.StartsWith("mailto:", StringComparison.OrdinalIgnoreCase);
+        return query >= 0 && mail ? url[..query] : url;
     }
 
     /// <summary>Percent-encodes the UTF-8 bytes of reserved and non-ASCII characters; a space becomes "%20".</summary>

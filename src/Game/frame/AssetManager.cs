@@ -140,13 +140,19 @@ public sealed partial class AssetManager : SingleInstance<AssetManager>
     }
 
     /// <summary>Draws a named stand-in for a content picture that has no painter yet, and keeps it under that name.</summary>
-    public Sprite GetOrMakePlaceholder(string name, int width = ArtCatalog.PORTRAIT_SIZE, int height = ArtCatalog.PORTRAIT_SIZE)
+    public Sprite GetOrMakePlaceholder(string name, int width = ArtCatalog.PORTRAIT_SIZE, int height = ArtCatalog.PORTRAIT_SIZE) =>
+        GetOrMake(ArtCatalog.Placeholder(name, width, height));
+
+    /// <summary>
+    /// A picture drawn the first time it is asked for: the item icons are many and a screen shows a few, so
+    /// they are painted on demand rather than all at start-up.
+    /// </summary>
+    public Sprite GetOrMake(PictureRole role)
     {
-        if (sprites.TryGetValue(name, out var sprite))
+        if (sprites.TryGetValue(role.Name, out var sprite))
             return sprite;
-        var role = ArtCatalog.Placeholder(name, width, height);
-        sprite = new Sprite(new Texture(width, height, role.Render(), name), name);
-        sprites[name] = sprite;
+        sprite = new Sprite(new Texture(role.Width, role.Height, role.Render(), role.Name), role.Name);
+        sprites[role.Name] = sprite;
         return sprite;
     }
 

@@ -8,6 +8,10 @@ namespace Gravelume.Game.Frame;
 public sealed class BusyFlag
 {
     private readonly object httpPostLock = new();
+    private readonly string name;
+
+    /// <param name="name">What the flag guards, for the log line of a refusal.</param>
+    public BusyFlag(string name = "a request") => this.name = name;
 
     public bool bHttpPost { get; private set; }
 
@@ -25,6 +29,7 @@ public sealed class BusyFlag
                 return true;
             }
         }
+        Gravelume.Engine.EngineHost.Current?.Log.Info("request refused: " + name + " is still waiting for its reply");
         RequestRefusal.Run(onRefused);
         return false;
     }

@@ -6,7 +6,9 @@ namespace Gravelume.Game.Frame;
 /// </summary>
 public abstract class BusyFlagCache : ReloadingCache
 {
-    protected readonly BusyFlag busyFlag = new();
+    protected readonly BusyFlag busyFlag;
+
+    protected BusyFlagCache() => busyFlag = new BusyFlag(GetType().Name);
     private OnReloadCallback? onReloadSuccess;
     private OnReloadCallback? onReloadFail;
 

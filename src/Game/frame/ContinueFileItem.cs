@@ -1,13 +1,17 @@
 using System.Globalization;
 using System.Numerics;
 using Gravelume.Engine;
+using Gravelume.Game.UI;
 
 namespace Gravelume.Game.Frame;
 
-/// <summary>One of the device's accounts in the continue list.</summary>
-public sealed class ContinueFileItem : Component
+/// <summary>One of the device's accounts in the continue list: a pooled row that survives screen changes.</summary>
+public sealed class ContinueFileItem : PooledFormItem<ContinueFileItem>, IPooled<ContinueFileItem>
 {
-    public const float ROW_INTERVAL = 380;
+    /// <summary>Room a row takes in the list, its gap included.</summary>
+    public const int ROW_INTERVAL = 380;
+
+    static readonly Vector2 ROW_SIZE = new(800, 350);
 
     public Label usernameText = null!;
     public Label levelText = null!;
@@ -15,25 +19,12 @@ public sealed class ContinueFileItem : Component
     public string token = "";
     public LoadingScene loadingScene = null!;
 
-    /// <summary>Height a row takes in the list, its gap included.</summary>
-    public const float ROW_HEIGHT = 200;
-
-    /// <summary>Makes row number <paramref name="index"/>, counted from the top of the list.</summary>
-    public static ContinueFileItem Create(GameObject parent, int index)
-    {
-        var obj = FrameUi.Box(parent, "ContinueFileItem", Vector2.Zero, new Vector2(800, 180), Color.FromHex("#2F3F33FF"));
-        obj.Transform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -index * ROW_HEIGHT), new Vector2(800, 180));
-        var row = obj.AddComponent<ContinueFileItem>();
-        row.usernameText = FrameUi.Text(obj, "UsernameText", "", new Vector2(-130, 30), new Vector2(500, 70), 44, TextAlignment.MiddleLeft);
-        row.levelText = FrameUi.Text(obj, "LevelText", "", new Vector2(-130, -40), new Vector2(500, 60), 34, TextAlignment.MiddleLeft);
-        FrameUi.Button(obj, "ContinueFileButton", "PLAY", new Vector2(270, 0), new Vector2(200, 110), row.OnContinue);
-        return row;
-    }
+    public override int GetIntervalY() => ROW_INTERVAL;
 
     public void SetData(int userID, string username, int level, string token, LoadingScene loadingScene)
     {
         usernameText.Text = username;
-        levelText.Text = "Lv. " + level.ToString("N0", CultureInfo.InvariantCulture);
+        levelText.Text = "Lv. " + MathLibrary.formatLongCurrency(level);
         this.userID = userID;
         this.token = token;
         this.loadingScene = loadingScene;
@@ -41,5 +32,26 @@ public sealed class ContinueFileItem : Component
 
     /// <summary>Signs in to this account with its whole token after the colon.</summary>
     public void OnContinue() =>
-        loadingScene.Retrieve(userID.ToString(CultureInfo.InvariantCulture) + ":" + token);
+        loadingScene.Retrieve(userID.ToString(CultureInfo.InvariantCulture) + ":" + token, true);
+
+    public static void RegisterTemplate(AssetManager assets)
+    {
+        if (assets.HasTemplate<ContinueFileItem>())
+            return;
+        assets.RegisterTemplate<ContinueFileItem>(parent =>
+        {
+            var obj = new GameObject(nameof(ContinueFileItem), parent!);
+            obj.Place(UIBuild.TOP, Vector2.Zero, ROW_SIZE);
+            obj.AddComponent<ColorRect>().Color = Color.FromHex("#2F3F33FF");
+            var row = obj.AddComponent<ContinueFileItem>();
+            // A strip down the left edge, so rows read as cards even when two names look alike.
+            FrameUi.Box(obj, "RowStripe", new Vector2(-ROW_SIZE.X / 2 + 10, 0), new Vector2(20, ROW_SIZE.Y), Color.FromHex("#7CC242FF"));
+            row.usernameText = FrameUi.Text(obj, "UsernameText", "", new Vector2(-110, 60), new Vector2(500, 110), 56, TextAlignment.MiddleLeft);
+            row.usernameText.WordWrap = false;
+            row.levelText = FrameUi.Text(obj, "LevelText", "", new Vector2(-110, -60), new Vector2(500, 90), 44, TextAlignment.MiddleLeft);
+            row.levelText.WordWrap = false;
+            FrameUi.Button(obj, "ContinueFileButton", "PLAY", new Vector2(260, 0), new Vector2(220, 130), row.OnContinue);
+            return obj;
+        });
+    }
 }

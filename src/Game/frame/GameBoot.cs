@@ -10,6 +10,8 @@ public static class GameBoot
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(settings);
         host.Settings[GameSettings.HOST_URL_KEY] = settings.HostUrl.TrimEnd('/');
+        if (settings.StartupNotice is { Length: > 0 } notice)
+            host.Settings[MainThread.STARTUP_NOTICE_KEY] = notice;
         GameScenes.RegisterAll(host);
         host.Scenes.Load("loading");
     }

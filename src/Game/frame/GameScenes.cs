@@ -14,6 +14,9 @@ public static class GameScenes
         });
         host.Scenes.Register("urban_zone", PlaceholderCityScene.Build);
         host.Scenes.Register("stats", Economy.StatsScript.Build);
+        host.Scenes.Register("items", Economy.AllItemsScript.Build);
+        host.Scenes.Register("inbox", Economy.InboxScript.Build);
+        host.Scenes.Register("achievements", Economy.AchievementsScript.Build);
         host.Scenes.Register("store", Market.BazaarScript.Build);
         host.Scenes.Register("teams", Heroes.TeamsScript.Build);
         host.Scenes.Register("pvp_fight", Pvp.PvpFightScript.Build);

@@ -8,4 +8,7 @@ public sealed class GameSettings
 
     /// <summary>The game server's base address, ending in the folder "qorv" (no trailing slash).</summary>
     public string HostUrl { get; set; } = "https://game.gravelume.example/qorv";
+
+    /// <summary>A line the player is told once when the game starts (the local server lost its accounts), or null.</summary>
+    public string? StartupNotice { get; set; }
 }

@@ -25,15 +25,20 @@ public sealed class HistoryTracker : Component
     {
         var obj = host.CreateObject("HistoryTracker", parent);
         var tracker = obj.AddComponent<HistoryTracker>();
-        var fader = host.CreateObject("QuickLoaderFader", obj);
+        // A root canvas of its own, kept across screens: nested under the session's plain object it was laid out
+        // in that object's 100-unit box, a small black square in the corner instead of a cover over the screen.
+        var fader = host.CreateObject("QuickLoaderFader");
+        host.Scenes.DontDestroyOnLoad(fader);
         var canvas = fader.AddComponent<Canvas>();
         canvas.SortingOrder = 1000;
-        canvas.OverrideSorting = true;
-        fader.AddComponent<CanvasScaler>();
+        fader.AddComponent<CanvasScaler>().ReferenceResolution = new System.Numerics.Vector2(1080, 1920);
         fader.Transform.Stretch();
         var shade = host.CreateObject("QuickLoaderShade", fader);
         shade.Transform.Stretch();
-        shade.AddComponent<ColorRect>().Color = Color.Black;
+        // Only a cover for the eye: a tap in its tenth of a second still reaches the screen below.
+        var cover = shade.AddComponent<ColorRect>();
+        cover.Color = Color.Black;
+        cover.RaycastTarget = false;
         fader.SetActive(false);
         tracker.quickLoaderFader = fader;
         return tracker;
@@ -106,6 +111,7 @@ public sealed class HistoryTracker : Component
     {
         if (Host.Scenes.IsRegistered(goToSceneName))
         {
+            Host.Log.Info("screen: " + goToSceneName);
             Host.Scenes.Load(goToSceneName);
         }
         else

@@ -49,6 +49,7 @@ public sealed partial class LoadingScene : Component
     private MainThread mainThread = null!;
     public int retries;
     private bool bHttpPost;
+    private bool bContinuing;
 
     /// <summary>Set by a log-out so the next loading screen forgets the player; kept by the session.</summary>
     public static bool LOGOUT_MODE
@@ -123,9 +124,10 @@ public sealed partial class LoadingScene : Component
             mainThread.InitLibs();
             mainThread.userID = 0;
             mainThread.token = "";
-            mainThread.SaveAppData();
+            mainThread.TrySaveAppData();
         }
         mainThread.LoadAppData();
+        mainThread.TellStartupNotice();
         mainThread.PlayMusic();
         UpdateProgress(STATE_INIT);
         loadingText.Text = "Contacting the server...";
@@ -183,15 +185,22 @@ public sealed partial class LoadingScene : Component
             OnServerUnavailable();
             return;
         }
-        var id = ReplyReader.Long(reply, "id");
+        if (!ReplyReader.TryUserID(reply, "id", out var id))
+        {
+            // An id we cannot hold exactly would be sent back as another account's: unreadable, not "no account".
+            OnServerUnavailable();
+            return;
+        }
         if (id > 0)
         {
             mainThread.userID = id;
             mainThread.token = ReplyReader.Text(reply, "t");
+            LogAccount("the device's account is " + MainThread.UserIDText(id));
             Check();
         }
         else
         {
+            LogAccount("the device has no account; showing the login choices");
             ShowLogin();
         }
     }
@@ -240,13 +249,20 @@ public sealed partial class LoadingScene : Component
         {
             if (ReplyReader.Int(reply, "vt") > MainThread.VERSION_TAG)
             {
-                OnServerError(VERSION_OUT_OF_DATE, "DOWNLOAD", OnDownloadNewVersion);
+                ShowVersionGate();
                 return;
             }
-            var name = ReplyReader.Text(reply, "u");
-            if (name.Length > 0)
-                mainThread.username = name;
-            mainThread.SetSystemTime(ReplyReader.Double(reply, "st"));
+            if (!ReplyReader.TryServerTime(reply, out var serverTime))
+            {
+                // No clock pair can be made from it: every countdown and date after it would be garbage.
+                mainThread.Host.Log.Warn("sign-in: the login check sent a server time no date holds");
+                OnServerUnavailable();
+                return;
+            }
+            mainThread.username = ReplyReader.Text(reply, "u");
+            refusedSignIns = 0;
+            mainThread.SetSystemTime(serverTime);
+            LogAccount("signed in as " + MainThread.UserIDText(mainThread.userID));
             try
             {
                 mainThread.LoadData();
@@ -260,7 +276,7 @@ public sealed partial class LoadingScene : Component
         }
         else if (ReplyReader.ToInt(error) == ErrorCode.ERROR_AUTH_REQUIRED)
         {
-            Reauth();
+            OnSignInRefused();
         }
         else
         {
@@ -284,12 +300,40 @@ public sealed partial class LoadingScene : Component
         mainThread.ShowMessage("ENCOUNTERED SERVER ERROR", error, buttonText, onClose);
     }
 
-    public void OnDownloadNewVersion() => OpenDownloadNewVersionUrl();
+    /// <summary>The gate stays: after the store page (or the popup saying it could not open), the gate shows again.</summary>
+    public void OnDownloadNewVersion() => AppDataScript.OpenURL(STORE_URL, ShowVersionGate);
 
-    public static void OpenDownloadNewVersionUrl()
+    private void ShowVersionGate()
     {
-        var host = EngineHost.Current ?? throw new InvalidOperationException("No host is running a frame on this thread.");
-        host.Links.Open(STORE_URL);
+        if (this.IsAlive())
+            OnServerError(VERSION_OUT_OF_DATE, "DOWNLOAD", OnDownloadNewVersion);
+    }
+
+    public static void OpenDownloadNewVersionUrl() => AppDataScript.OpenURL(STORE_URL);
+
+    /// <summary>Login checks refused in a row since the last accepted one (or the player's last RETRY).</summary>
+    private int refusedSignIns;
+
+    /// <summary>
+    /// One fresh sign-in after a refused token is right (it expired); a second refusal in a row means the server
+    /// hands out accounts it then refuses, and signing in again would loop for ever.
+    /// </summary>
+    private void OnSignInRefused()
+    {
+        refusedSignIns++;
+        if (refusedSignIns < 2)
+        {
+            Reauth();
+            return;
+        }
+        mainThread.Host.Log.Warn("sign-in: the login check refused the account the server had just handed out; stopped at the connection error");
+        mainThread.PlayAltClick();
+        mainThread.ShowServerConnectionError("RETRY", () =>
+        {
+            refusedSignIns = 0;
+            Reauth();
+        });
+        mainThread.HideNowLoading();
     }
 
     /// <summary>The server no longer accepts the stored sign-in: forget it and sign in by device 3 s later.</summary>
@@ -316,8 +360,13 @@ public sealed partial class LoadingScene : Component
 
     private bool IsCurrent(int attempt) => attempt == signInAttempt && this.IsAlive();
 
+    // Account events go to the log with the user id, never with the token or a retrieval code.
+    private void LogAccount(string what) => mainThread.Host.Log.Info("account: " + what);
+
     public static void Logout()
     {
+        if (MainThread.INSTANCE is { } main)
+            main.Host.Log.Info("account: logged out of " + MainThread.UserIDText(main.userID));
         LOGOUT_MODE = true;
         MainThread.INSTANCE!.GoToLink("loading");
     }
@@ -333,7 +382,10 @@ public sealed partial class LoadingScene : Component
         lock (httpPostLock)
         {
             if (bHttpPost)
+            {
+                mainThread.Host.Log.Info("request refused: register.php is still waiting for its reply");
                 return;
+            }
             bHttpPost = true;
         }
         mainThread.ShowNowLoading(0);
@@ -347,10 +399,11 @@ public sealed partial class LoadingScene : Component
         bHttpPost = false;
         if (!this.IsAlive())
             return;
-        if (ReplyReader.TryRead(text, out var reply, out var errorCode) && ReplyReader.Long(reply, "id") > 0)
+        if (ReplyReader.TryRead(text, out var reply, out var errorCode) && ReplyReader.TryUserID(reply, "id", out var id) && id > 0)
         {
-            mainThread.userID = ReplyReader.Long(reply, "id");
+            mainThread.userID = id;
             mainThread.token = ReplyReader.Text(reply, "t");
+            LogAccount("created " + MainThread.UserIDText(mainThread.userID));
             mainThread.HideNowLoading();
             Check();
         }
@@ -358,7 +411,7 @@ public sealed partial class LoadingScene : Component
         {
             mainThread.HideNowLoading();
             mainThread.PlayAltClick();
-            mainThread.ShowMessage(INVALID_USERNAME_TITLE, INVALID_USERNAME_MESSAGE, "OKAY", null);
+            mainThread.ShowMessage(INVALID_USERNAME_TITLE, INVALID_USERNAME_MESSAGE, "OKAY", registerPopup.FocusAgain);
             registerPopup.Show();
         }
         else
@@ -378,14 +431,21 @@ public sealed partial class LoadingScene : Component
     /// Signs in by retrieval code. A second tap while the first is on its way is ignored: two successes would each
     /// start the login check and run the loading chain twice side by side.
     /// </summary>
-    public void Retrieve(string retrievalCode)
+    public void Retrieve(string retrievalCode) => Retrieve(retrievalCode, false);
+
+    /// <summary>The same sign-in from a continue row, which the log tells apart from a typed code.</summary>
+    public void Retrieve(string retrievalCode, bool bContinue)
     {
         lock (httpPostLock)
         {
             if (bHttpPost)
+            {
+                mainThread.Host.Log.Info("request refused: retrieve.php is still waiting for its reply");
                 return;
+            }
             bHttpPost = true;
         }
+        bContinuing = bContinue;
         mainThread.ShowNowLoading();
         var fields = DeviceFields();
         fields["rc"] = retrievalCode;
@@ -398,11 +458,12 @@ public sealed partial class LoadingScene : Component
         if (!this.IsAlive())
             return;
         mainThread.HideNowLoading();
-        if (ReplyReader.TryRead(text, out var reply, out _) && ReplyReader.Long(reply, "id") > 0)
+        if (ReplyReader.TryRead(text, out var reply, out _) && ReplyReader.TryUserID(reply, "id", out var id) && id > 0)
         {
-            mainThread.userID = ReplyReader.Long(reply, "id");
+            mainThread.userID = id;
             mainThread.token = ReplyReader.Text(reply, "t");
-            mainThread.SaveAppData();
+            LogAccount((bContinuing ? "continued " : "linked by retrieval code to ") + MainThread.UserIDText(mainThread.userID));
+            mainThread.TrySaveAppData();
             continuePopup.Close();
             if (linkGamePopup.GameObject.ActiveSelf && !linkGamePopup.IsClosing)
                 linkGamePopup.OnClose();
@@ -411,8 +472,9 @@ public sealed partial class LoadingScene : Component
         }
         else
         {
+            LogAccount(bContinuing ? "the server refused the continued account" : "the server refused the retrieval code");
             mainThread.ShowMessage("Invalid Retrieval Code",
-                "Unable to locate your game save file. Please double check your retrieval code, or try again later.", "OKAY", null);
+                "Unable to locate your game save file. Please double check your retrieval code, or try again later.", "OKAY", linkGamePopup.FocusAgain);
         }
     }
 

@@ -15,6 +15,7 @@ public sealed partial class MainThread
         itemCache = new ItemCache();
         wallet = new Wallet();
         userStats = new UserStats();
+        unclaimedRewardCache = new UnclaimedRewardCache();
     }
 
     partial void ReloadEconomy()
@@ -59,19 +60,19 @@ public sealed partial class MainThread
     private RefillPopup? refillPopupInstance;
 
     /// <summary>The shared refill popup, built on first use above every screen and kept for the run.</summary>
-    public RefillPopup refillPopup
+    public RefillPopup refillPopup => KeptPopup(ref refillPopupInstance, "EconomyPopups", 700, RefillPopup.Build);
+
+    /// <summary>A shared popup built on first use and kept for the run.</summary>
+    private T KeptPopup<T>(ref T? instance, string canvasName, int sortingOrder, Func<GameObject, T> build) where T : Component
     {
-        get
-        {
-            if (refillPopupInstance is { } existing && existing.GameObject.IsAlive())
-                return existing;
-            // A root canvas of its own, kept across screens: a canvas nested under the session object would
-            // take that object's rectangle instead of the screen's.
-            var canvas = UI.UIBuild.Canvas(Host, "EconomyPopups", 700);
-            Host.Scenes.DontDestroyOnLoad(canvas);
-            refillPopupInstance = RefillPopup.Build(canvas);
-            return refillPopupInstance;
-        }
+        if (instance is { } existing && existing.GameObject.IsAlive())
+            return existing;
+        // A root canvas of its own, kept across screens: a canvas nested under the session object would
+        // take that object's rectangle instead of the screen's.
+        var canvas = UI.UIBuild.Canvas(Host, canvasName, sortingOrder);
+        Host.Scenes.DontDestroyOnLoad(canvas);
+        instance = build(canvas);
+        return instance;
     }
 
     /// <summary>Opens the refill popup for gas, ammo or morale; <paramref name="onRefresh"/> runs once after a refill.</summary>

@@ -11,6 +11,6 @@ public sealed partial class MainThread
     /// <summary>Opens the shared item details for a reward amount (a hero-pack reward tapped on a portrait).</summary>
     public void ShowItemDetails(Resources amount) => OpenItemDetailsPopup(amount);
 
-    // The item details popup lives with the inventory screens, which fill this in.
+    // The item details popup lives with the reward screens.
     partial void OpenItemDetailsPopup(Resources amount);
 }

@@ -12,6 +12,7 @@ public sealed partial class MainThread
     public GameObject sharedPopups = null!;
     public MessagePopup messagePopup = null!;
     public ConfirmPopup confirmPopup = null!;
+    public PortraitPopup portraitPopup = null!;
 
     private void BuildSharedPopups()
     {
@@ -21,12 +22,17 @@ public sealed partial class MainThread
         Host.Scenes.DontDestroyOnLoad(sharedPopups);
         messagePopup = MessagePopup.Create<MessagePopup>(sharedPopups, "MessagePopup");
         confirmPopup = MessagePopup.Create<ConfirmPopup>(sharedPopups, "ConfirmPopup");
+        portraitPopup = PortraitPopup.Create(sharedPopups);
         heroDetailsPopup = Heroes.HeroDetailsPopup.Create(sharedPopups);
     }
 
     /// <summary>Fills and shows the shared message popup; <paramref name="onClose"/> runs once when its button is pressed.</summary>
     public void ShowMessage(string title, string message, string buttonText, Action? onClose)
     {
+        // The reply that brings this message has just hidden the overlay; its fade-out would otherwise be drawn
+        // over the message for its last frames.
+        if (IsNowLoadingHiding)
+            HideLoadingScreenUI();
         messagePopup.SetData(title, message);
         messagePopup.SetOnPopupClose(buttonText, onClose is null ? null : () => onClose());
         messagePopup.Show();

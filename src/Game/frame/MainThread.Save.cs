@@ -9,6 +9,13 @@ public sealed partial class MainThread
     public const string UID_KEY = "uid";
     public const string TOKEN_KEY = "t";
 
+    public const string SAVE_FAILED_TITLE = "SAVE FAILED";
+    public const string SAVE_FAILED_MESSAGE =
+        "Your progress could not be saved on this device: the data folder refused the file (is the disk full or read-only?). The game keeps trying, and what the server holds is safe.";
+
+    /// <summary>Why the latest save failed; null once a save went through.</summary>
+    public string? lastSaveError;
+
     /// <summary>Where a save file that failed to load was moved, if one did this run.</summary>
     public string? setAsideSaveFile;
 
@@ -21,11 +28,14 @@ public sealed partial class MainThread
                 BuildSaveFile().Save(GetSaveFilePath());
             SaveAppData();
             bMustSaveData = false;
+            lastSaveError = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The mark stays set, so the next timer tick tries again.
             Host.Log.Warn("The save file could not be written: " + e.GetType().Name + " " + e.Message);
+            lastSaveError = e.Message;
+            TellOnce(SAVE_FAILED_TITLE, SAVE_FAILED_MESSAGE);
         }
     }
 
@@ -123,10 +133,10 @@ public sealed partial class MainThread
     {
         var app = AppDataScript.INSTANCE!;
         var uid = app.GetPData(UID_KEY);
-        if (uid is not null)
-            userID = double.TryParse(uid.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var id) && double.IsFinite(id) && id > 0
-                ? Math.Truncate(id)
-                : 0;
+        // An id that is no whole number a double holds exactly counts as not stored: rounded, it would be another
+        // player's account and save file.
+        if (uid is not null && ReplyReader.TryUserID(uid, out var id))
+            userID = id;
         var t = app.GetPData(TOKEN_KEY);
         if (t is not null)
             token = t;
@@ -134,9 +144,21 @@ public sealed partial class MainThread
 
     public void SaveAppData()
     {
+        StoreAppData();
+        AppDataScript.INSTANCE!.Save();
+    }
+
+    /// <summary>The stored sign-in written where a refused write must not stop the sign-in; false when it was refused.</summary>
+    public bool TrySaveAppData()
+    {
+        StoreAppData();
+        return AppDataScript.INSTANCE!.TrySave();
+    }
+
+    private void StoreAppData()
+    {
         var app = AppDataScript.INSTANCE!;
         app.SetPData(UID_KEY, UserIDText(userID));
         app.SetPData(TOKEN_KEY, token);
-        app.Save();
     }
 }

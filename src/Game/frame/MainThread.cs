@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Gravelume.Engine;
+using Gravelume.Game.UI;
 using Gravelume.Game.City;
 using Gravelume.Game.Economy;
 using Gravelume.Game.Expeditions;
@@ -76,8 +77,14 @@ public sealed partial class MainThread : SingleInstance<MainThread>
     public float recomputeCounter;
     public float receiptCounter;
 
+    /// <summary>The quick fader of scene changes; the navigation history keeps and uses its own reference.</summary>
+    public GameObject? quickLoaderFader;
+
+    /// <summary>The explicit-language filter, made anew with the caches.</summary>
+    public LanguageFilter languageFilter = null!;
+
     /// <summary>Fades the now-loading overlay; advanced at the fixed step.</summary>
-    public OverlayFade loadingScreenTweenHandler = null!;
+    public TweenHandler loadingScreenTweenHandler = null!;
 
     public double localTime;
     public double systemTime;
@@ -92,6 +99,8 @@ public sealed partial class MainThread : SingleInstance<MainThread>
         BuildOverlay();
         BuildSharedPopups();
         historyTracker = HistoryTracker.Create(Host, GameObject);
+        quickLoaderFader = historyTracker.quickLoaderFader;
+        BackKeyHandler.Create(GameObject);
         InitLibs();
         Host.Quitting += OnQuitting;
     }
@@ -111,8 +120,9 @@ public sealed partial class MainThread : SingleInstance<MainThread>
     /// <summary>Every cache and table anew (on creation and on log-out); the sign-in fields stay.</summary>
     public void InitLibs()
     {
-        loadingScreenTweenHandler ??= new OverlayFade();
+        loadingScreenTweenHandler ??= new TweenHandler(loadingScreen);
         userData = new JsonObject();
+        languageFilter = new LanguageFilter();
         InitEconomyLibs();
         buildingCache = new BuildingCache();
         survivorCache = new SurvivorCache();
@@ -168,6 +178,7 @@ public sealed partial class MainThread : SingleInstance<MainThread>
 
     protected override void Update()
     {
+        ShowPendingNotice();
         if (!bInit)
             return;
         var dt = Host.Time.DeltaTime;
@@ -205,13 +216,7 @@ public sealed partial class MainThread : SingleInstance<MainThread>
 
     partial void ResendUnsentReceipt();
 
-    protected override void FixedUpdate()
-    {
-        if (!loadingScreenTweenHandler.IsRunning)
-            return;
-        loadingScreenTweenHandler.Advance(Host.Time.FixedDeltaTime);
-        loadingScreenGroup.Alpha = loadingScreenTweenHandler.Alpha;
-    }
+    protected override void FixedUpdate() => loadingScreenTweenHandler.Tick();
 
     public void GoToLink(string link) => historyTracker.GoToLink(link);
 
@@ -232,31 +237,37 @@ public sealed partial class MainThread : SingleInstance<MainThread>
 
     public void ShowNowLoading(float delay)
     {
-        loadingScreenTweenHandler.Stop();
+        var tween = loadingScreenTweenHandler;
+        tween.Stop();
         if (delay <= 0)
         {
-            loadingScreenTweenHandler.Alpha = 1;
-            loadingScreenGroup.Alpha = 1;
+            tween.SetAlpha(1);
             delay = 0;
         }
-        loadingScreenTweenHandler.Start(delay, 1, 0.25f, null);
+        tween.SetDelay(delay);
+        tween.SetTargetAlpha(1, 0.25f);
+        tween.onCompleteCallback = null;
         loadingScreenGroup.BlocksRaycasts = true;
         loadingScreen.SetActive(true);
     }
+
+    /// <summary>True while the overlay fades out after its request came back.</summary>
+    public bool IsNowLoadingHiding => loadingScreen.ActiveSelf && loadingScreenTweenHandler.GetTargetAlpha() <= 0;
 
     public void HideNowLoading()
     {
         // The wait is over: while the overlay fades, taps already reach the message the reply put up.
         loadingScreenGroup.BlocksRaycasts = false;
-        loadingScreenTweenHandler.Stop();
-        loadingScreenTweenHandler.Start(0, 0, 0.5f, HideLoadingScreenUI);
+        var tween = loadingScreenTweenHandler;
+        tween.SetDelay(0);
+        tween.SetTargetAlpha(0, 0.5f);
+        tween.onCompleteCallback = HideLoadingScreenUI;
     }
 
     public void HideLoadingScreenUI()
     {
         loadingScreenTweenHandler.Stop();
-        loadingScreenTweenHandler.Alpha = 0;
-        loadingScreenGroup.Alpha = 0;
+        loadingScreenTweenHandler.SetAlpha(0);
         loadingScreen.SetActive(false);
     }
 

@@ -40,6 +40,7 @@ public sealed class PlaceholderCityScene : Component
         screen.usernameLabel = FrameUi.Text(root, "UsernameLabel", "", new Vector2(0, 680), new Vector2(1000, 90), 50);
         screen.levelLabel = FrameUi.Text(root, "LevelLabel", "", new Vector2(0, 590), new Vector2(1000, 80), 44);
         screen.walletLabel = FrameUi.Text(root, "WalletLabel", "", new Vector2(0, 470), new Vector2(1000, 140), 38);
+        screen.usernameLabel.ShrinkToFit = screen.levelLabel.ShrinkToFit = screen.walletLabel.ShrinkToFit = true;
         // The refill sits under the wallet it tops up; the links run in one column below it, with room
         // for every screen of the list above the log-out.
         FrameUi.Button(root, "RefillGasButton", "REFILL GAS", new Vector2(0, 370), new Vector2(440, 80),
@@ -105,7 +106,7 @@ public sealed class PlaceholderCityScene : Component
     public void Refresh()
     {
         var main = MainThread.INSTANCE!;
-        usernameLabel.Text = main.username;
+        usernameLabel.Text = MainThread.DisplayName(main.username);
         levelLabel.Text = "Level " + main.GetLevelText();
         walletLabel.Text = main.GetWalletText();
         movieTheaterBubble.SetActive(Economy.WatchAdPopup.HasRewards());

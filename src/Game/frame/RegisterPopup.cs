@@ -32,7 +32,7 @@ public sealed class RegisterPopup : SingleFieldPopup
         {
             var main = MainThread.INSTANCE!;
             main.PlayAltClick();
-            main.ShowMessage(LoadingScene.INVALID_USERNAME_TITLE, LoadingScene.INVALID_USERNAME_MESSAGE, DEFAULT_BUTTON_TEXT, null);
+            main.ShowMessage(LoadingScene.INVALID_USERNAME_TITLE, LoadingScene.INVALID_USERNAME_MESSAGE, DEFAULT_BUTTON_TEXT, FocusAgain);
         }
     }
 }

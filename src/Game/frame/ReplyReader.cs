@@ -61,6 +61,50 @@ public static class ReplyReader
     public static long Long(JsonObject o, string key) =>
         long.TryParse(NodeText(o[key]).Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
 
+    /// <summary>The highest user id a double holds exactly; above it an id would be sent back one off.</summary>
+    public const double MAX_USER_ID = 9007199254740992d;
+
+    /// <summary>
+    /// A user id: true with 0 when the key is missing, empty or 0 (no account), true with the id when it is a whole
+    /// number from 1 to 2^53, and false for anything else (a fraction, a negative, a word, too large to hold exactly).
+    /// </summary>
+    public static bool TryUserID(JsonObject o, string key, out double id) => TryUserID(NodeText(o[key]), out id);
+
+    /// <inheritdoc cref="TryUserID(JsonObject, string, out double)"/>
+    public static bool TryUserID(string text, out double id)
+    {
+        id = 0;
+        text = text.Trim();
+        if (text.Length == 0 || text == "0")
+            return true;
+        if (!decimal.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
+            || value != decimal.Truncate(value) || value < 1 || value > 9007199254740992m)
+            return false;
+        id = (double)value;
+        return true;
+    }
+
+    /// <summary>The widest server time a date holds: from year 1 to the end of year 9999, in Unix seconds.</summary>
+    public const double MIN_SERVER_TIME = -62135596800d;
+    public const double MAX_SERVER_TIME = 253402300799d;
+
+    /// <summary>
+    /// The server time "st": true with 0 when it is missing, true with the value as sent when it is a number a date
+    /// holds (small ones included), false when it is not finite or lies outside every date.
+    /// </summary>
+    public static bool TryServerTime(JsonObject o, out double st) => TryServerTime(NodeText(o["st"]), out st);
+
+    /// <inheritdoc cref="TryServerTime(JsonObject, out double)"/>
+    public static bool TryServerTime(string text, out double st)
+    {
+        st = 0;
+        text = text.Trim();
+        if (text.Length == 0)
+            return true;
+        return double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out st)
+            && double.IsFinite(st) && st >= MIN_SERVER_TIME && st <= MAX_SERVER_TIME;
+    }
+
     public static double Double(JsonObject o, string key) =>
         double.TryParse(NodeText(o[key]).Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) ? v : 0;
 

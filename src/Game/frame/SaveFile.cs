@@ -180,16 +180,33 @@ public sealed class SaveFile
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
         if (!OperatingSystem.IsWindows())
             options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var stream = new FileStream(temp, options))
+        bool tempMade = false;
+        try
         {
-            stream.Write(Encoding.UTF8.GetBytes(text));
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temp, options))
+            {
+                tempMade = true;
+                stream.Write(Encoding.UTF8.GetBytes(text));
+                stream.Flush(flushToDisk: true);
+            }
+            if (!OperatingSystem.IsWindows())
+                File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            if (File.Exists(filePath))
+                File.Replace(temp, filePath, filePath + BACKUP_SUFFIX, ignoreMetadataErrors: true);
+            else
+                File.Move(temp, filePath);
         }
-        if (!OperatingSystem.IsWindows())
-            File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        if (File.Exists(filePath))
-            File.Replace(temp, filePath, filePath + BACKUP_SUFFIX, ignoreMetadataErrors: true);
-        else
-            File.Move(temp, filePath);
+        catch when (tempMade)
+        {
+            // A full disk leaves a half-written temporary file; the old save stays as it was.
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+            throw;
+        }
     }
 }

@@ -33,6 +33,7 @@ public abstract class SingleFieldPopup : MessagePopup
         // Between the message (two lines fit above it) and the buttons, touching neither.
         field.Transform.AnchoredPosition = new Vector2(0, -65);
         field.CharacterLimit = characterLimit;
+        field.EscapeIsBack = true;
         field.OnSubmit.AddListener(_ => popup.OnConfirm());
         popup.Field = field;
         return popup;
@@ -50,5 +51,15 @@ public abstract class SingleFieldPopup : MessagePopup
     {
         base.Show();
         FocusOnOpen(Field);
+    }
+
+    /// <summary>
+    /// Gives the field the keys back once a message shown over this popup has closed, so the player can fix
+    /// the text and press Enter without reaching for the mouse.
+    /// </summary>
+    public void FocusAgain()
+    {
+        if (this.IsAlive() && GameObject.ActiveSelf && !IsClosing)
+            Field.ActivateInputField();
     }
 }

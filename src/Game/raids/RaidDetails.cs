@@ -1,49 +1,63 @@
 namespace Gravelume.Game.Raids;
 
 /// <summary>
-/// The built-in record of a raid type: its name, time limit, key item and raider limit. Types without a row
-/// read as type 1. The waves, rewards and tiers of a type join this record with the raid screens.
+/// The built-in record of one raid type: name, time limit, key item, raider limit, its waves of monsters with
+/// their levels, the possible rewards by class, the point tiers and the trap tiers. Types without a row read
+/// as type 1. Every <see cref="Get"/> builds a new record; the maps keep the table's order, since the screens
+/// lay the monsters out left to right in it.
 /// </summary>
-public sealed class RaidDetails
+public sealed partial class RaidDetails
 {
+    public const int MAX_RAID_ID = 8;
+    public const int TUTORIAL_RAID_ID = 100;
     public const double COLLECTION_TIME = 172800;
+    public const float BASE_CRITICAL_CHANCE = 0.01f;
+    public const float BASE_CRITICAL_DAMAGE_MULTIPLIER = 5.0f;
 
     public int raidID;
-    public string name = "";
+    public string name;
     public double duration;
     public double pointsPerAmmo;
     public int reqItemID;
     public int limit;
+    public OrderedDictionary<int, OrderedDictionary<string, string>> waves;
+    public OrderedDictionary<string, int> levels;
+    public OrderedDictionary<string, string[]> rewards;
+    public SortedDictionary<int, OrderedDictionary<string, string>> pointReqs;
+    public int[][] crippleReqs;
+    public int maxDamagePerAmmo;
 
-    private static readonly Dictionary<int, (string Name, double Duration, double PointsPerAmmo, int ReqItemID, int Limit)> TABLE = new()
+    public RaidDetails(int raidID, string name, double duration, double pointsPerAmmo, int reqItemID, int limit,
+        OrderedDictionary<int, OrderedDictionary<string, string>> waves, OrderedDictionary<string, int> levels,
+        OrderedDictionary<string, string[]> rewards, SortedDictionary<int, OrderedDictionary<string, string>> pointReqs,
+        int[][] crippleReqs, int maxDamagePerAmmo)
     {
-        [1] = ("Mob of the Undead", 604800, 10, 18101, 25),
-        [2] = ("Birds of Prey", 604800, 20, 18102, 80),
-        [3] = ("The Sewer King", 604800, 20, 18103, 50),
-        [4] = ("Enter The Hive", 604800, 25, 18104, 50),
-        [5] = ("Rinkhals Biker Gang", 604800, 15, 18105, 35),
-        [6] = ("Test Subject No.6", 604800, 15, 18106, 60),
-        [7] = ("Dragon Of Atlanta", 604800, 15, 18107, 60),
-        [8] = ("Zombie Task Force", 604800, 15, 18108, 60),
-        [100] = ("A Zombie Intruder", 1209600, 10, 0, 10),
-        [101] = ("Infested Velociraptor", 1036800, 10, 0, 25),
-        [102] = ("Puker Triceratops", 1036800, 20, 0, 25),
-        [103] = ("Toxic Pteranodon", 1036800, 20, 0, 25),
-        [104] = ("Flaming Mosasaurus", 1036800, 20, 0, 25),
-        [105] = ("Meteor Rex", 1036800, 20, 0, 25),
-        [111] = ("Spider Swarmlings", 1036800, 10, 0, 25),
-        [112] = ("Humongous Spider", 1036800, 20, 0, 25),
-        [113] = ("Spider Brood Overseer", 1036800, 20, 0, 25),
-        [114] = ("Eight-Legged Nightmare", 1036800, 20, 0, 25),
-        [115] = ("Spider Brood Mother", 1036800, 20, 0, 25),
-        [121] = ("Super Mushroom Brothers", 1036800, 10, 0, 25),
-        [122] = ("Double Stingers", 1036800, 20, 0, 25),
-        [123] = ("Mutant Plant-Wolf", 1036800, 20, 0, 25),
-        [124] = ("Zombie Moose Leshy", 1036800, 20, 0, 25),
-        [125] = ("Man-Eater Mandragora", 1036800, 20, 0, 25),
-    };
+        this.raidID = raidID;
+        this.name = name;
+        this.duration = duration;
+        this.pointsPerAmmo = pointsPerAmmo;
+        this.reqItemID = reqItemID;
+        this.limit = limit;
+        this.waves = waves;
+        this.levels = levels;
+        this.rewards = rewards;
+        this.pointReqs = pointReqs;
+        this.crippleReqs = crippleReqs;
+        this.maxDamagePerAmmo = maxDamagePerAmmo;
+    }
 
-    /// <summary>A new record of the type; any number without a row gives type 1.</summary>
+    public RaidDetails(int raidID, string name, double duration, double pointsPerAmmo, int reqItemID, int limit,
+        OrderedDictionary<int, OrderedDictionary<string, string>> waves, OrderedDictionary<string, int> levels,
+        OrderedDictionary<string, string[]> rewards, SortedDictionary<int, OrderedDictionary<string, string>> pointReqs,
+        int[][] crippleReqs)
+        : this(raidID, name, duration, pointsPerAmmo, reqItemID, limit, waves, levels, rewards, pointReqs, crippleReqs, 0)
+    {
+    }
+
+    /// <summary>The raid types that have a row of their own, in ascending order.</summary>
+    public static IEnumerable<int> RaidIDs => TABLE.Keys.Order();
+
+    /// <summary>A new record of the type; any number without a row gives type 1's record, with raid id 1.</summary>
     public static RaidDetails Get(int raidID)
     {
         if (!TABLE.TryGetValue(raidID, out var row))
@@ -51,14 +65,31 @@ public sealed class RaidDetails
             raidID = 1;
             row = TABLE[1];
         }
-        return new RaidDetails
+        var waves = new OrderedDictionary<int, OrderedDictionary<string, string>>();
+        var levels = new OrderedDictionary<string, int>(StringComparer.Ordinal);
+        for (int w = 0; w < row.Waves.Length; w++)
         {
-            raidID = raidID,
-            name = row.Name,
-            duration = row.Duration,
-            pointsPerAmmo = row.PointsPerAmmo,
-            reqItemID = row.ReqItemID,
-            limit = row.Limit,
-        };
+            var wave = new OrderedDictionary<string, string>(StringComparer.Ordinal);
+            foreach (var (key, type, level) in row.Waves[w])
+            {
+                wave.Add(key, type);
+                levels.Add(key, level);
+            }
+            waves.Add(w + 1, wave);
+        }
+        var rewards = new OrderedDictionary<string, string[]>(StringComparer.Ordinal);
+        foreach (var (rewardClass, list) in row.Rewards)
+            rewards.Add(rewardClass, (string[])list.Clone());
+        var pointReqs = new SortedDictionary<int, OrderedDictionary<string, string>>();
+        foreach (var (points, tier, max, divisor, chance) in row.PointReqs)
+        {
+            var req = new OrderedDictionary<string, string>(StringComparer.Ordinal) { ["tier"] = tier, ["max"] = max, ["divisor"] = divisor };
+            if (chance != null)
+                req["chance"] = chance;
+            pointReqs.Add(points, req);
+        }
+        var crippleReqs = row.CrippleReqs.Select(t => (int[])t.Clone()).ToArray();
+        return new RaidDetails(raidID, row.Name, row.Duration, row.PointsPerAmmo, row.ReqItemID, row.Limit, waves, levels,
+            rewards, pointReqs, crippleReqs, row.MaxDamagePerAmmo);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gravelume.Engine;
 
 namespace Gravelume.Game.UI;
 
@@ -12,7 +13,8 @@ public abstract class FormItemLayout : FormItem
 
     public virtual void Add(FormItem item)
     {
-        if (formItems.Contains(item))
+        // A row of this layout hangs under it, so only such a row needs the search (long lists add many).
+        if (item.Transform.Parent == Transform && formItems.Contains(item))
             return;
         formItems.Add(item);
         Adopt(item);
@@ -29,10 +31,23 @@ public abstract class FormItemLayout : FormItem
 
     public virtual void Remove(FormItem item)
     {
-        if (!formItems.Remove(item))
+        // Searched from the end: lists are mostly emptied last row first.
+        int index = formItems.LastIndexOf(item);
+        if (index < 0)
             return;
+        formItems.RemoveAt(index);
         item.GameObject.SetParent(null);
         item.OnRemove();
+    }
+
+    /// <summary>Lets go of a row without handing it back: it moves under <paramref name="holder"/> as it is.</summary>
+    public void Detach(FormItem item, GameObject holder)
+    {
+        int index = formItems.LastIndexOf(item);
+        if (index < 0)
+            return;
+        formItems.RemoveAt(index);
+        item.GameObject.SetParent(holder);
     }
 
     /// <summary>Removes every row through <see cref="Remove"/>, so pooled rows return to their pools.</summary>

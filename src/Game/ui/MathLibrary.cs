@@ -103,6 +103,9 @@ public static class MathLibrary
 
     // ---- times ----
 
+    /// <summary>The span of the calendar (year 1 to 9999) in seconds: the longest countdown shown.</summary>
+    public const double MAX_COUNTDOWN_SECONDS = 315537897600d;
+
     /// <summary>
     /// The floors of each unit's share of a number of seconds. A countdown that has run past its end
     /// (or a garbled value) reads as zero rather than as a string of minus signs.
@@ -115,6 +118,8 @@ public static class MathLibrary
         {
             if (double.IsNaN(s) || s < 0)
                 s = 0;
+            // A countdown to a garbled time stops at the calendar's span rather than printing hundreds of digits.
+            s = Math.Min(s, MAX_COUNTDOWN_SECONDS);
             Days = Math.Floor(s / 86400);
             Hours = Math.Floor(s % 86400 / 3600);
             Minutes = Math.Floor(s % 3600 / 60);
@@ -303,8 +308,9 @@ public static class MathLibrary
     /// 1970-01-01 plus the seconds, on the game's clock. The game clock runs in UTC, so "local" time is
     /// UTC here and a date shown on screen agrees with every countdown next to it.
     /// </summary>
+    /// <summary>For showing a date to the player, so in the player's own time zone; the game clock itself stays UTC.</summary>
     public static DateTime ConvertUnixTimeStampToDateTime(double unixTimeStamp) =>
-        ConvertSecondsToDateTime(ConvertDateTimeToSeconds(DateTime.UnixEpoch) + unixTimeStamp);
+        DateTime.SpecifyKind(ConvertSecondsToDateTime(ConvertDateTimeToSeconds(DateTime.UnixEpoch) + unixTimeStamp), DateTimeKind.Utc).ToLocalTime();
 
     // ---- texts ----
 

@@ -22,6 +22,9 @@ public class MessagePopup : Component
 
     public static readonly Vector2 DEFAULT_SIZE = new(900, 640);
 
+    /// <summary>Closest a message's wrapped lines come, as a fraction of the face's line height.</summary>
+    public const float MESSAGE_MIN_LINE_SPACING = 0.92f;
+
     public GameObject container = null!;
     public OnPopupClose? onPopupClose;
     public Label titleText = null!;
@@ -91,6 +94,9 @@ public class MessagePopup : Component
         callback?.Invoke();
     }
 
+    /// <summary>The back key on this popup: what its close (or cancel) button does.</summary>
+    public virtual void OnBackKey() => OnClose();
+
     public virtual void OnCloseSFX() => AssetManager.PlayClickAltSFX();
 
     public void HideUI()
@@ -155,6 +161,8 @@ public class MessagePopup : Component
             .Row(1, -20, 140, 30);
         title.Bold = true;
         Label message = UIBuild.Label(panel, "MessageLabel", "", 42).Fill(50, 170, 50, 170);
+        // Messages come packed at 75 % line height; with this face that would let descenders touch the line below.
+        message.MinLineSpacing = MESSAGE_MIN_LINE_SPACING;
 
         T popup = root.AddComponent<T>();
         popup.container = panel;

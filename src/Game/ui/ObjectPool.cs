@@ -82,7 +82,11 @@ public sealed class ObjectPool<T> where T : Component, IPooled<T>
     /// <summary>Takes the object back: hidden, parked, free. Safe on an object that is already free.</summary>
     public void HideUI(T obj)
     {
-        actives?.Remove(obj);
+        // Searched from the end, since long lists hand their rows back last first; an object that was
+        // handed out cannot be on the free list as well.
+        int handed = actives?.LastIndexOf(obj) ?? -1;
+        if (handed >= 0)
+            actives!.RemoveAt(handed);
         if (!obj.IsAlive())
         {
             pool?.Remove(obj);
@@ -95,7 +99,7 @@ public sealed class ObjectPool<T> where T : Component, IPooled<T>
             pool = new List<T>();
             actives ??= new List<T>();
         }
-        if (!pool.Contains(obj))
+        if (handed >= 0 || !pool.Contains(obj))
             pool.Add(obj);
     }
 
@@ -104,10 +108,11 @@ public sealed class ObjectPool<T> where T : Component, IPooled<T>
     {
         if (actives == null)
             return;
-        while (actives.Count > 0)
+        // Taken as a whole first, so a long list is not shifted down one object at a time.
+        T[] handedOut = actives.ToArray();
+        actives.Clear();
+        foreach (T obj in handedOut)
         {
-            T obj = actives[0];
-            actives.RemoveAt(0);
             if (!obj.IsAlive())
                 continue;
             obj.OnPoolCleanup();
@@ -120,10 +125,11 @@ public sealed class ObjectPool<T> where T : Component, IPooled<T>
     {
         if (pool == null)
             return;
+        // Last first: the parked objects then leave the end of their parent's children, which stays cheap.
         while (pool.Count > 0)
         {
-            T obj = pool[0];
-            pool.RemoveAt(0);
+            T obj = pool[^1];
+            pool.RemoveAt(pool.Count - 1);
             if (obj.IsAlive())
                 host.Destroy(obj.GameObject);
         }

@@ -24,6 +24,10 @@ public sealed class SettingsPopup : MessagePopup
     public Label bgmStatusText = null!;
     public Label explicitStatusText = null!;
     public Label retrievalCodeText = null!;
+    public Label retrievalCodeHint = null!;
+
+    public const string CODE_HINT_TEXT = "Tap the code to copy it, then enter it on another device to continue your game there.";
+    public const string CODE_COPIED_TEXT = "<color=#00FF00>Copied to the clipboard.</color> Enter it on another device to continue there.";
 
     public override void Show()
     {
@@ -39,6 +43,18 @@ public sealed class SettingsPopup : MessagePopup
         var session = MainThread.INSTANCE;
         // The token comes from the server: show it as text, never as markup.
         retrievalCodeText.Text = session != null ? RichText.Escape(session.GetRetrievalCode()) : "";
+        retrievalCodeHint.Text = CODE_HINT_TEXT;
+    }
+
+    /// <summary>The player types the code on the other device, so it goes to the clipboard whole (and never to the log).</summary>
+    public void CopyRetrievalCode()
+    {
+        if (MainThread.INSTANCE is not { } session || session.userID <= 0)
+            return;
+        AssetManager.PlayClickSFX();
+        Host.Clipboard.SetText(session.GetRetrievalCode());
+        retrievalCodeHint.Text = CODE_COPIED_TEXT;
+        Host.Log.Info("settings: retrieval code copied to the clipboard");
     }
 
     public static string StatusText(bool on) => on ? ENABLED_TEXT : DISABLED_TEXT;
@@ -84,7 +100,7 @@ public sealed class SettingsPopup : MessagePopup
     private void OpenPage(string page)
     {
         AssetManager.PlayClickSFX();
-        Host.Links.Open(PageUrl(page));
+        AppDataScript.OpenURL(PageUrl(page));
     }
 
     public override void OnCloseSFX() => AssetManager.PlayClickAltSFX();
@@ -106,8 +122,10 @@ public sealed class SettingsPopup : MessagePopup
         var codeBox = UIBuild.Box(panel, "RetrievalCodeBox", new Color(0, 0, 0, 0.35f), new Vector2(760, 100))
             .Place(UIBuild.TOP, new Vector2(0, -690), new Vector2(760, 100));
         popup.retrievalCodeText = UIBuild.Label(codeBox.GameObject, "RetrievalCodeText", "", 44);
-        UIBuild.Label(panel, "RetrievalCodeHint", "Enter this code on another device to continue your game there.", 30)
-            .Row(1, -800, 70, 60);
+        var copy = codeBox.GameObject.AddComponent<Button>();
+        copy.TargetGraphic = codeBox;
+        copy.OnClick.AddListener(popup.CopyRetrievalCode);
+        popup.retrievalCodeHint = UIBuild.Label(panel, "RetrievalCodeHint", CODE_HINT_TEXT, 30).Row(1, -800, 70, 60);
 
         var links = UIBuild.Node(panel, "Links").Place(UIBuild.TOP, new Vector2(0, -920), new Vector2(840, 110));
         var size = new Vector2(260, 100);

@@ -129,6 +129,17 @@ public static class UIBuild
     }
 
     /// <summary>Fills the parent less the given insets.</summary>
+    /// <summary>
+    /// Places a screen's corner element in that corner of the portrait layout (the reference size centred in
+    /// the canvas), not of the window: in a wide or tall window it stays beside the rest of the screen.
+    /// </summary>
+    public static T PlaceInCorner<T>(this T component, Vector2 corner, Vector2 offset, Vector2 size) where T : Component
+    {
+        var position = (corner - new Vector2(0.5f, 0.5f)) * REFERENCE_RESOLUTION + offset;
+        component.GameObject.Transform.Place(CENTRE, corner, position, size);
+        return component;
+    }
+
     public static GameObject Fill(this GameObject obj, float left = 0, float bottom = 0, float right = 0, float top = 0)
     {
         obj.Transform.Stretch(left, bottom, right, top);

@@ -17,6 +17,7 @@ public sealed class GalleryScene : Component
     public const string SCENE = "gallery";
     public const string TOOLKIT_SCENE = "toolkit";
     public const string EFFECTS_SCENE = "effects";
+    public const string RAID_ART_SCENE = "raid_art";
     public const string HEROES_SCENE = "heroes";
     public const int LIST_ROWS = 200;
 
@@ -48,6 +49,11 @@ public sealed class GalleryScene : Component
         {
             GameScenes.CreateSessionObjects(scene.Host);
             Game.Pvp.BattleTester.BuildScene(scene);
+        });
+        host.Scenes.Register(RAID_ART_SCENE, scene =>
+        {
+            GameScenes.CreateSessionObjects(scene.Host);
+            Gravelume.Game.Raids.RaidArtGallery.Build(UIBuild.Canvas(scene.Host, "RaidArt"));
         });
         // The heroes page opens the shared hero details popup, which lives with the session object.
         host.Scenes.Register(HEROES_SCENE, scene =>

@@ -206,6 +206,7 @@ public sealed partial class CityModule
             return Refuse(call, ERROR_NOT_ALLOWED);
         foreach (var r in ingredients)
             Pay(call, r);
+        Rewards.RewardsAccounts.OnCraftStarted(call, ingredients);
         row.CraftEndTime = call.Now + recipe.craftTime * 60;
         row.CraftData = recipeID;
         CityAccounts.Store(call, city, row);
@@ -224,6 +225,7 @@ public sealed partial class CityModule
             return Refuse(call, ERROR_NOT_ALLOWED);
         var product = Resources.Parse(Recipe.Get(row.CraftData).resultResources);
         string item = EconomyAccounts.GiveItem(call, product.counter, (int)product.qty);
+        Rewards.RewardsAccounts.ReportCraftCollected(call, product.counter, (int)product.qty);
         row.CraftEndTime = 0;
         row.CraftData = 0;
         CityAccounts.Store(call, city, row);

@@ -45,6 +45,7 @@ public sealed partial class CityModule
         if (wallet.Food < cost)
             return Refuse(call, ERROR_NOT_ALLOWED);
         wallet.Food -= cost;
+        Rewards.RewardsAccounts.OnCitizenTrained(call, levelTo - s.Level, cost);
         s.Level = levelTo;
         return CitizenReply(call, city, s, null);
     }
@@ -74,6 +75,7 @@ public sealed partial class CityModule
             return Refuse(call, ERROR_NOT_ALLOWED);
         string item = EconomyAccounts.GiveItem(call, radio, -1);
         s.Stars = Math.Max(1, s.Stars) + 1;
+        Rewards.RewardsAccounts.OnCitizenPromoted(call);
         return CitizenReply(call, city, s, item);
     }
 

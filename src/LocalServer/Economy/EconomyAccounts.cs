@@ -108,7 +108,7 @@ public static class EconomyAccounts
         var w = GetWallet(call);
         var s = GetStats(call);
         return new WalletRecord(w.Food, w.Mats, w.Gas, MaxGas(call), w.Ammo, MaxAmmo(call), w.Gems, w.Coins, w.LastCounter,
-            w.Unclaimed).Serialize();
+            Rewards.RewardsAccounts.UnclaimedCount(call)).Serialize();
     }
 
     public static string StatsRecord(EndpointCall call)

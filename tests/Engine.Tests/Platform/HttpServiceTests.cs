@@ -102,6 +102,97 @@ public class HttpServiceTests : IDisposable
     }
 
     [Fact]
+    public void AGzipBombArrivesEmptyWithoutBeingUnpackedWhole()
+    {
+        http.MaxReplyBytes = 1024 * 1024;
+        var packed = new MemoryStream();
+        using (var gzip = new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.SmallestSize, leaveOpen: true))
+            gzip.Write(new byte[64 * 1024 * 1024]);
+        var head = $"HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Encoding: gzip\r\nContent-Length: {packed.Length}\r\nConnection: close\r\n\r\n";
+        server.Respond = _ => Encoding.ASCII.GetBytes(head).Concat(packed.ToArray()).ToArray();
+
+        var reply = PostAndWait(server.Url("/qorv/wallet.php"), FormField.Of("id", "1"));
+
+        Assert.True(reply.Connected);
+        Assert.Equal("", reply.Body);
+    }
+
+    [Fact]
+    public void AFiftyMegabyteReplyArrivesEmptyAtTheDefaultLimit()
+    {
+        using var patient = new HttpService(mainThread.Post, timeout: TimeSpan.FromSeconds(10));
+        var body = new byte[50 * 1024 * 1024];
+        body.AsSpan().Fill((byte)'a');
+        server.Respond = _ => LoopbackServer.Response(200, "application/json", body);
+
+        HttpReply? reply = null;
+        patient.PostForm(server.Url("/qorv/get_items.php"), [FormField.Of("id", "1")], r => reply = r);
+        Assert.True(mainThread.PumpUntil(() => reply.HasValue, TimeSpan.FromSeconds(20)), "no completion arrived");
+
+        Assert.True(reply!.Value.Connected);
+        Assert.Equal("", reply.Value.Body);
+    }
+
+    /// <summary>Accepts one connection, reads the request, then runs <paramref name="answer"/> on its socket.</summary>
+    private static (string Url, Task Served) RawServer(Func<Socket, NetworkStream, Task> answer)
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var url = $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/qorv/wallet.php";
+        var served = Task.Run(async () =>
+        {
+            try
+            {
+                using var client = await listener.AcceptTcpClientAsync();
+                var stream = client.GetStream();
+                _ = await stream.ReadAsync(new byte[8192]);
+                await answer(client.Client, stream);
+            }
+            catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException)
+            {
+            }
+            finally
+            {
+                listener.Stop();
+            }
+        });
+        return (url, served);
+    }
+
+    [Fact]
+    public void AnEndlessReplyEndsAtTheLimitOrTheTimeOut()
+    {
+        http.MaxReplyBytes = 256 * 1024;
+        var (url, _) = RawServer(async (_, stream) =>
+        {
+            await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nTransfer-Encoding: chunked\r\n\r\n"));
+            var chunk = Encoding.ASCII.GetBytes("1000\r\n" + new string(' ', 0x1000) + "\r\n");
+            while (true)
+                await stream.WriteAsync(chunk);
+        });
+
+        var reply = PostAndWait(url, FormField.Of("id", "1"));
+
+        Assert.Equal("", reply.Body);
+    }
+
+    [Fact]
+    public void AConnectionResetMidReplyIsNoCrashAndCarriesNoBody()
+    {
+        var (url, _) = RawServer(async (socket, stream) =>
+        {
+            await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 400\r\n\r\n{\"error\":\"\","));
+            await stream.FlushAsync();
+            socket.LingerState = new LingerOption(true, 0);
+            socket.Close();
+        });
+
+        var reply = PostAndWait(url, FormField.Of("id", "1"));
+
+        Assert.Equal("", reply.Body);
+    }
+
+    [Fact]
     public void ADeclaredCharsetIsHonoured()
     {
         server.Respond = _ => LoopbackServer.Response(200, "text/plain; charset=iso-8859-1", System.Text.Encoding.Latin1.GetBytes("caf\u00e9"));

@@ -61,4 +61,43 @@ public class LinkOpenerTests
         var broken = new DesktopLinkOpener("https://s/{id}", _ => throw new System.ComponentModel.Win32Exception("no xdg-open"));
         Assert.False(broken.Open("https://example.net"));
     }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(3, false)]
+    public async Task AnOpenerIsJudgedByItsExitCode(int exitCode, bool opened)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var info = new ProcessStartInfo("sh") { UseShellExecute = false };
+        info.ArgumentList.Add("-c");
+        info.ArgumentList.Add("exit " + exitCode);
+        Assert.Equal(opened, await DesktopLinkOpener.RunToExit(info));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheAnswerComesOnTheMainThreadAfterTheOpenerEnded(bool opens)
+    {
+        var host = new HeadlessHost();
+        var runs = new List<ProcessStartInfo>();
+        var desktop = new DesktopLinkOpener("https://s/{id}", mainThread: host.MainThread, run: async info =>
+        {
+            runs.Add(info);
+            await Task.Delay(20);
+            return opens;
+        });
+        bool? answer = null;
+        int thread = Environment.CurrentManagedThreadId;
+        desktop.Open("https://example.net/terms", ok => { Assert.Equal(thread, Environment.CurrentManagedThreadId); answer = ok; });
+        Assert.Null(answer);
+        Assert.True(host.RunUntil(() => answer != null, maxGameSeconds: 5, maxWallSeconds: 5));
+        Assert.Equal(opens, answer);
+        Assert.Single(runs);
+
+        // A refused link never starts anything and answers at once.
+        desktop.Open("file:///etc/passwd", ok => answer = ok);
+        Assert.False(answer);
+        Assert.Single(runs);
+    }
 }

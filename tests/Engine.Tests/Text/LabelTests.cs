@@ -109,4 +109,25 @@ public class LabelTests
         Assert.True(host.Run(() => label.Layout.Lines.Count) <= TextLayout.MaxLines);
         Assert.NotEmpty(sink.Texts);
     }
+
+    [Theory]
+    [InlineData("12345", false, false)]
+    [InlineData("1234567890123456789012345", true, false)]
+    [InlineData("-12345678901234567890123456789012345678901234567890123456789012345678901234567890", true, true)]
+    public void ShrinkToFitDrawsOverflowingTextSmallerAndClipsWhatStillOverflows(string text, bool shrunk, bool clipped)
+    {
+        var label = MakeLabel(text, width: 120, height: 14);
+        host.Run(() =>
+        {
+            label.WordWrap = false;
+            label.ShrinkToFit = true;
+        });
+        Frame();
+        Assert.All(sink.Texts, t => Assert.True(t.FontSize >= 10 * Label.MIN_FIT_SCALE - 0.01f && (t.FontSize < 10) == shrunk));
+        if (!clipped)
+            Assert.True(label.Layout.Width <= 120.5f);
+        Assert.Equal(clipped, label.Overflows);
+        Assert.Equal(clipped, sink.Clips.Count > 0);
+        Assert.Equal(text, host.LabelText("Message"));
+    }
 }

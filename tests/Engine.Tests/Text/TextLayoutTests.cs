@@ -130,4 +130,16 @@ public class TextLayoutTests
         layout.Build(RichText.Parse("a b c\nd"), 10, 5, true, new ZeroMeasurer(), null);
         Assert.Equal(2, layout.Lines.Count);
     }
+
+    [Theory]
+    [InlineData("<line-height=75%>a\nb", 0f, 21f)]
+    [InlineData("<line-height=75%>a\nb", 0.9f, 22.8f)]
+    [InlineData("<line-height=120%>a\nb", 0.9f, 26.4f)]
+    [InlineData("a\nb", 0.9f, 24f)]
+    public void AFloorOnLineSpacingKeepsPackedLinesApart(string markup, float floor, float height)
+    {
+        var layout = new TextLayout { MinLineSpacing = floor };
+        layout.Build(RichText.Parse(markup), 10, 100, true, Measurer, null);
+        Assert.Equal(height, layout.Height, 3);
+    }
 }

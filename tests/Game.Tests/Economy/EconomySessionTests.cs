@@ -98,7 +98,8 @@ public sealed class EconomySessionTests
         host.StepFrames(60);
         Assert.True(host.IsActive("LevelUpPopup"));
         Assert.Equal(1f, host.Get("LevelBadge").Transform.LocalScale.X, 3);
-        Assert.Equal(level.ToString("#,0", CultureInfo.InvariantCulture), host.LabelText("LevelUpLevelText"));
+        // The level as it is: 1234 reads "1234", never "1,234".
+        Assert.Equal(level.ToString(CultureInfo.InvariantCulture), host.LabelText("LevelUpLevelText"));
         Assert.Equal(rewards, host.LabelMarkup("LevelUpRewardsText"));
         host.Click("LevelUpPopup/Container/OkButton");
         host.StepFrames(30);

@@ -142,6 +142,8 @@ public class WalletTests
         var (wallet, _) = NewWallet();
         Assert.Throws<FormatException>(() => Wallet.GetResourcePrice(code));
         Assert.Throws<FormatException>(() => wallet.IsPayable(code, null));
+        Assert.Throws<FormatException>(() => Wallet.IsGemsCost(code));
+        Assert.Throws<FormatException>(() => Wallet.GetGemsCost(code));
     }
 
     [Fact]

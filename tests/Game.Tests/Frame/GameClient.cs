@@ -93,11 +93,17 @@ public sealed class GameClient : IDisposable
     /// <summary>A fresh device through the login choices to the city with a new account.</summary>
     public void RegisterNewAccount(string name)
     {
+        RegisterNewAccountStart(name);
+        WaitForScene("urban_zone");
+    }
+
+    /// <summary>A fresh device through the login choices up to sending the new account's name.</summary>
+    public void RegisterNewAccountStart(string name)
+    {
         WaitFor(() => Host.IsActive("LoginBg"), "the login choices");
         Host.Click("CreateAccountButton");
         Type("UsernameInput", name);
         Host.Click("CreateButton");
-        WaitForScene("urban_zone");
     }
 
     public void Dispose()

@@ -49,6 +49,7 @@ public sealed class LocalServerDataFileTests : IDisposable
         Assert.NotNull(server.SetAsideDataFile);
         Assert.Equal("{ not json", File.ReadAllText(server.SetAsideDataFile!));
         server.Call("register.php", Fields(("did", "dev"), ("u", "Golf7777")));
+        server.SaveDataFile();
         Assert.True(File.Exists(file));
         Assert.Equal("{ not json", File.ReadAllText(server.SetAsideDataFile!));
     }
@@ -61,6 +62,98 @@ public sealed class LocalServerDataFileTests : IDisposable
         var file = Path.Combine(folder, "server.json");
         var server = new LocalGameServer(file);
         server.Call("register.php", Fields(("did", "dev"), ("u", "Hotel888")));
+        server.SaveDataFile();
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+    }
+}
+
+/// <summary>The data file written behind the changes, and what the server does when the disk or the file lets it down.</summary>
+public sealed class LocalServerWriteBehindTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("gravelume-server-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private string DataFile => Path.Combine(folder, "local-server.json");
+
+    private static string Register(LocalGameServer server, string name) =>
+        System.Text.Json.Nodes.JsonNode.Parse(server.Call("register.php", new Dictionary<string, string> { ["did"] = "dev-" + name, ["u"] = name }))!["id"]!.ToString();
+
+    private static bool SignsIn(LocalGameServer server, string id) =>
+        server.Accounts.Get(long.Parse(id, System.Globalization.CultureInfo.InvariantCulture)) is not null;
+
+    [Fact]
+    public void ManyChangesAreWrittenTogetherSoonAfterAndAllOfThemOnStop()
+    {
+        var server = new LocalGameServer(DataFile);
+        var ids = Enumerable.Range(0, 40).Select(i => Register(server, "Crowd" + i.ToString("D3", System.Globalization.CultureInfo.InvariantCulture))).ToList();
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (server.DataFile!.IsDirty && DateTime.UtcNow < deadline)
+            Thread.Sleep(20);
+        Assert.False(server.DataFile.IsDirty, "the writer catches up on its own");
+        Assert.True(server.DataFile.Writes < 40, "changes share their writes");
+        // Killed now, without a stop: what the writer already wrote is all there.
+        var afterCrash = new LocalGameServer(DataFile);
+        Assert.All(ids, id => Assert.True(SignsIn(afterCrash, id)));
+
+        var last = Register(server, "LastOne1");
+        server.Stop();
+        var again = new LocalGameServer(DataFile);
+        Assert.All(ids.Append(last), id => Assert.True(SignsIn(again, id)));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
+
+    [Fact]
+    public void AWriteTheDiskRefusesKeepsTheStateInMemoryAndIsTriedAgainAtTheNextChange()
+    {
+        File.WriteAllText(DataFile, "{\"format\":1,\"nextUserID\":1001,\"accounts\":[]}");
+        var server = new LocalGameServer(DataFile);
+        var before = File.ReadAllText(DataFile);
+        // The temporary file's place taken by a folder: the write fails as on a full or read-only disk.
+        Directory.CreateDirectory(DataFile + ".tmp");
+        var id = Register(server, "Keeper99");
+        Assert.False(server.SaveDataFile());
+        Assert.NotNull(server.DataFile!.LastError);
+        Assert.Contains(server.LogLines, l => l.Contains("could not be written", StringComparison.Ordinal));
+        Assert.Equal(before, File.ReadAllText(DataFile));
+        Assert.True(SignsIn(server, id), "the account lives on in memory");
+
+        Directory.Delete(DataFile + ".tmp");
+        Register(server, "Keeper98");
+        Assert.True(server.SaveDataFile());
+        Assert.True(SignsIn(new LocalGameServer(DataFile), id));
+    }
+
+    [Fact]
+    public void ADamagedFileIsToldAndNewAccountsAreNumberedAboveEverySaveFile()
+    {
+        File.WriteAllText(DataFile, "{\"accounts\":[{\"id\":\"garbled\"");
+        var saves = Path.Combine(folder, "qorv");
+        Directory.CreateDirectory(saves);
+        File.WriteAllText(Path.Combine(saves, "user1001"), "{}");
+        File.WriteAllText(Path.Combine(saves, "user1004.bak"), "{}");
+        File.WriteAllText(Path.Combine(saves, "user99999999999999999999"), "{}");
+        var server = new LocalGameServer(DataFile);
+        Assert.NotNull(server.Notice);
+        Assert.NotNull(server.SetAsideDataFile);
+        Assert.Contains(server.LogLines, l => l.Contains("set aside", StringComparison.Ordinal));
+        Assert.Equal("1005", Register(server, "Newcomer1"));
+
+        // A save that appears later is skipped too.
+        File.WriteAllText(Path.Combine(saves, "user1006"), "{}");
+        Assert.Equal("1007", Register(server, "Newcomer2"));
+    }
+
+    [Fact]
+    public void ADataFileThatCannotBeReadNorMovedIsLeftAloneAndTheServerRunsInMemory()
+    {
+        // A folder where the file should be reads as no file, and every write of it is refused.
+        Directory.CreateDirectory(DataFile);
+        var server = new LocalGameServer(DataFile);
+        var id = Register(server, "Memory01");
+        Assert.False(server.SaveDataFile());
+        Assert.True(SignsIn(server, id));
+        Assert.True(Directory.Exists(DataFile));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
     }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Gravelume.Engine;
 using Gravelume.Game.Frame;
 using Gravelume.LocalServer;
@@ -49,7 +50,14 @@ public sealed class SignInFlowTests
             "get_alliance.php", "pvp_list.php", "gather_event_rewards.php", "scavenge_event_status.php", "exchange_event.php",
             "flip_card_event.php", "raid_boss_run.php", "get_boosters.php", "tribute.php", "get_deals.php",
         ];
-        var sent = client.Http.Endpoints.SkipWhile(e => e != "check.php").Skip(1).Where(e => chain.Contains(e)).Take(chain.Length);
+        // A paged step posts its endpoint again for each further page; it is still one step.
+        var sent = client.Http.Endpoints.SkipWhile(e => e != "check.php").Skip(1).Where(e => chain.Contains(e))
+            .Aggregate(new List<string>(), (steps, e) =>
+            {
+                if (steps.Count == 0 || steps[^1] != e)
+                    steps.Add(e);
+                return steps;
+            }).Take(chain.Length);
         Assert.Equal(chain, sent);
     }
 
@@ -300,5 +308,45 @@ public sealed class SignInFlowTests
         client.Host.Run(() => popup.SetData(["nothing"]));
         Assert.Empty(popup.Rows);
         Assert.True(popup.noFilesLabel.ActiveSelf);
+    }
+
+    [Fact]
+    public void AHugeContinueListOpensAtOnceAndKeepsOnlyTheRowsInViewInTheList()
+    {
+        using var client = new GameClient();
+        client.WaitFor(() => client.Host.IsActive("LoginBg"), "the login choices");
+        var entries = Enumerable.Range(0, 3000).Select(i => $"{5000 + i}|Name{i}|{(i == 2999 ? 2500000 : 7)}|tok{i}").ToList();
+        client.Server.Faults.Arm("continue.php", Fault.Reply(new JsonObject { ["error"] = "", ["c"] = new JsonArray(entries.Select(e => (JsonNode)e!).ToArray()) }.ToJsonString()));
+        client.Host.Click("ContinueButton");
+        var popup = client.Host.FindComponent<ContinuePopup>("ContinuePopup")!;
+        client.WaitFor(() => popup.bInit, "the continue list");
+        // The first rows come with the list, the others a batch per frame.
+        Assert.True(popup.Rows.Count < 3000);
+        Assert.True(popup.IsFilling);
+        Assert.False(client.Host.IsActive("NoFilesLabel"));
+        client.WaitFor(() => !popup.IsFilling, "every row");
+        Assert.Equal(3000, popup.Rows.Count);
+        Assert.InRange(popup.continueSection.formItems.Count, 2, 6);
+        Assert.Equal("Name0", client.Host.LabelText("UsernameText"));
+        // Rows sit inside the list, across its width, not hanging off its corner.
+        var list = client.Host.Run(() => popup.continueScroll.Transform.WorldRect);
+        var first = client.Host.Run(() => popup.Rows[0].Transform.WorldRect);
+        Assert.InRange(first.X, list.X - 0.5f, list.X + list.Width * 0.1f);
+        Assert.InRange(first.X + first.Width, list.X + list.Width * 0.9f, list.X + list.Width + 0.5f);
+
+        client.Host.Run(() => popup.continueScroll.VerticalNormalizedPosition = 0);
+        client.Host.StepFrame();
+        var last = popup.Rows[^1];
+        Assert.True(last.GameObject.ActiveInHierarchy);
+        Assert.Contains(last, popup.continueSection.formItems);
+        Assert.False(popup.Rows[0].GameObject.ActiveInHierarchy);
+        Assert.Equal("Lv. 2.50M", last.levelText.Text);
+        Assert.InRange(popup.continueSection.formItems.Count, 2, 6);
+
+        // Its button still signs in to that account.
+        client.Server.Faults.Arm("retrieve.php", Fault.Error(1));
+        client.Host.Run(last.OnContinue);
+        client.WaitFor(() => client.Http.Sent.Any(s => s.Endpoint == "retrieve.php"), "the retrieval");
+        Assert.Equal("7999:tok2999", client.Http.Sent.Single(s => s.Endpoint == "retrieve.php").Fields.Single(f => f.Name == "rc").Text);
     }
 }

@@ -206,6 +206,10 @@ public class MathLibraryTimeTests
         { "formatTime", -5, "00:00:00" },
         { "formatShortTime", -5, "0s" },
         { "formatTime", double.NaN, "00:00:00" },
+        // A garbled far-off time stops at the calendar's span instead of printing hundreds of digits.
+        { "formatWordedVeryShortTime", 1e300, "3652059 days" },
+        { "formatWordedVeryShortTime", double.PositiveInfinity, "3652059 days" },
+        { "formatTime", 1e300, "87649416:00:00" },
     };
 
     static string Run(string operation, double s) => operation switch
@@ -311,8 +315,12 @@ public class MathLibraryDateAndTextTests
         Assert.Throws<FormatException>(() => MathLibrary.ConvertMysqlDateToDateTime(text));
 
     [Fact]
-    public void UnixTimeStamp() =>
-        Assert.Equal(new DateTime(2001, 9, 9, 1, 46, 40, DateTimeKind.Utc), MathLibrary.ConvertUnixTimeStampToDateTime(1_000_000_000));
+    public void UnixTimeStampIsShownInLocalTime()
+    {
+        var shown = MathLibrary.ConvertUnixTimeStampToDateTime(1_000_000_000);
+        Assert.Equal(DateTimeKind.Local, shown.Kind);
+        Assert.Equal(new DateTime(2001, 9, 9, 1, 46, 40, DateTimeKind.Utc), shown.ToUniversalTime());
+    }
 
     [Theory]
     [InlineData(null, "")]

@@ -4,7 +4,7 @@ namespace Gravelume.Game.Frame.Art;
 /// Every picture the asset holder makes, by the name screens fetch it by. The inline icons are listed
 /// in sprite-number order, because labels refer to them by that number.
 /// </summary>
-public static class ArtCatalog
+public static partial class ArtCatalog
 {
     public const int ICON_SIZE = 64;
     public const int PORTRAIT_SIZE = 128;
@@ -159,6 +159,16 @@ public static class ArtCatalog
             int rarity = r;
             list.Add(new("bgSprite" + RarityNames[r], FRAME_SIZE, FRAME_SIZE, c => SceneryPainter.RarityBackground(c, rarity)));
         }
+        // The card of a reward of each rarity: its backdrop inside the rarity's frame.
+        for (int r = 0; r < RarityNames.Length; r++)
+        {
+            int rarity = r;
+            list.Add(new("rarity" + RarityNames[r], FRAME_SIZE, FRAME_SIZE, c =>
+            {
+                SceneryPainter.RarityBackground(c, rarity);
+                SceneryPainter.Frame(c, rarity);
+            }));
+        }
         for (int r = 0; r < RarityNames.Length; r++)
         {
             int rarity = r;
@@ -212,12 +222,8 @@ public static class ArtCatalog
         }
 
         // Backdrops of the battle and raid screens, twice as wide as high.
-        list.Add(new("backgroundCity", BACKGROUND_WIDTH, BACKGROUND_HEIGHT, c => LandscapePainter.City(c, false)));
-        list.Add(new("backgroundCity2", BACKGROUND_WIDTH, BACKGROUND_HEIGHT, c => LandscapePainter.City(c, true)));
-        list.Add(new("backgroundSafehouse", BACKGROUND_WIDTH, BACKGROUND_HEIGHT, LandscapePainter.Safehouse));
-        list.Add(new("backgroundHauntedWoods", BACKGROUND_WIDTH, BACKGROUND_HEIGHT, LandscapePainter.HauntedWoods));
-        list.Add(new("backgroundCave", BACKGROUND_WIDTH, BACKGROUND_HEIGHT, LandscapePainter.Cave));
-        list.Add(new("backgroundSewers1", BACKGROUND_WIDTH, BACKGROUND_HEIGHT, LandscapePainter.Sewers));
+        foreach (var (name, draw) in Landscapes)
+            list.Add(new(name, BACKGROUND_WIDTH, BACKGROUND_HEIGHT, draw));
 
         list.Add(new("fxSpark", FRAME_SIZE, FRAME_SIZE, SceneryPainter.Spark));
         list.Add(new("fxRing", FRAME_SIZE, FRAME_SIZE, SceneryPainter.RingFx));
@@ -241,6 +247,7 @@ public static class ArtCatalog
             int v = d;
             list.Add(Icon("cd" + v, c => SceneryPainter.CooldownDial(c, v)));
         }
+        AddRaidPictures(list);
         return list;
     }
 }

@@ -572,15 +572,30 @@ public static class IconPainter
     }
 
     /// <summary>The battered radio every unknown item falls back to.</summary>
-    public static void Radio(PixelCanvas c)
+    public static void Radio(PixelCanvas c) => Radio(c, Palette.Dust, Palette.Smoke.Darken(0.3f));
+
+    /// <summary>The radio in a body colour of its own: the promotion radios are told apart by it.</summary>
+    public static void Radio(PixelCanvas c, Rgba top, Rgba bottom)
     {
         c.Fill(Shape.Capsule(0.66f, 0.3f, 0.82f, 0.06f, 0.015f), Palette.SteelDark);
         var body = Shape.Rect(0.14f, 0.3f, 0.86f, 0.86f, 0.06f);
-        c.Styled(body, Paint.Vertical(Palette.Dust, Palette.Smoke.Darken(0.3f), 0.3f, 0.86f));
+        c.Styled(body, Paint.Vertical(top, bottom, 0.3f, 0.86f));
         c.Fill(Shape.Circle(0.35f, 0.6f, 0.14f), Palette.Soot);
         for (int i = 0; i < 4; i++)
             c.Fill(Shape.Ring(0.35f, 0.6f, 0.03f + i * 0.03f, 0.008f), Palette.Smoke);
         c.Fill(Shape.Rect(0.56f, 0.42f, 0.8f, 0.54f, 0.02f), Paint.Vertical(Palette.Flame, Palette.Ember.Darken(0.3f), 0.42f, 0.54f));
         c.Fill(Shape.Circle(0.62f, 0.7f, 0.05f).Union(Shape.Circle(0.76f, 0.7f, 0.05f)), Palette.SteelDark);
+    }
+
+    /// <summary>The window's icon: a skull lit green from below on a night-blue tile, readable at 16 px.</summary>
+    public static void AppIcon(PixelCanvas c)
+    {
+        var tile = Shape.Rect(0.04f, 0.04f, 0.96f, 0.96f, 0.18f);
+        c.Styled(tile, Paint.Vertical(Palette.Night.Lighten(0.15f), Palette.Soot, 0.04f, 0.96f), 0.04f, gloss: 0);
+        c.Fill(Shape.Ellipse(0.5f, 0.82f, 0.36f, 0.14f), Palette.Toxic.WithAlpha(0.45f), 0.12f);
+        c.Styled(SkullShape(0.5f, 0.47f, 1.25f), Paint.Vertical(Palette.Bone, Palette.Toxic.Darken(0.2f), 0.15f, 0.9f));
+        SkullFace(c, 0.5f, 0.47f, 1.25f, Palette.Outline);
+        c.Fill(Shape.Circle(0.35f, 0.46f, 0.03f), Palette.Toxic);
+        c.Fill(Shape.Circle(0.65f, 0.46f, 0.03f), Palette.Toxic);
     }
 }

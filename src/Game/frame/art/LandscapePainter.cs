@@ -5,7 +5,7 @@ namespace Gravelume.Game.Frame.Art;
 /// yard, the haunted woods, a cave and the sewers. Each is layered from sky to foreground so a
 /// fight in front of it reads clearly.
 /// </summary>
-public static class LandscapePainter
+public static partial class LandscapePainter
 {
     public static void City(PixelCanvas c, bool night)
     {

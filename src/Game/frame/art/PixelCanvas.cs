@@ -135,6 +135,36 @@ public sealed class PixelCanvas
         }
     }
 
+    /// <summary>
+    /// Lays another picture over this one, its pixel (<paramref name="sourceX"/>, <paramref name="sourceY"/>) on
+    /// this one's top-left; with a mask, only inside the mask's shape (edges smoothed like any fill).
+    /// </summary>
+    public void Paste(PixelCanvas source, int sourceX = 0, int sourceY = 0, Shape? mask = null)
+    {
+        for (int y = 0; y < Height; y++)
+        {
+            int sy = y + sourceY;
+            if (sy < 0 || sy >= source.Height)
+                continue;
+            for (int x = 0; x < Width; x++)
+            {
+                int sx = x + sourceX;
+                if (sx < 0 || sx >= source.Width)
+                    continue;
+                float cover = mask is null ? 1f : Math.Clamp(0.5f - mask.Distance((x + 0.5f) / Scale, (y + 0.5f) / Scale) * Scale, 0f, 1f);
+                if (cover <= 0)
+                    continue;
+                int i = (y * Width + x) * 4, j = (sy * source.Width + sx) * 4;
+                float a = source.px[j + 3] * cover;
+                float keep = 1 - a;
+                px[i] = source.px[j] * cover + px[i] * keep;
+                px[i + 1] = source.px[j + 1] * cover + px[i + 1] * keep;
+                px[i + 2] = source.px[j + 2] * cover + px[i + 2] * keep;
+                px[i + 3] = a + px[i + 3] * keep;
+            }
+        }
+    }
+
     /// <summary>Straight (not premultiplied) RGBA bytes, rows from the top.</summary>
     public byte[] ToRgba()
     {
