@@ -73,70 +73,51 @@ public sealed partial class PvpCache
 
     public void Reload(bool bRefresh, bool bPaidRefresh, OnGetPvpTargetsCallback? onReloadSuccess, OnReloadCallback? onReloadFail)
     {
-        if (!busyFlag.TryEnter(() => onReloadFail?.Invoke()))
-            return;
-        this.onReloadSuccess = onReloadSuccess;
-        this.onReloadFail = onReloadFail;
         var fields = new List<KeyValuePair<string, object?>>();
         if (bRefresh)
             fields.Add(new("r", "1"));
         if (bPaidRefresh)
             fields.Add(new("p", "1"));
-        Post("pvp_list.php", fields, OnReloadSuccess, OnReloadFail);
+        Request("pvp_list.php", fields, onReloadFail, () => (this.onReloadSuccess, this.onReloadFail) = (onReloadSuccess, onReloadFail),
+            OnReloadSuccess, OnReloadFail);
     }
 
-    public void Battle(string targetToken, OnBattleCallback? onBattleSuccess, OnReloadCallback? onBattleFail)
-    {
-        if (!busyFlag.TryEnter(() => onBattleFail?.Invoke()))
-            return;
-        this.onBattleSuccess = onBattleSuccess;
-        this.onBattleFail = onBattleFail;
-        Post("pvp_battle.php", [new("tt", targetToken)], OnBattleSuccess, OnBattleFail);
-    }
+    public void Battle(string targetToken, OnBattleCallback? onBattleSuccess, OnReloadCallback? onBattleFail) =>
+        Request("pvp_battle.php", [new("tt", targetToken)], onBattleFail, () => (this.onBattleSuccess, this.onBattleFail) = (onBattleSuccess, onBattleFail),
+            OnBattleSuccess, OnBattleFail);
 
-    public void BattleSelf(OnBattleCallback? onBattleSelfSuccess, OnReloadCallback? onBattleSelfFail)
-    {
-        if (!busyFlag.TryEnter(() => onBattleSelfFail?.Invoke()))
-            return;
-        this.onBattleSelfSuccess = onBattleSelfSuccess;
-        this.onBattleSelfFail = onBattleSelfFail;
-        Post("pvp_self.php", null, OnBattleSelfSuccess, OnBattleSelfFail);
-    }
+    public void BattleSelf(OnBattleCallback? onBattleSelfSuccess, OnReloadCallback? onBattleSelfFail) =>
+        Request("pvp_self.php", null, onBattleSelfFail, () => (this.onBattleSelfSuccess, this.onBattleSelfFail) = (onBattleSelfSuccess, onBattleSelfFail),
+            OnBattleSelfSuccess, OnBattleSelfFail);
 
-    public void GetRewards(OnGetRewardsCallback? onGetRewardsSuccess, OnReloadCallback? onGetRewardsFail)
-    {
-        if (!busyFlag.TryEnter(() => onGetRewardsFail?.Invoke()))
-            return;
-        this.onGetRewardsSuccess = onGetRewardsSuccess;
-        this.onGetRewardsFail = onGetRewardsFail;
-        Post("pvp_rewards.php", null, OnGetRewardsSuccess, OnGetRewardsFail);
-    }
+    public void GetRewards(OnGetRewardsCallback? onGetRewardsSuccess, OnReloadCallback? onGetRewardsFail) =>
+        Request("pvp_rewards.php", null, onGetRewardsFail, () => (this.onGetRewardsSuccess, this.onGetRewardsFail) = (onGetRewardsSuccess, onGetRewardsFail),
+            OnGetRewardsSuccess, OnGetRewardsFail);
 
-    public void GetLeaderboard(OnGetLeaderboardCallback? onGetLeaderboardSuccess, OnReloadCallback? onGetLeaderboardFail)
-    {
-        if (!busyFlag.TryEnter(() => onGetLeaderboardFail?.Invoke()))
-            return;
-        this.onGetLeaderboardSuccess = onGetLeaderboardSuccess;
-        this.onGetLeaderboardFail = onGetLeaderboardFail;
-        Post("pvp_ranks.php", null, OnGetLeaderboardSuccess, OnGetLeaderboardFail);
-    }
+    public void GetLeaderboard(OnGetLeaderboardCallback? onGetLeaderboardSuccess, OnReloadCallback? onGetLeaderboardFail) =>
+        Request("pvp_ranks.php", null, onGetLeaderboardFail,
+            () => (this.onGetLeaderboardSuccess, this.onGetLeaderboardFail) = (onGetLeaderboardSuccess, onGetLeaderboardFail),
+            OnGetLeaderboardSuccess, OnGetLeaderboardFail);
 
-    public void GetLogs(OnGetLogsCallback? onGetLogsSuccess, OnReloadCallback? onGetLogsFail)
-    {
-        if (!busyFlag.TryEnter(() => onGetLogsFail?.Invoke()))
-            return;
-        this.onGetLogsSuccess = onGetLogsSuccess;
-        this.onGetLogsFail = onGetLogsFail;
-        Post("pvp_logs.php", null, OnGetLogsSuccess, OnGetLogsFail);
-    }
+    public void GetLogs(OnGetLogsCallback? onGetLogsSuccess, OnReloadCallback? onGetLogsFail) =>
+        Request("pvp_logs.php", null, onGetLogsFail, () => (this.onGetLogsSuccess, this.onGetLogsFail) = (onGetLogsSuccess, onGetLogsFail),
+            OnGetLogsSuccess, OnGetLogsFail);
 
-    public void Refill(OnReloadCallback? onRefillSuccess, OnReloadCallback? onRefillFail)
+    public void Refill(OnReloadCallback? onRefillSuccess, OnReloadCallback? onRefillFail) =>
+        Request("pvp_refill.php", null, onRefillFail, () => (this.onRefillSuccess, this.onRefillFail) = (onRefillSuccess, onRefillFail),
+            OnRefillSuccess, OnRefillFail);
+
+    /// <summary>
+    /// The request guard: with the flag free, keeps the caller's callbacks and posts; with it taken, posts nothing,
+    /// stores nothing and ends the caller at once on its fail path, marked refused.
+    /// </summary>
+    private void Request(string endpoint, IEnumerable<KeyValuePair<string, object?>>? fields, OnReloadCallback? onFail, Action keepCallbacks,
+        AppDataScript.WebRequestCallbackDelegate onSuccess, AppDataScript.WebRequestCallbackDelegate onFailed)
     {
-        if (!busyFlag.TryEnter(() => onRefillFail?.Invoke()))
+        if (!busyFlag.TryEnter(() => onFail?.Invoke()))
             return;
-        this.onRefillSuccess = onRefillSuccess;
-        this.onRefillFail = onRefillFail;
-        Post("pvp_refill.php", null, OnRefillSuccess, OnRefillFail);
+        keepCallbacks();
+        Post(endpoint, fields, onSuccess, onFailed);
     }
 
     private void Post(string endpoint, IEnumerable<KeyValuePair<string, object?>>? fields,
