@@ -18,6 +18,12 @@ public partial class PvpFightScript
     public const float STAGE_SCALE = 0.42f;
     public static readonly Vector2 FIGHTER_SIZE = new(470, 470);
 
+    /// <summary>
+    /// Draw orders on the stage: fighters sort from 11 (back, high up) to 22 (front), those a skill involves up to
+    /// 34; the dimming sits above the idle ones, the effects and then the numbers above everyone.
+    /// </summary>
+    public const int FADER_LAYER = 22, EFFECT_LAYER = 40, TEXT_LAYER = 45;
+
     /// <summary>The screen of the link "pvp_fight".</summary>
     public static void Build(Scene scene) => Build<PvpFightScript>(UIBuild.Canvas(scene.Host, "PvpFight"));
 
@@ -38,8 +44,10 @@ public partial class PvpFightScript
         UIBuild.Image(fader.GameObject, "Shade", null, new Color(0, 0, 0, 0.55f)).Transform.Stretch(-600, -600, -600, -600);
         fader.Alpha = 0;
         fader.BlocksRaycasts = false;
+        Layer(fader.GameObject, FADER_LAYER);
         screen.skillFader = fader;
         screen.skillContainer = UIBuild.Node(stage, "SkillContainer");
+        Layer(screen.skillContainer, TEXT_LAYER);
         for (int i = 0; i < 8; i++)
         {
             screen.playerChars[i] = BuildFighter(screen, true, i);
@@ -103,6 +111,13 @@ public partial class PvpFightScript
         BuildVictoryPopup(screen, root);
         BuildLogPopup(screen, root);
         return screen;
+    }
+
+    private static void Layer(GameObject obj, int order)
+    {
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = order;
     }
 
     private static readonly Vector2[] Formation =

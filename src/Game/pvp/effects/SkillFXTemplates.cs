@@ -44,6 +44,10 @@ public static class SkillFXTemplates
         var obj = new GameObject(typeof(T).Name, parent);
         obj.Transform.SizeDelta = new Vector2(EFFECT_SIZE, EFFECT_SIZE);
         obj.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        // In front of every fighter, whichever layer a skill has put it on.
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = PvpFightScript.EFFECT_LAYER;
         var fx = obj.AddComponent<T>();
         fx.animator = obj.AddComponent<AnimationPlayer>();
         return (obj, fx);
