@@ -49,6 +49,8 @@ public partial class PvpFightScript : Component
     public const float REFUSED_RETRY = 0.25f;
     public const float REFUSED_GIVE_UP = 20f;
 
+    public const string DROP_LABEL = "You have received the following:";
+
     /// <summary>Empty for a self battle, else the target token of the fight.</summary>
     public static string TARGET_TOKEN = "";
 
@@ -249,7 +251,7 @@ public partial class PvpFightScript : Component
             var drop = ein.Length > 0 ? Resources.Parse(ein) : null;
             main?.itemCache.Add(item);
             if (drop is not null)
-                main?.ShowItemDetails(drop);
+                RewardLook.ShowDetails(drop, DROP_LABEL);
         }
         catch (Exception e) when (e is FormatException or OverflowException or InvalidOperationException)
         {

@@ -228,3 +228,24 @@ public sealed class FightReplayTests
         Assert.Equal("Grimcrow<b>", stage.Host.LabelText("EnemyStatsBar/UsernameText"));
     }
 }
+
+public sealed class FightDropTests
+{
+    [Theory]
+    [InlineData("8|30005|2", "30005|7|12.5", true)]
+    [InlineData("8|30005|2", "", false)]
+    [InlineData("8|30005|2", "not an item", false)]
+    public void TheEventDropGoesToTheBackpackAndTheItemDetailsPopup(string ein, string ei, bool shown)
+    {
+        var node = System.Text.Json.Nodes.JsonNode.Parse(FightStage.Reply("1|1|1024|1000|1024|1000"))!.AsObject();
+        node["ein"] = ein;
+        node["ei"] = ei;
+        var stage = new FightStage(node.ToJsonString());
+        stage.Host.StepSeconds(0.5f);
+        Assert.Equal(shown ? 7 : 0, stage.Host.Run(() => Gravelume.Game.Frame.MainThread.INSTANCE!.itemCache.GetQty(30005)));
+        Assert.Equal(shown, stage.Host.IsActive("ItemDetailsPopup"));
+        // A damaged drop costs nothing of the replay.
+        stage.StepTo(2.1f);
+        Assert.Equal(0, stage.LogNumber);
+    }
+}
