@@ -127,6 +127,8 @@ public sealed class FightReplayTests
         Assert.Equal(caster.origPos, stage.Run(_ => new System.Numerics.Vector2(caster.Transform.LocalPosition.X, caster.Transform.LocalPosition.Y)));
         stage.StepTo(stage.Elapsed + 2);
         Assert.Equal(PvpFightScript.STATE_TKO_WIN, stage.Run(s => s.state));
+        // Every state the effect and the fighters play exists, and every event finds its receiver.
+        Assert.DoesNotContain(((Gravelume.Engine.MemoryLog)stage.Host.Log).Lines, l => l.Contains("animation") || l.Contains("ERROR"));
     }
 
     [Fact]
