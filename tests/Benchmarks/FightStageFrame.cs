@@ -17,6 +17,7 @@ namespace Gravelume.Benchmarks;
 public static class FightStageFrame
 {
     private const float FRAME = 1f / 45f;
+    private static long busyBytes;
 
     /// <summary>The tester's two full teams with a log that only opens the first turn, so the stage idles.</summary>
     private sealed class IdleStage : PvpFightScript
@@ -48,6 +49,7 @@ public static class FightStageFrame
         for (int i = 0; i < 3; i++)
             Cycle(host, sink, stage!, texts, null);
         var times = new List<double>();
+        busyBytes = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         int frames = 0;
         for (int i = 0; i < cycles; i++)
@@ -55,9 +57,10 @@ public static class FightStageFrame
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         times.Sort();
         int busyFrames = times.Count;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"fight stage, 16 fighters + blizzard (8 icicles) + 20 texts: {times.Average():0.000} ms mean, {times[(int)(busyFrames * 0.95)]:0.000} ms p95 over {busyFrames} busy frames; "
-            + $"{bytes} bytes over {frames} frames with warm pools ({bytes / (double)frames:0.0} per frame)"));
+        Console.WriteLine(FormattableString.Invariant(
+            $"fight stage, 16 fighters + blizzard (8 icicles) + 20 texts: {times.Average():0.000} ms mean, {times[(int)(busyFrames * 0.95)]:0.000} ms p95 over {busyFrames} busy frames"));
+        Console.WriteLine(FormattableString.Invariant(
+            $"allocated with warm pools: {busyBytes} bytes over the busy frames; {bytes} bytes over all {frames} frames ({bytes / (double)frames:0.0} per frame: the numbers' texts and the bars' labels as they change)"));
     }
 
     /// <summary>A blizzard and twenty texts from their pools, played out to the end; times the frames while all are on stage.</summary>
@@ -77,11 +80,15 @@ public static class FightStageFrame
         int frames = 0;
         for (; frames < 90; frames++)
         {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             Frame(host, sink);
             // From the fourth spike moment to the end of the texts' hold all 8 icicles and 20 texts are up.
             if (times is not null && frames * FRAME is > 0.82f and < 0.98f)
+            {
                 times.Add(sw.Elapsed.TotalMilliseconds);
+                busyBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            }
         }
         return frames;
     }

@@ -11,7 +11,8 @@ namespace Gravelume.Engine.Animation;
 public sealed class AnimationPlayer : Component
 {
     private readonly Dictionary<string, AnimationClip> states = new(StringComparer.Ordinal);
-    private readonly Dictionary<(Type, string), MethodInfo?> methods = new();
+    // Keyed without building a string, and with the receiver's parameter kept, so a warm event allocates nothing.
+    private readonly Dictionary<(Type, string, Type?), (MethodInfo? Method, Type? Parameter)> methods = new();
     private AnimationClip? current;
     private GameObject?[] targets = [];
     private readonly Dictionary<AnimationClip, GameObject?[]> resolved = new();
@@ -158,13 +159,12 @@ public sealed class AnimationPlayer : Component
         {
             var c = comps[i];
             if (c == this || !c.IsActiveAndEnabled) continue;
-            var method = FindMethod(c.GetType(), e.Method, e.Argument);
+            var (method, parameter) = FindMethod(c.GetType(), e.Method, e.Argument);
             if (method == null) continue;
             found = true;
             try
             {
-                var parameters = method.GetParameters();
-                object?[] args = parameters.Length == 0 ? [] : [Convert(e.Argument, parameters[0].ParameterType)];
+                object?[] args = parameter == null ? [] : [Convert(e.Argument, parameter)];
                 method.Invoke(c, args);
             }
             catch (TargetInvocationException ex)
@@ -175,9 +175,9 @@ public sealed class AnimationPlayer : Component
         if (!found) Host.Log.Warn($"animation event {e.Method} on {GameObject.Name} has no receiver");
     }
 
-    private MethodInfo? FindMethod(Type type, string name, object? argument)
+    private (MethodInfo? Method, Type? Parameter) FindMethod(Type type, string name, object? argument)
     {
-        var key = (type, name + "/" + (argument?.GetType().Name ?? ""));
+        var key = (type, name, argument?.GetType());
         if (methods.TryGetValue(key, out var cached)) return cached;
         MethodInfo? best = null;
         foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
@@ -187,8 +187,10 @@ public sealed class AnimationPlayer : Component
             if (ps.Length == 0 && best == null) best = m;
             else if (ps.Length == 1 && argument != null && Accepts(ps[0].ParameterType, argument)) best = m;
         }
-        methods[key] = best;
-        return best;
+        var parameters = best?.GetParameters();
+        var found = (best, parameters is { Length: 1 } ? parameters[0].ParameterType : null);
+        methods[key] = found;
+        return found;
     }
 
     private static bool Accepts(Type parameter, object argument) =>

@@ -86,7 +86,8 @@ public abstract class SkillFX<T> : PooledComponent<T> where T : SkillFX<T>, IPoo
 
     protected void AddHp(PvpPlayerStatsBar? bar, int amount)
     {
-        if (IsCurrent)
+        // A blizzard's spikes carry no number: they leave the bar (and its texts) untouched.
+        if (IsCurrent && amount != 0)
             bar?.AddHp(amount);
     }
 
