@@ -20,6 +20,8 @@ public static class GameScenes
         host.Scenes.Register("store", Market.BazaarScript.Build);
         host.Scenes.Register("teams", Heroes.TeamsScript.Build);
         host.Scenes.Register("pvp_fight", Pvp.PvpFightScript.Build);
+        host.Scenes.Register(Heroes.HeroPacksScript.LINK, Heroes.HeroPacksScript.Build);
+        host.Scenes.Register(Heroes.HeroRollScript.LINK, Heroes.HeroRollScript.Build);
     }
 
     /// <summary>
