@@ -59,8 +59,12 @@ public sealed class PvpCacheTests
     {
         using var client = new GameClient();
         client.RegisterNewAccount("Tokens01");
-        double next = client.Host.Run(() => client.Main.pvpCache.GetNextTokenIn());
-        Assert.InRange(next, 359, 360);
+        double next = -1;
+        // An account entering the arena ticks at the moment of the reply itself.
+        client.Server.WithAccount((long)client.Main.userID, a => a.State<Gravelume.LocalServer.Pvp.PvpState>(Gravelume.LocalServer.Pvp.PvpModule.PVP_KEY).LastToken = 0);
+        client.Host.Run(() => client.Main.pvpCache.Reload(false, false, _ => next = client.Main.pvpCache.GetNextTokenIn(), null));
+        client.WaitFor(() => next >= 0, "the list reply");
+        Assert.Equal(360, next, 6);
         Assert.Equal(12, client.Main.pvpCache.tokens);
         Assert.True(client.Main.pvpCache.pvpEventID > 0);
         Assert.Equal(604800, client.Main.pvpCache.pvpDuration);

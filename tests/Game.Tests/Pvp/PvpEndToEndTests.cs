@@ -15,7 +15,10 @@ public sealed class PvpEndToEndTests
         client.WaitForScene("teams");
         client.Host.Click("BattleSelfButton");
         client.WaitForScene("pvp_fight");
-        client.WaitFor(() => client.Host.IsActive("VictoryPopup"), "the end of the practice fight", 120);
+        // The player watches the first turn open, then skips to the end.
+        client.WaitFor(() => client.Host.FindComponent<PvpFightScript>("PvpFight")?.logNumber >= 0, "the replay");
+        client.Host.Click("SkipButton");
+        client.WaitFor(() => client.Host.IsActive("VictoryPopup"), "the end of the practice fight");
         string title = client.Host.LabelText("VictoryPopup/Container/TitleLabel");
         Assert.Contains(title, new[] { "VICTORY!", "DEFEAT" });
         string reward = client.Host.LabelText("RewardText");
