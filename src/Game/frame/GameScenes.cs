@@ -14,6 +14,7 @@ public static class GameScenes
         });
         host.Scenes.Register("urban_zone", PlaceholderCityScene.Build);
         host.Scenes.Register("stats", Economy.StatsScript.Build);
+        Missions.Map.MissionMap.RegisterAreas(host);
         host.Scenes.Register("items", Economy.AllItemsScript.Build);
         host.Scenes.Register("inbox", Economy.InboxScript.Build);
         host.Scenes.Register("achievements", Economy.AchievementsScript.Build);

@@ -21,7 +21,7 @@ public sealed class PlaceholderCityScene : Component
     private float counter;
 
     private const float LINKS_TOP = 200;
-    private const float LINK_STEP = 125;
+    private const float LINK_STEP = 110;
 
     /// <summary>Screens the links list offers, shown only when the build has them.</summary>
     private static readonly (string Link, string Text)[] LINKS =
@@ -47,11 +47,15 @@ public sealed class PlaceholderCityScene : Component
         FrameUi.Button(root, "RefillGasButton", "REFILL GAS", new Vector2(0, 370), new Vector2(440, 80),
             () => MainThread.INSTANCE!.ShowRefillPopup(Economy.RefillPopup.TYPE_GAS_REFILL, screen.Refresh));
         var y = LINKS_TOP;
+        // The story map the player was last on, as the city's explore button will open it.
+        FrameUi.Button(root, "ExploreButton", "EXPLORE", new Vector2(0, y), new Vector2(560, 96),
+            () => MainThread.INSTANCE!.GoToLink(MainThread.INSTANCE!.missionCache.GetLastMapPath()));
+        y -= LINK_STEP;
         foreach (var (link, text) in LINKS)
         {
             if (!host.Scenes.IsRegistered(link))
                 continue;
-            FrameUi.Button(root, "Link_" + link, text, new Vector2(0, y), new Vector2(560, 110), () => MainThread.INSTANCE!.GoToLink(link));
+            FrameUi.Button(root, "Link_" + link, text, new Vector2(0, y), new Vector2(560, 96), () => MainThread.INSTANCE!.GoToLink(link));
             y -= LINK_STEP;
         }
         // Stands in for the Movie Theater's lot until the city is built; it opens the same popup.
