@@ -18,6 +18,8 @@ public sealed class PlaceholderCityScene : Component
 
     /// <summary>The Movie Theater's bubble: shown while a video is ready that still counts today.</summary>
     public GameObject movieTheaterBubble = null!;
+    /// <summary>The pinned raid, where the city's deals bar will put it first.</summary>
+    public Raids.PinnedRaidButton pinnedRaidButton = null!;
     private float counter;
 
     private const float LINKS_TOP = 200;
@@ -29,6 +31,7 @@ public sealed class PlaceholderCityScene : Component
         ("stats", "STATS"), ("items", "ITEMS"), ("store", "BAZAAR"), ("achievements", "ACHIEVEMENTS"),
         ("inbox", "INBOX"), ("tech", "RESEARCH"), ("tribute", "TRIBUTE"),
         ("hero_packs", "HERO PACKS"), ("exchange_event", "EXCHANGE EVENT"), ("flip_card_event", "MYSTERY BOXES"),
+        ("all_raids", "RAIDS"), ("raid_boss_run_event", "BOSS RUN"),
     ];
 
     public static void Build(Scene scene)
@@ -73,6 +76,10 @@ public sealed class PlaceholderCityScene : Component
             AssetManager.PlayClickSFX();
             screen.settingsPopup.Show();
         }, FrameUi.ButtonGrey);
+        // Beside the log-out, below the links, until the deals bar stands.
+        screen.pinnedRaidButton = Raids.PinnedRaidButton.Build(root, new Vector2(-400, -735));
+        screen.pinnedRaidButton.Transform.LocalScale = new System.Numerics.Vector3(0.8f, 0.8f, 1);
+        screen.pinnedRaidButton.zoneScript = screen;
         FrameUi.Button(root, "LogoutButton", "LOG OUT", new Vector2(0, -800), new Vector2(440, 120), LoadingScene.Logout, FrameUi.ButtonGrey);
         // Last, so it draws over everything else on the screen.
         screen.watchAdPopup = Economy.WatchAdPopup.Build(root);
@@ -90,6 +97,13 @@ public sealed class PlaceholderCityScene : Component
         main.roadtripCache.ResolveActiveMission();
         Economy.WatchAdPopup.Check();
         Refresh();
+        pinnedRaidButton.Refresh();
+    }
+
+    public void GoToAllRaids()
+    {
+        AssetManager.PlayClickSFX();
+        MainThread.INSTANCE!.GoToLink(Raids.AllRaidsScript.LINK);
     }
 
     protected override void OnDestroy()
