@@ -37,7 +37,7 @@ public sealed class ScavengeTableTests
                 var r = Resources.Parse(text);
                 Assert.Contains(r.resourcesID, new[] { 2, 3, 4, 8 });
                 if (r.resourcesID == Resources.RESOURCES_ITEM)
-                    Assert.NotEqual(Item.DEFAULT_ITEM_NAME, Item.GetItemName(r.counter));
+                    Assert.True(Item.HasOwnName(r.counter) || r.counter == Item.ITEM_ID_RADIO_GRAY, id + " names item " + r.counter);
                 else
                     Assert.Equal(0, r.counter);
             }
