@@ -48,6 +48,12 @@ public static class Program
             AchievementsRaidTab.Report(args.Length > 1 && int.TryParse(args[1], out var switches) ? switches : 30);
             return;
         }
+        // "flipcard-quick": a frame of the mystery-box board with its countdown, time and bytes allocated.
+        if (args is ["flipcard-quick", ..])
+        {
+            FlipCardBoardFrame.Report(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 900);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
