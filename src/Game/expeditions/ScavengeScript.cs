@@ -13,7 +13,7 @@ namespace Gravelume.Game.Expeditions;
 /// them from. A slot's search opens the offers; an offer starts for morale (halved in time by a video from level
 /// 5); a running hunt speeds up for gems and turns into a collect card when it is over.
 /// </summary>
-public sealed class ScavengeScript : Component
+public sealed class ScavengeScript : Component, IBackKeyScreen
 {
     public const string LINK = "scavenge";
 
@@ -63,7 +63,8 @@ public sealed class ScavengeScript : Component
 
     private float retryWaited = -1;
     private float retryCounter;
-    private float sinceAutoReload = AUTO_RELOAD_INTERVAL;
+    private float sinceAutoReload;
+    private bool bRefreshDue;
 
     private static MainThread Main => MainThread.INSTANCE!;
 
@@ -76,6 +77,8 @@ public sealed class ScavengeScript : Component
 
     public void Init()
     {
+        sinceAutoReload = 0;
+        bRefreshDue = false;
         Main.ShowNowLoading(0);
         Main.scavengeMissionCache.Reload(OnReloadSuccess, OnReloadFail);
     }
@@ -104,26 +107,13 @@ public sealed class ScavengeScript : Component
                 RefreshTimer();
             }
         }
-        if (Host.Input.BackPressed)
-        {
-            Host.Input.BackPressed = false;
-            OnBackKey();
-        }
+        // A server that sends a board already past its re-roll would otherwise be asked again on every reply.
+        if (bRefreshDue && sinceAutoReload >= AUTO_RELOAD_INTERVAL && !Main.scavengeMissionCache.bHttpPost)
+            Init();
     }
 
-    private void OnBackKey()
-    {
-        if (Main.IsMessageShown || Main.confirmPopup.GameObject.ActiveSelf || Main.portraitPopup.GameObject.ActiveSelf)
-            return;
-        if (detailsPopup.GameObject.ActiveSelf)
-            detailsPopup.OnClose();
-        else if (collectPopup.GameObject.ActiveSelf)
-            collectPopup.OnClose();
-        else if (videoBoosterPopup.GameObject.ActiveSelf)
-            videoBoosterPopup.OnClose();
-        else
-            OnBack();
-    }
+    /// <summary>The back key with no popup open: what the BACK button does.</summary>
+    public void OnBackKey() => OnBack();
 
     // ---- the board ----
 
@@ -217,12 +207,7 @@ public sealed class ScavengeScript : Component
         if (timeLeftUntilNextRefresh < 1)
         {
             timeLeftToRefreshText.Text = REFRESH_NOW_TEXT;
-            // A server that sends a board already past its re-roll would otherwise be asked again on every reply.
-            if (sinceAutoReload >= AUTO_RELOAD_INTERVAL && !Main.scavengeMissionCache.bHttpPost)
-            {
-                sinceAutoReload = 0;
-                Init();
-            }
+            bRefreshDue = true;
             return;
         }
         timeLeftToRefreshText.Text = MathLibrary.formatWordedTime(timeLeftUntilNextRefresh);
