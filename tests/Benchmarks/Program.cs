@@ -54,6 +54,12 @@ public static class Program
             FlipCardBoardFrame.Report(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 900);
             return;
         }
+        // "scavenge-quick": a frame of the scavenge screen with six running cards and twelve offers, time and bytes allocated.
+        if (args is ["scavenge-quick", ..])
+        {
+            ScavengeScreenFrame.Report(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 900);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

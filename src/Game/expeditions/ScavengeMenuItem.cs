@@ -68,6 +68,7 @@ public sealed class ScavengeMenuItem : FormItem
     public float counter;
     public double timeLeft;
     public int state;
+    private double shownPrice = -1;
 
     public override int GetIntervalY() => 850;
 
@@ -111,6 +112,7 @@ public sealed class ScavengeMenuItem : FormItem
     public void SetData(ScavengeScript scavengeScript, int smID)
     {
         searchButton.SetActive(false);
+        shownPrice = -1;
         this.scavengeScript = scavengeScript;
         this.smID = smID;
         if (smID <= 0)
@@ -204,7 +206,13 @@ public sealed class ScavengeMenuItem : FormItem
         }
         SetText(timeLeftText, MathLibrary.formatWordedTime(timeLeft, true, true));
         SetText(costLabel, "Speed Up");
-        SetText(costText, Resources.GetResourceCounter(Resources.RESOURCES_GEMS, ScavengeMission.GetSpeedUpCost(timeLeft)));
+        double price = ScavengeMission.GetSpeedUpCost(timeLeft);
+        // The price changes once every ten minutes; its text is built only then.
+        if (price != shownPrice || state != BUTTON_STATE_SPEED_UP)
+        {
+            shownPrice = price;
+            costText.Text = Resources.GetResourceCounter(Resources.RESOURCES_GEMS, price);
+        }
         costButton.SetGradientColors(COLOR_BUTTON_SPEED_UP_START, COLOR_BUTTON_SPEED_UP_END);
         state = BUTTON_STATE_SPEED_UP;
     }
