@@ -20,6 +20,9 @@ public static class GameScenes
         host.Scenes.Register("store", Market.BazaarScript.Build);
         host.Scenes.Register(Heroes.HeroPacksScript.LINK, Heroes.HeroPacksScript.Build);
         host.Scenes.Register(Heroes.HeroRollScript.LINK, Heroes.HeroRollScript.Build);
+        host.Scenes.Register(Heroes.HeroScript.LINK, Heroes.HeroScript.Build);
+        host.Scenes.Register(Heroes.TeamsScript.LINK, Heroes.TeamsScript.Build);
+        host.Scenes.Register(Heroes.TeamEditScript.LINK, Heroes.TeamEditScript.Build);
     }
 
     /// <summary>

@@ -28,7 +28,7 @@ public sealed class PlaceholderCityScene : Component
     [
         ("stats", "STATS"), ("items", "ITEMS"), ("store", "BAZAAR"), ("achievements", "ACHIEVEMENTS"),
         ("inbox", "INBOX"), ("tech", "RESEARCH"), ("tribute", "TRIBUTE"),
-        ("hero_packs", "HERO PACKS"),
+        ("hero_packs", "HERO PACKS"), ("teams", "TEAMS"),
     ];
 
     public static void Build(Scene scene)
