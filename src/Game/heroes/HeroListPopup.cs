@@ -17,7 +17,7 @@ public sealed class HeroListPopup : MessagePopup
 
     // The rows are laid out at twice the size they are shown, as the pack odds list is.
     private const float LIST_SCALE = 0.5f;
-    private static readonly Vector2 VIEW_SIZE = new(920, 1340);
+    private static readonly Vector2 VIEW_SIZE = new(920, 1300);
 
     public Label seatText = null!;
     public ScrollRect scrollRect = null!;
@@ -99,7 +99,7 @@ public sealed class HeroListPopup : MessagePopup
         popup.seatText = UIBuild.Label(popup.container, "SeatText", "", 44, TextAlignment.MiddleCenter, UIBuild.TEXT_COLOR)
             .Place(UIBuild.TOP, new Vector2(0, -140), new Vector2(900, 64));
         popup.scrollRect = ScrollRect.Create(popup.container, "HeroListScroll", VIEW_SIZE);
-        popup.scrollRect.Transform.AnchoredPosition = new Vector2(0, 20);
+        popup.scrollRect.Transform.AnchoredPosition = new Vector2(0, -10);
         var content = popup.scrollRect.Content!.GameObject;
         var scaler = new GameObject("HeroListScaler", content).Place(UIBuild.TOP_LEFT, Vector2.Zero, VIEW_SIZE / LIST_SCALE, UIBuild.TOP_LEFT);
         scaler.Transform.LocalScale = new Vector3(LIST_SCALE, LIST_SCALE, 1);

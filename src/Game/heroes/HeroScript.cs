@@ -292,8 +292,9 @@ public sealed class HeroScript : Component, IBackKeyScreen
         UIBuild.Button(root, "BackButton", "BACK", screen.OnBack, new Vector2(220, 110), UIBuild.CANCEL_COLOR)
             .PlaceInCorner(UIBuild.TOP_LEFT, new Vector2(30, -30), new Vector2(220, 110));
         var info = UIBuild.Node(root, "HeroInfo").Place(UIBuild.TOP, new Vector2(-265, -170), new Vector2(530, 780));
-        screen.rarityBg = UIBuild.Image(info, "RarityBg", screen.rarityBgCommon).Place(UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(400, 80));
-        screen.rarityText = UIBuild.Label(screen.rarityBg.GameObject, "RarityText", "", 42);
+        // The rarity's backdrop is shown dimmed, a band the coloured label reads on.
+        screen.rarityBg = UIBuild.Image(info, "RarityBg", screen.rarityBgCommon, new Color(0.35f, 0.35f, 0.35f, 1)).Place(UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(440, 86));
+        screen.rarityText = UIBuild.Label(screen.rarityBg.GameObject, "RarityText", "", 48);
         screen.rarityText.Bold = true;
         screen.nameText = UIBuild.Label(info, "NameText", "", 68, TextAlignment.MiddleLeft).Place(UIBuild.TOP_LEFT, new Vector2(0, -100), new Vector2(530, 110));
         screen.nameText.Bold = true;

@@ -16,6 +16,7 @@ public sealed class HeroSmallMenuItem : Component
     public HeroListPopup? listPopup;
     public int heroID;
     public bool bChecked;
+    public Label nameText = null!;
 
     public void SetData(HeroListPopup? listPopup, int heroID, bool bChecked)
     {
@@ -34,6 +35,8 @@ public sealed class HeroSmallMenuItem : Component
         }
         GameObject.SetActive(true);
         checkMark.SetActive(bChecked);
+        var details = HeroDetails.Get(heroID);
+        nameText.Text = HeroAssets.GetRarityText(details.rarity, details.name);
         var hero = MainThread.INSTANCE?.heroCache.Get(heroID);
         if (hero is not null)
             heroPortrait.SetHeroID(heroID, hero.level);
@@ -57,11 +60,14 @@ public sealed class HeroSmallMenuItem : Component
         portraitButton.OnClick.AddListener(cell.OnTap);
         var nameBar = UIBuild.Box(obj, "NameBar", new Color(0, 0, 0, 0.5f), new Vector2(400, 120)).Place(UIBuild.BOTTOM, new Vector2(0, 20), new Vector2(400, 120));
         nameBar.RaycastTarget = false;
-        cell.checkMark = UIBuild.Box(obj, "CheckMark", MathLibrary.HexToColor("1FA83A"), new Vector2(110, 110))
-            .Place(UIBuild.TOP_RIGHT, new Vector2(-6, -300), new Vector2(110, 110)).GameObject;
+        cell.nameText = UIBuild.Label(nameBar.GameObject, "NameText", "", 48);
+        cell.nameText.Bold = true;
+        cell.nameText.ShrinkToFit = true;
+        // The check sits on the name bar's corner, clear of the rank written across the portrait's foot.
+        cell.checkMark = UIBuild.Box(obj, "CheckMark", MathLibrary.HexToColor("1FA83A"), new Vector2(100, 100))
+            .Place(UIBuild.BOTTOM_RIGHT, new Vector2(0, 110), new Vector2(100, 100)).GameObject;
         cell.checkMark.GetComponent<ColorRect>()!.RaycastTarget = false;
-        UIBuild.Label(cell.checkMark, "CheckText", "\u2714", 80).Bold = true;
-        UIBuild.Label(nameBar.GameObject, "SeatedText", "TAP FOR INFO", 40, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR);
+        UIBuild.Label(cell.checkMark, "CheckText", "\u2714", 76).Bold = true;
         obj.SetActive(false);
         return cell;
     }
