@@ -281,3 +281,35 @@ public sealed class TeamScreensTests
         stats.parsedData["epow"] = JsonNode.Parse(epow);
     }
 }
+
+/// <summary>A player seats an adviser from the city, the whole way through the client.</summary>
+public sealed class TeamSeatingEndToEndTests
+{
+    [Fact]
+    public void FromTheCityAnAdviserTakesSeatOneAndTheAtkRises()
+    {
+        // A Guardian adviser: its power goes to ATK.
+        int adviser = HeroDetails.HeroIDs.First(id => HeroDetails.Get(id) is { teamID: Team.TEAM_ID_COUNCIL, classID: 3 });
+        using var p = new SeededPlayer("Seater", a => SeededPlayer.GiveHero(a, adviser, 3));
+        var host = p.Client.Host;
+        host.Click("Link_teams");
+        p.Client.WaitForScene(TeamsScript.LINK);
+        host.StepSeconds(0.4f);
+        host.Click("TeamMenuItem1");
+        p.Client.WaitForScene(TeamEditScript.LINK);
+        host.StepSeconds(0.4f);
+        string atkBefore = host.LabelText("OverallAtkText");
+        Assert.True(host.IsActive("Seat1/AddHero1"));
+        host.Click("Seat1");
+        host.StepSeconds(0.6f);
+        host.Click("HeroSectionRow/Item1/HeroPortrait");
+        host.StepSeconds(0.6f);
+        p.Client.WaitFor(() => host.IsActive("HeroInfoPopup"), "the hero's info");
+        host.StepSeconds(0.6f);
+        host.Click("AssignButton");
+        p.Client.WaitFor(() => !host.IsActive("HeroListPopup") && !host.IsActive("HeroInfoPopup"), "the seat taken");
+        Assert.True(host.IsActive("Seat1/Hero1"));
+        Assert.False(host.IsActive("Seat1/AddHero1"));
+        Assert.True(int.Parse(host.LabelText("OverallAtkText").Replace(",", "")) > int.Parse(atkBefore.Replace(",", "")));
+    }
+}
