@@ -29,23 +29,14 @@ public class HeroRosterList
         server = new LocalGameServer();
         server.Start();
         folder = Directory.CreateTempSubdirectory("gravelume-bench-").FullName;
-        var preferences = BenchAccount.Register(server);
-        var heroes = server.Accounts.All.Single().State<HeroesState>(HeroesAccounts.HEROES_KEY);
-        double stamp = 10;
-        foreach (var id in HeroDetails.HeroIDs)
-            heroes.Heroes[id] = new HeroRow { Rank = 1 + id % 12, LastUpdated = stamp++ };
-        heroes.LastStamp = stamp;
-        host = new HeadlessHost(new EngineServices
+        host = BenchAccount.StartInCity(server, folder, out http, s =>
         {
-            Preferences = preferences,
-            DataFolder = new FixedDataFolder(folder),
-            DeviceId = new FixedDeviceId("bench"),
+            var heroes = s.Accounts.All.Single().State<HeroesState>(HeroesAccounts.HEROES_KEY);
+            double stamp = 10;
+            foreach (var id in HeroDetails.HeroIDs)
+                heroes.Heroes[id] = new HeroRow { Rank = 1 + id % 12, LastUpdated = stamp++ };
+            heroes.LastStamp = stamp;
         });
-        http = new HttpService(host.MainThread);
-        host.Http = http;
-        GameBoot.Install(host, new GameSettings { HostUrl = server.BaseUrl });
-        if (!host.RunUntil(() => host.Scenes.CurrentName == "urban_zone", maxGameSeconds: 100000, maxWallSeconds: 30))
-            throw new InvalidOperationException("The city was not reached.");
         host.Run(() => host.GetSingleton<MainThread>()!.GoToLink(TeamsScript.LINK));
         if (!host.RunUntil(() => host.FindObjectOfType<TeamsScript>() is not null, maxGameSeconds: 100000, maxWallSeconds: 30))
             throw new InvalidOperationException("The teams screen was not reached.");

@@ -30,6 +30,12 @@ public static class Program
             Ui2ArtAndSound.Report();
             return;
         }
+        // "bazaar-quick": from the link "store" to the premium tab, and the tab's allocation per frame.
+        if (args is ["bazaar-quick", ..])
+        {
+            BazaarOpening.Report(args.Length > 1 && int.TryParse(args[1], out var opens) ? opens : 20);
+            return;
+        }
         // "continue-quick": the continue list of a device with 100,000 accounts, opened and scrolled.
         if (args is ["continue-quick", ..])
         {
@@ -46,6 +52,12 @@ public static class Program
         if (args is ["heroes-quick", ..])
         {
             HeroRosterList.Report(args.Length > 1 && int.TryParse(args[1], out var openings) ? openings : 20);
+            return;
+        }
+        // "flipcard-quick": a frame of the mystery-box board with its countdown, time and bytes allocated.
+        if (args is ["flipcard-quick", ..])
+        {
+            FlipCardBoardFrame.Report(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 900);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
