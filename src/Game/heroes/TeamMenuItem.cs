@@ -61,7 +61,7 @@ public sealed class TeamMenuItem : Component
         card.icon.RaycastTarget = false;
         card.nameText = UIBuild.Label(obj, "NameText", "", 52, TextAlignment.MiddleLeft, UIBuild.TITLE_COLOR).Place(UIBuild.TOP_LEFT, new Vector2(170, -20), new Vector2(600, 70));
         card.nameText.Bold = true;
-        card.helpText = UIBuild.Label(obj, "HelpText", "", 30, TextAlignment.UpperLeft).Place(UIBuild.TOP_LEFT, new Vector2(170, -92), new Vector2(820, 100));
+        card.helpText = UIBuild.Label(obj, "HelpText", "", 28, TextAlignment.UpperLeft).Place(UIBuild.TOP_LEFT, new Vector2(170, -92), new Vector2(820, 100));
         card.helpText.WordWrap = true;
         UIBuild.Label(obj, "EditHint", "EDIT \u25B6", 36, TextAlignment.MiddleRight, UIBuild.TITLE_COLOR).Place(UIBuild.TOP_RIGHT, new Vector2(-30, -20), new Vector2(200, 70));
         // The eight seats along the bottom, each a dim slot whether or not a hero stands in it.
