@@ -164,7 +164,8 @@ public sealed class TeamScreensTests
         Assert.DoesNotContain("hero_assign.php", p.Client.Http.Endpoints);
 
         // A real failure says so, and both popups still stay for another try.
-        p.Server.Faults.Arm("hero_assign.php", Fault.Drop);
+        p.Client.WaitFor(() => host.Run(() => !p.Main.teamCache.bHttpPost), "the reload's end");
+        p.Server.Faults.Arm("hero_assign.php", Fault.Error(1));
         host.Click("AssignButton");
         p.Client.WaitForPopup(MessagePopup.SERVER_ERROR_TITLE);
         Assert.True(host.Run(() => info.GameObject.ActiveSelf && s.heroListPopup.GameObject.ActiveSelf));
