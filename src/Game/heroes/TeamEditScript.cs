@@ -192,7 +192,7 @@ public sealed class TeamEditScript : Component, IBackKeyScreen
     public void ShowHelp()
     {
         AssetManager.PlayClickSFX();
-        helpPopup.SetData(HelpPopup.TOPIC_TEAMS);
+        helpPopup.SetData(HelpPopup.HELP_TEAMS);
         helpPopup.Show();
     }
 

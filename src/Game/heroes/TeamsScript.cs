@@ -13,6 +13,7 @@ namespace Gravelume.Game.Heroes;
 public sealed class TeamsScript : Component, IBackKeyScreen
 {
     public const string LINK = "teams";
+    public const string PVP_FIGHT_LINK = "pvp_fight";
 
     public HeroListPopup heroListPopup = null!;
 
@@ -37,7 +38,7 @@ public sealed class TeamsScript : Component, IBackKeyScreen
     {
         AssetManager.PlayClickSFX();
         PvpFightScript.TARGET_TOKEN = "";
-        MainThread.INSTANCE?.GoToLink(PvpFightScript.LINK);
+        MainThread.INSTANCE?.GoToLink(PVP_FIGHT_LINK);
     }
 
     // ---- building ----
@@ -58,7 +59,7 @@ public sealed class TeamsScript : Component, IBackKeyScreen
             TeamMenuItem.Build(root, teamID, -170 - (teamID - 1) * 365);
 
         // The self fight needs the arena's stage; without it the roster takes the whole row.
-        bool canFight = scene.Host.Scenes.IsRegistered(PvpFightScript.LINK);
+        bool canFight = scene.Host.Scenes.IsRegistered(PVP_FIGHT_LINK);
         float rosterX = canFight ? -260 : 0;
         UIBuild.Button(root, "RosterButton", "HERO ROSTER", screen.OnShowRoster, new Vector2(480, 130), MathLibrary.HexToColor("0060C8"))
             .Place(UIBuild.TOP, new Vector2(rosterX, -1660), new Vector2(480, 130));

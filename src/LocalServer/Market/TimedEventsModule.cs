@@ -73,6 +73,9 @@ public sealed class TimedEventsModule : IEndpointModule
     /// <summary>The module of the server answering a call; null on a server without the timed events.</summary>
     public static TimedEventsModule? Of(EndpointCall call) => modules.TryGetValue(call.Server.Endpoints, out var m) ? m : null;
 
+    /// <summary>The module answering a server, for tests that set its calendars.</summary>
+    public static TimedEventsModule? Of(LocalGameServer server) => modules.TryGetValue(server.Endpoints, out var m) ? m : null;
+
     private TimedEventRun? RunningExchange(double now) => ExchangeAt(now) is { } run && run.ID > 0 && run.IsRunning(now) ? run : null;
 
     private TimedEventRun? RunningFlipCard(double now) => FlipCardAt(now) is { } run && run.ID > 0 && run.IsRunning(now) ? run : null;

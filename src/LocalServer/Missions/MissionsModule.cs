@@ -89,6 +89,13 @@ public sealed class MissionsModule : IEndpointModule
             levelUp = LevelUp(call, levelBefore);
             eventItem = state.ArmedEventDrop;
             state.ArmedEventDrop = "";
+            if (eventItem.Length == 0)
+            {
+                // A running timed event drops its token now and then; the token's new stack is the item that changed.
+                var (dropped, tokenRecord) = Market.TimedEventsModule.DropEventItem(call);
+                if (dropped.Length > 0)
+                    (eventItem, itemRecord) = (dropped, tokenRecord);
+            }
         }
         Stamp(call, state, row);
         reply["m"] = new Mission(missionID, row.Stars, row.Completion, row.LastUpdated).Serialize();

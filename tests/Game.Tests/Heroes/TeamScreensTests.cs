@@ -189,16 +189,28 @@ public sealed class TeamScreensTests
     }
 
     [Fact]
+    public void TheTeamEditScreenExplainsTheTeams()
+    {
+        using var p = new SeededPlayer("Reader", _ => { });
+        p.Open("team_edit:2", TeamEditScript.LINK);
+        p.Client.Host.Click("HelpButton");
+        p.Client.Host.StepSeconds(0.5f);
+        Assert.Equal("Hero Teams", p.Client.Host.LabelText("HelpPopup/Container/TitleLabel"));
+        Assert.Contains("eight seats", p.Client.Host.LabelText("HelpPopup/Container/MessageLabel"));
+    }
+
+    [Fact]
     public void LeavingTheTeamsScreenReloadsTheTeamsAndLandsInTheCity()
     {
         using var p = new SeededPlayer("Leaver", _ => { });
         p.Open("stats", "stats");
         p.Open(TeamsScript.LINK, TeamsScript.LINK);
+        // The arena's stage is in this build, so the self fight is offered.
+        Assert.True(p.Client.Host.IsActive("BattleSelfButton"));
         int reloads = p.Client.Http.Endpoints.Count(e => e == "get_teams.php");
         p.Client.Host.Click("BackButton");
         p.Client.WaitForScene("urban_zone");
         p.Client.WaitFor(() => p.Client.Http.Endpoints.Count(e => e == "get_teams.php") == reloads + 1, "the team reload");
-        Assert.False(p.Client.Host.IsActive("BattleSelfButton"));
     }
 
     [Theory]

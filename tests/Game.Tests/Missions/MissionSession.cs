@@ -1,3 +1,4 @@
+using Gravelume.LocalServer.Market;
 using Gravelume.Engine;
 using Gravelume.Game.Frame;
 using Gravelume.Game.Missions;
@@ -15,6 +16,9 @@ internal sealed class MissionSession : IDisposable
     public MissionSession(string name = "Explorer", GameClient? client = null)
     {
         Client = client ?? new GameClient();
+        // No timed event runs, so a job drops an event token only when a test arms one.
+        if (TimedEventsModule.Of(Client.Server) is { } events)
+            (events.ExchangeAt, events.FlipCardAt) = (_ => null, _ => null);
         Client.RegisterNewAccount(name);
         Client.Server.ClearCalls();
     }
