@@ -19,9 +19,8 @@ public sealed class HelpPopup : MessagePopup
     {
         [HELP_TEAMS] =
         [
-            ("Hero Teams", "Each of your four teams has eight seats, and a hero can only sit in the team of its own kind: advisers run your "
-                + "city and lend their stats to every other team, raid heroes hit raid monsters harder, and the PvP offense and defense heroes "
-                + "fight for you in the arena. Tap a seat to choose who sits there; SUMMARY shows where every point of your stats comes from."),
+            ("Hero Teams", "Each team has eight seats, and a hero sits only in the team of its own kind. Advisers lend their stats to "
+                + "every other team; raid and PvP heroes fight. Tap a seat to choose its hero, and SUMMARY to see where your stats come from."),
         ],
         [HELP_RAIDS] =
         [
