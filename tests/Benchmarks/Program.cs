@@ -54,6 +54,12 @@ public static class Program
             AchievementsRaidTab.Report(args.Length > 1 && int.TryParse(args[1], out var switches) ? switches : 30);
             return;
         }
+        // "heroes-quick": the hero list popup with all 45 heroes opened, scrolled and closed.
+        if (args is ["heroes-quick", ..])
+        {
+            HeroRosterList.Report(args.Length > 1 && int.TryParse(args[1], out var openings) ? openings : 20);
+            return;
+        }
         // "flipcard-quick": a frame of the mystery-box board with its countdown, time and bytes allocated.
         if (args is ["flipcard-quick", ..])
         {
