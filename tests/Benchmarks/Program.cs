@@ -42,6 +42,18 @@ public static class Program
             AchievementsRaidTab.Report(args.Length > 1 && int.TryParse(args[1], out var switches) ? switches : 30);
             return;
         }
+        // "city-quick": a headless frame of the full city (22 blocks, every lot, the display).
+        if (args is ["city-quick", ..])
+        {
+            FullCity.Report(args.Length > 1 && int.TryParse(args[1], out var cityFrames) ? cityFrames : 600);
+            return;
+        }
+        // "city-data DIR": a data folder that signs in a level-200 player with the full city, for the window's frame rate.
+        if (args is ["city-data", var dataDir, ..])
+        {
+            FullCity.WriteDataFolder(dataDir);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -12,7 +12,8 @@ public static class GameScenes
             CreateSessionObjects(scene.Host);
             LoadingScene.Build(scene);
         });
-        host.Scenes.Register("urban_zone", PlaceholderCityScene.Build);
+        host.Scenes.Register("urban_zone", City.ZoneScript.Build);
+        host.Scenes.Register("fight", Missions.ZoneBlockFightScene.Build);
         host.Scenes.Register("stats", Economy.StatsScript.Build);
         host.Scenes.Register("items", Economy.AllItemsScript.Build);
         host.Scenes.Register("inbox", Economy.InboxScript.Build);

@@ -247,6 +247,7 @@ public static partial class ArtCatalog
             list.Add(Icon("cd" + v, c => SceneryPainter.CooldownDial(c, v)));
         }
         AddRaidPictures(list);
+        AddCityPictures(list);
         return list;
     }
 }
