@@ -7,6 +7,12 @@ namespace Gravelume.Game.City;
 /// <summary>A lot's building picture, placed by the building's offset and tinted by its state.</summary>
 public sealed class BuildingScript : Component
 {
+    /// <summary>
+    /// The table's offsets place pictures of many sizes; every generated building is drawn standing on the same
+    /// spot of one square picture, so the offsets only nudge it.
+    /// </summary>
+    public const float OFFSET_SCALE = 0.12f;
+
     public Image image = null!;
 
     public void SetBuildingID(int lotID, int buildingID)
@@ -14,7 +20,7 @@ public sealed class BuildingScript : Component
         image.Sprite = Building.GetBuildingSprite(buildingID);
         image.SetNativeSize();
         var (x, y) = Building.GetBuildingOffset(buildingID);
-        image.Transform.LocalPosition = new Vector3(x, y, 0);
+        image.Transform.LocalPosition = new Vector3(x * OFFSET_SCALE, y * OFFSET_SCALE, 0);
         image.Transform.LocalScale = Vector3.One;
         var main = MainThread.INSTANCE;
         var assets = AssetManager.INSTANCE;

@@ -105,7 +105,7 @@ public sealed class ScreenLayoutTests
     public void TheProfileRowsAndRefillCellsDoNotMeet()
     {
         using var s = new EconomySession("Tidy");
-        s.Host.Click("Link_stats");
+        s.Host.CityClick("Link_stats");
         s.Client.WaitForScene("stats");
         s.Host.StepSeconds(0.5f);
 

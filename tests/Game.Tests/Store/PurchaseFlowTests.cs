@@ -172,7 +172,7 @@ public sealed class PurchaseRestartTests
                        store: h => new SimulatedStore(h, DesktopStoreCatalogue.Products)))
             {
                 first.RegisterNewAccount("Quitter");
-                first.Host.Click("Link_store");
+                first.Host.CityClick("Link_store");
                 first.WaitForScene("store");
                 first.Host.StepSeconds(0.5f);
                 server.Faults.Arm("transcribe.php", Fault.Drop);

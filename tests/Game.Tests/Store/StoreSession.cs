@@ -60,7 +60,7 @@ internal sealed class StoreSession : IDisposable
 
     public void OpenBazaar()
     {
-        Host.Click("Link_store");
+        Host.CityClick("Link_store");
         Client.WaitForScene("store");
         Host.StepSeconds(0.5f);
     }
