@@ -78,7 +78,7 @@ public sealed class VideoAdTests : IDisposable
     [Fact]
     public void WatchingAVideoAtTheMovieTheaterSendsARewardToTheInbox()
     {
-        s.Host.StepSeconds(1.2f);
+        s.Host.StepSeconds(Gravelume.Game.City.Lot.BUBBLE_REFRESH_SECS + 0.5f);
         Assert.True(s.Host.IsActive(THEATER_BUBBLE));
         s.Do(() => BGMManager.INSTANCE!.Pause());
         OpenTheater();
@@ -108,7 +108,7 @@ public sealed class VideoAdTests : IDisposable
         SetTodaysCount(7);
         s.Do(() => Cache.Reload(null, null));
         s.WaitFor(() => s.Get(() => Cache.qty) == 7, "the count of seven");
-        s.Host.StepSeconds(1.2f);
+        s.Host.StepSeconds(Gravelume.Game.City.Lot.BUBBLE_REFRESH_SECS + 0.5f);
         Assert.True(s.Get(() => s.Main.videoAdHandler.IsLoaded()));
         Assert.False(s.Host.IsActive(THEATER_BUBBLE));
         OpenTheater();
@@ -120,7 +120,7 @@ public sealed class VideoAdTests : IDisposable
     public void WithNoVideoReadyTheWatchButtonDoesNothing()
     {
         s.Ads.Ready = false;
-        s.Host.StepSeconds(1.2f);
+        s.Host.StepSeconds(Gravelume.Game.City.Lot.BUBBLE_REFRESH_SECS + 0.5f);
         Assert.False(s.Host.IsActive(THEATER_BUBBLE));
         OpenTheater();
         Assert.True(s.Host.IsActive("NoVideoBg"));
