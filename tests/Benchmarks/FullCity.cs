@@ -83,7 +83,7 @@ public static class FullCity
         try
         {
             GameBoot.Install(host, new GameSettings { HostUrl = server.BaseUrl });
-            if (!host.RunUntil(() => host.FindObjectOfType<ZoneScript>() is { lots.Count: > 300 } && host.GetSingleton<MainThread>()!.buildingCache.All.Count > 300,
+            if (!host.RunUntil(() => host.FindObjectOfType<ZoneScript>() is { } z && z.lots.Count == CityLots.AllLots.Count && host.GetSingleton<MainThread>()!.buildingCache.All.Count == CityLots.AllLots.Count,
                     maxGameSeconds: 100000, maxWallSeconds: 60))
                 throw new InvalidOperationException("The full city was not reached.");
             host.StepSeconds(2);
