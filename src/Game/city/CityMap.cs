@@ -30,6 +30,8 @@ public sealed class CityMap : Component, IBeginDragHandler, IDragHandler, IEndDr
     public ZoneScript zoneScript = null!;
     public GameObject layer = null!;
     public PinchZoomHandler zoomHandler = null!;
+    /// <summary>Each block's transparency group, which leaves a block out of the drawing while it is off the view.</summary>
+    private readonly List<(Vector2 Centre, CanvasGroup Group)> blockGroups = [];
     private Vector2 dragStart;
     private Vector2 layerStart;
     private bool dragging;
@@ -97,13 +99,35 @@ public sealed class CityMap : Component, IBeginDragHandler, IDragHandler, IEndDr
         MoveTo(new Vector2(p.X, p.Y));
     }
 
+    protected override void LateUpdate() => CullBlocks();
+
+    /// <summary>Only the blocks in or near the view are drawn; the rest keep running, unseen.</summary>
+    public void CullBlocks()
+    {
+        float zoom = layer.Transform.LocalScale.X;
+        var p = layer.Transform.LocalPosition;
+        var view = Transform.Rect;
+        // The bubbles and timers stand a little above their block.
+        float reach = (BLOCK_SIZE / 2 + 160) * zoom;
+        foreach (var (centre, group) in blockGroups)
+        {
+            bool seen = Math.Abs(p.X + centre.X * zoom) < view.Width / 2 + reach && Math.Abs(p.Y + centre.Y * zoom) < view.Height / 2 + reach;
+            float alpha = seen ? 1 : 0;
+            if (group.Alpha != alpha)
+            {
+                group.Alpha = alpha;
+                group.BlocksRaycasts = seen;
+            }
+        }
+    }
+
     // ---- building ---------------------------------------------------------------------------------
 
     public static CityMap Build(GameObject parent, ZoneScript zoneScript)
     {
         var view = UIBuild.Node(parent, "CityMap").Fill();
         // The ground catches the taps and drags that no lot takes.
-        UIBuild.Image(view, "Ground", null, Color.FromHex("#2B2826FF")).Fill();
+        UIBuild.Image(view, "Ground", null, Color.FromHex("#3A3735FF")).Fill();
         var map = view.AddComponent<CityMap>();
         map.zoneScript = zoneScript;
         var layer = UIBuild.Node(view, "CityMapLayer").Place(UIBuild.MIDDLE, Vector2.Zero, new Vector2(MAP_SIZE, MAP_SIZE));
@@ -111,7 +135,7 @@ public sealed class CityMap : Component, IBeginDragHandler, IDragHandler, IEndDr
         var assets = AssetManager.INSTANCE;
         BuildStreets(layer, assets);
         foreach (var blockID in CityLots.ZoneBlockIDs)
-            BuildBlock(layer, zoneScript, blockID, assets);
+            map.blockGroups.Add((BlockCentre(blockID), BuildBlock(layer, zoneScript, blockID, assets).AddComponent<CanvasGroup>()));
         var zoom = view.AddComponent<PinchZoomHandler>();
         zoom.SetZoomCanvas(layer);
         zoom.zoomOutMin = 0.4f;
@@ -124,26 +148,24 @@ public sealed class CityMap : Component, IBeginDragHandler, IDragHandler, IEndDr
 
     private static void BuildStreets(GameObject layer, AssetManager? assets)
     {
-        var asphalt = Color.FromHex("#3A3735FF");
-        UIBuild.Image(layer, "Asphalt", null, asphalt).Fill().RaycastTarget = false;
         float pitch = BLOCK_SIZE + STREET_WIDTH;
         var dash = assets?.GetSprite("cityRoadDash");
         for (int i = 0; i <= GRID; i++)
         {
             float at = (i - GRID / 2f) * pitch;
-            for (int d = 0; d < GRID * 4; d++)
+            foreach (var vertical in new[] { false, true })
             {
-                float along = -MAP_SIZE / 2 + STREET_WIDTH + d * (pitch / 4) + 60;
-                UIBuild.Image(layer, "DashH", dash).Place(UIBuild.MIDDLE, new Vector2(along, at), new Vector2(120, 30)).RaycastTarget = false;
-                UIBuild.Image(layer, "DashV", dash).Place(UIBuild.MIDDLE, new Vector2(at, along), new Vector2(120, 30)).RaycastTarget = false;
+                var line = UIBuild.Image(layer, vertical ? "CentreLineV" : "CentreLineH", dash)
+                    .Place(UIBuild.MIDDLE, vertical ? new Vector2(at, 0) : new Vector2(0, at), new Vector2(MAP_SIZE - 2 * STREET_WIDTH, 16));
+                line.Type = ImageType.Tiled;
+                line.RaycastTarget = false;
+                if (vertical)
+                    line.Transform.LocalRotationZ = 90;
             }
         }
-        foreach (var d in layer.GetComponentsInChildren<Image>())
-            if (d.GameObject.Name == "DashV")
-                d.Transform.LocalRotationZ = 90;
     }
 
-    private static void BuildBlock(GameObject layer, ZoneScript zoneScript, int blockID, AssetManager? assets)
+    private static GameObject BuildBlock(GameObject layer, ZoneScript zoneScript, int blockID, AssetManager? assets)
     {
         string id = blockID.ToString(CultureInfo.InvariantCulture);
         var blockObj = UIBuild.Node(layer, "ZoneBlock" + id).Place(UIBuild.MIDDLE, BlockCentre(blockID), new Vector2(BLOCK_SIZE, BLOCK_SIZE));
@@ -178,6 +200,7 @@ public sealed class CityMap : Component, IBeginDragHandler, IDragHandler, IEndDr
         caption.RaycastTarget = false;
         block.unlockButton = unlock;
         unlock.SetActive(false);
+        return blockObj;
     }
 
     private static void BuildLot(GameObject parent, ZoneScript zoneScript, int lotID, Vector2 at, AssetManager? assets)

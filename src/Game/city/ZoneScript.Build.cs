@@ -185,7 +185,7 @@ public sealed partial class ZoneScript
         }
         Next("store", "BAZAAR", "iconCoin");
         screen.achievementNotice = Notice(Next("achievements", "GOALS", "iconWarTrophy"), "AchievementNotice");
-        Next("hero_packs", "HEROES", "iconHeroTokenBasic");
+        Next("hero_packs", "HEROES", "heroPortrait201");
         Next("teams", "TEAMS", "iconTeamAdvisers");
         Next("tech", "RESEARCH", "iconStatPoint");
         screen.dmNotice = Notice(Next("messenger", "MAIL", "iconGang"), "DmNotice");
@@ -345,7 +345,7 @@ public sealed partial class ZoneScript
             explore.GetComponent<Button>()!.Interactable = false;
             explore.AddComponent<CanvasGroup>().Alpha = 0.4f;
         }
-        screen.LinkButton(grid, "roadtrips", "ROADTRIPS", "roadtripPortrait1", UIBuild.TOP, new Vector2(0, -130), size: 240);
+        screen.LinkButton(grid, "roadtrips", "ROADTRIPS", "backgroundForest1", UIBuild.TOP, new Vector2(0, -130), size: 240);
         screen.LinkButton(grid, "war", "GANG WAR", "iconWarTrophy", UIBuild.TOP, new Vector2(290, -130), size: 240);
         return popup;
     }

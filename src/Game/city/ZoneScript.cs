@@ -124,28 +124,13 @@ public sealed partial class ZoneScript : Component
                 UnlockZoneBlock();
         }
         int level = main.userStats.level;
-        bool tutorialDone = GetTutorialDone() >= 100;
+        bool tutorialDone = Tutorial.TutorialProgress.IsFinished(main.userData);
         if (level < 10 || !tutorialDone)
             chatButtonBg.SetActive(false);
         else if (level > 50)
             zoomHandler.SetZoom(0.65f);
         if (tutorialDone && level >= 10)
             NewsPopup.Check();
-    }
-
-    private static int GetTutorialDone()
-    {
-        var node = Main.userData["tutorial_done"];
-        if (node is null)
-            return 0;
-        try
-        {
-            return int.TryParse(node.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
-        }
-        catch (InvalidOperationException)
-        {
-            return 0;
-        }
     }
 
     protected override void OnDestroy()

@@ -20,6 +20,6 @@ public static partial class ArtCatalog
         list.Add(new("cityTimerPlate", PORTRAIT_SIZE, ICON_SIZE / 2, CityMapPainter.TimerPlate));
         list.Add(Icon("citySecureFlag", CityMapPainter.SecureFlag));
         list.Add(new("cityFlasherGlow", PORTRAIT_SIZE, PORTRAIT_SIZE, CityMapPainter.Glow));
-        list.Add(new("cityRoadDash", ICON_SIZE, ICON_SIZE / 4, CityMapPainter.RoadDash));
+        list.Add(new("cityRoadDash", PORTRAIT_SIZE, ICON_SIZE / 4, CityMapPainter.RoadDash));
     }
 }

@@ -129,7 +129,7 @@ public static class CityMapPainter
     public static void Glow(PixelCanvas c) =>
         c.Fill(Shape.Ellipse(0.5f, 0.55f, 0.44f, 0.4f), Paint.Radial(Rgba.White.WithAlpha(0.75f), Rgba.White.WithAlpha(0), 0.5f, 0.55f, 0.46f), 0.04f);
 
-    /// <summary>A road's painted centre line, one dash.</summary>
+    /// <summary>A road's painted centre line: one dash and the gap after it, repeated along the road.</summary>
     public static void RoadDash(PixelCanvas c) =>
-        c.Fill(Shape.Rect(0.1f, 0.3f, c.UnitWidth - 0.1f, 0.7f, 0.1f), Palette.Parchment.WithAlpha(0.7f));
+        c.Fill(Shape.Rect(0.05f, 0.3f, c.UnitWidth * 0.55f, 0.7f, 0.1f), Palette.Parchment.WithAlpha(0.7f));
 }
