@@ -338,6 +338,8 @@ public sealed partial class ZoneScript : Component
             RefreshLots();
             return;
         }
+        // The overlay makes way for the popup, or "Retry" could not be pressed; the retry puts it back.
+        Main.HideNowLoading();
         Main.ShowServerConnectionError("Retry", UnlockZoneBlock);
     }
 
