@@ -65,7 +65,10 @@ public sealed class PickCraftMenuItem : Component
         cell.qtyText.ShrinkToFit = true;
         cell.qtyText.Bold = true;
         var lockObj = UIBuild.Node(cell.background.GameObject, "LockIcon").Fill(40, 40, 40, 40);
-        UIBuild.Label(lockObj, "LockMark", "LOCKED", 28, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR).Bold = true;
+        var mark = UIBuild.Label(lockObj, "LockMark", "LOCKED", 24, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR);
+        mark.Bold = true;
+        mark.WordWrap = false;
+        mark.ShrinkToFit = true;
         cell.lockIcon = lockObj;
         return cell;
     }
