@@ -266,6 +266,28 @@ public sealed class CityScreenRulesTests : IDisposable
     }
 
     [Fact]
+    public void ADragStartedOnALotMovesTheMapAndSelectsNothing()
+    {
+        SecureFirstBlock();
+        Reopen();
+        var before = s.Host.Run(() => City.cityMap.layer.Transform.LocalPosition);
+        s.Host.Drag("Lot101203/TapArea", new System.Numerics.Vector2(-120, 80));
+        s.Host.StepSeconds(0.5f);
+        var after = s.Host.Run(() => City.cityMap.layer.Transform.LocalPosition);
+        Assert.NotEqual(before, after);
+        Assert.False(s.Host.IsActive("LotOptionsPanel"));
+    }
+
+    [Fact]
+    public void APlayerAboveLevelFiftyWithTheTutorialDoneStartsZoomedOut()
+    {
+        SetLevel(51);
+        s.Do(() => Gravelume.Game.Tutorial.TutorialProgress.Set(100));
+        Reopen();
+        Assert.Equal(0.65f, s.Host.Run(() => City.cityMap.layer.Transform.LocalScale.X), 3);
+    }
+
+    [Fact]
     public void EveryPictureTheCityShowsIsDrawn()
     {
         var missing = s.Host.Run(() => s.Host.Get("CityScreen").GetComponentsInChildren<Image>(true)
