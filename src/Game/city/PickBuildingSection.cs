@@ -1,12 +1,10 @@
-using Gravelume.Engine.Widgets;
 using Gravelume.Game.UI;
 
 namespace Gravelume.Game.City;
 
 /// <summary>The grid of buildings a lot can hold, four to a row, by the lot's size.</summary>
-public sealed class PickBuildingSection : Section
+public sealed class PickBuildingSection : ScrollSection
 {
-    public ScrollRect? scrollRect;
     public ReplaceBuildingPopup? popup;
 
     public void SetData(int lotID, ReplaceBuildingPopup popup)
@@ -25,14 +23,6 @@ public sealed class PickBuildingSection : Section
     }
 
     private static int At(int[] list, int i) => i < list.Length ? list[i] : 0;
-
-    public void CleanUp()
-    {
-        Clear();
-        Invoke(nameof(ResetScrollbar), 0.1f);
-    }
-
-    public void ResetScrollbar() => ScrollList.ToTop(scrollRect);
 
     public void PickBuilding(int buildingID) => popup?.PickBuilding(buildingID);
 }

@@ -1,13 +1,11 @@
-using Gravelume.Engine.Widgets;
 using Gravelume.Game.Frame;
 using Gravelume.Game.UI;
 
 namespace Gravelume.Game.Economy;
 
 /// <summary>The grid of a crafting building's recipes, five to a row, in the building's order.</summary>
-public sealed class PickCraftSection : Section
+public sealed class PickCraftSection : ScrollSection
 {
-    public ScrollRect? scrollRect;
     public CraftListPopup? popup;
 
     public void SetData(int lotID, CraftListPopup popup)
@@ -33,14 +31,6 @@ public sealed class PickCraftSection : Section
         }
         Resize();
     }
-
-    public void CleanUp()
-    {
-        Clear();
-        Invoke(nameof(ResetScrollbar), 0.1f);
-    }
-
-    public void ResetScrollbar() => ScrollList.ToTop(scrollRect);
 
     public void PickRecipe(int recipeID) => popup?.PickRecipe(recipeID);
 }
