@@ -60,6 +60,18 @@ public static class Program
             FullCity.WriteDataFolder(dataDir);
             return;
         }
+        // "flipcard-quick": a frame of the mystery-box board with its countdown, time and bytes allocated.
+        if (args is ["flipcard-quick", ..])
+        {
+            FlipCardBoardFrame.Report(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 900);
+            return;
+        }
+        // "raid-quick": a busy frame of the raid fight screen, its time and its allocation once warm.
+        if (args is ["raid-quick", ..])
+        {
+            RaidFightFrame.Report(args.Length > 1 && int.TryParse(args[1], out var raidFrames) ? raidFrames : 600);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -157,11 +157,15 @@ public sealed partial class ZoneScript
     {
         var obj = IconButton(parent, "Link_" + scene, caption, icon, anchor, position, onClick ?? (() => GoToLink(scene)), colour, size);
         if (!parent.Host.Scenes.IsRegistered(scene))
-        {
-            obj.GetComponent<Button>()!.Interactable = false;
-            obj.AddComponent<CanvasGroup>().Alpha = 0.4f;
-        }
+            Dim(obj);
         return obj;
+    }
+
+    /// <summary>A button whose screen is not there yet: dimmed, and a press does nothing.</summary>
+    private static void Dim(GameObject button)
+    {
+        button.GetComponent<Button>()!.Interactable = false;
+        button.AddComponent<CanvasGroup>().Alpha = 0.4f;
     }
 
     private static GameObject Notice(GameObject button, string name)
@@ -175,12 +179,12 @@ public sealed partial class ZoneScript
 
     private static void BuildSideButtons(GameObject hud, ZoneScript screen)
     {
-        var right = UIBuild.Node(hud, "RightButtons").Place(UIBuild.TOP_RIGHT, new Vector2(-20, -350), new Vector2(150, 1000), UIBuild.TOP_RIGHT);
+        var right = UIBuild.Node(hud, "RightButtons").Place(UIBuild.TOP_RIGHT, new Vector2(-20, -345), new Vector2(150, 1360), UIBuild.TOP_RIGHT);
         float y = 0;
         GameObject Next(string scene, string caption, string? icon)
         {
             var b = screen.LinkButton(right, scene, caption, icon, UIBuild.TOP, new Vector2(0, y - 75));
-            y -= 170;
+            y -= 160;
             return b;
         }
         Next("store", "BAZAAR", "iconCoin");
@@ -189,12 +193,13 @@ public sealed partial class ZoneScript
         Next("teams", "TEAMS", "iconTeamAdvisers");
         Next("tech", "RESEARCH", "iconStatPoint");
         screen.dmNotice = Notice(Next("messenger", "MAIL", "iconGang"), "DmNotice");
+        Next("exchange_event", "EXCHANGE", "gemPack2");
+        Next("flip_card_event", "MYSTERY", "booster1");
 
         var left = UIBuild.Node(hud, "LeftButtons").Place(UIBuild.TOP_LEFT, new Vector2(20, -520), new Vector2(150, 700), UIBuild.TOP_LEFT);
         var citizens = IconButton(left, "CitizensButton", "CITIZENS", "iconPop", UIBuild.TOP, new Vector2(0, -75), screen.ShowSurvivorList);
         // The citizen list comes with the citizens' own screens.
-        citizens.GetComponent<Button>()!.Interactable = false;
-        citizens.AddComponent<CanvasGroup>().Alpha = 0.4f;
+        Dim(citizens);
         var gang = screen.LinkButton(left, "gangs", "GANGS", "iconGang", UIBuild.TOP, new Vector2(0, -245));
         var chooser = IconButton(gang, "ChooseGangButton", "WAR", null, UIBuild.RIGHT, new Vector2(60, 0), screen.OnShowChooseGang, AdventureColor, 90);
         screen.chooseGangPopup = gang.AddComponent<ChooseGangPopup>();
@@ -211,9 +216,12 @@ public sealed partial class ZoneScript
         screen.pvpNotice = pvpNotice;
         screen.pvpNoticeText = UIBuild.Label(pvpNotice, "PvpNoticeText", "", 26);
         screen.pvpNoticeText.Bold = true;
-        screen.LinkButton(dock, "all_raids", "RAIDS", "iconRaid", UIBuild.MIDDLE, new Vector2(-255, 0), size: 160);
-        IconButton(dock, "AdventureButton", "ADVENTURE", "citySecureFlag", UIBuild.MIDDLE, new Vector2(0, 0), screen.OnShowChooseAdventure,
+        IconButton(dock, "AdventureButton", "ADVENTURE", "citySecureFlag", UIBuild.MIDDLE, new Vector2(-255, 0), screen.OnShowChooseAdventure,
+            null, 160);
+        var explore = IconButton(dock, "ExploreButton", "EXPLORE", "backgroundCity", UIBuild.MIDDLE, new Vector2(0, 0), screen.GoToExplore,
             AdventureColor, 190);
+        if (!hud.Host.Scenes.IsRegistered(Main.missionCache.GetLastMapPath()))
+            Dim(explore);
         screen.scavengeNotice = Notice(screen.LinkButton(dock, "scavenge", "SCAVENGE", "iconTool" + "Common", UIBuild.MIDDLE, new Vector2(255, 0),
             size: 160), "ScavengeNotice");
         var more = IconButton(dock, "MoreButton", "MORE", "iconEllipsis", UIBuild.MIDDLE, new Vector2(430, 0), screen.ShowMoreOptions, null, 160);
@@ -339,12 +347,7 @@ public sealed partial class ZoneScript
         popup.SetData("ADVENTURE", "");
         popup.buttonText.Text = "CLOSE";
         var grid = UIBuild.Node(popup.container, "AdventureGrid").Place(UIBuild.TOP, new Vector2(0, -160), new Vector2(900, 560), UIBuild.TOP);
-        var explore = IconButton(grid, "ExploreButton", "STORY", "backgroundCity", UIBuild.TOP, new Vector2(-290, -130), screen.GoToExplore, AdventureColor, 240);
-        if (!popups.Host.Scenes.IsRegistered(Main.missionCache.GetLastMapPath()))
-        {
-            explore.GetComponent<Button>()!.Interactable = false;
-            explore.AddComponent<CanvasGroup>().Alpha = 0.4f;
-        }
+        screen.LinkButton(grid, "all_raids", "RAIDS", "iconRaid", UIBuild.TOP, new Vector2(-290, -130), size: 240);
         screen.LinkButton(grid, "roadtrips", "ROADTRIPS", "backgroundForest1", UIBuild.TOP, new Vector2(0, -130), size: 240);
         screen.LinkButton(grid, "war", "GANG WAR", "iconWarTrophy", UIBuild.TOP, new Vector2(290, -130), size: 240);
         return popup;

@@ -13,12 +13,19 @@ namespace Gravelume.Game.Missions;
 /// </summary>
 public sealed class ZoneBlockFightScene : Component, IBackKeyScreen
 {
+    public const string SCENE_NAME = "zone_block_fight";
     public const string TITLE = "Defeat All Enemies To Secure The Area!!";
     public const string WIN_TEXT = "CLEAR THE AREA";
     public const string RETREAT_TEXT = "RETREAT";
 
     /// <summary>The block being fought for, from the link; 0 when the link holds none.</summary>
     public int zoneBlockID;
+
+    /// <summary>"fight:" with a mission id of 0 or below: the fight for a zone block.</summary>
+    public static bool IsZoneBlockFight(string link) =>
+        link.StartsWith("fight:", StringComparison.Ordinal)
+        && int.TryParse(link.AsSpan("fight:".Length).ToString().Split(':')[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var id)
+        && id <= 0;
 
     public static void Build(Scene scene)
     {

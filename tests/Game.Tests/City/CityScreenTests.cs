@@ -44,7 +44,7 @@ public sealed class CityScreenTests : IDisposable
         s.Host.Click("UnlockButton" + zoneBlockID);
         s.Host.StepSeconds(0.5f);
         s.Host.Click("SecureAreaPopup/Container/OkButton");
-        s.Client.WaitForScene("fight");
+        s.Client.WaitForScene(ZoneBlockFightScene.SCENE_NAME);
         s.Host.Click("WinFightButton");
         s.Client.WaitForScene("urban_zone");
         s.Client.WaitForPopup(ZoneScript.NEW_AREA_TITLE);
@@ -152,7 +152,7 @@ public sealed class CityScreenTests : IDisposable
         s.Host.StepSeconds(0.5f);
         Assert.Equal(ZoneScript.SECURE_AREA_TITLE, s.Host.LabelText("SecureAreaPopup/Container/TitleLabel"));
         s.Host.Click("SecureAreaPopup/Container/OkButton");
-        s.Client.WaitForScene("fight");
+        s.Client.WaitForScene(ZoneBlockFightScene.SCENE_NAME);
         Assert.Equal(ZoneBlockFightScene.TITLE, s.Host.LabelText("FightTitle"));
         Assert.Equal("fight:-101000", s.Host.Run(() => s.Main.historyTracker.GetCurrentLink()));
 
