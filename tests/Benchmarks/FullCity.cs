@@ -51,19 +51,20 @@ public static class FullCity
     }
 
     /// <summary>Writes the local server's file and the preferences of the filled city into a data folder.</summary>
-    public static void WriteDataFolder(string folder)
+    /// <param name="newPlayer">Signs in a player just registered instead, to see the city as it begins.</param>
+    public static void WriteDataFolder(string folder, bool newPlayer = false)
     {
         Directory.CreateDirectory(folder);
         var server = new LocalGameServer(Path.Combine(folder, "local-server.json"));
         server.Start();
-        var preferences = Fill(server);
+        var preferences = newPlayer ? BenchAccount.Register(server) : Fill(server);
         server.SaveDataFile();
         server.Stop();
         var file = new FilePreferences(Path.Combine(folder, FilePreferences.DefaultFileName));
         file.Set("uid", preferences.Get("uid")!);
         file.Set("t", preferences.Get("t")!);
         file.Save();
-        Console.WriteLine("A level-200 city with every block secured is signed in from " + folder);
+        Console.WriteLine((newPlayer ? "A new player" : "A level-200 city with every block secured") + " is signed in from " + folder);
     }
 
     public static void Report(int frames)

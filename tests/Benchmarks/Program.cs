@@ -54,10 +54,11 @@ public static class Program
             FullCity.Report(args.Length > 1 && int.TryParse(args[1], out var cityFrames) ? cityFrames : 600);
             return;
         }
-        // "city-data DIR": a data folder that signs in a level-200 player with the full city, for the window's frame rate.
+        // "city-data DIR [new]": a data folder that signs in a level-200 player with the full city, for the window's frame
+        // rate (or, with "new", a player just registered).
         if (args is ["city-data", var dataDir, ..])
         {
-            FullCity.WriteDataFolder(dataDir);
+            FullCity.WriteDataFolder(dataDir, args is [_, _, "new", ..]);
             return;
         }
         // "flipcard-quick": a frame of the mystery-box board with its countdown, time and bytes allocated.

@@ -288,6 +288,30 @@ public sealed class CityScreenRulesTests : IDisposable
     }
 
     [Fact]
+    public void AClientTheServerNoLongerAcceptsIsSentToTheStoreByTheNewsCheck()
+    {
+        s.Do(() =>
+        {
+            s.Main.userStats.versionTag = Gravelume.Game.Frame.MainThread.VERSION_TAG + 1;
+            Gravelume.Game.Social.NewsPopup.Check();
+        });
+        s.Client.WaitForPopup(Gravelume.Game.Social.NewsPopup.VERSION_TITLE);
+        Assert.Equal(Gravelume.Game.Social.NewsPopup.VERSION_MESSAGE, s.Client.PopupMessage);
+        Assert.Equal("DOWNLOAD", s.Client.PopupButton);
+    }
+
+    [Fact]
+    public void HowToPlayTellsTheBasicsAndAScreenTheBuildLacksIsDimmed()
+    {
+        s.Host.Click("HowToPlayButton");
+        s.Client.WaitForPopup(ZoneScript.HOW_TO_PLAY_TITLE);
+        s.Client.ClickPopupButton();
+        bool registered = s.Host.Scenes.IsRegistered("teams");
+        Assert.Equal(registered, s.Host.Run(() => s.Host.Get("Link_teams").GetComponent<Button>()!.Interactable));
+        Assert.False(s.Host.Run(() => s.Host.Get("CitizensButton").GetComponent<Button>()!.Interactable));
+    }
+
+    [Fact]
     public void EveryPictureTheCityShowsIsDrawn()
     {
         var missing = s.Host.Run(() => s.Host.Get("CityScreen").GetComponentsInChildren<Image>(true)
