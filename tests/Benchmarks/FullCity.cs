@@ -92,6 +92,9 @@ public static class FullCity
             host.Run(() => city.Refresh(true));
             host.StepFrame();
             int lots = city.lots.Count;
+            // The pointer rests over the map, as a player's mouse would, so every frame looks for what it is over.
+            host.ScreenSize = new System.Numerics.Vector2(540, 960);
+            host.Input.PointerPosition = new System.Numerics.Vector2(270, 520);
             for (int i = 0; i < 60; i++)
                 host.StepFrame();
             var times = new List<double>();
