@@ -30,6 +30,12 @@ public static class Program
             Ui2ArtAndSound.Report();
             return;
         }
+        // "fight-quick": the fight stage with 16 fighters, a blizzard and 20 floating texts: frame time and bytes per frame.
+        if (args is ["fight-quick", ..])
+        {
+            FightStageFrame.Report(args.Length > 1 && int.TryParse(args[1], out var cycles) ? cycles : 20);
+            return;
+        }
         // "bazaar-quick": from the link "store" to the premium tab, and the tab's allocation per frame.
         if (args is ["bazaar-quick", ..])
         {

@@ -22,6 +22,8 @@ public static class GameScenes
         host.Scenes.Register("store", Market.BazaarScript.Build);
         host.Scenes.Register("exchange_event", Market.ExchangeSceneScript.Build);
         host.Scenes.Register("flip_card_event", Market.FlipCardEventScript.Build);
+        host.Scenes.Register("teams", Heroes.TeamsScript.Build);
+        host.Scenes.Register("pvp_fight", Pvp.PvpFightScript.Build);
         host.Scenes.Register(Heroes.HeroPacksScript.LINK, Heroes.HeroPacksScript.Build);
         host.Scenes.Register(Heroes.HeroRollScript.LINK, Heroes.HeroRollScript.Build);
         host.Scenes.Register(Raids.RaidScript.SCENE_NAME, Raids.RaidScript.Build);

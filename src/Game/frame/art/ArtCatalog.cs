@@ -234,6 +234,7 @@ public static partial class ArtCatalog
         list.Add(new("fxRing", FRAME_SIZE, FRAME_SIZE, SceneryPainter.RingFx));
         list.Add(new("fxHitFlash", FRAME_SIZE, FRAME_SIZE, SceneryPainter.HitFlash));
         list.Add(new("fxSwipeArrow", FRAME_SIZE, FRAME_SIZE, SceneryPainter.SwipeArrow));
+        EffectPainter.AddTo(list);
         list.Add(new("gaugeLevelRing", FRAME_SIZE, FRAME_SIZE, GaugePainter.LevelRing));
         list.Add(Icon("gaugeNoticeDot", GaugePainter.NoticeDot));
         list.Add(Icon("iconWeaponKatana", IconPainter.Katana));
