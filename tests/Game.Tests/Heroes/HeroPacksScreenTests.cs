@@ -20,7 +20,7 @@ public sealed class HeroPacksScreenTests : IDisposable
 
     private HeroPacksScript OpenPacks()
     {
-        client.Host.Click("Link_hero_packs");
+        client.Host.CityClick("Link_hero_packs");
         client.WaitForScene(HeroPacksScript.LINK);
         var screen = client.Host.Run(() => client.Host.FindObjectOfType<HeroPacksScript>()!);
         client.WaitFor(() => client.Host.Run(() => screen.heroPackSection.formItems.Count > 0), "the pack cards");
@@ -250,7 +250,7 @@ public sealed class HeroPacksScreenTests : IDisposable
     public void AFailedOfferReloadShowsTheErrorAndGoesBack()
     {
         client.Server.Faults.Arm("get_hero_packs.php", LocalServer.Fault.Error(9));
-        client.Host.Click("Link_hero_packs");
+        client.Host.CityClick("Link_hero_packs");
         client.WaitForPopup(MainThread.SERVER_CONNECTION_ERROR_TITLE);
         client.ClickPopupButton();
         client.WaitForScene("urban_zone");

@@ -65,7 +65,7 @@ internal sealed class EventSession : IDisposable
 
     public void Open(string link)
     {
-        Host.Click("Link_" + link);
+        Host.CityClick("Link_" + link);
         Client.WaitForScene(link);
     }
 

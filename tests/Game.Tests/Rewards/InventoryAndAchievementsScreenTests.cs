@@ -1,3 +1,4 @@
+using Gravelume.Tests.Frame;
 using Gravelume.Game.Economy;
 using Gravelume.Game.Heroes;
 using Gravelume.LocalServer;
@@ -159,7 +160,7 @@ public sealed class InventoryAndAchievementsScreenTests : IDisposable
         using var client = new Gravelume.Tests.Frame.GameClient();
         client.Server.Faults.Arm("get_achievements.php", reply, 2);
         client.RegisterNewAccount("TenSlots");
-        client.Host.Click("Link_achievements");
+        client.Host.CityClick("Link_achievements");
         client.WaitForScene("achievements");
         client.WaitFor(() => client.Host.IsActive("DailyGoal11"), "the daily tab");
         client.Host.StepSeconds(0.5f);

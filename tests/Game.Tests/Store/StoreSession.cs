@@ -61,7 +61,7 @@ internal sealed class StoreSession : IDisposable
     /// <summary>Opens the bazaar from the city and waits for its day to arrive (the premium tab then shows).</summary>
     public void OpenBazaar()
     {
-        Host.Click("Link_store");
+        Host.CityClick("Link_store");
         Client.WaitForScene("store");
         WaitFor(() => Host.Run(() => Host.FindObjectOfType<Gravelume.Game.Market.BazaarScript>()?.state > 0), "the bazaar's day");
         Host.StepSeconds(0.6f);
