@@ -118,7 +118,7 @@ public sealed class LocalGameServer : IAsyncDisposable
 
     public void Stop() => StopAsync().GetAwaiter().GetResult();
 
-    /// <summary>Stops listening, then writes what has not reached the disk yet.</summary>
+    /// <summary>Stops listening, then writes what has not reached the disk yet; no write follows once it returns.</summary>
     public async Task StopAsync()
     {
         var web = app;
@@ -133,7 +133,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         }
         finally
         {
-            writer?.Flush();
+            writer?.FlushAndSettle(TimeSpan.FromSeconds(10));
         }
     }
 
