@@ -69,7 +69,8 @@ public sealed class EconomySessionTests
         Assert.InRange(s.Main.wallet.gas, 116, 117);
         Assert.Equal(0, s.Server.CallCount("wallet.php"));
         s.Host.StepSeconds(600);
-        s.Host.StepFrames(10);
+        // The quarter-hour reload went out on the way; the server's figure is read once it has answered.
+        s.Client.WaitForReplies();
         Assert.Equal(120, s.Main.wallet.gas);
         Assert.Equal(120, state.Gas);
     }
