@@ -15,6 +15,18 @@ public sealed class EndpointRegistry
         handlers[endpoint] = (handler, signedIn);
     }
 
+    private readonly Dictionary<string, Func<byte[]>> pictures = new(StringComparer.Ordinal);
+
+    /// <summary>Serves a PNG under "static/" + <paramref name="fileName"/>, to anyone, without signing in.</summary>
+    public void MapStatic(string fileName, Func<byte[]> png)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(fileName);
+        ArgumentNullException.ThrowIfNull(png);
+        pictures[fileName] = png;
+    }
+
+    internal bool TryGetStatic(string fileName, out Func<byte[]> png) => pictures.TryGetValue(fileName, out png!);
+
     public bool IsMapped(string endpoint) => handlers.ContainsKey(endpoint);
 
     public IEnumerable<string> Endpoints => handlers.Keys;

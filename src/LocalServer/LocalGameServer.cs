@@ -109,6 +109,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         builder.WebHost.UseKestrel(options => options.Listen(IPAddress.Loopback, 0));
         var web = builder.Build();
         web.MapPost("/" + FOLDER + "/{endpoint}", HandleAsync);
+        web.MapGet("/" + FOLDER + "/static/{name}", HandleStaticAsync);
         await web.StartAsync().ConfigureAwait(false);
         var address = web.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         app = web;
@@ -251,6 +252,23 @@ public sealed class LocalGameServer : IAsyncDisposable
             return;
         }
         await WriteAsync(context, reply.Status, reply.Text, "application/json").ConfigureAwait(false);
+    }
+
+    /// <summary>The static folder: the pictures modules serve by file name, and 404 for every other name.</summary>
+    private async Task HandleStaticAsync(HttpContext context, string name)
+    {
+        lock (gate)
+            calls.Add("static/" + name);
+        if (!Endpoints.TryGetStatic(name, out var render))
+        {
+            await WriteAsync(context, 404, "<html><body><h1>404 Not Found</h1></body></html>", "text/html").ConfigureAwait(false);
+            return;
+        }
+        var bytes = render();
+        context.Response.StatusCode = 200;
+        context.Response.ContentType = "image/png";
+        context.Response.ContentLength = bytes.Length;
+        await context.Response.Body.WriteAsync(bytes, context.RequestAborted).ConfigureAwait(false);
     }
 
     private (int Status, string Text) Answer(string endpoint, IReadOnlyDictionary<string, string> fields)

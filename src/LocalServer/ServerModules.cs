@@ -23,6 +23,7 @@ public static class ServerModules
         new CityModule(),
         new MissionsModule(),
         new HeroesModule(),
+        new HeroPacksModule(),
         new RaidsModule(),
         new SocialModule(),
         new PvpModule(),

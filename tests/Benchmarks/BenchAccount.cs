@@ -1,4 +1,6 @@
 using Gravelume.Engine;
+using Gravelume.Engine.Platform;
+using Gravelume.Game.Frame;
 using Gravelume.LocalServer;
 
 namespace Gravelume.Benchmarks;
@@ -14,5 +16,22 @@ internal static class BenchAccount
         preferences.Set("uid", reply["id"]!.ToString());
         preferences.Set("t", (string)reply["t"]!);
         return preferences;
+    }
+
+    /// <summary>A headless client of that player, signed in over loopback and standing in the city.</summary>
+    public static HeadlessHost StartInCity(LocalGameServer server, string folder, out HttpService http)
+    {
+        var host = new HeadlessHost(new EngineServices
+        {
+            Preferences = Register(server),
+            DataFolder = new FixedDataFolder(folder),
+            DeviceId = new FixedDeviceId("bench"),
+        });
+        http = new HttpService(host.MainThread);
+        host.Http = http;
+        GameBoot.Install(host, new GameSettings { HostUrl = server.BaseUrl });
+        if (!host.RunUntil(() => host.Scenes.CurrentName == "urban_zone", maxGameSeconds: 100000, maxWallSeconds: 60))
+            throw new InvalidOperationException("The city was not reached.");
+        return host;
     }
 }

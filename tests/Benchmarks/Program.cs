@@ -30,6 +30,12 @@ public static class Program
             Ui2ArtAndSound.Report();
             return;
         }
+        // "bazaar-quick": from the link "store" to the premium tab, and the tab's allocation per frame.
+        if (args is ["bazaar-quick", ..])
+        {
+            BazaarOpening.Report(args.Length > 1 && int.TryParse(args[1], out var opens) ? opens : 20);
+            return;
+        }
         // "continue-quick": the continue list of a device with 100,000 accounts, opened and scrolled.
         if (args is ["continue-quick", ..])
         {

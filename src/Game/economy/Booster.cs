@@ -39,9 +39,7 @@ public sealed class Booster
     };
 
     /// <summary>The picture role of the kind: "booster1" to "booster3", "booster0" for any other value.</summary>
-    public static string GetSpriteName(int boosterID) => boosterID is >= 1 and <= 3
-        ? "booster" + boosterID.ToString(System.Globalization.CultureInfo.InvariantCulture)
-        : "booster0";
+    public static string GetSpriteName(int boosterID) => Market.PremiumDealAssets.GetBoosterPortraitName(boosterID);
 
     public static Engine.Sprite? GetSprite(int boosterID) => EconomyLook.Picture(GetSpriteName(boosterID));
 

@@ -18,6 +18,8 @@ public static class GameScenes
         host.Scenes.Register("inbox", Economy.InboxScript.Build);
         host.Scenes.Register("achievements", Economy.AchievementsScript.Build);
         host.Scenes.Register("store", Market.BazaarScript.Build);
+        host.Scenes.Register(Heroes.HeroPacksScript.LINK, Heroes.HeroPacksScript.Build);
+        host.Scenes.Register(Heroes.HeroRollScript.LINK, Heroes.HeroRollScript.Build);
     }
 
     /// <summary>

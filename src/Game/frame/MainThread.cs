@@ -60,7 +60,7 @@ public sealed partial class MainThread : SingleInstance<MainThread>
     public ScavengeEventCache scavengeEventCache = null!;
     public BoosterCache boosterCache = null!;
     public JournalNewsCache journalNewsCache = new();
-    public SpecialDealCache specialDealCache = new();
+    public SpecialDealCache specialDealCache = null!;
     public ExchangeEventCache exchangeEventCache = null!;
     public RaidBossRunEventCache raidBossRunEventCache = null!;
     public SkillDB skillDB = null!;
@@ -143,6 +143,8 @@ public sealed partial class MainThread : SingleInstance<MainThread>
         exchangeEventCache = new ExchangeEventCache();
         raidBossRunEventCache = new RaidBossRunEventCache();
         marketDataCache = new MarketDataCache();
+        // Deals go with the player who saw them: a second account signed in this run starts without them.
+        specialDealCache = new SpecialDealCache(Host.Http, Host.Log);
         achievementCache = new AchievementCache();
         allianceCache = new AllianceCache();
         gatherEventCache = new GatherEventCache();

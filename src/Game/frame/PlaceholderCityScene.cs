@@ -21,13 +21,14 @@ public sealed class PlaceholderCityScene : Component
     private float counter;
 
     private const float LINKS_TOP = 200;
-    private const float LINK_STEP = 140;
+    private const float LINK_STEP = 125;
 
     /// <summary>Screens the links list offers, shown only when the build has them.</summary>
     private static readonly (string Link, string Text)[] LINKS =
     [
         ("stats", "STATS"), ("items", "ITEMS"), ("store", "BAZAAR"), ("achievements", "ACHIEVEMENTS"),
         ("inbox", "INBOX"), ("tech", "RESEARCH"), ("tribute", "TRIBUTE"),
+        ("hero_packs", "HERO PACKS"),
     ];
 
     public static void Build(Scene scene)

@@ -59,6 +59,14 @@ public sealed class HeroAssets
         _ => "Common",
     };
 
+    /// <summary>The banner of a hero pack's card, by its picture name ("heroPackBasic").</summary>
+    public Sprite GetPackBanner(string name) => assets.GetSprite(name);
+
+    public Sprite heroPackBasic => assets.GetSprite("heroPackBasic");
+    public Sprite heroPackElite => assets.GetSprite("heroPackElite");
+    public Sprite heroPackSuper => assets.GetSprite("heroPackSuper");
+    public Sprite heroPackParagon => assets.GetSprite("heroPackParagon");
+
     public Sprite GetSprite(int heroID) => assets.GetSprite(GetSpriteName(heroID));
 
     public Sprite GetPortrait(int heroID) => assets.GetSprite(GetPortraitName(heroID));

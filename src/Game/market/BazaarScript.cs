@@ -29,18 +29,72 @@ public sealed class BazaarScript : Component
 
     private static readonly Color BACKGROUND = MathLibrary.HexToColor("1A1714");
 
-    public GameObject premiumItemsList = null!, buyGoodsList = null!, sellGoodsList = null!, pvpStoreList = null!;
+    /// <summary>How often, and for how long, the screen asks again when its reload was refused as busy.</summary>
+    public const float RELOAD_RETRY_INTERVAL = 0.25f;
+    public const float RELOAD_RETRY_LIMIT = 20f;
+
+    public BazaarPremiumItemsList premiumItemsList = null!;
+    public BazaarBuyGoodsList buyGoodsList = null!;
+    public BazaarSellGoodsList sellGoodsList = null!;
+    public GameObject pvpStoreList = null!;
     public BuyGemsItemsList buyGemsItemsList = null!;
     public BoosterItemsList boosterItemsList = null!;
     public Button premiumItemsButton = null!, buyGoodsButton = null!, sellGoodsButton = null!, pvpStoreButton = null!, buyGemsButton = null!, buyBoostersButton = null!;
     public Label foodText = null!, matsText = null!, gemsText = null!, coinsText = null!, trophiesText = null!;
+    public BazaarBuySellGoodsPopup buySellPopup = null!;
+    public BazaarBuyPremiumItemPopup buyPremiumItemPopup = null!;
+    public SpecialDealPopup specialDealPopup = null!;
     public int state = STATE_DEFAULT;
+
+    /// <summary>The reward the item details were last asked for, with its label; what the player was shown.</summary>
+    public Resources? lastItemDetails;
+    public string lastItemDetailsLabel = "";
+
+    private float refusedFor;
 
     protected override void Start()
     {
-        MainThread.INSTANCE?.boosterCache.Reload(null, null);
-        ShowBuyGems();
+        var main = MainThread.INSTANCE;
+        if (main is null)
+            return;
+        // The overlay first: a reload refused as busy ends at once and must find it up.
+        main.ShowNowLoading(0);
+        main.marketDataCache.Reload(OnReloadSuccess, OnReloadFail);
+        main.boosterCache.Reload(null, null);
     }
+
+    public void OnReloadSuccess()
+    {
+        if (!this.IsAlive())
+            return;
+        premiumItemsList.Refresh();
+        buyGoodsList.Refresh();
+        sellGoodsList.Refresh();
+        ShowPremiumItems();
+        Refresh();
+        MainThread.INSTANCE?.HideNowLoading();
+    }
+
+    public void OnReloadFail()
+    {
+        if (!this.IsAlive())
+            return;
+        var main = MainThread.INSTANCE;
+        if (main is null)
+            return;
+        if (RequestRefusal.IsActive && refusedFor < RELOAD_RETRY_LIMIT)
+        {
+            // Another request of the bazaar is still out (one sent from the city a moment ago): ask again shortly.
+            refusedFor += RELOAD_RETRY_INTERVAL;
+            Invoke(nameof(RetryReload), RELOAD_RETRY_INTERVAL);
+            return;
+        }
+        AssetManager.PlayClickAltSFX();
+        main.HideNowLoading();
+        main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, OnBack);
+    }
+
+    public void RetryReload() => MainThread.INSTANCE?.marketDataCache.Reload(OnReloadSuccess, OnReloadFail);
 
     public void OnBack()
     {
@@ -94,18 +148,105 @@ public sealed class BazaarScript : Component
             return;
         state = tab;
         Refresh();
-        premiumItemsList.SetActive(tab == STATE_PREMIUM_ITEMS);
-        buyGoodsList.SetActive(tab == STATE_BUY_GOODS);
-        sellGoodsList.SetActive(tab == STATE_SELL_GOODS);
+        Toggle(premiumItemsList, STATE_PREMIUM_ITEMS);
+        Toggle(buyGoodsList, STATE_BUY_GOODS);
+        Toggle(sellGoodsList, STATE_SELL_GOODS);
         pvpStoreList.SetActive(tab == STATE_PVP_STORE);
-        if (tab == STATE_BUY_GEMS)
-            buyGemsItemsList.Show();
+        Toggle(buyGemsItemsList, STATE_BUY_GEMS);
+        Toggle(boosterItemsList, STATE_BOOSTERS);
+    }
+
+    private void Toggle(StoreTab list, int tab)
+    {
+        if (state == tab)
+            list.Show();
         else
-            buyGemsItemsList.Hide();
-        if (tab == STATE_BOOSTERS)
-            boosterItemsList.Show();
+            list.Hide();
+    }
+
+    public void ShowBuyGoods(int bgiID)
+    {
+        buySellPopup.SetBuyGoodsData(bgiID);
+        buySellPopup.Show();
+    }
+
+    public void ShowSellGoods(int bgiID)
+    {
+        buySellPopup.SetSellGoodsData(bgiID);
+        buySellPopup.Show();
+    }
+
+    public void ShowBuyPremiumGoods(string? psiID)
+    {
+        buyPremiumItemPopup.SetPremiumItemData(psiID);
+        buyPremiumItemPopup.Show();
+    }
+
+    public void ShowSpecialDeal(SpecialDeal sd)
+    {
+        specialDealPopup.SetData(sd);
+        specialDealPopup.Show();
+    }
+
+    public void ShowItemDetails(Resources reward) => ShowItemDetails(reward, "");
+
+    /// <summary>The shared item details for one reward, with <paramref name="label"/> above it when not empty.</summary>
+    public void ShowItemDetails(Resources reward, string label)
+    {
+        lastItemDetails = reward;
+        lastItemDetailsLabel = label;
+        var main = MainThread.INSTANCE;
+        if (label.Length == 0)
+            main?.ShowItemDetails(reward);
         else
-            boosterItemsList.Hide();
+            main?.ShowItemDetails(reward, label);
+    }
+
+    public void BuyPvpStoreItem(int pvpStoreID)
+    {
+        var main = MainThread.INSTANCE;
+        if (main is null)
+            return;
+        main.ShowNowLoading(0);
+        main.marketDataCache.BuyPvpStoreItem(pvpStoreID, OnBuyPvpStoreSuccess, OnTradeFail);
+    }
+
+    public void OnBuyPvpStoreSuccess(Resources? reward)
+    {
+        if (this.IsAlive())
+            Refresh();
+        AssetManager.PlaySuccessSFX();
+        if (reward is not null)
+            ShowItemDetails(reward, BazaarBuySellGoodsPopup.RECEIVED_LABEL);
+        MainThread.INSTANCE?.HideNowLoading();
+    }
+
+    /// <summary>
+    /// A trade that failed: the server error, the overlay down. One the busy cache refused was never sent, so
+    /// there is nothing to report; only the overlay goes.
+    /// </summary>
+    public static void OnTradeFail()
+    {
+        var main = MainThread.INSTANCE;
+        if (main is null)
+            return;
+        if (!RequestRefusal.IsActive)
+        {
+            AssetManager.PlayClickAltSFX();
+            main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
+        }
+        main.HideNowLoading();
+    }
+
+    /// <summary>The coins and gems a popup shows beside its prices.</summary>
+    public static (Label Coins, Label Gems) WalletLine(GameObject parent, Vector2 position)
+    {
+        var line = UIBuild.Node(parent, "WalletLine").Place(UIBuild.BOTTOM, position, new Vector2(700, 70));
+        EconomyLook.Icon(line, "CoinsIcon", "iconCoin", Color.White).Place(UIBuild.LEFT, new Vector2(40, 0), new Vector2(60, 60));
+        var coins = UIBuild.Label(line, "CoinsText", "", 40, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(110, 0), new Vector2(220, 70));
+        EconomyLook.Icon(line, "GemsIcon", "iconGems", Color.White).Place(UIBuild.LEFT, new Vector2(380, 0), new Vector2(60, 60));
+        var gems = UIBuild.Label(line, "GemsText", "", 40, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(450, 0), new Vector2(220, 70));
+        return (coins, gems);
     }
 
     // ---- building ----
@@ -140,13 +281,17 @@ public sealed class BazaarScript : Component
         screen.buyBoostersButton = TabButton(root, "BuyBoostersButton", "BOOSTERS", screen.ShowBoosters, 5);
 
         var tabs = UIBuild.Node(root, "Tabs").Place(UIBuild.TOP, new Vector2(0, -560), TAB_SIZE);
-        screen.premiumItemsList = EmptyTab(tabs, "PremiumItemsList");
-        screen.buyGoodsList = EmptyTab(tabs, "BuyGoodsList");
-        screen.sellGoodsList = EmptyTab(tabs, "SellGoodsList");
+        screen.premiumItemsList = BazaarPremiumItemsList.Build(tabs, screen, TAB_SIZE);
+        screen.buyGoodsList = BazaarBuyGoodsList.Build(tabs, screen, TAB_SIZE);
+        screen.sellGoodsList = BazaarSellGoodsList.Build(tabs, screen, TAB_SIZE);
+        // The PvP store's cards come with the arena; until then its tab is an empty page.
         screen.pvpStoreList = EmptyTab(tabs, "PvpStoreList");
         screen.buyGemsItemsList = BuyGemsItemsList.Build(tabs, screen, TAB_SIZE);
         // Popups last, so they draw over the tabs and the header.
         screen.boosterItemsList = BoosterItemsList.Build(tabs, root, TAB_SIZE);
+        screen.buySellPopup = BazaarBuySellGoodsPopup.Build(root, screen);
+        screen.buyPremiumItemPopup = BazaarBuyPremiumItemPopup.Build(root, screen);
+        screen.specialDealPopup = SpecialDealPopup.Build(root, screen);
     }
 
     private static Label Counter(GameObject header, string name, string picture, int index)

@@ -73,6 +73,9 @@ public sealed partial class RaidAssets
     public Sprite backgroundMistyForest1 => Background("backgroundMistyForest1");
     public Sprite backgroundMistyForest2 => Background("backgroundMistyForest2");
 
+    /// <summary>The basic hero pack's backdrop: overgrown ruins.</summary>
+    public Sprite backdropJungle => Background("backdropJungle");
+
     public Sprite minionZombieCorpse => Portrait("minionZombieCorpse");
     public Sprite minionZombieCheerleader => Portrait("minionZombieCheerleader");
     public Sprite minionZombieRoamer1 => Portrait("minionZombieRoamer1");

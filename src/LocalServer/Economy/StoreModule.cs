@@ -96,6 +96,7 @@ public sealed class StoreModule : IEndpointModule
         {
             state.CreditedTransactions.Add(transaction);
             Credit(call, state, productID);
+            Market.MarketModule.OnGemPurchase(call, productID);
             outcome = STATE_CREDITED;
             call.MarkChanged();
         }

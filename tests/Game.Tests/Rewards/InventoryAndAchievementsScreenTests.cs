@@ -70,10 +70,18 @@ public sealed class InventoryAndAchievementsScreenTests : IDisposable
         OpenParts();
         s.Tap("ViewItem50001/UnlockButton");
         s.WaitFor(() => s.Server.CallCount("hero_rank_up.php") == 1 && s.Main.heroCache.Get(1)?.level == 1, "the unlock");
+        // The roll scene reveals the recruit as promoted to its first rank, then the player comes back to the parts.
+        s.Client.WaitForScene(HeroRollScript.LINK);
+        s.WaitFor(() => s.Host.FindObjectOfType<HeroRollScript>()?.uiGroup.BlocksRaycasts == true, "the end of the reveal");
+        Assert.Equal("Promoted To", s.Host.LabelText("PuzzleLabel"));
+        Assert.Equal("RANK 1", s.Host.LabelText("PuzzleText"));
+        Assert.Empty(s.Host.Run(() => HeroRollScript.QueuedHeroes.ToArray()));
+        s.Tap("NextButton");
+        s.Client.WaitForScene("items");
+        s.WaitFor(() => s.Host.Run(() => s.Screen<AllItemsScript>().subgroupSelected) == 2, "the inventory again");
+        s.Tap("PartsButton");
         s.WaitFor(() => s.Host.IsActive("ViewItem50001") && s.Host.LabelMarkup("ViewItem50001/QtyText") == "30<sprite=24>", "the spent parts");
-        Assert.Equal("items", s.Client.Scene);
-        Assert.Equal(new[] { 1 }, s.Host.Run(() => HeroRollScript.QueuedHeroes.ToArray()));
-        Assert.Equal(1, s.Host.Run(() => HeroRollScript.newRank));
+        Assert.Equal(1, s.Main.heroCache.Get(1)?.level);
         Assert.False(s.Host.IsActive("ViewItem50001/UnlockButton"));
     }
 

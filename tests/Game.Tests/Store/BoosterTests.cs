@@ -164,14 +164,17 @@ public sealed class BoosterTests : IDisposable
         var active = MathLibrary.HexToColor(BazaarScript.ACTIVE_START_BUTTON_COLOR);
         var idle = MathLibrary.HexToColor(BazaarScript.DEFAULT_START_BUTTON_COLOR);
         string[] buttons = ["PremiumItemsButton", "BuyGoodsButton", "SellGoodsButton", "BuyGemsButton", "PvpStoreButton", "BuyBoostersButton"];
-        Assert.Equal(buttons.Select(b => b == "BuyGemsButton" ? active : idle), buttons.Select(Start));
-        Assert.Equal(BazaarScript.STATE_BUY_GEMS, s.Get(() => s.Host.FindObjectOfType<BazaarScript>()!.state));
+        // The day's premium offers come first once the bazaar's reload is in.
+        Assert.Equal(buttons.Select(b => b == "PremiumItemsButton" ? active : idle), buttons.Select(Start));
+        Assert.Equal(BazaarScript.STATE_PREMIUM_ITEMS, s.Get(() => s.Host.FindObjectOfType<BazaarScript>()!.state));
+        Assert.True(s.Host.IsActive("PremiumItemsList"));
 
         s.Host.Click("PvpStoreButton");
         s.Host.StepFrames(3);
         Assert.Equal(buttons.Select(b => b == "PvpStoreButton" ? active : idle), buttons.Select(Start));
         Assert.True(s.Host.IsActive("PvpStoreList"));
         Assert.False(s.Host.IsActive("BuyGemsItemsList"));
+        Assert.False(s.Host.IsActive("PremiumItemsList"));
         Assert.Equal("500", s.Host.LabelText("FoodText"));
         Assert.Equal("0", s.Host.LabelText("TrophiesText"));
 

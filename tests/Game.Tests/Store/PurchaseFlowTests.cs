@@ -40,7 +40,7 @@ public sealed class PurchaseFlowTests : IDisposable
     [Fact]
     public void BuyingTheFiveHundredGemPackRaisesTheHeader()
     {
-        s.OpenBazaar();
+        s.OpenGemsTab();
         Assert.Equal("50", Text("GemsText"));
         Assert.True(s.Host.IsActive("BuyGemsItemsList"));
         Assert.Equal(["$0.99", "$1.99", "$4.99", "$9.99", "$19.99", "$49.99"],
@@ -70,7 +70,7 @@ public sealed class PurchaseFlowTests : IDisposable
     [Fact]
     public void ACancelledDialogHidesTheOverlayAndSaysNothing()
     {
-        s.OpenBazaar();
+        s.OpenGemsTab();
         TapPack(IapData.ITEM_GEMS_100);
         AnswerStore(SimulatedStore.CancelButton);
         s.Host.StepSeconds(1.5f);
@@ -82,7 +82,7 @@ public sealed class PurchaseFlowTests : IDisposable
     [Fact]
     public void AFailedPurchaseShowsItsErrorNumberAndReason()
     {
-        s.OpenBazaar();
+        s.OpenGemsTab();
         TapPack(IapData.ITEM_GEMS_200);
         AnswerStore(SimulatedStore.FailButton);
         s.Client.WaitForPopup(BuyGemsItemsList.PURCHASE_FAILED_TITLE);
@@ -106,7 +106,7 @@ public sealed class PurchaseFlowTests : IDisposable
     [MemberData(nameof(LostReplies))]
     public void AReceiptWithoutAnAcceptedReplyStaysPendingBlocksPurchasesAndIsSentAgainAtTheNextTick(Fault fault)
     {
-        s.OpenBazaar();
+        s.OpenGemsTab();
         s.Server.Faults.Arm("transcribe.php", fault);
         TapPack(IapData.ITEM_GEMS_100);
         AnswerStore(SimulatedStore.BuyButton);
@@ -133,7 +133,7 @@ public sealed class PurchaseFlowTests : IDisposable
     [Fact]
     public void AReceiptTheServerRefusesIsSetAsideTheStoreOpensAgainAndTheSaveFileKeepsIt()
     {
-        s.OpenBazaar();
+        s.OpenGemsTab();
         s.Server.Faults.Arm("transcribe.php", Fault.Error(20));
         TapPack(IapData.ITEM_GEMS_100);
         AnswerStore(SimulatedStore.BuyButton);
@@ -174,6 +174,9 @@ public sealed class PurchaseRestartTests
                 first.RegisterNewAccount("Quitter");
                 first.Host.Click("Link_store");
                 first.WaitForScene("store");
+                first.WaitFor(() => first.Host.Run(() => first.Host.FindObjectOfType<Gravelume.Game.Market.BazaarScript>()!.state > 0), "the bazaar's day");
+                first.Host.StepSeconds(0.6f);
+                first.Host.Click("BuyGemsButton");
                 first.Host.StepSeconds(0.5f);
                 server.Faults.Arm("transcribe.php", Fault.Drop);
                 first.Host.Click("GemPack4/BuyButton");
@@ -238,7 +241,7 @@ public sealed class PurchaseRestartTests
     public void APurchaseOfAProductWeDoNotSellReportsCodeThreePostsNothingAndStaysPendingWithTheStore()
     {
         using var s = new StoreSession("Puzzled", store: h => new StrangeProductStore(h));
-        s.OpenBazaar();
+        s.OpenGemsTab();
         s.Host.Click("GemPack1/BuyButton");
         s.Client.WaitForPopup(BuyGemsItemsList.PURCHASE_FAILED_TITLE);
         Assert.Equal("Encountered Error #3. The item you are buying no longer exists.", s.Client.PopupMessage);
@@ -251,7 +254,7 @@ public sealed class PurchaseRestartTests
     public void WithoutAStoreEveryPurchaseFailsWithCodeZeroAndTheRowsShowNoPrice()
     {
         using var s = new StoreSession("Offline", store: _ => new OfflineStore());
-        s.OpenBazaar();
+        s.OpenGemsTab();
         Assert.Equal("", s.Host.LabelText("GemPack1/BuyButton/Label"));
         s.Host.Click("GemPack1/BuyButton");
         s.Client.WaitForPopup(BuyGemsItemsList.PURCHASE_FAILED_TITLE);

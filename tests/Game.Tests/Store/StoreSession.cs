@@ -59,11 +59,21 @@ internal sealed class StoreSession : IDisposable
         return gems;
     }
 
+    /// <summary>Opens the bazaar from the city and waits for its day to arrive (the premium tab then shows).</summary>
     public void OpenBazaar()
     {
         Host.Click("Link_store");
         Client.WaitForScene("store");
-        Host.StepSeconds(0.5f);
+        WaitFor(() => Host.Run(() => Host.FindObjectOfType<Gravelume.Game.Market.BazaarScript>()?.state > 0), "the bazaar's day");
+        Host.StepSeconds(0.6f);
+    }
+
+    /// <summary>Opens the bazaar and switches to its gem packs.</summary>
+    public void OpenGemsTab()
+    {
+        OpenBazaar();
+        Host.Click("BuyGemsButton");
+        Host.StepSeconds(0.6f);
     }
 
     /// <summary>A receipt written the way the desktop's simulated store writes one.</summary>

@@ -246,6 +246,7 @@ public static partial class ArtCatalog
             int v = d;
             list.Add(Icon("cd" + v, c => SceneryPainter.CooldownDial(c, v)));
         }
+        list.AddRange(HeroPackPainter.Pictures());
         AddRaidPictures(list);
         return list;
     }
