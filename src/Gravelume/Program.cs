@@ -89,6 +89,7 @@ public static class Program
             log.Info("client: server " + settings.HostUrl);
 
             if (options.Effects) GalleryScene.Install(host, GalleryScene.EFFECTS_SCENE);
+            else if (options.FightStage) GalleryScene.Install(host, Game.Pvp.BattleTester.SCENE);
             else if (options.RaidArt) GalleryScene.Install(host, GalleryScene.RAID_ART_SCENE);
             else if (options.Heroes) GalleryScene.Install(host, GalleryScene.HEROES_SCENE);
             else if (options.Toolkit) GalleryScene.Install(host, GalleryScene.TOOLKIT_SCENE);

@@ -15,6 +15,9 @@ public sealed class AccountStore
 
     public IEnumerable<GameAccount> All => accounts.Values;
 
+    /// <summary>The simulated players all accounts share, made from the fixed seed when the data file has none.</summary>
+    public Gravelume.LocalServer.World.WorldState World { get; private set; } = Gravelume.LocalServer.World.WorldState.Create();
+
     public GameAccount? Get(long userID) => accounts.GetValueOrDefault(userID);
 
     /// <summary>The account whose id and token match, or null.</summary>
@@ -36,7 +39,8 @@ public sealed class AccountStore
             : accounts.Values.Where(a => a.DeviceIDs.Contains(deviceID)).OrderByDescending(a => a.UserID).ToList();
 
     public bool IsNameTaken(string username) =>
-        accounts.Values.Any(a => string.Equals(a.Username, username, StringComparison.OrdinalIgnoreCase));
+        accounts.Values.Any(a => string.Equals(a.Username, username, StringComparison.OrdinalIgnoreCase))
+        || World.Players.Any(p => string.Equals(p.Name, username, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>Ids taken outside this store (a player's save file on this machine); a new account skips them.</summary>
     public Func<long, bool>? IsIDInUse { get; set; }
@@ -90,12 +94,17 @@ public sealed class AccountStore
                 ["state"] = account.SaveStates(),
             });
         }
-        return new JsonObject { ["format"] = 1, ["nextUserID"] = nextUserID, ["accounts"] = list };
+        return new JsonObject
+        {
+            ["format"] = 1, ["nextUserID"] = nextUserID, ["accounts"] = list,
+            ["world"] = JsonSerializer.SerializeToNode(World, JsonOptions),
+        };
     }
 
     internal void FromJson(JsonObject root)
     {
         accounts.Clear();
+        World = ReadWorld(root["world"]);
         nextUserID = root["nextUserID"]?.GetValue<long>() ?? 1001;
         foreach (var node in root["accounts"]?.AsArray() ?? [])
         {
@@ -117,5 +126,20 @@ public sealed class AccountStore
             accounts[account.UserID] = account;
             nextUserID = Math.Max(nextUserID, account.UserID + 1);
         }
+    }
+
+    private static Gravelume.LocalServer.World.WorldState ReadWorld(JsonNode? node)
+    {
+        try
+        {
+            var world = node?.Deserialize<Gravelume.LocalServer.World.WorldState>(JsonOptions);
+            if (world is { Players.Count: > 0 })
+                return world;
+        }
+        catch (JsonException)
+        {
+            // An unreadable world is made again from its seed; the accounts are what must not be lost.
+        }
+        return Gravelume.LocalServer.World.WorldState.Create();
     }
 }

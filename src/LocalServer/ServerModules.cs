@@ -28,6 +28,7 @@ public static class ServerModules
         new SocialModule(),
         new PvpModule(),
         new MarketModule(),
+        new TimedEventsModule(),
         new ExpeditionsModule(),
         new RewardsModule(),
     ];

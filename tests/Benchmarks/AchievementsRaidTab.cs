@@ -27,18 +27,7 @@ public class AchievementsRaidTab
         server = new LocalGameServer();
         server.Start();
         folder = Directory.CreateTempSubdirectory("gravelume-bench-").FullName;
-        var preferences = BenchAccount.Register(server);
-        host = new HeadlessHost(new EngineServices
-        {
-            Preferences = preferences,
-            DataFolder = new FixedDataFolder(folder),
-            DeviceId = new FixedDeviceId("bench"),
-        });
-        http = new HttpService(host.MainThread);
-        host.Http = http;
-        GameBoot.Install(host, new GameSettings { HostUrl = server.BaseUrl });
-        if (!host.RunUntil(() => host.Scenes.CurrentName == "urban_zone", maxGameSeconds: 100000, maxWallSeconds: 30))
-            throw new InvalidOperationException("The city was not reached.");
+        host = BenchAccount.StartInCity(server, folder, out http);
         host.Run(() => host.GetSingleton<MainThread>()!.GoToLink("achievements"));
         if (!host.RunUntil(() => host.FindObjectOfType<AchievementsScript>() is { curAchItems.Count: 11 }, maxGameSeconds: 100000, maxWallSeconds: 30))
             throw new InvalidOperationException("The achievements were not reached.");

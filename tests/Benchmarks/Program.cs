@@ -30,6 +30,12 @@ public static class Program
             Ui2ArtAndSound.Report();
             return;
         }
+        // "fight-quick": the fight stage with 16 fighters, a blizzard and 20 floating texts: frame time and bytes per frame.
+        if (args is ["fight-quick", ..])
+        {
+            FightStageFrame.Report(args.Length > 1 && int.TryParse(args[1], out var cycles) ? cycles : 20);
+            return;
+        }
         // "bazaar-quick": from the link "store" to the premium tab, and the tab's allocation per frame.
         if (args is ["bazaar-quick", ..])
         {
@@ -46,6 +52,18 @@ public static class Program
         if (args is ["rewards-quick", ..])
         {
             AchievementsRaidTab.Report(args.Length > 1 && int.TryParse(args[1], out var switches) ? switches : 30);
+            return;
+        }
+        // "flipcard-quick": a frame of the mystery-box board with its countdown, time and bytes allocated.
+        if (args is ["flipcard-quick", ..])
+        {
+            FlipCardBoardFrame.Report(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 900);
+            return;
+        }
+        // "raid-quick": a busy frame of the raid fight screen, its time and its allocation once warm.
+        if (args is ["raid-quick", ..])
+        {
+            RaidFightFrame.Report(args.Length > 1 && int.TryParse(args[1], out var raidFrames) ? raidFrames : 600);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

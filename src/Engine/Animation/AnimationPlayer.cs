@@ -11,9 +11,11 @@ namespace Gravelume.Engine.Animation;
 public sealed class AnimationPlayer : Component
 {
     private readonly Dictionary<string, AnimationClip> states = new(StringComparer.Ordinal);
-    private readonly Dictionary<(Type, string), MethodInfo?> methods = new();
+    // Keyed without building a string, and with the receiver's parameter kept, so a warm event allocates nothing.
+    private readonly Dictionary<(Type, string, Type?), (MethodInfo? Method, Type? Parameter)> methods = new();
     private AnimationClip? current;
     private GameObject?[] targets = [];
+    private readonly Dictionary<AnimationClip, GameObject?[]> resolved = new();
     private float time;
     private bool playing;
     private bool firstStep;
@@ -157,13 +159,12 @@ public sealed class AnimationPlayer : Component
         {
             var c = comps[i];
             if (c == this || !c.IsActiveAndEnabled) continue;
-            var method = FindMethod(c.GetType(), e.Method, e.Argument);
+            var (method, parameter) = FindMethod(c.GetType(), e.Method, e.Argument);
             if (method == null) continue;
             found = true;
             try
             {
-                var parameters = method.GetParameters();
-                object?[] args = parameters.Length == 0 ? [] : [Convert(e.Argument, parameters[0].ParameterType)];
+                object?[] args = parameter == null ? [] : [Convert(e.Argument, parameter)];
                 method.Invoke(c, args);
             }
             catch (TargetInvocationException ex)
@@ -174,9 +175,9 @@ public sealed class AnimationPlayer : Component
         if (!found) Host.Log.Warn($"animation event {e.Method} on {GameObject.Name} has no receiver");
     }
 
-    private MethodInfo? FindMethod(Type type, string name, object? argument)
+    private (MethodInfo? Method, Type? Parameter) FindMethod(Type type, string name, object? argument)
     {
-        var key = (type, name + "/" + (argument?.GetType().Name ?? ""));
+        var key = (type, name, argument?.GetType());
         if (methods.TryGetValue(key, out var cached)) return cached;
         MethodInfo? best = null;
         foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
@@ -186,8 +187,10 @@ public sealed class AnimationPlayer : Component
             if (ps.Length == 0 && best == null) best = m;
             else if (ps.Length == 1 && argument != null && Accepts(ps[0].ParameterType, argument)) best = m;
         }
-        methods[key] = best;
-        return best;
+        var parameters = best?.GetParameters();
+        var found = (best, parameters is { Length: 1 } ? parameters[0].ParameterType : null);
+        methods[key] = found;
+        return found;
     }
 
     private static bool Accepts(Type parameter, object argument) =>
@@ -198,12 +201,28 @@ public sealed class AnimationPlayer : Component
 
     private void ResolveTargets(AnimationClip clip)
     {
-        if (targets.Length != clip.Tracks.Count) targets = new GameObject?[clip.Tracks.Count];
+        // Pooled effects play the same states again and again: the objects a state's tracks found last time
+        // are kept while they all still exist, so a replay looks nothing up (and allocates nothing).
+        if (resolved.TryGetValue(clip, out var cached) && AllAlive(cached))
+        {
+            targets = cached;
+            return;
+        }
+        var found = new GameObject?[clip.Tracks.Count];
         for (int i = 0; i < clip.Tracks.Count; i++)
         {
             var path = clip.Tracks[i].Path;
-            targets[i] = string.IsNullOrEmpty(path) ? GameObject : GameObject.Find(path);
+            found[i] = string.IsNullOrEmpty(path) ? GameObject : GameObject.Find(path);
         }
+        resolved[clip] = found;
+        targets = found;
+    }
+
+    private static bool AllAlive(GameObject?[] objects)
+    {
+        foreach (var o in objects)
+            if (!o.IsAlive()) return false;
+        return true;
     }
 
     private void Sample()

@@ -14,12 +14,18 @@ public static class GameScenes
         });
         host.Scenes.Register("urban_zone", PlaceholderCityScene.Build);
         host.Scenes.Register("stats", Economy.StatsScript.Build);
+        Missions.Map.MissionMap.RegisterAreas(host);
         host.Scenes.Register("items", Economy.AllItemsScript.Build);
         host.Scenes.Register("inbox", Economy.InboxScript.Build);
         host.Scenes.Register("achievements", Economy.AchievementsScript.Build);
         host.Scenes.Register("store", Market.BazaarScript.Build);
+        host.Scenes.Register("exchange_event", Market.ExchangeSceneScript.Build);
+        host.Scenes.Register("flip_card_event", Market.FlipCardEventScript.Build);
+        host.Scenes.Register("teams", Heroes.TeamsScript.Build);
+        host.Scenes.Register("pvp_fight", Pvp.PvpFightScript.Build);
         host.Scenes.Register(Heroes.HeroPacksScript.LINK, Heroes.HeroPacksScript.Build);
         host.Scenes.Register(Heroes.HeroRollScript.LINK, Heroes.HeroRollScript.Build);
+        host.Scenes.Register(Raids.RaidScript.SCENE_NAME, Raids.RaidScript.Build);
     }
 
     /// <summary>

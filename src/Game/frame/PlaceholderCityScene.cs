@@ -28,7 +28,7 @@ public sealed class PlaceholderCityScene : Component
     [
         ("stats", "STATS"), ("items", "ITEMS"), ("store", "BAZAAR"), ("achievements", "ACHIEVEMENTS"),
         ("inbox", "INBOX"), ("tech", "RESEARCH"), ("tribute", "TRIBUTE"),
-        ("hero_packs", "HERO PACKS"),
+        ("hero_packs", "HERO PACKS"), ("exchange_event", "EXCHANGE EVENT"), ("flip_card_event", "MYSTERY BOXES"),
     ];
 
     public static void Build(Scene scene)
@@ -43,16 +43,20 @@ public sealed class PlaceholderCityScene : Component
         screen.walletLabel = FrameUi.Text(root, "WalletLabel", "", new Vector2(0, 470), new Vector2(1000, 140), 38);
         screen.usernameLabel.ShrinkToFit = screen.levelLabel.ShrinkToFit = screen.walletLabel.ShrinkToFit = true;
         // The refill sits under the wallet it tops up; the links run in one column below it, with room
-        // for every screen of the list above the log-out.
+        // for every screen of the list above the log-out, two to a row.
         FrameUi.Button(root, "RefillGasButton", "REFILL GAS", new Vector2(0, 370), new Vector2(440, 80),
             () => MainThread.INSTANCE!.ShowRefillPopup(Economy.RefillPopup.TYPE_GAS_REFILL, screen.Refresh));
-        var y = LINKS_TOP;
+        // The story map the player was last on, as the city's explore button will open it.
+        FrameUi.Button(root, "ExploreButton", "EXPLORE", new Vector2(-250, LINKS_TOP), new Vector2(470, 110),
+            () => MainThread.INSTANCE!.GoToLink(MainThread.INSTANCE!.missionCache.GetLastMapPath()));
+        int shown = 1;
         foreach (var (link, text) in LINKS)
         {
             if (!host.Scenes.IsRegistered(link))
                 continue;
-            FrameUi.Button(root, "Link_" + link, text, new Vector2(0, y), new Vector2(560, 110), () => MainThread.INSTANCE!.GoToLink(link));
-            y -= LINK_STEP;
+            var place = new Vector2(shown % 2 == 0 ? -250 : 250, LINKS_TOP - shown / 2 * LINK_STEP);
+            FrameUi.Button(root, "Link_" + link, text, place, new Vector2(470, 110), () => MainThread.INSTANCE!.GoToLink(link));
+            shown++;
         }
         // Stands in for the Movie Theater's lot until the city is built; it opens the same popup.
         var theater = FrameUi.Button(root, "MovieTheaterButton", "MOVIE THEATER", new Vector2(-320, 900), new Vector2(360, 80), () =>

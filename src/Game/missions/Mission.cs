@@ -10,6 +10,11 @@ public sealed class Mission
     /// <summary>A mission whose jobs raise the chance that collecting it finds a reward.</summary>
     public const int TYPE_COLLECT = 2;
 
+    /// <summary>The job report's "sf": a won fight or a job.</summary>
+    public const int MISSION_SUCCESS = 1;
+    /// <summary>The job report's "sf": a lost or abandoned fight.</summary>
+    public const int MISSION_FAIL = 2;
+
     public int missionID;
     public int stars;
     public int completion;

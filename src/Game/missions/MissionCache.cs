@@ -1,12 +1,20 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Gravelume.Game.Economy;
 using Gravelume.Game.Frame;
 
 namespace Gravelume.Game.Missions;
 
-/// <summary>The player's story mission progress, loaded incrementally and kept in the local save file.</summary>
+/// <summary>
+/// The player's story mission progress, loaded incrementally and kept in the local save file, with the jobs and
+/// collections that change it. One request of any kind in flight at a time; a second is refused at once.
+/// </summary>
 public sealed class MissionCache : BusyFlagCache
 {
+    public delegate void OnMissionCallback(Mission m, bool bHasCompletionRewards, bool bHasLevelUp, string strEventItemDropped);
+
+    public delegate void OnCollectCallback(string collectReward);
+
     public static readonly int[] ALL_AREA_MAP_IDS = [1, 2, 3, 4, 5, 6, 7, 8];
     private const int RECHECK_THRESHOLD = 25;
 
@@ -15,11 +23,36 @@ public sealed class MissionCache : BusyFlagCache
     public int activeMissionID = -1;
     public double lastDateCheck = 1;
 
+    /// <summary>Won fights not yet answered by the server, oldest first; kept in the save text.</summary>
+    public readonly List<int> pendingWins = [];
+
+    private OnMissionCallback? onDoJobSuccess;
+    private OnReloadCallback? onDoJobFail;
+    private OnCollectCallback? onDoJobCollectSuccess;
+    private OnReloadCallback? onDoJobCollectFail;
+    private int jobMissionID;
+    private bool bJobIsWinReport;
+    private double ldcBeforePage;
+
+    /// <summary>What made the last request fail; read it from inside a fail callback.</summary>
+    public MissionRequestFailure LastFailure { get; private set; }
+
+    /// <summary>The "error" of the last reply refused by the server, 0 for any other failure.</summary>
+    public int LastErrorCode { get; private set; }
+
+    /// <summary>
+    /// True when the last failure was still an answer from the server: an "error" other than a lost session.
+    /// Such a request must not be sent again on its own.
+    /// </summary>
+    public bool LastFailureWasAnswered => LastFailure == MissionRequestFailure.ServerError && LastErrorCode != ErrorCode.ERROR_AUTH_REQUIRED;
+
     protected override string ReloadEndpoint => "get_missions.php";
 
     public IReadOnlyCollection<Mission> All => missions.Values;
 
     public Mission? Get(int missionID) => missions.GetValueOrDefault(missionID);
+
+    public double GetLastDateCheck() => lastDateCheck;
 
     public void Add(Mission mission)
     {
@@ -28,7 +61,18 @@ public sealed class MissionCache : BusyFlagCache
             lastDateCheck = mission.lastUpdated;
     }
 
-    protected override void AddReloadFields(OrderedDictionary<string, object?> fields) => fields["ldc"] = lastDateCheck;
+    public void Recalculate()
+    {
+        foreach (var mission in missions.Values)
+            if (mission.lastUpdated > lastDateCheck)
+                lastDateCheck = mission.lastUpdated;
+    }
+
+    protected override void AddReloadFields(OrderedDictionary<string, object?> fields)
+    {
+        ldcBeforePage = lastDateCheck;
+        fields["ldc"] = lastDateCheck;
+    }
 
     protected override ReloadOutcome OnReloadReply(JsonObject reply)
     {
@@ -42,14 +86,330 @@ public sealed class MissionCache : BusyFlagCache
         }
         foreach (var mission in parsed)
             Add(mission);
-        return parsed.Count >= RECHECK_THRESHOLD ? ReloadOutcome.NextPage : ReloadOutcome.Done;
+        Recalculate();
+        // A full page that moved the date check nowhere would bring the same page again, for ever.
+        return parsed.Count >= RECHECK_THRESHOLD && lastDateCheck > ldcBeforePage ? ReloadOutcome.NextPage : ReloadOutcome.Done;
     }
 
-    /// <summary>The save text: the last map and active mission, then each mission in id order.</summary>
+    // ---- jobs and collections ----
+
+    /// <summary>Reports one job of a mission ("sf" 1 for a won fight or a job, 2 for a lost fight).</summary>
+    public void DoJob(int missionID, bool bSuccess, OnMissionCallback? onDoJobSuccess, OnReloadCallback? onDoJobFail) =>
+        SendJob(missionID, bSuccess, false, onDoJobSuccess, onDoJobFail);
+
+    /// <summary>
+    /// Reports a won fight: a job like any other, but once the server has answered it the win leaves the
+    /// pending list, whatever the answer was.
+    /// </summary>
+    public void ReportWin(int missionID, OnMissionCallback? onDoJobSuccess, OnReloadCallback? onDoJobFail) =>
+        SendJob(missionID, true, true, onDoJobSuccess, onDoJobFail);
+
+    private void SendJob(int missionID, bool bSuccess, bool bWinReport, OnMissionCallback? onSuccess, OnReloadCallback? onFail)
+    {
+        if (!busyFlag.TryEnter(() => Fail(MissionRequestFailure.Refused, 0, onFail)))
+            return;
+        onDoJobSuccess = onSuccess;
+        onDoJobFail = onFail;
+        jobMissionID = missionID;
+        bJobIsWinReport = bWinReport;
+        Post("mission_job.php", missionID, bSuccess ? Mission.MISSION_SUCCESS : Mission.MISSION_FAIL, OnDoJobSuccess, OnDoJobFail);
+    }
+
+    public void DoJobCollect(int missionID, OnCollectCallback? onDoJobCollectSuccess, OnReloadCallback? onDoJobCollectFail)
+    {
+        if (!busyFlag.TryEnter(() => Fail(MissionRequestFailure.Refused, 0, onDoJobCollectFail)))
+            return;
+        this.onDoJobCollectSuccess = onDoJobCollectSuccess;
+        this.onDoJobCollectFail = onDoJobCollectFail;
+        Post("mission_collect.php", missionID, null, OnDoJobCollectSuccess, OnDoJobCollectFail);
+    }
+
+    private void Post(string endpoint, int missionID, int? sf, AppDataScript.WebRequestCallbackDelegate onSuccess,
+        AppDataScript.WebRequestCallbackDelegate onFail)
+    {
+        var main = MainThread.INSTANCE!;
+        var fields = main.SignedInFields();
+        fields["mid"] = missionID;
+        if (sf is { } flag)
+            fields["sf"] = flag;
+        try
+        {
+            AppDataScript.INSTANCE!.POST(main.EndpointUrl(endpoint), fields, onSuccess, onFail);
+        }
+        catch
+        {
+            busyFlag.Clear();
+            throw;
+        }
+    }
+
+    public void OnDoJobSuccess(string text)
+    {
+        var success = onDoJobSuccess;
+        var fail = onDoJobFail;
+        onDoJobSuccess = null;
+        onDoJobFail = null;
+        try
+        {
+            if (!TryReadAnswer(text, out var reply, out var mission))
+            {
+                ForgetWinIfAnswered(LastFailureWasAnswered);
+                Fail(LastFailure, LastErrorCode, fail);
+                return;
+            }
+            bool starReward = ReplyReader.Text(reply, "cr").Length > 0;
+            bool levelUp = ReplyReader.Text(reply, "lv").Length > 0;
+            string eventItem = ReplyReader.Text(reply, "ein");
+            LastFailure = MissionRequestFailure.None;
+            ForgetWinIfAnswered(true);
+            MergeAnswer(reply, mission!, ReplyReader.Text(reply, "ei"), starReward);
+            success?.Invoke(mission!, starReward, levelUp, eventItem);
+        }
+        finally
+        {
+            busyFlag.Clear();
+        }
+    }
+
+    public void OnDoJobFail(string text)
+    {
+        var fail = onDoJobFail;
+        onDoJobSuccess = null;
+        onDoJobFail = null;
+        try
+        {
+            ForgetWinIfAnswered(false);
+            Fail(MissionRequestFailure.NoReply, 0, fail);
+        }
+        finally
+        {
+            busyFlag.Clear();
+        }
+    }
+
+    public void OnDoJobCollectSuccess(string text)
+    {
+        var success = onDoJobCollectSuccess;
+        var fail = onDoJobCollectFail;
+        onDoJobCollectSuccess = null;
+        onDoJobCollectFail = null;
+        try
+        {
+            if (!TryReadAnswer(text, out var reply, out var mission))
+            {
+                Fail(LastFailure, LastErrorCode, fail);
+                return;
+            }
+            string found = ReplyReader.Text(reply, "cr");
+            MergeAnswer(reply, mission!, "", false);
+            LastFailure = MissionRequestFailure.None;
+            success?.Invoke(found);
+        }
+        finally
+        {
+            busyFlag.Clear();
+        }
+    }
+
+    public void OnDoJobCollectFail(string text)
+    {
+        var fail = onDoJobCollectFail;
+        onDoJobCollectSuccess = null;
+        onDoJobCollectFail = null;
+        try
+        {
+            Fail(MissionRequestFailure.NoReply, 0, fail);
+        }
+        finally
+        {
+            busyFlag.Clear();
+        }
+    }
+
+    /// <summary>Reads the reply convention and the mission record every answer must carry; sets the failure otherwise.</summary>
+    private bool TryReadAnswer(string text, out JsonObject reply, out Mission? mission)
+    {
+        mission = null;
+        if (!ReplyReader.TryRead(text, out reply, out var code))
+        {
+            bool isObject = ReplyReader.TryParseObject(text, out _);
+            LastFailure = isObject ? MissionRequestFailure.ServerError : MissionRequestFailure.Unusable;
+            LastErrorCode = isObject ? code : 0;
+            return false;
+        }
+        try
+        {
+            mission = Mission.Parse(ReplyReader.Text(reply, "m"));
+            return true;
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            LastFailure = MissionRequestFailure.Unusable;
+            LastErrorCode = 0;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Merges an answer whose record was read. Each of "us", "w" and "ei" is read on its own: a broken one leaves
+    /// the held state whole and a reload fetches it again, since the job itself is done on the server.
+    /// </summary>
+    private void MergeAnswer(JsonObject reply, Mission mission, string itemText, bool starReward)
+    {
+        var main = MainThread.INSTANCE!;
+        bool mustReload = false;
+        UserStatsRecord? stats = null;
+        WalletRecord? wallet = null;
+        double st = 0;
+        Item? item = null;
+        try
+        {
+            stats = UserStatsRecord.Parse(RequiredText(reply, "us"));
+        }
+        catch (Exception e) when (e is FormatException or OverflowException or System.Text.Json.JsonException or InvalidOperationException)
+        {
+            mustReload = true;
+        }
+        try
+        {
+            wallet = WalletRecord.Parse(RequiredText(reply, "w"));
+            st = RecordText.ParseDouble(ReplyReader.Text(reply, "st").Trim());
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            wallet = null;
+            mustReload = true;
+        }
+        if (itemText.Trim().Length > 0)
+        {
+            try
+            {
+                item = Item.Parse(itemText.Trim());
+            }
+            catch (Exception e) when (e is FormatException or OverflowException)
+            {
+                mustReload = true;
+            }
+        }
+
+        Add(mission);
+        // The area of the answered mission, and the save that goes with it, in one write below.
+        if (IsStoryArea(GetArea(mission.missionID)))
+            lastMapID = GetArea(mission.missionID);
+        if (stats is { } statsRecord)
+            main.userStats.Apply(statsRecord);
+        if (wallet is { } walletRecord)
+            main.wallet.Apply(walletRecord, st);
+        if (item is not null)
+            main.itemCache.Add(item);
+        Recalculate();
+        main.SaveData();
+        if (mustReload)
+            main.Reload();
+        else if (starReward)
+            // A star's reward may be any item; "ei" carries only the job's own stack.
+            main.itemCache.Reload(null, null);
+    }
+
+    private static string RequiredText(JsonObject reply, string key)
+    {
+        var text = ReplyReader.Text(reply, key);
+        if (text.Trim().Length == 0)
+            throw new FormatException("The reply carries no \"" + key + "\".");
+        return text;
+    }
+
+    /// <summary>A win report the server answered leaves the pending list, whatever the answer.</summary>
+    private void ForgetWinIfAnswered(bool answered)
+    {
+        bool winReport = bJobIsWinReport;
+        bJobIsWinReport = false;
+        if (!winReport || !answered)
+            return;
+        if (LastFailure == MissionRequestFailure.ServerError)
+            MainThread.INSTANCE?.Host.Log.Warn("The server refused the won fight of mission "
+                + jobMissionID.ToString(CultureInfo.InvariantCulture) + " (error " + LastErrorCode.ToString(CultureInfo.InvariantCulture) + ").");
+        if (pendingWins.Remove(jobMissionID))
+            MainThread.INSTANCE?.SaveData();
+    }
+
+    private void Fail(MissionRequestFailure failure, int errorCode, OnReloadCallback? callback)
+    {
+        LastFailure = failure;
+        LastErrorCode = errorCode;
+        if (failure == MissionRequestFailure.Refused)
+            RequestRefusal.Run(callback is null ? null : () => callback());
+        else
+            callback?.Invoke();
+    }
+
+    // ---- the fight in progress and won fights ----
+
+    public void SetActiveMissionID(int missionID)
+    {
+        activeMissionID = missionID;
+        MainThread.INSTANCE!.SaveData();
+    }
+
+    /// <summary>
+    /// The fight in progress was won: it becomes a pending win and the map becomes its area, in one save, so the
+    /// win survives a crash until the server has answered its report.
+    /// </summary>
+    public void SetActiveMissionWon()
+    {
+        if (activeMissionID <= 0)
+            return;
+        if (MissionDetails.Get(activeMissionID) is not null)
+            pendingWins.Add(activeMissionID);
+        if (IsStoryArea(GetArea(activeMissionID)))
+            lastMapID = GetArea(activeMissionID);
+        activeMissionID = -1;
+        MainThread.INSTANCE!.SaveData();
+    }
+
+    /// <summary>The oldest win not yet answered, or 0.</summary>
+    public int GetOldestPendingWin() => pendingWins.Count > 0 ? pendingWins[0] : 0;
+
+    /// <summary>
+    /// Reports a fight left unfinished as lost, so a closed app cannot dodge a defeat. The mark stays until the
+    /// server has answered: a refused or failed report is tried again at the next opening of the city.
+    /// </summary>
+    public void ResolveActiveMission()
+    {
+        if (activeMissionID <= 0)
+            return;
+        int missionID = activeMissionID;
+        DoJob(missionID, false, (m, _, _, _) =>
+        {
+            ClearActiveMark(missionID);
+            ResolveActiveMissionSuccess(m, false, false, "");
+        }, () =>
+        {
+            if (LastFailureWasAnswered)
+                ClearActiveMark(missionID);
+        });
+    }
+
+    private void ClearActiveMark(int missionID)
+    {
+        if (activeMissionID != missionID)
+            return;
+        activeMissionID = -1;
+        MainThread.INSTANCE?.SaveData();
+    }
+
+    public void ResolveActiveMissionSuccess(Mission m, bool bHasCompletionRewards, bool bHasLevelUp, string strEventItemDropped) =>
+        MainThread.INSTANCE?.Reload();
+
+    // ---- save text ----
+
+    /// <summary>The save text: the last map, the fight in progress and any pending wins, then each mission in id order.</summary>
     public string Serialize()
     {
         var text = new System.Text.StringBuilder();
         text.Append(lastMapID.ToString(CultureInfo.InvariantCulture)).Append('|').Append(activeMissionID.ToString(CultureInfo.InvariantCulture));
+        if (pendingWins.Count > 0)
+            text.Append('|').Append(string.Join(',', pendingWins.Select(id => id.ToString(CultureInfo.InvariantCulture))));
         foreach (var mission in missions.Values)
             text.Append(';').Append(mission.Serialize());
         return text.ToString();
@@ -66,8 +426,16 @@ public sealed class MissionCache : BusyFlagCache
             || !int.TryParse(header[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var mapID)
             || !int.TryParse(header[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var activeID))
             return;
-        lastMapID = mapID;
+        // A damaged area would leave the explore button without a map to open.
+        lastMapID = IsStoryArea(mapID) ? mapID : 1;
         activeMissionID = activeID;
+        if (header.Length >= 3)
+        {
+            foreach (var win in header[2].Split(',', StringSplitOptions.RemoveEmptyEntries))
+                // A win of a mission this build does not know could never be reported, and would be tried for ever.
+                if (int.TryParse(win, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) && MissionDetails.Get(id) is not null)
+                    pendingWins.Add(id);
+        }
         for (var i = 1; i < parts.Length; i++)
         {
             try
@@ -81,33 +449,39 @@ public sealed class MissionCache : BusyFlagCache
         }
     }
 
+    // ---- areas and unlocks ----
+
+    public static bool IsStoryArea(int mapID) => mapID >= 1 && mapID <= 8;
+
+    /// <summary>The area of a mission: its id's thousands, 1 for ids below 1000.</summary>
+    public static int GetArea(int missionID) => missionID >= 1000 ? missionID / 1000 : 1;
+
+    public bool IsMissionUnlocked(int missionID)
+    {
+        var details = MissionDetails.Get(missionID);
+        if (details is null)
+            return false;
+        if (details.reqMissionID <= 0)
+            return true;
+        return Get(details.reqMissionID) is { stars: > 0 };
+    }
+
+    public bool IsAreaUnlocked(int mapID) => IsMissionUnlocked(mapID * 1000 + 1);
+
+    /// <summary>Makes a story area the current one; any other id is ignored.</summary>
     public void SetMapID(int mapID)
     {
+        if (!IsStoryArea(mapID))
+            return;
         lastMapID = mapID;
         MainThread.INSTANCE!.SaveData();
     }
 
-    public void SetActiveMissionID(int missionID)
-    {
-        activeMissionID = missionID;
-        MainThread.INSTANCE!.SaveData();
-    }
+    public void SetLastMissionID(int missionID) => SetMapID(GetArea(missionID));
 
-    /// <summary>Reports a fight left unfinished as lost, so a closed app cannot dodge a defeat.</summary>
-    public void ResolveActiveMission()
-    {
-        if (activeMissionID <= 0)
-            return;
-        var main = MainThread.INSTANCE!;
-        var fields = main.SignedInFields();
-        fields["mid"] = activeMissionID;
-        fields["sf"] = 2;
-        AppDataScript.INSTANCE!.POST(main.EndpointUrl("mission_job.php"), fields, null, null);
-        activeMissionID = -1;
-        main.SaveData();
-    }
+    public static string GetMapPath(int mapID) => "map" + mapID.ToString(CultureInfo.InvariantCulture);
 
-    public string GetLastMapPath() => "map" + lastMapID.ToString(CultureInfo.InvariantCulture);
+    public string GetLastMapPath() => GetMapPath(lastMapID);
 
     public static string GetMapName(int mapID) => mapID switch
     {

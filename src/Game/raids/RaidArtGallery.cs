@@ -14,7 +14,7 @@ namespace Gravelume.Game.Raids;
 /// </summary>
 public sealed class RaidArtGallery : Component
 {
-    public static readonly string[] FAMILIES = ["RAID MONSTERS", "STORY ENEMIES", "RAID PORTRAITS", "PLACES AND CLASSES", "BACKGROUNDS"];
+    public static readonly string[] FAMILIES = ["RAID MONSTERS", "STORY ENEMIES", "RAID PORTRAITS", "PLACES, CLASSES, FIGHT EFFECTS", "BACKGROUNDS"];
     private const float HIT_EVERY = 0.6f;
 
     public Label titleLabel = null!;
@@ -76,7 +76,7 @@ public sealed class RaidArtGallery : Component
             case 3:
                 string[] places = [.. Enumerable.Range(1, 8).Select(a => "mapArea" + a.ToString(CultureInfo.InvariantCulture) + "MiniPortrait"),
                     .. ArtCatalog.RoadtripPortraitIds.Select(id => "roadtripPortrait" + id.ToString(CultureInfo.InvariantCulture)),
-                    "classHumanoid", "classPlague", "classBeast"];
+                    "classHumanoid", "classPlague", "classBeast", HitShot.PICTURE, "fxSwipeArrow"];
                 Lay(places.Length, 5, 1f, (cell, i, size) => Picture(cell, assets.GetSprite(places[i]), size, 1f));
                 break;
             default:

@@ -13,8 +13,7 @@ public sealed class RaidDropSection : Section
     /// <summary>The earlier rows go back to their pool first; never fails, whatever the list holds.</summary>
     public void SetData(IReadOnlyList<Resources> rewards)
     {
-        Clear();
-        Invoke(nameof(ResetScrollbar), 0.1f);
+        CleanUp();
         for (int i = 0; i < rewards.Count; i += 2)
         {
             var row = LootDropRow.GetInstance();
@@ -23,6 +22,13 @@ public sealed class RaidDropSection : Section
             Add(row);
         }
         Resize();
+    }
+
+    /// <summary>Every row back to the loot row pool; the list scrolls back to its top a moment later.</summary>
+    public void CleanUp()
+    {
+        Clear();
+        Invoke(nameof(ResetScrollbar), 0.1f);
     }
 
     public void ResetScrollbar() => ScrollList.ToTop(scrollRect);

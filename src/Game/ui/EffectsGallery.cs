@@ -127,6 +127,8 @@ public sealed class EffectsGallery : Component
         }, new Vector2(300, 100)).Place(UIBuild.BOTTOM_LEFT, new Vector2(0, 0), new Vector2(300, 100), UIBuild.BOTTOM_LEFT);
         UIBuild.Button(inputs, "HitButton", "HIT THE BOSS", g.HitBoss, new Vector2(300, 100), UIBuild.CANCEL_COLOR)
             .Place(UIBuild.BOTTOM, new Vector2(0, 0), new Vector2(300, 100));
+        UIBuild.Button(inputs, "BattleTesterButton", "FIGHT STAGE", g.OpenBattleTester, new Vector2(300, 100))
+            .Place(UIBuild.BOTTOM_RIGHT, new Vector2(0, 0), new Vector2(300, 100), UIBuild.BOTTOM_RIGHT);
 
         g.settingsPopup = SettingsPopup.Create(parent, "GallerySettingsPopup");
         return g;
@@ -201,6 +203,14 @@ public sealed class EffectsGallery : Component
         drop.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
         drop.Show(local.X, local.Y, AssetManager.INSTANCE?.iconFood, "+" + (25 + turn * 5).ToString(CultureInfo.InvariantCulture));
         turn++;
+    }
+
+    /// <summary>The fight stage with its sample fight, to watch the fighters and the skill effects move.</summary>
+    public void OpenBattleTester()
+    {
+        AssetManager.PlayClickSFX();
+        if (Host.Scenes.IsRegistered(Pvp.BattleTester.SCENE))
+            Host.Scenes.Load(Pvp.BattleTester.SCENE);
     }
 
     public void ShowText(string text)

@@ -14,6 +14,10 @@ public abstract class FloatingTextDrop<T> : PooledComponent<T> where T : Floatin
     public Label? itemText;
     public TweenHandler? tweenHandler;
 
+    // Made once per text: a pooled text floats many times, and its frames must not allocate.
+    private TweenHandler.OnTweenHandlerComplete? fadeOut;
+    private TweenHandler.OnTweenHandlerComplete? hide;
+
     public override void OnCreate() => tweenHandler = new TweenHandler(GameObject);
 
     protected void Float(float posX, float posY, string text, int fontSize)
@@ -23,11 +27,11 @@ public abstract class FloatingTextDrop<T> : PooledComponent<T> where T : Floatin
             itemText.Text = text;
             itemText.FontSize = fontSize;
         }
-        FloatingText.Rise(this, tweenHandler ??= new TweenHandler(GameObject), posX, posY, FadeOut);
+        FloatingText.Rise(this, tweenHandler ??= new TweenHandler(GameObject), posX, posY, fadeOut ??= FadeOut);
         GameObject.SetActive(true);
     }
 
-    public void FadeOut() => FloatingText.Fade(tweenHandler!, HideUI);
+    public void FadeOut() => FloatingText.Fade(tweenHandler!, hide ??= HideUI);
 
     public override void OnPoolCleanup() => tweenHandler?.Stop();
 

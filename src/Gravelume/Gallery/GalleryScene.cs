@@ -44,6 +44,12 @@ public sealed class GalleryScene : Component
             GameScenes.CreateSessionObjects(scene.Host);
             EffectsGallery.Build(UIBuild.Canvas(scene.Host, "Effects"));
         });
+        // The fight stage with its sample fight, opened from the art and effects page.
+        host.Scenes.Register(Game.Pvp.BattleTester.SCENE, scene =>
+        {
+            GameScenes.CreateSessionObjects(scene.Host);
+            Game.Pvp.BattleTester.BuildScene(scene);
+        });
         host.Scenes.Register(RAID_ART_SCENE, scene =>
         {
             GameScenes.CreateSessionObjects(scene.Host);

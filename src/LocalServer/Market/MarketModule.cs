@@ -46,8 +46,6 @@ public sealed class MarketModule : IEndpointModule
         }
         endpoints.Map("gather_event_rewards.php", call => NoEvent(call, "geid"));
         endpoints.Map("scavenge_event_status.php", call => NoEvent(call, "seid"));
-        endpoints.Map("exchange_event.php", call => NoEvent(call, "exid"));
-        endpoints.Map("flip_card_event.php", call => NoEvent(call, "fcid"));
     }
 
     // The same pictures for every server in the process, drawn on first request: painting them is the dear part.

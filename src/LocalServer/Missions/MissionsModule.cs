@@ -1,17 +1,192 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
+using Gravelume.Game.Economy;
+using Gravelume.Game.Missions;
+using Gravelume.LocalServer.Economy;
+using Gravelume.LocalServer.Rewards;
 
 namespace Gravelume.LocalServer.Missions;
 
-/// <summary>Story mission progress: a new account has played no mission.</summary>
+/// <summary>
+/// Story mission progress: records paged by their stamps, jobs that cost gas and give the mission's rewards,
+/// stars every full completion, and collections that may find one of a collect mission's rewards.
+/// </summary>
 public sealed class MissionsModule : IEndpointModule
 {
+    public const string MISSIONS_KEY = "missions.progress";
+    private const int PAGE = 25;
+    private const int MAX_STARS = 5;
+    private const int ERROR_NOT_ALLOWED = 1;
+    private const int ERROR_NOT_ENOUGH_GAS = 3;
+
     public void Register(EndpointRegistry endpoints)
     {
-        endpoints.Map("get_missions.php", call =>
+        endpoints.Map("get_missions.php", GetMissions);
+        endpoints.Map("mission_job.php", DoJob);
+        endpoints.Map("mission_collect.php", Collect);
+    }
+
+    public static MissionsState GetState(EndpointCall call) => call.Account.State<MissionsState>(MISSIONS_KEY);
+
+    private static JsonObject GetMissions(EndpointCall call)
+    {
+        double ldc = call.Double("ldc");
+        var rows = new JsonArray();
+        foreach (var (id, row) in GetState(call).Missions.Where(m => m.Value.LastUpdated > ldc).OrderBy(m => m.Value.LastUpdated).Take(PAGE))
+            rows.Add(new JsonObject { ["mid"] = id, ["s"] = row.Stars, ["c"] = row.Completion, ["lu"] = row.LastUpdated });
+        var reply = call.Ok();
+        reply["m"] = rows;
+        return reply;
+    }
+
+    private static bool IsUnlocked(MissionsState state, MissionDetails details) =>
+        details.reqMissionID <= 0 || (state.Missions.TryGetValue(details.reqMissionID, out var req) && req.Stars > 0);
+
+    private static JsonObject DoJob(EndpointCall call)
+    {
+        int missionID = call.Int("mid");
+        int sf = call.Int("sf");
+        var state = GetState(call);
+        var details = MissionDetails.Get(missionID);
+        if (details is null || sf is not (Mission.MISSION_SUCCESS or Mission.MISSION_FAIL) || !IsUnlocked(state, details)
+            || (details.reqItemID > 0 && EconomyAccounts.Qty(call, details.reqItemID) < 1))
+            return Refuse(call, ERROR_NOT_ALLOWED);
+        var wallet = EconomyAccounts.GetWallet(call);
+        if (wallet.Gas < details.cost)
+            return Refuse(call, ERROR_NOT_ENOUGH_GAS);
+        // A collect mission at full chance waits to be collected.
+        var row = Row(state, missionID);
+        if (sf == Mission.MISSION_SUCCESS && details.type == Mission.TYPE_COLLECT && row.Completion >= 100)
+            return Refuse(call, ERROR_NOT_ALLOWED);
+
+        wallet.Gas -= details.cost;
+        state.JobsApplied[missionID] = state.JobsApplied.GetValueOrDefault(missionID) + 1;
+        var reply = call.Ok();
+        string itemRecord = "", starReward = "", levelUp = "", eventItem = "";
+        if (sf == Mission.MISSION_SUCCESS)
         {
-            var reply = call.Ok();
-            reply["m"] = new JsonArray();
-            return reply;
-        });
+            int levelBefore = EconomyAccounts.GetStats(call).Level;
+            foreach (var text in details.rewardsPerJob)
+            {
+                var record = Give(call, Resources.Parse(text));
+                if (record.Length > 0)
+                    itemRecord = record;
+            }
+            if (details.type == Mission.TYPE_COLLECT)
+                row.Completion = Math.Min(100, row.Completion + details.completionPerJob);
+            else if (row.Stars < MAX_STARS)
+            {
+                row.Completion += details.completionPerJob;
+                if (row.Completion >= 100)
+                {
+                    row.Stars++;
+                    row.Completion = row.Stars < MAX_STARS ? 0 : 100;
+                    var reward = Resources.Parse(details.rewardsPerCompletion[row.Stars - 1]);
+                    Give(call, reward);
+                    starReward = reward.Serialize();
+                }
+            }
+            levelUp = LevelUp(call, levelBefore);
+            eventItem = state.ArmedEventDrop;
+            state.ArmedEventDrop = "";
+            if (eventItem.Length == 0)
+            {
+                // A running timed event drops its token now and then; the token's new stack is the item that changed.
+                var (dropped, tokenRecord) = Market.TimedEventsModule.DropEventItem(call);
+                if (dropped.Length > 0)
+                    (eventItem, itemRecord) = (dropped, tokenRecord);
+            }
+        }
+        Stamp(call, state, row);
+        reply["m"] = new Mission(missionID, row.Stars, row.Completion, row.LastUpdated).Serialize();
+        reply["us"] = EconomyAccounts.StatsRecord(call);
+        reply["w"] = EconomyAccounts.WalletRecord(call);
+        reply["ei"] = itemRecord;
+        reply["ein"] = eventItem;
+        reply["cr"] = starReward;
+        reply["lv"] = levelUp;
+        return reply;
+    }
+
+    /// <summary>A collection from 20 % on: the completion is the chance of finding one of the five rewards; it starts again at 0.</summary>
+    private static JsonObject Collect(EndpointCall call)
+    {
+        int missionID = call.Int("mid");
+        var state = GetState(call);
+        var details = MissionDetails.Get(missionID);
+        if (details is null || details.type != Mission.TYPE_COLLECT || !IsUnlocked(state, details))
+            return Refuse(call, ERROR_NOT_ALLOWED);
+        var row = Row(state, missionID);
+        if (row.Completion < MissionDetails.MINIMIM_COMPLETION_COLLECT)
+            return Refuse(call, ERROR_NOT_ALLOWED);
+        int roll = state.NextCollectRoll is >= 1 and <= 100 ? state.NextCollectRoll : Random.Shared.Next(1, 101);
+        state.NextCollectRoll = 0;
+        Resources found;
+        if (roll <= row.Completion)
+        {
+            found = Resources.Parse(details.rewardsPerCompletion[Random.Shared.Next(details.rewardsPerCompletion.Length)]);
+            Give(call, found);
+            row.Stars = Math.Min(MAX_STARS, row.Stars + 1);
+        }
+        else
+            found = new Resources(Resources.RESOURCES_ITEM, 0, 0);
+        row.Completion = 0;
+        Stamp(call, state, row);
+        var reply = call.Ok();
+        reply["m"] = new Mission(missionID, row.Stars, row.Completion, row.LastUpdated).Serialize();
+        reply["us"] = EconomyAccounts.StatsRecord(call);
+        reply["w"] = EconomyAccounts.WalletRecord(call);
+        reply["cr"] = found.Serialize();
+        return reply;
+    }
+
+    /// <summary>A refusal, with the server time like every other reply of these endpoints.</summary>
+    private static JsonObject Refuse(EndpointCall call, int code)
+    {
+        var reply = call.Error(code);
+        reply["st"] = call.Now;
+        return reply;
+    }
+
+    private static MissionRow Row(MissionsState state, int missionID)
+    {
+        if (!state.Missions.TryGetValue(missionID, out var row))
+            state.Missions[missionID] = row = new MissionRow();
+        return row;
+    }
+
+    private static void Stamp(EndpointCall call, MissionsState state, MissionRow row)
+    {
+        row.LastUpdated = Math.Max(Math.Round(call.Now, 3), Math.Round(state.LastStamp + 0.001, 3));
+        state.LastStamp = row.LastUpdated;
+        EconomyAccounts.Touch(call);
+    }
+
+    /// <summary>Gives a reward the way every reward is paid; returns the new stack's record for an item, "" otherwise.</summary>
+    private static string Give(EndpointCall call, Resources r)
+    {
+        call.MarkChanged();
+        if (r.resourcesID == Resources.RESOURCES_ITEM)
+            return EconomyAccounts.GiveItem(call, r.counter, (int)Math.Min(int.MaxValue, r.qty));
+        RewardsAccounts.Pay(call, r);
+        return "";
+    }
+
+    /// <summary>
+    /// Each level the job's experience reached brings seven stat points and full gas and ammo; the experience itself
+    /// raised the level as it was paid.
+    /// </summary>
+    private static string LevelUp(EndpointCall call, int levelBefore)
+    {
+        var stats = EconomyAccounts.GetStats(call);
+        var wallet = EconomyAccounts.GetWallet(call);
+        int gained = stats.Level - levelBefore;
+        if (gained <= 0)
+            return "";
+        stats.StatPoints += gained * UserStats.STAT_POINTS_PER_LEVEL_UP;
+        wallet.Gas = Math.Max(wallet.Gas, EconomyAccounts.MaxGas(stats));
+        wallet.Ammo = Math.Max(wallet.Ammo, EconomyAccounts.MaxAmmo(stats));
+        call.MarkChanged();
+        return stats.Level.ToString(CultureInfo.InvariantCulture);
     }
 }

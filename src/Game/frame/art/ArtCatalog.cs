@@ -225,8 +225,16 @@ public static partial class ArtCatalog
         foreach (var (name, draw) in Landscapes)
             list.Add(new(name, BACKGROUND_WIDTH, BACKGROUND_HEIGHT, draw));
 
+        list.Add(new("mapMarker", PORTRAIT_SIZE, PORTRAIT_SIZE, MapPainter.Marker));
+        list.Add(Icon("mapStar", MapPainter.Star));
+        list.Add(Icon("mapCheck", MapPainter.Check));
+        list.Add(new("mapNextAreaSign", PORTRAIT_SIZE, PORTRAIT_SIZE, MapPainter.NextAreaSign));
+
         list.Add(new("fxSpark", FRAME_SIZE, FRAME_SIZE, SceneryPainter.Spark));
         list.Add(new("fxRing", FRAME_SIZE, FRAME_SIZE, SceneryPainter.RingFx));
+        list.Add(new("fxHitFlash", FRAME_SIZE, FRAME_SIZE, SceneryPainter.HitFlash));
+        list.Add(new("fxSwipeArrow", FRAME_SIZE, FRAME_SIZE, SceneryPainter.SwipeArrow));
+        EffectPainter.AddTo(list);
         list.Add(new("gaugeLevelRing", FRAME_SIZE, FRAME_SIZE, GaugePainter.LevelRing));
         list.Add(Icon("gaugeNoticeDot", GaugePainter.NoticeDot));
         list.Add(Icon("iconWeaponKatana", IconPainter.Katana));
@@ -248,6 +256,7 @@ public static partial class ArtCatalog
         }
         list.AddRange(HeroPackPainter.Pictures());
         AddRaidPictures(list);
+        AddEventPictures(list);
         return list;
     }
 }

@@ -331,4 +331,23 @@ public static class SceneryPainter
         c.Fill(Shape.Ring(0.5f, 0.5f, 0.4f, 0.1f), Rgba.White.WithAlpha(0.35f), 0.04f);
         c.Fill(Shape.Ring(0.5f, 0.5f, 0.4f, 0.035f), Rgba.White);
     }
+
+    /// <summary>A bullet's impact on a raid monster: a hot core, a jagged burst and a few streaks, outlined dark.</summary>
+    public static void HitFlash(PixelCanvas c)
+    {
+        c.Fill(Shape.Circle(0.5f, 0.5f, 0.34f), Paint.Radial(new Rgba(1f, 0.75f, 0.2f, 0.55f), new Rgba(1f, 0.4f, 0.05f, 0f), 0.5f, 0.5f, 0.34f), 0.1f);
+        c.Fill(Shape.Star(0.5f, 0.5f, 0.44f, 0.12f, 7, 0.3f), new Rgba(0.16f, 0.07f, 0.04f, 0.9f), 0.01f);
+        c.Fill(Shape.Star(0.5f, 0.5f, 0.41f, 0.1f, 7, 0.3f), Paint.Radial(new Rgba(1f, 0.95f, 0.6f, 1f), new Rgba(1f, 0.45f, 0.08f, 1f), 0.44f, 0.44f, 0.42f), 0.008f);
+        c.Fill(Shape.Star(0.5f, 0.5f, 0.24f, 0.07f, 5, 1.1f), new Rgba(1f, 1f, 0.85f, 1f), 0.006f);
+        c.Fill(Shape.Circle(0.47f, 0.47f, 0.07f), Rgba.White);
+    }
+
+    /// <summary>The swipe hint's arrow, pointing right; the left one is the same picture turned round.</summary>
+    public static void SwipeArrow(PixelCanvas c)
+    {
+        var arrow = Shape.Polygon(0.18f, 0.38f, 0.55f, 0.38f, 0.55f, 0.2f, 0.86f, 0.5f, 0.55f, 0.8f, 0.55f, 0.62f, 0.18f, 0.62f);
+        c.Fill(arrow, new Rgba(0.1f, 0.08f, 0.06f, 0.9f), 0.03f);
+        c.Fill(Shape.Polygon(0.22f, 0.42f, 0.59f, 0.42f, 0.59f, 0.29f, 0.8f, 0.5f, 0.59f, 0.71f, 0.59f, 0.58f, 0.22f, 0.58f),
+            Paint.Vertical(new Rgba(1f, 0.95f, 0.7f, 1f), new Rgba(0.95f, 0.7f, 0.25f, 1f), 0.3f, 0.7f), 0.01f);
+    }
 }

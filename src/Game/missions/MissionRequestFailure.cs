@@ -1,0 +1,18 @@
+namespace Gravelume.Game.Missions;
+
+/// <summary>
+/// Why a request of the mission cache ended on its fail path, read by the fail callback from
+/// <see cref="MissionCache.LastFailure"/>: a screen retries only what never reached the server.
+/// </summary>
+public enum MissionRequestFailure
+{
+    None,
+    /// <summary>No reply came: the connection failed or timed out.</summary>
+    NoReply,
+    /// <summary>The cache was busy with another request; nothing was sent.</summary>
+    Refused,
+    /// <summary>A reply came that could not be used (empty, not JSON, an HTML page, a broken record).</summary>
+    Unusable,
+    /// <summary>The server answered with an "error"; its code is <see cref="MissionCache.LastErrorCode"/>.</summary>
+    ServerError,
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Gravelume.Engine;
+using Gravelume.Game.Frame;
+using Gravelume.Game.UI;
+
+namespace Gravelume.Game.Missions.Map;
+
+/// <summary>Flashes a job's rewards for a second and closes by itself, silently.</summary>
+public sealed class QuestResultsPopup : MessagePopup
+{
+    public const float SHOW_SECONDS = 1f;
+
+    public Label resultsText = null!;
+
+    public void Show(string text)
+    {
+        // A second result inside the second replaces the first and gets its own full second.
+        CancelInvoke();
+        Stop();
+        resultsText.Text = text;
+        AssetManager.PlayFoodSFX();
+        base.Show();
+        Invoke(nameof(OnClose), SHOW_SECONDS);
+    }
+
+    public override void OnCloseSFX()
+    {
+    }
+
+    public static QuestResultsPopup Build(GameObject parent)
+    {
+        var popup = Create<QuestResultsPopup>(parent, "QuestResultsPopup", new Vector2(760, 620));
+        popup.titleText.Text = "JOB DONE!";
+        popup.messageText.GameObject.SetActive(false);
+        popup.resultsText = UIBuild.Label(popup.container, "ResultsText", "", 50).Fill(40, 40, 40, 160);
+        popup.container.Find("OkButton")!.SetActive(false);
+        // A tap anywhere on the results closes them early.
+        var tap = popup.container.AddComponent<Button>();
+        tap.OnClick.AddListener(popup.OnClose);
+        return popup;
+    }
+}

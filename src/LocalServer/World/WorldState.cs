@@ -1,0 +1,100 @@
+using System.Globalization;
+using System.Text;
+using Gravelume.Game.Heroes;
+
+namespace Gravelume.LocalServer.World;
+
+/// <summary>
+/// The world every account of the local server shares: the simulated players made once from a fixed seed and
+/// kept in the data file. The arena fights them; later parts of the game add what they need here.
+/// </summary>
+public sealed class WorldState
+{
+    public const int SEED = 270_127;
+    public const int PLAYER_COUNT = 64;
+    public const long FIRST_PLAYER_ID = 900_001;
+
+    public int Seed { get; set; } = SEED;
+    public List<SimulatedPlayer> Players { get; set; } = [];
+    /// <summary>The PvP season the players' points belong to; a new season deals them fresh points.</summary>
+    public int PvpSeason { get; set; }
+
+    public SimulatedPlayer? Get(long playerID) => Players.FirstOrDefault(p => p.PlayerID == playerID);
+
+    /// <summary>A world made from the seed: the same seed always gives the same players.</summary>
+    public static WorldState Create(int seed = SEED)
+    {
+        var world = new WorldState { Seed = seed };
+        var random = new Random(seed);
+        var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        var codes = new HashSet<string>(StringComparer.Ordinal);
+        var avatars = HeroDetails.HeroIDs.ToArray();
+        // A defence team seats defenders only, as the teams screen allows.
+        var heroes = HeroDetails.HeroIDs.Where(id => HeroDetails.Get(id).teamID == Team.TEAM_ID_PVP_DEFENSE).ToArray();
+        for (int i = 0; i < PLAYER_COUNT; i++)
+        {
+            string name;
+            do
+                name = MakeName(random);
+            while (!names.Add(name));
+            string code;
+            do
+                code = MakeCode(random);
+            while (!codes.Add(code));
+            int level = 1 + (int)Math.Round(59 * Math.Pow(random.NextDouble(), 1.4));
+            var player = new SimulatedPlayer
+            {
+                PlayerID = FIRST_PLAYER_ID + i,
+                Name = name,
+                FriendCode = code,
+                Level = level,
+                Avatar = avatars[random.Next(avatars.Length)],
+                LifetimeWins = (int)(level * level * (0.5 + random.NextDouble())),
+            };
+            int seats = Math.Clamp(1 + level / 7 + random.Next(2), 1, Team.HEROES_IN_TEAM);
+            var picked = heroes.OrderBy(_ => random.Next()).Take(seats).ToArray();
+            for (int s = 0; s < picked.Length; s++)
+                player.Defence.Add(new SeatedHero { Seat = s + 1, HeroID = picked[s], Rank = Math.Clamp(1 + level / 6 + random.Next(-1, 2), 1, HeroDetails.MAX_LEVEL) });
+            world.Players.Add(player);
+        }
+        return world;
+    }
+
+    /// <summary>Deals the players their points for a season, from the seed, so a season reads the same after a restart.</summary>
+    public void StartPvpSeason(int season)
+    {
+        if (PvpSeason == season)
+            return;
+        PvpSeason = season;
+        foreach (var p in Players)
+        {
+            var random = new Random(HashCode(Seed, p.PlayerID, season));
+            p.Points = (int)(p.Level * (8 + random.Next(0, 25)) * random.NextDouble());
+        }
+    }
+
+    private static int HashCode(int seed, long id, int season) => unchecked((int)((seed * 31L + id) * 1_000_003L + season));
+
+    private static readonly string[] Starts = ["Grim", "Rust", "Ash", "Bone", "Cinder", "Dusk", "Iron", "Mud", "Rot", "Scrap", "Soot", "Thorn", "Wick", "Gloom", "Brack", "Cold", "Murk", "Flint", "Hollow", "Ember"];
+    private static readonly string[] Ends = ["fang", "jaw", "wood", "crow", "shade", "pike", "stone", "hound", "maw", "rider", "born", "wick", "lurk", "tusk", "claw", "field", "vale", "marsh"];
+
+    /// <summary>4 to 18 ASCII letters and digits, made of two made-up halves and sometimes a number.</summary>
+    public static string MakeName(Random random)
+    {
+        var sb = new StringBuilder();
+        sb.Append(Starts[random.Next(Starts.Length)]);
+        sb.Append(Ends[random.Next(Ends.Length)]);
+        if (random.Next(3) == 0)
+            sb.Append(random.Next(2, 99).ToString(CultureInfo.InvariantCulture));
+        return sb.Length > 18 ? sb.ToString(0, 18) : sb.ToString();
+    }
+
+    private static string MakeCode(Random random)
+    {
+        const string letters = "ABCDEFGHJKLMNPQRSTUVWXYZ23456789";
+        var chars = new char[8];
+        for (int i = 0; i < chars.Length; i++)
+            chars[i] = letters[random.Next(letters.Length)];
+        return "W" + new string(chars, 1, 7);
+    }
+}

@@ -1,0 +1,79 @@
+using Gravelume.LocalServer.Market;
+using Gravelume.Engine;
+using Gravelume.Game.Frame;
+using Gravelume.Game.Missions;
+using Gravelume.LocalServer;
+using Gravelume.LocalServer.Missions;
+using Gravelume.Tests.Frame;
+
+namespace Gravelume.Tests.Missions;
+
+/// <summary>A new player standing in the city, with helpers to seed story progress on the server and open the maps.</summary>
+internal sealed class MissionSession : IDisposable
+{
+    public GameClient Client { get; }
+
+    public MissionSession(string name = "Explorer", GameClient? client = null)
+    {
+        Client = client ?? new GameClient();
+        // No timed event runs, so a job drops an event token only when a test arms one.
+        if (TimedEventsModule.Of(Client.Server) is { } events)
+            (events.ExchangeAt, events.FlipCardAt) = (_ => null, _ => null);
+        Client.RegisterNewAccount(name);
+        Client.Server.ClearCalls();
+    }
+
+    public LocalGameServer Server => Client.Server;
+    public HeadlessHost Host => Client.Host;
+    public MainThread Main => Client.Main;
+    public MissionCache Cache => Main.missionCache;
+
+    public void WaitFor(Func<bool> condition, string what, float maxGameSeconds = 60) => Client.WaitFor(condition, what, maxGameSeconds);
+
+    public int Posts(string endpoint) => Server.CallCount(endpoint);
+
+    public MissionsState State()
+    {
+        MissionsState? state = null;
+        Server.WithAccount((long)Main.userID, a => state = a.State<MissionsState>(MissionsModule.MISSIONS_KEY));
+        return state!;
+    }
+
+    /// <summary>Gives the account these records on the server and reloads them into the client.</summary>
+    public void Seed(params (int MissionID, int Stars, int Completion)[] rows)
+    {
+        Server.WithAccount((long)Main.userID, a =>
+        {
+            var state = a.State<MissionsState>(MissionsModule.MISSIONS_KEY);
+            foreach (var (id, stars, completion) in rows)
+            {
+                state.LastStamp += 1;
+                state.Missions[id] = new MissionRow { Stars = stars, Completion = completion, LastUpdated = 1000 + state.LastStamp };
+            }
+        });
+        bool done = false;
+        Host.Run(() => Cache.Reload(() => done = true, () => done = true));
+        WaitFor(() => done, "the missions reload");
+    }
+
+    /// <summary>Every normal mission of an area with one star, so the whole area and the next one open.</summary>
+    public static (int, int, int)[] AreaCleared(int area, int lastNormal) =>
+        Enumerable.Range(1, lastNormal).Select(n => (area * 1000 + n, 1, 0)).ToArray();
+
+    public void SetGas(double gas) => Server.WithAccount((long)Main.userID, a =>
+        a.State<Gravelume.LocalServer.Economy.WalletState>(Gravelume.LocalServer.Economy.EconomyAccounts.WALLET_KEY).Gas = gas);
+
+    /// <summary>From the city through the explore button to the area map, waiting until it has opened.</summary>
+    public void Explore()
+    {
+        Host.Click("ExploreButton");
+        Client.WaitForScene(Host.Run(() => Cache.GetLastMapPath()));
+        Host.StepSeconds(0.5f);
+    }
+
+    public bool Shown(string popup) => Host.IsActive(popup) && Host.Run(() => Host.Get(popup).GetComponent<Gravelume.Game.UI.MessagePopup>() is { IsClosing: false });
+
+    public bool PopupShownTitled(string title) => Client.PopupShown && Client.PopupTitle == title;
+
+    public void Dispose() => Client.Dispose();
+}

@@ -1,0 +1,279 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Gravelume.Game.Heroes;
+using Gravelume.LocalServer;
+using Gravelume.LocalServer.Economy;
+using Gravelume.LocalServer.Heroes;
+using Gravelume.LocalServer.Pvp;
+using Gravelume.LocalServer.World;
+
+namespace Gravelume.Tests.Pvp;
+
+/// <summary>The local arena answered without HTTP, on a clock the test moves.</summary>
+public sealed class PvpServerTests
+{
+    // Wednesday 23 December 2026, 10:00 UTC: the season began Monday 21 December 00:00.
+    private double now = new DateTimeOffset(2026, 12, 23, 10, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds();
+    private readonly LocalGameServer server;
+    private readonly string id, token;
+
+    public PvpServerTests()
+    {
+        server = new LocalGameServer { Now = () => now };
+        var reply = JsonNode.Parse(server.Call("register.php", new Dictionary<string, string> { ["did"] = "dev", ["u"] = "Arena01" }))!;
+        id = ((long)reply["id"]!).ToString(CultureInfo.InvariantCulture);
+        token = (string)reply["t"]!;
+    }
+
+    private JsonObject Call(string endpoint, params (string, string)[] extra)
+    {
+        var fields = new Dictionary<string, string> { ["id"] = id, ["t"] = token };
+        foreach (var (k, v) in extra)
+            fields[k] = v;
+        return JsonNode.Parse(server.Call(endpoint, fields))!.AsObject();
+    }
+
+    private GameAccount Account => server.Accounts.Get(long.Parse(id, CultureInfo.InvariantCulture))!;
+
+    [Fact]
+    public void ANewAccountStartsAtRankOneWithTwelveTokensInTheRunningSeason()
+    {
+        var reply = Call("pvp_list.php");
+        Assert.Equal("", (string)reply["error"]!);
+        Assert.Equal(now, (double)reply["st"]!);
+        Assert.Equal(1, (int)reply["r"]!);
+        Assert.Equal(0, (int)reply["p"]!);
+        Assert.Equal(0, (int)reply["mp"]!);
+        Assert.Equal(12, (int)reply["bt"]!);
+        Assert.Equal(0, (int)reply["ws"]!);
+        Assert.Equal(0, (double)reply["lr"]!);
+        Assert.Equal(604800, (double)reply["d"]!);
+        Assert.Equal("2026-12-21 00:00:00", (string)reply["dss"]!);
+        Assert.Equal(new DateTimeOffset(2026, 12, 21, 0, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds(), (double)reply["ds"]!);
+        Assert.Equal(PvpSeason.Number(now), (int)reply["pvpeid"]!);
+        var targets = reply["t"]!.AsArray();
+        Assert.Equal(5, targets.Count);
+        foreach (var t in targets)
+        {
+            Assert.InRange((int)t!["wp"]!, 15, 60);
+            Assert.InRange((int)t["lp"]!, -30, -5);
+            Assert.NotEmpty((string)t["tt"]!);
+        }
+        Assert.Equal(5, targets.Select(t => (string)t!["tt"]!).Distinct().Count());
+    }
+
+    [Fact]
+    public void TheWorldHasSixtyUniqueSimulatedPlayersMadeFromItsSeedAndKeptInTheDataFile()
+    {
+        var world = server.Accounts.World;
+        Assert.True(world.Players.Count >= 60);
+        Assert.Equal(world.Players.Count, world.Players.Select(p => p.Name.ToLowerInvariant()).Distinct().Count());
+        Assert.All(world.Players, p => Assert.Matches("^[A-Za-z0-9]{4,18}$", p.Name));
+        Assert.All(world.Players, p => Assert.InRange(p.Defence.Count, 1, 8));
+        Assert.Equal(world.Players.Select(p => p.Name), WorldState.Create().Players.Select(p => p.Name));
+        var file = Path.Combine(Directory.CreateTempSubdirectory("gravelume-world-").FullName, "server.json");
+        var stored = new LocalGameServer(file);
+        stored.SaveDataFile();
+        Assert.Contains("\"world\"", File.ReadAllText(file));
+        Assert.Equal(stored.Accounts.World.Players.Select(p => p.FriendCode), new LocalGameServer(file).Accounts.World.Players.Select(p => p.FriendCode));
+    }
+
+    [Fact]
+    public void ARefreshIsFreeAfterFiveMinutesAndCostsAGemBefore()
+    {
+        var first = Call("pvp_list.php", ("r", "1"));
+        Assert.Equal("", (string)first["error"]!);
+        Assert.Equal(now, (double)first["lr"]!);
+        now += 60;
+        Assert.Equal("4", (string)Call("pvp_list.php", ("r", "1"))["error"]!);
+        double gems = EconomyAccounts_Gems();
+        var paid = Call("pvp_list.php", ("r", "1"), ("p", "1"));
+        Assert.Equal("", (string)paid["error"]!);
+        Assert.Equal(gems - 1, EconomyAccounts_Gems());
+        Assert.NotEqual((string)first["t"]![0]!["tt"]!, (string)paid["t"]![0]!["tt"]!);
+        now += 301;
+        Assert.Equal("", (string)Call("pvp_list.php", ("r", "1"))["error"]!);
+        Assert.Equal(gems - 1, EconomyAccounts_Gems());
+    }
+
+    private double EconomyAccounts_Gems() => Account.State<WalletState>(EconomyAccounts.WALLET_KEY).Gems;
+
+    [Fact]
+    public void AFightNeedsAListedTokenAndSpendsOneToken()
+    {
+        var list = Call("pvp_list.php");
+        string tt = (string)list["t"]![0]!["tt"]!;
+        Assert.Equal("3", (string)Call("pvp_battle.php")["error"]!);
+        Assert.Equal("3", (string)Call("pvp_battle.php", ("tt", "stale"))["error"]!);
+        var fight = Call("pvp_battle.php", ("tt", tt));
+        Assert.Equal("", (string)fight["error"]!);
+        Assert.Equal(11, (int)Call("pvp_list.php")["bt"]!);
+        // A refresh makes the old tokens stale.
+        Call("pvp_list.php", ("r", "1"));
+        Assert.Equal("3", (string)Call("pvp_battle.php", ("tt", tt))["error"]!);
+    }
+
+    [Fact]
+    public void AnEmptyOffenceFightsWithReznorAndAnEmptyDefenceWithChong()
+    {
+        var self = Call("pvp_self.php");
+        Assert.Equal(5, (int)self["ph"]![0]!);
+        Assert.Equal(4, (int)self["eh"]![0]!);
+        Assert.Equal(0, (int)self["p"]!);
+        Assert.Equal(12, (int)Call("pvp_list.php")["bt"]!);
+    }
+
+    /// <summary>The log follows the grammar and its hit points agree line by line; the reply's points follow the result.</summary>
+    [Fact]
+    public void ServerFightsFollowTheLogGrammarAndScorePoints()
+    {
+        var heroes = Account.State<HeroesState>(HeroesAccounts.HEROES_KEY);
+        foreach (var hid in new[] { 5, 203, 206, 403, 602, 605, 611, 613 })
+            heroes.Heroes[hid] = new HeroRow { Rank = 6, LastUpdated = 1 };
+        heroes.Teams[Team.TEAM_ID_PVP_OFFENSE] = new TeamSeats { Seats = { [1] = 602, [2] = 605, [3] = 611, [5] = 613, [6] = 5, [8] = 403 } };
+        int wins = 0, losses = 0;
+        for (int round = 0; round < 30; round++)
+        {
+            var list = Call("pvp_list.php", ("r", "1"), ("p", "1"));
+            Account.State<WalletState>(EconomyAccounts.WALLET_KEY).Gems = 100;
+            var target = list["t"]![round % 5]!;
+            var standing = Account.State<PvpState>(PvpModule.PVP_KEY);
+            standing.Tokens = 12;
+            int before = standing.Points;
+            var fight = Call("pvp_battle.php", ("tt", (string)target["tt"]!));
+            int state = CheckLog(fight);
+            int p = (int)fight["p"]!;
+            if (state is 2 or 3)
+            {
+                wins++;
+                Assert.Equal(state == 3 ? 80 : (int)target["wp"]!, p);
+                Assert.Equal(state == 3 ? 80 - (int)target["wp"]! : 0, (int)fight["pb"]!);
+                Assert.Equal(before + p + (int)fight["pws"]!, standing.Points);
+                Assert.Matches("^8\\|30005\\|[123]$", (string)fight["ein"]!);
+                Assert.StartsWith("30005|", (string)fight["ei"]!);
+            }
+            else
+            {
+                losses++;
+                Assert.Equal(4, state);
+                Assert.Equal(Math.Min(-(int)target["lp"]!, before), p);
+                Assert.Equal(before - p, standing.Points);
+                Assert.Equal("", (string)fight["ein"]!);
+            }
+            Assert.True(standing.Points >= 0);
+            Assert.True(standing.MaxPoints >= standing.Points);
+        }
+        Assert.True(wins > 0, "some fights are won");
+        var s = Account.State<PvpState>(PvpModule.PVP_KEY);
+        Assert.Equal(wins, s.LifetimeWins);
+        Assert.Equal(Gravelume.Game.Pvp.PvpCache.GetRankForWins(wins), s.Rank);
+        _ = losses;
+    }
+
+    /// <summary>Replays a log as the stage would and returns its final state.</summary>
+    private static int CheckLog(JsonObject fight)
+    {
+        var lines = ((string)fight["bl"]!).Split(';');
+        int php = (int)fight["php"]!, ehp = (int)fight["ehp"]!, pmax = php, emax = ehp;
+        var ph = fight["ph"]!.AsArray().Select(n => (int)n!).ToArray();
+        var eh = fight["eh"]!.AsArray().Select(n => (int)n!).ToArray();
+        Assert.Equal(8, ph.Length);
+        Assert.True(ph[0] > 0 && eh[0] > 0);
+        int turn = 0, state = 1;
+        foreach (var line in lines)
+        {
+            var f = line.Split('|').Select(x => int.Parse(x, CultureInfo.InvariantCulture)).ToArray();
+            Assert.Equal(1, state);
+            switch (f[0])
+            {
+                case 1:
+                    Assert.Equal(++turn, f[1]);
+                    Assert.Equal([php, ehp, pmax, emax], f[2..]);
+                    break;
+                case 2 or 3:
+                {
+                    bool mine = f[0] == 2;
+                    int shown = (mine ? ph : eh).Count(h => h > 0);
+                    Assert.InRange(f[1], 0, shown - 1);
+                    switch (f[2])
+                    {
+                        case 1005 or 1019: if (mine) php += f[3]; else ehp += f[3]; break;
+                        case 1021: if (mine) { php += f[3]; pmax += f[3]; } else { ehp += f[3]; emax += f[3]; } break;
+                        case 1006: if (mine) ehp -= f[3] + f[4] + f[5]; else php -= f[3] + f[4] + f[5]; break;
+                        case 1011: if (mine) { ehp -= f[3]; php += f[4]; } else { php -= f[3]; ehp += f[4]; } break;
+                        default: if (mine) ehp -= f[3]; else php -= f[3]; break;
+                    }
+                    Assert.NotEqual(1013, f[2]);
+                    Assert.NotEqual(1017, f[2]);
+                    break;
+                }
+                case 4: ehp -= f[1]; break;
+                case 5: php -= f[1]; break;
+                case 7 or 8: Assert.Equal(9, f.Length); break;
+                case 6:
+                    Assert.Equal(turn, f[1]);
+                    state = f[2];
+                    Assert.Equal([php, ehp, pmax, emax], f[3..]);
+                    break;
+                default: Assert.Fail("unknown token " + f[0]); break;
+            }
+            Assert.InRange(php, 0, pmax);
+            Assert.InRange(ehp, 0, emax);
+        }
+        Assert.InRange(turn, 1, 10);
+        Assert.NotEqual(1, state);
+        if (state == 3) Assert.Equal(0, ehp);
+        if (state == 2) Assert.True(turn == 10 && ehp < emax * 0.3);
+        if (state == 4) Assert.True(php == 0 || (turn == 10 && ehp >= emax * 0.3));
+        return state;
+    }
+
+    [Fact]
+    public void ARefillCostsTenGemsForTwelveTokens()
+    {
+        Call("pvp_list.php");
+        Account.State<PvpState>(PvpModule.PVP_KEY).Tokens = 2;
+        Account.State<WalletState>(EconomyAccounts.WALLET_KEY).Gems = 15;
+        var reply = Call("pvp_refill.php");
+        Assert.Equal(12, (int)reply["bt"]!);
+        Assert.NotEmpty((string)reply["w"]!);
+        Assert.Equal(5, Account.State<WalletState>(EconomyAccounts.WALLET_KEY).Gems);
+        Assert.Equal("4", (string)Call("pvp_refill.php")["error"]!);
+    }
+
+    [Fact]
+    public void ANewSeasonResetsPointsAndTheSeasonsBest()
+    {
+        Call("pvp_list.php");
+        var s = Account.State<PvpState>(PvpModule.PVP_KEY);
+        s.Points = 300;
+        s.MaxPoints = 420;
+        s.LifetimeWins = 120;
+        now += 7 * 86400;
+        var reply = Call("pvp_list.php");
+        Assert.Equal(0, (int)reply["p"]!);
+        Assert.Equal(0, (int)reply["mp"]!);
+        Assert.Equal(120, (int)reply["lw"]!);
+        Assert.Equal("2026-12-28 00:00:00", (string)reply["dss"]!);
+    }
+
+    [Fact]
+    public void TokensComeBackOneEverySixMinutes()
+    {
+        Call("pvp_list.php");
+        var s = Account.State<PvpState>(PvpModule.PVP_KEY);
+        s.Tokens = 3;
+        s.LastToken = now - 725;
+        var reply = Call("pvp_list.php");
+        Assert.Equal(5, (int)reply["bt"]!);
+        Assert.Equal(now - 5, (double)reply["lbt"]!);
+    }
+
+    [Fact]
+    public void TheOtherArenaListsAreEmptyUntilTheArenaScreensCome()
+    {
+        Assert.Equal("{}", (string)Call("pvp_rewards.php")["r"]!);
+        Assert.Equal("{}", (string)Call("pvp_logs.php")["l"]!);
+        Assert.Equal("{}", (string)Call("pvp_ranks.php")["tl"]!);
+    }
+}
