@@ -72,7 +72,8 @@ public sealed class HeroPacksScreenTests : IDisposable
 
     private void PostOffer(int packID, double fromNow, double toNow)
     {
-        double now = client.Server.Now();
+        // Counted from the client's clock, which the offer's countdown runs on.
+        double now = client.ServerTimeOnClientClock();
         client.Server.WithAccount(UserID, a => HeroPacksModule.PostOffer(a, packID, now + fromNow, now + toNow));
     }
 

@@ -25,6 +25,7 @@ internal sealed class StoreSession : IDisposable
             // The city counts today's videos when it opens; tests start once that reply is in.
             Client.WaitFor(() => Client.Host.Run(() => Client.Main.adRewardCache.lastReload > 0 && !Client.Main.adRewardCache.bHttpPost),
                 "the city's video count");
+            Client.WaitForReplies();
             Client.Server.ClearCalls();
         }
     }
