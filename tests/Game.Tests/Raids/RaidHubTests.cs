@@ -22,6 +22,8 @@ public sealed class RaidHubTests : IDisposable
     [Fact]
     public void FromTheCityToAPublicRaidAndBackToItUnderYourRaids()
     {
+        s.Host.Click("AdventureButton");
+        s.Host.StepSeconds(0.6f);
         s.Host.Click("Link_all_raids");
         h.WaitState(AllRaidsScript.STATE_YOUR_RAIDS);
         Assert.Equal(1, s.Server.CallCount("get_raids.php"));

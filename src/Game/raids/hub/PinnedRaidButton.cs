@@ -22,7 +22,7 @@ public sealed class PinnedRaidButton : StaticFormItem
     public Label labelText = null!;
     public Image progressFillBar = null!;
     public Label timeLeftText = null!;
-    public PlaceholderCityScene? zoneScript;
+    public City.ZoneScript? zoneScript;
     public float counter;
     public RaidSummary? pinnedRaid;
     public double totalHp;
