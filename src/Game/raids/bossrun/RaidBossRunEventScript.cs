@@ -71,14 +71,7 @@ public sealed class RaidBossRunEventScript : Component, IBackKeyScreen
         bannerFX.Show();
     }
 
-    public void OnReloadFail()
-    {
-        if (Gone())
-            return;
-        AssetManager.PlayClickAltSFX();
-        Main.HideNowLoading();
-        Main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, OnBack);
-    }
+    public void OnReloadFail() => Economy.RewardCells.ShowFailure(this, OnBack);
 
     public void Refresh()
     {
@@ -171,14 +164,7 @@ public sealed class RaidBossRunEventScript : Component, IBackKeyScreen
         main.itemCache.Reload(null, null);
     }
 
-    public void OnClaimFail()
-    {
-        if (Gone())
-            return;
-        AssetManager.PlayClickAltSFX();
-        Main.HideNowLoading();
-        Main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
-    }
+    public void OnClaimFail() => Economy.RewardCells.ShowFailure(this, null);
 
     public void Create(int wave, int raidID)
     {

@@ -211,14 +211,7 @@ public sealed partial class AllRaidsScript : Component, IBackKeyScreen
     /// The first list failing leaves nothing to show, so closing its error returns to the city; a later failure
     /// leaves the tab as it was.
     /// </summary>
-    private void ShowListFailure(bool bFirst)
-    {
-        if (Gone())
-            return;
-        AssetManager.PlayClickAltSFX();
-        Main.HideNowLoading();
-        Main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, bFirst ? OnBack : null);
-    }
+    private void ShowListFailure(bool bFirst) => Economy.RewardCells.ShowFailure(this, bFirst ? OnBack : null);
 
     // ---- laying out ----
 

@@ -111,13 +111,7 @@ public sealed class CreateRaidPopup : MessagePopup
         main.GoToLink(RaidSummaryMenuItem.LinkOf(summary));
     }
 
-    public void OnCreateFail()
-    {
-        var main = MainThread.INSTANCE!;
-        AssetManager.PlayClickAltSFX();
-        main.HideNowLoading();
-        main.ShowServerConnectionError(DEFAULT_BUTTON_TEXT, null);
-    }
+    public void OnCreateFail() => Economy.RewardCells.ShowFailure(this, null);
 
     public static CreateRaidPopup Build(GameObject parent)
     {
