@@ -188,4 +188,22 @@ public sealed class RaidHubTests : IDisposable
         h.Tab("HelpWantedRaidsButton", AllRaidsScript.STATE_HELP_WANTED_RAIDS);
         Assert.True(s.Host.IsActive("HelpWantedRaidSectionEmptyText"));
     }
+
+    [Theory]
+    [InlineData(3, 1)]
+    [InlineData(5, 1)]
+    [InlineData(2, 0)]
+    [InlineData(1, 0)]
+    public void TheGangTabAsksOnlyForAFullMember(int role, int requests)
+    {
+        s.Server.Faults.Arm("get_alliance.php", Gravelume.LocalServer.Fault.Reply("{\"error\":\"\",\"aid\":7,\"r\":" + role + ",\"n\":\"Ace Gang\"}"));
+        int done = 0;
+        s.Host.Run(() => s.Main.allianceCache.Reload(() => done++, () => done++));
+        s.Client.WaitFor(() => done > 0, "the gang");
+        Assert.Equal((7, role), s.Host.Run(() => (s.Main.allianceCache.allianceUser.allianceID, s.Main.allianceCache.allianceUser.role)));
+        h.Open();
+        h.Tab("AllianceRaidsButton", AllRaidsScript.STATE_ALLIANCE_RAIDS);
+        Assert.Equal(requests, s.Server.CallCount("get_raids_alliance.php"));
+        Assert.True(s.Host.IsActive("AllianceRaidsSectionEmptyText"));
+    }
 }
