@@ -16,6 +16,7 @@ public sealed class CreateRaidPopup : MessagePopup
     public const string MAX_RAIDS_TITLE = "Max Raids Reached";
     public const string MAX_RAIDS_MESSAGE =
         "You have joined too many raids. Please wait after your previous raids have expired before joining a new one.";
+    public const string TITLE = "START A RAID";
     public const string HINT_TEXT = "Your last raid of this boss is still fresh. Its trail runs cold 48 hours after it ended.";
 
     public Image portrait = null!;
@@ -44,7 +45,6 @@ public sealed class CreateRaidPopup : MessagePopup
         portrait.Sprite = RaidCardLook.Portrait(raidID);
         timeLimitText.Text = "<color=#258BFF>Time Limit:</color> <color=#FF0000>" + MathLibrary.formatTime(details.duration) + "</color>";
         raidNameText.Text = details.name;
-        titleText.Text = details.name;
         var main = MainThread.INSTANCE!;
         var previous = main.raidCache.FindPreviousRaid(main.friendCache.friendCode, raidID);
         bAvailable = true;
@@ -117,6 +117,7 @@ public sealed class CreateRaidPopup : MessagePopup
     {
         var popup = Create<CreateRaidPopup>(parent, "CreateRaidPopup", new Vector2(960, 1300));
         popup.messageText.GameObject.SetActive(false);
+        popup.titleText.Text = TITLE;
         var c = popup.container;
         var frame = UIBuild.Image(c, "PortraitFrame", null, RaidCardLook.PLATE_EDGE).Place(UIBuild.TOP, new Vector2(0, -160), new Vector2(480, 480));
         UIBuild.Image(frame.GameObject, "PortraitBack", null, RaidCardLook.PLATE).Fill(8, 8, 8, 8);
