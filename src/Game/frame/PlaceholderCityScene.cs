@@ -29,7 +29,11 @@ public sealed class PlaceholderCityScene : Component
         ("stats", "STATS"), ("items", "ITEMS"), ("store", "BAZAAR"), ("achievements", "ACHIEVEMENTS"),
         ("inbox", "INBOX"), ("tech", "RESEARCH"), ("tribute", "TRIBUTE"),
         ("hero_packs", "HERO PACKS"), ("exchange_event", "EXCHANGE EVENT"), ("flip_card_event", "MYSTERY BOXES"),
+        ("gangs", "GANGS"),
     ];
+
+    /// <summary>The gang popup until the city is built: its opening control takes the next cell of the links.</summary>
+    public Social.ChooseGangPopup chooseGangPopup = null!;
 
     public static void Build(Scene scene)
     {
@@ -58,6 +62,8 @@ public sealed class PlaceholderCityScene : Component
             FrameUi.Button(root, "Link_" + link, text, place, new Vector2(470, 110), () => MainThread.INSTANCE!.GoToLink(link));
             shown++;
         }
+        var gangPlace = new Vector2(shown % 2 == 0 ? -250 : 250, LINKS_TOP - shown / 2 * LINK_STEP);
+        var gangButton = FrameUi.Button(root, "ChooseGangPopupButton", "MY GANG", gangPlace, new Vector2(470, 110), () => screen.chooseGangPopup.OnOpen());
         // Stands in for the Movie Theater's lot until the city is built; it opens the same popup.
         var theater = FrameUi.Button(root, "MovieTheaterButton", "MOVIE THEATER", new Vector2(-320, 900), new Vector2(360, 80), () =>
         {
@@ -77,6 +83,7 @@ public sealed class PlaceholderCityScene : Component
         // Last, so it draws over everything else on the screen.
         screen.watchAdPopup = Economy.WatchAdPopup.Build(root);
         screen.settingsPopup = UI.SettingsPopup.Create(root);
+        screen.chooseGangPopup = Social.ChooseGangPopup.Build(root, gangButton.GameObject, screen);
     }
 
     protected override void Start()
@@ -89,6 +96,7 @@ public sealed class PlaceholderCityScene : Component
         main.missionCache.ResolveActiveMission();
         main.roadtripCache.ResolveActiveMission();
         Economy.WatchAdPopup.Check();
+        chooseGangPopup.Refresh();
         Refresh();
     }
 
