@@ -293,6 +293,7 @@ public sealed class GangsScript : Component, IBackKeyScreen
             screen.OnBack();
         });
         screen = root.AddComponent<GangsScript>();
+        root.AddComponent<Theme>().SetTheme(Theme.THEME_BLUE);
         var header = UIBuild.Box(root, "Header", Market.EventScreenLook.BLOCK_COLOR, new Vector2(1040, 120)).Place(UIBuild.TOP, new Vector2(0, -175), new Vector2(1040, 120)).GameObject;
         screen.timeLeftText = UIBuild.Label(header, "TimeLeftText", "", 34, TextAlignment.MiddleLeft, Color.White).Place(UIBuild.LEFT, new Vector2(24, 0), new Vector2(760, 100));
         screen.timeLeftText.ShrinkToFit = true;
@@ -337,6 +338,7 @@ public sealed class GangsScript : Component, IBackKeyScreen
         });
         var label = UIBuild.Label(obj, "Label", caption, 34, TextAlignment.MiddleCenter, Color.White);
         label.Bold = true;
+        label.WordWrap = false;
         label.ShrinkToFit = true;
         var gradient = obj.AddComponent<Gradient>();
         gradient.SetGradientColors(BUTTON_COLOR_DISABLED_START, BUTTON_COLOR_DISABLED_END);
