@@ -185,14 +185,14 @@ public sealed class GangScreenTests
     {
         using var client = GangSession.SignedIn("Citizen1", 20);
         client.Host.StepSeconds(1.5f);
-        Assert.False(client.Host.IsActive("ChooseGangPopupButton"));
+        Assert.False(client.Host.IsActive("ChooseGangButton"));
         Assert.True(GangSession.Run(client, (c, ok, fail) => c.Join(101, () => ok(), () => fail())));
         GangSession.Reload(client);
         client.Host.Run(() => client.Main.GoToHome());
         client.WaitForScene("urban_zone");
         client.Host.StepSeconds(0.5f);
-        Assert.True(client.Host.IsActive("ChooseGangPopupButton"));
-        client.Host.Click("ChooseGangPopupButton");
+        Assert.True(client.Host.IsActive("ChooseGangButton"));
+        client.Host.Click("ChooseGangButton");
         client.Host.StepSeconds(0.5f);
         Assert.Equal("No Wars Scheduled", client.Host.LabelText("ChooseGangPopup/Container/WarPanel/WarStatusText"));
         client.Host.Click("GoToGangsButton");

@@ -18,7 +18,7 @@ public sealed class ChooseGangPopup : MessagePopup
     public const string IN_PROGRESS = "<color=#FF00FF>War In Progress!!</color>";
     public const string ENDED = "<color=#FF0000>Gang War Has Ended</color>";
 
-    public Component? zoneScript;
+    public City.ZoneScript? zoneScript;
     public Image warBg = null!;
     public Button warButton = null!;
     public GameObject warNoticeBadge1 = null!, warNoticeBadge2 = null!;
@@ -94,21 +94,23 @@ public sealed class ChooseGangPopup : MessagePopup
         Show();
     }
 
-    public void GoToGangs()
-    {
-        AssetManager.PlayClickSFX();
-        MainThread.INSTANCE!.GoToLink(GangsScript.LINK);
-    }
+    public void GoToGangs() => GoTo(GangsScript.LINK);
 
-    public void GoToWar()
+    public void GoToWar() => GoTo(WAR_LINK);
+
+    private void GoTo(string link)
     {
-        AssetManager.PlayClickSFX();
-        if (Host.Scenes.IsRegistered(WAR_LINK))
-            MainThread.INSTANCE!.GoToLink(WAR_LINK);
+        if (zoneScript is not null && zoneScript.IsAlive())
+            zoneScript.GoToLink(link);
+        else
+        {
+            AssetManager.PlayClickSFX();
+            MainThread.INSTANCE!.GoToLink(link);
+        }
     }
 
     /// <summary>The popup under the city's root, opened by <paramref name="openButton"/>, which its refresh shows or hides.</summary>
-    public static ChooseGangPopup Build(GameObject root, GameObject openButton, Component? zoneScript)
+    public static ChooseGangPopup Build(GameObject root, GameObject openButton, City.ZoneScript? zoneScript)
     {
         var popup = Create<ChooseGangPopup>(root, "ChooseGangPopup", new Vector2(960, 1180));
         popup.zoneScript = zoneScript;
