@@ -29,8 +29,7 @@ public sealed class GangDetailsPopup : MessagePopup
             return;
         loadingBg.SetActive(false);
         controlStrip.SetActive(true);
-        foreach (var item in section.formItems.ToList())
-            section.Detach(item, section.GameObject);
+        GangLook.Release(section);
         gangProfileScript.GameObject.SetActive(true);
         section.Add(gangProfileScript);
         gangProfileScript.Resize();

@@ -20,12 +20,7 @@ public sealed class GangItem : PooledFormItem<GangItem>, IPooled<GangItem>
 
     public override int GetStartY() => 0;
 
-    public static new GangItem GetInstance()
-    {
-        var host = EngineHost.Current ?? throw new InvalidOperationException("No host is running a frame on this thread.");
-        RegisterTemplate(host.GetSingleton<AssetManager>() ?? AssetManager.Create(host));
-        return PooledFormItem<GangItem>.GetInstance();
-    }
+    public static new GangItem GetInstance() => GangLook.Take<GangItem>(RegisterTemplate);
 
     public void SetData(GangsScript? gangsScript, int allianceID, string name, int gangType, int levelReq, int members, int totalGp)
     {
@@ -50,11 +45,7 @@ public sealed class GangItem : PooledFormItem<GangItem>, IPooled<GangItem>
             return;
         assets.RegisterTemplate<GangItem>(parent =>
         {
-            var obj = GangLook.RowCard(parent, nameof(GangItem), ROW_HEIGHT);
-            var row = obj.AddComponent<GangItem>();
-            var button = obj.AddComponent<Button>();
-            button.TargetGraphic = obj.GetComponent<ColorRect>();
-            button.OnClick.AddListener(() => row.OnShowDetails());
+            var (obj, row) = GangLook.TapRow<GangItem>(parent, ROW_HEIGHT, r => r.OnShowDetails());
             UIBuild.Image(obj, "GangIcon", Economy.EconomyLook.Picture("iconGang")).Place(UIBuild.LEFT, new Vector2(40, 0), new Vector2(220, 220)).PreserveAspect = true;
             row.gangNameShadow = GangLook.Text(obj, "GangNameShadow", 86, TextAlignment.MiddleLeft, GangLook.SHADOW_COLOR).Fill(306, 160, 560, 36);
             row.gangNameText = GangLook.Text(obj, "GangNameText", 86, TextAlignment.MiddleLeft, Color.White).Fill(300, 166, 566, 30);

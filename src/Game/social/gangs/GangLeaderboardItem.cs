@@ -16,12 +16,7 @@ public sealed class GangLeaderboardItem : PooledFormItem<GangLeaderboardItem>, I
 
     public override int GetIntervalY() => ROW_HEIGHT;
 
-    public static new GangLeaderboardItem GetInstance()
-    {
-        var host = EngineHost.Current ?? throw new InvalidOperationException("No host is running a frame on this thread.");
-        RegisterTemplate(host.GetSingleton<AssetManager>() ?? AssetManager.Create(host));
-        return PooledFormItem<GangLeaderboardItem>.GetInstance();
-    }
+    public static new GangLeaderboardItem GetInstance() => GangLook.Take<GangLeaderboardItem>(RegisterTemplate);
 
     public void SetData(int allianceID, string allianceName, int allianceType, int members, int points, int placement)
     {
@@ -53,11 +48,7 @@ public sealed class GangLeaderboardItem : PooledFormItem<GangLeaderboardItem>, I
             return;
         assets.RegisterTemplate<GangLeaderboardItem>(parent =>
         {
-            var obj = GangLook.RowCard(parent, nameof(GangLeaderboardItem), ROW_HEIGHT);
-            var row = obj.AddComponent<GangLeaderboardItem>();
-            var button = obj.AddComponent<Button>();
-            button.TargetGraphic = obj.GetComponent<ColorRect>();
-            button.OnClick.AddListener(() => row.OnTap());
+            var (obj, row) = GangLook.TapRow<GangLeaderboardItem>(parent, ROW_HEIGHT, r => r.OnTap());
             row.placementText = GangLook.Text(obj, "PlacementText", 120, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR).Place(UIBuild.LEFT, new Vector2(30, 0), new Vector2(300, 300));
             row.placementText.Bold = true;
             row.nameText = GangLook.Text(obj, "NameText", 86, TextAlignment.MiddleLeft, Color.White).Fill(360, 190, 500, 30);

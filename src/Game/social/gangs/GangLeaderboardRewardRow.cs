@@ -19,12 +19,7 @@ public sealed class GangLeaderboardRewardRow : PooledFormItem<GangLeaderboardRew
 
     public override int GetStartY() => 0;
 
-    public static new GangLeaderboardRewardRow GetInstance()
-    {
-        var host = EngineHost.Current ?? throw new InvalidOperationException("No host is running a frame on this thread.");
-        RegisterTemplate(host.GetSingleton<AssetManager>() ?? AssetManager.Create(host));
-        return PooledFormItem<GangLeaderboardRewardRow>.GetInstance();
-    }
+    public static new GangLeaderboardRewardRow GetInstance() => GangLook.Take<GangLeaderboardRewardRow>(RegisterTemplate);
 
     public void SetLeaderboardData(int placementRequired, Resources? r1, Resources? r2, Resources? r3, Resources? r4, Resources? r5)
     {

@@ -36,7 +36,7 @@ public sealed class GangLeaderboardSection : SectionContainer
         MainThread.INSTANCE!.HideNowLoading();
         if (!this.IsAlive())
             return;
-        Detach();
+        GangLook.Release(this);
         helpBg2.GameObject.SetActive(false);
         currentRankSection.Clear();
         // No own entry (a player without a gang): the row is left out and the leading gangs still show.
@@ -74,20 +74,8 @@ public sealed class GangLeaderboardSection : SectionContainer
         main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
         if (!this.IsAlive())
             return;
-        Detach();
-        helpBg1.GameObject.SetActive(false);
-        currentRankSection.GameObject.SetActive(false);
-        topPlayersSection.GameObject.SetActive(false);
-        helpBg2.GameObject.SetActive(true);
-        Add(helpBg2);
-        Resize();
+        GangLook.ShowFailure(this, helpBg2, helpBg1, currentRankSection, topPlayersSection);
         onFailCallback?.Invoke();
-    }
-
-    private void Detach()
-    {
-        foreach (var item in formItems.ToList())
-            Detach(item, GameObject);
     }
 
     public static GangLeaderboardSection Build(GameObject parent, GangsScript gangsScript)

@@ -42,6 +42,43 @@ internal static class GangLook
         return button;
     }
 
+    /// <summary>Takes a pooled row, its template registered with the asset holder on first use.</summary>
+    public static T Take<T>(Action<Frame.AssetManager> registerTemplate) where T : PooledFormItem<T>, IPooled<T>
+    {
+        var host = EngineHost.Current ?? throw new InvalidOperationException("No host is running a frame on this thread.");
+        registerTemplate(host.GetSingleton<Frame.AssetManager>() ?? Frame.AssetManager.Create(host));
+        return PooledFormItem<T>.GetInstance();
+    }
+
+    /// <summary>A row card that is one big button: a tap anywhere on it calls the row's own handler.</summary>
+    public static (GameObject Card, T Row) TapRow<T>(GameObject? parent, int height, Action<T> onTap) where T : Component, new()
+    {
+        var obj = RowCard(parent, typeof(T).Name, height);
+        var row = obj.AddComponent<T>();
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = obj.GetComponent<ColorRect>();
+        button.OnClick.AddListener(() => onTap(row));
+        return (obj, row);
+    }
+
+    /// <summary>Lets go of a layout's rows without pooling them: the sections keep their fixed parts.</summary>
+    public static void Release(FormItemLayout layout)
+    {
+        foreach (var item in layout.formItems.ToList())
+            layout.Detach(item, layout.GameObject);
+    }
+
+    /// <summary>A section that could not load: its other parts hidden, the failure row alone in it.</summary>
+    public static void ShowFailure(SectionContainer section, StaticFormItem failRow, params FormItem[] hide)
+    {
+        Release(section);
+        foreach (var part in hide)
+            part.GameObject.SetActive(false);
+        failRow.GameObject.SetActive(true);
+        section.Add(failRow);
+        section.Resize();
+    }
+
     /// <summary>A fixed block of a list: a heading and a few lines of help.</summary>
     public static StaticFormItem HelpRow(GameObject parent, string name, int height, string heading, string text)
     {

@@ -23,12 +23,7 @@ public sealed class GangMemberItem : PooledFormItem<GangMemberItem>, IPooled<Gan
 
     public override int GetStartY() => 0;
 
-    public static new GangMemberItem GetInstance()
-    {
-        var host = EngineHost.Current ?? throw new InvalidOperationException("No host is running a frame on this thread.");
-        RegisterTemplate(host.GetSingleton<AssetManager>() ?? AssetManager.Create(host));
-        return PooledFormItem<GangMemberItem>.GetInstance();
-    }
+    public static new GangMemberItem GetInstance() => GangLook.Take<GangMemberItem>(RegisterTemplate);
 
     public void SetData(PlayerProfile profile, int gpEarned, GangsScript? gangsScript)
     {
@@ -59,11 +54,7 @@ public sealed class GangMemberItem : PooledFormItem<GangMemberItem>, IPooled<Gan
             return;
         assets.RegisterTemplate<GangMemberItem>(parent =>
         {
-            var obj = GangLook.RowCard(parent, nameof(GangMemberItem), ROW_HEIGHT);
-            var row = obj.AddComponent<GangMemberItem>();
-            var button = obj.AddComponent<Button>();
-            button.TargetGraphic = obj.GetComponent<ColorRect>();
-            button.OnClick.AddListener(() => row.OnShowDetails());
+            var (obj, row) = GangLook.TapRow<GangMemberItem>(parent, ROW_HEIGHT, r => r.OnShowDetails());
             row.pvpIcon = UIBuild.Image(obj, "PvpIcon", null).Place(UIBuild.LEFT, new Vector2(40, 0), new Vector2(240, 240));
             row.pvpIcon.PreserveAspect = true;
             row.usernameShadow = GangLook.Text(obj, "UsernameShadow", 86, TextAlignment.MiddleLeft, GangLook.SHADOW_COLOR).Fill(326, 160, 560, 36);

@@ -111,8 +111,7 @@ public sealed class GangProfileScript : Section
             pendingNoticeBadge?.SetActive(pendingProfiles.Count > 0);
         }
 
-        foreach (var item in formItems.ToList())
-            Detach(item, GameObject);
+        GangLook.Release(this);
         memberSection.GameObject.SetActive(true);
         Add(memberSection);
         if (pendingSection is { } p)

@@ -53,7 +53,7 @@ public sealed class GangRewardsSection : SectionContainer
             return;
         }
         MainThread.INSTANCE!.HideNowLoading();
-        Detach();
+        GangLook.Release(this);
         helpBg2.GameObject.SetActive(false);
         leaderboardRewardSection.Clear();
         foreach (var (placement, r) in tiers)
@@ -108,19 +108,8 @@ public sealed class GangRewardsSection : SectionContainer
         main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
         if (!this.IsAlive())
             return;
-        Detach();
-        helpBg1.GameObject.SetActive(false);
-        leaderboardRewardSection.GameObject.SetActive(false);
-        helpBg2.GameObject.SetActive(true);
-        Add(helpBg2);
-        Resize();
+        GangLook.ShowFailure(this, helpBg2, helpBg1, leaderboardRewardSection);
         onFailCallback?.Invoke();
-    }
-
-    private void Detach()
-    {
-        foreach (var item in formItems.ToList())
-            Detach(item, GameObject);
     }
 
     public static GangRewardsSection Build(GameObject parent, GangsScript gangsScript)

@@ -185,9 +185,7 @@ public sealed class GangsScript : Component, IBackKeyScreen
     /// <summary>The container emptied and every section hidden; sections are kept, not pooled.</summary>
     public void Clear()
     {
-        foreach (var item in sectionContainer.formItems.ToList())
-            sectionContainer.Detach(item, sectionContainer.GameObject);
-        sectionContainer.formItems.Clear();
+        GangLook.Release(sectionContainer);
         createGangSection.GameObject.SetActive(false);
         yourGangSection.GameObject.SetActive(false);
         findGangsSection.GameObject.SetActive(false);
