@@ -29,6 +29,7 @@ public sealed class PlaceholderCityScene : Component
         ("stats", "STATS"), ("items", "ITEMS"), ("store", "BAZAAR"), ("achievements", "ACHIEVEMENTS"),
         ("inbox", "INBOX"), ("tech", "RESEARCH"), ("tribute", "TRIBUTE"),
         ("hero_packs", "HERO PACKS"), ("exchange_event", "EXCHANGE EVENT"), ("flip_card_event", "MYSTERY BOXES"),
+        ("pvp", "PVP"),
     ];
 
     public static void Build(Scene scene)
