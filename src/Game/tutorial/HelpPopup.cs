@@ -12,10 +12,16 @@ namespace Gravelume.Game.Tutorial;
 /// </summary>
 public sealed class HelpPopup : MessagePopup
 {
+    public const int HELP_TEAMS = 7;
     public const int HELP_RAIDS = 8;
 
     private static readonly Dictionary<int, (string Title, string Text)[]> TOPICS = new()
     {
+        [HELP_TEAMS] =
+        [
+            ("Hero Teams", "Each team has eight seats, and a hero sits only in the team of its own kind. Advisers lend their stats to "
+                + "every other team; raid and PvP heroes fight. Tap a seat to choose its hero, and SUMMARY to see where your stats come from."),
+        ],
         [HELP_RAIDS] =
         [
             ("Raids", "Raid bosses are too tough for one survivor. Create a raid with its key item, then fight its waves of monsters together with other players before the time runs out."),
