@@ -72,6 +72,9 @@ public sealed partial class PvpScript
             AssetManager.PlayClickSFX();
             onClick();
         }, size, Color.White, 34).Place(UIBuild.TOP, new Vector2(-390 + index * 260, -400), size);
+        var label = button.GameObject.Find("Label")!.GetComponent<Label>()!;
+        label.WordWrap = false;
+        label.ShrinkToFit = true;
         var gradient = button.AddComponent<UI.Gradient>();
         gradient.SetGradientColors(COLOR_DEFAULT_START, COLOR_DEFAULT_END);
         return gradient;

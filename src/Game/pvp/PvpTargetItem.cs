@@ -125,8 +125,11 @@ public sealed class PvpTargetItem : PooledFormItem<PvpTargetItem>, IPooled<PvpTa
             }
             (row.hero1, row.hero2, row.hero3, row.hero4, row.hero5, row.hero6, row.hero7, row.hero8) =
                 (seats[0], seats[1], seats[2], seats[3], seats[4], seats[5], seats[6], seats[7]);
-            UIBuild.Button(obj, "AttackButton", "ATTACK", row.OnAttack, new Vector2(380, 240), UIBuild.BUTTON_COLOR, 100)
+            var attack = UIBuild.Button(obj, "AttackButton", "ATTACK", row.OnAttack, new Vector2(380, 240), Color.FromHex("#B3261EFF"), 80)
                 .Place(UIBuild.BOTTOM_RIGHT, new Vector2(-50, 45), new Vector2(380, 240), UIBuild.BOTTOM_RIGHT);
+            var caption = attack.GameObject.Find("Label")!.GetComponent<Label>()!;
+            caption.ShrinkToFit = true;
+            caption.WordWrap = false;
             return obj;
         });
     }
