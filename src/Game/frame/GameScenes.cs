@@ -12,7 +12,8 @@ public static class GameScenes
             CreateSessionObjects(scene.Host);
             LoadingScene.Build(scene);
         });
-        host.Scenes.Register("urban_zone", PlaceholderCityScene.Build);
+        host.Scenes.Register("urban_zone", City.ZoneScript.Build);
+        host.Scenes.Register(Missions.ZoneBlockFightScene.SCENE_NAME, Missions.ZoneBlockFightScene.Build);
         host.Scenes.Register("stats", Economy.StatsScript.Build);
         Missions.Map.MissionMap.RegisterAreas(host);
         host.Scenes.Register("items", Economy.AllItemsScript.Build);
