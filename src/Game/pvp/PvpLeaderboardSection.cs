@@ -9,15 +9,13 @@ using Gravelume.Game.UI;
 namespace Gravelume.Game.Pvp;
 
 /// <summary>The season leaderboard tab: the player's own row, the top players and those near the player; asked at every showing.</summary>
-public sealed class PvpLeaderboardSection : SectionContainer
+public sealed class PvpLeaderboardSection : PvpTabSection
 {
     public const string HELP_TEXT_1 = "Your place this season, the ten best fighters, and the players just above and below you.";
     public const string HELP_TEXT_2 = "The leaderboard could not be loaded. Open this tab again to retry.";
 
-    public BannerFX bannerFX = null!;
     public StaticFormItem helpBg1 = null!, helpBg2 = null!;
     public Section currentRankSection = null!, topPlayersSection = null!, nearbyPlayersSection = null!;
-    public ScrollRect scrollRect = null!;
 
     public readonly record struct Entry(string Username, int Level, int Points, int Placement, int Rank, string UserCode, int AvatarID);
 
@@ -49,25 +47,10 @@ public sealed class PvpLeaderboardSection : SectionContainer
 
     public void OnGetLeaderboardSuccess(int currentPoints, int currentPlacement, int currentRank, JsonObject topPlayers, JsonObject nearbyPlayers)
     {
-        var main = MainThread.INSTANCE;
-        if (main is null)
+        if (!PvpLists.TryRead(this, () => (ReadPlayers(topPlayers), ReadPlayers(nearbyPlayers)), OnGetLeaderboardFail, out var read))
             return;
-        if (!this.IsAlive())
-        {
-            main.HideNowLoading();
-            return;
-        }
-        List<Entry> top, nearby;
-        try
-        {
-            top = ReadPlayers(topPlayers);
-            nearby = ReadPlayers(nearbyPlayers);
-        }
-        catch (FormatException)
-        {
-            OnGetLeaderboardFail();
-            return;
-        }
+        var main = MainThread.INSTANCE!;
+        var (top, nearby) = read;
         main.HideNowLoading();
         Clear();
         helpBg2.GameObject.SetActive(false);
@@ -100,33 +83,14 @@ public sealed class PvpLeaderboardSection : SectionContainer
         section.Resize();
     }
 
-    private void Reveal(FormItem part)
-    {
-        part.GameObject.SetActive(true);
-        Add(part);
-    }
-
     public void OnGetLeaderboardFail()
     {
-        PvpLists.Failed(this, null);
-        if (!this.IsAlive())
-            return;
-        Clear();
-        helpBg1.GameObject.SetActive(false);
-        currentRankSection.GameObject.SetActive(false);
-        topPlayersSection.GameObject.SetActive(false);
-        nearbyPlayersSection.GameObject.SetActive(false);
-        Reveal(helpBg2);
-        PvpLists.Fit(scrollRect, this);
+        FailWithNote(helpBg2, helpBg1, currentRankSection, topPlayersSection, nearbyPlayersSection);
     }
 
     public static PvpLeaderboardSection Build(GameObject block)
     {
-        var banner = block.AddComponent<BannerFX>();
-        var (scroll, section) = PvpLists.Scroll<PvpLeaderboardSection>(block, "LeaderboardScroll");
-        section.bannerFX = banner;
-        section.scrollRect = scroll;
-        section.intervalYPadding = 40;
+        var section = BuildTab<PvpLeaderboardSection>(block, "LeaderboardScroll", 40);
         var content = section.GameObject;
         section.helpBg1 = PvpLists.HelpRow(content, "HelpBg1", HELP_TEXT_1, 360);
         section.currentRankSection = PvpLists.SubSection(content, "CurrentRankSection");

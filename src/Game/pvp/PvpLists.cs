@@ -30,6 +30,33 @@ internal static class PvpLists
         EventScreenLook.FitContent(scroll, layout, SCALE, vertical: true);
     }
 
+    /// <summary>
+    /// The start of an arena reply's handling: every entry read before anything shows. A screen already left only
+    /// loses the overlay; an entry that does not read ends on <paramref name="onFail"/>, once.
+    /// </summary>
+    public static bool TryRead<T>(Component screen, Func<T> read, Action onFail, out T value)
+    {
+        value = default!;
+        var main = Frame.MainThread.INSTANCE;
+        if (main is null)
+            return false;
+        if (!screen.IsAlive())
+        {
+            main.HideNowLoading();
+            return false;
+        }
+        try
+        {
+            value = read();
+            return true;
+        }
+        catch (FormatException)
+        {
+            onFail();
+            return false;
+        }
+    }
+
     /// <summary>A failed request of the arena: the alternative click, the overlay away, the server error unless it was refused as busy.</summary>
     public static void Failed(Component screen, Action? onClose) => RewardCells.ShowFailure(screen, onClose);
 

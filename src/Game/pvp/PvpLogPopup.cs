@@ -49,24 +49,9 @@ public sealed class PvpLogPopup : MessagePopup
 
     public void OnGetLogsSuccess(double systemTime, JsonObject logs)
     {
-        var main = MainThread.INSTANCE;
-        if (main is null)
+        if (!PvpLists.TryRead(this, () => ReadLogs(logs), OnGetLogsFail, out var entries))
             return;
-        if (!this.IsAlive())
-        {
-            main.HideNowLoading();
-            return;
-        }
-        List<Entry> entries;
-        try
-        {
-            entries = ReadLogs(logs);
-        }
-        catch (FormatException)
-        {
-            OnGetLogsFail();
-            return;
-        }
+        var main = MainThread.INSTANCE!;
         main.HideNowLoading();
         pvpLogSection.Clear();
         hintText.SetActive(false);

@@ -8,15 +8,13 @@ using Gravelume.Game.UI;
 namespace Gravelume.Game.Pvp;
 
 /// <summary>The rank rewards tab: the fifteen ranks with the lifetime wins each needs and its rewards; no request.</summary>
-public sealed class PvpRankRewardsSection : SectionContainer
+public sealed class PvpRankRewardsSection : PvpTabSection
 {
     public const string HELP_TEXT_1 = "Every win in the arena counts toward your lifetime record. Reach a rank's wins to claim its title and rewards.";
 
-    public BannerFX bannerFX = null!;
     public StaticFormItem helpBg1 = null!;
     public Section rankRewardSection = null!;
     public Label lifetimeWinsText = null!;
-    public ScrollRect scrollRect = null!;
     public bool bLoaded;
 
     public void Show()
@@ -45,10 +43,8 @@ public sealed class PvpRankRewardsSection : SectionContainer
         }
         rankRewardSection.Resize();
         Clear();
-        helpBg1.GameObject.SetActive(true);
-        Add(helpBg1);
-        rankRewardSection.GameObject.SetActive(true);
-        Add(rankRewardSection);
+        Reveal(helpBg1);
+        Reveal(rankRewardSection);
         PvpLists.Fit(scrollRect, this);
         bLoaded = true;
         bannerFX.Show();
@@ -56,11 +52,7 @@ public sealed class PvpRankRewardsSection : SectionContainer
 
     public static PvpRankRewardsSection Build(GameObject block)
     {
-        var banner = block.AddComponent<BannerFX>();
-        var (scroll, section) = PvpLists.Scroll<PvpRankRewardsSection>(block, "RankRewardsScroll");
-        section.bannerFX = banner;
-        section.scrollRect = scroll;
-        section.intervalYPadding = 30;
+        var section = BuildTab<PvpRankRewardsSection>(block, "RankRewardsScroll", 30);
         var content = section.GameObject;
         section.helpBg1 = PvpLists.HelpRow(content, "HelpBg1", HELP_TEXT_1, 520);
         var help = section.helpBg1.GameObject.Find("HelpText")!.GetComponent<Label>()!;

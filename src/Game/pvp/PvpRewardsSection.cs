@@ -9,16 +9,14 @@ using Gravelume.Game.UI;
 namespace Gravelume.Game.Pvp;
 
 /// <summary>The season rewards tab: the points milestones, then the placement bands; loaded once per screen.</summary>
-public sealed class PvpRewardsSection : SectionContainer
+public sealed class PvpRewardsSection : PvpTabSection
 {
     public const string HELP_TEXT_1 = "Earn battle points this season to reach each milestone. Its reward reaches your inbox the moment you pass it.";
     public const string HELP_TEXT_2 = "Finish the season near the top of the leaderboard for a placement reward. You need at least 1,000 BP to qualify.";
     public const string HELP_TEXT_3 = "The season rewards could not be loaded. Open this tab again to retry.";
 
-    public BannerFX bannerFX = null!;
     public StaticFormItem helpBg1 = null!, helpBg2 = null!, helpBg3 = null!;
     public Section progressRewardSection = null!, leaderboardRewardSection = null!;
-    public ScrollRect scrollRect = null!;
     public bool bLoaded;
 
     public readonly record struct Milestone(int PointsRequired, Resources Reward);
@@ -72,26 +70,10 @@ public sealed class PvpRewardsSection : SectionContainer
 
     public void OnGetRewardsSuccess(JsonObject progressRewards, JsonObject placementRewards)
     {
-        var main = MainThread.INSTANCE;
-        if (main is null)
+        if (!PvpLists.TryRead(this, () => (ReadMilestones(progressRewards), ReadBands(placementRewards)), OnGetRewardsFail, out var read))
             return;
-        if (!this.IsAlive())
-        {
-            main.HideNowLoading();
-            return;
-        }
-        List<Milestone> milestones;
-        List<Band> bands;
-        try
-        {
-            milestones = ReadMilestones(progressRewards);
-            bands = ReadBands(placementRewards);
-        }
-        catch (FormatException)
-        {
-            OnGetRewardsFail();
-            return;
-        }
+        var main = MainThread.INSTANCE!;
+        var (milestones, bands) = read;
         main.HideNowLoading();
         Clear();
         helpBg3.GameObject.SetActive(false);
@@ -123,33 +105,14 @@ public sealed class PvpRewardsSection : SectionContainer
         bannerFX.Show();
     }
 
-    private void Reveal(FormItem part)
-    {
-        part.GameObject.SetActive(true);
-        Add(part);
-    }
-
     public void OnGetRewardsFail()
     {
-        PvpLists.Failed(this, null);
-        if (!this.IsAlive())
-            return;
-        Clear();
-        helpBg1.GameObject.SetActive(false);
-        progressRewardSection.GameObject.SetActive(false);
-        helpBg2.GameObject.SetActive(false);
-        leaderboardRewardSection.GameObject.SetActive(false);
-        Reveal(helpBg3);
-        PvpLists.Fit(scrollRect, this);
+        FailWithNote(helpBg3, helpBg1, progressRewardSection, helpBg2, leaderboardRewardSection);
     }
 
     public static PvpRewardsSection Build(GameObject block)
     {
-        var banner = block.AddComponent<BannerFX>();
-        var (scroll, section) = PvpLists.Scroll<PvpRewardsSection>(block, "RewardsScroll");
-        section.bannerFX = banner;
-        section.scrollRect = scroll;
-        section.intervalYPadding = 30;
+        var section = BuildTab<PvpRewardsSection>(block, "RewardsScroll", 30);
         var content = section.GameObject;
         section.helpBg1 = PvpLists.HelpRow(content, "HelpBg1", HELP_TEXT_1, 420);
         section.progressRewardSection = PvpLists.SubSection(content, "ProgressRewardSection");

@@ -79,24 +79,9 @@ public sealed class PvpTargetListSection : Component
 
     public void OnReloadSuccess(JsonArray targets)
     {
-        var main = MainThread.INSTANCE;
-        if (main is null)
+        if (!PvpLists.TryRead(this, () => ReadTargets(targets), OnReloadFail, out var list))
             return;
-        if (!this.IsAlive())
-        {
-            main.HideNowLoading();
-            return;
-        }
-        List<Target> list;
-        try
-        {
-            list = ReadTargets(targets);
-        }
-        catch (FormatException)
-        {
-            OnReloadFail();
-            return;
-        }
+        var main = MainThread.INSTANCE!;
         var cache = main.pvpCache;
         usernameText.Text = RichText.Escape(main.username);
         rankText.Text = "RANK " + cache.rank.ToString(CultureInfo.InvariantCulture);
