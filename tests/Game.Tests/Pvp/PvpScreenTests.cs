@@ -61,6 +61,17 @@ public sealed class PvpScreenTests
         client.WaitFor(() => client.Server.CallCount("pvp_list.php") == listsBefore + 3 && !client.Main.pvpCache.bHttpPost, "the paid refresh");
         Assert.Equal(gems - 1, client.Main.wallet.gems);
 
+        // Still within the five minutes and no gem left: refused on the client, nothing sent.
+        client.Host.Run(() => client.Main.wallet.gems = 0);
+        client.Host.Click("RefreshButton");
+        client.WaitForPopup(PvpTargetListSection.NOT_ENOUGH_GEMS_TITLE);
+        Assert.Contains("to refresh your target list.", client.PopupMessage);
+        Assert.Equal(listsBefore + 3, client.Server.CallCount("pvp_list.php"));
+        client.Host.StepSeconds(0.6f);
+        client.ClickPopupButton();
+        client.WaitFor(() => !client.PopupShown, "the message closed");
+        client.Host.Run(() => client.Main.wallet.gems = gems - 1);
+
         // The name opens the player card.
         string name = client.Host.Run(() => Rows<PvpTargetItem>()[0].usernameText.PlainText);
         string code = client.Host.Run(() => Rows<PvpTargetItem>()[0].userCode);
@@ -70,8 +81,22 @@ public sealed class PvpScreenTests
         Assert.Contains(code, client.Host.LabelText("PlayerDetailsPopup/Container/MessageLabel"));
         client.Host.Run(() => client.Main.playerDetailsPopup.OnClose());
 
-        // Without tokens an attack offers the refill; the refill brings twelve.
+        // Without tokens an attack offers the refill; with fewer than ten gems it is refused on the client.
         client.Host.Run(() => client.Main.pvpCache.tokens = 0);
+        client.Host.Run(() => client.Main.wallet.gems = PvpCache.COST_REFILL - 1);
+        client.Host.Run(() => Rows<PvpTargetItem>()[0].OnAttack());
+        client.WaitFor(() => client.Host.IsActive("ConfirmPopup"), "the refill offer");
+        client.Host.StepSeconds(0.6f);
+        client.Host.Click("ConfirmPopup/Container/OkButton");
+        client.WaitForPopup(PvpTargetListSection.NOT_ENOUGH_GEMS_TITLE);
+        Assert.Contains("to buy a refill.", client.PopupMessage);
+        Assert.Equal(0, client.Server.CallCount("pvp_refill.php"));
+        client.Host.StepSeconds(0.6f);
+        client.ClickPopupButton();
+        client.WaitFor(() => !client.PopupShown && !client.Host.IsActive("ConfirmPopup"), "the popups closed");
+        client.Host.Run(() => client.Main.wallet.gems = gems - 1);
+
+        // With the gems the refill brings twelve.
         client.Host.Run(() => Rows<PvpTargetItem>()[0].OnAttack());
         client.WaitFor(() => client.Host.IsActive("ConfirmPopup"), "the refill offer");
         Assert.Equal(PvpTargetListSection.REFILL_TITLE, client.Host.LabelText("ConfirmPopup/Container/TitleLabel"));
