@@ -31,6 +31,7 @@ public static class GameScenes
         host.Scenes.Register(Raids.RaidScript.SCENE_NAME, Raids.RaidScript.Build);
         host.Scenes.Register(Heroes.HeroScript.LINK, Heroes.HeroScript.Build);
         host.Scenes.Register(Heroes.TeamEditScript.LINK, Heroes.TeamEditScript.Build);
+        host.Scenes.Register(Social.GangsScript.LINK, Social.GangsScript.Build);
     }
 
     /// <summary>

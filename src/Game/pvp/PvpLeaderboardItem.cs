@@ -27,7 +27,6 @@ public sealed class PvpLeaderboardItem : PooledFormItem<PvpLeaderboardItem>, IPo
     public void SetData(string username, int level, int rank, int points, int placement, string userCode, int avatarID)
     {
         this.userCode = userCode;
-        MainThread.INSTANCE?.NotePlayerName(userCode, username);
         usernameText.Text = RichText.Escape(username);
         levelText.Text = "Lv. " + MathLibrary.formatLongCurrency(level);
         rankIcon.Sprite = PvpCache.GetRankIcon(rank);

@@ -37,7 +37,6 @@ public sealed class PvpTargetItem : PooledFormItem<PvpTargetItem>, IPooled<PvpTa
         pvpTargetListSection = owner;
         this.targetToken = targetToken;
         this.userCode = userCode;
-        MainThread.INSTANCE?.NotePlayerName(userCode, username);
         usernameText.Text = RichText.Escape(username);
         levelText.Text = "Lv. " + MathLibrary.formatLongCurrency(level);
         rankText.Text = "RANK " + rank.ToString(CultureInfo.InvariantCulture);

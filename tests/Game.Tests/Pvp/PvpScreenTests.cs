@@ -76,10 +76,10 @@ public sealed class PvpScreenTests
         string name = client.Host.Run(() => Rows<PvpTargetItem>()[0].usernameText.PlainText);
         string code = client.Host.Run(() => Rows<PvpTargetItem>()[0].userCode);
         client.Host.Run(() => Rows<PvpTargetItem>()[0].OnShowPlayer());
-        client.WaitFor(() => client.Host.IsActive("PlayerDetailsPopup"), "the player card");
-        Assert.Equal(name, client.Host.LabelText("PlayerDetailsPopup/Container/TitleLabel"));
-        Assert.Contains(code, client.Host.LabelText("PlayerDetailsPopup/Container/MessageLabel"));
+        client.WaitFor(() => client.Host.IsActive("PlayerDetailsPopup") && client.Host.LabelText("PlayerDetailsPopup/Container/UsernameText") == name, "the player card");
+        Assert.Equal(code, client.Host.Run(() => client.Main.playerDetailsPopup.friendCode));
         client.Host.Run(() => client.Main.playerDetailsPopup.OnClose());
+        client.WaitFor(() => !client.Host.IsActive("PlayerDetailsPopup"), "the card closed");
 
         // Without tokens an attack offers the refill; with fewer than ten gems it is refused on the client.
         client.Host.Run(() => client.Main.pvpCache.tokens = 0);
