@@ -112,7 +112,7 @@ public sealed partial class AllRaidsScript : Component, IBackKeyScreen
     {
         if (state == STATE_ALLIANCE_RAIDS)
             return;
-        if (!Main.allianceCache.allianceUser.IsMember())
+        if (!Main.allianceCache.IsMember)
         {
             OnShowAllianceRaidsSuccess([]);
             return;
