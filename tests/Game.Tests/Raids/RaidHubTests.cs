@@ -196,7 +196,9 @@ public sealed class RaidHubTests : IDisposable
     [InlineData(1, 0)]
     public void TheGangTabAsksOnlyForAFullMember(int role, int requests)
     {
-        s.Server.Faults.Arm("get_alliance.php", Gravelume.LocalServer.Fault.Reply("{\"error\":\"\",\"aid\":7,\"r\":" + role + ",\"n\":\"Ace Gang\"}"));
+        s.Server.Faults.Arm("get_alliance.php", Gravelume.LocalServer.Fault.Reply("{\"error\":\"\",\"st\":1,\"aid\":7,\"r\":" + role
+            + ",\"aud\":\"{}\",\"n\":\"Ace Gang\",\"t\":1,\"m\":1,\"tl\":1,\"d\":\"{}\",\"wa\":0,\"wts\":0,\"wd\":\"\",\"wid\":0,\"ws\":0,"
+            + "\"wsd\":0,\"wdc\":0,\"alid\":0,\"ds\":0,\"du\":0,\"dss\":\"\"}"));
         int done = 0;
         s.Host.Run(() => s.Main.allianceCache.Reload(() => done++, () => done++));
         s.Client.WaitFor(() => done > 0, "the gang");
