@@ -12,10 +12,16 @@ namespace Gravelume.Game.Tutorial;
 /// </summary>
 public sealed class HelpPopup : MessagePopup
 {
+    public const int TUTORIAL_JOB_FIGHT = 1;
     public const int HELP_RAIDS = 8;
 
     private static readonly Dictionary<int, (string Title, string Text)[]> TOPICS = new()
     {
+        [TUTORIAL_JOB_FIGHT] =
+        [
+            ("Tap To Damage Enemies", "Zombies are attacking!! <color=#00FFFF>Tap, tap, tap</color> to deal damage. Hurry! You must defeat all enemies <color=#FF3333>before time runs out!</color>"),
+            ("Use Special Weapons", "Use <color=#FFFF00>special weapons</color> to deal tons of damage! Each weapon has a <color=#FF00FF>cooldown,</color> but can be used <color=#00FF00>infinitely</color> - so use them as often as you can!"),
+        ],
         [HELP_RAIDS] =
         [
             ("Raids", "Raid bosses are too tough for one survivor. Create a raid with its key item, then fight its waves of monsters together with other players before the time runs out."),
