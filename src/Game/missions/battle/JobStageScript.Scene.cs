@@ -45,7 +45,7 @@ public sealed partial class JobStageScript
         screen.tremorFX.AddClip(new AnimationClip(TREMOR_STATE, 0.4f)
             .Track("", AnimatedProperty.PositionX, (0f, 0f), (0.05f, -26f), (0.1f, 22f), (0.16f, -16f), (0.23f, 11f), (0.31f, -6f), (0.4f, 0f))
             .Track("", AnimatedProperty.PositionY, (0f, 0f), (0.07f, 12f), (0.14f, -10f), (0.22f, 6f), (0.4f, 0f)));
-        var stage = UIBuild.Node(tremor, "Stage").Place(UIBuild.MIDDLE, new Vector2(0, 560), new Vector2(10, 10));
+        var stage = UIBuild.Node(tremor, "Stage").Place(UIBuild.MIDDLE, new Vector2(0, 30), new Vector2(10, 10));
         stage.Transform.LocalScale = new Vector3(STAGE_SCALE, STAGE_SCALE, 1);
         screen.minionContainer = UIBuild.Node(stage, "MinionContainer", new Vector2(10, 10));
 
@@ -57,7 +57,7 @@ public sealed partial class JobStageScript
 
         var fxCanvas = FrameUi.Canvas(host, "FxLayer", FX_ORDER, root);
         fxCanvas.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-        var fxStage = UIBuild.Node(fxCanvas, "FxStage").Place(UIBuild.MIDDLE, new Vector2(0, 560), new Vector2(10, 10));
+        var fxStage = UIBuild.Node(fxCanvas, "FxStage").Place(UIBuild.MIDDLE, new Vector2(0, 30), new Vector2(10, 10));
         fxStage.Transform.LocalScale = new Vector3(STAGE_SCALE, STAGE_SCALE, 1);
         screen.fxContainer = UIBuild.Node(fxStage, "FxContainer", new Vector2(10, 10));
         screen.fxContainer.Transform.AnchoredPosition = new Vector2(0, -600);
