@@ -18,12 +18,17 @@ internal static class BenchAccount
         return preferences;
     }
 
-    /// <summary>A headless client of that player, signed in over loopback and standing in the city.</summary>
-    public static HeadlessHost StartInCity(LocalGameServer server, string folder, out HttpService http)
+    /// <summary>
+    /// A headless client of that player, signed in over loopback and standing in the city; <paramref name="seed"/>
+    /// changes the new account on the server before the client signs in.
+    /// </summary>
+    public static HeadlessHost StartInCity(LocalGameServer server, string folder, out HttpService http, Action<LocalGameServer>? seed = null)
     {
+        var preferences = Register(server);
+        seed?.Invoke(server);
         var host = new HeadlessHost(new EngineServices
         {
-            Preferences = Register(server),
+            Preferences = preferences,
             DataFolder = new FixedDataFolder(folder),
             DeviceId = new FixedDeviceId("bench"),
         });

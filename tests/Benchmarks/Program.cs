@@ -54,10 +54,22 @@ public static class Program
             AchievementsRaidTab.Report(args.Length > 1 && int.TryParse(args[1], out var switches) ? switches : 30);
             return;
         }
+        // "heroes-quick": the hero list popup with all 45 heroes opened, scrolled and closed.
+        if (args is ["heroes-quick", ..])
+        {
+            HeroRosterList.Report(args.Length > 1 && int.TryParse(args[1], out var openings) ? openings : 20);
+            return;
+        }
         // "flipcard-quick": a frame of the mystery-box board with its countdown, time and bytes allocated.
         if (args is ["flipcard-quick", ..])
         {
             FlipCardBoardFrame.Report(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 900);
+            return;
+        }
+        // "scavenge-quick": a frame of the scavenge screen with six running cards and twelve offers, time and bytes allocated.
+        if (args is ["scavenge-quick", ..])
+        {
+            ScavengeScreenFrame.Report(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 900);
             return;
         }
         // "raid-quick": a busy frame of the raid fight screen, its time and its allocation once warm.

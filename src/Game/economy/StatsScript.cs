@@ -40,6 +40,7 @@ public sealed class StatsScript : Component, IBackKeyScreen
     public BannerFX primaryStatsBgBannerFX = null!, equipsBgBannerFX = null!;
     public Button primaryStatsButton = null!, equipButton = null!;
     public Gradient primaryStatsButtonGradient = null!, equipButtonGradient = null!;
+    public Heroes.EquipListScript equipListScript = null!;
 
     /// <summary>How many times the screen was redrawn; a redraw is cheap but should not repeat for nothing.</summary>
     public int refreshCount;
@@ -70,6 +71,7 @@ public sealed class StatsScript : Component, IBackKeyScreen
             return;
         state = STATE_EQUIPS;
         Refresh();
+        equipListScript.Refresh();
         equipsBgBannerFX.Show();
         primaryStatsPanel.SetActive(false);
     }
@@ -346,10 +348,11 @@ public sealed class StatsScript : Component, IBackKeyScreen
 
         // the equipment tab; its list belongs to the heroes' equipment panel
         var equips = TabPanel(root, "EquipsPanel");
-        UIBuild.Label(equips, "EquipsCaption", "Your personal equipment", 48).Place(UIBuild.TOP, new Vector2(0, -20), new Vector2(900, 90));
+        UIBuild.Label(equips, "EquipsCaption", "Your personal equipment", 44).Place(UIBuild.TOP, new Vector2(0, -5), new Vector2(900, 70));
         equips.SetActive(false);
         screen.equipsPanel = equips;
         screen.equipsBgBannerFX = equips.GetComponent<BannerFX>()!;
+        screen.equipListScript = Heroes.EquipListScript.Build(equips, root, screen, -80);
     }
 
     /// <summary>

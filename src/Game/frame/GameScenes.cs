@@ -21,11 +21,14 @@ public static class GameScenes
         host.Scenes.Register("store", Market.BazaarScript.Build);
         host.Scenes.Register("exchange_event", Market.ExchangeSceneScript.Build);
         host.Scenes.Register("flip_card_event", Market.FlipCardEventScript.Build);
-        host.Scenes.Register("teams", Heroes.TeamsScript.Build);
+        host.Scenes.Register(Heroes.TeamsScript.LINK, Heroes.TeamsScript.Build);
         host.Scenes.Register("pvp_fight", Pvp.PvpFightScript.Build);
         host.Scenes.Register(Heroes.HeroPacksScript.LINK, Heroes.HeroPacksScript.Build);
         host.Scenes.Register(Heroes.HeroRollScript.LINK, Heroes.HeroRollScript.Build);
+        host.Scenes.Register(Expeditions.ScavengeScript.LINK, Expeditions.ScavengeScript.Build);
         host.Scenes.Register(Raids.RaidScript.SCENE_NAME, Raids.RaidScript.Build);
+        host.Scenes.Register(Heroes.HeroScript.LINK, Heroes.HeroScript.Build);
+        host.Scenes.Register(Heroes.TeamEditScript.LINK, Heroes.TeamEditScript.Build);
         host.Scenes.Register(Missions.JobStageScript.SCENE_NAME, Missions.JobStageScript.Build);
     }
 

@@ -18,6 +18,7 @@ public sealed class PlaceholderCityScene : Component
 
     /// <summary>The Movie Theater's bubble: shown while a video is ready that still counts today.</summary>
     public GameObject movieTheaterBubble = null!;
+    public GameObject? scavengeNotice;
     private float counter;
 
     private const float LINKS_TOP = 200;
@@ -29,6 +30,7 @@ public sealed class PlaceholderCityScene : Component
         ("stats", "STATS"), ("items", "ITEMS"), ("store", "BAZAAR"), ("achievements", "ACHIEVEMENTS"),
         ("inbox", "INBOX"), ("tech", "RESEARCH"), ("tribute", "TRIBUTE"),
         ("hero_packs", "HERO PACKS"), ("exchange_event", "EXCHANGE EVENT"), ("flip_card_event", "MYSTERY BOXES"),
+        ("teams", "TEAMS"), ("scavenge", "SCAVENGE"),
     ];
 
     public static void Build(Scene scene)
@@ -55,7 +57,15 @@ public sealed class PlaceholderCityScene : Component
             if (!host.Scenes.IsRegistered(link))
                 continue;
             var place = new Vector2(shown % 2 == 0 ? -250 : 250, LINKS_TOP - shown / 2 * LINK_STEP);
-            FrameUi.Button(root, "Link_" + link, text, place, new Vector2(470, 110), () => MainThread.INSTANCE!.GoToLink(link));
+            var button = FrameUi.Button(root, "Link_" + link, text, place, new Vector2(470, 110), () => MainThread.INSTANCE!.GoToLink(link));
+            if (link == Expeditions.ScavengeScript.LINK)
+            {
+                // Stands in for the city's scavenge notice: a finished hunt waits to be collected.
+                var notice = Economy.EconomyLook.Icon(button.GameObject, "ScavengeNotice", "gaugeNoticeDot", Color.FromHex("#E53935FF"));
+                UI.UIBuild.Place(notice, UI.UIBuild.TOP_RIGHT, new Vector2(10, 10), new Vector2(48, 48), UI.UIBuild.TOP_RIGHT);
+                notice.RaycastTarget = false;
+                screen.scavengeNotice = notice.GameObject;
+            }
             shown++;
         }
         // Stands in for the Movie Theater's lot until the city is built; it opens the same popup.
@@ -115,5 +125,6 @@ public sealed class PlaceholderCityScene : Component
         levelLabel.Text = "Level " + main.GetLevelText();
         walletLabel.Text = main.GetWalletText();
         movieTheaterBubble.SetActive(Economy.WatchAdPopup.HasRewards());
+        scavengeNotice?.SetActive(main.scavengeMissionCache.scavengeMission?.HasCompleted() == true);
     }
 }

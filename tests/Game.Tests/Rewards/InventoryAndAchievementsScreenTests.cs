@@ -93,8 +93,10 @@ public sealed class InventoryAndAchievementsScreenTests : IDisposable
         OpenParts();
         s.Server.ClearCalls();
         s.Tap("ViewItem50001/UnlockButton");
-        // This build has no hero screen yet: the link is asked for and the player stays on the inventory.
-        s.WaitFor(() => s.Client.Log.Lines.Any(l => l.Contains("link scene 'hero'", StringComparison.Ordinal)), "the link to the hero's screen");
+        // The hero's own screen does the ranking up; the inventory only takes the player there.
+        s.Client.WaitForScene(HeroScript.LINK);
+        Assert.Equal("hero:1", s.Host.Run(() => s.Main.historyTracker.GetCurrentLink()));
+        Assert.Equal("Rank 3", s.Host.LabelText("RankText"));
         Assert.Equal(0, s.Server.CallCount("hero_rank_up.php"));
     }
 
