@@ -15,8 +15,11 @@ public sealed class TapBattleScreenTests
     private static void OpenFightFromTheMap(MissionSession s, int missionID)
     {
         s.Explore();
-        s.Host.Click("StoryPopup/Container/OkButton");
-        s.Host.StepSeconds(0.5f);
+        if (s.Shown("StoryPopup"))
+        {
+            s.Host.Click("StoryPopup/Container/OkButton");
+            s.Host.StepSeconds(0.5f);
+        }
         s.Host.Click("Marker" + missionID);
         s.Host.StepSeconds(0.3f);
         s.Host.Click("DoFightButton");
@@ -127,6 +130,41 @@ public sealed class TapBattleScreenTests
         s.WaitFor(() => s.Host.Run(() => s.Cache.activeMissionID == -1), "the loss to be reported");
         Assert.Equal(2, s.Posts("mission_job.php"));
         Assert.Equal(1, s.State().JobsApplied[1001]);
+    }
+
+    [Fact]
+    public void ALossStillUnreportedWhenTheNextFightStartsIsKeptAndReportedByTheCity()
+    {
+        using var s = new MissionSession("Unsent2");
+        s.Seed((1001, 1, 0));
+        OpenFightFromTheMap(s, 1001);
+        s.Host.Run(() => Stage(s).Surrender());
+        s.Host.StepSeconds(2.1f);
+        s.Server.Faults.Arm("mission_job.php", Fault.Drop, 1);
+        s.Host.Click("NextButton");
+        s.Client.WaitForScene("map1");
+        s.Host.StepSeconds(1);
+        // The next fight takes the mark; the unreported loss moves aside, in the save.
+        s.Host.Run(() => s.Main.GoToLink("fight:1002"));
+        s.Client.WaitForScene("fight");
+        s.WaitFor(() => s.Host.Run(() => Stage(s) is { state: JobStageScript.STATE_ACTIVE }), "the second fight");
+        Assert.Equal(1002, s.Cache.activeMissionID);
+        Assert.Equal([1001], s.Cache.pendingDefeats);
+        Assert.Contains("|-1001", s.Host.Run(() => s.Cache.Serialize()));
+        var copy = new MissionCache();
+        copy.Parse(s.Host.Run(() => s.Cache.Serialize()));
+        Assert.Equal([1001], copy.pendingDefeats);
+        Assert.Empty(copy.pendingWins);
+
+        // Leaving without a report, then the city reports both losses, the mark's first.
+        s.Host.Run(() => Stage(s).OnBack());
+        s.Client.WaitForScene("map1");
+        s.Host.Run(() => s.Main.GoToHome());
+        s.Client.WaitForScene("urban_zone");
+        s.WaitFor(() => s.Host.Run(() => s.Cache.activeMissionID == -1 && s.Cache.pendingDefeats.Count == 0), "both losses to be reported");
+        Assert.Equal(3, s.Posts("mission_job.php"));
+        Assert.Equal(1, s.State().JobsApplied[1001]);
+        Assert.Equal(1, s.State().JobsApplied[1002]);
     }
 
     [Fact]
