@@ -239,6 +239,19 @@ public sealed class JobStageTests
     }
 
     [Fact]
+    public void SwitchingTheStageOffStopsItsClockAndGates()
+    {
+        using var s = new StageSession("Switch1");
+        s.Run(st => st.Enabled = false);
+        var before = s.Run(st => (st.timeLeft, st.tapCounter));
+        s.Host.StepSeconds(2);
+        Assert.Equal(before, s.Run(st => (st.timeLeft, st.tapCounter)));
+        s.Run(st => st.Enabled = true);
+        s.Host.StepSeconds(1);
+        Assert.True(s.Run(st => st.timeLeft) < before.timeLeft);
+    }
+
+    [Fact]
     public void TimeRunningOutLosesTheFightAndShowsAHint()
     {
         using var s = new StageSession("Lose1");
