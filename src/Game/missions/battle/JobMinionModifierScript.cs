@@ -36,9 +36,9 @@ public sealed class JobMinionModifierScript : Component
         badge.bar.Transform.Place(UIBuild.LEFT, UIBuild.LEFT, new System.Numerics.Vector2(0, 0), new System.Numerics.Vector2(12, 0));
         badge.bar.Transform.AnchorMin = new System.Numerics.Vector2(0, 0);
         badge.bar.Transform.AnchorMax = new System.Numerics.Vector2(0, 1);
-        badge.modifierNameText = UIBuild.Label(obj, "ModifierNameText", "", 34, TextAlignment.UpperLeft).Fill(26, 40, 10, 6);
+        badge.modifierNameText = UIBuild.Label(obj, "ModifierNameText", "", 32, TextAlignment.UpperLeft).Fill(26, 58, 10, 6);
         badge.modifierNameText.Bold = true;
-        badge.modifierDescText = UIBuild.Label(obj, "ModifierDescText", "", 24, TextAlignment.LowerLeft).Fill(26, 6, 10, 44);
+        badge.modifierDescText = UIBuild.Label(obj, "ModifierDescText", "", 22, TextAlignment.UpperLeft).Fill(26, 4, 10, 48);
         badge.modifierDescText.WordWrap = true;
         obj.SetActive(false);
         return badge;

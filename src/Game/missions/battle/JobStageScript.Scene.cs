@@ -123,9 +123,9 @@ public sealed partial class JobStageScript
         screen.minionHpLeftText = UIBuild.Label(hpNode, "MinionHpLeftText", "", 32);
 
         screen.modifierDetails1 = JobMinionModifierScript.Build(panel, "ModifierDetails1");
-        screen.modifierDetails1.GameObject.Place(UIBuild.TOP_LEFT, new Vector2(10, -158), new Vector2(515, 92), UIBuild.TOP_LEFT);
+        screen.modifierDetails1.GameObject.Place(UIBuild.TOP_LEFT, new Vector2(10, -158), new Vector2(515, 112), UIBuild.TOP_LEFT);
         screen.modifierDetails2 = JobMinionModifierScript.Build(panel, "ModifierDetails2");
-        screen.modifierDetails2.GameObject.Place(UIBuild.TOP_RIGHT, new Vector2(-10, -158), new Vector2(515, 92), UIBuild.TOP_RIGHT);
+        screen.modifierDetails2.GameObject.Place(UIBuild.TOP_RIGHT, new Vector2(-10, -158), new Vector2(515, 112), UIBuild.TOP_RIGHT);
         _ = assets;
     }
 
