@@ -36,6 +36,17 @@ public sealed class TapBattleScreenTests
         Assert.Equal(JobStageScript.STATE_VICTORY, s.Host.Run(() => Stage(s).state));
     }
 
+    /// <summary>Loses the fight on the spot; its report goes into a dropped connection and the map opens.</summary>
+    private static void LoseWithTheReportLost(MissionSession s)
+    {
+        s.Host.Run(() => Stage(s).Surrender());
+        s.Host.StepSeconds(2.1f);
+        s.Server.Faults.Arm("mission_job.php", Fault.Drop, 1);
+        s.Host.Click("NextButton");
+        s.Client.WaitForScene("map1");
+        s.Host.StepSeconds(1);
+    }
+
     [Fact]
     public void AWonFightFromTheMapIsReportedOnceByTheMap()
     {
@@ -116,12 +127,7 @@ public sealed class TapBattleScreenTests
     {
         using var s = new MissionSession("Unsent1");
         OpenFightFromTheMap(s, 1001);
-        s.Host.Run(() => Stage(s).Surrender());
-        s.Host.StepSeconds(2.1f);
-        s.Server.Faults.Arm("mission_job.php", Fault.Drop, 1);
-        s.Host.Click("NextButton");
-        s.Client.WaitForScene("map1");
-        s.Host.StepSeconds(1);
+        LoseWithTheReportLost(s);
         Assert.Equal(1, s.Posts("mission_job.php"));
         // The fight mark stays until the server has answered.
         Assert.Equal(1001, s.Cache.activeMissionID);
@@ -138,12 +144,7 @@ public sealed class TapBattleScreenTests
         using var s = new MissionSession("Unsent2");
         s.Seed((1001, 1, 0));
         OpenFightFromTheMap(s, 1001);
-        s.Host.Run(() => Stage(s).Surrender());
-        s.Host.StepSeconds(2.1f);
-        s.Server.Faults.Arm("mission_job.php", Fault.Drop, 1);
-        s.Host.Click("NextButton");
-        s.Client.WaitForScene("map1");
-        s.Host.StepSeconds(1);
+        LoseWithTheReportLost(s);
         // The next fight takes the mark; the unreported loss moves aside, in the save.
         s.Host.Run(() => s.Main.GoToLink("fight:1002"));
         s.Client.WaitForScene("fight");
