@@ -12,7 +12,7 @@ public static class GameScenes
             CreateSessionObjects(scene.Host);
             LoadingScene.Build(scene);
         });
-        host.Scenes.Register("urban_zone", PlaceholderCityScene.Build);
+        host.Scenes.Register("urban_zone", City.ZoneScript.Build);
         host.Scenes.Register("stats", Economy.StatsScript.Build);
         Missions.Map.MissionMap.RegisterAreas(host);
         host.Scenes.Register("items", Economy.AllItemsScript.Build);
@@ -29,6 +29,7 @@ public static class GameScenes
         host.Scenes.Register(Raids.RaidScript.SCENE_NAME, Raids.RaidScript.Build);
         host.Scenes.Register(Heroes.HeroScript.LINK, Heroes.HeroScript.Build);
         host.Scenes.Register(Heroes.TeamEditScript.LINK, Heroes.TeamEditScript.Build);
+        host.Scenes.Register(Social.GangsScript.LINK, Social.GangsScript.Build);
         host.Scenes.Register(Missions.JobStageScript.SCENE_NAME, Missions.JobStageScript.Build);
     }
 

@@ -18,6 +18,10 @@ public sealed class WorldState
     public List<SimulatedPlayer> Players { get; set; } = [];
     /// <summary>The PvP season the players' points belong to; a new season deals them fresh points.</summary>
     public int PvpSeason { get; set; }
+    /// <summary>The gangs of the world; <see cref="Social.GangWorld"/> seats the players in them.</summary>
+    public List<SimulatedGang> Gangs { get; set; } = [];
+    /// <summary>The gang season whose rewards were last handed out.</summary>
+    public int GangSeason { get; set; }
 
     public SimulatedPlayer? Get(long playerID) => Players.FirstOrDefault(p => p.PlayerID == playerID);
 

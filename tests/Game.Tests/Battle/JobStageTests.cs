@@ -236,6 +236,15 @@ public sealed class JobStageTests
         s.Host.StepSeconds(1);
         Assert.True(s.Run(st => st.timeLeft) < before.timeLeft);
         Assert.False(s.Run(st => st.bPaused));
+
+        // The back key pauses again and, on the pause popup, resumes.
+        s.Host.PressBack();
+        s.Host.StepSeconds(0.5f);
+        Assert.True(s.Run(st => st.bPaused));
+        s.Host.PressBack();
+        s.Host.StepSeconds(0.5f);
+        Assert.False(s.Run(st => st.bPaused));
+        Assert.False(s.Host.IsActive("PausePopup"));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Gravelume.Engine;
 using Gravelume.Game.Missions;
+using Gravelume.Tests.Frame;
 using Gravelume.Tests.Missions;
 
 namespace Gravelume.Tests.Battle;
@@ -66,4 +67,20 @@ internal sealed class StageSession : IDisposable
     });
 
     public void Dispose() => Missions.Dispose();
+
+    /// <summary>On the fight screen: every enemy falls at one blow, then NEXT once it answers.</summary>
+    public static void WinTheFight(GameClient client)
+    {
+        var host = client.Host;
+        client.WaitForScene(JobStageScript.SCENE_NAME);
+        client.WaitFor(() => host.Run(() => host.FindObjectOfType<JobStageScript>() is { state: JobStageScript.STATE_ACTIVE }), "the fight to start");
+        host.Run(() =>
+        {
+            var stage = host.FindObjectOfType<JobStageScript>()!;
+            while (stage.state == JobStageScript.STATE_ACTIVE)
+                stage.DealDamage(1e15, true, false, 0);
+        });
+        host.StepSeconds(JobStageScript.END_LOCK + 0.1f);
+        host.Click("NextButton");
+    }
 }

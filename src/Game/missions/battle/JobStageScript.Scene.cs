@@ -79,8 +79,7 @@ public sealed partial class JobStageScript
         var popups = FrameUi.Canvas(host, "JobPopups", POPUP_ORDER, root);
         screen.pausePopup = MessagePopup.Create<MessagePopup>(popups, "PausePopup", new Vector2(800, 560));
         screen.pausePopup.SetData("PAUSED", "The clock stands still until you resume.");
-        screen.pausePopup.buttonText.Text = "RESUME";
-        screen.pausePopup.SetOnPopupClose("RESUME", screen.Unpause);
+        screen.pausePopup.buttonText.Text = RESUME_TEXT;
         return screen;
     }
 

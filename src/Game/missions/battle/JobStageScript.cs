@@ -17,7 +17,7 @@ namespace Gravelume.Game.Missions;
 /// win handed over or a loss reported. Story jobs, roadtrip jobs and city blocks all play it; what differs by kind
 /// lives in <see cref="FightKind"/>.
 /// </summary>
-public sealed partial class JobStageScript : Component
+public sealed partial class JobStageScript : Component, IBackKeyScreen
 {
     public const int STATE_INIT = 0;
     public const int STATE_ACTIVE = 1;
@@ -35,6 +35,7 @@ public sealed partial class JobStageScript : Component
     public const float END_LOCK = 2f;
     public const float REFRESH_INTERVAL = 0.3f;
     public const string TREMOR_STATE = "TremorFX";
+    public const string RESUME_TEXT = "RESUME";
 
     /// <summary>The five weapon skills and the tech whose power adds each one's share of idle damage.</summary>
     private static readonly (int Skill, int MasteryTech)[] IDLE_MASTERIES = [(1, 3), (2, 303), (3, 603), (4, 1103), (5, 805)];
@@ -260,16 +261,15 @@ public sealed partial class JobStageScript : Component
 
     // ---- 4. the clock ----
 
-    protected override void Update()
+    protected override void Update() => Advance(Host.Time.DeltaTime);
+
+    /// <summary>The back key pauses a running fight and works as NEXT once it has ended.</summary>
+    public void OnBackKey()
     {
-        if (Host.Input.BackPressed && !(MainThread.INSTANCE?.IsMessageShown ?? false))
-        {
-            if (state == STATE_ACTIVE)
-                OnPause();
-            else
-                OnNext();
-        }
-        Advance(Host.Time.DeltaTime);
+        if (state == STATE_ACTIVE)
+            OnPause();
+        else
+            OnNext();
     }
 
     /// <summary>One frame of the fight's clock.</summary>
@@ -504,12 +504,14 @@ public sealed partial class JobStageScript : Component
         if (state != STATE_ACTIVE)
             return;
         bPaused = true;
+        // The popup forgets its close action once used: every pause gives it again, so the back key resumes too.
+        pausePopup.SetOnPopupClose(RESUME_TEXT, Unpause);
         pausePopup.Show();
     }
 
     public void Unpause()
     {
-        if (pausePopup.GameObject.ActiveSelf)
+        if (pausePopup.GameObject.ActiveSelf && !pausePopup.IsClosing)
             pausePopup.OnClose();
         bPaused = false;
     }
