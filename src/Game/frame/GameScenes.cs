@@ -23,6 +23,7 @@ public static class GameScenes
         host.Scenes.Register("flip_card_event", Market.FlipCardEventScript.Build);
         host.Scenes.Register(Heroes.TeamsScript.LINK, Heroes.TeamsScript.Build);
         host.Scenes.Register("pvp_fight", Pvp.PvpFightScript.Build);
+        host.Scenes.Register(Pvp.PvpScript.LINK, Pvp.PvpScript.Build);
         host.Scenes.Register(Heroes.HeroPacksScript.LINK, Heroes.HeroPacksScript.Build);
         host.Scenes.Register(Heroes.HeroRollScript.LINK, Heroes.HeroRollScript.Build);
         host.Scenes.Register(Expeditions.ScavengeScript.LINK, Expeditions.ScavengeScript.Build);
