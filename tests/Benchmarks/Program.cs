@@ -97,6 +97,12 @@ public static class Program
             RaidFightFrame.Report(args.Length > 1 && int.TryParse(args[1], out var raidFrames) ? raidFrames : 600);
             return;
         }
+        // "tapbattle-quick": a frame of the tap battle on the wave of 5007 with 50 floating texts, time and bytes allocated.
+        if (args is ["tapbattle-quick", ..])
+        {
+            TapBattleFrame.Report(args.Length > 1 && int.TryParse(args[1], out var tapFrames) ? tapFrames : 900);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
