@@ -26,6 +26,8 @@ public static class ServerModules
         new HeroPacksModule(),
         new RaidsModule(),
         new SocialModule(),
+        new FriendsModule(),
+        new MessagesModule(),
         new PvpModule(),
         new MarketModule(),
         new TimedEventsModule(),
