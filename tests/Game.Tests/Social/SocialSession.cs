@@ -15,6 +15,8 @@ internal sealed class SocialSession : IDisposable
         var server = new LocalGameServer { Now = () => ServerTime };
         Client = new GameClient(server);
         Client.RegisterNewAccount(name);
+        // The city's background reload of the messages must end first, or the tests' own requests meet its flag.
+        WaitFor(() => !Main.directMessageCache.bHttpPost && !Main.friendCache.bHttpPost, "the city's background reloads");
         Client.Server.ClearCalls();
     }
 
