@@ -29,6 +29,7 @@ public static class GameScenes
         host.Scenes.Register(Raids.RaidScript.SCENE_NAME, Raids.RaidScript.Build);
         host.Scenes.Register(Heroes.HeroScript.LINK, Heroes.HeroScript.Build);
         host.Scenes.Register(Heroes.TeamEditScript.LINK, Heroes.TeamEditScript.Build);
+        host.Scenes.Register(Social.FriendsScript.LINK, Social.FriendsScript.Build);
     }
 
     /// <summary>

@@ -30,7 +30,7 @@ public sealed class PlaceholderCityScene : Component
         ("stats", "STATS"), ("items", "ITEMS"), ("store", "BAZAAR"), ("achievements", "ACHIEVEMENTS"),
         ("inbox", "INBOX"), ("tech", "RESEARCH"), ("tribute", "TRIBUTE"),
         ("hero_packs", "HERO PACKS"), ("exchange_event", "EXCHANGE EVENT"), ("flip_card_event", "MYSTERY BOXES"),
-        ("teams", "TEAMS"), ("scavenge", "SCAVENGE"),
+        ("teams", "TEAMS"), ("scavenge", "SCAVENGE"), ("friends", "FRIENDS"), ("messenger", "MESSENGER"),
     ];
 
     public static void Build(Scene scene)
