@@ -30,6 +30,7 @@ public static class GameScenes
         host.Scenes.Register(Heroes.HeroScript.LINK, Heroes.HeroScript.Build);
         host.Scenes.Register(Heroes.TeamEditScript.LINK, Heroes.TeamEditScript.Build);
         host.Scenes.Register(Social.FriendsScript.LINK, Social.FriendsScript.Build);
+        host.Scenes.Register(Social.MessengerScript.LINK, Social.MessengerScript.Build);
     }
 
     /// <summary>
