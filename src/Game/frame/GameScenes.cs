@@ -12,7 +12,8 @@ public static class GameScenes
             CreateSessionObjects(scene.Host);
             LoadingScene.Build(scene);
         });
-        host.Scenes.Register("urban_zone", PlaceholderCityScene.Build);
+        host.Scenes.Register("urban_zone", City.ZoneScript.Build);
+        host.Scenes.Register(Missions.ZoneBlockFightScene.SCENE_NAME, Missions.ZoneBlockFightScene.Build);
         host.Scenes.Register("stats", Economy.StatsScript.Build);
         Missions.Map.MissionMap.RegisterAreas(host);
         host.Scenes.Register("items", Economy.AllItemsScript.Build);
@@ -31,6 +32,7 @@ public static class GameScenes
         host.Scenes.Register(Heroes.TeamEditScript.LINK, Heroes.TeamEditScript.Build);
         host.Scenes.Register(Social.FriendsScript.LINK, Social.FriendsScript.Build);
         host.Scenes.Register(Social.MessengerScript.LINK, Social.MessengerScript.Build);
+        host.Scenes.Register(Social.GangsScript.LINK, Social.GangsScript.Build);
     }
 
     /// <summary>

@@ -34,7 +34,7 @@ public sealed class DirectMessageConversationMenuItem : PooledFormItem<DirectMes
         this.conversation = conversation;
         var pp = conversation.profile;
         usernameText.Text = RichText.Escape(pp.username);
-        gangNameText.Text = pp.HasAlliance ? RichText.Escape(pp.allianceName) : "";
+        gangNameText.Text = pp.HasGang ? RichText.Escape(pp.allianceName) : "";
         rankIcon.Sprite = Pvp.PvpCache.GetRankIcon(pp.rank);
         avatar.SetProfile(pp);
         noticeBadge.SetActive(conversation.HasUnread());

@@ -28,7 +28,7 @@ public sealed class DirectMessageThreadScript : Component
         this.bUser1 = bUser1;
         this.profile = profile;
         usernameText.Text = RichText.Escape(profile.username);
-        gangNameText.Text = profile.HasAlliance ? RichText.Escape(profile.allianceName) : "";
+        gangNameText.Text = profile.HasGang ? RichText.Escape(profile.allianceName) : "";
         rankIcon.Sprite = Pvp.PvpCache.GetRankIcon(profile.rank);
         avatar.SetProfile(profile);
         messagesSection.Clear();

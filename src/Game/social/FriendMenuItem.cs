@@ -38,7 +38,7 @@ public sealed class FriendMenuItem : PooledFormItem<FriendMenuItem>, IPooled<Fri
         playerProfile = pp;
         this.kind = kind;
         usernameText.Text = RichText.Escape(pp.username);
-        gangNameText.Text = pp.HasAlliance ? RichText.Escape(pp.allianceName) : "";
+        gangNameText.Text = pp.HasGang ? RichText.Escape(pp.allianceName) : "";
         levelText.Text = "Lv. " + RecordText.FormatInt(pp.level);
         rankIcon.Sprite = Pvp.PvpCache.GetRankIcon(pp.rank);
         heroPortrait.SetProfile(pp);

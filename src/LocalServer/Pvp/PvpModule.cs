@@ -299,6 +299,7 @@ public sealed class PvpModule : IEndpointModule
             }
             state.Points += points + streakBonus;
             state.LifetimeWins++;
+            Social.GangWorld.OnPvpWin(call);
             state.Rank = Math.Max(state.Rank, PvpCache.GetRankForWins(state.LifetimeWins));
             int trophies = random.Next(1, 4);
             drop = "8|" + ITEM_ID_WAR_TROPHIES.ToString(CultureInfo.InvariantCulture) + "|" + trophies.ToString(CultureInfo.InvariantCulture);

@@ -5,7 +5,7 @@ public static class SocialRules
 {
     public const int MAX_FRIENDS = Game.Social.FriendCache.MAX_FRIENDS;
 
-    public static SocialWorld Of(EndpointCall call) => call.Accounts.World.Social;
+    public static SocialWorld Of(EndpointCall call) => call.Accounts.World.SocialGraph;
 
     public static bool AreFriends(SocialWorld w, string x, string y) => w.Friendships.Any(f => f.Joins(x, y));
 

@@ -19,7 +19,11 @@ public sealed class WorldState
     /// <summary>The PvP season the players' points belong to; a new season deals them fresh points.</summary>
     public int PvpSeason { get; set; }
     /// <summary>Friendships, requests, blocks and direct messages between any two players.</summary>
-    public Gravelume.LocalServer.Social.SocialWorld Social { get; set; } = new();
+    public Gravelume.LocalServer.Social.SocialWorld SocialGraph { get; set; } = new();
+    /// <summary>The gangs of the world; <see cref="Social.GangWorld"/> seats the players in them.</summary>
+    public List<SimulatedGang> Gangs { get; set; } = [];
+    /// <summary>The gang season whose rewards were last handed out.</summary>
+    public int GangSeason { get; set; }
 
     public SimulatedPlayer? Get(long playerID) => Players.FirstOrDefault(p => p.PlayerID == playerID);
 

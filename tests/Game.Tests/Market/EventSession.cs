@@ -30,6 +30,7 @@ internal sealed class EventSession : IDisposable
         // The city's own refresh of the events goes first.
         Client.WaitFor(() => Host.Run(() => !Main.exchangeEventCache.bHttpPost), "the city's event check");
         Host.StepFrames(2);
+        Client.WaitForReplies();
         Client.Server.ClearCalls();
     }
 
@@ -65,7 +66,7 @@ internal sealed class EventSession : IDisposable
 
     public void Open(string link)
     {
-        Host.Click("Link_" + link);
+        Host.CityClick("Link_" + link);
         Client.WaitForScene(link);
     }
 

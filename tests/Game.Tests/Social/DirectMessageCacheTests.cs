@@ -66,7 +66,7 @@ public sealed class DirectMessageCacheTests : IDisposable
     public void ASimulatedFriendAnswersASendOnceTheServerClockMovesOn()
     {
         string sim = s.SimulatedCode(4);
-        s.Server.Accounts.World.Social.Friendships.Add(new Friendship { A = s.Code, B = sim, Since = s.ServerTime });
+        s.Server.Accounts.World.SocialGraph.Friendships.Add(new Friendship { A = s.Code, B = sim, Since = s.ServerTime });
         var (outcome, value) = s.Await((ok, fail) => s.Main.directMessageCache.SendMessage(sim, "trade ammo?", dm => ok(dm), () => fail(null)), "send");
         Assert.Equal("ok", outcome);
         var dm = (DirectMessage)value!;

@@ -1,4 +1,5 @@
 using Gravelume.Game.Social;
+using Gravelume.Tests.Frame;
 
 namespace Gravelume.Tests.Social;
 
@@ -13,7 +14,7 @@ public sealed class FriendsScreenTests : IDisposable
 
     private void Open()
     {
-        s.Host.Click("Link_" + FriendsScript.LINK);
+        s.Host.CityClick("Link_" + FriendsScript.LINK);
         s.Client.WaitForScene(FriendsScript.LINK);
         s.Host.StepFrames(3);
         WaitIdle();

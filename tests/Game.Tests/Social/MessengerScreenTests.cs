@@ -2,6 +2,7 @@ using Gravelume.Game.Frame;
 using Gravelume.Game.Social;
 using Gravelume.LocalServer;
 using Gravelume.LocalServer.Social;
+using Gravelume.Tests.Frame;
 
 namespace Gravelume.Tests.Social;
 
@@ -18,7 +19,7 @@ public sealed class MessengerScreenTests : IDisposable
     private string FriendWhoWrote(string line, double ago = 0)
     {
         string sim = s.SimulatedCode(9);
-        var w = s.Server.Accounts.World.Social;
+        var w = s.Server.Accounts.World.SocialGraph;
         w.Friendships.Add(new Friendship { A = s.Code, B = sim, Since = s.ServerTime });
         var conv = new Conversation { User1 = sim, User2 = s.Code };
         SocialSimulation.AddMessage(conv, sim, line, s.ServerTime - ago);
@@ -28,7 +29,7 @@ public sealed class MessengerScreenTests : IDisposable
 
     private void OpenThread()
     {
-        s.Host.Click("Link_" + MessengerScript.LINK);
+        s.Host.CityClick("Link_" + MessengerScript.LINK);
         s.Client.WaitForScene(MessengerScript.LINK);
         s.Host.StepFrames(3);
         WaitIdle();
@@ -50,7 +51,7 @@ public sealed class MessengerScreenTests : IDisposable
     [Fact]
     public void TheListShowsTheUnreadBadgeAndTheEmptyHelpBeforeAnyConversation()
     {
-        s.Host.Click("Link_" + MessengerScript.LINK);
+        s.Host.CityClick("Link_" + MessengerScript.LINK);
         s.Client.WaitForScene(MessengerScript.LINK);
         s.Host.StepFrames(3);
         WaitIdle();
@@ -59,7 +60,7 @@ public sealed class MessengerScreenTests : IDisposable
         s.Client.WaitForScene("urban_zone");
 
         FriendWhoWrote("Got spare ammo?");
-        s.Host.Click("Link_" + MessengerScript.LINK);
+        s.Host.CityClick("Link_" + MessengerScript.LINK);
         s.Client.WaitForScene(MessengerScript.LINK);
         s.Host.StepFrames(3);
         WaitIdle();
@@ -118,7 +119,7 @@ public sealed class MessengerScreenTests : IDisposable
         string word = LanguageFilter.BadWords[0];
         string sim = FriendWhoWrote(sentByMe ? "Hi" : "what the " + word);
         if (sentByMe)
-            SocialSimulation.AddMessage(s.Server.Accounts.World.Social.Conversations[0], s.Code, "what the " + word, s.ServerTime);
+            SocialSimulation.AddMessage(s.Server.Accounts.World.SocialGraph.Conversations[0], s.Code, "what the " + word, s.ServerTime);
         OpenThread();
         string label = sentByMe ? "DirectMessageSentItem/Bubble/MessageText" : "DirectMessageReceivedItem/Bubble/MessageText";
         Assert.DoesNotContain(word, s.Host.LabelText(label), StringComparison.OrdinalIgnoreCase);

@@ -93,7 +93,7 @@ public sealed class SocialServerTests
             Call(me, "friend_request.php", ("c", "b"), ("fc", code));
         if (kind == "full")
         {
-            var w = server.Accounts.World.Social;
+            var w = server.Accounts.World.SocialGraph;
             for (int i = 0; i < FriendCache.MAX_FRIENDS; i++)
                 w.Friendships.Add(new Friendship { A = mine, B = "FILL" + i });
         }
@@ -107,7 +107,7 @@ public sealed class SocialServerTests
         var b = Register("Crowd02");
         string codeA = CodeOf(a), codeB = CodeOf(b);
         Call(b, "friend_request.php", ("c", "fr"), ("fc", codeA));
-        var w = server.Accounts.World.Social;
+        var w = server.Accounts.World.SocialGraph;
         for (int i = 0; i < FriendCache.MAX_FRIENDS; i++)
             w.Friendships.Add(new Friendship { A = codeA, B = "FILL" + i });
         Assert.Equal("You already have 200 friends.", (string)Call(a, "friend_request.php", ("c", "fa"), ("fc", codeB))["error"]!);
@@ -183,7 +183,7 @@ public sealed class SocialServerTests
     {
         var me = Register("Chat01");
         string sim = (string)server.Accounts.World.Players[3].FriendCode;
-        var w = server.Accounts.World.Social;
+        var w = server.Accounts.World.SocialGraph;
         w.Friendships.Add(new Friendship { A = CodeOf(me), B = sim, Since = now });
         Call(me, "messenger.php", ("fc", sim), ("m", "got ammo?"));
         Assert.Single(Call(me, "messenger.php", ("fc", sim))["m"]!.AsArray());

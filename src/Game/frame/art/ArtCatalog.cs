@@ -258,6 +258,7 @@ public static partial class ArtCatalog
         }
         list.AddRange(HeroPackPainter.Pictures());
         AddRaidPictures(list);
+        AddCityPictures(list);
         AddEventPictures(list);
         return list;
     }
