@@ -48,6 +48,12 @@ public sealed class FriendMenuItem : PooledFormItem<FriendMenuItem>, IPooled<Fri
         unblockButton.GameObject.SetActive(kind == Kind.Blocked);
     }
 
+    public void OnShowDetails()
+    {
+        AssetManager.PlayClickSFX();
+        MainThread.INSTANCE!.playerDetailsPopup.Show(playerProfile.code, false);
+    }
+
     public void OnUnfriend()
     {
         AssetManager.PlayClickSFX();
@@ -81,7 +87,9 @@ public sealed class FriendMenuItem : PooledFormItem<FriendMenuItem>, IPooled<Fri
             var obj = new GameObject(nameof(FriendMenuItem), parent!);
             obj.Row(1, 0, ROW_HEIGHT - 14);
             var row = obj.AddComponent<FriendMenuItem>();
-            UIBuild.Panel(obj, "Container", RewardCells.CELL_COLOR);
+            // The row itself opens the player's card; its own buttons sit on top of it.
+            var container = UIBuild.Panel(obj, "Container", RewardCells.CELL_COLOR);
+            container.GameObject.AddComponent<Button>().OnClick.AddListener(() => row.OnShowDetails());
             row.heroPortrait = HeroPortrait.Create(obj, "HeroPortrait", new Vector2(170, 170), false, false, false);
             row.heroPortrait.GameObject.Place(UIBuild.LEFT, new Vector2(20, 0), new Vector2(170, 170), UIBuild.LEFT);
             row.rankIcon = UIBuild.Image(obj, "RankIcon", null).Place(UIBuild.LEFT, new Vector2(205, 30), new Vector2(70, 70), UIBuild.LEFT);

@@ -76,6 +76,14 @@ public sealed class FriendsScreenTests : IDisposable
         s.Host.StepSeconds(0.5f);
         Assert.Equal(name, s.Host.LabelText("FriendMenuItem/UsernameText"));
 
+        // A row opens the player's card by its code.
+        s.Host.Click("FriendMenuItem/Container");
+        s.WaitFor(() => s.Main.playerDetailsPopup.GameObject.ActiveSelf && !s.Main.allianceCache.bHttpPost, "the player card");
+        s.Host.StepSeconds(0.5f);
+        Assert.Equal(name, s.Host.LabelText("PlayerDetailsPopup/Container/UsernameText"));
+        s.Host.Click("PlayerDetailsPopup/Container/OkButton");
+        s.Host.StepSeconds(0.5f);
+
         s.Host.Click("BackButton");
         s.Client.WaitForScene("urban_zone");
     }
