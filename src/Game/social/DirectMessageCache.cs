@@ -66,18 +66,8 @@ public sealed class DirectMessageCache
         Post("messenger.php", fields, OnGetConversationSuccess, OnGetConversationFail);
     }
 
-    private void Post(string endpoint, OrderedDictionary<string, object?> fields, AppDataScript.WebRequestCallbackDelegate onSuccess, AppDataScript.WebRequestCallbackDelegate onFail)
-    {
-        try
-        {
-            AppDataScript.INSTANCE!.POST(MainThread.INSTANCE!.EndpointUrl(endpoint), fields, onSuccess, onFail);
-        }
-        catch
-        {
-            busyFlag.Clear();
-            throw;
-        }
-    }
+    private void Post(string endpoint, OrderedDictionary<string, object?> fields, AppDataScript.WebRequestCallbackDelegate onSuccess, AppDataScript.WebRequestCallbackDelegate onFail) =>
+        SocialRequests.Post(busyFlag, endpoint, fields, onSuccess, onFail);
 
     private void OnReloadSuccess(string text)
     {

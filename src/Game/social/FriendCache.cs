@@ -98,18 +98,8 @@ public sealed class FriendCache
 
     private static OrderedDictionary<string, object?> Fields() => MainThread.INSTANCE!.SignedInFields();
 
-    private void Post(string endpoint, OrderedDictionary<string, object?> fields, AppDataScript.WebRequestCallbackDelegate onSuccess, AppDataScript.WebRequestCallbackDelegate onFail)
-    {
-        try
-        {
-            AppDataScript.INSTANCE!.POST(MainThread.INSTANCE!.EndpointUrl(endpoint), fields, onSuccess, onFail);
-        }
-        catch
-        {
-            busyFlag.Clear();
-            throw;
-        }
-    }
+    private void Post(string endpoint, OrderedDictionary<string, object?> fields, AppDataScript.WebRequestCallbackDelegate onSuccess, AppDataScript.WebRequestCallbackDelegate onFail) =>
+        SocialRequests.Post(busyFlag, endpoint, fields, onSuccess, onFail);
 
     private void OnReloadSuccess(string text)
     {

@@ -111,6 +111,22 @@ public sealed class MessengerScreenTests : IDisposable
         Assert.Equal("Are you there?", s.Get(() => s.Host.FindObjectOfType<MessengerScript>()!.sendInput!.Text));
     }
 
+    [Fact]
+    public void ASendWhileTheCitysReloadHoldsTheFlagGetsThroughOnceItClears()
+    {
+        FriendWhoWrote("Hey");
+        OpenThread();
+        s.Server.Faults.Arm("get_conversations.php", Fault.Slow(TimeSpan.FromMilliseconds(600)));
+        s.Do(() => s.Main.directMessageCache.Reload(null, null));
+        s.Client.Type("SendInput", "Still here");
+        s.Host.Click("SendButton");
+        Assert.True(s.Get(() => s.Main.loadingScreen.ActiveSelf));
+        s.WaitFor(() => s.Server.CallCount("messenger.php") >= 2 && !s.Main.directMessageCache.bHttpPost && !s.Main.loadingScreen.ActiveSelf, "the send after the reload");
+        s.Host.StepSeconds(0.3f);
+        Assert.Equal("Still here", s.Host.LabelText("DirectMessageSentItem/Bubble/MessageText"));
+        Assert.False(s.Client.PopupShown);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
