@@ -85,6 +85,12 @@ public static class Program
             ScavengeScreenFrame.Report(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 900);
             return;
         }
+        // "raidhub-quick": the raid hub's own tab with sixty raids ticking, its frame time and allocation.
+        if (args is ["raidhub-quick", ..])
+        {
+            RaidHubFrame.Report(args.Length > 1 && int.TryParse(args[1], out var hubFrames) ? hubFrames : 900);
+            return;
+        }
         // "raid-quick": a busy frame of the raid fight screen, its time and its allocation once warm.
         if (args is ["raid-quick", ..])
         {

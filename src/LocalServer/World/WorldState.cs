@@ -73,10 +73,14 @@ public sealed class WorldState
             return;
         PvpSeason = season;
         foreach (var p in Players)
-        {
-            var random = new Random(HashCode(Seed, p.PlayerID, season));
-            p.Points = (int)(p.Level * (8 + random.Next(0, 25)) * random.NextDouble());
-        }
+            p.Points = PointsFor(p, season);
+    }
+
+    /// <summary>A player's points in a season, the same for every reading: a past season's table can be read again.</summary>
+    public int PointsFor(SimulatedPlayer p, int season)
+    {
+        var random = new Random(HashCode(Seed, p.PlayerID, season));
+        return (int)(p.Level * (8 + random.Next(0, 25)) * random.NextDouble());
     }
 
     private static int HashCode(int seed, long id, int season) => unchecked((int)((seed * 31L + id) * 1_000_003L + season));
