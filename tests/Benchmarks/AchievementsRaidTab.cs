@@ -13,34 +13,16 @@ namespace Gravelume.Benchmarks;
 /// frame that shows them. It has to fit one frame at the game's 45 per second (22 ms).
 /// </summary>
 [MemoryDiagnoser]
-public class AchievementsRaidTab
+public class AchievementsRaidTab : CityBenchmark
 {
-    private LocalGameServer server = null!;
-    private string folder = "";
-    private HeadlessHost host = null!;
-    private HttpService http = null!;
     private AchievementsScript screen = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        server = new LocalGameServer();
-        server.Start();
-        folder = Directory.CreateTempSubdirectory("gravelume-bench-").FullName;
-        host = BenchAccount.StartInCity(server, folder, out http);
-        host.Run(() => host.GetSingleton<MainThread>()!.GoToLink("achievements"));
-        if (!host.RunUntil(() => host.FindObjectOfType<AchievementsScript>() is { curAchItems.Count: 11 }, maxGameSeconds: 100000, maxWallSeconds: 30))
-            throw new InvalidOperationException("The achievements were not reached.");
-        screen = host.FindObjectOfType<AchievementsScript>()!;
+        StartInCity();
+        screen = GoTo<AchievementsScript>("achievements", s => s is { curAchItems.Count: 11 }, "achievements screen");
         host.StepSeconds(1);
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        http.Dispose();
-        server.Stop();
-        Directory.Delete(folder, recursive: true);
     }
 
     /// <summary>Back to the daily tab (not measured), then the raid tab and its frame.</summary>

@@ -13,29 +13,14 @@ namespace Gravelume.Benchmarks;
 /// what a frame of that tab allocates while its countdowns run.
 /// </summary>
 [MemoryDiagnoser]
-public class BazaarOpening
+public class BazaarOpening : CityBenchmark
 {
-    private LocalGameServer server = null!;
-    private string folder = "";
-    private HeadlessHost host = null!;
-    private HttpService http = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        server = new LocalGameServer();
-        server.Start();
-        folder = Directory.CreateTempSubdirectory("gravelume-bench-").FullName;
-        host = BenchAccount.StartInCity(server, folder, out http);
+        StartInCity();
         host.StepSeconds(1);
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        http.Dispose();
-        server.Stop();
-        Directory.Delete(folder, recursive: true);
     }
 
     [Benchmark]

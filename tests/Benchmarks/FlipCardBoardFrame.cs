@@ -14,43 +14,18 @@ namespace Gravelume.Benchmarks;
 /// stepped and drawn headless once the pools are warm. Reports the frame time and the bytes allocated per frame.
 /// </summary>
 [MemoryDiagnoser]
-public class FlipCardBoardFrame
+public class FlipCardBoardFrame : CityBenchmark
 {
-    private LocalGameServer server = null!;
-    private string folder = "";
-    private HeadlessHost host = null!;
-    private HttpService http = null!;
-    private readonly NullDrawSink sink = new();
-
     [GlobalSetup]
     public void Setup()
     {
-        server = new LocalGameServer();
-        server.Start();
-        folder = Directory.CreateTempSubdirectory("gravelume-bench-").FullName;
-        host = BenchAccount.StartInCity(server, folder, out http);
-        host.Run(() => host.GetSingleton<MainThread>()!.GoToLink("flip_card_event"));
-        if (!host.RunUntil(() => host.FindObjectOfType<FlipCardEventScript>() is { openBoxSection.boxRows.Count: 5 }, maxGameSeconds: 100000, maxWallSeconds: 30))
-            throw new InvalidOperationException("The board was not reached.");
-        // Past the slide-in and the overlay's fade, and a few countdown ticks.
-        for (int i = 0; i < 3 * 45; i++)
-            Frame();
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        http.Dispose();
-        server.Stop();
-        Directory.Delete(folder, recursive: true);
+        StartInCity();
+        GoTo<FlipCardEventScript>("flip_card_event", s => s is { openBoxSection.boxRows.Count: 5 }, "board");
+        WarmUp();
     }
 
     [Benchmark]
-    public void Frame()
-    {
-        host.StepFrame();
-        host.Render(sink);
-    }
+    public void Frame() => StepAndDraw();
 
     /// <summary>The plain benchmark command: frames over several countdown ticks, their time and allocation.</summary>
     public static void Report(int frames)

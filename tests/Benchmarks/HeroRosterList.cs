@@ -15,21 +15,14 @@ namespace Gravelume.Benchmarks;
 /// the bottom and closed, again and again. After the first opening the rows come from the pool.
 /// </summary>
 [MemoryDiagnoser]
-public class HeroRosterList
+public class HeroRosterList : CityBenchmark
 {
-    private LocalGameServer server = null!;
-    private string folder = "";
-    private HeadlessHost host = null!;
-    private HttpService http = null!;
     private TeamsScript screen = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        server = new LocalGameServer();
-        server.Start();
-        folder = Directory.CreateTempSubdirectory("gravelume-bench-").FullName;
-        host = BenchAccount.StartInCity(server, folder, out http, s =>
+        StartInCity(s =>
         {
             var heroes = s.Accounts.All.Single().State<HeroesState>(HeroesAccounts.HEROES_KEY);
             double stamp = 10;
@@ -37,19 +30,8 @@ public class HeroRosterList
                 heroes.Heroes[id] = new HeroRow { Rank = 1 + id % 12, LastUpdated = stamp++ };
             heroes.LastStamp = stamp;
         });
-        host.Run(() => host.GetSingleton<MainThread>()!.GoToLink(TeamsScript.LINK));
-        if (!host.RunUntil(() => host.FindObjectOfType<TeamsScript>() is not null, maxGameSeconds: 100000, maxWallSeconds: 30))
-            throw new InvalidOperationException("The teams screen was not reached.");
-        screen = host.FindObjectOfType<TeamsScript>()!;
+        screen = GoTo<TeamsScript>(TeamsScript.LINK, s => s is not null, "teams screen");
         host.StepSeconds(1);
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        http.Dispose();
-        server.Stop();
-        Directory.Delete(folder, recursive: true);
     }
 
     /// <summary>Every row object of the list's kind, in use or free.</summary>

@@ -15,21 +15,12 @@ namespace Gravelume.Benchmarks;
 /// headless. Reports the frame time and the bytes allocated per frame.
 /// </summary>
 [MemoryDiagnoser]
-public class ScavengeScreenFrame
+public class ScavengeScreenFrame : CityBenchmark
 {
-    private LocalGameServer server = null!;
-    private string folder = "";
-    private HeadlessHost host = null!;
-    private HttpService http = null!;
-    private readonly NullDrawSink sink = new();
-
     [GlobalSetup]
     public void Setup()
     {
-        server = new LocalGameServer();
-        server.Start();
-        folder = Directory.CreateTempSubdirectory("gravelume-bench-").FullName;
-        host = BenchAccount.StartInCity(server, folder, out http);
+        StartInCity();
         var main = host.GetSingleton<MainThread>()!;
         double now = server.Now();
         server.WithAccount((long)main.userID, a =>
@@ -41,28 +32,12 @@ public class ScavengeScreenFrame
                 .ToDictionary(p => p.Item1, p => p.Item2);
             board.Offers = ScavengeMissionData.ALL_IDS.Where((_, i) => i % 3 == 0).Take(12).Select((kind, i) => (i + 1, kind)).ToDictionary(p => p.Item1, p => p.kind);
         });
-        host.Run(() => main.GoToLink(ScavengeScript.LINK));
-        if (!host.RunUntil(() => host.FindObjectOfType<ScavengeScript>()?.state == ScavengeScript.STATE_SHOWING_CURRENT_MISSIONS, maxGameSeconds: 100000, maxWallSeconds: 30))
-            throw new InvalidOperationException("The scavenge screen was not reached.");
-        // Past the slide-in and the overlay's fade, and a few countdown ticks.
-        for (int i = 0; i < 3 * 45; i++)
-            Frame();
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        http.Dispose();
-        server.Stop();
-        Directory.Delete(folder, recursive: true);
+        GoTo<ScavengeScript>(ScavengeScript.LINK, s => s?.state == ScavengeScript.STATE_SHOWING_CURRENT_MISSIONS, "scavenge screen");
+        WarmUp();
     }
 
     [Benchmark]
-    public void Frame()
-    {
-        host.StepFrame();
-        host.Render(sink);
-    }
+    public void Frame() => StepAndDraw();
 
     /// <summary>The plain benchmark command: frames over several countdown ticks, their time and allocation.</summary>
     public static void Report(int frames)
