@@ -96,31 +96,11 @@ public sealed class TapBattleScreenTests
 
     [Fact]
     public void AGameStoppedOnTheVictoryBannerReportsTheWinAfterARestart()
-    {
-        var server = new LocalGameServer();
-        var folder = Directory.CreateTempSubdirectory("gravelume-tapwin-").FullName;
-        var preferences = new MemoryPreferences();
-        try
+        => MissionSession.PendingWinAcrossARestart("Banner1", 1001, first =>
         {
-            using (var first = new MissionSession("Banner1", new GameClient(server, folder, preferences)))
-            {
-                OpenFightFromTheMap(first, 1001);
-                TapToVictory(first);
-            }
-            server.ClearCalls();
-            using var again = new GameClient(server, folder, preferences);
-            again.WaitForScene("urban_zone");
-            Assert.Equal([1001], again.Main.missionCache.pendingWins);
-            again.Host.Click("ExploreButton");
-            again.WaitFor(() => again.Main.missionCache.pendingWins.Count == 0, "the pending win's report");
-            Assert.Equal(1, server.CallCount("mission_job.php"));
-        }
-        finally
-        {
-            server.Stop();
-            Directory.Delete(folder, true);
-        }
-    }
+            OpenFightFromTheMap(first, 1001);
+            TapToVictory(first);
+        });
 
     [Fact]
     public void ALossReportLostToTheConnectionIsSentByTheNextCityOpening()

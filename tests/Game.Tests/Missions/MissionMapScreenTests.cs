@@ -239,32 +239,11 @@ public sealed class MissionMapScreenTests
 
     [Fact]
     public void ARestartWithAPendingWinReportsIt()
-    {
-        var server = new LocalGameServer();
-        var folder = Directory.CreateTempSubdirectory("gravelume-restart-").FullName;
-        var preferences = new MemoryPreferences();
-        try
+        => MissionSession.PendingWinAcrossARestart("Restart1", 1001, first =>
         {
-            using (var first = new MissionSession("Restart1", new GameClient(server, folder, preferences)))
-            {
-                WinFight(first, 1001);
-                Assert.Equal(0, first.Posts("mission_job.php"));
-            }
-            server.ClearCalls();
-            using var again = new GameClient(server, folder, preferences);
-            again.WaitForScene("urban_zone");
-            Assert.Equal([1001], again.Main.missionCache.pendingWins);
-            again.Host.Click("ExploreButton");
-            again.WaitFor(() => again.Main.missionCache.pendingWins.Count == 0, "the pending win's report");
-            Assert.Equal(1, server.CallCount("mission_job.php"));
-            Assert.Equal(20, again.Main.missionCache.Get(1001)!.completion);
-        }
-        finally
-        {
-            server.Stop();
-            Directory.Delete(folder, true);
-        }
-    }
+            WinFight(first, 1001);
+            Assert.Equal(0, first.Posts("mission_job.php"));
+        }, again => Assert.Equal(20, again.Main.missionCache.Get(1001)!.completion));
 
     [Fact]
     public void OfflineTheErrorOffersCloseAndTheWinWaitsForTheNextOpening()

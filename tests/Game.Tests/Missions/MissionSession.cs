@@ -77,5 +77,35 @@ internal sealed class MissionSession : IDisposable
 
     public bool PopupShownTitled(string title) => Client.PopupShown && Client.PopupTitle == title;
 
+    /// <summary>
+    /// Leaves a win of <paramref name="missionID"/> unreported in a first run of the game, starts the game again on
+    /// the same data folder and checks that the next explore sends it, once; <paramref name="after"/> checks more on
+    /// the restarted client.
+    /// </summary>
+    public static void PendingWinAcrossARestart(string name, int missionID, Action<MissionSession> leaveWinUnreported, Action<GameClient>? after = null)
+    {
+        var server = new LocalGameServer();
+        var folder = Directory.CreateTempSubdirectory("gravelume-restart-").FullName;
+        var preferences = new MemoryPreferences();
+        try
+        {
+            using (var first = new MissionSession(name, new GameClient(server, folder, preferences)))
+                leaveWinUnreported(first);
+            server.ClearCalls();
+            using var again = new GameClient(server, folder, preferences);
+            again.WaitForScene("urban_zone");
+            Xunit.Assert.Equal([missionID], again.Main.missionCache.pendingWins);
+            again.Host.Click("ExploreButton");
+            again.WaitFor(() => again.Main.missionCache.pendingWins.Count == 0, "the pending win's report");
+            Xunit.Assert.Equal(1, server.CallCount("mission_job.php"));
+            after?.Invoke(again);
+        }
+        finally
+        {
+            server.Stop();
+            Directory.Delete(folder, true);
+        }
+    }
+
     public void Dispose() => Client.Dispose();
 }
