@@ -212,9 +212,7 @@ public sealed partial class ZoneScript : Component
         levelText.Text = stats.level.ToString(CultureInfo.InvariantCulture);
         double xpRequired = UserStats.GetXpRequired(stats.level);
         levelFillCircle.FillAmount = xpRequired > 0 ? (float)Math.Clamp(stats.xp / xpRequired, 0, 1) : 0;
-        foodText.Text = MathLibrary.formatLongCurrency(wallet.food);
-        matsText.Text = MathLibrary.formatLongCurrency(wallet.mats);
-        gemsText.Text = MathLibrary.formatLongCurrency(wallet.gems);
+        FrameUi.ShowBalances(wallet, foodText, matsText, gemsText);
         popText.Text = Int(zone?.GetPop() ?? 0) + "/" + Int(zone is null ? 4 : ZoneHelper.GetZoneMaxPop(zone));
         constructionsText.Text = Int(zone?.GetTotalConstructions() ?? 0) + "/" + "3";
         gasText.Text = Plain(wallet.gas) + "/" + Plain(wallet.maxGas);

@@ -46,9 +46,7 @@ public sealed class InboxScript : Component
             row.GameObject.SetActive(true);
             unclaimedRewardSection.Add(row);
         }
-        foodText.Text = MathLibrary.formatLongCurrency(main.wallet.food);
-        matsText.Text = MathLibrary.formatLongCurrency(main.wallet.mats);
-        gemsText.Text = MathLibrary.formatLongCurrency(main.wallet.gems);
+        FrameUi.ShowBalances(main.wallet, foodText, matsText, gemsText);
         helpBg.SetActive(records.Length == 0);
         unclaimedRewardSection.Resize();
         bannerFX.Show();

@@ -82,4 +82,12 @@ public static class FrameUi
         image.RaycastTarget = false;
         return image;
     }
+
+    /// <summary>The food, materials and gems of a screen's currency header.</summary>
+    public static void ShowBalances(Gravelume.Game.Economy.Wallet wallet, Label food, Label mats, Label gems)
+    {
+        food.Text = Gravelume.Game.UI.MathLibrary.formatLongCurrency(wallet.food);
+        mats.Text = Gravelume.Game.UI.MathLibrary.formatLongCurrency(wallet.mats);
+        gems.Text = Gravelume.Game.UI.MathLibrary.formatLongCurrency(wallet.gems);
+    }
 }

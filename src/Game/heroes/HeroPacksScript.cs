@@ -58,9 +58,7 @@ public sealed class HeroPacksScript : Component
         var main = MainThread.INSTANCE;
         if (main is null)
             return;
-        foodText.Text = MathLibrary.formatLongCurrency(main.wallet.food);
-        matsText.Text = MathLibrary.formatLongCurrency(main.wallet.mats);
-        gemsText.Text = MathLibrary.formatLongCurrency(main.wallet.gems);
+        FrameUi.ShowBalances(main.wallet, foodText, matsText, gemsText);
         ShowTokens(main.itemCache, basicTokensText, eliteTokensText, superTokensText, paragonTokensText);
     }
 

@@ -109,9 +109,7 @@ public sealed class BazaarScript : Component
         var main = MainThread.INSTANCE;
         if (main is null)
             return;
-        foodText.Text = MathLibrary.formatLongCurrency(main.wallet.food);
-        matsText.Text = MathLibrary.formatLongCurrency(main.wallet.mats);
-        gemsText.Text = MathLibrary.formatLongCurrency(main.wallet.gems);
+        FrameUi.ShowBalances(main.wallet, foodText, matsText, gemsText);
         coinsText.Text = MathLibrary.formatLongCurrency(main.wallet.coins);
         trophiesText.Text = MathLibrary.formatLongCurrency(main.itemCache.GetQty(WAR_TROPHIES_ITEM_ID));
         Colour(premiumItemsButton, STATE_PREMIUM_ITEMS);

@@ -95,9 +95,7 @@ public sealed class ExchangeSceneScript : Component, IBackKeyScreen
     public void Refresh()
     {
         var main = MainThread.INSTANCE!;
-        foodText.Text = MathLibrary.formatLongCurrency(main.wallet.food);
-        matsText.Text = MathLibrary.formatLongCurrency(main.wallet.mats);
-        gemsText.Text = MathLibrary.formatLongCurrency(main.wallet.gems);
+        FrameUi.ShowBalances(main.wallet, foodText, matsText, gemsText);
         coinsText.Text = MathLibrary.formatLongCurrency(main.wallet.coins);
         totalEventItemsText.Text = MathLibrary.formatLongCurrency(main.itemCache.GetQty(reqItemID));
     }

@@ -100,9 +100,7 @@ public class MissionMap : Component, IBackKeyScreen
         levelText.Text = stats.level.ToString(CultureInfo.InvariantCulture);
         levelFillCircle.FillAmount = Fraction(stats.xp, UserStats.GetXpRequired(stats.level));
         var wallet = main.wallet;
-        foodText.Text = MathLibrary.formatLongCurrency(wallet.food);
-        matsText.Text = MathLibrary.formatLongCurrency(wallet.mats);
-        gemsText.Text = MathLibrary.formatLongCurrency(wallet.gems);
+        FrameUi.ShowBalances(wallet, foodText, matsText, gemsText);
         gasText.Text = RecordText.FormatDouble(wallet.gas) + "/" + RecordText.FormatDouble(wallet.maxGas);
         gasFillBar.FillAmount = Fraction(wallet.gas, wallet.maxGas);
         ammoText.Text = RecordText.FormatDouble(wallet.ammo) + "/" + RecordText.FormatDouble(wallet.maxAmmo);
