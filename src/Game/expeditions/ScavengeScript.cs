@@ -364,15 +364,8 @@ public sealed class ScavengeScript : Component, IBackKeyScreen
 
     public void OnCollectFail() => OnActionFail();
 
-    private void OnActionFail()
-    {
-        Main.HideNowLoading();
-        // A refusal sent nothing: the request already out will answer, so there is no error to show.
-        if (RequestRefusal.IsActive)
-            return;
-        AssetManager.PlayClickAltSFX();
-        Main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
-    }
+    // A refusal sent nothing: the request already out will answer, so there is no error to show.
+    private void OnActionFail() => Main.ShowActionFailed();
 
     // ---- building ----
 

@@ -42,5 +42,18 @@ public sealed partial class MainThread
     public void ShowServerConnectionError(string buttonText, Action? onClose) =>
         ShowMessage(SERVER_CONNECTION_ERROR_TITLE, SERVER_CONNECTION_ERROR_MESSAGE, buttonText, onClose);
 
+    /// <summary>
+    /// The end of a failed action: the overlay hidden, then the connection error unless a busy cache only refused
+    /// the request (the one already out will answer).
+    /// </summary>
+    public void ShowActionFailed()
+    {
+        HideNowLoading();
+        if (RequestRefusal.IsActive)
+            return;
+        AssetManager.PlayClickAltSFX();
+        ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
+    }
+
     public bool IsMessageShown => messagePopup.IsAlive() && messagePopup.GameObject.ActiveSelf && !messagePopup.IsClosing;
 }

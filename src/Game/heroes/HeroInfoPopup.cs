@@ -79,16 +79,8 @@ public sealed class HeroInfoPopup : MessagePopup
         teamEditScript?.Refresh();
     }
 
-    public void OnAssignFail()
-    {
-        var main = MainThread.INSTANCE!;
-        main.HideNowLoading();
-        // A refusal means a team request is already out; the player keeps both popups and can tap again.
-        if (RequestRefusal.IsActive)
-            return;
-        AssetManager.PlayClickAltSFX();
-        main.ShowServerConnectionError(DEFAULT_BUTTON_TEXT, null);
-    }
+    // A refusal means a team request is already out; the player keeps both popups and can tap again.
+    public void OnAssignFail() => MainThread.INSTANCE!.ShowActionFailed();
 
     // ---- building ----
 

@@ -182,16 +182,8 @@ public sealed class HeroPackInfoPopup : MessagePopup
         main.GoToLink(HeroRollScript.LINK);
     }
 
-    public void OnOpenPackFail()
-    {
-        var main = MainThread.INSTANCE!;
-        main.HideNowLoading();
-        // A refused roll means one is already on its way; its own reply speaks for it.
-        if (RequestRefusal.IsActive)
-            return;
-        AssetManager.PlayClickAltSFX();
-        main.ShowServerConnectionError(DEFAULT_BUTTON_TEXT, null);
-    }
+    // A refused roll means one is already on its way; its own reply speaks for it.
+    public void OnOpenPackFail() => MainThread.INSTANCE!.ShowActionFailed();
 
     public void ShowFeaturedHeroDetails()
     {
