@@ -5,6 +5,7 @@ using Gravelume.Game.Economy;
 using Gravelume.LocalServer;
 using Gravelume.LocalServer.City;
 using Gravelume.LocalServer.Economy;
+using Gravelume.Tests.Frame;
 
 namespace Gravelume.Tests.City;
 
@@ -19,14 +20,11 @@ public sealed class CityServerTests
     public CityServerTests()
     {
         server.Now = () => now;
-        var reg = Call("register.php", ("did", "device-c"), ("p", "2"), ("u", "Builder"));
-        id = ((long)reg["id"]!).ToString(CultureInfo.InvariantCulture);
-        token = (string)reg["t"]!;
+        (id, token) = server.RegisterDirect("device-c", "Builder");
         Signed("get_items.php", ("ldc", "1"));
     }
 
-    private JsonObject Call(string endpoint, params (string Key, string Value)[] fields) =>
-        (JsonObject)JsonNode.Parse(server.Call(endpoint, fields.ToDictionary(f => f.Key, f => f.Value)))!;
+    private JsonObject Call(string endpoint, params (string Key, string Value)[] fields) => server.CallJson(endpoint, fields);
 
     private JsonObject Signed(string endpoint, params (string Key, string Value)[] fields) =>
         Call(endpoint, new[] { ("id", id), ("t", token) }.Concat(fields).ToArray());

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Gravelume.Game.Economy;
 using Gravelume.LocalServer;
+using Gravelume.Tests.Frame;
 
 namespace Gravelume.Tests.Economy;
 
@@ -16,13 +17,10 @@ public class EconomyServerTests
     public EconomyServerTests()
     {
         server.Now = () => now;
-        var reg = Call("register.php", ("did", "device-e"), ("p", "2"), ("u", "Tester"));
-        id = ((long)reg["id"]!).ToString(CultureInfo.InvariantCulture);
-        token = (string)reg["t"]!;
+        (id, token) = server.RegisterDirect("device-e", "Tester");
     }
 
-    private JsonObject Call(string endpoint, params (string Key, string Value)[] fields) =>
-        (JsonObject)JsonNode.Parse(server.Call(endpoint, fields.ToDictionary(f => f.Key, f => f.Value)))!;
+    private JsonObject Call(string endpoint, params (string Key, string Value)[] fields) => server.CallJson(endpoint, fields);
 
     private JsonObject Signed(string endpoint, params (string Key, string Value)[] fields) =>
         Call(endpoint, new[] { ("id", id), ("t", token) }.Concat(fields).ToArray());

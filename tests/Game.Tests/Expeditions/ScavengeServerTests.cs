@@ -5,6 +5,7 @@ using Gravelume.Game.Expeditions;
 using Gravelume.LocalServer;
 using Gravelume.LocalServer.Economy;
 using Gravelume.LocalServer.Expeditions;
+using Gravelume.Tests.Frame;
 
 namespace Gravelume.Tests.Expeditions;
 
@@ -19,15 +20,12 @@ public sealed class ScavengeServerTests
     public ScavengeServerTests()
     {
         server.Now = () => now;
-        var reg = Call("register.php", ("did", "device-s"), ("p", "2"), ("u", "Scout"));
-        id = ((long)reg["id"]!).ToString(CultureInfo.InvariantCulture);
-        token = (string)reg["t"]!;
+        (id, token) = server.RegisterDirect("device-s", "Scout");
     }
 
     private long UserID => long.Parse(id, CultureInfo.InvariantCulture);
 
-    private JsonObject Call(string endpoint, params (string Key, string Value)[] fields) =>
-        (JsonObject)JsonNode.Parse(server.Call(endpoint, fields.ToDictionary(f => f.Key, f => f.Value)))!;
+    private JsonObject Call(string endpoint, params (string Key, string Value)[] fields) => server.CallJson(endpoint, fields);
 
     private JsonObject Signed(string endpoint, params (string Key, string Value)[] fields) =>
         Call(endpoint, new[] { ("id", id), ("t", token) }.Concat(fields).ToArray());

@@ -7,6 +7,7 @@ using Gravelume.LocalServer;
 using Gravelume.LocalServer.Economy;
 using Gravelume.LocalServer.Market;
 using Gravelume.Tests.Store;
+using Gravelume.Tests.Frame;
 
 namespace Gravelume.Tests.Market;
 
@@ -22,15 +23,12 @@ public sealed class MarketServerTests
     public MarketServerTests()
     {
         server.Now = () => now;
-        var reg = Call("register.php", ("did", "device-m"), ("p", "2"), ("u", "Merchant"));
-        id = ((long)reg["id"]!).ToString(CultureInfo.InvariantCulture);
-        token = (string)reg["t"]!;
+        (id, token) = server.RegisterDirect("device-m", "Merchant");
     }
 
     private long UserID => long.Parse(id, CultureInfo.InvariantCulture);
 
-    private JsonObject Call(string endpoint, params (string Key, string Value)[] fields) =>
-        (JsonObject)JsonNode.Parse(server.Call(endpoint, fields.ToDictionary(f => f.Key, f => f.Value)))!;
+    private JsonObject Call(string endpoint, params (string Key, string Value)[] fields) => server.CallJson(endpoint, fields);
 
     private JsonObject Signed(string endpoint, params (string Key, string Value)[] fields) =>
         Call(endpoint, new[] { ("id", id), ("t", token), ("p", "2") }.Concat(fields).ToArray());

@@ -5,6 +5,7 @@ using Gravelume.LocalServer;
 using Gravelume.LocalServer.Economy;
 using Gravelume.LocalServer.Heroes;
 using Gravelume.LocalServer.Rewards;
+using Gravelume.Tests.Frame;
 
 namespace Gravelume.Tests.Rewards;
 
@@ -27,8 +28,7 @@ public sealed class RewardsServerTests
         token = (string)reg["t"]!;
     }
 
-    private JsonObject Call(string endpoint, params (string Key, string Value)[] fields) =>
-        (JsonObject)JsonNode.Parse(server.Call(endpoint, fields.ToDictionary(f => f.Key, f => f.Value)))!;
+    private JsonObject Call(string endpoint, params (string Key, string Value)[] fields) => server.CallJson(endpoint, fields);
 
     private JsonObject Signed(string endpoint, params (string Key, string Value)[] fields) =>
         Call(endpoint, new[] { ("id", id), ("t", token) }.Concat(fields).ToArray());

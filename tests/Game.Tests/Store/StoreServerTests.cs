@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Gravelume.Game.Economy;
 using Gravelume.LocalServer;
 using Gravelume.LocalServer.Economy;
+using Gravelume.Tests.Frame;
 
 namespace Gravelume.Tests.Store;
 
@@ -18,15 +19,12 @@ public class StoreServerTests
     public StoreServerTests()
     {
         server.Now = () => now;
-        var reg = Call("register.php", ("did", "device-s"), ("p", "2"), ("u", "Buyer"));
-        id = ((long)reg["id"]!).ToString(CultureInfo.InvariantCulture);
-        token = (string)reg["t"]!;
+        (id, token) = server.RegisterDirect("device-s", "Buyer");
     }
 
     private double DayStart => Math.Floor(now / 86400) * 86400;
 
-    private JsonObject Call(string endpoint, params (string Key, string Value)[] fields) =>
-        (JsonObject)JsonNode.Parse(server.Call(endpoint, fields.ToDictionary(f => f.Key, f => f.Value)))!;
+    private JsonObject Call(string endpoint, params (string Key, string Value)[] fields) => server.CallJson(endpoint, fields);
 
     private JsonObject Signed(string endpoint, params (string Key, string Value)[] fields) =>
         Call(endpoint, new[] { ("id", id), ("t", token) }.Concat(fields).ToArray());
