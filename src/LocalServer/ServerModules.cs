@@ -29,6 +29,7 @@ public static class ServerModules
         new PvpModule(),
         new MarketModule(),
         new TimedEventsModule(),
+        new ContestEventsModule(),
         new ExpeditionsModule(),
         new RewardsModule(),
     ];
