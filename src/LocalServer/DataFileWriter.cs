@@ -19,6 +19,11 @@ public sealed class DataFileWriter
     private readonly Action<string> log;
     private bool dirty;
     private bool scheduled;
+    private bool writing;
+    // Writes scheduled and not yet finished: while any is, the writer may still touch the folder.
+    private int inFlight;
+    // Cancelled to bring the scheduled write forward when the server stops.
+    private CancellationTokenSource hurry = new();
     private DateTime lastWrite = DateTime.MinValue;
 
     /// <param name="path">The data file.</param>
@@ -41,13 +46,34 @@ public sealed class DataFileWriter
     /// <summary>Why the latest write failed; null once a write succeeds.</summary>
     public string? LastError { get; private set; }
 
-    /// <summary>True while a change has not reached the disk.</summary>
+    /// <summary>True while a change has not reached the disk, including while it is being written.</summary>
     public bool IsDirty
     {
         get
         {
             lock (gate)
-                return dirty;
+                return dirty || writing;
+        }
+    }
+
+    /// <summary>
+    /// Waits until no write is scheduled or under way, so the folder can be read or removed without a write
+    /// landing in the middle; false if that did not happen within the time. A write the disk refused stays
+    /// dirty but is not retried before the next change, so it does not keep the writer busy.
+    /// </summary>
+    public bool WaitUntilSettled(TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        lock (gate)
+        {
+            while (inFlight > 0 || writing)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero)
+                    return false;
+                Monitor.Wait(gate, left);
+            }
+            return true;
         }
     }
 
@@ -55,26 +81,67 @@ public sealed class DataFileWriter
     public void MarkDirty()
     {
         TimeSpan wait;
+        CancellationToken token;
         lock (gate)
         {
             dirty = true;
             if (scheduled)
                 return;
             scheduled = true;
+            inFlight++;
             wait = lastWrite + Interval - DateTime.UtcNow;
+            token = hurry.Token;
         }
-        _ = WriteLaterAsync(wait > TimeSpan.Zero ? wait : TimeSpan.Zero);
+        _ = WriteLaterAsync(wait > TimeSpan.Zero ? wait : TimeSpan.Zero, token);
     }
 
-    private async Task WriteLaterAsync(TimeSpan wait)
+    private async Task WriteLaterAsync(TimeSpan wait, CancellationToken token)
     {
-        if (wait > TimeSpan.Zero)
-            await Task.Delay(wait).ConfigureAwait(false);
-        else
-            await Task.Yield();
+        try
+        {
+            if (wait > TimeSpan.Zero)
+            {
+                try
+                {
+                    await Task.Delay(wait, token).ConfigureAwait(false);
+                }
+                catch (OperationCanceledException)
+                {
+                    // Brought forward by a stop: write now.
+                }
+            }
+            else
+                await Task.Yield();
+            // Cleared before the write, so a change made while it runs schedules the next one.
+            lock (gate)
+                scheduled = false;
+            Flush();
+        }
+        finally
+        {
+            lock (gate)
+            {
+                inFlight--;
+                Monitor.PulseAll(gate);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Writes what has not reached the disk and returns once no write is scheduled or under way, so nothing is
+    /// written after a stop; false when the disk refused or a write was still running after the time.
+    /// </summary>
+    public bool FlushAndSettle(TimeSpan timeout)
+    {
+        CancellationTokenSource scheduledWrites;
         lock (gate)
-            scheduled = false;
-        Flush();
+        {
+            scheduledWrites = hurry;
+            hurry = new CancellationTokenSource();
+        }
+        scheduledWrites.Cancel();
+        bool written = Flush();
+        return WaitUntilSettled(timeout) && written;
     }
 
     /// <summary>
@@ -90,6 +157,7 @@ public sealed class DataFileWriter
                 if (!dirty && !always)
                     return LastError is null;
                 dirty = false;
+                writing = true;
             }
             try
             {
@@ -111,7 +179,11 @@ public sealed class DataFileWriter
             finally
             {
                 lock (gate)
+                {
                     lastWrite = DateTime.UtcNow;
+                    writing = false;
+                    Monitor.PulseAll(gate);
+                }
             }
         }
     }

@@ -119,7 +119,7 @@ public sealed class LocalGameServer : IAsyncDisposable
 
     public void Stop() => StopAsync().GetAwaiter().GetResult();
 
-    /// <summary>Stops listening, then writes what has not reached the disk yet.</summary>
+    /// <summary>Stops listening, then writes what has not reached the disk yet; no write follows once it returns.</summary>
     public async Task StopAsync()
     {
         var web = app;
@@ -134,7 +134,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         }
         finally
         {
-            writer?.Flush();
+            writer?.FlushAndSettle(TimeSpan.FromSeconds(10));
         }
     }
 

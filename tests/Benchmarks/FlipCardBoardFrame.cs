@@ -59,20 +59,7 @@ public class FlipCardBoardFrame
         bench.Setup();
         try
         {
-            var times = new double[frames];
-            var sw = new Stopwatch();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < frames; i++)
-            {
-                sw.Restart();
-                bench.Frame();
-                times[i] = sw.Elapsed.TotalMilliseconds;
-            }
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            Array.Sort(times);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"Flip-card board (25 boxes, countdown, headless, warm pools): {times.Average():0.000} ms mean, {times[frames * 95 / 100]:0.000} ms p95 per frame; "
-                + $"{bytes} bytes over {frames} frames ({bytes / (double)frames:0.0} per frame, {frames / 45} countdown ticks)"));
+            FrameFigures.Print("Flip-card board (25 boxes, countdown, headless, warm pools)", frames, bench.Frame);
         }
         finally
         {

@@ -60,10 +60,29 @@ public static class Program
             HeroRosterList.Report(args.Length > 1 && int.TryParse(args[1], out var openings) ? openings : 20);
             return;
         }
+        // "city-quick": a headless frame of the full city (22 blocks, every lot, the display).
+        if (args is ["city-quick", ..])
+        {
+            FullCity.Report(args.Length > 1 && int.TryParse(args[1], out var cityFrames) ? cityFrames : 600);
+            return;
+        }
+        // "city-data DIR [new]": a data folder that signs in a level-200 player with the full city, for the window's frame
+        // rate (or, with "new", a player just registered).
+        if (args is ["city-data", var dataDir, ..])
+        {
+            FullCity.WriteDataFolder(dataDir, args is [_, _, "new", ..]);
+            return;
+        }
         // "flipcard-quick": a frame of the mystery-box board with its countdown, time and bytes allocated.
         if (args is ["flipcard-quick", ..])
         {
             FlipCardBoardFrame.Report(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 900);
+            return;
+        }
+        // "scavenge-quick": a frame of the scavenge screen with six running cards and twelve offers, time and bytes allocated.
+        if (args is ["scavenge-quick", ..])
+        {
+            ScavengeScreenFrame.Report(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 900);
             return;
         }
         // "raid-quick": a busy frame of the raid fight screen, its time and its allocation once warm.

@@ -62,6 +62,25 @@ public class HeadlessHost : EngineHost
         }
     }
 
+    /// <summary>
+    /// Lets every request on its way come back and be handled, together with the requests its handler sends,
+    /// stepping a frame only to hand a reply over: game time hardly moves however slowly the machine answers.
+    /// False if something was still on its way after the wall-time bound.
+    /// </summary>
+    public bool RunUntilReplied(double maxWallSeconds = 30)
+    {
+        var wall = Stopwatch.StartNew();
+        while (true)
+        {
+            if (MainThread.PendingBackgroundWork == 0 && MainThread.IsEmpty) return true;
+            if (wall.Elapsed.TotalSeconds > maxWallSeconds) return false;
+            if (MainThread.IsEmpty)
+                Thread.Sleep(1);
+            else
+                StepFrame();
+        }
+    }
+
     /// <summary>Like <see cref="RunUntil"/> but fails with what the screen shows.</summary>
     public void WaitUntil(Func<bool> condition, string what, float maxGameSeconds = 30f, double maxWallSeconds = 30)
     {

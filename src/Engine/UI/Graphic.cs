@@ -27,9 +27,13 @@ public abstract class Graphic : Component
     /// <summary>Draws the graphic. Most graphics only populate a mesh; text overrides this.</summary>
     protected internal virtual void Draw(RenderContext ctx, float groupAlpha)
     {
+        var color = EffectiveColor(groupAlpha);
+        // A fully transparent graphic (a touch area, a faded-out picture) has nothing to draw.
+        if (color.A <= 0)
+            return;
         var mesh = ctx.Mesh;
         mesh.Clear();
-        Populate(mesh, EffectiveColor(groupAlpha), out var texture);
+        Populate(mesh, color, out var texture);
         if (mesh.VertexCount == 0) return;
         var comps = GameObject.components;
         for (int i = 0; i < comps.Count; i++)

@@ -16,6 +16,12 @@ public sealed class ZoneCache : BusyFlagCache
     public double lastDateCheck = 1;
     private OnReloadCallback? onUnlockZoneBlockSuccess, onUnlockZoneBlockFail;
 
+    /// <summary>
+    /// Whether the last failed unlock was the server's own "error" answer (final) rather than no answer at all
+    /// (worth trying again).
+    /// </summary>
+    public bool lastUnlockAnswered;
+
     public Zone? Get(int zoneID) => zones.GetValueOrDefault(zoneID);
 
     public void Add(Zone zone)
@@ -77,6 +83,7 @@ public sealed class ZoneCache : BusyFlagCache
 
     public void OnUnlockZoneBlockSuccess(string text)
     {
+        lastUnlockAnswered = ReplyReader.TryParseObject(text, out var answer) && ReplyReader.Error(answer).Trim().Length > 0;
         bool ok = EconomyRequests.TryHandle(text, reply =>
         {
             var zone = Zone.Parse(EconomyRequests.Required(reply, "z"));
@@ -89,7 +96,11 @@ public sealed class ZoneCache : BusyFlagCache
         FinishUnlock(ok);
     }
 
-    public void OnUnlockZoneBlockFail(string text) => FinishUnlock(false);
+    public void OnUnlockZoneBlockFail(string text)
+    {
+        lastUnlockAnswered = false;
+        FinishUnlock(false);
+    }
 
     private void FinishUnlock(bool ok)
     {

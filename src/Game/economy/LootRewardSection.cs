@@ -1,13 +1,11 @@
-using Gravelume.Engine.Widgets;
 using Gravelume.Engine;
 using Gravelume.Game.UI;
 
 namespace Gravelume.Game.Economy;
 
 /// <summary>A list of one-reward rows in its own scroll view.</summary>
-public sealed class LootRewardSection : Section
+public sealed class LootRewardSection : ScrollSection
 {
-    public ScrollRect? scrollRect;
 
     public void SetData(IEnumerable<Resources> rewards)
     {
@@ -21,13 +19,4 @@ public sealed class LootRewardSection : Section
         }
         Resize();
     }
-
-    /// <summary>Every row back to its pool, then the list to its top a moment later.</summary>
-    public void CleanUp()
-    {
-        Clear();
-        Invoke(nameof(ResetScrollbar), 0.1f);
-    }
-
-    public void ResetScrollbar() => ScrollList.ToTop(scrollRect);
 }

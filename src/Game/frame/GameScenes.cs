@@ -12,7 +12,8 @@ public static class GameScenes
             CreateSessionObjects(scene.Host);
             LoadingScene.Build(scene);
         });
-        host.Scenes.Register("urban_zone", PlaceholderCityScene.Build);
+        host.Scenes.Register("urban_zone", City.ZoneScript.Build);
+        host.Scenes.Register(Missions.ZoneBlockFightScene.SCENE_NAME, Missions.ZoneBlockFightScene.Build);
         host.Scenes.Register("stats", Economy.StatsScript.Build);
         Missions.Map.MissionMap.RegisterAreas(host);
         host.Scenes.Register("items", Economy.AllItemsScript.Build);
@@ -25,6 +26,7 @@ public static class GameScenes
         host.Scenes.Register("pvp_fight", Pvp.PvpFightScript.Build);
         host.Scenes.Register(Heroes.HeroPacksScript.LINK, Heroes.HeroPacksScript.Build);
         host.Scenes.Register(Heroes.HeroRollScript.LINK, Heroes.HeroRollScript.Build);
+        host.Scenes.Register(Expeditions.ScavengeScript.LINK, Expeditions.ScavengeScript.Build);
         host.Scenes.Register(Raids.RaidScript.SCENE_NAME, Raids.RaidScript.Build);
         host.Scenes.Register(Heroes.HeroScript.LINK, Heroes.HeroScript.Build);
         host.Scenes.Register(Heroes.TeamEditScript.LINK, Heroes.TeamEditScript.Build);

@@ -34,7 +34,7 @@ public sealed partial class MainThread : SingleInstance<MainThread>
     public CanvasGroup loadingScreenGroup = null!;
 
     /// <summary>The city screen's controller while it is shown.</summary>
-    public Component? currentZoneScript;
+    public City.ZoneScript? currentZoneScript;
 
     public double userID;
     public string token = "";
@@ -125,6 +125,7 @@ public sealed partial class MainThread : SingleInstance<MainThread>
         languageFilter = new LanguageFilter();
         InitEconomyLibs();
         buildingCache = new BuildingCache();
+        City.QuickCollectQueue.Of(Host).Clear();
         survivorCache = new SurvivorCache();
         zoneCache = new ZoneCache();
         missionCache = new MissionCache();

@@ -16,7 +16,8 @@ public class HttpServiceTests : IDisposable
 
     public HttpServiceTests()
     {
-        http = new HttpService(mainThread.Post, timeout: TimeSpan.FromMilliseconds(400));
+        // Long enough for a loaded machine's first connection; the time-out itself is tested with its own service.
+        http = new HttpService(mainThread.Post, timeout: TimeSpan.FromSeconds(5));
     }
 
     public void Dispose()
@@ -25,10 +26,12 @@ public class HttpServiceTests : IDisposable
         server.Dispose();
     }
 
-    private HttpReply PostAndWait(string url, params FormField[] fields)
+    private HttpReply PostAndWait(string url, params FormField[] fields) => PostAndWait(http, url, fields);
+
+    private HttpReply PostAndWait(HttpService service, string url, params FormField[] fields)
     {
         HttpReply? reply = null;
-        http.PostForm(url, fields, r => reply = r);
+        service.PostForm(url, fields, r => reply = r);
         Assert.True(mainThread.PumpUntil(() => reply.HasValue, Patience), "no completion arrived");
         return reply!.Value;
     }
@@ -217,9 +220,10 @@ public class HttpServiceTests : IDisposable
     public void AServerThatNeverAnswersTimesOutAsAConnectionFailure()
     {
         server.Respond = _ => null;
+        using var hasty = new HttpService(mainThread.Post, timeout: TimeSpan.FromMilliseconds(400));
         var started = DateTime.UtcNow;
 
-        var reply = PostAndWait(server.Url("/slow"), FormField.Of("id", "1"));
+        var reply = PostAndWait(hasty, server.Url("/slow"), FormField.Of("id", "1"));
 
         Assert.True(!reply.Connected);
         Assert.Contains("timed out", reply.Error);

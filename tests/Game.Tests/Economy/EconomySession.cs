@@ -14,7 +14,8 @@ internal sealed class EconomySession : IDisposable
     {
         Client = new GameClient();
         Client.RegisterNewAccount(name);
-        // Tests count the requests of their own steps only.
+        // Tests count the requests of their own steps only: the city's first requests are answered before.
+        Client.WaitForReplies();
         Client.Server.ClearCalls();
     }
 

@@ -59,7 +59,13 @@ public sealed class EconomySessionTests
         state.Gas = 110;
         state.LastCounter = s.Server.Now();
         bool done = false;
-        s.Do(() => s.Main.wallet.Reload(() => done = true, null));
+        s.Do(() => s.Main.wallet.Reload(() =>
+        {
+            done = true;
+            // However long the sign-in and this reply took, the minute timer ticks half a minute after the wallet
+            // came, so every tick lands well clear of the moment a unit is earned.
+            s.Main.recomputeCounter = MainThread.RECHECK_RECOMPUTE / 2;
+        }, null));
         s.WaitFor(() => done, "the wallet reload");
         Assert.Equal(110, s.Main.wallet.gas);
         s.Server.ClearCalls();
@@ -69,7 +75,8 @@ public sealed class EconomySessionTests
         Assert.InRange(s.Main.wallet.gas, 116, 117);
         Assert.Equal(0, s.Server.CallCount("wallet.php"));
         s.Host.StepSeconds(600);
-        s.Host.StepFrames(10);
+        // The quarter-hour reload went out on the way; the server's figure is read once it has answered.
+        s.Client.WaitForReplies();
         Assert.Equal(120, s.Main.wallet.gas);
         Assert.Equal(120, state.Gas);
     }

@@ -1,3 +1,4 @@
+using Gravelume.Tests.Frame;
 using Gravelume.Game.Economy;
 using Gravelume.LocalServer;
 
@@ -14,7 +15,7 @@ public sealed class StatsAndRefillScreenTests : IDisposable
 
     private void OpenStats()
     {
-        s.Host.Click("Link_stats");
+        s.Host.CityClick("Link_stats");
         s.Client.WaitForScene("stats");
     }
 
@@ -96,7 +97,7 @@ public sealed class StatsAndRefillScreenTests : IDisposable
         Assert.True(s.Host.IsActive("RefillPopup"));
         Assert.Equal("180/120", Text("TotalRefillText"));
         Assert.Equal("You have: 2", Text("MiniRefillQty"));
-        Assert.StartsWith("GAS 180/120", Text("WalletLabel"));
+        Assert.Equal("180/120", Text("GasText"));
     }
 
     [Fact]

@@ -60,7 +60,7 @@ public sealed class DesktopPolishTests
         var id = MainThread.UserIDText(client.Main.userID);
         var token = client.Main.token;
         var code = client.Host.Run(() => client.Main.GetRetrievalCode());
-        client.Host.Click("LogoutButton");
+        client.Host.CityClick("LogoutButton");
         client.WaitFor(() => client.Host.IsActive("LoginBg"), "the login choices");
         client.Host.Click("LinkGameButton");
         client.Type("RetrievalCodeInput", id + ":badbadba");
@@ -178,7 +178,7 @@ public sealed class DesktopPolishTests
         client.Host.StepSeconds(0.5f);
         Assert.Equal("urban_zone", client.Scene);
 
-        client.Host.Click("Link_stats");
+        client.Host.CityClick("Link_stats");
         client.WaitForScene("stats");
         client.Host.PressBack();
         client.WaitForScene("urban_zone");
@@ -238,7 +238,7 @@ public sealed class DesktopPolishTests
         Assert.InRange(settings.X, left, right);
         Assert.InRange(settings.X + settings.Width, left, right + 0.5f);
 
-        client.Host.Click("Link_stats");
+        client.Host.CityClick("Link_stats");
         client.WaitForScene("stats");
         var back = Rect("BackButton");
         Assert.InRange(back.X, left, left + 60);

@@ -57,6 +57,20 @@ public sealed class GameClient : IDisposable
     public void WaitFor(Func<bool> condition, string what, float maxGameSeconds = 60) =>
         Host.WaitUntil(condition, what, maxGameSeconds, maxWallSeconds: 30);
 
+    /// <summary>
+    /// The server's time as the client reckons it now, from the pairing the sign-in made: what a window set up on
+    /// the server is measured against by the client, however far the wall clock ran ahead while the test waited.
+    /// </summary>
+    public double ServerTimeOnClientClock() =>
+        Host.Run(() => Main.systemTime + (Gravelume.Game.UI.MathLibrary.GetNowInSeconds(Host.Clock) - Main.localTime));
+
+    /// <summary>Waits until every request sent so far has its reply handled, so the server has counted them all.</summary>
+    public void WaitForReplies()
+    {
+        if (!Host.RunUntilReplied(maxWallSeconds: 30))
+            throw new TimeoutException("Timed out waiting for the replies on their way");
+    }
+
     public void WaitForScene(string scene, float maxGameSeconds = 60) =>
         WaitFor(() => Scene == scene && Host.Scenes.PendingLoad is null, "scene " + scene, maxGameSeconds);
 

@@ -4,9 +4,11 @@ namespace Gravelume.Tests.Frame;
 
 public sealed class LocalServerDataFileTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("gravelume-server-").FullName;
+    private readonly ServerFolder folder = new("gravelume-server-");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
+
+    private LocalGameServer Open(string file) => folder.Track(new LocalGameServer(file));
 
     private sealed class CounterState
     {
@@ -19,10 +21,10 @@ public sealed class LocalServerDataFileTests : IDisposable
     [Fact]
     public void AccountsAndModuleStateSurviveARestart()
     {
-        var file = Path.Combine(folder, "server.json");
+        var file = folder.File("server.json");
         long id;
         {
-            var first = new LocalGameServer(file);
+            var first = Open(file);
             var reply = System.Text.Json.Nodes.JsonNode.Parse(first.Call("register.php", Fields(("did", "dev"), ("u", "Echo5555"))))!;
             id = (long)reply["id"]!;
             var account = first.Accounts.Get(id)!;
@@ -30,7 +32,7 @@ public sealed class LocalServerDataFileTests : IDisposable
             account.State<CounterState>("test.counter").Notes.Add("kept");
             first.SaveDataFile();
         }
-        var second = new LocalGameServer(file);
+        var second = Open(file);
         var again = second.Accounts.Get(id)!;
         Assert.Equal("Echo5555", again.Username);
         Assert.Contains("dev", again.DeviceIDs);
@@ -43,9 +45,9 @@ public sealed class LocalServerDataFileTests : IDisposable
     [Fact]
     public void AnUnreadableDataFileIsSetAsideNotOverwritten()
     {
-        var file = Path.Combine(folder, "server.json");
+        var file = folder.File("server.json");
         File.WriteAllText(file, "{ not json");
-        var server = new LocalGameServer(file);
+        var server = Open(file);
         Assert.NotNull(server.SetAsideDataFile);
         Assert.Equal("{ not json", File.ReadAllText(server.SetAsideDataFile!));
         server.Call("register.php", Fields(("did", "dev"), ("u", "Golf7777")));
@@ -59,8 +61,8 @@ public sealed class LocalServerDataFileTests : IDisposable
     {
         if (OperatingSystem.IsWindows())
             return;
-        var file = Path.Combine(folder, "server.json");
-        var server = new LocalGameServer(file);
+        var file = folder.File("server.json");
+        var server = Open(file);
         server.Call("register.php", Fields(("did", "dev"), ("u", "Hotel888")));
         server.SaveDataFile();
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
@@ -70,11 +72,13 @@ public sealed class LocalServerDataFileTests : IDisposable
 /// <summary>The data file written behind the changes, and what the server does when the disk or the file lets it down.</summary>
 public sealed class LocalServerWriteBehindTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("gravelume-server-").FullName;
+    private readonly ServerFolder folder = new("gravelume-server-");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
-    private string DataFile => Path.Combine(folder, "local-server.json");
+    private LocalGameServer Open(string file) => folder.Track(new LocalGameServer(file));
+
+    private string DataFile => folder.File("local-server.json");
 
     private static string Register(LocalGameServer server, string name) =>
         System.Text.Json.Nodes.JsonNode.Parse(server.Call("register.php", new Dictionary<string, string> { ["did"] = "dev-" + name, ["u"] = name }))!["id"]!.ToString();
@@ -85,7 +89,7 @@ public sealed class LocalServerWriteBehindTests : IDisposable
     [Fact]
     public void ManyChangesAreWrittenTogetherSoonAfterAndAllOfThemOnStop()
     {
-        var server = new LocalGameServer(DataFile);
+        var server = Open(DataFile);
         var ids = Enumerable.Range(0, 40).Select(i => Register(server, "Crowd" + i.ToString("D3", System.Globalization.CultureInfo.InvariantCulture))).ToList();
         var deadline = DateTime.UtcNow.AddSeconds(20);
         while (server.DataFile!.IsDirty && DateTime.UtcNow < deadline)
@@ -93,21 +97,21 @@ public sealed class LocalServerWriteBehindTests : IDisposable
         Assert.False(server.DataFile.IsDirty, "the writer catches up on its own");
         Assert.True(server.DataFile.Writes < 40, "changes share their writes");
         // Killed now, without a stop: what the writer already wrote is all there.
-        var afterCrash = new LocalGameServer(DataFile);
+        var afterCrash = Open(DataFile);
         Assert.All(ids, id => Assert.True(SignsIn(afterCrash, id)));
 
         var last = Register(server, "LastOne1");
         server.Stop();
-        var again = new LocalGameServer(DataFile);
+        var again = Open(DataFile);
         Assert.All(ids.Append(last), id => Assert.True(SignsIn(again, id)));
-        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
     }
 
     [Fact]
     public void AWriteTheDiskRefusesKeepsTheStateInMemoryAndIsTriedAgainAtTheNextChange()
     {
         File.WriteAllText(DataFile, "{\"format\":1,\"nextUserID\":1001,\"accounts\":[]}");
-        var server = new LocalGameServer(DataFile);
+        var server = Open(DataFile);
         var before = File.ReadAllText(DataFile);
         // The temporary file's place taken by a folder: the write fails as on a full or read-only disk.
         Directory.CreateDirectory(DataFile + ".tmp");
@@ -121,19 +125,19 @@ public sealed class LocalServerWriteBehindTests : IDisposable
         Directory.Delete(DataFile + ".tmp");
         Register(server, "Keeper98");
         Assert.True(server.SaveDataFile());
-        Assert.True(SignsIn(new LocalGameServer(DataFile), id));
+        Assert.True(SignsIn(Open(DataFile), id));
     }
 
     [Fact]
     public void ADamagedFileIsToldAndNewAccountsAreNumberedAboveEverySaveFile()
     {
         File.WriteAllText(DataFile, "{\"accounts\":[{\"id\":\"garbled\"");
-        var saves = Path.Combine(folder, "qorv");
+        var saves = folder.File("qorv");
         Directory.CreateDirectory(saves);
         File.WriteAllText(Path.Combine(saves, "user1001"), "{}");
         File.WriteAllText(Path.Combine(saves, "user1004.bak"), "{}");
         File.WriteAllText(Path.Combine(saves, "user99999999999999999999"), "{}");
-        var server = new LocalGameServer(DataFile);
+        var server = Open(DataFile);
         Assert.NotNull(server.Notice);
         Assert.NotNull(server.SetAsideDataFile);
         Assert.Contains(server.LogLines, l => l.Contains("set aside", StringComparison.Ordinal));
@@ -149,11 +153,13 @@ public sealed class LocalServerWriteBehindTests : IDisposable
     {
         // A folder where the file should be reads as no file, and every write of it is refused.
         Directory.CreateDirectory(DataFile);
-        var server = new LocalGameServer(DataFile);
+        var server = Open(DataFile);
         var id = Register(server, "Memory01");
         Assert.False(server.SaveDataFile());
         Assert.True(SignsIn(server, id));
         Assert.True(Directory.Exists(DataFile));
-        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+        // The write behind the registration may still be trying; what it leaves is checked once it gave up.
+        Assert.True(server.DataFile!.WaitUntilSettled(TimeSpan.FromSeconds(20)), "the writer gives up");
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
     }
 }

@@ -162,7 +162,7 @@ public sealed class ReliabilityTests : IDisposable
     {
         using var client = new GameClient();
         client.RegisterNewAccount("LostReply1");
-        client.Host.Click("Link_stats");
+        client.Host.CityClick("Link_stats");
         client.WaitForScene("stats");
         Assert.Equal("5", client.Host.LabelText("StatPointsLeftText"));
         client.Server.Faults.Arm("add_stats.php", Fault.LostReply);
@@ -258,7 +258,7 @@ public sealed class ReliabilityTests : IDisposable
         client.Host.Run(() => client.Main.GoToLoadingScreen());
         client.WaitFor(() => client.Scene == "loading", "the loading screen");
         client.WaitForScene("urban_zone");
-        client.Host.Click("Link_stats");
+        client.Host.CityClick("Link_stats");
         client.WaitForScene("stats");
         client.WaitFor(() => client.Host.LabelText("StatAtkText").StartsWith('-'), "the hostile figures");
         client.Host.StepSeconds(1.5f);

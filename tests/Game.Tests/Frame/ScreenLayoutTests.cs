@@ -75,11 +75,18 @@ public sealed class ScreenLayoutTests
         client.RegisterNewAccount("Columnist");
         client.Host.StepSeconds(0.5f);
 
-        var buttons = client.Host.Run(() => client.Host.Get("CityScreen").GetComponentsInChildren<Button>()
+        // The display's own buttons, then those the "more" popup holds; the map's lots lie under the display.
+        var buttons = client.Host.Run(() => client.Host.Get("Hud").GetComponentsInChildren<Button>()
             .Select(b => (b.GameObject.Name, b.Transform.WorldRect)).ToList());
-        Assert.Contains(buttons, b => b.Name == "Link_tribute");
-        Assert.Contains(buttons, b => b.Name == "LogoutButton");
+        Assert.Contains(buttons, b => b.Name == "Link_store");
         AssertApart(buttons);
+        client.Host.Click("MoreButton");
+        client.Host.StepSeconds(0.5f);
+        var more = client.Host.Run(() => client.Host.Get("MoreGrid").GetComponentsInChildren<Button>()
+            .Select(b => (b.GameObject.Name, b.Transform.WorldRect)).ToList());
+        Assert.Contains(more, b => b.Name == "Link_tribute");
+        Assert.Contains(more, b => b.Name == "LogoutButton");
+        AssertApart(more);
     }
 
     [Fact]
@@ -105,7 +112,7 @@ public sealed class ScreenLayoutTests
     public void TheProfileRowsAndRefillCellsDoNotMeet()
     {
         using var s = new EconomySession("Tidy");
-        s.Host.Click("Link_stats");
+        s.Host.CityClick("Link_stats");
         s.Client.WaitForScene("stats");
         s.Host.StepSeconds(0.5f);
 

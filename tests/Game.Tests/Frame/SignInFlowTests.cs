@@ -187,7 +187,7 @@ public sealed class SignInFlowTests
         var oldHeroes = client.Main.heroCache;
         var tracker = client.Main.historyTracker;
         var sent = client.Http.Endpoints.Count;
-        client.Host.Click("LogoutButton");
+        client.Host.CityClick("LogoutButton");
         client.WaitFor(() => client.Scene == "loading" && client.Host.IsActive("LoginBg"), "the login choices");
         client.Host.StepSeconds(2);
         Assert.DoesNotContain(client.Http.Endpoints.Skip(sent), e => e is "auth.php" or "check.php");
@@ -204,7 +204,7 @@ public sealed class SignInFlowTests
         using var client = new GameClient();
         client.RegisterNewAccount("First001");
         var firstID = client.Main.userID;
-        client.Host.Click("LogoutButton");
+        client.Host.CityClick("LogoutButton");
         client.WaitFor(() => client.Host.IsActive("LoginBg"), "the login choices");
         client.Host.Click("ContinueButton");
         client.WaitFor(() => client.Host.IsActive("ContinuePopup"), "the continue list");

@@ -166,7 +166,8 @@ public sealed class HeroPackCatalogueTests : IDisposable
         Assert.Equal(["ok"], calls);
         Assert.Empty(client.Host.Run(() => Main.heroPackHelper.GetLimitedHeroPacks()));
         long user = (long)client.Host.Run(() => Main.userID);
-        double now = client.Server.Now();
+        // Counted from the client's clock, which the offer's countdown runs on: a slow machine's wall time must not stretch it.
+        double now = client.ServerTimeOnClientClock();
         client.Server.WithAccount(user, a => LocalServer.Heroes.HeroPacksModule.PostOffer(a, 2, now - 10, now + 7200));
         client.Host.Run(() => Main.heroPackHelper.Reload(() => calls.Add("ok"), () => calls.Add("fail")));
         client.WaitFor(() => calls.Count == 2, "the second reload");

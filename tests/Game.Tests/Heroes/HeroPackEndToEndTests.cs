@@ -32,7 +32,7 @@ public sealed class HeroPackEndToEndTests : IDisposable
     public void ANewPlayerOpensABasicPack()
     {
         client.RegisterNewAccount("FirstPack");
-        client.Host.Click("Link_hero_packs");
+        client.Host.CityClick("Link_hero_packs");
         client.WaitForScene(HeroPacksScript.LINK);
         client.WaitFor(() => client.Host.IsActive("HeroPackMenuItem") && !client.Host.IsActive("NowLoading"), "the pack cards");
         Assert.Equal("5", client.Host.LabelText("BasicTokensText"));

@@ -20,7 +20,7 @@ public sealed class HeroPacksScreenTests : IDisposable
 
     private HeroPacksScript OpenPacks()
     {
-        client.Host.Click("Link_hero_packs");
+        client.Host.CityClick("Link_hero_packs");
         client.WaitForScene(HeroPacksScript.LINK);
         var screen = client.Host.Run(() => client.Host.FindObjectOfType<HeroPacksScript>()!);
         client.WaitFor(() => client.Host.Run(() => screen.heroPackSection.formItems.Count > 0), "the pack cards");
@@ -72,7 +72,8 @@ public sealed class HeroPacksScreenTests : IDisposable
 
     private void PostOffer(int packID, double fromNow, double toNow)
     {
-        double now = client.Server.Now();
+        // Counted from the client's clock, which the offer's countdown runs on.
+        double now = client.ServerTimeOnClientClock();
         client.Server.WithAccount(UserID, a => HeroPacksModule.PostOffer(a, packID, now + fromNow, now + toNow));
     }
 
@@ -250,7 +251,7 @@ public sealed class HeroPacksScreenTests : IDisposable
     public void AFailedOfferReloadShowsTheErrorAndGoesBack()
     {
         client.Server.Faults.Arm("get_hero_packs.php", LocalServer.Fault.Error(9));
-        client.Host.Click("Link_hero_packs");
+        client.Host.CityClick("Link_hero_packs");
         client.WaitForPopup(MainThread.SERVER_CONNECTION_ERROR_TITLE);
         client.ClickPopupButton();
         client.WaitForScene("urban_zone");

@@ -85,7 +85,7 @@ public sealed class HeroesServerTests : IDisposable
 
         // Dorozev's gas skill shows on the stats screen as a higher maximum gas.
         Assert.Equal(["ok"], Assign(Team.TEAM_ID_COUNCIL, 1, 3));
-        client.Host.Click("Link_stats");
+        client.Host.CityClick("Link_stats");
         client.WaitForScene("stats");
         Assert.Equal("120/132", client.Host.LabelText("GasText"));
     }

@@ -1,3 +1,4 @@
+using Gravelume.Tests.Frame;
 using System.Text.Json.Nodes;
 using Gravelume.Game.Economy;
 using Gravelume.Game.Frame;
@@ -139,7 +140,7 @@ public sealed class BazaarFaultTests : IDisposable
     {
         S.Server.Faults.Arm("get_deals.php", Fault.Slow(TimeSpan.FromMilliseconds(600)));
         S.Do(() => Cache.Reload(null, null));
-        S.Host.Click("Link_store");
+        S.Host.CityClick("Link_store");
         S.Client.WaitForScene("store");
         S.WaitFor(() => b.Screen.state == BazaarScript.STATE_PREMIUM_ITEMS, "the premium tab");
         Assert.False(S.Client.PopupShown);
@@ -150,7 +151,7 @@ public sealed class BazaarFaultTests : IDisposable
     public void AFailedReloadShowsTheServerErrorAndClosingItGoesBackToTheCity()
     {
         S.Server.Faults.Arm("get_deals.php", Fault.Error(9));
-        S.Host.Click("Link_store");
+        S.Host.CityClick("Link_store");
         S.Client.WaitForPopup(Gravelume.Game.UI.MessagePopup.SERVER_ERROR_TITLE);
         Assert.Equal(BazaarScript.STATE_DEFAULT, b.Screen.state);
         S.Client.ClickPopupButton();

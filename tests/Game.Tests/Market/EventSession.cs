@@ -34,6 +34,7 @@ internal sealed class EventSession : IDisposable
         // The city's own refresh of the events goes first.
         Client.WaitFor(() => Host.Run(() => !Main.exchangeEventCache.bHttpPost && !Main.scavengeEventCache.bHttpPost), "the city's event check");
         Host.StepFrames(2);
+        Client.WaitForReplies();
         Client.Server.ClearCalls();
     }
 
@@ -76,7 +77,7 @@ internal sealed class EventSession : IDisposable
 
     public void Open(string link)
     {
-        Host.Click("Link_" + link);
+        Host.CityClick("Link_" + link);
         Client.WaitForScene(link);
     }
 

@@ -122,8 +122,10 @@ public sealed class ExchangeEventCacheTests : IDisposable
         Assert.True(Reload());
         s.Server.Faults.Arm("exchange_event_trade.php", Fault.Reply("{\"error\":\"\",\"i\":\"bad\",\"b\":\"{\\\"s20011\\\":2}\"}"));
         s.Server.ClearCalls();
-        Assert.True(s.Await((ok, fail) => Cache.Trade(20011, 2, () => ok(), () => fail()), "the trade"));
-        Assert.Equal(2, s.Host.Run(() => Cache.GetBought(20011)));
+        int bought = -1;
+        // Read as the caller hears of it: the repair reloads this reply asks for may come back a frame later.
+        Assert.True(s.Await((ok, fail) => Cache.Trade(20011, 2, () => { bought = Cache.GetBought(20011); ok(); }, () => fail()), "the trade"));
+        Assert.Equal(2, bought);
         // The unreadable part is mended from the server: the event and the items again.
         s.Client.WaitFor(() => s.Server.CallCount("exchange_event.php") == 1 && s.Server.CallCount("get_items.php") == 1, "the repair reloads");
         Assert.Contains(s.Client.Log.Lines, l => l.Contains("did not read whole", StringComparison.Ordinal));

@@ -135,13 +135,19 @@ public sealed class FlipCardEventCacheTests : IDisposable
         s.Server.Faults.Arm("flip_card_event_trade.php", Fault.Reply("{\"error\":\"\",\"i\":\"18210|10|5\",\"b\":\"{\\\"a0\\\":\\\"4|0|40\\\"}\",\"r\":\"??\"}"));
         int successes = 0, fails = 0;
         Resources? prize = new(1, 0, 1);
-        s.Host.Run(() => Cache.Trade(0, r => { successes++; prize = r; }, () => fails++));
+        (bool Opened, int Chips) seen = default;
+        s.Host.Run(() => Cache.Trade(0, r =>
+        {
+            successes++;
+            prize = r;
+            // Read as the caller hears of it: the reload this reply asks for may come back a frame later.
+            seen = (Cache.IsOpened(0), s.Main.itemCache.GetQty(Item.ITEM_ID_RED_POKER_CHIP));
+        }, () => fails++));
         s.Client.WaitFor(() => successes + fails > 0, "the trade");
         s.Host.StepFrames(2);
         Assert.Equal((1, 0), (successes, fails));
         Assert.Null(prize);
-        Assert.True(s.Host.Run(() => Cache.IsOpened(0)));
-        Assert.Equal(10, s.Host.Run(() => s.Main.itemCache.GetQty(Item.ITEM_ID_RED_POKER_CHIP)));
+        Assert.Equal((true, 10), seen);
     }
 
     [Fact]

@@ -20,6 +20,8 @@ internal sealed class MissionSession : IDisposable
         if (TimedEventsModule.Of(Client.Server) is { } events)
             (events.ExchangeAt, events.FlipCardAt) = (_ => null, _ => null);
         Client.RegisterNewAccount(name);
+        // Tests count the requests of their own steps only: the city's first requests are answered before.
+        Client.WaitForReplies();
         Client.Server.ClearCalls();
     }
 

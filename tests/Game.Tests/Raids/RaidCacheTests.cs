@@ -241,10 +241,16 @@ public sealed class RaidCacheTests
     {
         using var s = new RaidSession();
         var cache = s.Main.raidBossRunEventCache;
-        Assert.NotNull(s.Await<Done>((ok, fail) => cache.Reload(() => ok(new()), () => fail()), "boss run"));
-        double left = s.Host.Run(cache.GetTimeLeft);
+        double atReply = -1;
+        Assert.NotNull(s.Await<Done>((ok, fail) => cache.Reload(() =>
+        {
+            // Read as the reply is handled: the local clock, whole seconds only, has not moved on from the reply's.
+            atReply = cache.GetTimeLeft();
+            ok(new());
+        }, () => fail()), "boss run"));
         var (_, _, start) = RaidsModule.BossRunAt(s.ServerTime);
-        Assert.Equal(start + RaidsModule.BOSS_RUN_DURATION - s.ServerTime, left, 0);
+        Assert.Equal(start + RaidsModule.BOSS_RUN_DURATION - s.ServerTime, atReply, 0);
+        double left = s.Host.Run(cache.GetTimeLeft);
         ((ManualClock)s.Host.Clock).Advance(600);
         Assert.Equal(left - 600, s.Host.Run(cache.GetTimeLeft), 3);
     }

@@ -6,9 +6,9 @@ namespace Gravelume.Tests.Raids;
 /// <summary>The server's raid rules answered directly, without a client: the data file and the shape of every reply.</summary>
 public sealed class RaidServerFileTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("gravelume-raids-").FullName;
+    private readonly Frame.ServerFolder folder = new("gravelume-raids-");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     private static JsonObject Call(LocalGameServer server, string endpoint, JsonObject signIn, params (string, string)[] fields)
     {
@@ -21,11 +21,11 @@ public sealed class RaidServerFileTests : IDisposable
     [Fact]
     public void APlayersRaidSurvivesARestartAndEveryReplyCarriesTheServerTime()
     {
-        var file = Path.Combine(folder, "server.json");
+        var file = folder.File("server.json");
         JsonObject signIn;
         int code;
         {
-            var first = new LocalGameServer(file) { Now = () => RaidSession.START };
+            var first = folder.Track(new LocalGameServer(file) { Now = () => RaidSession.START });
             var reg = JsonNode.Parse(first.Call("register.php", new Dictionary<string, string> { ["did"] = "dev", ["u"] = "Keeper01" }))!.AsObject();
             signIn = new JsonObject { ["id"] = reg["id"]!.ToString(), ["t"] = (string)reg["t"]! };
             var created = Call(first, "raid_create.php", signIn, ("rid", "100"));
@@ -42,7 +42,7 @@ public sealed class RaidServerFileTests : IDisposable
                 Assert.True(Call(first, endpoint, signIn, fields).ContainsKey("st"), endpoint);
             first.SaveDataFile();
         }
-        var second = new LocalGameServer(file) { Now = () => RaidSession.START + 60 };
+        var second = folder.Track(new LocalGameServer(file) { Now = () => RaidSession.START + 60 });
         var list = Call(second, "get_raids.php", signIn)["r"]!.AsArray();
         var raid = Assert.Single(list)!;
         Assert.Equal((100, code, 1), ((int)raid["rid"]!, (int)raid["c"]!, (int)raid["par"]!));

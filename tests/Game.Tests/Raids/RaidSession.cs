@@ -22,6 +22,8 @@ internal sealed class RaidSession : IDisposable
         server.Now = () => ServerTime;
         Client = new GameClient(server);
         Client.RegisterNewAccount(name);
+        // Tests count the requests of their own steps only: the city's first requests are answered before.
+        Client.WaitForReplies();
         Client.Server.ClearCalls();
     }
 

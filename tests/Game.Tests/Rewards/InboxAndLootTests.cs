@@ -31,7 +31,9 @@ public sealed class InboxAndLootTests : IDisposable
     {
         s.Server.Faults.Arm("unclaimed.php", Fault.Reply(view));
         s.Open("inbox");
-        s.WaitFor(() => s.Host.Run(() => s.Screen<InboxScript>().bannerFX.bStarted), "the inbox's view");
+        // The banner starts on its own timer, so the view is there once it has rows or says the inbox is empty.
+        s.WaitFor(() => s.Host.Run(() => s.Screen<InboxScript>().bannerFX.bStarted) && (s.Host.IsActive("HelpBg") || Rows().Count > 0),
+            "the inbox's view");
         s.Host.StepSeconds(0.5f);
     }
 

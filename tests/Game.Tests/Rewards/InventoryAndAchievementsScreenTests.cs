@@ -1,3 +1,4 @@
+using Gravelume.Tests.Frame;
 using Gravelume.Game.Economy;
 using Gravelume.Game.Heroes;
 using Gravelume.LocalServer;
@@ -31,7 +32,10 @@ public sealed class InventoryAndAchievementsScreenTests : IDisposable
 
     private void OpenParts()
     {
-        s.Host.Run(() => s.Main.heroCache.Reload(null, null));
+        // The cells read the heroes' ranks, so the heroes set on the server are loaded before the list is drawn.
+        bool heroesLoaded = false;
+        s.Host.Run(() => s.Main.heroCache.Reload(() => heroesLoaded = true, null));
+        s.WaitFor(() => heroesLoaded, "the heroes");
         s.Open("items");
         s.WaitFor(() => s.Host.Run(() => s.Screen<AllItemsScript>().subgroupSelected) == 2, "the inventory");
         s.Tap("PartsButton");
@@ -159,7 +163,7 @@ public sealed class InventoryAndAchievementsScreenTests : IDisposable
         using var client = new Gravelume.Tests.Frame.GameClient();
         client.Server.Faults.Arm("get_achievements.php", reply, 2);
         client.RegisterNewAccount("TenSlots");
-        client.Host.Click("Link_achievements");
+        client.Host.CityClick("Link_achievements");
         client.WaitForScene("achievements");
         client.WaitFor(() => client.Host.IsActive("DailyGoal11"), "the daily tab");
         client.Host.StepSeconds(0.5f);
@@ -212,10 +216,13 @@ public sealed class InventoryAndAchievementsScreenTests : IDisposable
         s.CloseDetails();
         Assert.True(s.Host.IsActive("Achievement2/ClaimButton"));
 
+        // The claim's own refresh (items among them) is counted before leaving, however slowly it came back.
+        s.Client.WaitForReplies();
         s.Server.ClearCalls();
         s.Tap("BackButton");
         s.Client.WaitForScene("urban_zone");
         s.Host.StepSeconds(1);
+        s.Client.WaitForReplies();
         Assert.Equal(1, s.Server.CallCount("get_items.php"));
     }
 

@@ -1,3 +1,4 @@
+using Gravelume.Tests.Frame;
 using Gravelume.Engine;
 using Gravelume.Game.Economy;
 using Gravelume.LocalServer.Economy;
@@ -10,7 +11,7 @@ internal static class RewardsSteps
 {
     public static void Open(this EconomySession s, string link)
     {
-        s.Host.Click("Link_" + link);
+        s.Host.CityClick("Link_" + link);
         s.Client.WaitForScene(link);
     }
 

@@ -172,7 +172,7 @@ public sealed class PurchaseRestartTests
                        store: h => new SimulatedStore(h, DesktopStoreCatalogue.Products)))
             {
                 first.RegisterNewAccount("Quitter");
-                first.Host.Click("Link_store");
+                first.Host.CityClick("Link_store");
                 first.WaitForScene("store");
                 first.WaitFor(() => first.Host.Run(() => first.Host.FindObjectOfType<Gravelume.Game.Market.BazaarScript>()!.state > 0), "the bazaar's day");
                 first.Host.StepSeconds(0.6f);

@@ -25,6 +25,7 @@ internal sealed class StoreSession : IDisposable
             // The city counts today's videos when it opens; tests start once that reply is in.
             Client.WaitFor(() => Client.Host.Run(() => Client.Main.adRewardCache.lastReload > 0 && !Client.Main.adRewardCache.bHttpPost),
                 "the city's video count");
+            Client.WaitForReplies();
             Client.Server.ClearCalls();
         }
     }
@@ -61,7 +62,7 @@ internal sealed class StoreSession : IDisposable
     /// <summary>Opens the bazaar from the city and waits for its day to arrive (the premium tab then shows).</summary>
     public void OpenBazaar()
     {
-        Host.Click("Link_store");
+        Host.CityClick("Link_store");
         Client.WaitForScene("store");
         WaitFor(() => Host.Run(() => Host.FindObjectOfType<Gravelume.Game.Market.BazaarScript>()?.state > 0), "the bazaar's day");
         Host.StepSeconds(0.6f);

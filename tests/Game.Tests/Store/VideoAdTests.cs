@@ -1,3 +1,4 @@
+using Gravelume.Tests.Frame;
 using Gravelume.Engine;
 using Gravelume.Engine.Platform;
 using Gravelume.Game.Economy;
@@ -12,21 +13,52 @@ public sealed class VideoAdTests : IDisposable
 {
     private readonly StoreSession s = new("Watcher");
 
+    public VideoAdTests() => BuildTheater();
+
     public void Dispose() => s.Dispose();
 
     private AdRewardCache Cache => s.Main.adRewardCache;
 
     private int Claims => s.Server.CallCount("claim_ads.php");
 
+    private const int THEATER_LOT = 103203;
+    private const string THEATER_BUBBLE = "Lot103203/Bubble";
+
+    /// <summary>A Movie Theater stands repaired on its lot; the city reloads and shows it in the middle of the map.</summary>
+    private void BuildTheater()
+    {
+        double now = s.Server.Now();
+        s.Server.WithAccount(s.UserID, a => a.State<Gravelume.LocalServer.City.CityState>(Gravelume.LocalServer.City.CityAccounts.CITY_KEY)
+            .Buildings[THEATER_LOT] = new Gravelume.LocalServer.City.BuildingRow
+            {
+                LotID = THEATER_LOT, BuildingID = Gravelume.Game.City.Building.BUILDING_ID_CINEMA, Built = true, LastUpdated = now,
+            });
+        bool? done = null;
+        s.Do(() => s.Main.buildingCache.Reload(() => done = true, () => done = false));
+        s.WaitFor(() => done is not null, "the buildings");
+        s.Do(() => s.Main.currentZoneScript!.RefreshLots());
+        s.Host.StepFrames(2);
+    }
+
+    private void CentreTheater() => s.Do(() =>
+    {
+        var city = s.Main.currentZoneScript!;
+        var lot = city.GetLot(THEATER_LOT)!;
+        var at = lot.Transform.LocalPosition;
+        city.cityMap.CentreOn(Gravelume.Game.City.CityMap.BlockCentre(103000) + new System.Numerics.Vector2(at.X, at.Y));
+    });
+
     private void OpenTheater()
     {
-        s.Host.Click("MovieTheaterButton");
+        CentreTheater();
+        s.Host.StepFrames(2);
+        s.Host.Click("Lot103203/TapArea");
         s.Host.StepSeconds(0.5f);
     }
 
     private void LeaveAndReturnToTheCity()
     {
-        s.Host.Click("Link_stats");
+        s.Host.CityClick("Link_stats");
         s.Client.WaitForScene("stats");
         s.Host.Click("BackButton");
         s.Client.WaitForScene("urban_zone");
@@ -46,8 +78,8 @@ public sealed class VideoAdTests : IDisposable
     [Fact]
     public void WatchingAVideoAtTheMovieTheaterSendsARewardToTheInbox()
     {
-        s.Host.StepSeconds(1.2f);
-        Assert.True(s.Host.IsActive("MovieTheaterBubble"));
+        s.Host.StepSeconds(Gravelume.Game.City.Lot.BUBBLE_REFRESH_SECS + 0.5f);
+        Assert.True(s.Host.IsActive(THEATER_BUBBLE));
         s.Do(() => BGMManager.INSTANCE!.Pause());
         OpenTheater();
         Assert.True(s.Host.IsActive("HasVideoBg"));
@@ -76,9 +108,9 @@ public sealed class VideoAdTests : IDisposable
         SetTodaysCount(7);
         s.Do(() => Cache.Reload(null, null));
         s.WaitFor(() => s.Get(() => Cache.qty) == 7, "the count of seven");
-        s.Host.StepSeconds(1.2f);
+        s.Host.StepSeconds(Gravelume.Game.City.Lot.BUBBLE_REFRESH_SECS + 0.5f);
         Assert.True(s.Get(() => s.Main.videoAdHandler.IsLoaded()));
-        Assert.False(s.Host.IsActive("MovieTheaterBubble"));
+        Assert.False(s.Host.IsActive(THEATER_BUBBLE));
         OpenTheater();
         Assert.True(s.Host.IsActive("NoVideoBg"));
         Assert.False(s.Host.IsActive("HasVideoBg"));
@@ -88,8 +120,8 @@ public sealed class VideoAdTests : IDisposable
     public void WithNoVideoReadyTheWatchButtonDoesNothing()
     {
         s.Ads.Ready = false;
-        s.Host.StepSeconds(1.2f);
-        Assert.False(s.Host.IsActive("MovieTheaterBubble"));
+        s.Host.StepSeconds(Gravelume.Game.City.Lot.BUBBLE_REFRESH_SECS + 0.5f);
+        Assert.False(s.Host.IsActive(THEATER_BUBBLE));
         OpenTheater();
         Assert.True(s.Host.IsActive("NoVideoBg"));
         s.Do(() => s.Host.FindObjectOfType<WatchAdPopup>()!.OnShowVideo());

@@ -29,10 +29,15 @@ public class ArtCatalogTests
     {
         var names = ArtCatalog.Pictures.Select(p => p.Name).ToList();
         Assert.Equal(names.Count, names.Distinct().Count());
+        var roles = ArtCatalog.Pictures.Append(ArtCatalog.Missing).ToList();
+        // Each picture is a pure function of its role, so they are drawn side by side and checked in order.
+        var rendered = new byte[roles.Count][];
+        Parallel.For(0, roles.Count, i => rendered[i] = roles[i].Render());
         var seen = new Dictionary<string, string>();
-        foreach (var role in ArtCatalog.Pictures.Append(ArtCatalog.Missing))
+        for (int i = 0; i < roles.Count; i++)
         {
-            var rgba = role.Render();
+            var role = roles[i];
+            var rgba = rendered[i];
             Assert.Equal(role.Width * role.Height * 4, rgba.Length);
             // A picture that shows almost nothing would look like a hole on screen.
             Assert.True(VisiblePixels(rgba) > role.Width * role.Height / 10, role.Name + " is nearly empty");

@@ -146,6 +146,8 @@ public static partial class ArtCatalog
             list.Add(Icon("iconTeam" + TeamNames[t] + TeamVariants[v], c => IconPainter.Team(c, team, badge)));
         }
         list.Add(Icon("iconHelp", IconPainter.Help));
+        list.Add(Icon("iconRatingStar", IconPainter.RatingStar));
+        list.Add(Icon("iconSearch", IconPainter.Search));
         list.Add(new("labelMidboss", 192, 64, c => SceneryPainter.BossLabel(c, "MIDBOSS", Palette.Ember.Darken(0.2f))));
         list.Add(new("labelBoss", 192, 64, c => SceneryPainter.BossLabel(c, "BOSS", Palette.Blood)));
 
@@ -256,6 +258,7 @@ public static partial class ArtCatalog
         }
         list.AddRange(HeroPackPainter.Pictures());
         AddRaidPictures(list);
+        AddCityPictures(list);
         AddEventPictures(list);
         return list;
     }

@@ -598,4 +598,26 @@ public static class IconPainter
         c.Fill(Shape.Circle(0.35f, 0.46f, 0.03f), Palette.Toxic);
         c.Fill(Shape.Circle(0.65f, 0.46f, 0.03f), Palette.Toxic);
     }
+
+    /// <summary>A rating star drawn white, so the card can tint a star it has not earned dark.</summary>
+    public static void RatingStar(PixelCanvas c)
+    {
+        var star = Shape.Star(0.5f, 0.54f, 0.44f, 0.19f, 5);
+        c.Styled(star, Paint.Vertical(Rgba.White, Palette.Bone.Darken(0.12f), 0.1f, 0.95f));
+        c.Fill(Shape.Star(0.42f, 0.42f, 0.1f, 0.03f, 4), Rgba.White.WithAlpha(0.6f));
+    }
+
+    /// <summary>A magnifying glass over a scrap of map: the way to search for a new expedition.</summary>
+    public static void Search(PixelCanvas c)
+    {
+        var map = Shape.Polygon(0.1f, 0.22f, 0.36f, 0.14f, 0.62f, 0.22f, 0.86f, 0.14f, 0.86f, 0.74f, 0.62f, 0.82f, 0.36f, 0.74f, 0.1f, 0.82f);
+        c.Styled(map, Paint.Vertical(Palette.Parchment, Palette.Parchment.Darken(0.3f), 0.14f, 0.82f));
+        c.Fill(Shape.Capsule(0.2f, 0.62f, 0.42f, 0.42f, 0.02f), Palette.Blood.WithAlpha(0.7f));
+        var handle = Shape.Capsule(0.66f, 0.66f, 0.88f, 0.88f, 0.065f);
+        c.Styled(handle, Paint.Vertical(Palette.Wood.Lighten(0.2f), Palette.WoodDark, 0.62f, 0.92f));
+        var lens = Shape.Circle(0.5f, 0.5f, 0.22f);
+        c.Styled(lens, Paint.Radial(Palette.Sky.Lighten(0.5f).WithAlpha(0.9f), Palette.Sky.Darken(0.2f).WithAlpha(0.85f), 0.44f, 0.42f, 0.25f), gloss: 0);
+        c.Styled(Shape.Ring(0.5f, 0.5f, 0.22f, 0.05f), Metal(Palette.Steel, 0.28f, 0.72f));
+        c.Fill(Shape.Ellipse(0.42f, 0.42f, 0.07f, 0.04f).Rotate(-40, 0.42f, 0.42f), Rgba.White.WithAlpha(0.55f));
+    }
 }
