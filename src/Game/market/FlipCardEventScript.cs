@@ -198,7 +198,7 @@ public sealed class FlipCardEventScript : Component, IBackKeyScreen
     }
 
     /// <summary>A tab button: its picture carries the gradient of its state, the caption over it.</summary>
-    private static Gradient TabButton(GameObject root, string name, string caption, float x, Action onClick)
+    internal static Gradient TabButton(GameObject root, string name, string caption, float x, Action onClick)
     {
         var size = new Vector2(500, 110);
         var obj = UIBuild.Node(root, name, size).Place(UIBuild.TOP, new Vector2(x, -400), size);
