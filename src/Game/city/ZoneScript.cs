@@ -51,6 +51,7 @@ public sealed partial class ZoneScript : Component
     public ChooseGangPopup chooseGangPopup = null!;
     public PinchZoomHandler zoomHandler = null!;
     public MainObjectivesBar mainObjectivesBar = null!;
+    public Market.DealsBar dealsBar = null!;
     public SettingsPopup settingsPopup = null!;
 
     /// <summary>Seconds until the lots' timer texts are rewritten.</summary>
