@@ -33,8 +33,8 @@ public sealed partial class ZoneScript
         var hud = UIBuild.Node(root, "Hud").Place(UIBuild.MIDDLE, Vector2.Zero, UIBuild.REFERENCE_RESOLUTION);
         BuildTopBar(hud, screen);
         BuildSideButtons(hud, screen);
-        var deals = UIBuild.Node(hud, "DealsColumn").Place(UIBuild.TOP_LEFT, new Vector2(20, -1030), new Vector2(Market.DealsBar.COLUMN_WIDTH, 500), UIBuild.TOP_LEFT);
-        screen.dealsBar = Market.DealsBar.Build(deals, new Vector2(Market.DealsBar.COLUMN_WIDTH, 500), screen);
+        var deals = UIBuild.Node(hud, "DealsColumn").Place(UIBuild.TOP_LEFT, new Vector2(20, -1100), new Vector2(Market.DealsBar.COLUMN_WIDTH, 420), UIBuild.TOP_LEFT);
+        screen.dealsBar = Market.DealsBar.Build(deals, new Vector2(Market.DealsBar.COLUMN_WIDTH, 420), screen);
         BuildDock(hud, screen);
         BuildObjectivesBar(hud, screen);
         BuildChat(hud, screen);

@@ -64,7 +64,7 @@ public sealed class DealsBar : Component
         Show(newsDealsButton, true);
         Show(reviewDealsButton, true);
         section.Resize();
-        scrollRect.Content!.SizeDelta = new Vector2(EventDealsButton.WIDTH, section.GetHeight());
+        EventScreenLook.FitContent(scrollRect, section, SCALE, vertical: true);
     }
 
     private void Show(FormItem item, bool visible)
@@ -92,13 +92,10 @@ public sealed class DealsBar : Component
         var obj = UIBuild.Node(parent, "DealsBar", size);
         obj.SetActive(false);
         var bar = obj.AddComponent<DealsBar>();
-        var scroll = ScrollRect.Create(obj, "DealsBarScroll", size, vertical: true);
-        scroll.GameObject.Fill();
-        var content = scroll.Content!;
-        content.LocalScale = new Vector3(SCALE, SCALE, 1);
-        var node = new GameObject("DealsBarSection", content.GameObject).Row(1, 0, 0);
+        var (scroll, section) = EventScreenLook.ScaledScroll<Section>(obj, "DealsBarScroll", size, SCALE, vertical: true);
+        scroll.Content!.SizeDelta = new Vector2(size.X / SCALE, 0);
         bar.scrollRect = scroll;
-        bar.section = node.AddComponent<Section>();
+        bar.section = section;
         bar.section.intervalYPadding = 60;
         var rows = bar.section.GameObject;
         bar.downloadNewVersionButton = DownloadNewVersionButton.Create(rows, new Vector2(EventDealsButton.WIDTH, 300));
