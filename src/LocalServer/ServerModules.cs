@@ -26,6 +26,7 @@ public static class ServerModules
         new HeroPacksModule(),
         new RaidsModule(),
         new SocialModule(),
+        new GangModule(),
         new PvpModule(),
         new MarketModule(),
         new TimedEventsModule(),

@@ -49,6 +49,7 @@ public sealed partial class ZoneScript
         screen.secureAreaPopup.buttonText.Text = SECURE_AREA_BUTTON;
         screen.watchAdPopup = WatchAdPopup.Build(popups);
         screen.settingsPopup = SettingsPopup.Create(popups);
+        screen.chooseGangPopup = ChooseGangPopup.Build(popups, screen.chooseGangPopupButton, screen);
         screen.popups = popups.GetComponentsInChildren<MessagePopup>(true).ToArray();
         root.AddComponent(screen);
     }
@@ -204,8 +205,7 @@ public sealed partial class ZoneScript
         Dim(citizens);
         var gang = screen.LinkButton(left, "gangs", "GANGS", "iconGang", UIBuild.TOP, new Vector2(0, -245));
         var chooser = IconButton(gang, "ChooseGangButton", "WAR", null, UIBuild.RIGHT, new Vector2(60, 0), screen.OnShowChooseGang, AdventureColor, 90);
-        screen.chooseGangPopup = gang.AddComponent<ChooseGangPopup>();
-        screen.chooseGangPopup.entryButton = chooser;
+        screen.chooseGangPopupButton = chooser;
         IconButton(left, "HowToPlayButton", "HELP", "iconHelp", UIBuild.TOP, new Vector2(0, -415), screen.OnHowToPlay);
     }
 

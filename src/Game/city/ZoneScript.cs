@@ -49,6 +49,8 @@ public sealed partial class ZoneScript : Component
     public ChatBar chatBar = null!;
     public MessagePopup chooseAdventrurePopup = null!;
     public ChooseGangPopup chooseGangPopup = null!;
+    /// <summary>The control that opens the gang popup; the popup's refresh shows it to members only.</summary>
+    public GameObject chooseGangPopupButton = null!;
     public PinchZoomHandler zoomHandler = null!;
     public MainObjectivesBar mainObjectivesBar = null!;
     public Market.DealsBar dealsBar = null!;
@@ -379,10 +381,7 @@ public sealed partial class ZoneScript : Component
         chooseAdventrurePopup.Show();
     }
 
-    public void OnShowChooseGang()
-    {
-        AssetManager.PlayClickSFX();
-    }
+    public void OnShowChooseGang() => chooseGangPopup.OnOpen();
 
     public void OnHowToPlay()
     {

@@ -29,12 +29,14 @@ public static class GameScenes
         }
         host.Scenes.Register(Heroes.TeamsScript.LINK, Heroes.TeamsScript.Build);
         host.Scenes.Register("pvp_fight", Pvp.PvpFightScript.Build);
+        host.Scenes.Register(Pvp.PvpScript.LINK, Pvp.PvpScript.Build);
         host.Scenes.Register(Heroes.HeroPacksScript.LINK, Heroes.HeroPacksScript.Build);
         host.Scenes.Register(Heroes.HeroRollScript.LINK, Heroes.HeroRollScript.Build);
         host.Scenes.Register(Expeditions.ScavengeScript.LINK, Expeditions.ScavengeScript.Build);
         host.Scenes.Register(Raids.RaidScript.SCENE_NAME, Raids.RaidScript.Build);
         host.Scenes.Register(Heroes.HeroScript.LINK, Heroes.HeroScript.Build);
         host.Scenes.Register(Heroes.TeamEditScript.LINK, Heroes.TeamEditScript.Build);
+        host.Scenes.Register(Social.GangsScript.LINK, Social.GangsScript.Build);
     }
 
     /// <summary>

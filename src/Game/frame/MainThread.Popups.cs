@@ -24,6 +24,7 @@ public sealed partial class MainThread
         confirmPopup = MessagePopup.Create<ConfirmPopup>(sharedPopups, "ConfirmPopup");
         portraitPopup = PortraitPopup.Create(sharedPopups);
         heroDetailsPopup = Heroes.HeroDetailsPopup.Create(sharedPopups);
+        BuildGangPopups();
     }
 
     /// <summary>Fills and shows the shared message popup; <paramref name="onClose"/> runs once when its button is pressed.</summary>

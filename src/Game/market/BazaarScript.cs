@@ -36,7 +36,7 @@ public sealed class BazaarScript : Component
     public BazaarPremiumItemsList premiumItemsList = null!;
     public BazaarBuyGoodsList buyGoodsList = null!;
     public BazaarSellGoodsList sellGoodsList = null!;
-    public GameObject pvpStoreList = null!;
+    public Pvp.PvpStoreItemsList pvpStoreItemsList = null!;
     public BuyGemsItemsList buyGemsItemsList = null!;
     public BoosterItemsList boosterItemsList = null!;
     public Button premiumItemsButton = null!, buyGoodsButton = null!, sellGoodsButton = null!, pvpStoreButton = null!, buyGemsButton = null!, buyBoostersButton = null!;
@@ -70,6 +70,7 @@ public sealed class BazaarScript : Component
         premiumItemsList.Refresh();
         buyGoodsList.Refresh();
         sellGoodsList.Refresh();
+        pvpStoreItemsList.Refresh();
         ShowPremiumItems();
         Refresh();
         MainThread.INSTANCE?.HideNowLoading();
@@ -151,7 +152,7 @@ public sealed class BazaarScript : Component
         Toggle(premiumItemsList, STATE_PREMIUM_ITEMS);
         Toggle(buyGoodsList, STATE_BUY_GOODS);
         Toggle(sellGoodsList, STATE_SELL_GOODS);
-        pvpStoreList.SetActive(tab == STATE_PVP_STORE);
+        Toggle(pvpStoreItemsList, STATE_PVP_STORE);
         Toggle(buyGemsItemsList, STATE_BUY_GEMS);
         Toggle(boosterItemsList, STATE_BOOSTERS);
     }
@@ -284,8 +285,7 @@ public sealed class BazaarScript : Component
         screen.premiumItemsList = BazaarPremiumItemsList.Build(tabs, screen, TAB_SIZE);
         screen.buyGoodsList = BazaarBuyGoodsList.Build(tabs, screen, TAB_SIZE);
         screen.sellGoodsList = BazaarSellGoodsList.Build(tabs, screen, TAB_SIZE);
-        // The PvP store's cards come with the arena; until then its tab is an empty page.
-        screen.pvpStoreList = EmptyTab(tabs, "PvpStoreList");
+        screen.pvpStoreItemsList = Pvp.PvpStoreItemsList.Build(tabs, screen, TAB_SIZE);
         screen.buyGemsItemsList = BuyGemsItemsList.Build(tabs, screen, TAB_SIZE);
         // Popups last, so they draw over the tabs and the header.
         screen.boosterItemsList = BoosterItemsList.Build(tabs, root, TAB_SIZE);
@@ -313,12 +313,5 @@ public sealed class BazaarScript : Component
         }, size, Color.White, 38).Place(UIBuild.TOP, position, size);
         button.AddComponent<UI.Gradient>().SetGradientColors(MathLibrary.HexToColor(DEFAULT_START_BUTTON_COLOR), MathLibrary.HexToColor(DEFAULT_END_BUTTON_COLOR));
         return button;
-    }
-
-    private static GameObject EmptyTab(GameObject parent, string name)
-    {
-        var tab = UIBuild.Node(parent, name, TAB_SIZE);
-        tab.SetActive(false);
-        return tab;
     }
 }

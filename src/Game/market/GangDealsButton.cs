@@ -8,7 +8,7 @@ public sealed class GangDealsButton : DealsBarButton
 {
     public const int MIN_LEVEL = 10;
     /// <summary>The first role of a member; the roles below are no gang, a rejected and a pending application.</summary>
-    public const int ROLE_MEMBER = 3;
+    public const int ROLE_MEMBER = Social.AllianceUser.ROLE_MEMBER;
 
     public ZoneScript? zoneScript;
 
@@ -17,11 +17,8 @@ public sealed class GangDealsButton : DealsBarButton
     public bool IsVisible()
     {
         var main = MainThread.INSTANCE!;
-        return IsVisible(main.userStats.level, GangRole(main));
+        return IsVisible(main.userStats.level, main.allianceCache.allianceUser.role);
     }
-
-    /// <summary>The player's role in a gang as the bar reads it: a member once the gang cache knows a gang.</summary>
-    public static int GangRole(MainThread main) => main.allianceCache.allianceID > 0 ? ROLE_MEMBER : 0;
 
     public override void OnTap()
     {

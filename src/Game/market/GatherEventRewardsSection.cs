@@ -16,6 +16,9 @@ public sealed class GatherEventRewardsSection : SectionContainer
     public const string MILESTONES_TEXT = "Collect the event's token on jobs and hunts: every one is a point. Reach each milestone to earn its reward.";
     public const string PLACEMENTS_TEXT = "Finish among the best gatherers for a placement reward. Rewards are sent to your inbox when the event ends.";
     public const string LOADING_ERROR_TEXT = "The event's rewards could not be loaded.";
+    /// <summary>A placement pays up to this many rewards; fields past them are ignored.</summary>
+    public const int MAX_REWARDS = 5;
+    private const float SCALE = FlipCardEventOpenBoxSection.BOARD_SCALE;
 
     public BannerFX bannerFX = null!;
     public StaticFormItem helpBg1 = null!;
@@ -158,7 +161,7 @@ public sealed class GatherEventRewardsSection : SectionContainer
             if (fields.Length < 2)
                 throw new FormatException("A placement reward is not a placement and a reward.");
             int placement = int.Parse(fields[0].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture);
-            var rewards = new Resources?[PvpLeaderboardRewardRow.MAX_REWARDS];
+            var rewards = new Resources?[MAX_REWARDS];
             for (int k = 0; k < rewards.Length && k + 1 < fields.Length; k++)
                 rewards[k] = Resources.Parse(fields[k + 1]);
             list.Add((placement, rewards));
@@ -176,46 +179,46 @@ public sealed class GatherEventRewardsSection : SectionContainer
     private void Fit()
     {
         Resize();
-        EventScreenLook.FitContent(scrollRect, this, 1f, vertical: true);
+        EventScreenLook.FitContent(scrollRect, this, SCALE, vertical: true);
     }
 
     public static GatherEventRewardsSection Build(GameObject block)
     {
         var banner = block.AddComponent<BannerFX>();
-        var (scroll, section) = EventScreenLook.ScaledScroll<GatherEventRewardsSection>(block, "GatherRewardsScroll", new Vector2(1040, 1370), 1f, vertical: true);
-        scroll.Content!.SizeDelta = new Vector2(1040, 0);
+        var (scroll, section) = EventScreenLook.ScaledScroll<GatherEventRewardsSection>(block, "GatherRewardsScroll", new Vector2(1040, 1370), SCALE, vertical: true);
+        scroll.Content!.SizeDelta = new Vector2(1040 / SCALE, 0);
         section.scrollRect = scroll;
         section.list = block;
         section.bannerFX = banner;
-        section.intervalYPadding = 20;
+        section.intervalYPadding = 40;
         var content = section.GameObject;
 
-        section.helpBg1 = GatherEventScript.HelpBlock(content, "HelpBg1", 560, out var help);
+        section.helpBg1 = FlipCardEventOpenBoxSection.HelpBlock(content, "HelpBg1", 1500, out var help);
         help.Text = MILESTONES_TEXT;
-        help.Transform.Stretch(20, 300, 20, 20);
-        section.eventItemPortrait = UIBuild.Image(section.helpBg1.GameObject, "EventItemPortrait", null)
-            .Place(UIBuild.TOP, new Vector2(-150, -40), new Vector2(160, 160));
+        help.Transform.Stretch(120, 900, 120, 60);
+        var head = section.helpBg1.GameObject;
+        section.eventItemPortrait = UIBuild.Image(head, "EventItemPortrait", null).Place(UIBuild.TOP, new Vector2(-330, -120), new Vector2(420, 420));
         section.eventItemPortrait.PreserveAspect = true;
-        section.eventPointsText = UIBuild.Label(section.helpBg1.GameObject, "EventPointsText", "", 48, TextAlignment.MiddleLeft, Color.White)
-            .Place(UIBuild.TOP, new Vector2(110, -80), new Vector2(360, 80));
+        section.eventPointsText = UIBuild.Label(head, "EventPointsText", "", 150, TextAlignment.MiddleLeft, Color.White)
+            .Place(UIBuild.TOP, new Vector2(330, -230), new Vector2(860, 200));
         section.eventPointsText.Bold = true;
         section.eventPointsText.ShrinkToFit = true;
-        section.featuredHero1 = HeroPortrait.Create(section.helpBg1.GameObject, "FeaturedHero1", new Vector2(240, 240), withTeamIcon: false, withClassIcon: false);
-        section.featuredHero1.GameObject.Place(UIBuild.TOP_LEFT, new Vector2(30, -20), new Vector2(240, 240));
-        section.featuredHero2 = HeroPortrait.Create(section.helpBg1.GameObject, "FeaturedHero2", new Vector2(240, 240), withTeamIcon: false, withClassIcon: false);
-        section.featuredHero2.GameObject.Place(UIBuild.TOP_RIGHT, new Vector2(-30, -20), new Vector2(240, 240));
+        section.featuredHero1 = HeroPortrait.Create(head, "FeaturedHero1", new Vector2(600, 600), withTeamIcon: false, withClassIcon: false);
+        section.featuredHero1.GameObject.Place(UIBuild.TOP_LEFT, new Vector2(60, -60), new Vector2(600, 600));
+        section.featuredHero2 = HeroPortrait.Create(head, "FeaturedHero2", new Vector2(600, 600), withTeamIcon: false, withClassIcon: false);
+        section.featuredHero2.GameObject.Place(UIBuild.TOP_RIGHT, new Vector2(-60, -60), new Vector2(600, 600));
         section.helpBg1.GameObject.SetActive(false);
 
         section.progressRewardSection = new GameObject("ProgressRewardSection", content).Row(1, 0, 0).AddComponent<Section>();
-        section.progressRewardSection.intervalYPadding = 10;
+        section.progressRewardSection.intervalYPadding = 30;
         section.progressRewardSection.GameObject.SetActive(false);
-        section.helpBg2 = GatherEventScript.HelpBlock(content, "HelpBg2", 220, out var placementsHelp);
+        section.helpBg2 = FlipCardEventOpenBoxSection.HelpBlock(content, "HelpBg2", 600, out var placementsHelp);
         placementsHelp.Text = PLACEMENTS_TEXT;
         section.helpBg2.GameObject.SetActive(false);
         section.leaderboardRewardSection = new GameObject("LeaderboardRewardSection", content).Row(1, 0, 0).AddComponent<Section>();
-        section.leaderboardRewardSection.intervalYPadding = 10;
+        section.leaderboardRewardSection.intervalYPadding = 30;
         section.leaderboardRewardSection.GameObject.SetActive(false);
-        section.helpBg3 = GatherEventScript.HelpBlock(content, "HelpBg3", 300, out var error);
+        section.helpBg3 = FlipCardEventOpenBoxSection.HelpBlock(content, "HelpBg3", 800, out var error);
         error.Text = LOADING_ERROR_TEXT;
         section.helpBg3.GameObject.SetActive(false);
         return section;

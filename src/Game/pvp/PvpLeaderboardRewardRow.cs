@@ -6,37 +6,37 @@ using Gravelume.Game.UI;
 
 namespace Gravelume.Game.Pvp;
 
-/// <summary>The shared row of one placement reward: the top it needs and up to five reward icons.</summary>
+/// <summary>The shared row of one placement band: the placement it needs and up to five rewards.</summary>
 public sealed class PvpLeaderboardRewardRow : PooledFormItem<PvpLeaderboardRewardRow>, IPooled<PvpLeaderboardRewardRow>
 {
-    public const int ROW_HEIGHT = 260;
-    public const int MAX_REWARDS = 5;
-    public const string HEADING = "You must be within the:";
+    public const int INTERVAL_Y = 855;
+    public const int START_Y = 0;
 
-    public Label headingText = null!;
-    public Label placementText = null!;
-    public readonly PvpRewardItem[] rewardItems = new PvpRewardItem[MAX_REWARDS];
+    public Label label = null!;
+    public Label bpText = null!;
+    public PvpRewardItem reward1 = null!, reward2 = null!, reward3 = null!, reward4 = null!, reward5 = null!;
 
-    public override int GetIntervalY() => ROW_HEIGHT;
+    public override int GetIntervalY() => INTERVAL_Y;
+
+    public override int GetStartY() => START_Y;
 
     public static new PvpLeaderboardRewardRow GetInstance() => RewardCells.Take<PvpLeaderboardRewardRow>(RegisterTemplate);
 
-    /// <summary>A reward left null hides its icon.</summary>
-    public void SetLeaderboardData(int placement, Resources? r1, Resources? r2, Resources? r3, Resources? r4, Resources? r5)
+    /// <summary>A null reward hides its slot.</summary>
+    public void SetLeaderboardData(int placementRequired, Resources? r1, Resources? r2, Resources? r3, Resources? r4, Resources? r5)
     {
-        headingText.Text = HEADING;
-        placementText.Text = PlacementText(placement);
-        Resources?[] rewards = [r1, r2, r3, r4, r5];
-        for (int i = 0; i < MAX_REWARDS; i++)
-        {
-            rewardItems[i].GameObject.SetActive(rewards[i] is not null);
-            rewardItems[i].SetResources(rewards[i]);
-        }
+        label.Text = "You must be within the:";
+        bpText.Text = GetPlacementText(placementRequired);
+        reward1.SetResources(r1);
+        reward2.SetResources(r2);
+        reward3.SetResources(r3);
+        reward4.SetResources(r4);
+        reward5.SetResources(r5);
     }
 
-    public static string PlacementText(int placement) =>
-        "<size=75%>Top</size> <color=#00FF00>#" + MathLibrary.formatLongCurrency(placement) + "</color> <size=75%>Player"
-        + (placement >= 2 ? "s" : "") + "</size>";
+    public static string GetPlacementText(int placementRequired) =>
+        "<size=75%>Top</size> <color=#00FF00>#" + MathLibrary.formatLongCurrency(placementRequired) + "</color> <size=75%>Player"
+        + (placementRequired >= 2 ? "s" : "") + "</size>";
 
     public static void RegisterTemplate(AssetManager assets)
     {
@@ -44,20 +44,12 @@ public sealed class PvpLeaderboardRewardRow : PooledFormItem<PvpLeaderboardRewar
             return;
         assets.RegisterTemplate<PvpLeaderboardRewardRow>(parent =>
         {
-            var obj = new GameObject(nameof(PvpLeaderboardRewardRow), parent!);
-            obj.Row(1, 0, ROW_HEIGHT - 10);
-            obj.AddComponent<ColorRect>().Color = new Color(0.22f, 0.18f, 0.15f, 1f);
+            var obj = PvpRewardRows.Card(parent!, nameof(PvpLeaderboardRewardRow), INTERVAL_Y);
             var row = obj.AddComponent<PvpLeaderboardRewardRow>();
-            row.headingText = UIBuild.Label(obj, "HeadingText", "", 32, TextAlignment.MiddleLeft, UIBuild.TITLE_COLOR)
-                .Place(UIBuild.TOP_LEFT, new Vector2(24, -10), new Vector2(380, 60), UIBuild.TOP_LEFT);
-            row.placementText = UIBuild.Label(obj, "PlacementText", "", 56, TextAlignment.MiddleLeft)
-                .Place(UIBuild.TOP_LEFT, new Vector2(24, -80), new Vector2(380, 150), UIBuild.TOP_LEFT);
-            row.placementText.ShrinkToFit = true;
-            for (int i = 0; i < MAX_REWARDS; i++)
-            {
-                row.rewardItems[i] = PvpRewardItem.Create(obj, "Reward" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(120, 120));
-                row.rewardItems[i].GameObject.Place(UIBuild.LEFT, new Vector2(420 + 128 * i, 0), new Vector2(120, 120));
-            }
+            row.label = PvpRewardRows.Title(obj, "Label", 80, 610, 80, 100);
+            row.bpText = PvpRewardRows.Text(obj, "BpText", 80, 470, 80, 110);
+            var icons = PvpRewardRows.Icons(obj, 5, 80, 50, 420);
+            (row.reward1, row.reward2, row.reward3, row.reward4, row.reward5) = (icons[0], icons[1], icons[2], icons[3], icons[4]);
             return obj;
         });
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Gravelume.Engine;
 using Gravelume.Engine.Text;
@@ -7,33 +8,41 @@ using Gravelume.Game.UI;
 
 namespace Gravelume.Game.Pvp;
 
-/// <summary>The shared row of one reward milestone: its number, the points it needs, its reward and whether it was claimed.</summary>
+/// <summary>
+/// The shared row of one points milestone: its number, the points it needs, its reward and whether it was reached.
+/// The arena writes battle points; the tribute and gather screens give their own unit.
+/// </summary>
 public sealed class PvpProgressRewardRow : PooledFormItem<PvpProgressRewardRow>, IPooled<PvpProgressRewardRow>
 {
-    public const int ROW_HEIGHT = 200;
-    private static readonly Color CLAIMED = Color.FromHex("#00FF00FF");
-    private static readonly Color UNCLAIMED = Color.Black;
+    public const int INTERVAL_Y = 680;
+    public const int START_Y = 0;
+    private static readonly Color CLAIMED = new(0, 1, 0, 1);
+    private static readonly Color UNCLAIMED = new(0, 0, 0, 1);
 
-    public Label milestoneText = null!;
-    public Label requirementText = null!;
-    public PvpRewardItem rewardItem = null!;
+    public Label label = null!;
+    public Label bpText = null!;
     public Image checkIcon = null!;
+    public PvpRewardItem reward1 = null!;
 
-    public override int GetIntervalY() => ROW_HEIGHT;
+    public override int GetIntervalY() => INTERVAL_Y;
 
-    /// <summary>Takes a row from the pool, its template registered on first use.</summary>
-    public static new PvpProgressRewardRow GetInstance()
+    public override int GetStartY() => START_Y;
+
+    /// <summary>Takes a row from the pool, its template registered on first use; hidden until the caller shows it.</summary>
+    public static new PvpProgressRewardRow GetInstance() => RewardCells.Take<PvpProgressRewardRow>(RegisterTemplate);
+
+    /// <summary>The arena's form: the points in battle points.</summary>
+    public void SetProgressionData(int index, int pointsRequired, Resources? r1, bool bClaimed) =>
+        Fill(index, pointsRequired, " BP</color>", r1, bClaimed);
+
+    public void SetProgressionData(int index, int pointsRequired, Resources? r1, bool bClaimed, string pointsName) =>
+        Fill(index, pointsRequired, " " + RichText.Escape(pointsName) + "</color>", r1, bClaimed);
+
+    private void Fill(int index, int pointsRequired, string unit, Resources? r1, bool bClaimed)
     {
-        var host = EngineHost.Current ?? throw new InvalidOperationException("No host is running a frame on this thread.");
-        RegisterTemplate(host.GetSingleton<AssetManager>() ?? AssetManager.Create(host));
-        return PooledFormItem<PvpProgressRewardRow>.GetInstance();
-    }
-
-    public void SetProgressionData(int index, double pointsRequired, Resources? reward, bool bClaimed, string pointsName)
-    {
-        milestoneText.Text = "Milestone #" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        requirementText.Text = "You must earn: <color=#00FF00>" + MathLibrary.formatCurrency(pointsRequired) + " " + RichText.Escape(pointsName) + "</color>";
-        rewardItem.SetResources(reward);
+        label.Text = "Milestone #" + (index + 1).ToString(CultureInfo.InvariantCulture);
+        bpText.Text = "You must earn: <color=#00FF00>" + MathLibrary.formatCurrency(pointsRequired) + unit;
+        reward1.SetResources(r1);
         checkIcon.Color = bClaimed ? CLAIMED : UNCLAIMED;
     }
 
@@ -43,16 +52,15 @@ public sealed class PvpProgressRewardRow : PooledFormItem<PvpProgressRewardRow>,
             return;
         assets.RegisterTemplate<PvpProgressRewardRow>(parent =>
         {
-            var obj = new GameObject(nameof(PvpProgressRewardRow), parent!);
-            obj.Row(1, 0, ROW_HEIGHT - 10);
-            obj.AddComponent<ColorRect>().Color = new Color(0.22f, 0.18f, 0.15f, 1f);
+            var obj = PvpRewardRows.Card(parent!, nameof(PvpProgressRewardRow), INTERVAL_Y);
             var row = obj.AddComponent<PvpProgressRewardRow>();
-            row.milestoneText = UIBuild.Label(obj, "MilestoneText", "", 40, TextAlignment.MiddleLeft, UIBuild.TITLE_COLOR).Fill(210, 95, 120, 10);
-            row.requirementText = UIBuild.Label(obj, "RequirementText", "", 34, TextAlignment.MiddleLeft).Fill(210, 10, 120, 95);
-            row.rewardItem = PvpRewardItem.Create(obj, "RewardItem", new Vector2(170, 170));
-            row.rewardItem.GameObject.Place(UIBuild.LEFT, new Vector2(100, 0), new Vector2(170, 170));
-            row.checkIcon = UIBuild.Image(obj, "CheckIcon", null, UNCLAIMED);
-            row.checkIcon.Place(UIBuild.RIGHT, new Vector2(-60, 0), new Vector2(70, 70));
+            row.reward1 = PvpRewardItem.Create(obj, "Reward1", new Vector2(520, 520));
+            row.reward1.GameObject.Place(UIBuild.LEFT, new Vector2(60, 0), new Vector2(520, 520), UIBuild.LEFT);
+            row.label = PvpRewardRows.Title(obj, "Label", 640, 330, 420);
+            row.bpText = PvpRewardRows.Text(obj, "BpText", 640, 80, 420);
+            row.checkIcon = UIBuild.Image(obj, "CheckIcon", EconomyLook.Picture("eventCheck"), UNCLAIMED)
+                .Place(UIBuild.RIGHT, new Vector2(-80, 0), new Vector2(300, 300), UIBuild.RIGHT);
+            row.checkIcon.RaycastTarget = false;
             return obj;
         });
     }

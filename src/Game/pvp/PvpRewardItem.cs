@@ -1,45 +1,58 @@
 using System.Numerics;
 using Gravelume.Engine;
 using Gravelume.Game.Economy;
+using Gravelume.Game.Frame;
 using Gravelume.Game.Heroes;
 using Gravelume.Game.UI;
 
 namespace Gravelume.Game.Pvp;
 
-/// <summary>The reward icon of one resource amount: a picture in its rarity frame, with the quantity.</summary>
+/// <summary>
+/// The one reward icon of the client: a picture in its rarity frame, the hero's team-role icon in the corner and
+/// the quantity. Every list of rewards or prices places it; a tap opens the item details for the amount shown.
+/// </summary>
 public sealed class PvpRewardItem : Component
 {
+    public Image portrait = null!;
     public Image frame = null!;
-    public Image picture = null!;
+    public Image? itemIcon;
     public Label? qtyText;
-    public GameObject? itemBadge;
 
-    /// <summary>The amount shown last; null when the icon is hidden.</summary>
+    /// <summary>The amount shown last, kept for the tap; null when the icon is hidden.</summary>
     public Resources? resources;
 
-    public static PvpRewardItem Create(GameObject parent, string name, Vector2 size, bool withQuantity = true)
+    public static PvpRewardItem Create(GameObject parent, string name, Vector2 size, bool withQuantity = true, bool withItemIcon = true)
     {
         var obj = UIBuild.Node(parent, name, size);
         var item = obj.AddComponent<PvpRewardItem>();
-        item.frame = UIBuild.Image(obj, "Frame", EconomyLook.Picture(Item.GetRaritySpriteName(Item.RARITY_COMMON)));
+        item.frame = UIBuild.Image(obj, "Frame", RewardLook.Frame(Item.RARITY_COMMON));
         item.frame.Transform.Stretch();
-        item.picture = UIBuild.Image(obj, "Picture", null);
-        item.picture.Transform.Stretch(size.X * 0.12f, size.Y * 0.12f, size.X * 0.12f, size.Y * 0.12f);
-        item.picture.PreserveAspect = true;
+        item.portrait = UIBuild.Image(obj, "Portrait", null);
+        item.portrait.Transform.Stretch(size.X * 0.1f, size.Y * 0.1f, size.X * 0.1f, size.Y * 0.1f);
+        item.portrait.PreserveAspect = true;
+        item.portrait.RaycastTarget = false;
+        if (withItemIcon)
+        {
+            var corner = new Vector2(size.X * 0.32f, size.Y * 0.32f);
+            item.itemIcon = UIBuild.Image(obj, "ItemIcon", null).Place(UIBuild.TOP_LEFT, new Vector2(size.X * 0.03f, -size.Y * 0.03f), corner, UIBuild.TOP_LEFT);
+            item.itemIcon.PreserveAspect = true;
+            item.itemIcon.RaycastTarget = false;
+            item.itemIcon.GameObject.SetActive(false);
+        }
         if (withQuantity)
         {
             item.qtyText = UIBuild.Label(obj, "QtyText", "", size.Y * 0.22f, TextAlignment.LowerRight);
-            item.qtyText.Transform.Stretch(4, 4, 8, 4);
+            item.qtyText.Transform.Stretch(4, 4, size.X * 0.06f, 4);
+            item.qtyText.Bold = true;
+            item.qtyText.ShrinkToFit = true;
         }
-        var badge = UIBuild.Node(obj, "ItemBadge", new Vector2(size.X * 0.3f, size.Y * 0.3f));
-        badge.Place(UIBuild.TOP_RIGHT, Vector2.Zero, new Vector2(size.X * 0.3f, size.Y * 0.3f), new Vector2(1, 1));
-        badge.AddComponent<ColorRect>().Color = Color.FromHex("#E53935FF");
-        badge.SetActive(false);
-        item.itemBadge = badge;
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = item.frame;
+        button.OnClick.AddListener(item.OnTap);
         return item;
     }
 
-    /// <summary>Shows the amount (null hides the icon); never fails, whatever the kind.</summary>
+    /// <summary>Shows one amount (null hides the icon); never fails, whatever the kind.</summary>
     public void SetResources(Resources? resources)
     {
         this.resources = resources;
@@ -49,31 +62,69 @@ public sealed class PvpRewardItem : Component
             return;
         }
         GameObject.SetActive(true);
-        itemBadge?.SetActive(false);
+        itemIcon?.GameObject.SetActive(false);
         switch (resources.resourcesID)
         {
             case Resources.RESOURCES_ITEM:
-                Show(Item.GetSpriteName(resources.counter), Item.GetRarity(resources.counter), resources.qty);
+                SetItem(resources);
                 break;
             case Resources.RESOURCES_HERO:
-                Show(HeroAssets.GetPortraitName(resources.counter), HeroDetails.Get(resources.counter).rarity, resources.qty);
-                break;
-            case >= Resources.RESOURCES_XP and <= Resources.RESOURCES_MORALE:
-            case Resources.RESOURCES_STAT_POINT:
-            case Resources.RESOURCES_COINS:
-                Show(Resources.GetSpriteName(resources), Item.RARITY_COMMON, resources.qty);
+                SetHero(resources.counter, resources.qty);
                 break;
             default:
-                // Population, constructions and gang points have no picture of their own: the last one stays.
+                // Currencies, points, population and constructions: the kind's own picture in the common frame, so
+                // a pooled icon never keeps the previous reward's picture.
+                Show(Resources.GetSprite(resources), RewardLook.Frame(Item.RARITY_COMMON), MathLibrary.formatLongCurrency(resources.qty));
                 break;
         }
     }
 
-    private void Show(string pictureRole, int rarity, double qty)
+    /// <summary>An item: hero parts show as their hero, equipment framed by its own rarity.</summary>
+    public void SetItem(Resources r)
     {
-        picture.Sprite = EconomyLook.Picture(pictureRole);
-        frame.Sprite = EconomyLook.Picture(Item.GetRaritySpriteName(rarity));
+        int itemID = r.counter;
+        if (Item.IsHeroPart(itemID))
+        {
+            SetHeroPart(HeroDetails.GetHeroID(itemID), r.qty);
+            return;
+        }
+        int rarity = Item.IsHeroEquip(itemID) ? EquipDetails.GetRarity(EquipDetails.GetEquipDetails(itemID)) : Item.GetRarity(itemID);
+        itemIcon?.GameObject.SetActive(false);
+        Show(Resources.GetSprite(r), RewardLook.Frame(rarity), MathLibrary.formatLongCurrency(r.qty));
+    }
+
+    public void SetHero(int heroID, double qty) => ShowHero(heroID, MathLibrary.formatLongCurrency(qty));
+
+    /// <summary>As a hero, with the parts icon of its rarity after the amount.</summary>
+    public void SetHeroPart(int heroID, double qty) =>
+        ShowHero(heroID, MathLibrary.formatLongCurrency(qty) + HeroAssets.GetPuzzleIconText(HeroDetails.Get(heroID).rarity));
+
+    private void ShowHero(int heroID, string quantity)
+    {
+        GameObject.SetActive(true);
+        var hero = HeroDetails.Get(heroID);
+        Show(RewardLook.Portrait(heroID), RewardLook.Frame(hero.rarity), quantity);
+        if (itemIcon is not null)
+        {
+            itemIcon.Sprite = EconomyLook.Picture(HeroAssets.GetTeamIconName(hero.rarity, hero.teamID));
+            itemIcon.GameObject.SetActive(true);
+        }
+    }
+
+    private void Show(Sprite? picture, Sprite? rarityFrame, string quantity)
+    {
+        portrait.Sprite = picture;
+        frame.Sprite = rarityFrame;
         if (qtyText is not null)
-            qtyText.Text = MathLibrary.formatLongCurrency(qty);
+            qtyText.Text = quantity;
+    }
+
+    /// <summary>The shared item details for exactly the amount last shown.</summary>
+    public void OnTap()
+    {
+        if (resources is null)
+            return;
+        AssetManager.PlayClickSFX();
+        RewardLook.ShowDetails(resources);
     }
 }

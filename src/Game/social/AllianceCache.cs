@@ -1,23 +1,456 @@
+using System.Globalization;
+using System.Text.Json;
 using System.Text.Json.Nodes;
+using Gravelume.Game.Economy;
 using Gravelume.Game.Frame;
 
 namespace Gravelume.Game.Social;
 
-/// <summary>The player's gang. Knows only whether the player is in one until the gang screens are built.</summary>
-public sealed class AllianceCache : BusyFlagCache
+/// <summary>
+/// The player's own gang and the one channel to the gang endpoints. The server decides every gang rule; this keeps
+/// what the last reload said and hands other gangs and players to the screens that asked. Every reply is read whole
+/// before anything changes, and a request made while its flag is taken is refused at once on its fail path.
+/// </summary>
+public sealed partial class AllianceCache : BusyFlagCache
 {
-    /// <summary>The player's gang id; below 1 when in no gang.</summary>
+    public delegate void OnEditDetailsCallback(int errorCode);
+    public delegate void OnGetDetailsCallback(Alliance alliance, List<PlayerProfile> memberProfiles, List<PlayerProfile> pendingProfiles, int totalPoints, JsonObject contributions);
+    public delegate void OnSearchCallback(JsonArray resultsFound);
+    public delegate void OnGetPlayerDetailsCallback(PlayerProfile profile, JsonArray heroList);
+    public delegate void OnGetRewardsCallback(JsonObject leaderboardRewards);
+    public delegate void OnGetLeaderboardCallback(JsonObject currentPlacement, JsonObject nearbyPlayers);
+
+    public const int RANK_POINTS_LEADERBOARD_REWARD_THRESHOLD = 2500;
+    /// <summary>The error code of a create or edit whose name another gang holds.</summary>
+    public const int ERROR_NAME_TAKEN = 7;
+
+    /// <summary>The player's gang id as last reported; -1 in a new cache, below 1 for no gang.</summary>
     public int allianceID = -1;
     public Alliance alliance = new();
+    public AllianceUser allianceUser = new();
+    public readonly AllianceWarQueue warQueue = new();
+    public readonly AllianceWar war = new();
+    public readonly AllianceWarUser warUser = new();
+    public double today, tomorrow;
+
+    public int allianceLeaderboardID;
+    public double allianceLeaderboardDateStart;
+    public double allianceLeaderboardDuration;
+    public double allianceLeaderboardSystemTime;
+    /// <summary>The local clock when the season's reply arrived, so a countdown does not restart at every refresh.</summary>
+    public double allianceLeaderboardLocalTime;
+    public string allianceLeaderboardDateStartString = "";
+
+    /// <summary>The hero-part request board's own flag.</summary>
+    public readonly BusyFlag requestsFlag = new("the gang's hero-part requests");
+    /// <summary>The world chat's own flag.</summary>
+    public readonly BusyFlag worldChatFlag = new("the world chat");
+
+    public bool bHttpPostRequests => requestsFlag.bHttpPost;
+    public bool bHttpPostWorldChat => worldChatFlag.bHttpPost;
+
+    private readonly Func<double> clock;
+
+    public AllianceCache() : this(LocalClock.GetNowInSeconds)
+    {
+    }
+
+    public AllianceCache(Func<double> clock) => this.clock = clock;
+
+    /// <summary>True while the player is a member, lieutenant or leader of a gang the cache knows of.</summary>
+    public bool IsMember => allianceID > 0 && allianceUser.role >= AllianceUser.ROLE_MEMBER;
+
+    // ---- the reload ----
 
     protected override string ReloadEndpoint => "get_alliance.php";
 
     protected override ReloadOutcome OnReloadReply(JsonObject reply)
     {
-        var id = ReplyReader.Int(reply, "aid");
-        var name = id > 0 ? ReplyReader.Text(reply, "n") : "";
-        allianceID = id;
-        alliance = new Alliance { allianceID = id, name = name };
+        double st = ReplyReader.Double(reply, "st");
+        int aid = ReplyReader.Int(reply, "aid");
+        AllianceUser? user = null;
+        Alliance? gang = null;
+        (bool active, int slots, string data, int id, int state, double date, double done) war = default;
+        if (aid > 0)
+        {
+            user = new AllianceUser { allianceID = aid, role = ReplyReader.Int(reply, "r"), data = ReplyReader.Text(reply, "aud") };
+            user.Init();
+            if (user.role > AllianceUser.ROLE_REJECTED)
+                gang = ReadAlliance(reply, aid);
+            war = (ReplyReader.Int(reply, "wa") > 0, ReplyReader.Int(reply, "wts"), ReplyReader.Text(reply, "wd"), ReplyReader.Int(reply, "wid"),
+                ReplyReader.Int(reply, "ws"), ReplyReader.Double(reply, "wsd"), ReplyReader.Double(reply, "wdc"));
+        }
+        int alid = ReplyReader.Int(reply, "alid");
+        double ds = ReplyReader.Double(reply, "ds"), du = ReplyReader.Double(reply, "du");
+        string dss = ReplyReader.Text(reply, "dss");
+
+        double now = clock();
+        allianceID = aid;
+        if (user is null)
+        {
+            // The server no longer counts the player in a gang (kicked, rejected, the gang gone): the membership
+            // goes as on a leave, so nothing goes on taking the player for a member.
+            allianceUser = new AllianceUser { allianceID = aid };
+            alliance = new Alliance { allianceID = aid };
+            warQueue.Clear();
+        }
+        else
+        {
+            allianceUser = user;
+            if (gang is not null)
+                alliance = gang;
+            alliance.allianceID = aid;
+            warQueue.Set(aid, war.active, war.slots, war.data ?? "", war.id, war.state, war.date, war.done, st, now);
+        }
+        allianceLeaderboardID = alid;
+        allianceLeaderboardDateStart = ds;
+        allianceLeaderboardDuration = du;
+        allianceLeaderboardSystemTime = st;
+        allianceLeaderboardLocalTime = now;
+        allianceLeaderboardDateStartString = dss;
         return ReloadOutcome.Done;
+    }
+
+    /// <summary>The season's start on the local clock, converted with the clock at the reply's arrival.</summary>
+    public double GetSeasonStartLocalized() =>
+        allianceLeaderboardLocalTime - allianceLeaderboardSystemTime + allianceLeaderboardDateStart;
+
+    /// <summary>The season's start text read in the fixed wire form, whatever the device's culture; null when it does not read.</summary>
+    public static DateTime? ParseSeasonStart(string text) =>
+        DateTime.TryParseExact((text ?? "").Trim(), ["yyyy-MM-dd HH:mm:ss", "yyyy-MM-dd"], CultureInfo.InvariantCulture,
+            DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var d) ? d : null;
+
+    private static Alliance ReadAlliance(JsonObject reply, int aid)
+    {
+        var gang = new Alliance
+        {
+            allianceID = aid,
+            name = ReplyReader.Text(reply, "n"),
+            type = ReplyReader.Int(reply, "t"),
+            members = ReplyReader.Int(reply, "m"),
+            totalLevels = ReplyReader.Int(reply, "tl"),
+            data = ReplyReader.Text(reply, "d"),
+        };
+        gang.Init();
+        return gang;
+    }
+
+    // ---- the other core requests ----
+
+    private OnGetDetailsCallback? onGetDetailsSuccess;
+    private OnReloadCallback? onGetDetailsFail;
+    private OnReloadCallback? onCreateSuccess;
+    private OnEditDetailsCallback? onCreateFail;
+    private OnReloadCallback? onEditDetailsSuccess;
+    private OnEditDetailsCallback? onEditDetailsFail;
+    private OnSearchCallback? onSearchSuccess;
+    private OnReloadCallback? onSearchFail;
+    private OnReloadCallback? onJoinSuccess;
+    private OnReloadCallback? onJoinFail;
+    private OnReloadCallback? onLeaveSuccess;
+    private OnReloadCallback? onLeaveFail;
+    private OnGetPlayerDetailsCallback? onGetPlayerDetailsSuccess;
+    private OnReloadCallback? onGetPlayerDetailsFail;
+    private OnReloadCallback? onPromoteSuccess;
+    private OnReloadCallback? onPromoteFail;
+    private OnGetRewardsCallback? onGetRewardsSuccess;
+    private OnReloadCallback? onGetRewardsFail;
+    private OnGetLeaderboardCallback? onGetLeaderboardSuccess;
+    private OnReloadCallback? onGetLeaderboardFail;
+
+    private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    public void GetDetails(int allianceID, OnGetDetailsCallback? onGetDetailsSuccess, OnReloadCallback? onGetDetailsFail) =>
+        Request("alliance_details.php", [new("aid", Num(allianceID))], () => onGetDetailsFail?.Invoke(),
+            () => (this.onGetDetailsSuccess, this.onGetDetailsFail) = (onGetDetailsSuccess, onGetDetailsFail), OnGetDetailsSuccess, OnGetDetailsFail);
+
+    public void Create(string name, int type, int minLevelReq, string description, string announcement,
+        OnReloadCallback? onCreateSuccess, OnEditDetailsCallback? onCreateFail) =>
+        Request("alliance_create.php", GangFields(name, type, minLevelReq, description, announcement), () => onCreateFail?.Invoke(0),
+            () => (this.onCreateSuccess, this.onCreateFail) = (onCreateSuccess, onCreateFail), OnCreateSuccess, OnCreateFail);
+
+    public void EditDetails(string name, int type, int minLevelReq, string description, string announcement,
+        OnReloadCallback? onEditDetailsSuccess, OnEditDetailsCallback? onEditDetailsFail) =>
+        Request("alliance_edit.php", GangFields(name, type, minLevelReq, description, announcement), () => onEditDetailsFail?.Invoke(0),
+            () => (this.onEditDetailsSuccess, this.onEditDetailsFail) = (onEditDetailsSuccess, onEditDetailsFail), OnEditDetailsSuccess, OnEditDetailsFail);
+
+    private static KeyValuePair<string, object?>[] GangFields(string name, int type, int minLevelReq, string description, string announcement) =>
+        [new("n", name), new("at", Num(type)), new("d", description), new("an", announcement), new("lr", Num(minLevelReq))];
+
+    public void Search(string keyword, bool bPublicOnly, OnSearchCallback? onSearchSuccess, OnReloadCallback? onSearchFail) =>
+        Request("alliance_search.php", [new("k", keyword ?? ""), new("p", bPublicOnly ? "1" : "0")], () => onSearchFail?.Invoke(),
+            () => (this.onSearchSuccess, this.onSearchFail) = (onSearchSuccess, onSearchFail), OnSearchSuccess, OnSearchFail);
+
+    public void Join(int allianceID, OnReloadCallback? onJoinSuccess, OnReloadCallback? onJoinFail) =>
+        Request("alliance_join.php", [new("aid", Num(allianceID))], () => onJoinFail?.Invoke(),
+            () => (this.onJoinSuccess, this.onJoinFail) = (onJoinSuccess, onJoinFail), OnJoinSuccess, OnJoinFail);
+
+    public void Leave(int allianceID, OnReloadCallback? onLeaveSuccess, OnReloadCallback? onLeaveFail) =>
+        Request("alliance_leave.php", [new("aid", Num(allianceID))], () => onLeaveFail?.Invoke(),
+            () => (this.onLeaveSuccess, this.onLeaveFail) = (onLeaveSuccess, onLeaveFail), OnLeaveSuccess, OnLeaveFail);
+
+    public void GetPlayerDetails(string friendCode, OnGetPlayerDetailsCallback? onGetPlayerDetailsSuccess, OnReloadCallback? onGetPlayerDetailsFail) =>
+        Request("get_player.php", [new("c", friendCode ?? "")], () => onGetPlayerDetailsFail?.Invoke(),
+            () => (this.onGetPlayerDetailsSuccess, this.onGetPlayerDetailsFail) = (onGetPlayerDetailsSuccess, onGetPlayerDetailsFail),
+            OnGetPlayerDetailsSuccess, OnGetPlayerDetailsFail);
+
+    public void Promote(string friendCode, int role, OnReloadCallback? onPromoteSuccess, OnReloadCallback? onPromoteFail) =>
+        Request("alliance_promote.php", [new("c", friendCode ?? ""), new("aid", Num(allianceID)), new("r", Num(role))], () => onPromoteFail?.Invoke(),
+            () => (this.onPromoteSuccess, this.onPromoteFail) = (onPromoteSuccess, onPromoteFail), OnPromoteSuccess, OnPromoteFail);
+
+    public void GetRewards(OnGetRewardsCallback? onGetRewardsSuccess, OnReloadCallback? onGetRewardsFail) =>
+        Request("alliance_rewards.php", null, () => onGetRewardsFail?.Invoke(),
+            () => (this.onGetRewardsSuccess, this.onGetRewardsFail) = (onGetRewardsSuccess, onGetRewardsFail), OnGetRewardsSuccess, OnGetRewardsFail);
+
+    public void GetLeaderboard(OnGetLeaderboardCallback? onGetLeaderboardSuccess, OnReloadCallback? onGetLeaderboardFail) =>
+        Request("alliance_ranks.php", null, () => onGetLeaderboardFail?.Invoke(),
+            () => (this.onGetLeaderboardSuccess, this.onGetLeaderboardFail) = (onGetLeaderboardSuccess, onGetLeaderboardFail),
+            OnGetLeaderboardSuccess, OnGetLeaderboardFail);
+
+    /// <summary>With the core flag free, keeps the callbacks and posts; with it taken, stores nothing and ends the caller refused.</summary>
+    private void Request(string endpoint, IEnumerable<KeyValuePair<string, object?>>? fields, Action onRefused, Action keepCallbacks,
+        AppDataScript.WebRequestCallbackDelegate onSuccess, AppDataScript.WebRequestCallbackDelegate onFail)
+    {
+        if (!busyFlag.TryEnter(onRefused))
+            return;
+        keepCallbacks();
+        try
+        {
+            EconomyRequests.Post(endpoint, fields, onSuccess, onFail);
+        }
+        catch
+        {
+            busyFlag.Clear();
+            throw;
+        }
+    }
+
+    // ---- replies ----
+
+    public void OnGetDetailsSuccess(string text)
+    {
+        var (success, fail) = (onGetDetailsSuccess, onGetDetailsFail);
+        (onGetDetailsSuccess, onGetDetailsFail) = (null, null);
+        Alliance gang = new();
+        List<PlayerProfile> members = [], pending = [];
+        int total = 0;
+        JsonObject gp = [];
+        bool ok = Read(text, out _, reply =>
+        {
+            gang = ReadAlliance(reply, ReplyReader.Int(reply, "aid"));
+            members = Profiles(reply, "mp");
+            pending = Profiles(reply, "pp");
+            total = ReplyReader.Int(reply, "tgp");
+            gp = ObjectOf(reply, "gp", allowAbsent: true) ?? [];
+        });
+        Finish(ok, () => success?.Invoke(gang, members, pending, total, gp), () => fail?.Invoke());
+    }
+
+    public void OnGetDetailsFail(string text) => FailWith(ref onGetDetailsFail, ref onGetDetailsSuccess);
+
+    public void OnCreateSuccess(string text)
+    {
+        var (success, fail) = (onCreateSuccess, onCreateFail);
+        (onCreateSuccess, onCreateFail) = (null, null);
+        WalletRecord? wallet = null;
+        double st = 0;
+        bool ok = Read(text, out int code, reply =>
+        {
+            wallet = WalletRecord.Parse(EconomyRequests.Required(reply, "w"));
+            st = EconomyRequests.ServerTime(reply);
+        });
+        if (ok)
+            MainThread.INSTANCE?.wallet.Apply(wallet!.Value, st);
+        Finish(ok, () => success?.Invoke(), () => fail?.Invoke(code));
+    }
+
+    public void OnCreateFail(string text)
+    {
+        var fail = onCreateFail;
+        (onCreateSuccess, onCreateFail) = (null, null);
+        Finish(false, null, () => fail?.Invoke(0));
+    }
+
+    public void OnEditDetailsSuccess(string text)
+    {
+        var (success, fail) = (onEditDetailsSuccess, onEditDetailsFail);
+        (onEditDetailsSuccess, onEditDetailsFail) = (null, null);
+        bool ok = Read(text, out int code, _ => { });
+        Finish(ok, () => success?.Invoke(), () => fail?.Invoke(code));
+    }
+
+    public void OnEditDetailsFail(string text)
+    {
+        var fail = onEditDetailsFail;
+        (onEditDetailsSuccess, onEditDetailsFail) = (null, null);
+        Finish(false, null, () => fail?.Invoke(0));
+    }
+
+    public void OnSearchSuccess(string text)
+    {
+        var (success, fail) = (onSearchSuccess, onSearchFail);
+        (onSearchSuccess, onSearchFail) = (null, null);
+        JsonArray found = [];
+        bool ok = Read(text, out _, reply => found = ArrayOf(reply, "af"));
+        Finish(ok, () => success?.Invoke(found), () => fail?.Invoke());
+    }
+
+    public void OnSearchFail(string text) => FailWith(ref onSearchFail, ref onSearchSuccess);
+
+    public void OnJoinSuccess(string text) => Plain(text, ref onJoinSuccess, ref onJoinFail, null);
+
+    public void OnJoinFail(string text) => FailWith(ref onJoinFail, ref onJoinSuccess);
+
+    public void OnLeaveSuccess(string text) => Plain(text, ref onLeaveSuccess, ref onLeaveFail, () =>
+    {
+        allianceID = -1;
+        alliance = new Alliance();
+        allianceUser = new AllianceUser();
+    });
+
+    public void OnLeaveFail(string text) => FailWith(ref onLeaveFail, ref onLeaveSuccess);
+
+    public void OnPromoteSuccess(string text) => Plain(text, ref onPromoteSuccess, ref onPromoteFail, null);
+
+    public void OnPromoteFail(string text) => FailWith(ref onPromoteFail, ref onPromoteSuccess);
+
+    public void OnGetPlayerDetailsSuccess(string text)
+    {
+        var (success, fail) = (onGetPlayerDetailsSuccess, onGetPlayerDetailsFail);
+        (onGetPlayerDetailsSuccess, onGetPlayerDetailsFail) = (null, null);
+        PlayerProfile profile = new();
+        JsonArray heroes = [];
+        bool ok = Read(text, out _, reply =>
+        {
+            profile = PlayerProfile.Parse(ReplyReader.Text(reply, "p"));
+            heroes = ArrayOf(reply, "h");
+        });
+        Finish(ok, () => success?.Invoke(profile, heroes), () => fail?.Invoke());
+    }
+
+    public void OnGetPlayerDetailsFail(string text) => FailWith(ref onGetPlayerDetailsFail, ref onGetPlayerDetailsSuccess);
+
+    public void OnGetRewardsSuccess(string text)
+    {
+        var (success, fail) = (onGetRewardsSuccess, onGetRewardsFail);
+        (onGetRewardsSuccess, onGetRewardsFail) = (null, null);
+        JsonObject tiers = [];
+        bool ok = Read(text, out _, reply =>
+        {
+            if (ReplyReader.Text(reply, "p").Length == 0 && reply["p"] is not JsonObject)
+                throw new FormatException("The reward tiers are empty.");
+            tiers = ObjectOf(reply, "p", allowAbsent: false)!;
+        });
+        Finish(ok, () => success?.Invoke(tiers), () => fail?.Invoke());
+    }
+
+    public void OnGetRewardsFail(string text) => FailWith(ref onGetRewardsFail, ref onGetRewardsSuccess);
+
+    public void OnGetLeaderboardSuccess(string text)
+    {
+        var (success, fail) = (onGetLeaderboardSuccess, onGetLeaderboardFail);
+        (onGetLeaderboardSuccess, onGetLeaderboardFail) = (null, null);
+        JsonObject own = [], leading = [];
+        bool ok = Read(text, out _, reply =>
+        {
+            // An own entry that is absent, null or empty means no gang: the row is left out. Anything present
+            // that is no object fails the load.
+            own = ObjectOf(reply, "ce", allowAbsent: true) ?? [];
+            leading = ObjectOf(reply, "tl", allowAbsent: true) ?? [];
+        });
+        Finish(ok, () => success?.Invoke(own, leading), () => fail?.Invoke());
+    }
+
+    public void OnGetLeaderboardFail(string text) => FailWith(ref onGetLeaderboardFail, ref onGetLeaderboardSuccess);
+
+    // ---- reading ----
+
+    /// <summary>
+    /// The reply convention, then the operation's reading; false on an empty body, an "error" (its code in
+    /// <paramref name="errorCode"/>) or anything the reading cannot make sense of.
+    /// </summary>
+    private bool Read(string text, out int errorCode, Action<JsonObject> read)
+    {
+        errorCode = 0;
+        if (string.IsNullOrEmpty(text))
+            return false;
+        try
+        {
+            if (!ReplyReader.TryRead(text, out var reply, out errorCode))
+                return false;
+            read(reply);
+            return true;
+        }
+        catch (Exception e) when (e is FormatException or OverflowException or JsonException or InvalidOperationException)
+        {
+            MainThread.INSTANCE?.Host.Log.Warn("a gang reply could not be read: " + e.GetType().Name);
+            return false;
+        }
+    }
+
+    private void Plain<T>(string text, ref OnReloadCallback? success, ref T? fail, Action? apply) where T : Delegate
+    {
+        var s = success;
+        var f = fail as OnReloadCallback;
+        success = null;
+        fail = null;
+        bool ok = Read(text, out _, _ => { });
+        if (ok)
+            apply?.Invoke();
+        Finish(ok, () => s?.Invoke(), () => f?.Invoke());
+    }
+
+    private void FailWith<T>(ref OnReloadCallback? fail, ref T? success) where T : Delegate
+    {
+        var f = fail;
+        fail = null;
+        success = null;
+        Finish(false, null, () => f?.Invoke());
+    }
+
+    /// <summary>Exactly one of the two paths, then the flag freed last, so a request from inside a callback is refused.</summary>
+    private void Finish(bool ok, Action? success, Action? fail)
+    {
+        try
+        {
+            if (ok)
+                success?.Invoke();
+            else
+                fail?.Invoke();
+        }
+        finally
+        {
+            busyFlag.Clear();
+        }
+    }
+
+    private static List<PlayerProfile> Profiles(JsonObject reply, string key) =>
+        ArrayOf(reply, key).Select(n => PlayerProfile.Parse(ReplyReader.NodeText(n))).ToList();
+
+    private static JsonArray ArrayOf(JsonObject reply, string key)
+    {
+        var node = reply[key];
+        if (node is null)
+            return [];
+        if (node is JsonArray a)
+            return (JsonArray)a.DeepClone();
+        var t = ReplyReader.NodeText(node).Trim();
+        if (t.Length == 0)
+            return [];
+        return JsonNode.Parse(t) as JsonArray ?? throw new FormatException("\"" + key + "\" is no array.");
+    }
+
+    /// <summary>An object sent inside the reply or as a JSON text. Absent or null gives null when allowed; any other kind fails.</summary>
+    private static JsonObject? ObjectOf(JsonObject reply, string key, bool allowAbsent)
+    {
+        var node = reply[key];
+        if (node is null)
+            return allowAbsent ? null : throw new FormatException("\"" + key + "\" is missing.");
+        if (node is JsonObject o)
+            return (JsonObject)o.DeepClone();
+        if (node is JsonValue v && v.GetValueKind() == JsonValueKind.String
+            && JsonNode.Parse(v.GetValue<string>()) is JsonObject parsed)
+            return parsed;
+        throw new FormatException("\"" + key + "\" is no object.");
     }
 }

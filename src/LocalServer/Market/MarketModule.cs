@@ -130,7 +130,7 @@ public sealed class MarketModule : IEndpointModule
             ["il"] = new JsonArray([.. state.Premium.Select(p => (JsonNode)p)]),
             ["bl"] = bought,
         }.ToJsonString();
-        reply["pi"] = new JsonArray();
+        reply["pi"] = PvpStoreItems();
         reply["doy"] = state.Day;
         reply["str"] = Math.Ceiling(DayStart(call.Now) + DAY - call.Now);
         reply["w"] = EconomyAccounts.WalletRecord(call);
@@ -260,8 +260,31 @@ public sealed class MarketModule : IEndpointModule
         return reply;
     }
 
-    /// <summary>The PvP store has nothing listed until the arena stocks it.</summary>
-    private JsonObject OnBuyPvp(EndpointCall call) => Error(call, ERROR_NOT_LISTED);
+    /// <summary>The arena's offers of hero parts for war trophies, the same every day.</summary>
+    private static JsonArray PvpStoreItems() => new([.. Pvp.PvpContent.Offers.Select(o => (JsonNode)new JsonObject
+    {
+        ["pvpsid"] = o.ID,
+        ["r"] = Pvp.PvpContent.PartsText(o),
+        ["c"] = Pvp.PvpContent.PriceText(o),
+    })]);
+
+    /// <summary>Hero parts for war trophies: the whole price or nothing.</summary>
+    private JsonObject OnBuyPvp(EndpointCall call)
+    {
+        var state = GetState(call);
+        var offer = Pvp.PvpContent.GetOffer(call.Int("pvpsid"));
+        if (offer is null)
+            return Error(call, ERROR_NOT_LISTED);
+        if (EconomyAccounts.Qty(call, Item.ITEM_ID_WAR_TROPHIES) < offer.Price)
+            return Error(call, ERROR_NOT_ENOUGH);
+        EconomyAccounts.GiveItem(call, Item.ITEM_ID_WAR_TROPHIES, -offer.Price);
+        EconomyAccounts.GiveItem(call, Gravelume.Game.Heroes.HeroDetails.GetPartsItemID(offer.HeroID), offer.Parts);
+        call.MarkChanged();
+        var reply = DayReply(call, state);
+        reply["r"] = Pvp.PvpContent.PartsText(offer);
+        reply["wt"] = ItemRecord(call, Item.ITEM_ID_WAR_TROPHIES);
+        return reply;
+    }
 
     private static bool TryPay(WalletState wallet, int kind, double cost)
     {

@@ -13,7 +13,7 @@ namespace Gravelume.LocalServer.Pvp;
 /// The arena: weekly seasons, a list of five opponents from the shared world (and the other local accounts),
 /// fights computed here and replayed by the client, tokens that regenerate as the client counts them.
 /// </summary>
-public sealed class PvpModule : IEndpointModule
+public sealed partial class PvpModule : IEndpointModule
 {
     public const string PVP_KEY = "pvp.season";
     public const int TARGETS = 5;
@@ -38,25 +38,9 @@ public sealed class PvpModule : IEndpointModule
         endpoints.Map("pvp_battle.php", Battle);
         endpoints.Map("pvp_self.php", BattleSelf);
         endpoints.Map("pvp_refill.php", Refill);
-        endpoints.Map("pvp_rewards.php", call => Empty(call, "r", "p"));
-        endpoints.Map("pvp_ranks.php", call =>
-        {
-            var reply = Empty(call, "tl", "nl");
-            var state = GetState(call);
-            reply["p"] = state.Points;
-            reply["pl"] = 0;
-            reply["r"] = state.Rank;
-            return reply;
-        });
-        endpoints.Map("pvp_logs.php", call => Empty(call, "l"));
-    }
-
-    private static JsonObject Empty(EndpointCall call, params string[] keys)
-    {
-        var reply = call.Ok();
-        foreach (var key in keys)
-            reply[key] = "{}";
-        return reply;
+        endpoints.Map("pvp_rewards.php", Rewards);
+        endpoints.Map("pvp_ranks.php", Ranks);
+        endpoints.Map("pvp_logs.php", Logs);
     }
 
     /// <summary>The account's standing, brought into the running season and with its tokens up to date.</summary>
@@ -69,9 +53,13 @@ public sealed class PvpModule : IEndpointModule
         call.Accounts.World.StartPvpSeason(season);
         if (state.Season != season)
         {
+            if (state.Season > 0)
+                PayPlacement(call, account, state);
             state.Season = season;
             state.Points = 0;
             state.MaxPoints = 0;
+            state.MilestonesPaid = 0;
+            AddLog(state, call.Now, "", STATE_NEW_SEASON, 0, 0);
             call.MarkChanged();
         }
         if (state.LastToken <= 0)
@@ -110,6 +98,7 @@ public sealed class PvpModule : IEndpointModule
     private JsonObject List(EndpointCall call)
     {
         var state = GetState(call);
+        SimulateDefences(call, state);
         if (call.Text("r") == "1")
         {
             if (call.Now - state.LastRefresh < REFRESH_TIMEOUT)
@@ -240,7 +229,7 @@ public sealed class PvpModule : IEndpointModule
         var offense = TeamOf(HeroesAccounts.GetState(call), Team.TEAM_ID_PVP_OFFENSE);
         var fight = PvpFight.Compute(offense, opponent.Defence, random);
         var reply = FightReply(call, fight, state, opponent.Name, opponent.Level, opponent.Rank);
-        Score(call, state, fight, target, reply);
+        Score(call, state, fight, target, opponent.Name, reply);
         call.MarkChanged();
         return reply;
     }
@@ -283,7 +272,7 @@ public sealed class PvpModule : IEndpointModule
         reply[prefix + "cd"] = new JsonArray([.. side.StartCds.Select(v => (JsonNode)v)]);
     }
 
-    private void Score(EndpointCall call, PvpState state, PvpFight fight, PvpTarget target, JsonObject reply)
+    private void Score(EndpointCall call, PvpState state, PvpFight fight, PvpTarget target, string opponentName, JsonObject reply)
     {
         int points = 0, bonus = 0, streakBonus = 0;
         string drop = "", dropRecord = "";
@@ -298,7 +287,11 @@ public sealed class PvpModule : IEndpointModule
                 state.WinStreak = 0;
             }
             state.Points += points + streakBonus;
+            AddLog(state, call.Now, opponentName, fight.State, state.Points - streakBonus, points);
+            if (streakBonus > 0)
+                AddLog(state, call.Now, "", STATE_WIN_STREAK, state.Points, streakBonus);
             state.LifetimeWins++;
+            Social.GangWorld.OnPvpWin(call);
             state.Rank = Math.Max(state.Rank, PvpCache.GetRankForWins(state.LifetimeWins));
             int trophies = random.Next(1, 4);
             drop = "8|" + ITEM_ID_WAR_TROPHIES.ToString(CultureInfo.InvariantCulture) + "|" + trophies.ToString(CultureInfo.InvariantCulture);
@@ -309,8 +302,10 @@ public sealed class PvpModule : IEndpointModule
             points = Math.Min(-target.LosePoints, state.Points);
             state.Points -= points;
             state.WinStreak = 0;
+            AddLog(state, call.Now, opponentName, PvpFight.STATE_LOSS, state.Points, -points);
         }
         state.MaxPoints = Math.Max(state.MaxPoints, state.Points);
+        PayMilestones(call, call.Account, state);
         reply["p"] = points;
         reply["pb"] = bonus;
         reply["pws"] = streakBonus;

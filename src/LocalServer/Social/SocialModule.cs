@@ -2,19 +2,11 @@ using System.Text.Json.Nodes;
 
 namespace Gravelume.LocalServer.Social;
 
-/// <summary>Gang, friends and direct messages of a player who has none of them yet.</summary>
+/// <summary>Friends and direct messages of a player who has none of them yet.</summary>
 public sealed class SocialModule : IEndpointModule
 {
     public void Register(EndpointRegistry endpoints)
     {
-        endpoints.Map("get_alliance.php", call =>
-        {
-            var reply = call.Ok();
-            reply["aid"] = 0;
-            reply["alid"] = 0;
-            reply["ds"] = 0;
-            return reply;
-        });
         endpoints.Map("friend_request.php", call =>
         {
             var reply = call.Ok();

@@ -18,6 +18,10 @@ public sealed class WorldState
     public List<SimulatedPlayer> Players { get; set; } = [];
     /// <summary>The PvP season the players' points belong to; a new season deals them fresh points.</summary>
     public int PvpSeason { get; set; }
+    /// <summary>The gangs of the world; <see cref="Social.GangWorld"/> seats the players in them.</summary>
+    public List<SimulatedGang> Gangs { get; set; } = [];
+    /// <summary>The gang season whose rewards were last handed out.</summary>
+    public int GangSeason { get; set; }
 
     public SimulatedPlayer? Get(long playerID) => Players.FirstOrDefault(p => p.PlayerID == playerID);
 
@@ -67,10 +71,14 @@ public sealed class WorldState
             return;
         PvpSeason = season;
         foreach (var p in Players)
-        {
-            var random = new Random(HashCode(Seed, p.PlayerID, season));
-            p.Points = (int)(p.Level * (8 + random.Next(0, 25)) * random.NextDouble());
-        }
+            p.Points = PointsFor(p, season);
+    }
+
+    /// <summary>A player's points in a season, the same for every reading: a past season's table can be read again.</summary>
+    public int PointsFor(SimulatedPlayer p, int season)
+    {
+        var random = new Random(HashCode(Seed, p.PlayerID, season));
+        return (int)(p.Level * (8 + random.Next(0, 25)) * random.NextDouble());
     }
 
     private static int HashCode(int seed, long id, int season) => unchecked((int)((seed * 31L + id) * 1_000_003L + season));

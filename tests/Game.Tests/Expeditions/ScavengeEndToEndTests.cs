@@ -82,8 +82,11 @@ public sealed class ScavengeEndToEndTests : IDisposable
         Assert.False(s.Host.IsActive("ScavengeNotice"));
         s.Advance(301);
         s.Host.StepSeconds(1.2f);
-        // The city redraws its badges on its minute refresh.
-        s.S.Client.WaitFor(() => s.Host.IsActive("ScavengeNotice"), "the city's scavenge notice", maxGameSeconds: 61);
+        // The city draws its badges as it opens (and on its minute refresh): look in on the board and come back.
+        s.Open();
+        s.Host.Click("BackButton");
+        s.S.Client.WaitForScene("urban_zone");
+        s.Host.StepSeconds(1.2f);
         Assert.True(s.S.Get(() => s.S.Main.scavengeMissionCache.scavengeMission!.HasCompleted()));
         Assert.True(s.Host.IsActive("ScavengeNotice"));
         s.Open();

@@ -16,7 +16,7 @@ public sealed class PvpRewardItemTests
     }
 
     [Fact]
-    public void ShowsEachKindsPictureAndQuantityAndKeepsThePictureForKindsWithout()
+    public void ShowsEachKindsPictureAndQuantityInItsFrame()
     {
         var host = new HeadlessHost();
         var icon = host.Run(() =>
@@ -31,18 +31,38 @@ public sealed class PvpRewardItemTests
             icon.SetResources(new Resources(Resources.RESOURCES_GEMS, 0, 1500));
             Assert.True(icon.GameObject.ActiveSelf);
             Assert.Equal(MathLibrary.formatLongCurrency(1500), icon.qtyText!.Text);
-            var gems = icon.picture.Sprite;
+            var gems = icon.portrait.Sprite;
             Assert.Same(Picture(Resources.GetSpriteName(new Resources(Resources.RESOURCES_GEMS, 0, 1))), gems);
+            Assert.Same(Picture("frameCommon"), icon.frame.Sprite);
+            Assert.False(icon.itemIcon!.GameObject.ActiveSelf);
 
+            // Population, constructions and gang points have pictures of their own: a pooled icon never keeps the last one.
             icon.SetResources(new Resources(Resources.RESOURCES_POP, 0, 3));
-            Assert.Same(gems, icon.picture.Sprite);
+            Assert.Same(Picture("iconPop"), icon.portrait.Sprite);
+            icon.SetResources(new Resources(Resources.RESOURCES_CONSTRUCTIONS, 0, 3));
+            Assert.Same(Picture("iconConstructions"), icon.portrait.Sprite);
+            icon.SetResources(new Resources(Resources.RESOURCES_ALLIANCE_POINTS, 0, 40));
+            Assert.Same(Picture("iconGang"), icon.portrait.Sprite);
+            Assert.Equal("40", icon.qtyText.Text);
 
+            // A parts item shows its hero, rarity frame, team icon and the parts tag; the hero itself shows no tag.
             icon.SetResources(new Resources(Resources.RESOURCES_ITEM, 50203, 25));
-            Assert.Same(Picture("heroPortrait203"), icon.picture.Sprite);
-            Assert.Equal(MathLibrary.formatLongCurrency(25), icon.qtyText.Text);
+            var hero = Gravelume.Game.Heroes.HeroDetails.Get(203);
+            Assert.Same(Picture("heroPortrait203"), icon.portrait.Sprite);
+            Assert.Same(Picture(Gravelume.Game.Heroes.HeroAssets.GetFrameName(hero.rarity)), icon.frame.Sprite);
+            Assert.True(icon.itemIcon.GameObject.ActiveSelf);
+            Assert.Same(Picture(Gravelume.Game.Heroes.HeroAssets.GetTeamIconName(hero.rarity, hero.teamID)), icon.itemIcon.Sprite);
+            Assert.Equal(MathLibrary.formatLongCurrency(25) + Gravelume.Game.Heroes.HeroAssets.GetPuzzleIconText(hero.rarity), icon.qtyText.Text);
+            icon.SetResources(new Resources(Resources.RESOURCES_HERO, 203, 1));
+            Assert.Equal("1", icon.qtyText.Text);
+            Assert.True(icon.itemIcon.GameObject.ActiveSelf);
 
             icon.SetResources(new Resources(Resources.RESOURCES_HERO, 601, 1));
-            Assert.Same(Picture("heroPortrait601"), icon.picture.Sprite);
+            Assert.Same(Picture("heroPortrait601"), icon.portrait.Sprite);
+
+            // Back to a plain amount: the corner icon goes.
+            icon.SetResources(new Resources(Resources.RESOURCES_COINS, 0, 5));
+            Assert.False(icon.itemIcon.GameObject.ActiveSelf);
 
             icon.SetResources(null);
             Assert.False(icon.GameObject.ActiveSelf);
@@ -60,14 +80,18 @@ public sealed class PvpRewardItemTests
         {
             PvpProgressRewardRow.Cleanup();
             var row = PvpProgressRewardRow.GetInstance();
-            row.SetProgressionData(2, 12500, new Resources(Resources.RESOURCES_COINS, 0, 500), true, "Gang Points");
-            Assert.Equal("Milestone #3", row.milestoneText.Text);
-            Assert.Equal("You must earn: <color=#00FF00>" + MathLibrary.formatCurrency(12500) + " Gang Points</color>", row.requirementText.Text);
-            Assert.True(row.rewardItem.GameObject.ActiveSelf);
+            row.SetProgressionData(2, 12500, new Resources(Resources.RESOURCES_COINS, 0, 500), true, "Loyalty");
+            Assert.Equal("Milestone #3", row.label.Text);
+            Assert.Equal("You must earn: <color=#00FF00>" + MathLibrary.formatCurrency(12500) + " Loyalty</color>", row.bpText.Text);
+            Assert.True(row.reward1.GameObject.ActiveSelf);
             Assert.Equal(Color.FromHex("#00FF00FF"), row.checkIcon.Color);
-            row.SetProgressionData(0, 1, null, false, "Points");
-            Assert.False(row.rewardItem.GameObject.ActiveSelf);
+            row.SetProgressionData(0, 1, null, false);
+            Assert.Equal("Milestone #1", row.label.Text);
+            Assert.Equal("You must earn: <color=#00FF00>" + MathLibrary.formatCurrency(1) + " BP</color>", row.bpText.Text);
+            Assert.False(row.reward1.GameObject.ActiveSelf);
             Assert.Equal(Color.Black, row.checkIcon.Color);
+            row.SetProgressionData(0, 1, new Resources(Resources.RESOURCES_GEMS, 0, 1), false);
+            Assert.True(row.reward1.GameObject.ActiveSelf);
             PvpProgressRewardRow.Cleanup();
             Assert.Same(row, PvpProgressRewardRow.GetInstance());
         });

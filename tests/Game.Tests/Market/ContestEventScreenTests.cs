@@ -29,11 +29,11 @@ public sealed class ContestEventScreenTests : IDisposable
         (s.Exchange, s.FlipCard) = (null, null);
         int points = s.DropTokensUntil(18202, 200);
         Go("gather_event2");
-        Assert.Equal("Milestone #1", s.Host.LabelText("Milestone1/MilestoneText"));
-        Assert.Equal("You must earn: <color=#00FF00>50 Baseball Cards</color>", s.Host.LabelMarkup("Milestone1/RequirementText"));
-        Assert.Equal("You must earn: <color=#00FF00>3,000 Baseball Cards</color>", s.Host.LabelMarkup("Milestone10/RequirementText"));
-        Assert.Equal(PvpLeaderboardRewardRow.PlacementText(1), s.Host.LabelMarkup("Placement1/PlacementText"));
-        Assert.Equal("<size=75%>Top</size> <color=#00FF00>#3</color> <size=75%>Players</size>", s.Host.LabelMarkup("Placement3/PlacementText"));
+        Assert.Equal("Milestone #1", s.Host.LabelText("Milestone1/Label"));
+        Assert.Equal("You must earn: <color=#00FF00>50 Baseball Cards</color>", s.Host.LabelMarkup("Milestone1/BpText"));
+        Assert.Equal("You must earn: <color=#00FF00>3,000 Baseball Cards</color>", s.Host.LabelMarkup("Milestone10/BpText"));
+        Assert.Equal(PvpLeaderboardRewardRow.GetPlacementText(1), s.Host.LabelMarkup("Placement1/BpText"));
+        Assert.Equal("<size=75%>Top</size> <color=#00FF00>#3</color> <size=75%>Players</size>", s.Host.LabelMarkup("Placement3/BpText"));
         Assert.StartsWith("Gathering Event ", s.Host.LabelText("TimeLeftText"), StringComparison.Ordinal);
         Assert.Contains(" - Ends in: ", s.Host.LabelText("TimeLeftText"), StringComparison.Ordinal);
         Assert.Equal(GatherEventScript.IN_PROGRESS_STATUS_TEXT, s.Host.LabelText("EventStatusText"));

@@ -135,7 +135,14 @@ public sealed class MarketServerTests
         Assert.Equal(1250, WalletRecord.Parse((string)coins["w"]!).Coins);
         Assert.Equal(MarketModule.ERROR_SOLD_OUT.ToString(CultureInfo.InvariantCulture), (string)Signed("bazaar_buy_premium.php", ("psi", "psi4"), ("doy", Today))["error"]!);
         Assert.Equal(MarketModule.ERROR_NOT_LISTED.ToString(CultureInfo.InvariantCulture), (string)Signed("bazaar_buy_premium.php", ("psi", "psi5"), ("doy", Today))["error"]!);
-        Assert.Equal(MarketModule.ERROR_NOT_LISTED.ToString(CultureInfo.InvariantCulture), (string)Signed("bazaar_buy_pvp.php", ("pvpsid", "1"))["error"]!);
+    }
+
+    [Fact]
+    public void ThePvpStoreRefusesAnUnknownOfferAndOneBeyondTheTrophiesHeld()
+    {
+        Assert.Equal(8, Signed("get_deals.php")["pi"]!.AsArray().Count);
+        Assert.Equal(MarketModule.ERROR_NOT_LISTED.ToString(CultureInfo.InvariantCulture), (string)Signed("bazaar_buy_pvp.php", ("pvpsid", "99"))["error"]!);
+        Assert.Equal(MarketModule.ERROR_NOT_ENOUGH.ToString(CultureInfo.InvariantCulture), (string)Signed("bazaar_buy_pvp.php", ("pvpsid", "1"))["error"]!);
     }
 
     private JsonObject BuyPack(int itemID, string transaction) =>

@@ -269,11 +269,105 @@ public sealed class PvpServerTests
         Assert.Equal(now - 5, (double)reply["lbt"]!);
     }
 
+    private static JsonObject Inner(JsonObject reply, string key) => JsonNode.Parse((string)reply[key]!)!.AsObject();
+
     [Fact]
-    public void TheOtherArenaListsAreEmptyUntilTheArenaScreensCome()
+    public void TheRewardsReplyListsRisingMilestonesAndBandsWhereABetterBandNeverGivesLess()
     {
-        Assert.Equal("{}", (string)Call("pvp_rewards.php")["r"]!);
-        Assert.Equal("{}", (string)Call("pvp_logs.php")["l"]!);
-        Assert.Equal("{}", (string)Call("pvp_ranks.php")["tl"]!);
+        var reply = Call("pvp_rewards.php");
+        var r = Inner(reply, "r");
+        var p = Inner(reply, "p");
+        Assert.Equal(10, r.Count);
+        Assert.Equal(6, p.Count);
+        int last = 0;
+        for (int i = 1; i <= r.Count; i++)
+        {
+            var f = ((string)r["r" + i]!).Split(';');
+            int points = int.Parse(f[0], CultureInfo.InvariantCulture);
+            Assert.True(points > last);
+            last = points;
+            Gravelume.Game.Economy.Resources.Parse(f[1]);
+        }
+        Assert.Equal(100, int.Parse(((string)r["r1"]!).Split(';')[0], CultureInfo.InvariantCulture));
+        Assert.Equal(5000, last);
+        int[] placements = [1, 3, 10, 25, 50, 100];
+        int previousCount = 6;
+        for (int i = 1; i <= p.Count; i++)
+        {
+            var f = ((string)p["p" + i]!).Split(';');
+            Assert.Equal(placements[i - 1], int.Parse(f[0], CultureInfo.InvariantCulture));
+            Assert.InRange(f.Length - 1, 1, 5);
+            Assert.True(f.Length - 1 <= previousCount);
+            previousCount = f.Length - 1;
+        }
+    }
+
+    [Fact]
+    public void TheLeaderboardHasTheTopTenAndFiveEitherSideOfThePlayerByPoints()
+    {
+        var world = server.Accounts.World;
+        Call("pvp_list.php");
+        var median = world.Players.OrderBy(x => x.Points).ElementAt(world.Players.Count / 2);
+        Account.State<PvpState>(PvpModule.PVP_KEY).Points = median.Points + 1;
+        var reply = Call("pvp_ranks.php");
+        var top = Inner(reply, "tl");
+        var near = Inner(reply, "nl");
+        Assert.Equal(10, top.Count);
+        Assert.Equal(10, near.Count);
+        int placement = (int)reply["pl"]!;
+        Assert.Equal(median.Points + 1, (int)reply["p"]!);
+        Assert.Equal(1 + world.Players.Count(x => x.Points > median.Points + 1), placement);
+        var first = ((string)top["r0"]!).Split(';');
+        Assert.Equal(7, first.Length);
+        Assert.Equal(world.Players.Max(x => x.Points), int.Parse(first[2], CultureInfo.InvariantCulture));
+        Assert.Equal("1", first[3]);
+        var placements = Enumerable.Range(0, 10).Select(j => int.Parse(((string)near["r" + j]!).Split(';')[3], CultureInfo.InvariantCulture)).ToArray();
+        Assert.Equal([.. Enumerable.Range(placement - 5, 5), .. Enumerable.Range(placement + 1, 5)], placements);
+    }
+
+    [Fact]
+    public void TheLogStartsWithTheSeasonThenRecordsFightsAndAtMostOneAttackOnTheDefencePerTwoHours()
+    {
+        var logs = Inner(Call("pvp_logs.php"), "l");
+        Assert.Single(logs);
+        var season = ((string)logs["r1"]!).Split(';');
+        Assert.Equal("8", season[2]);
+        Assert.Equal(PvpSeason.Number(now).ToString(CultureInfo.InvariantCulture), season[5]);
+
+        var token = (string)Call("pvp_list.php")["t"]!.AsArray()[0]!["tt"]!;
+        Call("pvp_battle.php", ("tt", token));
+        logs = Inner(Call("pvp_logs.php"), "l");
+        var fight = ((string)logs["r1"]!).Split(';');
+        Assert.Contains(fight[2], new[] { "2", "3", "4" });
+
+        now += 10 * PvpModule.DEFENCE_INTERVAL;
+        logs = Inner(Call("pvp_logs.php"), "l");
+        var defences = Enumerable.Range(1, logs.Count).Select(i => ((string)logs["r" + i]!).Split(';')).Where(f => f[2] is "5" or "6").ToList();
+        Assert.InRange(defences.Count, 1, 10);
+        var times = Enumerable.Range(1, logs.Count).Select(i => double.Parse(((string)logs["r" + i]!).Split(';')[0], CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(times.OrderByDescending(t => t), times);
+        // Asked again at once, nothing new happened.
+        Assert.Equal(logs.Count, Inner(Call("pvp_logs.php"), "l").Count);
+    }
+
+    [Fact]
+    public void MilestonesReachedGoToTheInboxOnceAndAStrongSeasonEndsWithItsBandsRewards()
+    {
+        Call("pvp_list.php");
+        var standing = Account.State<PvpState>(PvpModule.PVP_KEY);
+        standing.Points = standing.MaxPoints = 6000;
+        var token = (string)Call("pvp_list.php")["t"]!.AsArray()[0]!["tt"]!;
+        Call("pvp_battle.php", ("tt", token));
+        var inbox = Account.State<Gravelume.LocalServer.Rewards.InboxState>(Gravelume.LocalServer.Rewards.RewardsAccounts.INBOX_KEY);
+        int milestones = inbox.Rows.Count(r => r.Notes.StartsWith("PVP Season milestone", StringComparison.Ordinal));
+        Assert.Equal(10, milestones);
+        Call("pvp_battle.php", ("tt", token));
+        Assert.Equal(10, inbox.Rows.Count(r => r.Notes.StartsWith("PVP Season milestone", StringComparison.Ordinal)));
+
+        now += PvpSeason.LENGTH;
+        var reply = Call("pvp_list.php");
+        Assert.Equal(0, (int)reply["p"]!);
+        var placed = inbox.Rows.Where(r => r.Notes.StartsWith("PVP Season reward: you finished #1.", StringComparison.Ordinal)).ToList();
+        Assert.Equal(5, placed.Count);
     }
 }

@@ -1,0 +1,46 @@
+using Gravelume.Engine;
+using Gravelume.Engine.Widgets;
+using Gravelume.Game.UI;
+
+namespace Gravelume.Game.Pvp;
+
+/// <summary>A tab of the arena screen: a container of help rows and lists in a scaled scroll that slides in.</summary>
+public abstract class PvpTabSection : SectionContainer
+{
+    public BannerFX bannerFX = null!;
+    public ScrollRect scrollRect = null!;
+
+    /// <summary>Adds a part to the container, shown.</summary>
+    protected void Reveal(FormItem part)
+    {
+        part.GameObject.SetActive(true);
+        Add(part);
+    }
+
+    /// <summary>
+    /// A failed load: the server error (none for a request refused as busy), then only the tab's failure note, the
+    /// other parts hidden. The tab asks again at its next showing.
+    /// </summary>
+    protected void FailWithNote(StaticFormItem note, params FormItem[] others)
+    {
+        PvpLists.Failed(this, null);
+        if (!this.IsAlive())
+            return;
+        Clear();
+        foreach (var part in others)
+            part.GameObject.SetActive(false);
+        Reveal(note);
+        PvpLists.Fit(scrollRect, this);
+    }
+
+    /// <summary>The tab's container in its scroll view, filling <paramref name="block"/>.</summary>
+    protected static T BuildTab<T>(GameObject block, string name, int padding) where T : PvpTabSection, new()
+    {
+        var banner = block.AddComponent<BannerFX>();
+        var (scroll, section) = PvpLists.Scroll<T>(block, name);
+        section.bannerFX = banner;
+        section.scrollRect = scroll;
+        section.intervalYPadding = padding;
+        return section;
+    }
+}
