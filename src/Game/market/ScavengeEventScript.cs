@@ -164,7 +164,7 @@ public sealed class ScavengeEventScript : Component, IBackKeyScreen
         }
         duration = cache.timing.duration;
         dateStart = cache.timing.GetDateStartLocalized();
-        seasonName = GatherEventScript.SeasonName(ScavengeEventCache.GetEventName(cache.scavengeType), cache.timing);
+        seasonName = EventScreenLook.SeasonName(ScavengeEventCache.GetEventName(cache.scavengeType), cache.timing);
         RefreshTimer();
     }
 

@@ -163,7 +163,8 @@ public sealed class ContestEventCacheTests : IDisposable
         s.Host.Run(() =>
         {
             Assert.Equal((6030, 1, 0, 10), (Trade.scavengeEventID, Trade.scavengeType, Trade.questIndex, Trade.QuestCount));
-            Assert.Equal(LocalClock.GetNowInSeconds(), Trade.scavengeLocalTime, 3);
+            // Taken when the reply was handled: a few frames before this look.
+            Assert.InRange(Trade.scavengeLocalTime, LocalClock.GetNowInSeconds() - 5, LocalClock.GetNowInSeconds());
             var first = Trade.GetQuest(0)!;
             Assert.Equal((10009, 5), ScavengeEventCache.GetTask(first, "t1"));
             Assert.Null(ScavengeEventCache.GetTask(first, "t2"));

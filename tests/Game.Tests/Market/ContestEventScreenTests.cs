@@ -109,6 +109,8 @@ public sealed class ContestEventScreenTests : IDisposable
         Assert.True(s.Host.IsActive("NoticeBadge1"));
         s.Host.Click("TradeButton");
         s.Client.WaitFor(() => s.Client.PopupTitle == ScavengeEventScript.TRADE_DONE_TITLE, "the trade");
+        // The items reload right after the trade; the tab reads them at the reload the popup's close brings.
+        s.Client.WaitFor(() => s.Host.Run(() => s.Main.itemCache.GetQty(10009)) == 0, "the items after the trade");
         s.Host.StepSeconds(0.6f);
         s.Host.Click("MessagePopup/Container/OkButton");
         s.Client.WaitFor(() => s.Host.LabelMarkup("QuestNumberText") == ScavengeEventTradeSection.QuestNumberText(2, 10), "the next request");
