@@ -39,4 +39,50 @@ internal static class BenchAccount
             throw new InvalidOperationException("The city was not reached.");
         return host;
     }
+
+    /// <summary>Runs <paramref name="run"/> with a fresh local server and that player in the city, then takes both down.</summary>
+    public static void InCity(Action<LocalGameServer, HeadlessHost> run)
+    {
+        var server = new LocalGameServer();
+        server.Start();
+        var folder = Directory.CreateTempSubdirectory("gravelume-bench-").FullName;
+        var host = StartInCity(server, folder, out var http);
+        try
+        {
+            run(server, host);
+        }
+        finally
+        {
+            http.Dispose();
+            server.Stop();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// Steps and draws (into a null sink) <paramref name="frames"/> frames, each after <paramref name="before"/>: their
+    /// sorted times in milliseconds, the bytes they allocated, and how many frames allocated anything.
+    /// </summary>
+    public static (List<double> Times, long Bytes, int Allocating) MeasureFrames(HeadlessHost host, int frames, Action<int>? before = null)
+    {
+        var times = new List<double>(frames);
+        long bytes = 0;
+        int allocating = 0;
+        var clock = new System.Diagnostics.Stopwatch();
+        var sink = new NullDrawSink();
+        for (int i = 0; i < frames; i++)
+        {
+            before?.Invoke(i);
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            clock.Restart();
+            host.StepFrame();
+            host.Render(sink);
+            times.Add(clock.Elapsed.TotalMilliseconds);
+            long got = GC.GetAllocatedBytesForCurrentThread() - start;
+            bytes += got;
+            if (got > 0) allocating++;
+        }
+        times.Sort();
+        return (times, bytes, allocating);
+    }
 }

@@ -91,10 +91,22 @@ public static class Program
             ScavengeScreenFrame.Report(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 900);
             return;
         }
+        // "raidhub-quick": the raid hub's own tab with sixty raids ticking, its frame time and allocation.
+        if (args is ["raidhub-quick", ..])
+        {
+            RaidHubFrame.Report(args.Length > 1 && int.TryParse(args[1], out var hubFrames) ? hubFrames : 900);
+            return;
+        }
         // "raid-quick": a busy frame of the raid fight screen, its time and its allocation once warm.
         if (args is ["raid-quick", ..])
         {
             RaidFightFrame.Report(args.Length > 1 && int.TryParse(args[1], out var raidFrames) ? raidFrames : 600);
+            return;
+        }
+        // "tapbattle-quick": a frame of the tap battle on the wave of 5007 with 50 floating texts, time and bytes allocated.
+        if (args is ["tapbattle-quick", ..])
+        {
+            TapBattleFrame.Report(args.Length > 1 && int.TryParse(args[1], out var tapFrames) ? tapFrames : 900);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

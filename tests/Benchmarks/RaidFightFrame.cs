@@ -1,10 +1,7 @@
-using System.Diagnostics;
 using System.Globalization;
 using Gravelume.Engine;
-using Gravelume.Engine.Platform;
 using Gravelume.Game.Frame;
 using Gravelume.Game.Raids;
-using Gravelume.LocalServer;
 using Gravelume.LocalServer.Economy;
 
 namespace Gravelume.Benchmarks;
@@ -16,59 +13,31 @@ namespace Gravelume.Benchmarks;
 /// </summary>
 public static class RaidFightFrame
 {
-    public static void Report(int frames)
+    public static void Report(int frames) => BenchAccount.InCity((server, host) =>
     {
-        var server = new LocalGameServer();
-        server.Start();
-        var folder = Directory.CreateTempSubdirectory("gravelume-bench-").FullName;
-        var host = BenchAccount.StartInCity(server, folder, out var http);
-        try
-        {
-            var main = host.GetSingleton<MainThread>()!;
-            long userID = long.Parse(MainThread.UserIDText(main.userID), CultureInfo.InvariantCulture);
-            server.WithAccount(userID, a => a.State<ItemsState>(EconomyAccounts.ITEMS_KEY).Stacks[18102] = new ItemStack { Qty = 1, LastUpdated = 1 });
-            host.Run(() => main.raidCache.Create(2, s => main.GoToLink(RaidScript.SCENE_NAME + ":" + s.userCode + ":2:" + s.code.ToString(CultureInfo.InvariantCulture)), null));
-            if (!host.RunUntil(() => host.FindObjectOfType<RaidScript>()?.curRaid != null, maxGameSeconds: 100000, maxWallSeconds: 30))
-                throw new InvalidOperationException("The raid screen was not reached.");
-            var screen = host.FindObjectOfType<RaidScript>()!;
-            host.Run(() => Fill(screen));
-            host.StepSeconds(1);
-            if (screen.bossLayer.monsters.Count != 4 || screen.raidSideBar.leaderboardSection.formItems.Count != 25)
-                throw new InvalidOperationException("The busy raid is not on screen.");
+        var main = host.GetSingleton<MainThread>()!;
+        long userID = long.Parse(MainThread.UserIDText(main.userID), CultureInfo.InvariantCulture);
+        server.WithAccount(userID, a => a.State<ItemsState>(EconomyAccounts.ITEMS_KEY).Stacks[18102] = new ItemStack { Qty = 1, LastUpdated = 1 });
+        host.Run(() => main.raidCache.Create(2, s => main.GoToLink(RaidScript.SCENE_NAME + ":" + s.userCode + ":2:" + s.code.ToString(CultureInfo.InvariantCulture)), null));
+        if (!host.RunUntil(() => host.FindObjectOfType<RaidScript>()?.curRaid != null, maxGameSeconds: 100000, maxWallSeconds: 30))
+            throw new InvalidOperationException("The raid screen was not reached.");
+        var screen = host.FindObjectOfType<RaidScript>()!;
+        host.Run(() => Fill(screen));
+        host.StepSeconds(1);
+        if (screen.bossLayer.monsters.Count != 4 || screen.raidSideBar.leaderboardSection.formItems.Count != 25)
+            throw new InvalidOperationException("The busy raid is not on screen.");
 
-            var times = new List<double>();
-            long bytes = 0;
-            int measured = 0, allocating = 0;
-            var clock = new Stopwatch();
-            var sink = new NullDrawSink();
-            while (measured < frames)
-            {
-                // Each burst is what one reply puts up; the frames after it are measured while it plays.
-                host.Run(() => Burst(screen));
-                host.StepFrames(3);
-                for (int i = 0; i < 20 && measured < frames; i++, measured++)
-                {
-                    long before = GC.GetAllocatedBytesForCurrentThread();
-                    clock.Restart();
-                    host.StepFrame();
-                    host.Render(sink);
-                    times.Add(clock.Elapsed.TotalMilliseconds);
-                    long got = GC.GetAllocatedBytesForCurrentThread() - before;
-                    bytes += got;
-                    if (got > 0) allocating++;
-                }
-            }
-            times.Sort();
-            Console.WriteLine($"Raid fight frame (4 monsters, 4 flashes, 5 floating texts, 20 log entries, 25 leaderboard rows, headless, update and draw into a null sink): " +
-                $"median {times[times.Count / 2]:0.000} ms, max {times[^1]:0.000} ms, {bytes / (double)measured:0.0} bytes allocated per frame over {measured} frames; {allocating} frames allocated anything (the once-a-second countdown rewrite among them)");
-        }
-        finally
+        // Each burst is what one reply puts up; the twenty frames after it are measured while it plays.
+        var (times, bytes, allocating) = BenchAccount.MeasureFrames(host, frames, i =>
         {
-            http.Dispose();
-            server.Stop();
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+            if (i % 20 != 0)
+                return;
+            host.Run(() => Burst(screen));
+            host.StepFrames(3);
+        });
+        Console.WriteLine($"Raid fight frame (4 monsters, 4 flashes, 5 floating texts, 20 log entries, 25 leaderboard rows, headless, update and draw into a null sink): " +
+            $"median {times[times.Count / 2]:0.000} ms, max {times[^1]:0.000} ms, {bytes / (double)frames:0.0} bytes allocated per frame over {frames} frames; {allocating} frames allocated anything (the once-a-second countdown rewrite among them)");
+    });
 
     /// <summary>A raid copy with a full log and a crowded leaderboard, shown as a reply would show it.</summary>
     public static void Fill(RaidScript screen)

@@ -37,6 +37,11 @@ public sealed partial class ZoneScript
         screen.dealsBar = Market.DealsBar.Build(deals, new Vector2(Market.DealsBar.COLUMN_WIDTH, 420), screen);
         BuildDock(hud, screen);
         BuildObjectivesBar(hud, screen);
+        // Under the top bar, where the deals bar will stand with it first.
+        screen.pinnedRaidButton = Raids.PinnedRaidButton.Build(hud, Vector2.Zero);
+        screen.pinnedRaidButton.Place(UIBuild.TOP_LEFT, new Vector2(20, -345), new Vector2(300, 300), UIBuild.TOP_LEFT);
+        screen.pinnedRaidButton.Transform.LocalScale = new Vector3(0.55f, 0.55f, 1);
+        screen.pinnedRaidButton.zoneScript = screen;
         BuildChat(hud, screen);
 
         var popups = UIBuild.Node(root, "CityPopups").Place(UIBuild.MIDDLE, Vector2.Zero, UIBuild.REFERENCE_RESOLUTION);
@@ -349,9 +354,10 @@ public sealed partial class ZoneScript
         popup.SetData("ADVENTURE", "");
         popup.buttonText.Text = "CLOSE";
         var grid = UIBuild.Node(popup.container, "AdventureGrid").Place(UIBuild.TOP, new Vector2(0, -160), new Vector2(900, 560), UIBuild.TOP);
-        screen.LinkButton(grid, "all_raids", "RAIDS", "iconRaid", UIBuild.TOP, new Vector2(-290, -130), size: 240);
+        screen.LinkButton(grid, "all_raids", "RAIDS", "iconRaid", UIBuild.TOP, new Vector2(-290, -130), screen.GoToAllRaids, size: 240);
         screen.LinkButton(grid, "roadtrips", "ROADTRIPS", "backgroundForest1", UIBuild.TOP, new Vector2(0, -130), size: 240);
         screen.LinkButton(grid, "war", "GANG WAR", "iconWarTrophy", UIBuild.TOP, new Vector2(290, -130), size: 240);
+        screen.LinkButton(grid, "raid_boss_run_event", "BOSS RUN", "iconRaid", UIBuild.TOP, new Vector2(-290, -400), size: 240);
         return popup;
     }
 }

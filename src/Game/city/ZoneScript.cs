@@ -55,6 +55,8 @@ public sealed partial class ZoneScript : Component
     public MainObjectivesBar mainObjectivesBar = null!;
     public Market.DealsBar dealsBar = null!;
     public SettingsPopup settingsPopup = null!;
+    /// <summary>The pinned raid, where the deals bar will put it first.</summary>
+    public Raids.PinnedRaidButton pinnedRaidButton = null!;
 
     /// <summary>Seconds until the lots' timer texts are rewritten.</summary>
     private float timerCounter;
@@ -118,6 +120,7 @@ public sealed partial class ZoneScript : Component
         chooseGangPopup.Refresh();
         Refresh(false);
         RefreshLots();
+        pinnedRaidButton.Refresh();
         WatchAdPopup.Check();
         cityMap.CentreOn(CityMap.BlockCentre(CityLots.ZoneBlockIDs[0]));
         if (int.TryParse(main.historyTracker.GetCurrentLinkParam(1), NumberStyles.Integer, CultureInfo.InvariantCulture, out var blockID))
@@ -356,6 +359,8 @@ public sealed partial class ZoneScript : Component
     }
 
     public void GoToExplore() => GoToLink(Main.missionCache.GetLastMapPath());
+
+    public void GoToAllRaids() => GoToLink(Raids.AllRaidsScript.LINK);
 
     public void GoToTechSupport()
     {

@@ -13,7 +13,6 @@ public static class GameScenes
             LoadingScene.Build(scene);
         });
         host.Scenes.Register("urban_zone", City.ZoneScript.Build);
-        host.Scenes.Register(Missions.ZoneBlockFightScene.SCENE_NAME, Missions.ZoneBlockFightScene.Build);
         host.Scenes.Register("stats", Economy.StatsScript.Build);
         Missions.Map.MissionMap.RegisterAreas(host);
         host.Scenes.Register("items", Economy.AllItemsScript.Build);
@@ -34,9 +33,12 @@ public static class GameScenes
         host.Scenes.Register(Heroes.HeroRollScript.LINK, Heroes.HeroRollScript.Build);
         host.Scenes.Register(Expeditions.ScavengeScript.LINK, Expeditions.ScavengeScript.Build);
         host.Scenes.Register(Raids.RaidScript.SCENE_NAME, Raids.RaidScript.Build);
+        host.Scenes.Register(Raids.AllRaidsScript.LINK, Raids.AllRaidsScript.Build);
+        host.Scenes.Register(Raids.RaidBossRunEventScript.LINK, Raids.RaidBossRunEventScript.Build);
         host.Scenes.Register(Heroes.HeroScript.LINK, Heroes.HeroScript.Build);
         host.Scenes.Register(Heroes.TeamEditScript.LINK, Heroes.TeamEditScript.Build);
         host.Scenes.Register(Social.GangsScript.LINK, Social.GangsScript.Build);
+        host.Scenes.Register(Missions.JobStageScript.SCENE_NAME, Missions.JobStageScript.Build);
     }
 
     /// <summary>

@@ -138,9 +138,6 @@ public sealed class HistoryTracker : Component
 
     private static string SceneOf(string link)
     {
-        // A zone block's fight has its own screen until the tap battle takes both kinds of fight.
-        if (Missions.ZoneBlockFightScene.IsZoneBlockFight(link))
-            return Missions.ZoneBlockFightScene.SCENE_NAME;
         var colon = link.IndexOf(':');
         return colon >= 0 ? link[..colon] : link;
     }

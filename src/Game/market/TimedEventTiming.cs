@@ -38,9 +38,12 @@ public sealed record TimedEventTiming(
     /// <summary>
     /// The start text ("dss", written "yyyy-MM-dd HH:mm:ss" in UTC) as a date, or null when it does not read.
     /// </summary>
-    public DateTime? GetDateStart()
+    public DateTime? GetDateStart() => ParseDateStart(dateStartString);
+
+    /// <summary>A server's start text ("yyyy-MM-dd HH:mm:ss" in UTC) as a date, or null when it does not read.</summary>
+    public static DateTime? ParseDateStart(string? dateStartString)
     {
-        string text = dateStartString.Trim();
+        string text = (dateStartString ?? "").Trim();
         string[] forms = ["yyyy-MM-dd HH:mm:ss", "yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd"];
         return DateTime.TryParseExact(text, forms, CultureInfo.InvariantCulture,
             DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var date)

@@ -26,6 +26,12 @@ public sealed class MissionCache : BusyFlagCache
     /// <summary>Won fights not yet answered by the server, oldest first; kept in the save text.</summary>
     public readonly List<int> pendingWins = [];
 
+    /// <summary>
+    /// Lost fights not yet answered whose mark a newer fight took over, oldest first; kept beside the pending wins,
+    /// each written with a minus sign.
+    /// </summary>
+    public readonly List<int> pendingDefeats = [];
+
     private OnMissionCallback? onDoJobSuccess;
     private OnReloadCallback? onDoJobFail;
     private OnCollectCallback? onDoJobCollectSuccess;
@@ -347,6 +353,9 @@ public sealed class MissionCache : BusyFlagCache
 
     public void SetActiveMissionID(int missionID)
     {
+        // A new fight never overwrites a loss still waiting for its report.
+        if (missionID > 0 && activeMissionID > 0 && activeMissionID != missionID && MissionDetails.Get(activeMissionID) is not null)
+            pendingDefeats.Add(activeMissionID);
         activeMissionID = missionID;
         MainThread.INSTANCE!.SaveData();
     }
@@ -374,7 +383,9 @@ public sealed class MissionCache : BusyFlagCache
     /// Reports a fight left unfinished as lost, so a closed app cannot dodge a defeat. The mark stays until the
     /// server has answered: a refused or failed report is tried again at the next opening of the city.
     /// </summary>
-    public void ResolveActiveMission()
+    public void ResolveActiveMission() => ReportPendingDefeat(ResolveActiveMark);
+
+    private void ResolveActiveMark()
     {
         if (activeMissionID <= 0)
             return;
@@ -388,6 +399,38 @@ public sealed class MissionCache : BusyFlagCache
             if (LastFailureWasAnswered)
                 ClearActiveMark(missionID);
         });
+    }
+
+    /// <summary>
+    /// Reports the kept losses oldest first, then runs <paramref name="then"/>; a report the server did not answer
+    /// leaves the rest, and the fight mark, for the next opening.
+    /// </summary>
+    public void ReportPendingDefeat(Action? then)
+    {
+        if (pendingDefeats.Count == 0)
+        {
+            then?.Invoke();
+            return;
+        }
+        int missionID = pendingDefeats[0];
+        // The next report waits for this one's reply to let go of the cache.
+        DoJob(missionID, false, (_, _, _, _) =>
+        {
+            ForgetDefeat(missionID);
+            MainThread.INSTANCE?.Host.Post(() => ReportPendingDefeat(then));
+        }, () =>
+        {
+            if (!LastFailureWasAnswered)
+                return;
+            ForgetDefeat(missionID);
+            MainThread.INSTANCE?.Host.Post(() => ReportPendingDefeat(then));
+        });
+    }
+
+    private void ForgetDefeat(int missionID)
+    {
+        if (pendingDefeats.Remove(missionID))
+            MainThread.INSTANCE?.SaveData();
     }
 
     private void ClearActiveMark(int missionID)
@@ -408,8 +451,9 @@ public sealed class MissionCache : BusyFlagCache
     {
         var text = new System.Text.StringBuilder();
         text.Append(lastMapID.ToString(CultureInfo.InvariantCulture)).Append('|').Append(activeMissionID.ToString(CultureInfo.InvariantCulture));
-        if (pendingWins.Count > 0)
-            text.Append('|').Append(string.Join(',', pendingWins.Select(id => id.ToString(CultureInfo.InvariantCulture))));
+        if (pendingWins.Count > 0 || pendingDefeats.Count > 0)
+            text.Append('|').Append(string.Join(',', pendingWins.Select(id => id.ToString(CultureInfo.InvariantCulture))
+                .Concat(pendingDefeats.Select(id => (-id).ToString(CultureInfo.InvariantCulture)))));
         foreach (var mission in missions.Values)
             text.Append(';').Append(mission.Serialize());
         return text.ToString();
@@ -433,8 +477,8 @@ public sealed class MissionCache : BusyFlagCache
         {
             foreach (var win in header[2].Split(',', StringSplitOptions.RemoveEmptyEntries))
                 // A win of a mission this build does not know could never be reported, and would be tried for ever.
-                if (int.TryParse(win, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) && MissionDetails.Get(id) is not null)
-                    pendingWins.Add(id);
+                if (int.TryParse(win, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) && id != int.MinValue && MissionDetails.Get(Math.Abs(id)) is not null)
+                    (id > 0 ? pendingWins : pendingDefeats).Add(Math.Abs(id));
         }
         for (var i = 1; i < parts.Length; i++)
         {

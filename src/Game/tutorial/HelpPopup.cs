@@ -12,11 +12,17 @@ namespace Gravelume.Game.Tutorial;
 /// </summary>
 public sealed class HelpPopup : MessagePopup
 {
+    public const int TUTORIAL_JOB_FIGHT = 1;
     public const int HELP_TEAMS = 7;
     public const int HELP_RAIDS = 8;
 
     private static readonly Dictionary<int, (string Title, string Text)[]> TOPICS = new()
     {
+        [TUTORIAL_JOB_FIGHT] =
+        [
+            ("Tap To Damage Enemies", "Zombies are attacking!! <color=#00FFFF>Tap, tap, tap</color> to deal damage. Hurry! You must defeat all enemies <color=#FF3333>before time runs out!</color>"),
+            ("Use Special Weapons", "Use <color=#FFFF00>special weapons</color> to deal tons of damage! Each weapon has a <color=#FF00FF>cooldown,</color> but can be used <color=#00FF00>infinitely</color> - so use them as often as you can!"),
+        ],
         [HELP_TEAMS] =
         [
             ("Hero Teams", "Each team has eight seats, and a hero sits only in the team of its own kind. Advisers lend their stats to "

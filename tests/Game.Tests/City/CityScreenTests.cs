@@ -44,8 +44,7 @@ public sealed class CityScreenTests : IDisposable
         s.Host.Click("UnlockButton" + zoneBlockID);
         s.Host.StepSeconds(0.5f);
         s.Host.Click("SecureAreaPopup/Container/OkButton");
-        s.Client.WaitForScene(ZoneBlockFightScene.SCENE_NAME);
-        s.Host.Click("WinFightButton");
+        Battle.StageSession.WinTheFight(s.Client);
         s.Client.WaitForScene("urban_zone");
         s.Client.WaitForPopup(ZoneScript.NEW_AREA_TITLE);
         s.Client.ClickPopupButton();
@@ -152,11 +151,12 @@ public sealed class CityScreenTests : IDisposable
         s.Host.StepSeconds(0.5f);
         Assert.Equal(ZoneScript.SECURE_AREA_TITLE, s.Host.LabelText("SecureAreaPopup/Container/TitleLabel"));
         s.Host.Click("SecureAreaPopup/Container/OkButton");
-        s.Client.WaitForScene(ZoneBlockFightScene.SCENE_NAME);
-        Assert.Equal(ZoneBlockFightScene.TITLE, s.Host.LabelText("FightTitle"));
+        s.Client.WaitForScene(JobStageScript.SCENE_NAME);
+        s.Client.WaitFor(() => s.Host.Run(() => s.Host.FindObjectOfType<JobStageScript>() is { state: JobStageScript.STATE_ACTIVE }), "the fight to start");
+        Assert.Equal(ZoneBlockFight.TITLE, s.Host.LabelText("StageNameText"));
         Assert.Equal("fight:-101000", s.Host.Run(() => s.Main.historyTracker.GetCurrentLink()));
 
-        s.Host.Click("WinFightButton");
+        Battle.StageSession.WinTheFight(s.Client);
         s.Client.WaitForScene("urban_zone");
         s.Client.WaitForPopup(ZoneScript.NEW_AREA_TITLE);
         Assert.Equal(ZoneScript.NEW_AREA_MESSAGE, s.Client.PopupMessage);

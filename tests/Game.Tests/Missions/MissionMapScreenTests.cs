@@ -553,7 +553,7 @@ public sealed class MissionMapScreenTests
     }
 
     [Fact]
-    public void FightWaitsForTheBattleScreenAndTheTravelListIgnoresTheCurrentAndLockedAreas()
+    public void FightOpensTheBattleScreenAndTheTravelListIgnoresTheCurrentAndLockedAreas()
     {
         using var s = new MissionSession("Fighter1");
         s.Seed((1001, 1, 0));
@@ -561,11 +561,12 @@ public sealed class MissionMapScreenTests
         s.Host.Click("Marker1001");
         s.Host.StepSeconds(0.3f);
         s.Host.Click("DoFightButton");
-        s.Host.StepSeconds(1.5f);
-        // No battle in this build: the player stays on the map, free to go on.
-        Assert.Equal("map1", s.Client.Scene);
+        s.Client.WaitForScene("fight");
+        s.Host.StepSeconds(0.5f);
         Assert.False(OverlayUp(s));
-        s.Host.Click(JOB + "/Container/CloseButton");
+        // Leaving without a report goes back to the map, free to go on.
+        s.Host.Run(() => s.Host.FindObjectOfType<JobStageScript>()!.OnBack());
+        s.Client.WaitForScene("map1");
         s.Host.StepSeconds(0.5f);
 
         s.Host.Click("TravelButton");

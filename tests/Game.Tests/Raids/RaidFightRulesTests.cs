@@ -384,8 +384,7 @@ public sealed class RaidFightRulesTests : IDisposable
         s.Host.Run(() => s.Main.historyTracker.Reload());
         s.Client.WaitForPopup(MessagePopupTitle);
         s.Client.ClickPopupButton();
-        s.Host.StepSeconds(0.5f);
-        Assert.Contains("No screen for the link scene 'all_raids'", string.Join("\n", s.Client.Log.Lines));
+        s.Client.WaitForScene(AllRaidsScript.LINK);
     }
 
     private const string MessagePopupTitle = MessagePopup.SERVER_ERROR_TITLE;

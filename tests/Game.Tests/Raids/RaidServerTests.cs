@@ -8,8 +8,8 @@ namespace Gravelume.Tests.Raids;
 /// <summary>Raids played through the real client against the local server, with a fixed seed and a still clock.</summary>
 public sealed class RaidServerTests
 {
-    private sealed record Details(Raid Raid, RaidUser? User, string Owner);
-    private sealed record Hit(Raid Raid, RaidUser User, int Damage, int Points, int AmmoCost, int Xp, bool Dead, bool LevelUp, bool Critical);
+    internal sealed record Details(Raid Raid, RaidUser? User, string Owner);
+    internal sealed record Hit(Raid Raid, RaidUser User, int Damage, int Points, int AmmoCost, int Xp, bool Dead, bool LevelUp, bool Critical);
     private sealed record Trap(Raid Raid, int ItemID, int Qty, int Points, bool Over, bool Maxed, bool Changed, bool Met);
     private sealed record Loot(List<Resources> Rewards, RaidUser User);
     private sealed record Shared(int Sharing);
@@ -21,13 +21,13 @@ public sealed class RaidServerTests
     private static RaidSummary? Create(RaidSession s, int raidID) =>
         s.Await<RaidSummary>((ok, fail) => s.Main.raidCache.Create(raidID, r => ok(r), () => fail()), "raid_create");
 
-    private static Details? Open(RaidSession s, RaidSummary r) =>
+    internal static Details? Open(RaidSession s, RaidSummary r) =>
         s.Await<Details>((ok, fail) => s.Main.raidCache.GetRaidDetails(r.userCode, r.raidID, r.code, (raid, user, owner) => ok(new(raid, user, owner)), () => fail()), "details");
 
     private static Details? Join(RaidSession s, RaidSummary r) =>
         s.Await<Details>((ok, fail) => s.Main.raidCache.JoinRaid(r.userCode, r.raidID, r.code, (raid, user, owner) => ok(new(raid, user, owner)), () => fail()), "join");
 
-    private static Hit? Attack(RaidSession s, Raid raid, string monsterID, int ammo, int? wave = null) =>
+    internal static Hit? Attack(RaidSession s, Raid raid, string monsterID, int ammo, int? wave = null) =>
         s.Await<Hit>((ok, fail) => s.Main.raidCache.Attack(raid.userCode, raid.raidID, monsterID, ammo, wave ?? raid.progress,
             (r, u, d, p, ac, xp, dead, lv, ch, _) => ok(new(r, u, d, p, ac, xp, dead, lv, ch)), () => fail()), "attack");
 
@@ -39,7 +39,7 @@ public sealed class RaidServerTests
         s.Await<Shared>((ok, fail) => s.Main.raidCache.Share(raidID, sharing, v => ok(new(v)), () => fail()), "share");
 
     /// <summary>Fires at the first living monster until the raid is over.</summary>
-    private static Raid FightToTheEnd(RaidSession s, Raid raid)
+    internal static Raid FightToTheEnd(RaidSession s, Raid raid)
     {
         for (int i = 0; i < 50 && raid.sharing != Raid.SHARING_COMPLETED; i++)
         {

@@ -245,6 +245,11 @@ public static partial class ArtCatalog
         list.Add(Icon("iconWeaponPoisonMist", IconPainter.PoisonMist));
         list.Add(Icon("iconWeaponRocket", IconPainter.Rocket));
         list.Add(Icon("iconRaid", IconPainter.Raid));
+        list.Add(Icon("iconLock", IconPainter.Lock));
+        list.Add(Icon("iconPin", IconPainter.Pin));
+        list.Add(Icon("iconCheck", IconPainter.Check));
+        list.Add(Icon("iconPlus", IconPainter.Plus));
+        list.Add(Icon("iconNotice", IconPainter.Notice));
         for (int rank = 15; rank >= 1; rank--)
         {
             int r = rank;

@@ -398,6 +398,54 @@ public static class IconPainter
         c.Styled(hook.Union(Shape.Circle(0.5f, 0.74f, 0.055f)), Paint.Solid(Palette.Bone), 0.025f, shadow: false, gloss: 0);
     }
 
+    /// <summary>A padlock: what a raid type without its key shows.</summary>
+    public static void Lock(PixelCanvas c)
+    {
+        var shackle = Shape.Ring(0.5f, 0.4f, 0.2f, 0.08f).Subtract(Shape.Rect(0.2f, 0.42f, 0.8f, 0.9f))
+            .Union(Shape.Rect(0.26f, 0.38f, 0.34f, 0.5f), Shape.Rect(0.66f, 0.38f, 0.74f, 0.5f));
+        c.Styled(shackle, Metal(Palette.Steel, 0.2f, 0.5f), gloss: 0);
+        var body = Shape.Rect(0.18f, 0.46f, 0.82f, 0.9f, 0.06f);
+        c.Styled(body, Metal(Palette.Brass, 0.46f, 0.9f));
+        c.Fill(Shape.Circle(0.5f, 0.62f, 0.06f).Union(Shape.Capsule(0.5f, 0.64f, 0.5f, 0.76f, 0.03f)), Palette.Outline);
+    }
+
+    /// <summary>A map pin: the raid the player pinned.</summary>
+    public static void Pin(PixelCanvas c)
+    {
+        var needle = Shape.Capsule(0.5f, 0.55f, 0.5f, 0.92f, 0.025f);
+        c.Styled(needle, Paint.Solid(Palette.Silver), 0.02f, shadow: false, gloss: 0);
+        var head = Shape.Circle(0.5f, 0.36f, 0.26f);
+        c.Styled(head, Paint.Radial(Palette.BloodBright.Lighten(0.25f), Palette.Wine, 0.4f, 0.28f, 0.34f));
+        c.Fill(Shape.Circle(0.42f, 0.28f, 0.07f), Rgba.White.WithAlpha(0.5f));
+    }
+
+    /// <summary>A tick in a green disc: a raid the player already joined.</summary>
+    public static void Check(PixelCanvas c)
+    {
+        var disc = Shape.Circle(0.5f, 0.5f, 0.4f);
+        c.Styled(disc, Paint.Radial(Palette.Toxic.Lighten(0.2f), Palette.Olive.Darken(0.2f), 0.42f, 0.38f, 0.48f));
+        var tick = Shape.Capsule(0.3f, 0.52f, 0.45f, 0.67f, 0.06f).Union(Shape.Capsule(0.45f, 0.67f, 0.72f, 0.34f, 0.06f));
+        c.Styled(tick, Paint.Solid(Palette.Bone), 0.025f, shadow: false, gloss: 0);
+    }
+
+    /// <summary>A plus in a disc: an empty slot that invites the player in.</summary>
+    public static void Plus(PixelCanvas c)
+    {
+        var disc = Shape.Circle(0.5f, 0.5f, 0.4f);
+        c.Styled(disc, Paint.Radial(Palette.Ember.Lighten(0.2f), Palette.Rust.Darken(0.3f), 0.42f, 0.38f, 0.48f));
+        var plus = Shape.Capsule(0.5f, 0.28f, 0.5f, 0.72f, 0.065f).Union(Shape.Capsule(0.28f, 0.5f, 0.72f, 0.5f, 0.065f));
+        c.Styled(plus, Paint.Solid(Palette.Bone), 0.025f, shadow: false, gloss: 0);
+    }
+
+    /// <summary>A red disc with an exclamation mark: something here wants the player's attention.</summary>
+    public static void Notice(PixelCanvas c)
+    {
+        var disc = Shape.Circle(0.5f, 0.5f, 0.4f);
+        c.Styled(disc, Paint.Radial(Palette.BloodBright.Lighten(0.2f), Palette.Wine, 0.42f, 0.38f, 0.48f));
+        var mark = Shape.Capsule(0.5f, 0.26f, 0.5f, 0.56f, 0.065f).Union(Shape.Circle(0.5f, 0.72f, 0.065f));
+        c.Styled(mark, Paint.Solid(Palette.Bone), 0.025f, shadow: false, gloss: 0);
+    }
+
     public static void Raid(PixelCanvas c)
     {
         var horns = Shape.Polygon(0.22f, 0.34f, 0.08f, 0.06f, 0.34f, 0.24f).Union(Shape.Polygon(0.78f, 0.34f, 0.92f, 0.06f, 0.66f, 0.24f));

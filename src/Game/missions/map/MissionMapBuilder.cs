@@ -47,6 +47,8 @@ public static class MissionMapBuilder
             BuildNextAreaMarker(map, markerLayer, sign, newAreaPopup);
         }
 
+        Raids.RaidBossMarker.BuildOnMap(map, markerLayer, popupLayer, layout);
+
         BuildHeader(map, root);
         var bottom = UIBuild.Node(root, "BottomBar").Place(UIBuild.BOTTOM, new Vector2(0, 20), new Vector2(1080, 140));
         UIBuild.Button(bottom, "BackButton", "CITY", map.OnBack, new Vector2(320, 120), UIBuild.CANCEL_COLOR)

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Gravelume.Engine;
+using Gravelume.Game.Economy;
+using Gravelume.Game.Frame;
+using Gravelume.Game.UI;
+
+namespace Gravelume.Game.Raids;
+
+/// <summary>
+/// The city's card of the raid the player pinned: its name, picture, time left and the boss's hit points left, or
+/// an invitation to join a raid. A tap opens the raid hub. The pinned raid is looked up once found and kept for the
+/// card's life, its countdown moving on the local clock without requests.
+/// </summary>
+public sealed class PinnedRaidButton : StaticFormItem
+{
+    public const string JOIN_TEXT = "Join A Raid";
+    public static readonly Color TINT_DONE = MathLibrary.HexToColor("#444444");
+
+    public Image portrait = null!;
+    public GameObject plusIcon = null!;
+    public GameObject pinIcon = null!;
+    public Label labelText = null!;
+    public Image progressFillBar = null!;
+    public Label timeLeftText = null!;
+    public City.ZoneScript? zoneScript;
+    public float counter;
+    public RaidSummary? pinnedRaid;
+    public double totalHp;
+
+    public void Refresh()
+    {
+        pinnedRaid ??= MainThread.INSTANCE!.raidCache.FindPinnedRaid();
+        if (pinnedRaid == null)
+        {
+            plusIcon.SetActive(true);
+            pinIcon.SetActive(false);
+            portrait.GameObject.SetActive(false);
+            labelText.Text = JOIN_TEXT;
+            timeLeftText.Text = "";
+            progressFillBar.FillAmount = 0;
+            return;
+        }
+        plusIcon.SetActive(false);
+        pinIcon.SetActive(true);
+        portrait.GameObject.SetActive(true);
+        var details = RaidDetails.Get(pinnedRaid.raidID);
+        labelText.Text = "<line-height=70%>" + details.name + "</line-height>";
+        portrait.Sprite = AssetManager.INSTANCE?.raidAssets.GetPinnedPortrait(pinnedRaid.raidID);
+        if (totalHp < 1)
+            totalHp = Math.Max(0, details.ComputeTotalHp());
+        double s = pinnedRaid.GetTimeLeft();
+        float f = totalHp > 0 ? (float)((totalHp - pinnedRaid.damage) / totalHp) : 0;
+        var (text, bTinted, fill) = Look(pinnedRaid, s, f);
+        timeLeftText.Text = text;
+        portrait.Color = bTinted ? TINT_DONE : Color.White;
+        progressFillBar.FillAmount = fill;
+    }
+
+    /// <summary>The card's time text, whether the picture is darkened, and the bar's fill.</summary>
+    public static (string Text, bool Tinted, float Fill) Look(RaidSummary raid, double s, float f)
+    {
+        if (raid.sharing == Raid.SHARING_COMPLETED)
+        {
+            if (raid.state == 2)
+                return (Alert(RaidSummaryMenuItem.TEXT_COLLECTED), true, 0);
+            if (raid.state == 1)
+                return (Alert(RaidSummaryMenuItem.TEXT_COLLECT_NOW), true, 0);
+            return s <= 0 ? (Alert(RaidSummaryMenuItem.TEXT_FAILED), true, f) : (Alert(RaidSummaryMenuItem.TEXT_COMPLETED), true, 0);
+        }
+        if (raid.sharing == Raid.SHARING_FAILED || s <= 0)
+            return (Alert(RaidSummaryMenuItem.TEXT_FAILED), true, f);
+        return (MathLibrary.formatShortTime(s), false, f);
+    }
+
+    private static string Alert(string text) => "<color=#FFEC00>" + text + "</color>";
+
+    protected override void Update()
+    {
+        counter += Host.Time.DeltaTime;
+        if (counter > 1)
+        {
+            counter = 0;
+            Refresh();
+        }
+    }
+
+    public void OnTap()
+    {
+        if (zoneScript != null)
+            zoneScript.GoToAllRaids();
+        else
+        {
+            AssetManager.PlayClickSFX();
+            MainThread.INSTANCE!.GoToLink(AllRaidsScript.LINK);
+        }
+    }
+
+    public static PinnedRaidButton Build(GameObject parent, Vector2 position)
+    {
+        PinnedRaidButton card = null!;
+        var button = UIBuild.Button(parent, "PinnedRaidButton", "", () => card.OnTap(), new Vector2(300, 300), RaidCardLook.PLATE_EDGE)
+            .Place(UIBuild.MIDDLE, position, new Vector2(300, 300));
+        button.GameObject.Find("Label")!.SetActive(false);
+        var obj = button.GameObject;
+        card = obj.AddComponent<PinnedRaidButton>();
+        card.itemHeight = 300;
+        UIBuild.Image(obj, "Plate", null, RaidCardLook.PLATE).Fill(6, 6, 6, 6).RaycastTarget = false;
+        card.portrait = UIBuild.Image(obj, "Portrait", null, Color.White).Place(UIBuild.TOP, new Vector2(0, -14), new Vector2(180, 180));
+        card.portrait.PreserveAspect = true;
+        card.portrait.RaycastTarget = false;
+        card.plusIcon = EconomyLook.Icon(obj, "PlusIcon", "iconPlus", Color.White).Place(UIBuild.TOP, new Vector2(0, -30), new Vector2(150, 150)).GameObject;
+        var pin = EconomyLook.Icon(obj, "PinIcon", "iconPin", Color.White).Place(UIBuild.TOP_RIGHT, new Vector2(-6, -6), new Vector2(70, 70), UIBuild.TOP_RIGHT);
+        pin.RaycastTarget = false;
+        card.pinIcon = pin.GameObject;
+        card.labelText = UIBuild.Label(obj, "LabelText", "", 32, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
+            .Place(UIBuild.BOTTOM, new Vector2(0, 66), new Vector2(280, 48));
+        card.labelText.Bold = true;
+        card.labelText.ShrinkToFit = true;
+        var barBack = UIBuild.Image(obj, "ProgressBack", null, new Color(0.05f, 0.04f, 0.04f, 1)).Place(UIBuild.BOTTOM, new Vector2(0, 48), new Vector2(260, 16));
+        barBack.RaycastTarget = false;
+        card.progressFillBar = UIBuild.Image(barBack.GameObject, "ProgressFillBar", null, MathLibrary.HexToColor("D8332A")).Fill(2, 2, 2, 2);
+        card.progressFillBar.Type = ImageType.Filled;
+        card.progressFillBar.FillMethod = FillMethod.Horizontal;
+        card.progressFillBar.RaycastTarget = false;
+        card.timeLeftText = UIBuild.Label(obj, "TimeLeftText", "", 30).Place(UIBuild.BOTTOM, new Vector2(0, 8), new Vector2(280, 40));
+        card.timeLeftText.ShrinkToFit = true;
+        return card;
+    }
+}

@@ -1,0 +1,194 @@
+using Gravelume.Engine;
+using Gravelume.Game.Frame;
+using Gravelume.Game.Missions;
+using Gravelume.LocalServer;
+using Gravelume.Tests.Frame;
+using Gravelume.Tests.Missions;
+
+namespace Gravelume.Tests.Battle;
+
+/// <summary>A player's fights, from the map's Fight button to the report, on the real client against the local server.</summary>
+public sealed class TapBattleScreenTests
+{
+    private static JobStageScript Stage(MissionSession s) => s.Host.FindObjectOfType<JobStageScript>()!;
+
+    private static void OpenFightFromTheMap(MissionSession s, int missionID)
+    {
+        s.Explore();
+        if (s.Shown("StoryPopup"))
+        {
+            s.Host.Click("StoryPopup/Container/OkButton");
+            s.Host.StepSeconds(0.5f);
+        }
+        s.Host.Click("Marker" + missionID);
+        s.Host.StepSeconds(0.3f);
+        s.Host.Click("DoFightButton");
+        s.Client.WaitForScene("fight");
+        s.WaitFor(() => s.Host.Run(() => Stage(s) is { state: JobStageScript.STATE_ACTIVE }), "the fight to start");
+    }
+
+    /// <summary>Taps the centre enemy, as fast as the gate lets, until the last enemy falls; the idle ticks help.</summary>
+    private static void TapToVictory(MissionSession s)
+    {
+        s.Host.StepSeconds(1.6f);
+        for (int i = 0; i < 4000 && s.Host.Run(() => Stage(s).state) == JobStageScript.STATE_ACTIVE; i++)
+            s.Host.Click("TapArea");
+        Assert.Equal(JobStageScript.STATE_VICTORY, s.Host.Run(() => Stage(s).state));
+    }
+
+    /// <summary>Loses the fight on the spot; its report goes into a dropped connection and the map opens.</summary>
+    private static void LoseWithTheReportLost(MissionSession s)
+    {
+        s.Host.Run(() => Stage(s).Surrender());
+        s.Host.StepSeconds(2.1f);
+        s.Server.Faults.Arm("mission_job.php", Fault.Drop, 1);
+        s.Host.Click("NextButton");
+        s.Client.WaitForScene("map1");
+        s.Host.StepSeconds(1);
+    }
+
+    [Fact]
+    public void AWonFightFromTheMapIsReportedOnceByTheMap()
+    {
+        using var s = new MissionSession("Victor1");
+        OpenFightFromTheMap(s, 1001);
+        Assert.Equal("Enemies Left: " + MissionDetails.GetMinions(1001).minions.Length + " / " + MissionDetails.GetMinions(1001).minions.Length,
+            s.Host.LabelText("EnemiesLeftText"));
+        Assert.True(s.Host.IsActive("ReadyText"));
+        TapToVictory(s);
+        Assert.True(s.Host.IsActive("VictoryText"));
+        Assert.Equal(0, s.Posts("mission_job.php"));
+        s.Host.StepSeconds(2.1f);
+        s.Host.Click("NextButton");
+        s.Client.WaitForScene("map1");
+        s.WaitFor(() => s.Host.Run(() => s.Cache.pendingWins.Count == 0 && s.Cache.Get(1001) is { stars: >= 0 }), "the win's report");
+        s.Host.StepSeconds(1);
+        Assert.Equal(1, s.Posts("mission_job.php"));
+        Assert.Equal(1, s.State().JobsApplied[1001]);
+        Assert.True(s.State().Missions[1001].Completion > 0);
+    }
+
+    [Fact]
+    public void ASurrenderPostsOneLossAndReturnsToTheMap()
+    {
+        using var s = new MissionSession("Quitter1");
+        OpenFightFromTheMap(s, 1001);
+        s.Host.Click("SurrenderButton");
+        s.WaitFor(() => s.Host.Run(() => s.Main.confirmPopup.GameObject.ActiveSelf), "the surrender popup");
+        Assert.Equal("Confirm Surrender", s.Host.LabelText("ConfirmPopup/Container/TitleLabel"));
+        Assert.Equal("Do you really want to surrender?", s.Host.LabelText("ConfirmPopup/Container/MessageLabel"));
+        s.Host.StepSeconds(0.5f);
+        s.Host.Click("ConfirmPopup/Container/OkButton");
+        s.Host.StepSeconds(0.2f);
+        Assert.Equal(JobStageScript.STATE_DEFEAT, s.Host.Run(() => Stage(s).state));
+        Assert.True(s.Host.IsActive("DefeatText"));
+        s.Host.StepSeconds(2.1f);
+        Assert.True(s.Host.IsActive("HintText"));
+        Assert.Contains(s.Host.LabelMarkup("HintText"), GameOverScript.HINTS);
+        s.Host.Click("NextButton");
+        s.Client.WaitForScene("map1");
+        s.Host.StepSeconds(1);
+        Assert.Equal(1, s.Posts("mission_job.php"));
+        Assert.Equal(1, s.State().JobsApplied[1001]);
+        Assert.False(s.State().Missions.TryGetValue(1001, out var row) && row.Completion > 0);
+        Assert.Equal(-1, s.Cache.activeMissionID);
+    }
+
+    [Fact]
+    public void AGameStoppedOnTheVictoryBannerReportsTheWinAfterARestart()
+    {
+        var server = new LocalGameServer();
+        var folder = Directory.CreateTempSubdirectory("gravelume-tapwin-").FullName;
+        var preferences = new MemoryPreferences();
+        try
+        {
+            using (var first = new MissionSession("Banner1", new GameClient(server, folder, preferences)))
+            {
+                OpenFightFromTheMap(first, 1001);
+                TapToVictory(first);
+            }
+            server.ClearCalls();
+            using var again = new GameClient(server, folder, preferences);
+            again.WaitForScene("urban_zone");
+            Assert.Equal([1001], again.Main.missionCache.pendingWins);
+            again.Host.Click("ExploreButton");
+            again.WaitFor(() => again.Main.missionCache.pendingWins.Count == 0, "the pending win's report");
+            Assert.Equal(1, server.CallCount("mission_job.php"));
+        }
+        finally
+        {
+            server.Stop();
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void ALossReportLostToTheConnectionIsSentByTheNextCityOpening()
+    {
+        using var s = new MissionSession("Unsent1");
+        OpenFightFromTheMap(s, 1001);
+        LoseWithTheReportLost(s);
+        Assert.Equal(1, s.Posts("mission_job.php"));
+        // The fight mark stays until the server has answered.
+        Assert.Equal(1001, s.Cache.activeMissionID);
+        s.Host.Run(() => s.Main.GoToHome());
+        s.Client.WaitForScene("urban_zone");
+        s.WaitFor(() => s.Host.Run(() => s.Cache.activeMissionID == -1), "the loss to be reported");
+        Assert.Equal(2, s.Posts("mission_job.php"));
+        Assert.Equal(1, s.State().JobsApplied[1001]);
+    }
+
+    [Fact]
+    public void ALossStillUnreportedWhenTheNextFightStartsIsKeptAndReportedByTheCity()
+    {
+        using var s = new MissionSession("Unsent2");
+        s.Seed((1001, 1, 0));
+        OpenFightFromTheMap(s, 1001);
+        LoseWithTheReportLost(s);
+        // The next fight takes the mark; the unreported loss moves aside, in the save.
+        s.Host.Run(() => s.Main.GoToLink("fight:1002"));
+        s.Client.WaitForScene("fight");
+        s.WaitFor(() => s.Host.Run(() => Stage(s) is { state: JobStageScript.STATE_ACTIVE }), "the second fight");
+        Assert.Equal(1002, s.Cache.activeMissionID);
+        Assert.Equal([1001], s.Cache.pendingDefeats);
+        Assert.Contains("|-1001", s.Host.Run(() => s.Cache.Serialize()));
+        var copy = new MissionCache();
+        copy.Parse(s.Host.Run(() => s.Cache.Serialize()));
+        Assert.Equal([1001], copy.pendingDefeats);
+        Assert.Empty(copy.pendingWins);
+
+        // Leaving without a report, then the city reports both losses, the mark's first.
+        s.Host.Run(() => Stage(s).OnBack());
+        s.Client.WaitForScene("map1");
+        s.Host.Run(() => s.Main.GoToHome());
+        s.Client.WaitForScene("urban_zone");
+        s.WaitFor(() => s.Host.Run(() => s.Cache.activeMissionID == -1 && s.Cache.pendingDefeats.Count == 0), "both losses to be reported");
+        Assert.Equal(3, s.Posts("mission_job.php"));
+        Assert.Equal(1, s.State().JobsApplied[1001]);
+        Assert.Equal(1, s.State().JobsApplied[1002]);
+    }
+
+    [Fact]
+    public void AZoneBlockFightPlaysItsBorrowedWaveAndAWinGoesToTheBlock()
+    {
+        using var s = new MissionSession("Block1");
+        s.Host.Run(() => s.Main.GoToLink("fight:-102000"));
+        s.Client.WaitForScene("fight");
+        s.WaitFor(() => s.Host.Run(() => Stage(s) is { state: JobStageScript.STATE_ACTIVE }), "the fight to start");
+        Assert.Equal(ZoneBlockFight.TITLE, s.Host.LabelText("StageNameText"));
+        var wave = MissionDetails.GetMinions(1006);
+        Assert.Equal(wave.minions.Length, s.Host.Run(() => Stage(s).totalEnemies));
+        Assert.Equal(-1, s.Cache.activeMissionID);
+        // A new player is no match for this wave by taps alone: each enemy falls at one blow.
+        s.Host.Run(() =>
+        {
+            while (Stage(s).state == JobStageScript.STATE_ACTIVE)
+                Stage(s).DealDamage(1e15, true, false, 0);
+        });
+        s.Host.StepSeconds(2.1f);
+        s.Host.Click("NextButton");
+        s.WaitFor(() => s.Host.Run(() => s.Main.historyTracker.GetCurrentLinkParam(0) == "urban_zone"), "the city");
+        Assert.Equal("102000", s.Host.Run(() => s.Main.historyTracker.GetCurrentLinkParam(1)));
+        Assert.Equal(0, s.Posts("mission_job.php"));
+    }
+}
