@@ -42,6 +42,7 @@ public sealed partial class ZoneScript
         screen.pinnedRaidButton.Place(UIBuild.TOP_LEFT, new Vector2(20, -345), new Vector2(300, 300), UIBuild.TOP_LEFT);
         screen.pinnedRaidButton.Transform.LocalScale = new Vector3(0.55f, 0.55f, 1);
         screen.pinnedRaidButton.zoneScript = screen;
+        screen.dealsBar.SetPinnedRaidButton(screen.pinnedRaidButton);
         BuildChat(hud, screen);
 
         var popups = UIBuild.Node(root, "CityPopups").Place(UIBuild.MIDDLE, Vector2.Zero, UIBuild.REFERENCE_RESOLUTION);

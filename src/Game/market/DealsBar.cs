@@ -29,20 +29,36 @@ public sealed class DealsBar : Component
     public FlipCardEventDealsButton flipCardEventDealsButton = null!;
     public NewsDealsButton newsDealsButton = null!;
     public ReviewDealsButton reviewDealsButton = null!;
-    public bool bBuilt;
+    /// <summary>The pinned raid's card, first on the bar; the city hands it over once both are built.</summary>
+    public Raids.PinnedRaidButton? pinnedRaidButton;
 
-    // A bar the city's tutorial hides at first is built when it first shows.
-    protected override void OnEnable()
+    // Start comes on the first frame the bar is active, so a bar the city's tutorial hides at first builds when it
+    // first shows.
+    protected override void Start() => Refresh();
+
+    /// <summary>Takes the pinned raid's card into the bar's first row, drawn at the bar's width.</summary>
+    public void SetPinnedRaidButton(Raids.PinnedRaidButton button)
     {
-        if (!bBuilt && section is not null)
-            Refresh();
+        pinnedRaidButton = button;
+        var t = button.Transform;
+        var size = t.SizeDelta;
+        t.SetParent(section.GameObject.Transform);
+        float scale = EventDealsButton.WIDTH / size.X;
+        t.Place(UIBuild.TOP, UIBuild.TOP, Vector2.Zero, size);
+        t.LocalScale = new Vector3(scale, scale, 1);
+        button.itemHeight = (int)(size.Y * scale) + 40;
     }
 
     public void Refresh()
     {
-        bBuilt = true;
         var main = MainThread.INSTANCE!;
         section.Clear();
+        if (pinnedRaidButton is not null)
+        {
+            pinnedRaidButton.Refresh();
+            pinnedRaidButton.GameObject.SetActive(true);
+            section.Add(pinnedRaidButton);
+        }
         Show(downloadNewVersionButton, DownloadNewVersionButton.IsVisible());
         Show(gangDealsButton, gangDealsButton.IsVisible());
         ShowEvent(gatherEventDealsButton);

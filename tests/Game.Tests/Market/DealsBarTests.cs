@@ -39,6 +39,7 @@ public sealed class DealsBarTests
         Assert.Equal("NewsDealsButton", rows[^2]);
         Assert.Equal("ReviewDealsButton", rows[^1]);
         Assert.DoesNotContain("GangDealsButton", rows);
+        Assert.Equal("PinnedRaidButton", rows[0]);
         Assert.Equal("6d 23h", s.Host.LabelText("GatherEventDealsButton/TimeLeftText").Trim()[..6]);
         Assert.True(s.Host.Run(() => s.Host.Get("ScavengeEventDealsButton/Icon/EventItemPortrait").GetComponent<Gravelume.Engine.Image>()!.Sprite
             == Gravelume.Game.Economy.Item.GetSprite(10071)));
@@ -58,7 +59,7 @@ public sealed class DealsBarTests
         using var s = new EventSession("Bar02", eventsOn: false);
         var rows = Rows(s);
         // The raid-boss run keeps its own calendar on the raid server; the events of the market are all off.
-        Assert.Equal(new[] { "NewsDealsButton", "ReviewDealsButton" },
+        Assert.Equal(new[] { "PinnedRaidButton", "NewsDealsButton", "ReviewDealsButton" },
             rows.Where(r => !r.StartsWith("SpecialDealsButton", StringComparison.Ordinal) && r != "RaidBossRunDealsButton").ToArray());
     }
 
