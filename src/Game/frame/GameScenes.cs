@@ -37,6 +37,8 @@ public static class GameScenes
         host.Scenes.Register(Raids.RaidBossRunEventScript.LINK, Raids.RaidBossRunEventScript.Build);
         host.Scenes.Register(Heroes.HeroScript.LINK, Heroes.HeroScript.Build);
         host.Scenes.Register(Heroes.TeamEditScript.LINK, Heroes.TeamEditScript.Build);
+        host.Scenes.Register(Social.FriendsScript.LINK, Social.FriendsScript.Build);
+        host.Scenes.Register(Social.MessengerScript.LINK, Social.MessengerScript.Build);
         host.Scenes.Register(Social.GangsScript.LINK, Social.GangsScript.Build);
         host.Scenes.Register(Missions.JobStageScript.SCENE_NAME, Missions.JobStageScript.Build);
     }

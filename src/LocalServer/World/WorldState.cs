@@ -18,6 +18,8 @@ public sealed class WorldState
     public List<SimulatedPlayer> Players { get; set; } = [];
     /// <summary>The PvP season the players' points belong to; a new season deals them fresh points.</summary>
     public int PvpSeason { get; set; }
+    /// <summary>Friendships, requests, blocks and direct messages between any two players.</summary>
+    public Gravelume.LocalServer.Social.SocialWorld SocialGraph { get; set; } = new();
     /// <summary>The gangs of the world; <see cref="Social.GangWorld"/> seats the players in them.</summary>
     public List<SimulatedGang> Gangs { get; set; } = [];
     /// <summary>The gang season whose rewards were last handed out.</summary>
