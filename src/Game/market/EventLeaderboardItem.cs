@@ -45,11 +45,8 @@ public sealed class EventLeaderboardItem : PooledFormItem<EventLeaderboardItem>,
         avatar.SetHeroID(avatarID, 1);
     }
 
-    /// <summary>
-    /// The player's card, without gang controls, once the game has one; until then a tap only tells the log, so
-    /// the row never opens an empty popup.
-    /// </summary>
-    public void OnTap() => MainThread.INSTANCE?.Host.Log.Info("leaderboard: the player card for " + friendCode + " is not in this build");
+    /// <summary>The player's card, without gang controls: the leaderboard is no place to recruit.</summary>
+    public void OnTap() => MainThread.INSTANCE?.playerDetailsPopup.Show(friendCode, false);
 
     public static void RegisterTemplate(AssetManager assets)
     {

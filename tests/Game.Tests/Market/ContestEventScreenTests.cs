@@ -47,6 +47,12 @@ public sealed class ContestEventScreenTests : IDisposable
         var names = Enumerable.Range(0, 10).Select(i => s.Host.LabelText("TopPlayer" + i + "/NameText")).ToList();
         Assert.Contains("<b>Boss</b>", names);
 
+        s.Host.Click("OwnRow");
+        s.Client.WaitFor(() => s.Host.IsActive("PlayerDetailsPopup"), "the player's card");
+        Assert.False(s.Host.Run(() => s.Main.playerDetailsPopup.bShowGangControls));
+        s.Host.Run(() => s.Main.playerDetailsPopup.OnClose());
+        s.Host.StepSeconds(0.6f);
+
         s.Host.Click("RewardsButton");
         s.Settle();
         s.Host.Click("LeaderboardButton");
