@@ -31,6 +31,7 @@ public static class ServerModules
         new PvpModule(),
         new MarketModule(),
         new TimedEventsModule(),
+        new ContestEventsModule(),
         new ExpeditionsModule(),
         new RewardsModule(),
     ];

@@ -73,6 +73,12 @@ public static class Program
             FullCity.WriteDataFolder(dataDir, args is [_, _, "new", ..]);
             return;
         }
+        // "dealsbar-quick": building the city's deals bar, and a city frame with its countdowns, time and bytes allocated.
+        if (args is ["dealsbar-quick", ..])
+        {
+            DealsBarFigures.Report(200, args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 900);
+            return;
+        }
         // "flipcard-quick": a frame of the mystery-box board with its countdown, time and bytes allocated.
         if (args is ["flipcard-quick", ..])
         {

@@ -33,6 +33,8 @@ public sealed partial class ZoneScript
         var hud = UIBuild.Node(root, "Hud").Place(UIBuild.MIDDLE, Vector2.Zero, UIBuild.REFERENCE_RESOLUTION);
         BuildTopBar(hud, screen);
         BuildSideButtons(hud, screen);
+        var deals = UIBuild.Node(hud, "DealsColumn").Place(UIBuild.TOP_LEFT, new Vector2(20, -1100), new Vector2(Market.DealsBar.COLUMN_WIDTH, 420), UIBuild.TOP_LEFT);
+        screen.dealsBar = Market.DealsBar.Build(deals, new Vector2(Market.DealsBar.COLUMN_WIDTH, 420), screen);
         BuildDock(hud, screen);
         BuildObjectivesBar(hud, screen);
         // Under the top bar, where the deals bar will stand with it first.
@@ -40,6 +42,7 @@ public sealed partial class ZoneScript
         screen.pinnedRaidButton.Place(UIBuild.TOP_LEFT, new Vector2(20, -345), new Vector2(300, 300), UIBuild.TOP_LEFT);
         screen.pinnedRaidButton.Transform.LocalScale = new Vector3(0.55f, 0.55f, 1);
         screen.pinnedRaidButton.zoneScript = screen;
+        screen.dealsBar.SetPinnedRaidButton(screen.pinnedRaidButton);
         BuildChat(hud, screen);
 
         var popups = UIBuild.Node(root, "CityPopups").Place(UIBuild.MIDDLE, Vector2.Zero, UIBuild.REFERENCE_RESOLUTION);

@@ -53,6 +53,7 @@ public sealed partial class ZoneScript : Component
     public GameObject chooseGangPopupButton = null!;
     public PinchZoomHandler zoomHandler = null!;
     public MainObjectivesBar mainObjectivesBar = null!;
+    public Market.DealsBar dealsBar = null!;
     public SettingsPopup settingsPopup = null!;
     /// <summary>The pinned raid, where the deals bar will put it first.</summary>
     public Raids.PinnedRaidButton pinnedRaidButton = null!;

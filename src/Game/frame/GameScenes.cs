@@ -21,6 +21,11 @@ public static class GameScenes
         host.Scenes.Register("store", Market.BazaarScript.Build);
         host.Scenes.Register("exchange_event", Market.ExchangeSceneScript.Build);
         host.Scenes.Register("flip_card_event", Market.FlipCardEventScript.Build);
+        for (int type = 0; type <= 9; type++)
+        {
+            host.Scenes.Register(Market.GatherEventScript.LINK + type, Market.GatherEventScript.Build);
+            host.Scenes.Register(Market.ScavengeEventScript.LINK + type, Market.ScavengeEventScript.Build);
+        }
         host.Scenes.Register(Heroes.TeamsScript.LINK, Heroes.TeamsScript.Build);
         host.Scenes.Register("pvp_fight", Pvp.PvpFightScript.Build);
         host.Scenes.Register(Pvp.PvpScript.LINK, Pvp.PvpScript.Build);

@@ -74,4 +74,39 @@ internal static class EventScreenLook
             ? new Vector2(view.Width / scale, layout.GetHeight())
             : new Vector2(layout.GetWidth(), view.Height / scale);
     }
+
+    /// <summary>A title and the start's date in the device's short date form; a start text that does not read leaves the date out.</summary>
+    public static string SeasonName(string title, TimedEventTiming timing) =>
+        timing.GetDateStart() is { } date
+            ? title + " " + date.ToString(System.Globalization.CultureInfo.CurrentCulture.DateTimeFormat.ShortDatePattern, System.Globalization.CultureInfo.CurrentCulture)
+            : title;
+
+    public const string IN_PROGRESS_STATUS_TEXT = "Event is now in progress...";
+    public const string NOT_STARTED_STATUS_TEXT = "Event has not yet started...";
+    public const string ENDED_STATUS_TEXT = "<color=#FF0000>This event has already ended...</color>";
+
+    /// <summary>
+    /// The header of a contest screen: the season's countdown and the event's state, or the not-started texts while
+    /// no start was ever converted.
+    /// </summary>
+    public static void WriteTimer(Label timeLeftText, Label eventStatusText, double dateStart, double duration, string seasonName, string notStartedText)
+    {
+        if (dateStart <= 0)
+        {
+            timeLeftText.Text = notStartedText;
+            eventStatusText.Text = NOT_STARTED_STATUS_TEXT;
+            return;
+        }
+        double left = Math.Max(0, dateStart + duration - LocalClock.GetNowInSeconds());
+        if (left > 0)
+        {
+            timeLeftText.Text = seasonName + " - Ends in: " + MathLibrary.formatWordedTime(left);
+            eventStatusText.Text = IN_PROGRESS_STATUS_TEXT;
+        }
+        else
+        {
+            timeLeftText.Text = seasonName + " - Event has ended";
+            eventStatusText.Text = ENDED_STATUS_TEXT;
+        }
+    }
 }

@@ -17,9 +17,9 @@ public sealed class FlipCardEventScript : Component, IBackKeyScreen
     public const int STATE_ALL_REWARDS = 2;
     public const string SEASON_NAME = "Mystery Box Event";
     public const string NOT_STARTED_TIME_TEXT = "A new mystery box event is about to start...";
-    public const string NOT_STARTED_STATUS_TEXT = "Event has not yet started...";
-    public const string IN_PROGRESS_STATUS_TEXT = "Event is now in progress...";
-    public const string ENDED_STATUS_TEXT = "<color=#FF0000>This event has already ended...</color>";
+    public const string NOT_STARTED_STATUS_TEXT = EventScreenLook.NOT_STARTED_STATUS_TEXT;
+    public const string IN_PROGRESS_STATUS_TEXT = EventScreenLook.IN_PROGRESS_STATUS_TEXT;
+    public const string ENDED_STATUS_TEXT = EventScreenLook.ENDED_STATUS_TEXT;
     public const string EVENT_OVER_TITLE = "Event is Over";
     public const string EVENT_OVER_MESSAGE = "This event has already finished. You can no longer open mystery boxes.";
 
@@ -103,31 +103,10 @@ public sealed class FlipCardEventScript : Component, IBackKeyScreen
     /// "Mystery Box Event " and the start's date in the device's short date form; a start text that does not read
     /// leaves the date out.
     /// </summary>
-    public static string GetSeasonName(TimedEventTiming timing) =>
-        timing.GetDateStart() is { } date
-            ? SEASON_NAME + " " + date.ToString(CultureInfo.CurrentCulture.DateTimeFormat.ShortDatePattern, CultureInfo.CurrentCulture)
-            : SEASON_NAME;
+    public static string GetSeasonName(TimedEventTiming timing) => EventScreenLook.SeasonName(SEASON_NAME, timing);
 
-    public void RefreshTimer()
-    {
-        if (dateStart <= 0)
-        {
-            timeLeftText.Text = NOT_STARTED_TIME_TEXT;
-            eventStatusText.Text = NOT_STARTED_STATUS_TEXT;
-            return;
-        }
-        double left = Math.Max(0, dateStart + duration - LocalClock.GetNowInSeconds());
-        if (left > 0)
-        {
-            timeLeftText.Text = seasonName + " - Ends in: " + MathLibrary.formatWordedTime(left);
-            eventStatusText.Text = IN_PROGRESS_STATUS_TEXT;
-        }
-        else
-        {
-            timeLeftText.Text = seasonName + " - Event has ended";
-            eventStatusText.Text = ENDED_STATUS_TEXT;
-        }
-    }
+    public void RefreshTimer() =>
+        EventScreenLook.WriteTimer(timeLeftText, eventStatusText, dateStart, duration, seasonName, NOT_STARTED_TIME_TEXT);
 
     protected override void Update()
     {
@@ -198,7 +177,7 @@ public sealed class FlipCardEventScript : Component, IBackKeyScreen
     }
 
     /// <summary>A tab button: its picture carries the gradient of its state, the caption over it.</summary>
-    private static Gradient TabButton(GameObject root, string name, string caption, float x, Action onClick)
+    internal static Gradient TabButton(GameObject root, string name, string caption, float x, Action onClick)
     {
         var size = new Vector2(500, 110);
         var obj = UIBuild.Node(root, name, size).Place(UIBuild.TOP, new Vector2(x, -400), size);

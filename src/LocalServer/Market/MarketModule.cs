@@ -9,7 +9,7 @@ namespace Gravelume.LocalServer.Market;
 
 /// <summary>
 /// The bazaar: one day per UTC day, its lists rolled for each account from a seeded generator and priced from the
-/// client's own tables; the special deals and their pictures; and the four timed events, none of them running.
+/// client's own tables; and the special deals and their pictures.
 /// </summary>
 public sealed class MarketModule : IEndpointModule
 {
@@ -44,8 +44,6 @@ public sealed class MarketModule : IEndpointModule
             endpoints.MapStatic(deal.PortraitFile, () => pictures.Portrait.Value);
             endpoints.MapStatic(deal.IconFile, () => pictures.Icon.Value);
         }
-        endpoints.Map("gather_event_rewards.php", call => NoEvent(call, "geid"));
-        endpoints.Map("scavenge_event_status.php", call => NoEvent(call, "seid"));
     }
 
     // The same pictures for every server in the process, drawn on first request: painting them is the dear part.
@@ -57,13 +55,6 @@ public sealed class MarketModule : IEndpointModule
 
     private static byte[] Png(int width, int height, Action<PixelCanvas> draw) =>
         PngWriter.Encode(width, height, new PictureRole("deal", width, height, draw).Render());
-
-    private static JsonObject NoEvent(EndpointCall call, string idKey)
-    {
-        var reply = call.Ok();
-        reply[idKey] = 0;
-        return reply;
-    }
 
     // ---- the day ----
 

@@ -261,11 +261,15 @@ public sealed class TimedEventsModule : IEndpointModule
             tokens.Add(ExchangeEventCache.GetRequiredItemID(exchange.Kind));
         if (RunningFlipCard(call.Now) is { } flipCard)
             tokens.Add(FlipCardEventCache.GetRequiredItemID(flipCard.Kind));
+        var contests = ContestEventsModule.Of(call);
+        if (contests?.DroppableToken(call.Now) is > 0 and var gatherToken)
+            tokens.Add(gatherToken);
         if (tokens.Count == 0 || random.Next(DROP_ONE_IN) != 0)
             return ("", "");
         int token = tokens[random.Next(tokens.Count)];
         int qty = random.Next(DROP_MIN, DROP_MAX + 1);
         string record = EconomyAccounts.GiveItem(call, token, qty);
+        contests?.OnTokenDropped(call, token, qty);
         return (new Resources(Resources.RESOURCES_ITEM, token, qty).Serialize(), record);
     }
 }

@@ -76,8 +76,12 @@ public sealed class ScreenLayoutTests
         client.Host.StepSeconds(0.5f);
 
         // The display's own buttons, then those the "more" popup holds; the map's lots lie under the display.
+        // A button in a scrolling column is tapped only where its view shows it.
         var buttons = client.Host.Run(() => client.Host.Get("Hud").GetComponentsInChildren<Button>()
-            .Select(b => (b.GameObject.Name, b.Transform.WorldRect)).ToList());
+            .Select(b => (b.GameObject.Name, Box: b.GameObject.GetComponentInParent<Gravelume.Engine.Widgets.ScrollRect>() is { } view
+                ? b.Transform.WorldRect.Intersect(view.Transform.WorldRect)
+                : b.Transform.WorldRect))
+            .Where(b => b.Box.Width > 0 && b.Box.Height > 0).ToList());
         Assert.Contains(buttons, b => b.Name == "Link_store");
         AssertApart(buttons);
         client.Host.Click("MoreButton");

@@ -19,22 +19,33 @@ internal sealed class EventSession : IDisposable
     public EventSession(string name = "Trader01", int seed = 5, bool eventsOn = true)
     {
         if (!eventsOn)
-            (Exchange, FlipCard) = (null, null);
+            (Exchange, FlipCard, Gather, Scavenge) = (null, null, null, null);
         Module = new TimedEventsModule(new Random(seed));
         Module.ExchangeAt = _ => Exchange;
         Module.FlipCardAt = _ => FlipCard;
-        var server = new LocalGameServer(null, ServerModules.All().Select(m => m is TimedEventsModule ? Module : m).ToList());
+        Contests = new ContestEventsModule();
+        Contests.GatherAt = _ => Gather;
+        Contests.ScavengeAt = _ => Scavenge;
+        var server = new LocalGameServer(null, ServerModules.All()
+            .Select(m => m switch { TimedEventsModule => Module, ContestEventsModule => Contests, _ => m }).ToList());
         server.Now = () => ServerTime;
         Client = new GameClient(server);
         Client.RegisterNewAccount(name);
         // The city's own refresh of the events goes first.
-        Client.WaitFor(() => Host.Run(() => !Main.exchangeEventCache.bHttpPost), "the city's event check");
+        Client.WaitFor(() => Host.Run(() => !Main.exchangeEventCache.bHttpPost && !Main.scavengeEventCache.bHttpPost), "the city's event check");
         Host.StepFrames(2);
         Client.WaitForReplies();
         Client.Server.ClearCalls();
     }
 
     public TimedEventsModule Module { get; }
+    public ContestEventsModule Contests { get; }
+
+    /// <summary>The gather contest the server reports; null switches it off.</summary>
+    public TimedEventRun? Gather { get; set; } = new(5030, 2, START - 2 * 86400, ContestEventsModule.DURATION);
+
+    /// <summary>The trade event the server reports; null switches it off.</summary>
+    public TimedEventRun? Scavenge { get; set; } = new(6030, 1, START - 86400, ContestEventsModule.DURATION);
     public double ServerTime { get; set; } = START;
 
     /// <summary>The exchange run the server reports; null switches the event off.</summary>

@@ -146,12 +146,13 @@ public sealed class TimedEventsServerTests : IDisposable
         foreach (var (ein, ei) in dropped)
         {
             var r = Resources.Parse(ein);
-            Assert.Contains(r.counter, new[] { Item.ITEM_ID_BOTTLE_CAPS, Item.ITEM_ID_RED_POKER_CHIP });
+            Assert.Contains(r.counter, new[] { Item.ITEM_ID_BOTTLE_CAPS, Item.ITEM_ID_RED_POKER_CHIP, Game.Market.GatherEventCache.GetRequiredItemID(s.Gather!.Kind) });
             Assert.InRange(r.qty, TimedEventsModule.DROP_MIN, TimedEventsModule.DROP_MAX);
             Assert.Equal(r.counter, Item.Parse(ei).itemID);
         }
         s.Exchange = null;
         s.FlipCard = null;
+        s.Gather = null;
         Assert.All(Enumerable.Range(0, 30).Select(_ => DropNow()), d => Assert.Equal(("", ""), d));
     }
 

@@ -19,6 +19,8 @@ internal sealed class MissionSession : IDisposable
         // No timed event runs, so a job drops an event token only when a test arms one.
         if (TimedEventsModule.Of(Client.Server) is { } events)
             (events.ExchangeAt, events.FlipCardAt) = (_ => null, _ => null);
+        if (ContestEventsModule.Of(Client.Server) is { } contests)
+            (contests.GatherAt, contests.ScavengeAt) = (_ => null, _ => null);
         Client.RegisterNewAccount(name);
         // Tests count the requests of their own steps only: the city's first requests are answered before.
         Client.WaitForReplies();

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Gravelume.Engine;
+using Gravelume.Engine.Animation;
+using Gravelume.Game.Economy;
+using Gravelume.Game.Frame;
+using Gravelume.Game.UI;
+
+namespace Gravelume.Game.Market;
+
+/// <summary>
+/// A deals bar button of a timed event: the event's picture, pulsing, over its countdown; a tap opens the event's
+/// screen while the cache still holds the event. The members differ only in the cache they read.
+/// </summary>
+public abstract class EventDealsButton : StaticFormItem
+{
+    public const string PULSE_STATE = SpecialDealsButton.PULSE_STATE;
+    public const string EVENT_OVER_TEXT = "<color=#FF0000>Event Over</color>";
+    public const string LOADING_TEXT = "Loading...";
+    public const float WIDTH = 700;
+    public const int HEIGHT = 820;
+
+    public Image eventItemPortrait = null!;
+    public Label timeLeftText = null!;
+    public AnimationPlayer animator = null!;
+    public float counter;
+    public double duration;
+    public double dateStart;
+    private bool bStarted;
+
+    /// <summary>The cache's event id; 0 or less when none runs.</summary>
+    protected abstract int EventID { get; }
+
+    protected abstract Sprite? Picture();
+
+    /// <summary>The event's start on the local clock, converted with the local time kept with the cache's reply.</summary>
+    protected abstract double LocalStart();
+
+    protected abstract double EventDuration { get; }
+
+    protected abstract string Link { get; }
+
+    public bool IsVisible() => EventID > 0;
+
+    protected override void OnEnable()
+    {
+        if (bStarted || animator is null)
+            return;
+        bStarted = true;
+        // Each button starts its pulse at a phase of its own, so the bar never beats in step.
+        if (animator.HasState(PULSE_STATE))
+            animator.Play(PULSE_STATE, MathLibrary.Randomize(0, 50) / 100f);
+    }
+
+    public void Refresh()
+    {
+        if (EventID <= 0)
+        {
+            timeLeftText.Text = EVENT_OVER_TEXT;
+            return;
+        }
+        eventItemPortrait.Sprite = Picture();
+        duration = EventDuration;
+        dateStart = LocalStart();
+        RefreshTimer();
+    }
+
+    public void RefreshTimer()
+    {
+        if (dateStart <= 0)
+        {
+            timeLeftText.Text = LOADING_TEXT;
+            return;
+        }
+        double left = Math.Max(0, dateStart + duration - LocalClock.GetNowInSeconds());
+        timeLeftText.Text = left > 0 ? MathLibrary.formatShortTime(left) : EVENT_OVER_TEXT;
+    }
+
+    protected override void Update()
+    {
+        if (Countdown.Tick(ref counter, Host.Time.DeltaTime))
+            RefreshTimer();
+    }
+
+    public void OnTap()
+    {
+        if (EventID > 0)
+            MainThread.INSTANCE?.GoToLink(Link);
+    }
+
+    /// <summary>A button of the bar, named after its class, in the bar's own units (a row is <see cref="WIDTH"/> wide).</summary>
+    public static T Create<T>(GameObject parent) where T : EventDealsButton, new()
+    {
+        var obj = new GameObject(typeof(T).Name, parent);
+        obj.Transform.Place(UIBuild.TOP, UIBuild.TOP, Vector2.Zero, new Vector2(WIDTH, HEIGHT - 40));
+        var hit = obj.AddComponent<ColorRect>();
+        hit.Color = Color.Clear;
+        var button = obj.AddComponent<T>();
+        button.itemHeight = HEIGHT;
+        var tap = obj.AddComponent<Button>();
+        tap.TargetGraphic = hit;
+        tap.OnClick.AddListener(button.OnTap);
+        var icon = UIBuild.Node(obj, "Icon").Place(UIBuild.TOP, new Vector2(0, -20), new Vector2(560, 560));
+        UIBuild.Image(icon, "IconBack", EconomyLook.Picture("eventCardBackground")).Transform.Stretch();
+        button.eventItemPortrait = UIBuild.Image(icon, "EventItemPortrait", null);
+        button.eventItemPortrait.Transform.Stretch(50, 50, 50, 50);
+        button.eventItemPortrait.PreserveAspect = true;
+        button.eventItemPortrait.RaycastTarget = false;
+        button.timeLeftText = UIBuild.Label(obj, "TimeLeftText", LOADING_TEXT, 90).Place(UIBuild.TOP, new Vector2(0, -620), new Vector2(WIDTH, 140));
+        button.timeLeftText.Bold = true;
+        button.timeLeftText.ShrinkToFit = true;
+        button.animator = obj.AddComponent<AnimationPlayer>();
+        button.animator.AddClip(new AnimationClip(PULSE_STATE, 1.6f, loop: true)
+            .Track("Icon", AnimatedProperty.ScaleXY, (0f, 1f), (0.4f, 1.08f), (0.8f, 1f), (1.6f, 1f)));
+        return button;
+    }
+}
