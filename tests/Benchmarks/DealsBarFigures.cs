@@ -14,26 +14,20 @@ namespace Gravelume.Benchmarks;
 /// </summary>
 public static class DealsBarFigures
 {
-    public static void Report(int builds, int frames)
+    public static void Report(int builds, int frames) => BenchAccount.InCity((_, host) =>
     {
-        var server = new LocalGameServer();
-        server.Start();
-        string folder = Directory.CreateTempSubdirectory("gravelume-bench-").FullName;
-        var host = BenchAccount.StartInCity(server, folder, out var http);
-        try
+        var bar = host.Run(() => host.FindObjectOfType<DealsBar>())
+            ?? throw new InvalidOperationException("The city has no deals bar.");
+        // Wait for the city's own refresh of the events, so the bar is built with every button.
+        host.RunUntil(() => !host.GetSingleton<MainThread>()!.scavengeEventCache.bHttpPost, maxGameSeconds: 100, maxWallSeconds: 10);
+        int rows = 0;
+        host.Run(() => { bar.Refresh(); rows = bar.section.formItems.Count; });
+        var watch = Stopwatch.StartNew();
+        host.Run(() =>
         {
-            var bar = host.Run(() => host.FindObjectOfType<DealsBar>())
-                ?? throw new InvalidOperationException("The city has no deals bar.");
-            // Wait for the city's own refresh of the events, so the bar is built with every button.
-            host.RunUntil(() => !host.GetSingleton<MainThread>()!.scavengeEventCache.bHttpPost, maxGameSeconds: 100, maxWallSeconds: 10);
-            int rows = 0;
-            host.Run(() => { bar.Refresh(); rows = bar.section.formItems.Count; });
-            var watch = Stopwatch.StartNew();
-            host.Run(() =>
-            {
-                for (int i = 0; i < builds; i++)
-                    bar.Refresh();
-            });
+            for (int i = 0; i < builds; i++)
+                bar.Refresh();
+        });
             watch.Stop();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"Deals bar build ({rows} rows): {watch.Elapsed.TotalMilliseconds * 1000 / builds:F1} us per build over {builds} builds"));
@@ -49,12 +43,5 @@ public static class DealsBarFigures
                 host.StepFrame();
                 host.Render(sink);
             });
-        }
-        finally
-        {
-            http.Dispose();
-            server.Stop();
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    });
 }
