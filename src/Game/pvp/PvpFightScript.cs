@@ -51,8 +51,32 @@ public partial class PvpFightScript : Component
 
     public const string DROP_LABEL = "You have received the following:";
 
-    /// <summary>Empty for a self battle, else the target token of the fight.</summary>
-    public static string TARGET_TOKEN = "";
+    /// <summary>Empty for a self battle, else the target token of the fight; kept per game, like the other single instances.</summary>
+    public static string TARGET_TOKEN
+    {
+        get => FightTarget.Of(EngineHost.Current).token;
+        set => FightTarget.Of(EngineHost.Current).token = value;
+    }
+
+    private sealed class FightTarget
+    {
+        public string token = "";
+
+        private static readonly FightTarget Detached = new();
+
+        public static FightTarget Of(EngineHost? host)
+        {
+            if (host is null)
+                return Detached;
+            var state = host.GetSingleton<FightTarget>();
+            if (state is null)
+            {
+                state = new FightTarget();
+                host.SetSingleton(state);
+            }
+            return state;
+        }
+    }
 
     public GameObject heroContainer = null!;
     public GameObject skillContainer = null!;
