@@ -244,7 +244,7 @@ public sealed partial class ZoneScript : Component
         inboxNotice.SetActive(main.wallet.bHasUnclaimedRewards);
         itemNotice.SetActive(main.itemCache.bHasUnlockableHero || main.itemCache.bHasRankUpHero);
         friendsNotice.SetActive(main.friendCache.usersRequesting.Count > 0);
-        tributesNotice.SetActive(Tribute.IsTributeAvailable());
+        tributesNotice.SetActive(main.tributeCache.tribute.IsTributeAvailable());
         moreNotice.SetActive(statsNotice.ActiveSelf || inboxNotice.ActiveSelf || itemNotice.ActiveSelf || friendsNotice.ActiveSelf
             || tributesNotice.ActiveSelf);
         scavengeNotice.SetActive(main.scavengeMissionCache.scavengeMission?.HasCompleted() == true);
