@@ -55,6 +55,7 @@ public sealed partial class ZoneScript : Component
     public MainObjectivesBar mainObjectivesBar = null!;
     public Market.DealsBar dealsBar = null!;
     public SettingsPopup settingsPopup = null!;
+    public SurvivorListPopup survivorListPopup = null!;
     /// <summary>The pinned raid, where the deals bar will put it first.</summary>
     public Raids.PinnedRaidButton pinnedRaidButton = null!;
 
@@ -370,6 +371,9 @@ public sealed partial class ZoneScript : Component
     public void ShowSurvivorList()
     {
         AssetManager.PlayClickSFX();
+        survivorListPopup.SetData(zoneID);
+        survivorListPopup.Refresh();
+        survivorListPopup.Show();
     }
 
     public void ShowMoreOptions()

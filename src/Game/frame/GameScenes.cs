@@ -41,6 +41,8 @@ public static class GameScenes
         host.Scenes.Register(Social.MessengerScript.LINK, Social.MessengerScript.Build);
         host.Scenes.Register(Social.GangsScript.LINK, Social.GangsScript.Build);
         host.Scenes.Register(Missions.JobStageScript.SCENE_NAME, Missions.JobStageScript.Build);
+        host.Scenes.Register(City.TechScript.LINK, City.TechScript.Build);
+        host.Scenes.Register(City.TributeScene.LINK, City.TributeScene.Build);
     }
 
     /// <summary>

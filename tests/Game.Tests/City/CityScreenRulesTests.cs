@@ -151,7 +151,7 @@ public sealed class CityScreenRulesTests : IDisposable
         s.Do(() =>
         {
             s.Main.userStats.statPoints = 0;
-            s.Main.tributeCache.lastTribute = s.Main.systemTime;
+            s.Main.tributeCache.tribute = new Tribute(0, 0, 0, 0, 0, 0, s.Main.systemTime, s.Main.systemTime, s.Main.localTime);
             s.Main.achievementCache.bHasClaimable = true;
             s.Main.wallet.bHasUnclaimedRewards = false;
             s.Main.itemCache.bHasUnlockableHero = s.Main.itemCache.bHasRankUpHero = false;
