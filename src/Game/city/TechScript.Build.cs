@@ -50,7 +50,7 @@ public sealed partial class TechScript
 
     private static TechGroupItem BuildGroup(GameObject parent, int groupID)
     {
-        var obj = UIBuild.Node(parent, "TechGroup" + groupID, new Vector2(1040, GROUP_HEIGHT));
+        var obj = UIBuild.Node(parent, "TechGroup" + groupID).Row(1, 0, GROUP_HEIGHT);
         obj.Tag = TechGroupItem.TAG;
         var group = new TechGroupItem { techGroupID = groupID, itemHeight = GROUP_HEIGHT };
         UIBuild.Box(obj, "Frame", new Color(0.08f, 0.07f, 0.06f, 1), new Vector2(1040, GROUP_HEIGHT - 20)).Fill(0, 20, 0, 0);
@@ -66,7 +66,7 @@ public sealed partial class TechScript
         {
             float x = k % 2 == 0 ? -(TILE_WIDTH + TILE_GAP) / 2 : (TILE_WIDTH + TILE_GAP) / 2;
             float top = -GROUP_HEADER - TILE_GAP - k / 2 * (TILE_HEIGHT + TILE_GAP);
-            tiles[k] = BuildTile(obj, "TechTile" + (groupID * 100 + k + 1), new Vector2(x, top - TILE_HEIGHT / 2));
+            tiles[k] = BuildTile(obj, "TechTile" + (groupID * 100 + k + 1), new Vector2(x, top));
         }
         (group.techMenuItem1, group.techMenuItem2, group.techMenuItem3, group.techMenuItem4) = (tiles[0], tiles[1], tiles[2], tiles[3]);
         (group.techMenuItem5, group.techMenuItem6, group.techMenuItem7, group.techMenuItem8) = (tiles[4], tiles[5], tiles[6], tiles[7]);
@@ -74,11 +74,11 @@ public sealed partial class TechScript
         return group;
     }
 
-    private static TechMenuItem BuildTile(GameObject parent, string name, Vector2 centre)
+    private static TechMenuItem BuildTile(GameObject parent, string name, Vector2 topCentre)
     {
         var size = new Vector2(TILE_WIDTH, TILE_HEIGHT);
         var tile = new TechMenuItem();
-        var obj = UIBuild.Node(parent, name).Place(new Vector2(0.5f, 1f), centre, size);
+        var obj = UIBuild.Node(parent, name).Place(UIBuild.TOP, topCentre, size);
         tile.bg = UIBuild.Image(obj, "Bg", null, TechMenuItem.EMPTY_BG).Fill();
         var tap = obj.AddComponent<Button>();
         tap.TargetGraphic = tile.bg;

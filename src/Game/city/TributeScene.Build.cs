@@ -72,7 +72,7 @@ public sealed partial class TributeScene
         screen.tributeRewardsSection = section;
 
         // The guild's picture, heroes and words, the fixed row at the top of the page.
-        var head = UIBuild.Node(section.GameObject, "GuildHeader", new Vector2(1040, GUILD_HEADER_HEIGHT));
+        var head = UIBuild.Node(section.GameObject, "GuildHeader").Row(1, 0, GUILD_HEADER_HEIGHT);
         var help = head.AddComponent<StaticFormItem>();
         help.itemHeight = GUILD_HEADER_HEIGHT;
         section.helpBg1 = help;
