@@ -71,7 +71,8 @@ public sealed partial class Tribute
         double last = double.Parse(f[0], NumberStyles.Float, CultureInfo.InvariantCulture);
         if (!double.IsFinite(last))
             throw new FormatException("The last tribute is not a time.");
-        int P(int i) => int.Parse(f[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        int P(int i) => int.TryParse(f[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)
+            ? v : throw new FormatException("A guild's points are not a whole number.");
         return new Tribute(P(1), P(2), P(3), P(4), P(5), P(6), last, systemTime, localTime);
     }
 
