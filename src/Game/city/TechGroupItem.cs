@@ -15,6 +15,8 @@ public sealed class TechGroupItem : StaticFormItem
     public Label techGroupNameText = null!;
     public Image icon = null!;
     public Gradient techGroupBg = null!;
+    /// <summary>Everything the panel draws; switched off while the panel is scrolled out of sight.</summary>
+    public GameObject body = null!;
     public TechMenuItem techMenuItem1 = null!, techMenuItem2 = null!, techMenuItem3 = null!, techMenuItem4 = null!,
         techMenuItem5 = null!, techMenuItem6 = null!, techMenuItem7 = null!, techMenuItem8 = null!;
     public TextGradient techGreenGradient = new(MathLibrary.HexToColor("B6FFB0"), MathLibrary.HexToColor("2FDB3E"));

@@ -53,8 +53,10 @@ public sealed partial class TechScript
         var obj = UIBuild.Node(parent, "TechGroup" + groupID).Row(1, 0, GROUP_HEIGHT);
         obj.Tag = TechGroupItem.TAG;
         var group = new TechGroupItem { techGroupID = groupID, itemHeight = GROUP_HEIGHT };
-        UIBuild.Box(obj, "Frame", new Color(0.08f, 0.07f, 0.06f, 1), new Vector2(1040, GROUP_HEIGHT - 20)).Fill(0, 20, 0, 0);
-        var header = UIBuild.Box(obj, "TechGroupBg", Color.White, new Vector2(1040, GROUP_HEADER)).Row(1, 0, GROUP_HEADER);
+        var panel = UIBuild.Node(obj, "Body").Fill();
+        group.body = panel;
+        UIBuild.Box(panel, "Frame", new Color(0.08f, 0.07f, 0.06f, 1), new Vector2(1040, GROUP_HEIGHT - 20)).Fill(0, 20, 0, 0);
+        var header = UIBuild.Box(panel, "TechGroupBg", Color.White, new Vector2(1040, GROUP_HEADER)).Row(1, 0, GROUP_HEADER);
         group.techGroupBg = header.AddComponent<Gradient>();
         UIBuild.Box(header.GameObject, "HeaderShade", new Color(0, 0, 0, 0.45f), new Vector2(1040, GROUP_HEADER)).Fill(6, 6, 6, 6);
         group.icon = UIBuild.Image(header.GameObject, "Icon", null).Place(UIBuild.LEFT, new Vector2(20, 0), new Vector2(110, 110), UIBuild.LEFT);
@@ -66,7 +68,7 @@ public sealed partial class TechScript
         {
             float x = k % 2 == 0 ? -(TILE_WIDTH + TILE_GAP) / 2 : (TILE_WIDTH + TILE_GAP) / 2;
             float top = -GROUP_HEADER - TILE_GAP - k / 2 * (TILE_HEIGHT + TILE_GAP);
-            tiles[k] = BuildTile(obj, "TechTile" + (groupID * 100 + k + 1), new Vector2(x, top));
+            tiles[k] = BuildTile(panel, "TechTile" + (groupID * 100 + k + 1), new Vector2(x, top));
         }
         (group.techMenuItem1, group.techMenuItem2, group.techMenuItem3, group.techMenuItem4) = (tiles[0], tiles[1], tiles[2], tiles[3]);
         (group.techMenuItem5, group.techMenuItem6, group.techMenuItem7, group.techMenuItem8) = (tiles[4], tiles[5], tiles[6], tiles[7]);

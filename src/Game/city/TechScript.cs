@@ -58,6 +58,19 @@ public sealed partial class TechScript : Component, IBackKeyScreen
         Refresh();
     }
 
+    // Twelve panels of eight tiles are far more text than a frame should draw: only those in sight are drawn.
+    protected override void Update()
+    {
+        var view = scrollRect.Transform.WorldRect;
+        foreach (var group in techGroupItems)
+        {
+            var r = group.Transform.WorldRect;
+            bool inSight = r.YMax >= view.YMin && r.YMin <= view.YMax;
+            if (group.body.ActiveSelf != inSight)
+                group.body.SetActive(inSight);
+        }
+    }
+
     public void Refresh()
     {
         totalGreenTokensText.Text = MathLibrary.formatLongCurrency(Item.GetTechPlans(1));

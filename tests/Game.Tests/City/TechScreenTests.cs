@@ -84,7 +84,7 @@ public sealed class TechScreenTests : IDisposable
     {
         Open();
         Assert.Equal(12, Screen.techGroupItems.Count);
-        Assert.Equal("Paramedic", Text("TechGroup1/TechGroupBg/TechGroupNameText"));
+        Assert.Equal("Paramedic", Text("TechGroup1/Body/TechGroupBg/TechGroupNameText"));
         for (int k = 1; k <= 8; k++)
             Assert.Equal(k <= 6, s.Host.Run(() => Screen.GetTile(100 + k)!.container.ActiveSelf));
         for (int k = 1; k <= 8; k++)
