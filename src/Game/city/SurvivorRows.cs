@@ -45,13 +45,26 @@ public static class SurvivorTexts
         return label;
     }
 
+    /// <summary>The star the rich texts draw, so stars look the same everywhere.</summary>
+    public static Sprite? StarSprite()
+    {
+        var assets = AssetManager.INSTANCE;
+        if (assets is null)
+            return null;
+        foreach (var icon in assets.InlineIcons)
+            if (icon.Name == "star")
+                return icon;
+        return null;
+    }
+
     /// <summary>Four stars in a row; the first is always lit.</summary>
     public static Image[] Stars(GameObject parent, Vector2 topLeft, float size)
     {
+        var star = StarSprite();
         var stars = new Image[4];
         for (int i = 0; i < 4; i++)
         {
-            stars[i] = UIBuild.Image(parent, "Star" + (i + 1), EconomyLook.Picture("star"), STAR_ON)
+            stars[i] = UIBuild.Image(parent, "Star" + (i + 1), star, STAR_ON)
                 .Place(UIBuild.TOP_LEFT, topLeft + new Vector2(i * (size + 4), 0), new Vector2(size, size), UIBuild.TOP_LEFT);
             stars[i].RaycastTarget = false;
         }
