@@ -67,11 +67,35 @@ public sealed class SurvivorListPopup : MessagePopup
                 }
             }
             survivorListSection.Resize();
+            ShowRowsInSight();
             Invoke(nameof(ResetScrollbar), 0.1f);
         }
     }
 
     public void ResetData() => SetData(zoneID);
+
+    // A zone holds hundreds of citizens; only the rows in sight are drawn.
+    protected override void Update() => ShowRowsInSight();
+
+    private void ShowRowsInSight()
+    {
+        var view = scrollRect.Transform.WorldRect;
+        foreach (var item in survivorListSection.formItems)
+        {
+            var body = item switch
+            {
+                SurvivorBigMenuItem big => big.body,
+                SurvivorSectionRow row => row.body,
+                _ => null,
+            };
+            if (body is null)
+                continue;
+            var r = item.Transform.WorldRect;
+            bool inSight = r.YMax >= view.YMin && r.YMin <= view.YMax;
+            if (body.ActiveSelf != inSight)
+                body.SetActive(inSight);
+        }
+    }
 
     private static string I(int v) => v.ToString(CultureInfo.InvariantCulture);
 

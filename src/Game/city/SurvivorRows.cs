@@ -84,6 +84,8 @@ public sealed class SurvivorBigMenuItem : PooledFormItem<SurvivorBigMenuItem>, I
     public int zoneID, survivorID;
     public bool bEnabled = true;
     public SurvivorListPopup listPopup = null!;
+    /// <summary>What the row draws; switched off while it is scrolled out of sight.</summary>
+    public GameObject body = null!;
 
     public override int GetIntervalY() => INTERVAL_Y;
 
@@ -115,11 +117,13 @@ public sealed class SurvivorBigMenuItem : PooledFormItem<SurvivorBigMenuItem>, I
             return;
         assets.RegisterTemplate<SurvivorBigMenuItem>(parent =>
         {
-            var obj = new GameObject(nameof(SurvivorBigMenuItem), parent!);
-            obj.Row(1, 0, INTERVAL_Y - 14, 0);
+            var root = new GameObject(nameof(SurvivorBigMenuItem), parent!);
+            root.Row(1, 0, INTERVAL_Y - 14, 0);
+            var row = root.AddComponent<SurvivorBigMenuItem>();
+            var obj = UIBuild.Node(root, "Body").Fill();
+            row.body = obj;
             var bg = obj.AddComponent<ColorRect>();
             bg.Color = new Color(1, 1, 1, 0.07f);
-            var row = obj.AddComponent<SurvivorBigMenuItem>();
             var tap = obj.AddComponent<Button>();
             tap.TargetGraphic = bg;
             tap.OnClick.AddListener(row.OnTap);
@@ -140,7 +144,7 @@ public sealed class SurvivorBigMenuItem : PooledFormItem<SurvivorBigMenuItem>, I
             var dim = UIBuild.Image(obj, "DisabledBg", null, SurvivorTexts.DIM).Fill();
             dim.RaycastTarget = false;
             row.disabledBg = dim.GameObject;
-            return obj;
+            return root;
         });
     }
 }
@@ -207,6 +211,8 @@ public sealed class SurvivorSectionRow : PooledFormItem<SurvivorSectionRow>, IPo
 
     public SurvivorSmallMenuItem item1 = null!, item2 = null!, item3 = null!, item4 = null!;
     public SurvivorListPopup listPopup = null!;
+    /// <summary>What the row draws; switched off while it is scrolled out of sight.</summary>
+    public GameObject body = null!;
 
     public override int GetIntervalY() => INTERVAL_Y;
 
@@ -228,9 +234,11 @@ public sealed class SurvivorSectionRow : PooledFormItem<SurvivorSectionRow>, IPo
             return;
         assets.RegisterTemplate<SurvivorSectionRow>(parent =>
         {
-            var obj = new GameObject(nameof(SurvivorSectionRow), parent!);
-            obj.Row(1, 0, INTERVAL_Y - 10, 0);
-            var row = obj.AddComponent<SurvivorSectionRow>();
+            var root = new GameObject(nameof(SurvivorSectionRow), parent!);
+            root.Row(1, 0, INTERVAL_Y - 10, 0);
+            var row = root.AddComponent<SurvivorSectionRow>();
+            var obj = UIBuild.Node(root, "Body").Fill();
+            row.body = obj;
             var tiles = new SurvivorSmallMenuItem[4];
             var size = new Vector2(TILE_WIDTH - 10, INTERVAL_Y - 10);
             for (int i = 0; i < 4; i++)
@@ -239,7 +247,7 @@ public sealed class SurvivorSectionRow : PooledFormItem<SurvivorSectionRow>, IPo
                 tiles[i].GameObject.Place(UIBuild.MIDDLE, new Vector2((i - 1.5f) * TILE_WIDTH, 0), size);
             }
             (row.item1, row.item2, row.item3, row.item4) = (tiles[0], tiles[1], tiles[2], tiles[3]);
-            return obj;
+            return root;
         });
     }
 }

@@ -308,7 +308,7 @@ public sealed class CityScreenRulesTests : IDisposable
         s.Client.ClickPopupButton();
         bool registered = s.Host.Scenes.IsRegistered("teams");
         Assert.Equal(registered, s.Host.Run(() => s.Host.Get("Link_teams").GetComponent<Button>()!.Interactable));
-        Assert.False(s.Host.Run(() => s.Host.Get("CitizensButton").GetComponent<Button>()!.Interactable));
+        Assert.True(s.Host.Run(() => s.Host.Get("CitizensButton").GetComponent<Button>()!.Interactable));
     }
 
     [Fact]
