@@ -315,3 +315,39 @@ public sealed class ResearchTreeTests
         Assert.Equal(Db.GetTechData(1)!.GetNextLevelDesc(2), stray.GetNextLevelDesc(2));
     }
 }
+
+/// <summary>Every picture the research, citizen and tribute screens name is drawn, none a named stand-in.</summary>
+public sealed class CityPicturesTests
+{
+    private static SortedSet<string> Names()
+    {
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var t in new TechDB().All)
+            names.Add(TechData.GetIconName(t.techID, t.classID));
+        for (int g = 0; g < TechData.GROUP_COUNT; g++)
+            names.Add(TechData.GetTechGroupIconName(g));
+        for (int c = 1; c <= 4; c++)
+            names.Add(Item.GetSpriteName(Gravelume.Game.City.TechScript.GetPlanItemID(c)));
+        for (int radio = Item.ITEM_ID_RADIO_GRAY; radio <= Item.ITEM_ID_RADIO_SUPER; radio++)
+            names.Add(Item.GetSpriteName(radio));
+        for (int f = 1; f <= 6; f++)
+        {
+            var guild = Tribute.GetGuild(f);
+            names.Add(guild.StatIcon);
+            names.Add(guild.Background);
+            foreach (var hero in guild.Heroes.Append(guild.PaidHero))
+                names.Add(Gravelume.Game.Heroes.HeroAssets.GetSpriteName(hero));
+        }
+        return names;
+    }
+
+    [Fact]
+    public void NoneIsAStandIn()
+    {
+        var host = new Gravelume.Engine.HeadlessHost();
+        var assets = host.Run(() => Gravelume.Game.Frame.AssetManager.Create(host));
+        var missing = Names()
+            .Where(name => !host.Run(() => assets.HasSprite(name)) && !Gravelume.Game.Frame.Art.ItemPainter.Draws(name)).ToList();
+        Assert.True(missing.Count == 0, "no painter for " + string.Join(", ", missing));
+    }
+}
