@@ -73,6 +73,12 @@ public static class Program
             FullCity.WriteDataFolder(dataDir, args is [_, _, "new", ..]);
             return;
         }
+        // "tutorial-quick": a finished player's city start (the tutorial replayed whole) and one poll while a gate waits.
+        if (args is ["tutorial-quick", ..])
+        {
+            TutorialFigures.Report(args.Length > 1 && int.TryParse(args[1], out var replays) ? replays : 2000, 20000);
+            return;
+        }
         // "dealsbar-quick": building the city's deals bar, and a city frame with its countdowns, time and bytes allocated.
         if (args is ["dealsbar-quick", ..])
         {
