@@ -76,7 +76,7 @@ public sealed class HelpPopup : MessagePopup
 
     public static HelpPopup Build(GameObject parent)
     {
-        var popup = Create<HelpPopup>(parent, "HelpPopup", new Vector2(940, 1400));
+        var popup = Create<HelpPopup>(parent, "HelpPopup", new Vector2(940, 1280));
         popup.buttonText.Text = "CLOSE";
         // The base title and message make way for the page's own, which fade with the page.
         popup.titleText.GameObject.SetActive(false);
@@ -91,7 +91,7 @@ public sealed class HelpPopup : MessagePopup
             .Place(UIBuild.TOP, new Vector2(0, -590), new Vector2(860, 80), UIBuild.TOP);
         popup.helpNameText.Bold = true;
         popup.helpNameText.ShrinkToFit = true;
-        popup.descText = UIBuild.Label(content, "DescText", "", 38, TextAlignment.UpperCenter).Fill(50, 300, 50, 690);
+        popup.descText = UIBuild.Label(content, "DescText", "", 38, TextAlignment.UpperCenter).Fill(50, 270, 50, 690);
         popup.descText.WordWrap = true;
         popup.descText.ShrinkToFit = true;
         popup.descText.MinLineSpacing = MESSAGE_MIN_LINE_SPACING;

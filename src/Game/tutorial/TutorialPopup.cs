@@ -85,7 +85,7 @@ public sealed class TutorialPopup : Component
         face.Transform.SetAsFirstSibling();
         var popup = root.AddComponent<TutorialPopup>();
         popup.canvas = canvasObject.GetComponent<Canvas>()!;
-        popup.speechText = UIBuild.Label(root, "SpeechText", "", 36, TextAlignment.MiddleLeft, new Color(0.16f, 0.11f, 0.08f, 1)).Fill(270, 84, 40, 24);
+        popup.speechText = UIBuild.Label(root, "SpeechText", "", 36, TextAlignment.MiddleLeft, UIBuild.TEXT_COLOR).Fill(270, 84, 40, 24);
         popup.speechText.WordWrap = true;
         popup.speechText.ShrinkToFit = true;
         popup.speechText.RaycastTarget = false;

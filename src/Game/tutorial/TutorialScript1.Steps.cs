@@ -49,7 +49,7 @@ public sealed partial class TutorialScript1
         switch (n)
         {
             case STATE_INIT:
-                H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, zoneBlock1, SORT_ORDER, zoneBlock1Unlock ?? zoneBlock1, false, 60, -40);
+                H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, zoneBlock1, SORT_ORDER, zoneBlock1Unlock ?? zoneBlock1, false, 80, 20);
                 Speak(SPEECH_SECURE_AREA, secureAreaPopup);
                 Set(hud, false);
                 Drag(false);

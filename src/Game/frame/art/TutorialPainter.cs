@@ -35,14 +35,19 @@ public static class TutorialPainter
         c.Fill(Shape.Capsule(0.6f, 0.57f, 0.72f, 0.54f, 0.012f), Palette.Dust.WithAlpha(0.7f));
     }
 
-    /// <summary>A parchment speech bubble with a tail at the lower left, where the guide's face stands.</summary>
+    /// <summary>
+    /// A dark speech bubble with a brass rim and a tail at the lower left, where the guide's face stands: dark, so
+    /// the bright colours the guide's lines are marked in read on it.
+    /// </summary>
     public static void Bubble(PixelCanvas c)
     {
         var body = Shape.Rect(0.12f, 0.06f, 1.94f, 0.8f, 0.14f);
         var tail = Shape.Polygon(0.2f, 0.7f, 0.04f, 0.96f, 0.46f, 0.74f);
         var bubble = body.Union(tail);
-        c.Styled(bubble, Paint.Vertical(Palette.Bone, Palette.Parchment, 0.06f, 0.9f), 0.03f, gloss: 0.12f);
-        c.Grain(0.025f, 38);
+        c.Styled(bubble.Grow(0.03f), Paint.Vertical(Palette.Gold, Palette.Bronze, 0.03f, 0.93f), 0.03f, gloss: 0.2f);
+        c.Fill(bubble.Grow(-0.005f), Paint.Vertical(Palette.Ash, Palette.Soot, 0.06f, 0.9f));
+        c.Fill(body.Grow(-0.02f).Intersect(Shape.Rect(0, 0, 2, 0.3f)), Paint.Vertical(Rgba.White.WithAlpha(0.08f), Rgba.White.WithAlpha(0), 0.06f, 0.3f));
+        c.Grain(0.02f, 38);
     }
 
     /// <summary>The backdrop every help portrait stands on: a vignette of the page's colour in a dark frame.</summary>
