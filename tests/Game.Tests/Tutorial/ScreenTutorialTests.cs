@@ -185,4 +185,44 @@ public sealed class ScreenTutorialTests
         }
         Assert.False(s.Host.Run(() => TutorialScript7.bRolledFromTutorial));
     }
+
+    [Fact]
+    public void TheMapShowsItsHelpOnceARunAndTheStorySpeechOnClosingTheStory()
+    {
+        using var s = new TutorialSession("Mapper1");
+        SetProgress(s, "5");
+        Open(s, "map1", "map1");
+        Assert.True(s.Host.IsActive("HelpPopup"));
+        Assert.Equal("Spend Gas To Do Jobs", s.Host.LabelText("HelpNameText"));
+        Assert.False(s.Host.IsActive("BackButton"));
+        Assert.False(s.Host.IsActive("TravelButton"));
+        Assert.Equal(TutorialScript3.STATE_LEVEL_UP, s.Host.Run(() => s.Host.FindObjectOfType<TutorialScript3>()!.state));
+        // The first marker has no star yet: its hand shows, the others' do not.
+        Assert.True(s.Host.Run(() => s.Host.Get("Marker1001").GetComponentInChildren<HandPointer>() is { } h && h.container.ActiveSelf));
+        s.Host.Click("HelpPopup/Container/OkButton");
+        s.Host.StepSeconds(0.5f);
+        if (s.Host.IsActive("StoryPopup"))
+        {
+            s.Host.Click("StoryPopup/Container/OkButton");
+            s.Host.StepSeconds(0.6f);
+            Assert.Contains("red markers", s.Host.LabelText("TutorialPopup/SpeechText"));
+        }
+        Open(s, "urban_zone", "urban_zone");
+        Open(s, "map1", "map1");
+        Assert.False(s.Host.IsActive("HelpPopup"));
+    }
+
+    [Theory]
+    [InlineData("fight:-101000", true)]
+    [InlineData("fight:-102000", false)]
+    [InlineData("fight:1001", false)]
+    public void OnlyTheFirstAreasFightPausesForHelp(string link, bool pauses)
+    {
+        using var s = new TutorialSession(pauses ? "Pause1" : "NoPause" + link.Length.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        s.Host.Run(() => s.Main.GoToLink(link));
+        s.Client.WaitForScene("fight");
+        s.Host.StepSeconds(1.6f);
+        Assert.Equal(pauses, s.Host.IsActive("HelpPopup"));
+        Assert.Equal(!pauses, s.Host.Run(() => s.Host.FindObjectOfType<Gravelume.Game.Missions.JobStageScript>()!.Enabled));
+    }
 }
