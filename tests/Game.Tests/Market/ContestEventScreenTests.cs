@@ -53,6 +53,14 @@ public sealed class ContestEventScreenTests : IDisposable
         s.Host.Run(() => s.Main.playerDetailsPopup.OnClose());
         s.Host.StepSeconds(0.6f);
 
+        // A rival is a player of the world: the card opens with the rival's own profile.
+        s.Host.Click("TopPlayer0");
+        s.Client.WaitFor(() => s.Host.IsActive("PlayerDetailsPopup") && s.Host.VisibleTexts().Any(t => t.Contains("Lv. 48", StringComparison.Ordinal)), "the rival's card");
+        Assert.Contains("DeadEyeDana", s.Host.VisibleTexts());
+        Assert.False(s.Host.IsActive("MessagePopup"));
+        s.Host.Run(() => s.Main.playerDetailsPopup.OnClose());
+        s.Host.StepSeconds(0.6f);
+
         s.Host.Click("RewardsButton");
         s.Settle();
         s.Host.Click("LeaderboardButton");
