@@ -139,6 +139,44 @@ public sealed class ContestEventScreenTests : IDisposable
         Assert.True(s.Host.Run(() => s.Host.Get("TradeReward2/RewardsBg/CheckBack/CheckIcon").GetComponent<Image>()!.Color == Color.Black));
     }
 
+    [Fact]
+    public void ATapOnTheTabAlreadyShownAsksNothing()
+    {
+        Go("gather_event2");
+        s.Server.ClearCalls();
+        s.Host.Click("RewardsButton");
+        s.Settle();
+        s.Host.Click("LeaderboardButton");
+        s.Settle();
+        s.Host.Click("LeaderboardButton");
+        s.Settle();
+        Assert.Equal(0, s.Server.CallCount("gather_event_rewards.php"));
+        Assert.Equal(1, s.Server.CallCount("gather_event_ranks.php"));
+    }
+
+    [Theory]
+    [InlineData("4|0|10", 1)]
+    [InlineData("4|0|1;4|0|2;4|0|3;4|0|4;4|0|5", 5)]
+    [InlineData("4|0|1;4|0|2;4|0|3;4|0|4;4|0|5;4|0|6;4|0|7", 5)]
+    public void APlacementShowsUpToFiveRewardsAndIgnoresTheFieldsPastThem(string rewards, int shown)
+    {
+        var reply = new JsonObject
+        {
+            ["error"] = "", ["geid"] = 5030, ["get"] = 2, ["ds"] = EventSession.START - 3600, ["d"] = ContestEventsModule.DURATION,
+            ["st"] = EventSession.START, ["dss"] = "2026-12-25 23:00:00", ["ep"] = 0, ["er"] = 0,
+            ["r"] = new JsonObject { ["r1"] = "50;4|0|5" }.ToJsonString(),
+            ["p"] = new JsonObject { ["p1"] = "3;" + rewards }.ToJsonString(),
+        };
+        s.Server.Faults.Arm("gather_event_rewards.php", Fault.Reply(reply.ToJsonString()));
+        Go("gather_event2");
+        var icons = s.Host.Run(() =>
+        {
+            var row = s.Host.Get("Placement3").GetComponent<PvpLeaderboardRewardRow>()!;
+            return new[] { row.reward1, row.reward2, row.reward3, row.reward4, row.reward5 }.Select(r => r.GameObject.ActiveSelf).ToArray();
+        });
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => i < shown).ToArray(), icons);
+    }
+
     // ---- the trade tab's edge cases, on a reply set by the test ----
 
     private static string Status(int questIndex, JsonObject quests, double dateStart = EventSession.START - 3600) => new JsonObject
