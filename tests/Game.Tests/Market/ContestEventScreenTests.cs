@@ -24,12 +24,33 @@ public sealed class ContestEventScreenTests : IDisposable
         s.Settle();
     }
 
+    /// <summary>Opens an event from its button on the city's deals bar.</summary>
+    private void Tap(string button, string link)
+    {
+        // The bar shows a few rows at a time: the wheel brings the button into its view first.
+        for (int turn = 0; turn < 20 && s.Host.Run(() => !IsInBarView(button)); turn++)
+        {
+            s.Host.Scroll("DealsBarScroll", -1);
+            s.Host.StepFrames(3);
+        }
+        s.Host.Click(button);
+        s.Client.WaitForScene(link);
+        s.Settle();
+    }
+
+    private bool IsInBarView(string button)
+    {
+        var view = s.Host.Get("DealsBarScroll").Transform.WorldRect;
+        var centre = s.Host.Get(button).Transform.WorldRect.Center;
+        return view.Contains(centre);
+    }
+
     [Fact]
     public void TheGatherScreenShowsTheMilestonesTheOwnRowAndTheTopPlayersWithNamesAsTyped()
     {
         (s.Exchange, s.FlipCard) = (null, null);
         int points = s.DropTokensUntil(18202, 200);
-        Go("gather_event2");
+        Tap("GatherEventDealsButton", "gather_event2");
         Assert.Equal("Milestone #1", s.Host.LabelText("Milestone1/Label"));
         Assert.Equal("You must earn: <color=#00FF00>50 Baseball Cards</color>", s.Host.LabelMarkup("Milestone1/BpText"));
         Assert.Equal("You must earn: <color=#00FF00>3,000 Baseball Cards</color>", s.Host.LabelMarkup("Milestone10/BpText"));
@@ -112,7 +133,7 @@ public sealed class ContestEventScreenTests : IDisposable
     [Fact]
     public void TradingTakesTheItemsAndTheNextRequestAndOneMoreCheckFollowTheCloseOfThePopup()
     {
-        Go("scavenge_event1");
+        Tap("ScavengeEventDealsButton", "scavenge_event1");
         Assert.Equal(ScavengeEventTradeSection.QuestNumberText(1, 10), s.Host.LabelMarkup("QuestNumberText"));
         Assert.False(s.Host.IsActive("NoticeBadge1"));
         Assert.False(s.Host.IsActive("ReqItem2"));
