@@ -124,8 +124,16 @@ public sealed class DealsBarTests
     public void AnEventThatEndsWhileTheCityShowsKeepsItsButtonWhichStillOpensTheEvent()
     {
         using var s = new EventSession("BarOver01");
-        // The gather run of the session ends five days after its clock's start.
-        s.AdvanceLocalClock(5 * 86400 + 60);
+        // The gather run of the session ends five days after its clock's start; its last minute counts seconds.
+        s.AdvanceLocalClock(5 * 86400 - 30);
+        s.Host.StepSeconds(1.2f);
+        string near = s.Host.LabelText("GatherEventDealsButton/TimeLeftText");
+        Assert.Matches("^[0-9]{1,2}s$", near);
+        s.AdvanceLocalClock(10);
+        s.Host.StepSeconds(1.2f);
+        Assert.Matches("^[0-9]{1,2}s$", s.Host.LabelText("GatherEventDealsButton/TimeLeftText"));
+        Assert.NotEqual(near, s.Host.LabelText("GatherEventDealsButton/TimeLeftText"));
+        s.AdvanceLocalClock(90);
         s.Host.StepSeconds(1.2f);
         Assert.Equal(EventDealsButton.EVENT_OVER_TEXT, s.Host.LabelMarkup("GatherEventDealsButton/TimeLeftText"));
         Assert.Contains("GatherEventDealsButton", Rows(s));
