@@ -38,6 +38,15 @@ public sealed class ContestEventScreenTests : IDisposable
         s.Settle();
     }
 
+    private void ClickTabs(params string[] tabs)
+    {
+        foreach (string tab in tabs)
+        {
+            s.Host.Click(tab);
+            s.Settle();
+        }
+    }
+
     private bool IsInBarView(string button)
     {
         var view = s.Host.Get("DealsBarScroll").Transform.WorldRect;
@@ -83,10 +92,7 @@ public sealed class ContestEventScreenTests : IDisposable
         s.Host.Run(() => s.Main.playerDetailsPopup.OnClose());
         s.Host.StepSeconds(0.6f);
 
-        s.Host.Click("RewardsButton");
-        s.Settle();
-        s.Host.Click("LeaderboardButton");
-        s.Settle();
+        ClickTabs("RewardsButton", "LeaderboardButton");
         Assert.Equal(0, s.Server.CallCount("gather_event_rewards.php"));
         Assert.Equal(2, s.Server.CallCount("gather_event_ranks.php"));
     }
@@ -165,12 +171,7 @@ public sealed class ContestEventScreenTests : IDisposable
     {
         Go("gather_event2");
         s.Server.ClearCalls();
-        s.Host.Click("RewardsButton");
-        s.Settle();
-        s.Host.Click("LeaderboardButton");
-        s.Settle();
-        s.Host.Click("LeaderboardButton");
-        s.Settle();
+        ClickTabs("RewardsButton", "LeaderboardButton", "LeaderboardButton");
         Assert.Equal(0, s.Server.CallCount("gather_event_rewards.php"));
         Assert.Equal(1, s.Server.CallCount("gather_event_ranks.php"));
     }
