@@ -52,7 +52,7 @@ public sealed class HeroSectionRow2 : PooledFormItem<HeroSectionRow2>, IPooled<H
             for (int i = 0; i < 5; i++)
             {
                 cells[i] = HeroPortrait.Create(obj, "Item" + (i + 1).ToString(CultureInfo.InvariantCulture), PORTRAIT_SIZE);
-                cells[i].Place(UIBuild.TOP_LEFT, new Vector2(30 + i * 365, -40), PORTRAIT_SIZE);
+                cells[i].Place(UIBuild.TOP_LEFT, new Vector2(85 + i * 365, -40), PORTRAIT_SIZE);
             }
             (row.item1, row.item2, row.item3, row.item4, row.item5) = (cells[0], cells[1], cells[2], cells[3], cells[4]);
             return obj;
