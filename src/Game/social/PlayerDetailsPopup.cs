@@ -25,6 +25,7 @@ public sealed class PlayerDetailsPopup : MessagePopup
     // The body is laid out in units twice the screen's pixels and drawn at half scale, as the gang popups are.
     private const float SCALE = 0.5f;
     private const int BLOCK_GAP = 30;
+    private static readonly Vector2 STRIP_BUTTON_SIZE = new(300, 120);
 
     public ScrollRect scrollRect = null!;
     public Section section = null!;
@@ -189,6 +190,17 @@ public sealed class PlayerDetailsPopup : MessagePopup
         unfriendButton.Interactable = !blocked;
         messageButton.GameObject.SetActive(friend);
         blockedLabel.GameObject.SetActive(blocked);
+        LayOutControlStrip();
+    }
+
+    /// <summary>The strip's shown parts side by side in its middle, so two buttons never leave a hole where a third was.</summary>
+    private void LayOutControlStrip()
+    {
+        var shown = new[] { friendInviteButton.GameObject, blockedLabel.GameObject, unfriendButton.GameObject, messageButton.GameObject }
+            .Where(o => o.ActiveSelf).ToList();
+        float step = STRIP_BUTTON_SIZE.X + 30;
+        for (int i = 0; i < shown.Count; i++)
+            shown[i].Place(UIBuild.MIDDLE, new Vector2((i - (shown.Count - 1) / 2f) * step, 0), STRIP_BUTTON_SIZE);
     }
 
     // ---- actions ----
@@ -506,19 +518,15 @@ public sealed class PlayerDetailsPopup : MessagePopup
     private void BuildControlStrip()
     {
         controlStrip = UIBuild.Node(container, "ControlStrip").Row(0, 180, 130, 30);
-        var size = new Vector2(300, 120);
-        friendInviteButton = UIBuild.Button(controlStrip, "FriendInviteButton", "INVITE", OnFriendInvite, size, FrameUi.ButtonGreen)
-            .Place(UIBuild.LEFT, new Vector2(20, 0), size);
-        unfriendButton = UIBuild.Button(controlStrip, "UnfriendButton", BLOCK_TEXT, OnUnfriend, size, UIBuild.CANCEL_COLOR)
-            .Place(UIBuild.MIDDLE, Vector2.Zero, size);
-        unfriendButtonText = unfriendButton.GameObject.Find("Label")!.GetComponent<Label>()!;
-        unfriendButtonText.ShrinkToFit = true;
-        messageButton = UIBuild.Button(controlStrip, "MessageButton", "MESSAGE", OnSendMessage, size)
-            .Place(UIBuild.RIGHT, new Vector2(-20, 0), size);
-        blockedLabel = UIBuild.Label(controlStrip, "BlockedLabel", "You have blocked this player.", 36, TextAlignment.MiddleLeft, new Color(1f, 0.45f, 0.4f, 1f))
-            .Place(UIBuild.LEFT, new Vector2(20, 0), new Vector2(300, 120));
+        var size = STRIP_BUTTON_SIZE;
+        friendInviteButton = UIBuild.Button(controlStrip, "FriendInviteButton", "Invite", OnFriendInvite, size, FrameUi.ButtonGreen);
+        blockedLabel = UIBuild.Label(controlStrip, "BlockedLabel", "You have blocked this player.", 36, TextAlignment.MiddleCenter, new Color(1f, 0.45f, 0.4f, 1f));
         blockedLabel.WordWrap = true;
         blockedLabel.ShrinkToFit = true;
+        unfriendButton = UIBuild.Button(controlStrip, "UnfriendButton", BLOCK_TEXT, OnUnfriend, size, UIBuild.CANCEL_COLOR);
+        unfriendButtonText = unfriendButton.GameObject.Find("Label")!.GetComponent<Label>()!;
+        unfriendButtonText.ShrinkToFit = true;
+        messageButton = UIBuild.Button(controlStrip, "MessageButton", "Message", OnSendMessage, size);
         controlStrip.SetActive(false);
     }
 
