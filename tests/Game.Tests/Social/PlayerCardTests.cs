@@ -33,6 +33,34 @@ public sealed class PlayerCardTests
         c.WaitFor(() => !c.Main.friendCache.bHttpPost && !c.Main.allianceCache.bHttpPost && !c.Main.directMessageCache.bHttpPost
             && !c.Host.IsActive("NowLoadingShade"), "the card's request");
 
+    /// <summary>Makes the simulated player a friend on the server, lets the cache learn it, and opens their card.</summary>
+    private static void OpenFriendsCard(SocialSession s, string other)
+    {
+        s.Server.WithAccount((long)s.Main.userID, _ =>
+            s.Server.Accounts.World.SocialGraph.Friendships.Add(new Friendship { A = s.Code, B = other, Since = s.ServerTime }));
+        s.Do(() => s.Main.friendCache.Reload(null, null));
+        WaitIdle(s.Client);
+        Open(s.Client, other, false);
+    }
+
+    /// <summary>Answers the shared confirmation, which must be the one asked, with its confirm button.</summary>
+    private static void Confirm(GameClient c, string title)
+    {
+        c.Host.StepSeconds(0.4f);
+        Assert.Equal(title, c.Host.LabelText("ConfirmPopup/Container/TitleLabel"));
+        c.Host.Click("ConfirmPopup/Container/OkButton");
+    }
+
+    /// <summary>Waits for the message the action ends with and closes it.</summary>
+    private static void Acknowledge(GameClient c, string title, string? message = null)
+    {
+        c.WaitForPopup(title);
+        if (message is not null)
+            Assert.Equal(message, c.PopupMessage);
+        c.ClickPopupButton();
+        WaitIdle(c);
+    }
+
     private static bool Shown(GameClient c, string name) => c.Host.IsActive(name);
 
     private static bool Pressable(GameClient c, string name) =>
@@ -152,14 +180,9 @@ public sealed class PlayerCardTests
         string other = s.SimulatedCode(6);
         Open(c, other, false);
         c.Host.Click("ControlStrip/FriendInviteButton");
-        c.Host.StepSeconds(0.4f);
-        Assert.Equal("Send Friend Invite?", c.Host.LabelText("ConfirmPopup/Container/TitleLabel"));
         // The question is drawn, and tapped, over the card that asked it.
-        c.Host.Click("ConfirmPopup/Container/OkButton");
-        c.WaitForPopup("Sent Friend Invite");
-        Assert.Equal("You have sent this player an invite to become friends!", c.PopupMessage);
-        c.ClickPopupButton();
-        WaitIdle(c);
+        Confirm(c, "Send Friend Invite?");
+        Acknowledge(c, "Sent Friend Invite", "You have sent this player an invite to become friends!");
         Assert.Contains(s.Server.Accounts.World.SocialGraph.Requests, r => r.From == s.Code && r.To == other);
         Assert.True(Shown(c, CARD + "ControlStrip"));
     }
@@ -170,33 +193,21 @@ public sealed class PlayerCardTests
         using var s = new SocialSession("Card06");
         var c = s.Client;
         string other = s.SimulatedCode(8);
-        s.Server.Accounts.World.SocialGraph.Friendships.Add(new Friendship { A = s.Code, B = other, Since = s.ServerTime });
-        s.Do(() => s.Main.friendCache.Reload(null, null));
-        WaitIdle(c);
-        Open(c, other, false);
+        OpenFriendsCard(s, other);
         Assert.Equal("Unfriend", c.Host.LabelText("ControlStrip/UnfriendButton/Label"));
         Assert.True(Shown(c, "ControlStrip/MessageButton"));
 
         // A friend is unfriended through the second button, then blocked through the same button.
         c.Host.Click("ControlStrip/UnfriendButton");
-        c.Host.StepSeconds(0.4f);
-        Assert.Equal("Unfriend this Player?", c.Host.LabelText("ConfirmPopup/Container/TitleLabel"));
-        c.Host.Click("ConfirmPopup/Container/OkButton");
-        c.WaitForPopup("Removed A Friend");
-        c.ClickPopupButton();
-        WaitIdle(c);
+        Confirm(c, "Unfriend this Player?");
+        Acknowledge(c, "Removed A Friend", "You are no longer friends with this player.");
         Assert.Equal("Block Player", c.Host.LabelText("ControlStrip/UnfriendButton/Label"));
         Assert.True(Shown(c, "ControlStrip/FriendInviteButton"));
         Assert.Equal(0, s.Get(() => s.Main.friendCache.numOfFriends));
 
         c.Host.Click("ControlStrip/UnfriendButton");
-        c.Host.StepSeconds(0.4f);
-        Assert.Equal("Block this Player?", c.Host.LabelText("ConfirmPopup/Container/TitleLabel"));
-        c.Host.Click("ConfirmPopup/Container/OkButton");
-        c.WaitForPopup("Blocked a Player");
-        Assert.Equal("You have blocked this player.", c.PopupMessage);
-        c.ClickPopupButton();
-        WaitIdle(c);
+        Confirm(c, "Block this Player?");
+        Acknowledge(c, "Blocked a Player", "You have blocked this player.");
         Assert.True(Shown(c, "ControlStrip/BlockedLabel"));
         Assert.False(Pressable(c, "ControlStrip/UnfriendButton"));
         Assert.False(Shown(c, "ControlStrip/FriendInviteButton"));
@@ -226,10 +237,7 @@ public sealed class PlayerCardTests
         using var s = new SocialSession("Card07");
         var c = s.Client;
         string other = s.SimulatedCode(9);
-        s.Server.Accounts.World.SocialGraph.Friendships.Add(new Friendship { A = s.Code, B = other, Since = s.ServerTime });
-        s.Do(() => s.Main.friendCache.Reload(null, null));
-        WaitIdle(c);
-        Open(c, other, false);
+        OpenFriendsCard(s, other);
         c.Host.Click("ControlStrip/MessageButton");
         c.Host.StepSeconds(0.4f);
 
@@ -456,9 +464,7 @@ public sealed class PlayerCardTests
 
         OpenFromList(c, gang.Lieutenant);
         c.Host.Click("MemberControls/KickOutButton");
-        c.Host.StepSeconds(0.4f);
-        Assert.Equal("Kick Out This Member?", c.Host.LabelText("ConfirmPopup/Container/TitleLabel"));
-        c.Host.Click("ConfirmPopup/Container/OkButton");
+        Confirm(c, "Kick Out This Member?");
         WaitForReload(c, list => list.All(m => m.Code != gang.Lieutenant), "the list without the kicked lieutenant");
         c.Host.StepSeconds(0.5f);
         Assert.False(c.Host.IsActive("PlayerDetailsPopup"));
