@@ -41,6 +41,7 @@ public sealed class PlayerDetailsPopup : MessagePopup
     public Label rankText = null!, winsText = null!;
     public Image rankIcon = null!;
     public Section heroListBg = null!;
+    public Label noHeroesText = null!;
     public GameObject loadingBg = null!;
     public GameObject controlStrip = null!;
     public Button friendInviteButton = null!, unfriendButton = null!, messageButton = null!;
@@ -144,6 +145,7 @@ public sealed class PlayerDetailsPopup : MessagePopup
             row.GameObject.SetActive(true);
             heroListBg.Add(row);
         }
+        noHeroesText.GameObject.SetActive(heroList.Count == 0);
         heroListBg.Resize();
     }
 
@@ -438,7 +440,7 @@ public sealed class PlayerDetailsPopup : MessagePopup
         popup.BuildGangBlock(section.GameObject);
         popup.BuildProfileBlock(section.GameObject);
         popup.BuildPvpBlock(section.GameObject);
-        popup.heroListBg = BuildHeroBlock(section.GameObject);
+        (popup.heroListBg, popup.noHeroesText) = BuildHeroBlock(section.GameObject);
         popup.loadingBg = UIBuild.Label(area, "LoadingBg", "Loading...", 48, TextAlignment.MiddleCenter, UIBuild.TEXT_COLOR).Fill().GameObject;
         popup.BuildControlStrip();
 
@@ -503,16 +505,20 @@ public sealed class PlayerDetailsPopup : MessagePopup
         winsText = GangLook.Text(obj, "WinsText", 68, TextAlignment.MiddleLeft).Place(UIBuild.TOP_LEFT, new Vector2(380, -170), new Vector2(1560, 100));
     }
 
-    private static Section BuildHeroBlock(GameObject parent)
+    private static (Section Block, Label Empty) BuildHeroBlock(GameObject parent)
     {
         var obj = GangLook.RowCard(parent, "HeroListBg", 0);
         var heroes = obj.AddComponent<Section>();
         // The heading sits in the block's own top; rows start below it.
         heroes.initHeight = 150;
         heroes.startY = -150;
+        // Room for the note of a player without heroes under the heading; any row makes the block taller anyway.
+        heroes.minHeight = 270;
         GangLook.Text(obj, "HeroesCaption", 72, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR).Row(1, -25, 110, 60).Text = "Heroes";
+        var empty = GangLook.Text(obj, "NoHeroesText", 56, TextAlignment.MiddleCenter, UIBuild.TEXT_COLOR).Row(1, -140, 90, 60);
+        empty.Text = "No heroes to show yet.";
         obj.SetActive(false);
-        return heroes;
+        return (heroes, empty);
     }
 
     private void BuildControlStrip()

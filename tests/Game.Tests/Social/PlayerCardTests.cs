@@ -153,6 +153,7 @@ public sealed class PlayerCardTests
         var rows = s.Get(() => Card(c).heroListBg.formItems.Cast<HeroSectionRow2>()
             .Select(r => r.Items.Count(p => p.GameObject.ActiveSelf)).ToArray());
         Assert.Equal(shownPerRow, rows);
+        Assert.Equal(heroes == 0, Shown(c, "HeroListBg/NoHeroesText"));
         if (heroes == 7)
             Assert.Equal((7, 3), s.Get(() => (((HeroSectionRow2)Card(c).heroListBg.formItems[1]).item2.heroID, ((HeroSectionRow2)Card(c).heroListBg.formItems[1]).item2.level)));
     }
