@@ -112,9 +112,15 @@ public sealed class PlayerCardTests
         var world = s.Server.Accounts.World;
         var seatedFirst = GangWorld.Gangs(world)[0];
         var leaver = seatedFirst.Members.First(m => m.Role == AllianceUser.ROLE_MEMBER);
-        s.Server.WithAccount((long)s.Main.userID, _ => seatedFirst.Members.Remove(leaver));
         var sim = world.Get(leaver.PlayerID)!;
+        s.Server.WithAccount((long)s.Main.userID, _ =>
+        {
+            seatedFirst.Members.Remove(leaver);
+            sim.Name = "<b>Rex</b>";
+        });
         Open(c, sim.FriendCode, false);
+        // Another player's name reads as they typed it, markup and all.
+        Assert.Equal("<b>Rex</b>", c.Host.LabelText(CARD + "UsernameText"));
         Assert.Equal(PlayerDetailsPopup.NO_GANG_TEXT, c.Host.LabelText("ProfileBg/GangNameText"));
         Assert.False(Pressable(c, "ProfileBg/ViewGangButton"));
         Assert.Equal(sim.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), c.Host.LabelText("ProfileBg/LevelText"));
