@@ -160,8 +160,14 @@ public sealed class PlayerCardTests
             .Select(r => r.Items.Count(p => p.GameObject.ActiveSelf)).ToArray());
         Assert.Equal(shownPerRow, rows);
         Assert.Equal(heroes == 0, Shown(c, "HeroListBg/NoHeroesText"));
-        if (heroes == 7)
-            Assert.Equal((7, 3), s.Get(() => (((HeroSectionRow2)Card(c).heroListBg.formItems[1]).item2.heroID, ((HeroSectionRow2)Card(c).heroListBg.formItems[1]).item2.level)));
+        if (heroes != 7)
+            return;
+        Assert.Equal((7, 3), s.Get(() => (((HeroSectionRow2)Card(c).heroListBg.formItems[1]).item2.heroID, ((HeroSectionRow2)Card(c).heroListBg.formItems[1]).item2.level)));
+        // A hero of the card opens the hero's details over the card.
+        c.Host.Click("HeroListBg/HeroSectionRow2/Item1");
+        c.Host.StepSeconds(0.4f);
+        Assert.True(c.Host.IsActive("HeroDetailsPopup"));
+        Assert.Same(s.Main.heroDetailsPopup, s.Get(() => c.Host.FindObjectOfType<BackKeyHandler>()!.TopmostPopup()));
     }
 
     [Fact]
