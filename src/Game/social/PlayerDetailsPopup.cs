@@ -255,11 +255,12 @@ public sealed class PlayerDetailsPopup : MessagePopup
         Main.ShowNowLoading();
     }
 
+    // The overlay goes first on every way out: the message then cuts its fade short instead of being drawn under it.
     public void OnFriendInviteSuccess()
     {
         AssetManager.PlayClickSFX();
-        Main.ShowMessage("Sent Friend Invite", "You have sent this player an invite to become friends!", DEFAULT_BUTTON_TEXT, null);
         Main.HideNowLoading();
+        Main.ShowMessage("Sent Friend Invite", "You have sent this player an invite to become friends!", DEFAULT_BUTTON_TEXT, null);
         Refresh();
     }
 
@@ -286,8 +287,8 @@ public sealed class PlayerDetailsPopup : MessagePopup
     {
         AssetManager.PlayPowerDownSFX();
         DropFriend(code);
-        Main.ShowMessage("Removed A Friend", "You are no longer friends with this player.", DEFAULT_BUTTON_TEXT, null);
         Main.HideNowLoading();
+        Main.ShowMessage("Removed A Friend", "You are no longer friends with this player.", DEFAULT_BUTTON_TEXT, null);
         Refresh();
     }
 
@@ -306,8 +307,8 @@ public sealed class PlayerDetailsPopup : MessagePopup
     {
         AssetManager.PlayPowerDownSFX();
         DropFriend(code);
-        Main.ShowMessage("Blocked a Player", "You have blocked this player.", DEFAULT_BUTTON_TEXT, null);
         Main.HideNowLoading();
+        Main.ShowMessage("Blocked a Player", "You have blocked this player.", DEFAULT_BUTTON_TEXT, null);
         Refresh();
     }
 
@@ -325,8 +326,8 @@ public sealed class PlayerDetailsPopup : MessagePopup
     public void OnFriendActionFail()
     {
         AssetManager.PlayClickAltSFX();
-        Main.ShowServerConnectionError(DEFAULT_BUTTON_TEXT, null);
         Main.HideNowLoading();
+        Main.ShowServerConnectionError(DEFAULT_BUTTON_TEXT, null);
         Refresh();
     }
 
