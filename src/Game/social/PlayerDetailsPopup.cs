@@ -67,13 +67,15 @@ public sealed class PlayerDetailsPopup : MessagePopup
         loadingBg.SetActive(true);
         controlStrip.SetActive(false);
         section.GameObject.SetActive(false);
+        playerProfile = null;
         usernameText.Text = "";
         sendMessageInput.Text = "";
+        // Up before the request: a request that fails at once must find the card open to close it.
+        Main.ShowNowLoading(0);
+        Show();
         // The card waits behind the overlay while the gang's flag is held by another request (a chat poll, a war
         // list): a refusal is asked again until the flag clears.
         Ask(done => Main.allianceCache.GetPlayerDetails(friendCode, OnGetPlayerDetailsSuccess, done), OnGetPlayerDetailsFail);
-        Main.ShowNowLoading(0);
-        Show();
     }
 
     public void OnGetPlayerDetailsSuccess(PlayerProfile profile, JsonArray heroList)
