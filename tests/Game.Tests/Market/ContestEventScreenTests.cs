@@ -79,9 +79,9 @@ public sealed class ContestEventScreenTests : IDisposable
         Assert.Contains("<b>Boss</b>", names);
 
         s.Host.Click("OwnRow");
-        s.Client.WaitFor(() => s.Host.IsActive("PlayerDetailsPopup"), "the player's card");
+        s.Client.WaitFor(() => s.Host.IsActive("PlayerDetailsPopup/Container/ControlStrip") && !s.Host.IsActive("NowLoadingShade"), "the player's card");
         Assert.False(s.Host.Run(() => s.Main.playerDetailsPopup.bShowGangControls));
-        s.Host.Run(() => s.Main.playerDetailsPopup.OnClose());
+        s.Host.Click("PlayerDetailsPopup/Container/OkButton");
         s.Host.StepSeconds(0.6f);
 
         // A rival is a player of the world: the card opens with the rival's own profile.
