@@ -67,21 +67,9 @@ public abstract class ScreenTutorial : Component
 
     protected GameObject? Find(string name) => GameObject.FindDeep(name);
 
-    protected void Speak(string speech, GameObject? target)
-    {
-        var bubble = mainThread.tutorialPopup;
-        bubble.SetSpeech(speech, SORT_ORDER, target);
-        bubble.Show();
-    }
+    protected void Speak(string speech, GameObject? target) => TutorialFlags.Speak(mainThread, speech, target);
 
-    protected void OpenHelp(int tutorialID, UI.MessagePopup.OnPopupClose? onClose = null)
-    {
-        var help = mainThread.helpPopup;
-        help.SetData(tutorialID);
-        if (onClose is not null)
-            help.onPopupClose = onClose;
-        help.Show();
-    }
+    protected void OpenHelp(int tutorialID) => TutorialFlags.OpenHelp(mainThread, tutorialID);
 
     protected void HideBubble() => mainThread.tutorialPopup.HideUI();
 

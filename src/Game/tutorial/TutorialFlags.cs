@@ -41,6 +41,31 @@ public sealed class TutorialFlags
     public static bool IsSwitchedOff(EngineHost host) =>
         host.Settings.TryGetValue(SETTING_KEY, out var value) && string.Equals(value, "off", StringComparison.OrdinalIgnoreCase);
 
+    /// <summary>True when the tutorials are on and the current link's parameter reads as that whole number.</summary>
+    public static bool LinkParamIs(EngineHost host, int index, int value) =>
+        !IsSwitchedOff(host)
+        && int.TryParse(MainThread.INSTANCE!.historyTracker.GetCurrentLinkParam(index), System.Globalization.NumberStyles.Integer,
+            System.Globalization.CultureInfo.InvariantCulture, out int read)
+        && read == value;
+
+    /// <summary>The guide says a line, in front of the screen, until the target shows up (or for a while without one).</summary>
+    public static void Speak(MainThread main, string speech, GameObject? target)
+    {
+        var bubble = main.tutorialPopup;
+        bubble.SetSpeech(speech, ScreenTutorial.SORT_ORDER, target);
+        bubble.Show();
+    }
+
+    /// <summary>Opens a help set at its first page, with a close action when one is given.</summary>
+    public static void OpenHelp(MainThread main, int tutorialID, UI.MessagePopup.OnPopupClose? onClose = null)
+    {
+        var help = main.helpPopup;
+        help.SetData(tutorialID);
+        if (onClose is not null)
+            help.onPopupClose = onClose;
+        help.Show();
+    }
+
     /// <summary>Closes whatever the tutorials left up at once, without closing animations or close actions.</summary>
     public static void HideBubbleAndHelp(MainThread main)
     {

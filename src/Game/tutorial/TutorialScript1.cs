@@ -206,19 +206,9 @@ public sealed partial class TutorialScript1 : Component
             TutorialFlags.HideNow(itemDetailsPopup);
     }
 
-    private void Speak(string speech, GameObject? target)
-    {
-        var bubble = mainThread.tutorialPopup;
-        bubble.SetSpeech(speech, SORT_ORDER, target);
-        bubble.Show();
-    }
+    private void Speak(string speech, GameObject? target) => TutorialFlags.Speak(mainThread, speech, target);
 
-    private void OpenHelp(int tutorialID)
-    {
-        var help = mainThread.helpPopup;
-        help.SetData(tutorialID);
-        help.Show();
-    }
+    private void OpenHelp(int tutorialID) => TutorialFlags.OpenHelp(mainThread, tutorialID);
 
     private void Objectives(string[] main, string[] sub) => mainObjectivesBar?.SetDesc(main, sub);
 

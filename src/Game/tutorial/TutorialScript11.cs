@@ -1,4 +1,3 @@
-using System.Globalization;
 using Gravelume.Engine;
 using Gravelume.Game.Frame;
 using Gravelume.Game.Raids;
@@ -20,9 +19,7 @@ public sealed class TutorialScript11 : Component
 
     public void Check()
     {
-        var param = MainThread.INSTANCE!.historyTracker.GetCurrentLinkParam(2);
-        if (!TutorialFlags.IsSwitchedOff(Host)
-            && int.TryParse(param, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) && id == TUTORIAL_RAID_ID)
+        if (TutorialFlags.LinkParamIs(Host, 2, TUTORIAL_RAID_ID))
             Invoke(nameof(ShowTutorialPopup), DELAY);
         Enabled = false;
     }
@@ -43,9 +40,7 @@ public sealed class TutorialScript11 : Component
         }
         else if (raid.sharing < Raid.SHARING_COMPLETED)
         {
-            var help = main.helpPopup;
-            help.SetData(HelpAssets.TUTORIAL_RAID_BOSS);
-            help.Show();
+            TutorialFlags.OpenHelp(main, HelpAssets.TUTORIAL_RAID_BOSS);
             H.Place(H.TYPE_FUNCTION_CALL, null, ScreenTutorial.SORT_ORDER, bossLayer, false, 0, 0,
                 () => screen.IsAlive() && screen.curRaid is { sharing: < Raid.SHARING_COMPLETED } && screen.hpBar.GetHp() >= 1);
         }

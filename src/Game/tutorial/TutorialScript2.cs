@@ -1,4 +1,3 @@
-using System.Globalization;
 using Gravelume.Engine;
 using Gravelume.Game.Frame;
 using Gravelume.Game.Missions;
@@ -19,9 +18,7 @@ public sealed class TutorialScript2 : Component
 
     protected override void Start()
     {
-        var param = MainThread.INSTANCE!.historyTracker.GetCurrentLinkParam(1);
-        if (!TutorialFlags.IsSwitchedOff(Host)
-            && int.TryParse(param, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) && id == FIRST_AREA_FIGHT_ID)
+        if (TutorialFlags.LinkParamIs(Host, 1, FIRST_AREA_FIGHT_ID))
             Invoke(nameof(ShowTutorialPopup), DELAY);
         Enabled = false;
     }
@@ -32,13 +29,10 @@ public sealed class TutorialScript2 : Component
         TutorialFlags.HideBubbleAndHelp(main);
         var stage = jobStageScript;
         stage.Enabled = false;
-        var help = main.helpPopup;
-        help.SetData(HelpAssets.TUTORIAL_JOB_FIGHT);
-        help.onPopupClose = () =>
+        TutorialFlags.OpenHelp(main, HelpAssets.TUTORIAL_JOB_FIGHT, () =>
         {
             if (stage.IsAlive())
                 stage.Enabled = true;
-        };
-        help.Show();
+        });
     }
 }
