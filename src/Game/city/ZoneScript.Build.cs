@@ -240,7 +240,7 @@ public sealed partial class ZoneScript
         var obj = UIBuild.Node(hud, "MainObjectivesBar").Place(UIBuild.TOP_LEFT, new Vector2(190, -350), new Vector2(600, 300), UIBuild.TOP_LEFT);
         var bar = obj.AddComponent<MainObjectivesBar>();
         var head = UIBuild.Button(obj, "ObjectivesToggle", "OBJECTIVES", bar.ToggleView, new Vector2(600, 64), HudShade, 32)
-            .Place(UIBuild.TOP, new Vector2(0, -32), new Vector2(600, 64));
+            .Place(UIBuild.TOP, Vector2.Zero, new Vector2(600, 64));
         bar.dropDownArrow = UIBuild.Label(head.GameObject, "DropDownArrow", "v", 36).Place(UIBuild.RIGHT, new Vector2(-36, 0), new Vector2(50, 50)).GameObject;
         var view = UIBuild.Node(obj, "DropDownView").Place(UIBuild.TOP, new Vector2(0, -64), new Vector2(600, 236), UIBuild.TOP);
         view.AddComponent<ColorRect>().Color = HudShade;

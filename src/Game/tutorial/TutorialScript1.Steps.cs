@@ -24,6 +24,12 @@ public sealed partial class TutorialScript1
     public const string SPEECH_DONE = "Stellar work! Now I'll leave it up to you to rebuild our city, rescue more survivors, and <color=#FF9900>destroy all zombies!!</color>";
     public const int WARNING_HERO_ID = 607;
 
+    // Hands on the display's own buttons are lifted above the bars drawn after them.
+    private const int HUD_SORT = SORT_ORDER;
+
+    // The dock sits on the window's bottom edge: its hands touch the button's upper half so they stay in view.
+    private const float DOCK_X = 30, DOCK_Y = 50;
+
     /// <summary>The first tech's name for the research objective, until the tech table names it.</summary>
     public const string FIRST_TECH_NAME = "Katana Slash";
 
@@ -84,7 +90,7 @@ public sealed partial class TutorialScript1
                 ShowReward(ref flags.bReceivedGrayRadios, new Resources(Resources.RESOURCES_ITEM, 20001, 4),
                     () => Speak(SPEECH_RADIOS, citizenListPopup));
                 H.Cleanup();
-                H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, citizenListPopup, -1, citizensButton, false, 80, -10);
+                H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, citizenListPopup, HUD_SORT, citizensButton, false, 80, -10);
                 H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, recruitButton, -1, recruitButton, true, -600, -20);
                 Set(botRightBar, true);
                 Set(achievementsButton, false);
@@ -126,7 +132,7 @@ public sealed partial class TutorialScript1
             case STATE_REPAIR_HOMESTEAD:
                 Clear(true);
                 H.Cleanup();
-                H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, chooseAdventurePopup, -1, exploreButton, false, 80, -25);
+                H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, chooseAdventurePopup, HUD_SORT, exploreButton, false, DOCK_X, DOCK_Y);
                 H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, chooseAdventurePopup, -1, adventureButton, false, 0, 0);
                 foreach (var obj in new[] { gasBar, ammoBar, moraleBar, botLeftBar, exploreButton })
                     Set(obj, true);
@@ -144,7 +150,7 @@ public sealed partial class TutorialScript1
             case STATE_LEVEL_UP:
                 Clear(true);
                 H.Cleanup();
-                H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, userLevelButton?.GameObject, -1, userLevelButton?.GameObject, false, 85, -80);
+                H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, userLevelButton?.GameObject, HUD_SORT, userLevelButton?.GameObject, false, 30, -30);
                 if (userLevelButton is not null)
                     userLevelButton.Interactable = true;
                 Speak(SpeechStatPoints(), null);
@@ -168,7 +174,7 @@ public sealed partial class TutorialScript1
             case STATE_RESEARCH_TECH:
                 Clear(true);
                 H.Cleanup();
-                H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, scavengeButton, -1, scavengeButton, false, 80, -25);
+                H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, scavengeButton, HUD_SORT, scavengeButton, false, DOCK_X, DOCK_Y);
                 Set(scavengeButton, true);
                 Progress(n);
                 Objectives(ScavengeObjectives, None);
@@ -211,7 +217,7 @@ public sealed partial class TutorialScript1
             case STATE_ASSIGN_TEAM:
                 Clear(true);
                 H.Cleanup();
-                H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, raidButton, -1, raidButton, false, 80, -25);
+                H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, raidButton, HUD_SORT, raidButton, false, DOCK_X, DOCK_Y);
                 Set(raidButton, true);
                 Progress(n);
                 ShowWarning();

@@ -256,12 +256,12 @@ public sealed partial class TutorialScript1 : Component
     {
         if (button is not null && moreOptionsPopup is not null && IsInside(button, moreOptionsPopup))
         {
-            HandPointer.Place(HandPointer.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, moreOptionsPopup, -1, moreButton, mirrorMore, 0, -80);
+            HandPointer.Place(HandPointer.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, moreOptionsPopup, SORT_ORDER, moreButton, mirrorMore, 0, 40);
             HandPointer.Place(HandPointer.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, moreOptionsPopup, sortOrder, button, false, 100, -100);
         }
         else
         {
-            HandPointer.Place(HandPointer.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, button, sortOrder, button, false, 100, -100);
+            HandPointer.Place(HandPointer.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, button, sortOrder < 0 ? SORT_ORDER : sortOrder, button, false, 100, -100);
         }
     }
 
