@@ -1,18 +1,54 @@
 using System.Globalization;
+using System.Text.Json.Nodes;
 using Gravelume.Game.Frame;
 using Gravelume.Game.Missions;
 
 namespace Gravelume.Game.Expeditions;
 
 /// <summary>
-/// Roadtrip progress. Until the roadtrips are built it holds no roadtrip: it keeps only the active roadtrip fight
-/// and answers the mission screens' questions as a player with no roadtrip running.
+/// The roadtrip runs the server reported and the player's records in them, with the jobs and collections that
+/// change them. It loads when the roadtrip list opens, not with the city. One request of any kind in flight at a
+/// time; a second is refused at once. The fight in progress and the won fights not yet answered are kept in the
+/// save file, so quitting mid-fight or on the victory banner neither dodges a loss nor loses a win.
 /// </summary>
-public sealed class RoadtripCache
+public sealed class RoadtripCache : BusyFlagCache
 {
-    public delegate void OnRoadtripMissionCallback(RoadtripMission rm, bool bHasCompletionRewards, bool bHasLevelUp, string strEventItemDropped);
+    public delegate void OnMissionCallback(RoadtripMission m, bool bHasCompletionRewards, bool bHasLevelUp, string strEventItemDropped);
 
+    public delegate void OnCollectCallback(string collectReward);
+
+    public const int RECHECK_THRESHOLD = PagedRows.RECHECK_THRESHOLD;
+
+    /// <summary>A won or unfinished fight with the run it was fought in.</summary>
+    public sealed record Fight(int missionID, int rtID, string dateStart);
+
+    public readonly SortedDictionary<int, Roadtrip> roadtrips = [];
+    public readonly SortedDictionary<int, RoadtripMission> missions = [];
     public int activeMissionID = -1;
+    /// <summary>The run key the fight in progress started in; empty when none is known.</summary>
+    public string activeDateStart = "";
+    public double lastDateCheck = 1;
+
+    /// <summary>Won fights not yet answered by the server, oldest first.</summary>
+    public readonly List<Fight> pendingWins = [];
+
+    private OnMissionCallback? onDoJobSuccess;
+    private OnReloadCallback? onDoJobFail;
+    private OnCollectCallback? onDoJobCollectSuccess;
+    private OnReloadCallback? onDoJobCollectFail;
+    private Fight? winInFlight;
+
+    /// <summary>What made the last job or collection fail; read it from inside a fail callback.</summary>
+    public MissionRequestFailure LastFailure { get; private set; }
+
+    public int LastErrorCode { get; private set; }
+
+    /// <summary>True when the last failure was still an answer from the server: an "error" other than a lost session.</summary>
+    public bool LastFailureWasAnswered => LastFailure == MissionRequestFailure.ServerError && LastErrorCode != ErrorCode.ERROR_AUTH_REQUIRED;
+
+    protected override string ReloadEndpoint => "get_roadtrip_missions.php";
+
+    // ---- ids ----
 
     public static bool IsRoadtripMap(int mapID) => mapID >= 60;
 
@@ -22,37 +58,404 @@ public sealed class RoadtripCache
 
     public static string GetMapPath(int rtID) => "map" + rtID.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The loaded roadtrip of that id; none is held yet.</summary>
-    public Roadtrip? GetRoadtrip(int rtID) => null;
+    public void GoToMapID(int rtID) => MainThread.INSTANCE!.GoToLink(GetMapPath(rtID));
 
-    /// <summary>The current run's record of a roadtrip mission; none is held yet.</summary>
-    public RoadtripMission? Get(int missionID) => null;
+    public static string GetMapName(int rtID) => rtID switch
+    {
+        61 => "Mats Roadtrip",
+        62 => "Hero Tokens Roadtrip",
+        63 => "Rinkhals Biker Showdown",
+        64 => "Hive School Nightmare",
+        65 => "Undead Midnight Howls",
+        66 => SORORITY_NAME,
+        67 => "The Abandoned Mines",
+        80 => "Monster-Dew Cola Event (Easy)",
+        81 => "Monster-Dew Cola Event (Hard)",
+        90 => "Wings of the Eagle Event (Easy)",
+        91 => "Wings of the Eagle Event (Hard)",
+        _ => "Food Roadtrip",
+    };
+
+    public const string SORORITY_NAME = "Sigma Rho Sisterhood";
+
+    // ---- records ----
+
+    public void Add(Roadtrip roadtrip) => roadtrips[roadtrip.rtID] = roadtrip;
+
+    public void Add(RoadtripMission mission)
+    {
+        missions[mission.missionID] = mission;
+        if (mission.lastUpdated > lastDateCheck)
+            lastDateCheck = mission.lastUpdated;
+    }
+
+    public void Recalculate()
+    {
+        foreach (var mission in missions.Values)
+            if (mission.lastUpdated > lastDateCheck)
+                lastDateCheck = mission.lastUpdated;
+    }
+
+    public Roadtrip? GetRoadtrip(int rtID) => roadtrips.GetValueOrDefault(rtID);
+
+    /// <summary>The mission's record of its roadtrip's current run; a record of an earlier run counts as none.</summary>
+    public RoadtripMission? Get(int missionID)
+    {
+        if (!missions.TryGetValue(missionID, out var record))
+            return null;
+        return GetRoadtrip(record.rtID) is { } run && run.dateStart == record.dateStart ? record : null;
+    }
 
     public bool IsMissionUnlocked(int missionID) =>
         RoadtripMissionDetails.Get(missionID) is { } details && (details.reqMissionID <= 0 || Get(details.reqMissionID) is { stars: > 0 });
 
-    /// <summary>With no roadtrip held there is nothing to report: the caller hears of a refusal at once.</summary>
-    public void DoJob(string dateStart, int rtID, int missionID, bool bSuccess, OnRoadtripMissionCallback? onDoJobSuccess, OnReloadCallback? onDoJobFail) =>
-        RequestRefusal.Run(onDoJobFail is null ? null : () => onDoJobFail());
+    // ---- reload ----
 
-    public void DoJobCollect(string dateStart, int rtID, int missionID, MissionCache.OnCollectCallback? onDoJobCollectSuccess, OnReloadCallback? onDoJobCollectFail) =>
-        RequestRefusal.Run(onDoJobCollectFail is null ? null : () => onDoJobCollectFail());
+    protected override void AddReloadFields(OrderedDictionary<string, object?> fields)
+    {
+        fields["ldc"] = lastDateCheck;
+        fields["v"] = 16;
+    }
 
+    /// <summary>A page merges only once every record of it has been read; an unreadable one fails the page whole.</summary>
+    protected override ReloadOutcome OnReloadReply(JsonObject reply)
+    {
+        var runs = new List<Roadtrip>();
+        foreach (var text in Texts(reply, "r"))
+            runs.Add(Roadtrip.Parse(text));
+        var records = new List<RoadtripMission>();
+        foreach (var text in Texts(reply, "m"))
+            records.Add(RoadtripMission.Parse(text));
+        double before = lastDateCheck;
+        foreach (var run in runs)
+            Add(run);
+        foreach (var record in records)
+            Add(record);
+        Recalculate();
+        return PagedRows.Next(records.Count, before, lastDateCheck);
+    }
+
+    private static IEnumerable<string> Texts(JsonObject reply, string key)
+    {
+        foreach (var node in ReplyReader.Array(reply, key))
+            yield return node is JsonValue v && v.TryGetValue<string>(out var text) ? text : throw new FormatException("A \"" + key + "\" row is not a text.");
+    }
+
+    // ---- jobs and collections ----
+
+    public void DoJob(string dateStart, int rtID, int missionID, bool bSuccess, OnMissionCallback? onDoJobSuccess, OnReloadCallback? onDoJobFail) =>
+        SendJob(new Fight(missionID, rtID, dateStart), bSuccess, false, onDoJobSuccess, onDoJobFail);
+
+    /// <summary>
+    /// Reports a won fight in the run it was won in. Once the server has answered, the win leaves the pending list
+    /// whatever the answer; a refusal, no reply or a lost session keeps it for the next opening of its map.
+    /// </summary>
+    public void ReportWin(int missionID, OnMissionCallback? onDoJobSuccess, OnReloadCallback? onDoJobFail)
+    {
+        var win = pendingWins.FirstOrDefault(w => w.missionID == missionID);
+        if (win is null)
+        {
+            var run = GetRoadtrip(GetRtID(missionID));
+            win = new Fight(missionID, GetRtID(missionID), run?.dateStart ?? "");
+        }
+        SendJob(win, true, true, onDoJobSuccess, onDoJobFail);
+    }
+
+    private void SendJob(Fight job, bool bSuccess, bool bWinReport, OnMissionCallback? onSuccess, OnReloadCallback? onFail)
+    {
+        if (!busyFlag.TryEnter(() => Fail(MissionRequestFailure.Refused, 0, onFail)))
+            return;
+        onDoJobSuccess = onSuccess;
+        onDoJobFail = onFail;
+        winInFlight = bWinReport ? job : null;
+        Post("roadtrip_mission_job.php", job, bSuccess ? RoadtripMission.MISSION_SUCCESS : RoadtripMission.MISSION_FAIL, OnDoJobSuccess, OnDoJobFail);
+    }
+
+    public void DoJobCollect(string dateStart, int rtID, int missionID, OnCollectCallback? onDoJobCollectSuccess, OnReloadCallback? onDoJobCollectFail)
+    {
+        if (!busyFlag.TryEnter(() => Fail(MissionRequestFailure.Refused, 0, onDoJobCollectFail)))
+            return;
+        this.onDoJobCollectSuccess = onDoJobCollectSuccess;
+        this.onDoJobCollectFail = onDoJobCollectFail;
+        Post("roadtrip_mission_collect.php", new Fight(missionID, rtID, dateStart), null, OnDoJobCollectSuccess, OnDoJobCollectFail);
+    }
+
+    private void Post(string endpoint, Fight job, int? sf, AppDataScript.WebRequestCallbackDelegate onSuccess, AppDataScript.WebRequestCallbackDelegate onFail)
+    {
+        var main = MainThread.INSTANCE!;
+        var fields = main.SignedInFields();
+        fields["ds"] = job.dateStart;
+        fields["rtid"] = job.rtID;
+        fields["mid"] = job.missionID;
+        if (sf is { } flag)
+            fields["sf"] = flag;
+        try
+        {
+            AppDataScript.INSTANCE!.POST(main.EndpointUrl(endpoint), fields, onSuccess, onFail);
+        }
+        catch
+        {
+            busyFlag.Clear();
+            throw;
+        }
+    }
+
+    public void OnDoJobSuccess(string text)
+    {
+        var success = onDoJobSuccess;
+        var fail = onDoJobFail;
+        onDoJobSuccess = null;
+        onDoJobFail = null;
+        try
+        {
+            if (!TryReadAnswer(text, out var reply, out var record))
+            {
+                ForgetWinIfAnswered(LastFailureWasAnswered);
+                Fail(LastFailure, LastErrorCode, fail);
+                return;
+            }
+            bool starReward = ReplyReader.Text(reply, "cr").Length > 0;
+            bool levelUp = ReplyReader.Text(reply, "lv").Length > 0;
+            string eventItem = ReplyReader.Text(reply, "ein");
+            LastFailure = MissionRequestFailure.None;
+            ForgetWinIfAnswered(true);
+            JobAnswer.Merge(reply, ReplyReader.Text(reply, "ei"), starReward, () => Add(record!), Recalculate);
+            success?.Invoke(record!, starReward, levelUp, eventItem);
+        }
+        finally
+        {
+            busyFlag.Clear();
+        }
+    }
+
+    public void OnDoJobFail(string text)
+    {
+        var fail = onDoJobFail;
+        onDoJobSuccess = null;
+        onDoJobFail = null;
+        try
+        {
+            ForgetWinIfAnswered(false);
+            Fail(MissionRequestFailure.NoReply, 0, fail);
+        }
+        finally
+        {
+            busyFlag.Clear();
+        }
+    }
+
+    public void OnDoJobCollectSuccess(string text)
+    {
+        var success = onDoJobCollectSuccess;
+        var fail = onDoJobCollectFail;
+        onDoJobCollectSuccess = null;
+        onDoJobCollectFail = null;
+        try
+        {
+            if (!TryReadAnswer(text, out var reply, out var record))
+            {
+                Fail(LastFailure, LastErrorCode, fail);
+                return;
+            }
+            string found = ReplyReader.Text(reply, "cr");
+            LastFailure = MissionRequestFailure.None;
+            JobAnswer.Merge(reply, "", false, () => Add(record!), Recalculate);
+            success?.Invoke(found);
+        }
+        finally
+        {
+            busyFlag.Clear();
+        }
+    }
+
+    public void OnDoJobCollectFail(string text)
+    {
+        var fail = onDoJobCollectFail;
+        onDoJobCollectSuccess = null;
+        onDoJobCollectFail = null;
+        try
+        {
+            Fail(MissionRequestFailure.NoReply, 0, fail);
+        }
+        finally
+        {
+            busyFlag.Clear();
+        }
+    }
+
+    private bool TryReadAnswer(string text, out JsonObject reply, out RoadtripMission? record)
+    {
+        record = null;
+        if (!ReplyReader.TryRead(text, out reply, out var code))
+        {
+            bool isObject = ReplyReader.TryParseObject(text, out _);
+            LastFailure = isObject ? MissionRequestFailure.ServerError : MissionRequestFailure.Unusable;
+            LastErrorCode = isObject ? code : 0;
+            return false;
+        }
+        try
+        {
+            record = RoadtripMission.Parse(ReplyReader.Text(reply, "m"));
+            return true;
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            LastFailure = MissionRequestFailure.Unusable;
+            LastErrorCode = 0;
+            return false;
+        }
+    }
+
+    private void ForgetWinIfAnswered(bool answered)
+    {
+        var win = winInFlight;
+        winInFlight = null;
+        if (win is null || !answered)
+            return;
+        if (LastFailure == MissionRequestFailure.ServerError)
+            MainThread.INSTANCE?.Host.Log.Warn("The server refused the won roadtrip fight of mission "
+                + win.missionID.ToString(CultureInfo.InvariantCulture) + " (error " + LastErrorCode.ToString(CultureInfo.InvariantCulture) + "); it is dropped.");
+        if (pendingWins.Remove(win))
+            MainThread.INSTANCE?.SaveData();
+    }
+
+    private void Fail(MissionRequestFailure failure, int errorCode, OnReloadCallback? callback)
+    {
+        LastFailure = failure;
+        LastErrorCode = errorCode;
+        if (failure == MissionRequestFailure.Refused)
+            RequestRefusal.Run(callback is null ? null : () => callback());
+        else
+            callback?.Invoke();
+    }
+
+    // ---- the fight in progress and won fights ----
+
+    /// <summary>Marks the fight in progress (-1 for none) with the run it starts in, and writes the save file at once.</summary>
     public void SetActiveMissionID(int missionID)
     {
         activeMissionID = missionID;
+        activeDateStart = missionID > 0 ? GetRoadtrip(GetRtID(missionID))?.dateStart ?? "" : "";
         MainThread.INSTANCE!.SaveData();
     }
 
+    /// <summary>The fight in progress was won: it becomes a pending win of its run, in one save write.</summary>
+    public void SetActiveMissionWon()
+    {
+        if (activeMissionID <= 0)
+            return;
+        if (RoadtripMissionDetails.Get(activeMissionID) is not null)
+            pendingWins.Add(new Fight(activeMissionID, GetRtID(activeMissionID), activeDateStart));
+        activeMissionID = -1;
+        activeDateStart = "";
+        MainThread.INSTANCE!.SaveData();
+    }
+
+    /// <summary>The oldest win of that roadtrip not yet answered, or 0.</summary>
+    public int GetOldestPendingWin(int rtID) => pendingWins.FirstOrDefault(w => w.rtID == rtID)?.missionID ?? 0;
+
     /// <summary>
-    /// Forgets a roadtrip fight left unfinished. A loss is reported only for a roadtrip this cache knows, and it
-    /// knows none yet, so nothing is sent.
+    /// Reports a fight left unfinished as lost, in the run it was fought in. The roadtrips load first when that one
+    /// is not held (after a restart nothing is). The mark stays until the server has answered; refused or failed,
+    /// the next opening of the city tries again.
     /// </summary>
     public void ResolveActiveMission()
     {
         if (activeMissionID <= 0)
             return;
+        if (GetRoadtrip(GetRtID(activeMissionID)) is not null)
+        {
+            ReportActiveLoss();
+            return;
+        }
+        // The report waits for the reload to let go of the cache.
+        Reload(() => MainThread.INSTANCE?.Host.Post(ResolveLoaded), null);
+    }
+
+    private void ResolveLoaded()
+    {
+        if (activeMissionID <= 0)
+            return;
+        if (GetRoadtrip(GetRtID(activeMissionID)) is null && activeDateStart.Length == 0)
+        {
+            // The server runs no such roadtrip and the fight names no run: there is nothing to report it in.
+            MainThread.INSTANCE?.Host.Log.Warn("The unfinished roadtrip fight of mission "
+                + activeMissionID.ToString(CultureInfo.InvariantCulture) + " has no run to be reported in; it is dropped.");
+            ClearActiveMark(activeMissionID);
+            return;
+        }
+        ReportActiveLoss();
+    }
+
+    private void ReportActiveLoss()
+    {
+        int missionID = activeMissionID;
+        int rtID = GetRtID(missionID);
+        string dateStart = activeDateStart.Length > 0 ? activeDateStart : GetRoadtrip(rtID)?.dateStart ?? "";
+        DoJob(dateStart, rtID, missionID, false, (m, c, l, e) =>
+        {
+            ClearActiveMark(missionID);
+            ResolveActiveMissionSuccess(m, c, l, e);
+        }, () =>
+        {
+            if (LastFailureWasAnswered)
+                ClearActiveMark(missionID);
+        });
+    }
+
+    private void ClearActiveMark(int missionID)
+    {
+        if (activeMissionID != missionID)
+            return;
         activeMissionID = -1;
-        MainThread.INSTANCE!.SaveData();
+        activeDateStart = "";
+        MainThread.INSTANCE?.SaveData();
+    }
+
+    public void ResolveActiveMissionSuccess(RoadtripMission m, bool bHasCompletionRewards, bool bHasLevelUp, string strEventItemDropped) =>
+        MainThread.INSTANCE?.Reload();
+
+    // ---- save text ----
+
+    /// <summary>The fight in progress and the pending wins, each with its run; nothing else of the cache is kept.</summary>
+    public string Serialize()
+    {
+        var wins = new JsonArray();
+        foreach (var win in pendingWins)
+            wins.Add(new JsonObject { ["mid"] = win.missionID, ["rtid"] = win.rtID, ["ds"] = win.dateStart });
+        return new JsonObject
+        {
+            ["active"] = activeMissionID,
+            ["activeDs"] = activeDateStart,
+            ["wins"] = wins,
+        }.ToJsonString();
+    }
+
+    /// <summary>Reads the save text back; an older file without it, or a damaged one, reads as no fight and no win.</summary>
+    public void Parse(string data)
+    {
+        if (string.IsNullOrWhiteSpace(data))
+            return;
+        try
+        {
+            if (JsonNode.Parse(data) is not JsonObject o)
+                return;
+            int active = ReplyReader.Int(o, "active");
+            activeMissionID = RoadtripMissionDetails.Get(active) is not null ? active : -1;
+            activeDateStart = activeMissionID > 0 ? ReplyReader.Text(o, "activeDs") : "";
+            foreach (var node in ReplyReader.Array(o, "wins"))
+            {
+                if (node is not JsonObject w)
+                    continue;
+                int missionID = ReplyReader.Int(w, "mid");
+                // A win of a mission this build does not know could never be reported, and would be tried for ever.
+                if (RoadtripMissionDetails.Get(missionID) is not null)
+                    pendingWins.Add(new Fight(missionID, GetRtID(missionID), ReplyReader.Text(w, "ds")));
+            }
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or FormatException or InvalidOperationException)
+        {
+            MainThread.INSTANCE?.Host.Log.Warn("The saved roadtrip fights could not be read: " + e.Message);
+        }
     }
 }

@@ -256,74 +256,14 @@ public sealed class MissionCache : BusyFlagCache
         }
     }
 
-    /// <summary>
-    /// Merges an answer whose record was read. Each of "us", "w" and "ei" is read on its own: a broken one leaves
-    /// the held state whole and a reload fetches it again, since the job itself is done on the server.
-    /// </summary>
-    private void MergeAnswer(JsonObject reply, Mission mission, string itemText, bool starReward)
-    {
-        var main = MainThread.INSTANCE!;
-        bool mustReload = false;
-        UserStatsRecord? stats = null;
-        WalletRecord? wallet = null;
-        double st = 0;
-        Item? item = null;
-        try
+    private void MergeAnswer(JsonObject reply, Mission mission, string itemText, bool starReward) =>
+        JobAnswer.Merge(reply, itemText, starReward, () =>
         {
-            stats = UserStatsRecord.Parse(RequiredText(reply, "us"));
-        }
-        catch (Exception e) when (e is FormatException or OverflowException or System.Text.Json.JsonException or InvalidOperationException)
-        {
-            mustReload = true;
-        }
-        try
-        {
-            wallet = WalletRecord.Parse(RequiredText(reply, "w"));
-            st = RecordText.ParseDouble(ReplyReader.Text(reply, "st").Trim());
-        }
-        catch (Exception e) when (e is FormatException or OverflowException)
-        {
-            wallet = null;
-            mustReload = true;
-        }
-        if (itemText.Trim().Length > 0)
-        {
-            try
-            {
-                item = Item.Parse(itemText.Trim());
-            }
-            catch (Exception e) when (e is FormatException or OverflowException)
-            {
-                mustReload = true;
-            }
-        }
-
-        Add(mission);
-        // The area of the answered mission, and the save that goes with it, in one write below.
-        if (IsStoryArea(GetArea(mission.missionID)))
-            lastMapID = GetArea(mission.missionID);
-        if (stats is { } statsRecord)
-            main.userStats.Apply(statsRecord);
-        if (wallet is { } walletRecord)
-            main.wallet.Apply(walletRecord, st);
-        if (item is not null)
-            main.itemCache.Add(item);
-        Recalculate();
-        main.SaveData();
-        if (mustReload)
-            main.Reload();
-        else if (starReward)
-            // A star's reward may be any item; "ei" carries only the job's own stack.
-            main.itemCache.Reload(null, null);
-    }
-
-    private static string RequiredText(JsonObject reply, string key)
-    {
-        var text = ReplyReader.Text(reply, key);
-        if (text.Trim().Length == 0)
-            throw new FormatException("The reply carries no \"" + key + "\".");
-        return text;
-    }
+            Add(mission);
+            // The area of the answered mission, and the save that goes with it, in one write.
+            if (IsStoryArea(GetArea(mission.missionID)))
+                lastMapID = GetArea(mission.missionID);
+        }, Recalculate);
 
     /// <summary>A win report the server answered leaves the pending list, whatever the answer.</summary>
     private void ForgetWinIfAnswered(bool answered)

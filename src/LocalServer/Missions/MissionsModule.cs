@@ -141,7 +141,7 @@ public sealed class MissionsModule : IEndpointModule
     }
 
     /// <summary>A refusal, with the server time like every other reply of these endpoints.</summary>
-    private static JsonObject Refuse(EndpointCall call, int code)
+    internal static JsonObject Refuse(EndpointCall call, int code)
     {
         var reply = call.Error(code);
         reply["st"] = call.Now;
@@ -163,7 +163,7 @@ public sealed class MissionsModule : IEndpointModule
     }
 
     /// <summary>Gives a reward the way every reward is paid; returns the new stack's record for an item, "" otherwise.</summary>
-    private static string Give(EndpointCall call, Resources r)
+    internal static string Give(EndpointCall call, Resources r)
     {
         call.MarkChanged();
         if (r.resourcesID == Resources.RESOURCES_ITEM)
@@ -176,7 +176,7 @@ public sealed class MissionsModule : IEndpointModule
     /// Each level the job's experience reached brings seven stat points and full gas and ammo; the experience itself
     /// raised the level as it was paid.
     /// </summary>
-    private static string LevelUp(EndpointCall call, int levelBefore)
+    internal static string LevelUp(EndpointCall call, int levelBefore)
     {
         var stats = EconomyAccounts.GetStats(call);
         var wallet = EconomyAccounts.GetWallet(call);
