@@ -1,6 +1,5 @@
 using Gravelume.Game.Frame;
 using Gravelume.Game.Missions;
-using Gravelume.Game.Raids;
 using Gravelume.Game.UI;
 
 namespace Gravelume.Game.Expeditions;
@@ -64,64 +63,64 @@ public sealed partial class RoadtripMissionDetails
     /// <summary>A new background record for a roadtrip fight, its picture taken from the asset holder now.</summary>
     public static MapBackground GetMapBackground(int missionID)
     {
-        var (picture, ratio) = BackgroundOf(missionID);
-        return new MapBackground(AssetManager.INSTANCE is { } assets ? picture(assets.raidAssets) : null, ratio);
+        var (name, ratio) = BackgroundOf(missionID);
+        return new MapBackground(AssetManager.INSTANCE?.raidAssets.GetBackground(name), ratio);
     }
 
-    /// <summary>The background's field name and ratio, for tests and the art checks.</summary>
-    public static (Func<RaidAssets, Gravelume.Engine.Sprite> Picture, float Ratio) BackgroundOf(int missionID)
+    /// <summary>The background's picture name (a field of the raid pictures) and its aspect ratio.</summary>
+    public static (string Name, float Ratio) BackgroundOf(int missionID)
     {
         int rtID = missionID / 1000, n = missionID % 1000;
         bool checkpoint = n is >= 1 and <= 12 && missionID > 0;
         if (!checkpoint)
-            return (a => a.backgroundStreets1, RATIO_NORMAL);
+            return ("backgroundStreets1", RATIO_NORMAL);
         return rtID switch
         {
             60 or 61 => n switch
             {
-                2 or 4 => (a => a.backgroundStreets2, RATIO_NORMAL),
-                3 or 6 or 8 => (a => a.backgroundSuburb, RATIO_WIDE),
-                7 or 9 or 10 or 11 => (a => a.backgroundForest1, RATIO_WIDE),
-                12 => (a => a.backgroundStreets1, RATIO_WIDE),
-                _ => (a => a.backgroundStreets1, RATIO_NORMAL),
+                2 or 4 => ("backgroundStreets2", RATIO_NORMAL),
+                3 or 6 or 8 => ("backgroundSuburb", RATIO_WIDE),
+                7 or 9 or 10 or 11 => ("backgroundForest1", RATIO_WIDE),
+                12 => ("backgroundStreets1", RATIO_WIDE),
+                _ => ("backgroundStreets1", RATIO_NORMAL),
             },
             62 or 80 or 81 => n switch
             {
-                <= 3 => (a => a.backgroundSideroad, RATIO_NORMAL),
-                <= 5 => (a => a.backgroundCity, RATIO_NORMAL),
-                <= 9 => (a => a.backgroundSewers1, RATIO_NORMAL),
-                _ => (a => a.backgroundSewers2, RATIO_NORMAL),
+                <= 3 => ("backgroundSideroad", RATIO_NORMAL),
+                <= 5 => ("backgroundCity", RATIO_NORMAL),
+                <= 9 => ("backgroundSewers1", RATIO_NORMAL),
+                _ => ("backgroundSewers2", RATIO_NORMAL),
             },
             63 => n switch
             {
-                <= 3 => (a => a.backgroundSideroad, RATIO_NORMAL),
-                <= 5 => (a => a.backgroundForest2, RATIO_WIDE),
-                <= 9 => (a => a.backgroundBurningStreets, RATIO_NORMAL),
-                _ => (a => a.backgroundBurningCity, RATIO_NORMAL),
+                <= 3 => ("backgroundSideroad", RATIO_NORMAL),
+                <= 5 => ("backgroundForest2", RATIO_WIDE),
+                <= 9 => ("backgroundBurningStreets", RATIO_NORMAL),
+                _ => ("backgroundBurningCity", RATIO_NORMAL),
             },
             64 => n switch
             {
-                <= 2 => (a => a.backgroundSuburb, RATIO_NORMAL),
-                <= 5 => (a => a.backgroundSafehouse, RATIO_NORMAL),
-                <= 9 => (a => a.backgroundBeeHive1, RATIO_WIDE),
-                _ => (a => a.backgroundBeeHive2, RATIO_WIDE),
+                <= 2 => ("backgroundSuburb", RATIO_NORMAL),
+                <= 5 => ("backgroundSafehouse", RATIO_NORMAL),
+                <= 9 => ("backgroundBeeHive1", RATIO_WIDE),
+                _ => ("backgroundBeeHive2", RATIO_WIDE),
             },
             65 => n switch
             {
-                <= 3 => (a => a.backgroundForest1, RATIO_WIDE),
-                <= 9 => (a => a.backgroundForest2, RATIO_WIDE),
-                _ => (a => a.backgroundSideroad, RATIO_NORMAL),
+                <= 3 => ("backgroundForest1", RATIO_WIDE),
+                <= 9 => ("backgroundForest2", RATIO_WIDE),
+                _ => ("backgroundSideroad", RATIO_NORMAL),
             },
             66 => n switch
             {
-                <= 3 => (a => a.backgroundStreets1, RATIO_NORMAL),
-                <= 5 => (a => a.backgroundStreets2, RATIO_NORMAL),
-                <= 7 => (a => a.backgroundCity, RATIO_NORMAL),
-                <= 9 => (a => a.backgroundSuburb, RATIO_WIDE),
-                _ => (a => a.backgroundSafehouse, RATIO_NORMAL),
+                <= 3 => ("backgroundStreets1", RATIO_NORMAL),
+                <= 5 => ("backgroundStreets2", RATIO_NORMAL),
+                <= 7 => ("backgroundCity", RATIO_NORMAL),
+                <= 9 => ("backgroundSuburb", RATIO_WIDE),
+                _ => ("backgroundSafehouse", RATIO_NORMAL),
             },
-            90 or 91 => n <= 5 ? (a => a.backgroundCity, RATIO_NORMAL) : (a => a.backgroundCity2, RATIO_NORMAL),
-            _ => (a => a.backgroundStreets1, RATIO_NORMAL),
+            90 or 91 => n <= 5 ? ("backgroundCity", RATIO_NORMAL) : ("backgroundCity2", RATIO_NORMAL),
+            _ => ("backgroundStreets1", RATIO_NORMAL),
         };
     }
 
