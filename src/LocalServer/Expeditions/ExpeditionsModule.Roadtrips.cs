@@ -42,7 +42,7 @@ public sealed partial class ExpeditionsModule
         endpoints.Map("roadtrip_mission_collect.php", OnRoadtripCollect);
     }
 
-    /// <summary>The runs open now; a run's id is its roadtrip.</summary>
+    /// <summary>The runs the reload reports (those open now); a run's id is its roadtrip.</summary>
     public static IReadOnlyList<TimedEventRun> DefaultRoadtripsAt(EndpointCall call)
     {
         double now = call.Now;
@@ -80,7 +80,7 @@ public sealed partial class ExpeditionsModule
     {
         double ldc = call.Double("ldc");
         var runs = new JsonArray();
-        foreach (var run in RoadtripsAt(call).Where(r => r.IsRunning(call.Now)))
+        foreach (var run in RoadtripsAt(call))
             runs.Add(RunText(run));
         var rows = new JsonArray();
         foreach (var row in GetRoadtripState(call).Rows.Values.Where(r => r.LastUpdated > ldc).OrderBy(r => r.LastUpdated).Take(ROADTRIP_PAGE))
