@@ -79,10 +79,18 @@ internal sealed class RoadtripSession : IDisposable
 
     public void SetGas(double gas) => M.SetGas(gas);
 
-    /// <summary>From the city through its roadtrips button to the list, once it is built.</summary>
+    /// <summary>From the city through the adventure popup's roadtrips button to the list.</summary>
+    public void ClickRoadtrips()
+    {
+        Host.Click("AdventureButton");
+        Host.StepSeconds(0.5f);
+        Host.Click("Link_roadtrips");
+    }
+
+    /// <summary>From the city to the roadtrip list, once it is built.</summary>
     public void OpenList()
     {
-        Host.Click("Link_roadtrips");
+        ClickRoadtrips();
         Client.WaitForScene(RoadtripScript.LINK);
         WaitFor(() => Host.Run(() => !Cache.bHttpPost), "the list to load");
         Host.StepSeconds(0.3f);
