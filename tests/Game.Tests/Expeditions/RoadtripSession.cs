@@ -15,12 +15,19 @@ internal sealed class RoadtripSession : IDisposable
     public MissionSession M { get; }
     private List<TimedEventRun> runs = [];
 
-    public RoadtripSession(string name, GameClient? client = null, bool withRuns = true)
+    public RoadtripSession(string name, GameClient? client = null)
     {
         M = new MissionSession(name, client);
         Module.RoadtripsAt = _ => runs;
-        if (withRuns)
-            SetRuns((60, -3600, 86400), (61, -3600, 86400));
+        SetRuns((60, -3600, 86400), (61, -3600, 86400));
+    }
+
+    /// <summary>The player of a client already signed in (a restarted game); the server keeps the runs it has.</summary>
+    public RoadtripSession(GameClient client, bool keepRuns)
+    {
+        M = new MissionSession(client);
+        if (!keepRuns)
+            Module.RoadtripsAt = _ => runs;
     }
 
     public static ExpeditionsModule ModuleOf(LocalGameServer server) => ExpeditionsModule.Of(server)!;
