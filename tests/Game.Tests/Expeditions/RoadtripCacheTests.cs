@@ -224,6 +224,31 @@ public sealed class RoadtripCacheTests
         s.WaitFor(() => s.Server.Calls.Count > 1, "the reload of what did not read");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheCityReportsAnUnfinishedFightAndKeepsItUntilAnswered(bool connectionLost)
+    {
+        using var s = new RoadtripSession("Resolve1");
+        Assert.True(s.Load());
+        s.Host.Run(() => s.Cache.SetActiveMissionID(60003));
+        s.Server.ClearCalls();
+        if (connectionLost)
+            s.Server.Faults.Arm("roadtrip_mission_job.php", Fault.Drop, 1);
+        s.Host.Run(() => s.Main.GoToHome());
+        s.WaitFor(() => s.Posts("roadtrip_mission_job.php") == 1 && !s.Host.Run(() => s.Cache.bHttpPost), "the loss report");
+        var sent = s.Client.Http.Sent.Last(x => x.Endpoint == "roadtrip_mission_job.php").Fields;
+        Assert.Equal([s.Key(60), "60", "60003", "2"], new[] { "ds", "rtid", "mid", "sf" }.Select(k => sent.Single(f => f.Name == k).Text));
+        s.Host.StepSeconds(0.5f);
+        // The server refuses a mission that is still locked: an answer, so the mark goes. No answer keeps it.
+        Assert.Equal(connectionLost ? 60003 : -1, s.Host.Run(() => s.Cache.activeMissionID));
+        if (!connectionLost)
+            return;
+        s.Host.Run(() => s.Main.GoToHome());
+        s.WaitFor(() => s.Host.Run(() => s.Cache.activeMissionID == -1), "the next opening's report");
+        Assert.Equal(2, s.Posts("roadtrip_mission_job.php"));
+    }
+
     [Fact]
     public void TheSavedFightGuardReadsBackAndAnOlderFileReadsAsNone()
     {
