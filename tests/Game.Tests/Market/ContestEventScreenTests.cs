@@ -48,9 +48,9 @@ public sealed class ContestEventScreenTests : IDisposable
         Assert.Contains("<b>Boss</b>", names);
 
         s.Host.Click("OwnRow");
-        s.Client.WaitFor(() => s.Host.IsActive("PlayerDetailsPopup"), "the player's card");
+        s.Client.WaitFor(() => s.Host.IsActive("PlayerDetailsPopup/Container/ControlStrip") && !s.Host.IsActive("NowLoadingShade"), "the player's card");
         Assert.False(s.Host.Run(() => s.Main.playerDetailsPopup.bShowGangControls));
-        s.Host.Run(() => s.Main.playerDetailsPopup.OnClose());
+        s.Host.Click("PlayerDetailsPopup/Container/OkButton");
         s.Host.StepSeconds(0.6f);
 
         s.Host.Click("RewardsButton");
