@@ -13,6 +13,8 @@ namespace Gravelume.Game.Expeditions;
 public sealed class RoadtripMissionMap : MissionMap
 {
     public Label timeLeftText = null!;
+    /// <summary>The countdown's strip, shown once there is a countdown to show.</summary>
+    public GameObject? timeLeftBar;
 
     public override void Refresh()
     {
@@ -26,6 +28,7 @@ public sealed class RoadtripMissionMap : MissionMap
     {
         if (MainThread.INSTANCE!.roadtripCache.GetRoadtrip(mapID) is { } roadtrip)
             timeLeftText.Text = "Ends In: " + MathLibrary.formatWordedShortTime(roadtrip.GetTimeLeft());
+        timeLeftBar?.SetActive(timeLeftText.Text.Length > 0);
     }
 
     /// <summary>Once a second the countdown, which takes the place of the story map's timers.</summary>
@@ -57,12 +60,22 @@ public sealed class RoadtripMissionMap : MissionMap
 
     public static RoadtripMissionMap Build(Scene scene, int rtID)
     {
-        var map = Build<RoadtripMissionMap>(scene, MapLayouts.GetRoadtrip(rtID, RoadtripMissionDetails.MissionCount(rtID)));
+        var layout = MapLayouts.GetRoadtrip(rtID, RoadtripMissionDetails.MissionCount(rtID));
+        var map = Build<RoadtripMissionMap>(scene, layout);
         var root = map.GameObject;
+        // A mission's line comes from the mission it needs, which is not always the one before it on the path.
+        var places = layout.markers.ToDictionary(m => m.MissionID, m => m.Position);
+        foreach (var marker in map.markers)
+            if (RoadtripMissionDetails.Get(marker.missionID) is { reqMissionID: > 0 } details && places.TryGetValue(details.reqMissionID, out var from))
+                MissionMapBuilder.AimLink(marker.link, from, places[marker.missionID]);
+        // The longer event names fit the header's line.
+        map.mapNameText.WordWrap = false;
+        map.mapNameText.ShrinkToFit = true;
         var strip = UIBuild.Box(root, "TimeLeftBar", Color.FromHex("#14110FCC"), new Vector2(700, 70))
             .Place(UIBuild.TOP, new Vector2(0, -270), new Vector2(700, 70)).GameObject;
         map.timeLeftText = UIBuild.Label(strip, "TimeLeftText", "", 40, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR);
         map.timeLeftText.Bold = true;
+        map.timeLeftBar = strip;
         // Under the popups, which the builder put last.
         strip.Transform.SetSiblingIndex(root.Find("Popups")!.Transform.GetSiblingIndex());
         if (root.FindDeep("BackButton")?.Find("Label")?.GetComponent<Label>() is { } back)

@@ -55,9 +55,20 @@ public static class MapLayouts
     }
 
     /// <summary>A roadtrip's map: one marker per mission of its table on a path of its own; no neighbours, no sign post.</summary>
+    /// <remarks>
+    /// On a map of 14 the thirteenth mission branches off the fifth, so it stands beside it, between the rows;
+    /// the fourteenth ends the path.
+    /// </remarks>
     public static MapLayout GetRoadtrip(int rtID, int missionCount)
     {
-        var markers = Path(rtID * 1000, missionCount, (uint)(rtID * 977 + 31));
+        var markers = Path(rtID * 1000, missionCount == 14 ? 12 : missionCount, (uint)(rtID * 977 + 31));
+        if (missionCount == 14)
+        {
+            var fifth = markers[4].Position;
+            markers.Add((rtID * 1000 + 13, fifth + new Vector2(-140, STEP_Y / 2)));
+            var last = markers[11].Position;
+            markers.Add((rtID * 1000 + 14, last + new Vector2(-STEP_X * 0.6f, STEP_Y * 0.75f)));
+        }
         return new MapLayout(rtID, 0, 0, 0, markers, new Vector2(markers[0].Position.X, -760), null, rtID, 0);
     }
 }
