@@ -32,19 +32,18 @@ public sealed class RoadtripCache : BusyFlagCache
     /// <summary>Won fights not yet answered by the server, oldest first.</summary>
     public readonly List<Fight> pendingWins = [];
 
-    private OnMissionCallback? onDoJobSuccess;
-    private OnReloadCallback? onDoJobFail;
-    private OnCollectCallback? onDoJobCollectSuccess;
-    private OnReloadCallback? onDoJobCollectFail;
-    private Fight? winInFlight;
+    private readonly JobRequests<RoadtripMission> jobs;
+
+    public RoadtripCache() => jobs = new JobRequests<RoadtripMission>(busyFlag, RoadtripMission.Parse,
+        (reply, record, itemText, starReward) => JobAnswer.Merge(reply, itemText, starReward, () => Add(record), Recalculate));
 
     /// <summary>What made the last job or collection fail; read it from inside a fail callback.</summary>
-    public MissionRequestFailure LastFailure { get; private set; }
+    public MissionRequestFailure LastFailure => jobs.LastFailure;
 
-    public int LastErrorCode { get; private set; }
+    public int LastErrorCode => jobs.LastErrorCode;
 
     /// <summary>True when the last failure was still an answer from the server: an "error" other than a lost session.</summary>
-    public bool LastFailureWasAnswered => LastFailure == MissionRequestFailure.ServerError && LastErrorCode != ErrorCode.ERROR_AUTH_REQUIRED;
+    public bool LastFailureWasAnswered => jobs.LastFailureWasAnswered;
 
     protected override string ReloadEndpoint => "get_roadtrip_missions.php";
 
@@ -161,26 +160,15 @@ public sealed class RoadtripCache : BusyFlagCache
         SendJob(win, true, true, onDoJobSuccess, onDoJobFail);
     }
 
-    private void SendJob(Fight job, bool bSuccess, bool bWinReport, OnMissionCallback? onSuccess, OnReloadCallback? onFail)
-    {
-        if (!busyFlag.TryEnter(() => Fail(MissionRequestFailure.Refused, 0, onFail)))
-            return;
-        onDoJobSuccess = onSuccess;
-        onDoJobFail = onFail;
-        winInFlight = bWinReport ? job : null;
-        Post("roadtrip_mission_job.php", job, bSuccess ? RoadtripMission.MISSION_SUCCESS : RoadtripMission.MISSION_FAIL, OnDoJobSuccess, OnDoJobFail);
-    }
+    private void SendJob(Fight job, bool bSuccess, bool bWinReport, OnMissionCallback? onSuccess, OnReloadCallback? onFail) =>
+        jobs.SendJob(onSuccess is null ? null : (m, c, l, e) => onSuccess(m, c, l, e), onFail, bWinReport ? answered => ForgetWinIfAnswered(job, answered) : null,
+            (ok, failed) => Post("roadtrip_mission_job.php", job, bSuccess ? RoadtripMission.MISSION_SUCCESS : RoadtripMission.MISSION_FAIL, ok, failed));
 
-    public void DoJobCollect(string dateStart, int rtID, int missionID, OnCollectCallback? onDoJobCollectSuccess, OnReloadCallback? onDoJobCollectFail)
-    {
-        if (!busyFlag.TryEnter(() => Fail(MissionRequestFailure.Refused, 0, onDoJobCollectFail)))
-            return;
-        this.onDoJobCollectSuccess = onDoJobCollectSuccess;
-        this.onDoJobCollectFail = onDoJobCollectFail;
-        Post("roadtrip_mission_collect.php", new Fight(missionID, rtID, dateStart), null, OnDoJobCollectSuccess, OnDoJobCollectFail);
-    }
+    public void DoJobCollect(string dateStart, int rtID, int missionID, OnCollectCallback? onDoJobCollectSuccess, OnReloadCallback? onDoJobCollectFail) =>
+        jobs.SendCollect(onDoJobCollectSuccess is null ? null : found => onDoJobCollectSuccess(found), onDoJobCollectFail,
+            (ok, failed) => Post("roadtrip_mission_collect.php", new Fight(missionID, rtID, dateStart), null, ok, failed));
 
-    private void Post(string endpoint, Fight job, int? sf, AppDataScript.WebRequestCallbackDelegate onSuccess, AppDataScript.WebRequestCallbackDelegate onFail)
+    private static void Post(string endpoint, Fight job, int? sf, AppDataScript.WebRequestCallbackDelegate onSuccess, AppDataScript.WebRequestCallbackDelegate onFail)
     {
         var main = MainThread.INSTANCE!;
         var fields = main.SignedInFields();
@@ -189,144 +177,19 @@ public sealed class RoadtripCache : BusyFlagCache
         fields["mid"] = job.missionID;
         if (sf is { } flag)
             fields["sf"] = flag;
-        try
-        {
-            AppDataScript.INSTANCE!.POST(main.EndpointUrl(endpoint), fields, onSuccess, onFail);
-        }
-        catch
-        {
-            busyFlag.Clear();
-            throw;
-        }
+        AppDataScript.INSTANCE!.POST(main.EndpointUrl(endpoint), fields, onSuccess, onFail);
     }
 
-    public void OnDoJobSuccess(string text)
+    /// <summary>A won fight the server answered leaves the pending list, whatever the answer; a refusal is logged.</summary>
+    private void ForgetWinIfAnswered(Fight win, bool answered)
     {
-        var success = onDoJobSuccess;
-        var fail = onDoJobFail;
-        onDoJobSuccess = null;
-        onDoJobFail = null;
-        try
-        {
-            if (!TryReadAnswer(text, out var reply, out var record))
-            {
-                ForgetWinIfAnswered(LastFailureWasAnswered);
-                Fail(LastFailure, LastErrorCode, fail);
-                return;
-            }
-            bool starReward = ReplyReader.Text(reply, "cr").Length > 0;
-            bool levelUp = ReplyReader.Text(reply, "lv").Length > 0;
-            string eventItem = ReplyReader.Text(reply, "ein");
-            LastFailure = MissionRequestFailure.None;
-            ForgetWinIfAnswered(true);
-            JobAnswer.Merge(reply, ReplyReader.Text(reply, "ei"), starReward, () => Add(record!), Recalculate);
-            success?.Invoke(record!, starReward, levelUp, eventItem);
-        }
-        finally
-        {
-            busyFlag.Clear();
-        }
-    }
-
-    public void OnDoJobFail(string text)
-    {
-        var fail = onDoJobFail;
-        onDoJobSuccess = null;
-        onDoJobFail = null;
-        try
-        {
-            ForgetWinIfAnswered(false);
-            Fail(MissionRequestFailure.NoReply, 0, fail);
-        }
-        finally
-        {
-            busyFlag.Clear();
-        }
-    }
-
-    public void OnDoJobCollectSuccess(string text)
-    {
-        var success = onDoJobCollectSuccess;
-        var fail = onDoJobCollectFail;
-        onDoJobCollectSuccess = null;
-        onDoJobCollectFail = null;
-        try
-        {
-            if (!TryReadAnswer(text, out var reply, out var record))
-            {
-                Fail(LastFailure, LastErrorCode, fail);
-                return;
-            }
-            string found = ReplyReader.Text(reply, "cr");
-            LastFailure = MissionRequestFailure.None;
-            JobAnswer.Merge(reply, "", false, () => Add(record!), Recalculate);
-            success?.Invoke(found);
-        }
-        finally
-        {
-            busyFlag.Clear();
-        }
-    }
-
-    public void OnDoJobCollectFail(string text)
-    {
-        var fail = onDoJobCollectFail;
-        onDoJobCollectSuccess = null;
-        onDoJobCollectFail = null;
-        try
-        {
-            Fail(MissionRequestFailure.NoReply, 0, fail);
-        }
-        finally
-        {
-            busyFlag.Clear();
-        }
-    }
-
-    private bool TryReadAnswer(string text, out JsonObject reply, out RoadtripMission? record)
-    {
-        record = null;
-        if (!ReplyReader.TryRead(text, out reply, out var code))
-        {
-            bool isObject = ReplyReader.TryParseObject(text, out _);
-            LastFailure = isObject ? MissionRequestFailure.ServerError : MissionRequestFailure.Unusable;
-            LastErrorCode = isObject ? code : 0;
-            return false;
-        }
-        try
-        {
-            record = RoadtripMission.Parse(ReplyReader.Text(reply, "m"));
-            return true;
-        }
-        catch (Exception e) when (e is FormatException or OverflowException)
-        {
-            LastFailure = MissionRequestFailure.Unusable;
-            LastErrorCode = 0;
-            return false;
-        }
-    }
-
-    private void ForgetWinIfAnswered(bool answered)
-    {
-        var win = winInFlight;
-        winInFlight = null;
-        if (win is null || !answered)
+        if (!answered)
             return;
         if (LastFailure == MissionRequestFailure.ServerError)
             MainThread.INSTANCE?.Host.Log.Warn("The server refused the won roadtrip fight of mission "
                 + win.missionID.ToString(CultureInfo.InvariantCulture) + " (error " + LastErrorCode.ToString(CultureInfo.InvariantCulture) + "); it is dropped.");
         if (pendingWins.Remove(win))
             MainThread.INSTANCE?.SaveData();
-    }
-
-    private void Fail(MissionRequestFailure failure, int errorCode, OnReloadCallback? callback)
-    {
-        LastFailure = failure;
-        LastErrorCode = errorCode;
-        if (failure == MissionRequestFailure.Refused)
-            RequestRefusal.Run(callback is null ? null : () => callback());
-        else
-            callback?.Invoke();
     }
 
     // ---- the fight in progress and won fights ----

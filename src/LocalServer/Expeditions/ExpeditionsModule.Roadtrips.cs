@@ -19,7 +19,6 @@ public sealed partial class ExpeditionsModule
     public const double DAY = 86400;
     public const double STORY_RUN = 3 * DAY;
     private const int ROADTRIP_PAGE = 25;
-    private const int MAX_STARS = 5;
     /// <summary>No such run now, an unknown or locked mission, or a job the mission does not take.</summary>
     public const int ERROR_ROADTRIP_NOT_ALLOWED = 1;
     public const int ERROR_ROADTRIP_NOT_ENOUGH_GAS = 3;
@@ -141,28 +140,7 @@ public sealed partial class ExpeditionsModule
         string itemRecord = "", starReward = "", levelUp = "", eventItem = "";
         if (sf == RoadtripMission.MISSION_SUCCESS)
         {
-            int levelBefore = EconomyAccounts.GetStats(call).Level;
-            foreach (var text in details.rewardsPerJob)
-            {
-                var record = MissionsModule.Give(call, Resources.Parse(text));
-                if (record.Length > 0)
-                    itemRecord = record;
-            }
-            if (details.type == RoadtripMission.TYPE_COLLECT)
-                row.Completion = Math.Min(100, row.Completion + details.completionPerJob);
-            else if (row.Stars < MAX_STARS)
-            {
-                row.Completion += details.completionPerJob;
-                if (row.Completion >= 100)
-                {
-                    row.Stars++;
-                    row.Completion = row.Stars < MAX_STARS ? 0 : 100;
-                    var reward = Resources.Parse(details.rewardsPerCompletion[row.Stars - 1]);
-                    MissionsModule.Give(call, reward);
-                    starReward = reward.Serialize();
-                }
-            }
-            levelUp = MissionsModule.LevelUp(call, levelBefore);
+            (row.Stars, row.Completion, itemRecord, starReward, levelUp) = MissionsModule.PayJob(call, details.ToMissionDetails(), row.Stars, row.Completion);
             var (dropped, tokenRecord) = TimedEventsModule.DropEventItem(call);
             if (dropped.Length > 0)
                 (eventItem, itemRecord) = (dropped, tokenRecord);
@@ -191,15 +169,7 @@ public sealed partial class ExpeditionsModule
             return MissionsModule.Refuse(call, ERROR_ROADTRIP_NOT_ALLOWED);
         int roll = state.NextCollectRoll is >= 1 and <= 100 ? state.NextCollectRoll : rewards.Next(1, 101);
         state.NextCollectRoll = 0;
-        Resources found;
-        if (roll <= row.Completion)
-        {
-            found = Resources.Parse(details.rewardsPerCompletion[rewards.Next(details.rewardsPerCompletion.Count)]);
-            MissionsModule.Give(call, found);
-            row.Stars = Math.Min(MAX_STARS, row.Stars + 1);
-        }
-        else
-            found = new Resources(Resources.RESOURCES_ITEM, 0, 0);
+        (row.Stars, var found) = MissionsModule.CollectRoll(call, details.ToMissionDetails(), row.Stars, row.Completion, roll, rewards);
         row.Completion = 0;
         Stamp(call, state, row);
         var reply = call.Ok();
