@@ -32,6 +32,9 @@ public sealed class RoadtripCache : BusyFlagCache
     /// <summary>Won fights not yet answered by the server, oldest first.</summary>
     public readonly List<Fight> pendingWins = [];
 
+    /// <summary>Lost fights not yet answered whose mark a newer fight took over, oldest first.</summary>
+    public readonly List<Fight> pendingDefeats = [];
+
     private readonly JobRequests<RoadtripMission> jobs;
 
     public RoadtripCache() => jobs = new JobRequests<RoadtripMission>(busyFlag, RoadtripMission.Parse,
@@ -197,6 +200,9 @@ public sealed class RoadtripCache : BusyFlagCache
     /// <summary>Marks the fight in progress (-1 for none) with the run it starts in, and writes the save file at once.</summary>
     public void SetActiveMissionID(int missionID)
     {
+        // A new fight never overwrites a loss still waiting for its report.
+        if (missionID > 0 && activeMissionID > 0 && activeMissionID != missionID && RoadtripMissionDetails.Get(activeMissionID) is not null)
+            pendingDefeats.Add(new Fight(activeMissionID, GetRtID(activeMissionID), activeDateStart));
         activeMissionID = missionID;
         activeDateStart = missionID > 0 ? GetRoadtrip(GetRtID(missionID))?.dateStart ?? "" : "";
         MainThread.INSTANCE!.SaveData();
@@ -222,7 +228,36 @@ public sealed class RoadtripCache : BusyFlagCache
     /// is not held (after a restart nothing is). The mark stays until the server has answered; refused or failed,
     /// the next opening of the city tries again.
     /// </summary>
-    public void ResolveActiveMission()
+    public void ResolveActiveMission() => ReportPendingDefeat(ResolveActiveMark);
+
+    /// <summary>
+    /// Reports the kept losses oldest first, each in its own run, then runs <paramref name="then"/>; a report the
+    /// server did not answer leaves the rest, and the fight mark, for the next opening.
+    /// </summary>
+    private void ReportPendingDefeat(Action then)
+    {
+        if (pendingDefeats.Count == 0)
+        {
+            then();
+            return;
+        }
+        var loss = pendingDefeats[0];
+        // The next report waits for this one's reply to let go of the cache.
+        DoJob(loss.dateStart, loss.rtID, loss.missionID, false, (_, _, _, _) => ForgetDefeat(loss, then), () =>
+        {
+            if (LastFailureWasAnswered)
+                ForgetDefeat(loss, then);
+        });
+    }
+
+    private void ForgetDefeat(Fight loss, Action then)
+    {
+        if (pendingDefeats.Remove(loss))
+            MainThread.INSTANCE?.SaveData();
+        MainThread.INSTANCE?.Host.Post(() => ReportPendingDefeat(then));
+    }
+
+    private void ResolveActiveMark()
     {
         if (activeMissionID <= 0)
             return;
@@ -280,18 +315,35 @@ public sealed class RoadtripCache : BusyFlagCache
 
     // ---- save text ----
 
-    /// <summary>The fight in progress and the pending wins, each with its run; nothing else of the cache is kept.</summary>
+    /// <summary>The fight in progress, the pending wins and losses, each with its run; nothing else of the cache is kept.</summary>
     public string Serialize()
     {
         var wins = new JsonArray();
         foreach (var win in pendingWins)
             wins.Add(new JsonObject { ["mid"] = win.missionID, ["rtid"] = win.rtID, ["ds"] = win.dateStart });
+        var losses = new JsonArray();
+        foreach (var loss in pendingDefeats)
+            losses.Add(new JsonObject { ["mid"] = loss.missionID, ["rtid"] = loss.rtID, ["ds"] = loss.dateStart });
         return new JsonObject
         {
             ["active"] = activeMissionID,
             ["activeDs"] = activeDateStart,
             ["wins"] = wins,
+            ["losses"] = losses,
         }.ToJsonString();
+    }
+
+    private static void ReadFights(JsonObject o, string key, List<Fight> into)
+    {
+        foreach (var node in ReplyReader.Array(o, key))
+        {
+            if (node is not JsonObject w)
+                continue;
+            int missionID = ReplyReader.Int(w, "mid");
+            // A fight of a mission this build does not know could never be reported, and would be tried for ever.
+            if (RoadtripMissionDetails.Get(missionID) is not null)
+                into.Add(new Fight(missionID, GetRtID(missionID), ReplyReader.Text(w, "ds")));
+        }
     }
 
     /// <summary>Reads the save text back; an older file without it, or a damaged one, reads as no fight and no win.</summary>
@@ -306,15 +358,8 @@ public sealed class RoadtripCache : BusyFlagCache
             int active = ReplyReader.Int(o, "active");
             activeMissionID = RoadtripMissionDetails.Get(active) is not null ? active : -1;
             activeDateStart = activeMissionID > 0 ? ReplyReader.Text(o, "activeDs") : "";
-            foreach (var node in ReplyReader.Array(o, "wins"))
-            {
-                if (node is not JsonObject w)
-                    continue;
-                int missionID = ReplyReader.Int(w, "mid");
-                // A win of a mission this build does not know could never be reported, and would be tried for ever.
-                if (RoadtripMissionDetails.Get(missionID) is not null)
-                    pendingWins.Add(new Fight(missionID, GetRtID(missionID), ReplyReader.Text(w, "ds")));
-            }
+            ReadFights(o, "wins", pendingWins);
+            ReadFights(o, "losses", pendingDefeats);
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or FormatException or InvalidOperationException)
         {

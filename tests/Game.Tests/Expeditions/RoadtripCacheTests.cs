@@ -257,10 +257,12 @@ public sealed class RoadtripCacheTests
         cache.activeDateStart = "2026-01-05 00:00:00";
         cache.pendingWins.Add(new RoadtripCache.Fight(61002, 61, "2026-01-04 00:00:00"));
         cache.pendingWins.Add(new RoadtripCache.Fight(99001, 99, "x"));
+        cache.pendingDefeats.Add(new RoadtripCache.Fight(62004, 62, "2026-01-03 00:00:00"));
         var back = new RoadtripCache();
         back.Parse(cache.Serialize());
         Assert.Equal((60003, "2026-01-05 00:00:00"), (back.activeMissionID, back.activeDateStart));
         Assert.Equal([new RoadtripCache.Fight(61002, 61, "2026-01-04 00:00:00")], back.pendingWins);
+        Assert.Equal([new RoadtripCache.Fight(62004, 62, "2026-01-03 00:00:00")], back.pendingDefeats);
         Assert.Equal(61002, back.GetOldestPendingWin(61));
         Assert.Equal(0, back.GetOldestPendingWin(60));
         foreach (var old in new[] { "", "{", "[]", "{\"wins\":7}" })

@@ -84,6 +84,27 @@ public sealed class RoadtripFightTests
     }
 
     [Fact]
+    public void ALossWhoseReportGotNoReplyIsSentByTheCityEvenAfterANewerFight()
+    {
+        using var s = new RoadtripSession("Trip6");
+        OpenFight(s, 60001);
+        s.Host.Run(() => Stage(s).Surrender());
+        s.Host.StepSeconds(JobStageScript.END_LOCK + 0.1f);
+        s.Server.Faults.Arm("roadtrip_mission_job.php", Fault.Drop, 1);
+        s.Host.Click("NextButton");
+        s.Client.WaitForScene("map60");
+        s.Host.StepSeconds(1);
+        Assert.Equal(60001, s.Host.Run(() => s.Cache.activeMissionID));
+        // A newer fight takes the mark; the unanswered loss waits beside it.
+        s.Host.Run(() => s.Cache.SetActiveMissionID(61001));
+        s.Host.Run(() => s.Main.GoToHome());
+        s.WaitFor(() => s.Host.Run(() => s.Cache.activeMissionID == -1 && s.Cache.pendingDefeats.Count == 0), "both losses' reports");
+        Assert.Equal(3, s.Posts("roadtrip_mission_job.php"));
+        AssertJob(s.Client, s.Key(60), 60001, "2", 1);
+        AssertJob(s.Client, s.Key(61), 61001, "2", 2);
+    }
+
+    [Fact]
     public void ShortOfGasTheRefillOpensAndTheWinWaitsForALaterOpening()
     {
         using var s = new RoadtripSession("Trip3");
