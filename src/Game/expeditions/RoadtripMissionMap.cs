@@ -15,6 +15,7 @@ public sealed class RoadtripMissionMap : MissionMap
     public Label timeLeftText = null!;
     /// <summary>The countdown's strip, shown once there is a countdown to show.</summary>
     public GameObject? timeLeftBar;
+    private long shownMinute = -1;
 
     public override void Refresh()
     {
@@ -27,7 +28,16 @@ public sealed class RoadtripMissionMap : MissionMap
     public void RefreshTimer()
     {
         if (MainThread.INSTANCE!.roadtripCache.GetRoadtrip(mapID) is { } roadtrip)
-            timeLeftText.Text = "Ends In: " + MathLibrary.formatWordedShortTime(roadtrip.GetTimeLeft());
+        {
+            // The worded time changes once a minute at most; the other ticks build no text.
+            double left = roadtrip.GetTimeLeft();
+            long minute = (long)Math.Floor(left / 60);
+            if (minute != shownMinute)
+            {
+                shownMinute = minute;
+                timeLeftText.Text = "Ends In: " + MathLibrary.formatWordedShortTime(left);
+            }
+        }
         timeLeftBar?.SetActive(timeLeftText.Text.Length > 0);
     }
 
