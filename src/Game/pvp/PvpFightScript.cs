@@ -151,8 +151,7 @@ public partial class PvpFightScript : Component
         var main = MainThread.INSTANCE;
         if (main is null)
             return;
-        if (requestStartedAt < 0)
-            requestStartedAt = Host.Time.Time;
+        MarkRequestStart();
         main.ShowNowLoading(0);
         if (TARGET_TOKEN.Length == 0)
             main.pvpCache.BattleSelf(OnBattleSuccess, OnRequestFail);
@@ -238,6 +237,13 @@ public partial class PvpFightScript : Component
 
     // ---- the request ----
 
+    /// <summary>The first ask of this screen starts the time a refused request may go on asking again.</summary>
+    protected void MarkRequestStart()
+    {
+        if (requestStartedAt < 0)
+            requestStartedAt = Host.Time.Time;
+    }
+
     /// <summary>Reads the whole reply before anything starts; an unreadable one ends as a failed request would.</summary>
     public void OnBattleSuccess(string battleResponse)
     {
@@ -284,7 +290,7 @@ public partial class PvpFightScript : Component
     }
 
     /// <summary>A refusal (the cache busy with another request) asks again shortly; anything else failed.</summary>
-    private void OnRequestFail()
+    protected void OnRequestFail()
     {
         if (RequestRefusal.IsActive && Host.Time.Time - requestStartedAt < REFUSED_GIVE_UP)
         {
@@ -572,7 +578,7 @@ public partial class PvpFightScript : Component
         TapCircleScript.DestroyPool();
     }
 
-    private static void PlayLose(List<HeroPvpCharScript> side)
+    protected static void PlayLose(List<HeroPvpCharScript> side)
     {
         foreach (var f in side)
             if (f.GameObject.ActiveSelf)
