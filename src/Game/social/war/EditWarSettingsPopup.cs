@@ -110,18 +110,18 @@ public sealed class EditWarSettingsPopup : MessagePopup
 
     public static EditWarSettingsPopup Build(GameObject parent)
     {
-        var popup = Create<EditWarSettingsPopup>(parent, "EditWarSettingsPopup", new Vector2(960, 1240));
+        var popup = Create<EditWarSettingsPopup>(parent, "EditWarSettingsPopup", new Vector2(960, 1400));
         popup.retry = popup.AddComponent<RefusedRetry>();
         popup.titleText.Text = "WAR SETTINGS";
         popup.messageText.Text = "Gang officers choose whether the gang goes to war, and at which hours a war may start.";
         popup.messageText.Place(UIBuild.TOP, new Vector2(0, -140), new Vector2(860, 150));
         popup.buttonText.Text = "CLOSE";
-        popup.enableWarCheck = Toggle(popup.container, "EnableWarToggle", "Take part in gang wars", -320, popup.ToggleEnableWar);
+        popup.enableWarCheck = Toggle(popup.container, "EnableWarToggle", "Take part in gang wars", -300, popup.ToggleEnableWar);
         var checks = new GameObject[4];
         for (int i = 0; i < TIME_SLOTS.Length; i++)
         {
             int id = TIME_SLOTS[i].TimeSlotID;
-            checks[i] = Toggle(popup.container, "TimeSlot" + (i + 1) + "Toggle", "War at " + TIME_SLOTS[i].Label, -470 - i * 130, () => popup.ToggleTimeSlot(id));
+            checks[i] = Toggle(popup.container, "TimeSlot" + (i + 1) + "Toggle", "War at " + TIME_SLOTS[i].Label, -440 - i * 125, () => popup.ToggleTimeSlot(id));
         }
         (popup.timeSlot1Check, popup.timeSlot2Check, popup.timeSlot3Check, popup.timeSlot4Check) = (checks[0], checks[1], checks[2], checks[3]);
         popup.readOnlyText = UIBuild.Label(popup.container, "ReadOnlyText", "Only a lieutenant or the leader can change these.", 36,

@@ -36,7 +36,7 @@ public sealed partial class WarScript
         screen.warBgSprite2 = assets?.GetSprite("backgroundCity");
         screen.warBgSprite3 = assets?.GetSprite("backgroundForest1");
         screen.victorySprite = assets?.GetSprite("iconWarTrophy");
-        screen.defeatSprite = assets?.GetSprite("skull");
+        screen.defeatSprite = assets?.InlineIcons.FirstOrDefault(s => s.Name == "skull");
 
         var header = UIBuild.Node(root, "Header").Place(UIBuild.TOP, new Vector2(0, -160), new Vector2(1040, 380), UIBuild.TOP);
         screen.warBg = UIBuild.Image(header, "WarBg", screen.warBgSprite1);
@@ -63,7 +63,7 @@ public sealed partial class WarScript
 
         var stats = UIBuild.Box(root, "WarStats", PvpLists.BLOCK_COLOR, new Vector2(1040, 100)).Place(UIBuild.TOP, new Vector2(0, -550), new Vector2(1040, 100), UIBuild.TOP).GameObject;
         screen.pointsText = Text(stats, "PointsText", UIBuild.LEFT, new Vector2(20, 0), new Vector2(440, 80), 40, UIBuild.TITLE_COLOR, TextAlignment.MiddleLeft);
-        UIBuild.Image(stats, "TokensIcon", assets?.GetSprite("warToken")).Place(UIBuild.LEFT, new Vector2(480, 0), new Vector2(80, 80)).PreserveAspect = true;
+        UIBuild.Image(stats, "TokensIcon", TokenSprite()).Place(UIBuild.LEFT, new Vector2(480, 0), new Vector2(80, 80)).PreserveAspect = true;
         screen.tokensText = Text(stats, "TokensText", UIBuild.LEFT, new Vector2(570, 0), new Vector2(140, 80), 44, Color.White, TextAlignment.MiddleLeft);
         screen.tokensText.Bold = true;
         screen.tokensCounterText = Text(stats, "TokensCounterText", UIBuild.RIGHT, new Vector2(-20, 0), new Vector2(310, 80), 36, Color.FromHex("#FFC88DFF"), TextAlignment.MiddleRight);
@@ -115,6 +115,13 @@ public sealed partial class WarScript
         screen.warTargetPopup = WarTargetPopup.Build(popups, screen);
         screen.editWarSettingsPopup = EditWarSettingsPopup.Build(popups);
     }
+
+    /// <summary>The heart and the war token as the texts draw them inline, so a picture and a text never disagree.</summary>
+    public static Sprite? HeartSprite() => InlineIcon(35);
+
+    public static Sprite? TokenSprite() => InlineIcon(36);
+
+    private static Sprite? InlineIcon(int n) => AssetManager.INSTANCE?.InlineIcons is { } icons && n < icons.Count ? icons[n] : null;
 
     private static Label Text(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color color, TextAlignment alignment)
     {

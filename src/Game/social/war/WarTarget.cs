@@ -136,8 +136,8 @@ public sealed class WarTarget : Component
 
         var assets = AssetManager.INSTANCE;
         var heart = UIBuild.Node(obj, "Hearts").Place(UIBuild.TOP_LEFT, new Vector2(40, -250), new Vector2(190, 190), UIBuild.TOP_LEFT);
-        UIBuild.Image(heart, "HeartsBack", assets?.GetSprite("warHeart"), new Color(0.15f, 0.1f, 0.1f, 0.9f)).Fill().RaycastTarget = false;
-        card.heartsIcon = UIBuild.Image(heart, "HeartsIcon", assets?.GetSprite("warHeart"));
+        UIBuild.Image(heart, "HeartsBack", WarScript.HeartSprite(), new Color(0.15f, 0.1f, 0.1f, 0.9f)).Fill().RaycastTarget = false;
+        card.heartsIcon = UIBuild.Image(heart, "HeartsIcon", WarScript.HeartSprite());
         card.heartsIcon.Fill();
         card.heartsIcon.Type = ImageType.Filled;
         card.heartsIcon.FillMethod = FillMethod.Vertical;
@@ -163,7 +163,7 @@ public sealed class WarTarget : Component
 
         var defeated = UIBuild.Panel(obj, "DefeatedBg", new Color(0, 0, 0, 0.62f));
         defeated.RaycastTarget = false;
-        UIBuild.Image(defeated.GameObject, "DefeatedIcon", assets?.GetSprite("skull")).Place(UIBuild.MIDDLE, new Vector2(0, 120), new Vector2(360, 360)).RaycastTarget = false;
+        UIBuild.Image(defeated.GameObject, "DefeatedIcon", assets?.InlineIcons.FirstOrDefault(s => s.Name == "skull")).Place(UIBuild.MIDDLE, new Vector2(0, 120), new Vector2(360, 360)).RaycastTarget = false;
         var word = UIBuild.Label(defeated.GameObject, "DefeatedText", "DEFEATED", 130, TextAlignment.MiddleCenter, Color.FromHex("#FF4A3DFF"))
             .Place(UIBuild.MIDDLE, new Vector2(0, -160), new Vector2(1100, 170));
         word.Bold = true;

@@ -8,7 +8,7 @@ namespace Gravelume.Game.Social;
 /// <summary>One enemy's card with the attack, offered only while the war runs and the target has hearts.</summary>
 public sealed class WarTargetPopup : MessagePopup
 {
-    public const float CARD_SCALE = 0.7f;
+    public const float CARD_SCALE = 0.68f;
 
     public WarTarget target = null!;
     public WarScript warScript = null!;
@@ -31,13 +31,13 @@ public sealed class WarTargetPopup : MessagePopup
 
     public static WarTargetPopup Build(GameObject parent, WarScript screen)
     {
-        var popup = Create<WarTargetPopup>(parent, "WarTargetPopup", new Vector2(980, 1260));
+        var popup = Create<WarTargetPopup>(parent, "WarTargetPopup", new Vector2(980, 1400));
         popup.warScript = screen;
         popup.titleText.Text = "WAR TARGET";
         popup.messageText.GameObject.SetActive(false);
         popup.buttonText.Text = "CLOSE";
         popup.target = WarTarget.Build(popup.container, "Target", false);
-        popup.target.GameObject.Place(UIBuild.TOP, new Vector2(0, -150), WarTarget.SIZE, UIBuild.TOP);
+        popup.target.GameObject.Place(UIBuild.TOP, new Vector2(0, -130), WarTarget.SIZE, UIBuild.TOP);
         popup.target.Transform.LocalScale = new Vector3(CARD_SCALE, CARD_SCALE, 1);
         popup.attackButton = UIBuild.Button(popup.container, "AttackButton", "ATTACK", popup.OnAttack, new Vector2(420, 130), Color.FromHex("#B3261EFF"), 56)
             .Place(UIBuild.BOTTOM, new Vector2(0, 190), new Vector2(420, 130));
