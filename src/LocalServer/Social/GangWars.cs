@@ -99,6 +99,8 @@ public static class GangWars
         {
             war.SimulatedUntil += SIMULATION_STEP;
             SimulateStep(call, war, war.SimulatedUntil);
+            if (war.State == AllianceWar.STATE_ACTIVE && OutOfHearts(war))
+                Finish(call, war, war.SimulatedUntil);
         }
         if (war.State == AllianceWar.STATE_ACTIVE && call.Now >= End(war))
             Finish(call, war, End(war));
@@ -154,10 +156,7 @@ public static class GangWars
             bool won = random.NextDouble() < chance;
             Score(war, attacker, target, won ? (random.Next(3) == 0 ? AllianceWar.POINTS_TKO : AllianceWar.POINTS_WIN) : AllianceWar.POINTS_LOSS, won);
             if (OutOfHearts(war))
-            {
-                Finish(call, war, at);
                 return;
-            }
         }
     }
 

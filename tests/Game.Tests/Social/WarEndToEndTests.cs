@@ -111,4 +111,35 @@ public sealed class WarEndToEndTests
         Assert.False(client.Host.IsActive("CollectButton/CollectNoticeBadge"));
         client.WaitFor(() => client.Main.wallet.gems > gems, "the wallet with the war's gems");
     }
+
+    private static string PopupStatus(GameClient client)
+    {
+        GangSession.Reload(client);
+        client.Host.Run(() => client.Main.GoToHome());
+        client.WaitForScene("urban_zone");
+        client.Host.StepSeconds(0.5f);
+        client.Host.Click("ChooseGangButton");
+        client.Host.StepSeconds(1.2f);
+        return client.Host.LabelText("ChooseGangPopup/Container/WarPanel/WarStatusText");
+    }
+
+    [Fact]
+    public void TheCitysGangPopupFollowsARealWar()
+    {
+        double now = BEFORE_SLOT;
+        using var client = MemberOfAWarringGang("Watchful1", () => now);
+        Assert.Equal("Prepare for Next War!!", PopupStatus(client));
+        Assert.StartsWith("Starts In: 59 min", client.Host.LabelText("ChooseGangPopup/Container/WarPanel/WarTimeLeftText"));
+        now = BEFORE_SLOT + 3600 + 600;
+        Assert.Equal("War In Progress!!", PopupStatus(client));
+        Assert.True(client.Host.IsActive("ChooseGangPopup/Container/WarPanel/WarNoticeBadge1"));
+        now = BEFORE_SLOT + 3600 + 7200 + 600;
+        Assert.Equal("Gang War Has Ended", PopupStatus(client));
+        Assert.StartsWith("Collect Rewards: ", client.Host.LabelText("ChooseGangPopup/Container/WarPanel/WarTimeLeftText"));
+        // After the hour to collect, the gang is matched again for its next slot (12:00).
+        now = BEFORE_SLOT + 3600 + 7200 + 3600 + 60;
+        Assert.Equal("Prepare for Next War!!", PopupStatus(client));
+        GangWorld.Get(client.Server.Accounts.World, GangWorld.FIRST_GANG_ID)!.WarActive = false;
+        Assert.Equal("No Wars Scheduled", PopupStatus(client));
+    }
 }
