@@ -238,6 +238,32 @@ public sealed class WarScreenTests
         Assert.Equal(before, Snapshot(cache));
     }
 
+    [Fact]
+    public void WhileTheGangCacheIsBusyTheScreenAndTheFightAskAgain()
+    {
+        using var client = Member("Patient2", Details([Entry("B1", 202)]));
+        client.Server.Faults.Arm("get_alliance.php", Fault.Slow(TimeSpan.FromSeconds(1.5)));
+        client.Host.Run(() =>
+        {
+            client.Main.allianceCache.Reload(null, null);
+            client.Main.GoToLink(WarScript.LINK);
+        });
+        client.WaitFor(() => client.Host.FindObjectOfType<WarScript>() is { } s && s.warTargetListSection.targetsSection.formItems.Count == 1, "the list once the cache is free");
+        Assert.False(client.PopupShown);
+        Assert.Equal(1, client.Server.CallCount("war_details.php"));
+
+        client.Server.Faults.Arm("get_alliance.php", Fault.Slow(TimeSpan.FromSeconds(1.5)));
+        client.Server.Faults.Arm("war_battle.php", Fault.Reply(Fight(PvpFightScript.STATE_WIN, 100, 0)));
+        client.Host.Run(() =>
+        {
+            client.Main.allianceCache.Reload(null, null);
+            WarFightScript.WAR_TARGET_TOKEN = "B1";
+            client.Main.GoToLink(WarScript.FIGHT_LINK);
+        });
+        client.WaitFor(() => client.Server.CallCount("war_battle.php") == 1 && client.Host.FindObjectOfType<WarFightScript>()?.logs.Length > 0, "the fight once the cache is free");
+        Assert.False(client.PopupShown);
+    }
+
     private static string Snapshot(AllianceCache c) =>
         string.Join(",", c.war.warID, c.war.state, c.war.hearts1, c.war.hearts2, c.war.dateCompleted, c.warUser.tokens, c.warUser.points, c.warUser.hearts, c.warUser.data, c.warUser.lastToken);
 
