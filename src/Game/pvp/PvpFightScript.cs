@@ -54,24 +54,25 @@ public partial class PvpFightScript : Component
     /// <summary>Empty for a self battle, else the target token of the fight; kept per game, like the other single instances.</summary>
     public static string TARGET_TOKEN
     {
-        get => FightTarget.Of(EngineHost.Current).token;
-        set => FightTarget.Of(EngineHost.Current).token = value;
+        get => HostToken<PvpFightScript>.Of(EngineHost.Current).token;
+        set => HostToken<PvpFightScript>.Of(EngineHost.Current).token = value;
     }
 
-    private sealed class FightTarget
+    /// <summary>A fight's target kept per game (per host), one for each screen type that names it.</summary>
+    protected sealed class HostToken<TScreen>
     {
         public string token = "";
 
-        private static readonly FightTarget Detached = new();
+        private static readonly HostToken<TScreen> Detached = new();
 
-        public static FightTarget Of(EngineHost? host)
+        public static HostToken<TScreen> Of(EngineHost? host)
         {
             if (host is null)
                 return Detached;
-            var state = host.GetSingleton<FightTarget>();
+            var state = host.GetSingleton<HostToken<TScreen>>();
             if (state is null)
             {
-                state = new FightTarget();
+                state = new HostToken<TScreen>();
                 host.SetSingleton(state);
             }
             return state;

@@ -19,28 +19,8 @@ public sealed class WarFightScript : PvpFightScript
     /// <summary>The war target's friend code, kept per game; empty until the war screen sets it.</summary>
     public static string WAR_TARGET_TOKEN
     {
-        get => WarFightTarget.Of(EngineHost.Current).token;
-        set => WarFightTarget.Of(EngineHost.Current).token = value;
-    }
-
-    private sealed class WarFightTarget
-    {
-        public string token = "";
-
-        private static readonly WarFightTarget Detached = new();
-
-        public static WarFightTarget Of(EngineHost? host)
-        {
-            if (host is null)
-                return Detached;
-            var state = host.GetSingleton<WarFightTarget>();
-            if (state is null)
-            {
-                state = new WarFightTarget();
-                host.SetSingleton(state);
-            }
-            return state;
-        }
+        get => HostToken<WarFightScript>.Of(EngineHost.Current).token;
+        set => HostToken<WarFightScript>.Of(EngineHost.Current).token = value;
     }
 
     /// <summary>The screen of the link "war_fight".</summary>

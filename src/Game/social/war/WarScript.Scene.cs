@@ -130,19 +130,6 @@ public sealed partial class WarScript
         return label;
     }
 
-    private static UI.Gradient TabButton(GameObject root, string name, string caption, float x, Action onClick)
-    {
-        var size = new Vector2(220, 100);
-        var button = UIBuild.Button(root, name, caption, () =>
-        {
-            AssetManager.PlayClickSFX();
-            onClick();
-        }, size, Color.White, 34).Place(UIBuild.TOP, new Vector2(x, -665), size, UIBuild.TOP);
-        var label = button.GameObject.Find("Label")!.GetComponent<Label>()!;
-        label.WordWrap = false;
-        label.ShrinkToFit = true;
-        var gradient = button.AddComponent<UI.Gradient>();
-        gradient.SetGradientColors(COLOR_DEFAULT_START, COLOR_DEFAULT_END);
-        return gradient;
-    }
+    private static UI.Gradient TabButton(GameObject root, string name, string caption, float x, Action onClick) =>
+        PvpScript.TabButton(root, name, caption, new Vector2(x, -665), new Vector2(220, 100), onClick);
 }

@@ -22,10 +22,10 @@ public sealed partial class WarScript : Component, IBackKeyScreen
     public const string ALLIES_DESC = "Fortify your defensive teams!";
     public const string TARGETS_DESC = "Defeat enemies to reduce their <sprite=35>!";
 
-    public static readonly Color COLOR_ACTIVE_START = MathLibrary.HexToColor("FF2E00");
-    public static readonly Color COLOR_ACTIVE_END = MathLibrary.HexToColor("950C00");
-    public static readonly Color COLOR_DEFAULT_START = MathLibrary.HexToColor("158E93");
-    public static readonly Color COLOR_DEFAULT_END = MathLibrary.HexToColor("0B4F78");
+    public static readonly Color COLOR_ACTIVE_START = Pvp.PvpScript.COLOR_ACTIVE_START;
+    public static readonly Color COLOR_ACTIVE_END = Pvp.PvpScript.COLOR_ACTIVE_END;
+    public static readonly Color COLOR_DEFAULT_START = Pvp.PvpScript.COLOR_DEFAULT_START;
+    public static readonly Color COLOR_DEFAULT_END = Pvp.PvpScript.COLOR_DEFAULT_END;
     public static readonly Color COLOR_DESC_TARGETS_START = MathLibrary.HexToColor("331111");
     public static readonly Color COLOR_DESC_TARGETS_END = MathLibrary.HexToColor("890000");
     public static readonly Color COLOR_DESC_ALLIES_START = MathLibrary.HexToColor("143311");
@@ -145,9 +145,8 @@ public sealed partial class WarScript : Component, IBackKeyScreen
         var main = MainThread.INSTANCE;
         if (main is null || !this.IsAlive())
             return;
-        Paint(targetsButtonGradient, STATE_TARGETS);
-        Paint(alliesButtonGradient, STATE_ALLIES);
-        Paint(howToButtonGradient, STATE_HOW_TO);
+        Economy.RewardCells.PaintTabs([targetsButtonGradient, alliesButtonGradient, howToButtonGradient], state,
+            COLOR_ACTIVE_START, COLOR_ACTIVE_END, COLOR_DEFAULT_START, COLOR_DEFAULT_END);
         var cache = main.allianceCache;
         var war = cache.war;
         var user = cache.warUser;
@@ -195,14 +194,6 @@ public sealed partial class WarScript : Component, IBackKeyScreen
         allyHeartsText.Text = I(gang1 ? war.hearts1 : war.hearts2) + AssetManager.FONT_WAR_HEART;
         enemyHeartsText.Text = I(gang1 ? war.hearts2 : war.hearts1) + AssetManager.FONT_WAR_HEART;
         RefreshTimer();
-    }
-
-    private void Paint(UI.Gradient gradient, int tab)
-    {
-        if (state == tab)
-            gradient.SetGradientColors(COLOR_ACTIVE_START, COLOR_ACTIVE_END);
-        else
-            gradient.SetGradientColors(COLOR_DEFAULT_START, COLOR_DEFAULT_END);
     }
 
     public void RefreshTimer()
