@@ -23,7 +23,7 @@ public sealed class EditWarSettingsPopup : MessagePopup
     public readonly AllianceWarQueue temp = new();
     public bool bSavedChanges;
     public bool bAdminMode;
-    public RefusedRetry retry = null!;
+    public RefusedRequestRetry retry = null!;
 
     public override void Show()
     {
@@ -80,7 +80,7 @@ public sealed class EditWarSettingsPopup : MessagePopup
         main.ShowNowLoading(0);
         bool active = temp.bActive;
         int slots = temp.timeSlots;
-        retry.Send(() => main.allianceCache.EditWarSettings(active, slots, OnSaveChangesSuccess, OnSaveChangesFail));
+        retry.Begin(() => main.allianceCache.EditWarSettings(active, slots, OnSaveChangesSuccess, OnSaveChangesFail));
     }
 
     public void OnSaveChangesSuccess()
@@ -93,7 +93,7 @@ public sealed class EditWarSettingsPopup : MessagePopup
 
     public void OnSaveChangesFail()
     {
-        if (retry.Again() || !this.IsAlive())
+        if (retry.Retried() || !this.IsAlive())
             return;
         AssetManager.PlayClickAltSFX();
         var main = MainThread.INSTANCE!;
@@ -111,7 +111,7 @@ public sealed class EditWarSettingsPopup : MessagePopup
     public static EditWarSettingsPopup Build(GameObject parent)
     {
         var popup = Create<EditWarSettingsPopup>(parent, "EditWarSettingsPopup", new Vector2(960, 1400));
-        popup.retry = popup.AddComponent<RefusedRetry>();
+        popup.retry = popup.AddComponent<RefusedRequestRetry>();
         popup.titleText.Text = "WAR SETTINGS";
         popup.messageText.Text = "Gang officers choose whether the gang goes to war, and at which hours a war may start.";
         popup.messageText.Place(UIBuild.TOP, new Vector2(0, -140), new Vector2(860, 150));

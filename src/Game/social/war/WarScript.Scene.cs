@@ -92,7 +92,7 @@ public sealed partial class WarScript
         var section = listObj.AddComponent<WarTargetListSection>();
         section.warScript = screen;
         section.bannerFX = listObj.AddComponent<BannerFX>();
-        section.retry = listObj.AddComponent<RefusedRetry>();
+        section.retry = listObj.AddComponent<RefusedRequestRetry>();
         (section.scrollRect, section.targetsSection) = PvpLists.Scroll<UI.Section>(listObj, "TargetsScroll");
         section.targetsSection.intervalYPadding = 0;
         screen.warTargetListSection = section;

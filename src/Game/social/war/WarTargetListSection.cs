@@ -16,7 +16,7 @@ public sealed class WarTargetListSection : Component
     public BannerFX bannerFX = null!;
     public WarScript warScript = null!;
     public CollectRewardsPopup collectPopup = null!;
-    public RefusedRetry retry = null!;
+    public RefusedRequestRetry retry = null!;
 
     public void Reload()
     {
@@ -30,7 +30,7 @@ public sealed class WarTargetListSection : Component
         if (main is null)
             return;
         main.ShowNowLoading(0);
-        retry.Send(() => main.allianceCache.GetWarDetails(OnReloadSuccess, OnReloadFail));
+        retry.Begin(() => main.allianceCache.GetWarDetails(OnReloadSuccess, OnReloadFail));
     }
 
     /// <summary>True when the player's gang is the war's first gang.</summary>
@@ -56,7 +56,7 @@ public sealed class WarTargetListSection : Component
 
     public void OnReloadFail()
     {
-        if (retry.Again() || !this.IsAlive())
+        if (retry.Retried() || !this.IsAlive())
             return;
         RewardCells.ShowFailure(this, warScript.OnBack);
     }
@@ -87,7 +87,7 @@ public sealed class WarTargetListSection : Component
         if (main is null || main.allianceCache.warUser.IsCollected())
             return;
         main.ShowNowLoading(0);
-        retry.Send(() => main.allianceCache.WarCollect(OnCollectSuccess, OnCollectFail));
+        retry.Begin(() => main.allianceCache.WarCollect(OnCollectSuccess, OnCollectFail));
     }
 
     /// <summary>
@@ -121,7 +121,7 @@ public sealed class WarTargetListSection : Component
 
     public void OnCollectFail()
     {
-        if (retry.Again() || !this.IsAlive())
+        if (retry.Retried() || !this.IsAlive())
             return;
         RewardCells.ShowFailure(this, null);
     }
