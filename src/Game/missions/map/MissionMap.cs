@@ -59,7 +59,7 @@ public class MissionMap : Component, IBackKeyScreen
         Refresh();
         main.HideNowLoading();
         tutorialScript3?.Check();
-        int won = LAST_COMPLETED_MISSION_ID >= 1 ? LAST_COMPLETED_MISSION_ID : main.missionCache.GetOldestPendingWin();
+        int won = LAST_COMPLETED_MISSION_ID >= 1 ? LAST_COMPLETED_MISSION_ID : GetOldestPendingWin();
         if (won >= 1)
         {
             LAST_COMPLETED_MISSION_ID = 0;
@@ -70,7 +70,7 @@ public class MissionMap : Component, IBackKeyScreen
             return;
         if (RoadtripCache.IsRoadtripMap(mapID))
         {
-            storyPopup.SetData(RoadtripMissionDetails.GetLoreTitle(mapID), RoadtripMissionDetails.GetLore(mapID));
+            storyPopup.SetData(RoadtripMissionDetails.GetLoreTitle(mapID) ?? "", RoadtripMissionDetails.GetLore(mapID));
             return;
         }
         storyPopup.SetData(MissionDetails.GetLoreTitle(mapID), MissionDetails.GetLore(mapID));
@@ -87,6 +87,9 @@ public class MissionMap : Component, IBackKeyScreen
             RefreshTicks();
         }
     }
+
+    /// <summary>A won fight of this map's kind still waiting for its report, or 0.</summary>
+    protected virtual int GetOldestPendingWin() => MainThread.INSTANCE!.missionCache.GetOldestPendingWin();
 
     public virtual void Refresh()
     {
