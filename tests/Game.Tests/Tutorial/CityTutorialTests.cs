@@ -298,4 +298,19 @@ public sealed class CityTutorialTests
         Assert.False(s.Host.IsActive("TutorialPopup"));
         Assert.Equal("100", s.Stored);
     }
+
+    [Fact]
+    public void TheLevelButtonLeadsToTheStatsTutorialAtItsStep()
+    {
+        using var s = new TutorialSession("Leveler1", a => SeededPlayer.SetLevel(a, 2));
+        s.RestartWithProgress("5");
+        Assert.Equal(TutorialScript1.STATE_USE_SP, s.State);
+        Assert.True(s.Host.Run(() => s.Tutorial.userLevelButton!.Interactable));
+        s.Host.StepSeconds(0.6f);
+        s.Host.Click("LevelRing");
+        s.Client.WaitForScene("stats");
+        s.Host.StepSeconds(0.5f);
+        Assert.Equal(TutorialScript4.STATE_USE_SP, s.Host.Run(() => s.Host.FindObjectOfType<TutorialScript4>()!.state));
+        Assert.Contains("improving your", s.Host.LabelText("TutorialPopup/SpeechText"));
+    }
 }
