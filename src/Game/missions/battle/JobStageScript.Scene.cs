@@ -16,6 +16,8 @@ public sealed partial class JobStageScript
     /// scale, so the centre enemy and the first slot of each row fit our canvas with the rows running off its sides.
     /// </summary>
     public const float STAGE_SCALE = 0.6f;
+    /// <summary>The origin of the effect and number layers, in stage units: the centre enemy's middle.</summary>
+    public const float FX_LAYER_Y = -250;
     private const int STAGE_ORDER = 5, TAP_ORDER = 12, FX_ORDER = 15, HUD_ORDER = 20, BANNER_ORDER = 25, POPUP_ORDER = 30;
 
     public static void Build(Scene scene) => Build(UIBuild.Canvas(scene.Host, "JobStage"));
@@ -59,11 +61,12 @@ public sealed partial class JobStageScript
         fxCanvas.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         var fxStage = UIBuild.Node(fxCanvas, "FxStage").Place(UIBuild.MIDDLE, new Vector2(0, 30), new Vector2(10, 10));
         fxStage.Transform.LocalScale = new Vector3(STAGE_SCALE, STAGE_SCALE, 1);
-        // The weapon effects stand where the numbers do, so a hit's number starts on its effect; numbers draw over them.
+        // The weapon effects stand where the numbers do, so a hit's number starts on its effect, and both sit over the
+        // centre enemy's body, where the barrage's meteors land; numbers draw over effects.
         screen.skillContainer = UIBuild.Node(fxStage, "SkillContainer", new Vector2(10, 10));
-        screen.skillContainer.Transform.AnchoredPosition = new Vector2(0, -600);
+        screen.skillContainer.Transform.AnchoredPosition = new Vector2(0, FX_LAYER_Y);
         screen.fxContainer = UIBuild.Node(fxStage, "FxContainer", new Vector2(10, 10));
-        screen.fxContainer.Transform.AnchoredPosition = new Vector2(0, -600);
+        screen.fxContainer.Transform.AnchoredPosition = new Vector2(0, FX_LAYER_Y);
         var skills = screen.skillContainer.AddComponent<SkillContainer>();
         skills.jobStageScript = screen;
         screen.onPerform = skills.Perform;

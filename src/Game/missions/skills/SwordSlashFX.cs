@@ -30,10 +30,10 @@ public sealed class SwordSlashFX : PooledFX<SwordSlashFX>, IPooled<SwordSlashFX>
 
     public static GameObject BuildTemplate(GameObject? parent)
     {
-        var (obj, fx) = WeaponSkillFX.Root<SwordSlashFX>(parent, new Vector2(640, 640), animated: false);
-        SkillFXTemplates.Picture(obj, "Glint", "fxGlow", new Vector2(420, 420), Color.White.WithAlpha(0.25f));
-        fx.slashImage = SkillFXTemplates.Picture(obj, "Slash", "fxBladeArc", new Vector2(640, 640), Color.White);
-        SkillFXTemplates.Picture(obj, "Edge", "fxBladeArc", new Vector2(560, 560), Color.White.WithAlpha(0.85f));
+        var (obj, fx) = WeaponSkillFX.Root<SwordSlashFX>(parent, new Vector2(760, 760), animated: false);
+        // The coloured cut, with the steel's white edge a little inside it.
+        fx.slashImage = SkillFXTemplates.Picture(obj, "Slash", "fxBladeArc", new Vector2(760, 760), Color.White);
+        SkillFXTemplates.Picture(obj, "Edge", "fxBladeArc", new Vector2(690, 690), Color.White, new Vector2(12, -8));
         return obj;
     }
 }
