@@ -125,6 +125,15 @@ public static class TapBattleSkillsFrame
             + (CYCLE / 45.0).ToString("0.#", CultureInfo.InvariantCulture) + " s, 50 floating texts, headless, update and draw into a null sink)", frames, Frame);
         host.Run(() =>
         {
+            var skills = stage.skillContainer.GetComponent<SkillContainer>()!;
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            skills.PlaySMG();
+            long a1 = GC.GetAllocatedBytesForCurrentThread();
+            stage.DealDamage(5, true, true, 3);
+            long a2 = GC.GetAllocatedBytesForCurrentThread();
+            stage.Refresh();
+            long a3 = GC.GetAllocatedBytesForCurrentThread();
+            Console.WriteLine("One SMG hit allocates " + (a1 - a0) + " bytes, of which the stage's damage routine " + (a2 - a1) + " and its refresh " + (a3 - a2));
             Console.WriteLine("Effects made: slash " + Made<SwordSlashFX>() + ", SMG flash " + Made<SmgFXScript>() + ", mist " + Made<PoisonFX>()
                 + ", barrage " + Made<MeteorFallFX>() + ", meteor " + Made<MeteorFX>() + ", texts " + Made<TextDamageScript>());
         });

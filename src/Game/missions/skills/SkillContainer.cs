@@ -237,7 +237,20 @@ public sealed class SkillContainer : Component
     private void ShowNumber(RectTransform at, double damage, bool weak, bool ricochet)
     {
         var p = at.LocalPosition;
-        JobStageScript.ShowText(jobStageScript.fxContainer, p.X, p.Y, p.X, p.Y + 200, "<line-height=65%>" + (weak ? WEAKNESS_LABEL : "")
-            + MathLibrary.formatLongCurrency(damage) + (ricochet ? "!!" : "") + "</line-height>");
+        JobStageScript.ShowText(jobStageScript.fxContainer, p.X, p.Y, p.X, p.Y + 200, NumberText(damage, weak, ricochet));
+    }
+
+    // A burst's hits mostly deal the same amount: their text is made once, not once a bullet.
+    private (double Damage, bool Weak, bool Ricochet) lastNumber = (double.NaN, false, false);
+    private string lastNumberText = "";
+
+    public string NumberText(double damage, bool weak, bool ricochet)
+    {
+        if (lastNumber != (damage, weak, ricochet))
+        {
+            lastNumber = (damage, weak, ricochet);
+            lastNumberText = "<line-height=65%>" + (weak ? WEAKNESS_LABEL : "") + MathLibrary.formatLongCurrency(damage) + (ricochet ? "!!" : "") + "</line-height>";
+        }
+        return lastNumberText;
     }
 }
