@@ -30,9 +30,14 @@ internal sealed class StageSession : IDisposable
     public MissionSession Missions { get; }
     public RollQueue Rolls { get; }
 
-    public StageSession(string name, string link = "fight:1001")
+    public StageSession(string name, string link = "fight:1001") : this(new MissionSession(name), link)
     {
-        Missions = new MissionSession(name);
+    }
+
+    /// <summary>The fight of a link for a player already set up.</summary>
+    public StageSession(MissionSession missions, string link)
+    {
+        Missions = missions;
         Rolls = new RollQueue(Host.Random);
         Host.Random = Rolls;
         Host.Run(() => Missions.Main.GoToLink(link));
