@@ -206,7 +206,7 @@ public static class GangWorld
     {
         if (string.IsNullOrEmpty(code))
             return null;
-        if (call.Accounts.World.Players.FirstOrDefault(p => p.FriendCode == code) is { } p)
+        if (call.Accounts.World.ByCode(code) is { } p)
             return p.PlayerID;
         return call.Accounts.All.FirstOrDefault(a => a.FriendCode == code)?.UserID;
     }
