@@ -104,12 +104,7 @@ public static class TapBattleSkillsFrame
         bool reloaded = false;
         host.Run(() => main.userStats.Reload(() => reloaded = true, () => reloaded = true));
         host.RunUntil(() => reloaded, maxGameSeconds: 100, maxWallSeconds: 30);
-        host.Run(() => main.GoToLink("fight:5007"));
-        if (!host.RunUntil(() => host.FindObjectOfType<JobStageScript>() is { state: JobStageScript.STATE_ACTIVE }, maxGameSeconds: 1000, maxWallSeconds: 30))
-            throw new InvalidOperationException("The fight was not reached.");
-        var stage = host.FindObjectOfType<JobStageScript>()!;
-        if (stage.totalEnemies != 46)
-            throw new InvalidOperationException("The wave of 5007 is not on the stage.");
+        var stage = TapBattleFrame.OpenWave5007(host);
         var script = new Script([SkillData.SKILL_ID_SMG, SkillData.SKILL_ID_ROCKET_LAUNCHER, SkillData.SKILL_ID_POISON_MIST]);
         var sink = new NullDrawSink();
         void Frame()

@@ -71,6 +71,21 @@ internal sealed class StageSession : IDisposable
         stage.Refresh();
     });
 
+    /// <summary>A fight whose centre enemy cannot fall, with a second one behind it, past the ready banner.</summary>
+    public static StageSession Standing(string name, MissionMinion centre)
+    {
+        var s = new StageSession(name);
+        s.Wave(centre, new MissionMinion("zr1", 1, MissionMinion.MINION_ROLE_GRUNT, 0, 0));
+        s.Run(st =>
+        {
+            st.timeLeft = st.timeLeftMax = 1e6;
+            st.centerMinion!.curHp = st.centerMinion.maxHp = 1e12;
+            st.Refresh();
+        });
+        s.PastReady();
+        return s;
+    }
+
     public void Dispose() => Missions.Dispose();
 
     /// <summary>On the fight screen: every enemy falls at one blow, then NEXT once it answers.</summary>

@@ -1,27 +1,26 @@
 using Gravelume.Engine;
 using Gravelume.Game.Missions;
 using Gravelume.Game.UI;
+using Gravelume.Tests.UI;
 
 namespace Gravelume.Tests.Battle;
 
 /// <summary>The six weapon effects on the real stage: where they stand, what they deal, and their pools.</summary>
 public sealed class WeaponEffectTests
 {
-    private static StageSession Fight(string name, int modifier = 0)
-    {
-        var s = new StageSession(name);
-        s.Wave(new MissionMinion("zr1", 1, MissionMinion.MINION_ROLE_GRUNT, modifier, 0), new MissionMinion("zr1", 1, MissionMinion.MINION_ROLE_GRUNT, 0, 0));
-        s.Run(st =>
-        {
-            st.timeLeft = st.timeLeftMax = 1e6;
-            st.centerMinion!.curHp = st.centerMinion.maxHp = 1e12;
-            st.Refresh();
-        });
-        s.PastReady();
-        return s;
-    }
+    private static StageSession Fight(string name, int modifier = 0) =>
+        StageSession.Standing(name, new MissionMinion("zr1", 1, MissionMinion.MINION_ROLE_GRUNT, modifier, 0));
 
     private static ObjectPool<T> Pool<T>(StageSession s) where T : Component, IPooled<T> => ObjectPool<T>.Of(s.Host);
+
+    /// <summary>Still out after <paramref name="notYet"/> more seconds, back in its pool <paramref name="then"/> later.</summary>
+    private static void ParksBetween<T>(StageSession s, T fx, float notYet, float then) where T : Component, IPooled<T>
+    {
+        s.Host.StepSeconds(notYet);
+        Assert.DoesNotContain(fx, s.Run(_ => Pool<T>(s).pool!));
+        s.Host.StepSeconds(then);
+        Assert.Contains(fx, s.Run(_ => Pool<T>(s).pool!));
+    }
 
     private static T Take<T>(StageSession s, Func<T> take) where T : Component => s.Host.Run(() =>
     {
@@ -34,7 +33,7 @@ public sealed class WeaponEffectTests
     public void EachDropOfTheBarrageHitsAtItsOwnSpot()
     {
         using var s = Fight("Drops");
-        var audio = new TimedAudio(s.Host);
+        var audio = new RecordingAudio();
         s.Host.Audio = audio;
         var barrage = Take(s, MeteorFallFX.GetInstance);
         s.Run(st => (barrage.jobStageScript, barrage.damage) = (st, 5000));
@@ -96,7 +95,7 @@ public sealed class WeaponEffectTests
     public void ABarrageDropsSixAndParksAfterASecondFrozen()
     {
         using var s = Fight("Barrage");
-        var audio = new TimedAudio(s.Host);
+        var audio = new RecordingAudio();
         s.Host.Audio = audio;
         s.Run(st => st.skillContainer.GetComponent<SkillContainer>()!.PerformRocketLauncher());
         var barrage = s.Run(_ => Pool<MeteorFallFX>(s).actives!.Single());
@@ -166,10 +165,8 @@ public sealed class WeaponEffectTests
         s.Host.StepSeconds(0.2f);
         Assert.Equal(0.7f, s.Run(_ => slash.GetComponent<CanvasGroup>()!.Alpha), 3);
         Assert.Equal(1f, s.Run(_ => slash.Transform.LocalScale.X), 3);
-        s.Host.StepSeconds(1.8f);
-        Assert.DoesNotContain(slash, s.Run(_ => Pool<SwordSlashFX>(s).pool!));
-        s.Host.StepSeconds(0.3f);
-        Assert.Contains(slash, s.Run(_ => Pool<SwordSlashFX>(s).pool!));
+        // In 0.15 s, held 1 s, out in 1 s.
+        ParksBetween(s, slash, 1.8f, 0.3f);
     }
 
     [Fact]
@@ -180,10 +177,7 @@ public sealed class WeaponEffectTests
         s.Run(st => puff.Play(st));
         Assert.True(s.Run(st => st.tremorFX.IsPlaying));
         Assert.Equal(PoisonFX.PARTICLES, s.Run(_ => puff.particles!.ParticleCount));
-        s.Host.StepSeconds(4f);
-        Assert.DoesNotContain(puff, s.Run(_ => Pool<PoisonFX>(s).pool!));
-        s.Host.StepSeconds(0.3f);
-        Assert.Contains(puff, s.Run(_ => Pool<PoisonFX>(s).pool!));
+        ParksBetween(s, puff, 4f, 0.3f);
     }
 
     [Fact]

@@ -4,24 +4,9 @@ using Gravelume.Engine;
 using Gravelume.Engine.Platform;
 using Gravelume.Game.Missions;
 using Gravelume.Game.UI;
+using Gravelume.Tests.UI;
 
 namespace Gravelume.Tests.Battle;
-
-/// <summary>Every one-shot sound with the game time it started at.</summary>
-internal sealed class TimedAudio(EngineHost host) : IAudioService
-{
-    public readonly List<(string Name, double Time)> OneShots = new();
-
-    public void PlayOneShot(SoundClip clip, float volume = 1f) => OneShots.Add((clip.Name, host.Time.TimeAsDouble));
-    public void PlayMusic(SoundClip clip, bool loop = true) { }
-    public void StopMusic() { }
-    public void PauseMusic() { }
-    public void UnpauseMusic() { }
-    public bool IsMusicPlaying => false;
-    public float MusicVolume { get; set; } = 1f;
-
-    public int Count(string name) => OneShots.Count(s => s.Name == name);
-}
 
 /// <summary>The weapon skills on the real stage: the bar, the hit schedules, the kill rolls and the damage rules.</summary>
 public sealed class WeaponSkillTests
@@ -41,20 +26,7 @@ public sealed class WeaponSkillTests
             st.skillDB.SetSkillLevel(id, st.userStats.GetTechLevel(SkillData.GetLevelTech(id)));
     });
 
-    /// <summary>A fight whose centre enemy cannot fall, with a second one behind it, past the ready banner.</summary>
-    private static StageSession Fight(string name, MissionMinion? centre = null)
-    {
-        var s = new StageSession(name);
-        s.Wave(centre ?? Enemy(), Enemy());
-        s.Run(st =>
-        {
-            st.timeLeft = st.timeLeftMax = 1e6;
-            st.centerMinion!.curHp = st.centerMinion.maxHp = 1e12;
-            st.Refresh();
-        });
-        s.PastReady();
-        return s;
-    }
+    private static StageSession Fight(string name, MissionMinion? centre = null) => StageSession.Standing(name, centre ?? Enemy());
 
     private static SkillContainer Skills(JobStageScript st) => st.skillContainer.GetComponent<SkillContainer>()!;
 
@@ -78,7 +50,7 @@ public sealed class WeaponSkillTests
     {
         using var s = Fight("Sched" + skillID + hitLevel);
         Research(s, (SkillData.GetLevelTech(skillID), 1), (hitTech, hitLevel));
-        var audio = new TimedAudio(s.Host);
+        var audio = new RecordingAudio();
         s.Host.Audio = audio;
         s.Host.FrameTime = 0.01f;
         double fired = 0;
@@ -251,7 +223,7 @@ public sealed class WeaponSkillTests
     {
         using var s = Fight("Locked");
         Research(s);
-        var audio = new TimedAudio(s.Host);
+        var audio = new RecordingAudio();
         s.Host.Audio = audio;
         s.Host.StepSeconds(0.2f);
         Assert.False(s.Host.IsActive("SkillButton2/Gauge"));
@@ -297,14 +269,14 @@ public sealed class WeaponSkillTests
     {
         using var s = Fight("Cooling");
         Research(s, (1, 1));
-        var audio = new TimedAudio(s.Host);
+        var audio = new RecordingAudio();
         s.Host.Audio = audio;
         s.Run(_ => Button(s, 1).OnTap());
         s.Host.StepSeconds(0.1f);
         audio.OneShots.Clear();
         double cooldown = s.Run(st => st.skillDB.GetCooldown(1));
         s.Run(_ => Button(s, 1).OnTap());
-        Assert.Equal(["sfxButtonClickAlt"], audio.OneShots.Select(o => o.Name));
+        Assert.Equal(["sfxButtonClickAlt"], audio.OneShots);
         Assert.Equal(cooldown, s.Run(st => st.skillDB.GetCooldown(1)));
         s.Run(st => st.OnPause());
         string text = s.Host.LabelText("SkillButton1/TimeLeftText");

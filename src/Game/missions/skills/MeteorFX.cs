@@ -11,7 +11,7 @@ namespace Gravelume.Game.Missions;
 /// One rocket of the barrage: a fireball that falls onto its spot and bursts there; the burst is the hit, dealing the
 /// barrage's damage through the stage. It freezes a second on its last frame, then parks.
 /// </summary>
-public sealed class MeteorFX : PooledFX<MeteorFX>, IPooled<MeteorFX>
+public sealed class MeteorFX : RocketFX<MeteorFX>, IPooled<MeteorFX>
 {
     public static int POOL_SIZE => 0;
 
@@ -20,19 +20,12 @@ public sealed class MeteorFX : PooledFX<MeteorFX>, IPooled<MeteorFX>
     public const float IMPACT = 0.45f;
     public const int PARTICLES = 80;
 
-    public JobStageScript? jobStageScript;
-    public double damage;
-
     public static new MeteorFX GetInstance() => WeaponSkillFX.Take<MeteorFX>();
 
     public float Play(JobStageScript jobStageScript, double damage, float posX, float posY)
     {
-        this.jobStageScript = jobStageScript;
-        this.damage = damage;
         Transform.LocalPosition = new Vector3(posX, posY, 0);
-        GameObject.SetActive(true);
-        PlayState(STATE);
-        return FX_DURATION;
+        return Begin(jobStageScript, damage, STATE, FX_DURATION);
     }
 
     /// <summary>The impact: sparks, the hit, the shake, the bang and the number, in that order.</summary>
@@ -47,20 +40,6 @@ public sealed class MeteorFX : PooledFX<MeteorFX>, IPooled<MeteorFX>
         AssetManager.PlayExplosionSFX();
         var p = Transform.LocalPosition;
         JobStageScript.ShowText(stage.fxContainer, p.X, p.Y, p.X, p.Y + 200, MathLibrary.formatLongCurrency(damage));
-    }
-
-    public void OnEnd() => FreezeThenHide();
-
-    public void Init()
-    {
-    }
-
-    public void Reset() => GameObject.SetActive(false);
-
-    public override void OnPoolCleanup()
-    {
-        Reset();
-        base.OnPoolCleanup();
     }
 
     /// <summary>A fireball with its tail coming in from the upper right, then a blast, a ring of heat and a scorch.</summary>

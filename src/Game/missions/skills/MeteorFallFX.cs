@@ -10,7 +10,7 @@ namespace Gravelume.Game.Missions;
 /// The rocket launcher's barrage: the sky over the stage reddens while rocket trails streak down, and its animation
 /// drops six meteors, each carrying the barrage's whole damage; it freezes a second on its last frame, then parks.
 /// </summary>
-public sealed class MeteorFallFX : PooledFX<MeteorFallFX>, IPooled<MeteorFallFX>
+public sealed class MeteorFallFX : RocketFX<MeteorFallFX>, IPooled<MeteorFallFX>
 {
     public static int POOL_SIZE => 0;
 
@@ -33,21 +33,14 @@ public sealed class MeteorFallFX : PooledFX<MeteorFallFX>, IPooled<MeteorFallFX>
     /// <summary>The moments of the six drops in the animation.</summary>
     public static readonly float[] DROP_TIMES = [0.35f, 0.7f, 1.05f, 1.45f, 1.85f, 2.25f];
 
-    public JobStageScript? jobStageScript;
-    public double damage;
-
     public static new MeteorFallFX GetInstance() => WeaponSkillFX.Take<MeteorFallFX>();
 
     public float Play(JobStageScript jobStageScript, double damage)
     {
-        this.jobStageScript = jobStageScript;
-        this.damage = damage;
         Transform.OffsetMin = Vector2.Zero;
         Transform.OffsetMax = Vector2.Zero;
         Transform.LocalPosition = Vector3.Zero;
-        GameObject.SetActive(true);
-        PlayState(STATE);
-        return FX_DURATION;
+        return Begin(jobStageScript, damage, STATE, FX_DURATION);
     }
 
     public void DropMeteor(int index)
@@ -69,20 +62,6 @@ public sealed class MeteorFallFX : PooledFX<MeteorFallFX>, IPooled<MeteorFallFX>
 
     public void Emit()
     {
-    }
-
-    public void OnEnd() => FreezeThenHide();
-
-    public void Init()
-    {
-    }
-
-    public void Reset() => GameObject.SetActive(false);
-
-    public override void OnPoolCleanup()
-    {
-        Reset();
-        base.OnPoolCleanup();
     }
 
     /// <summary>Spans the skill layer: a red glow from the top and five rocket trails slanting down towards the enemies.</summary>

@@ -95,16 +95,7 @@ public sealed class SkillContainer : Component
         double damage = BaseDamage(SkillData.SKILL_ID_KATANA);
         if (TryKill(m, KATANA_KILLS, SkillData.SKILL_ID_KATANA))
             return;
-        bool weak = false;
-        if (m.HasModifier(MissionMinion.MODIFIER_SWORDPROOF))
-            damage *= 0.5;
-        if (m.HasModifier(MissionMinion.MODIFIER_WEAKNESS_SWORD))
-        {
-            damage *= 2.5;
-            weak = true;
-        }
-        jobStageScript.DealDamage(damage, true, true, SkillData.SKILL_ID_KATANA);
-        ShowNumber(fx.Transform, damage, weak, false);
+        Strike(m, damage, MissionMinion.MODIFIER_SWORDPROOF, MissionMinion.MODIFIER_WEAKNESS_SWORD, 2.5, SkillData.SKILL_ID_KATANA, fx.Transform);
     }
 
     public void PlayHandgun()
@@ -123,16 +114,7 @@ public sealed class SkillContainer : Component
             Kill(HEADSHOT_TEXT, SkillData.SKILL_ID_HANDGUN);
             return;
         }
-        bool weak = false;
-        if (m.HasModifier(MissionMinion.MODIFIER_BULLETPROOF))
-            damage *= 0.5;
-        if (m.HasModifier(MissionMinion.MODIFIER_WEAKNESS_HANDGUN))
-        {
-            damage *= 2.2;
-            weak = true;
-        }
-        jobStageScript.DealDamage(damage, true, true, SkillData.SKILL_ID_HANDGUN);
-        ShowNumber(fx.Transform, damage, weak, false);
+        Strike(m, damage, MissionMinion.MODIFIER_BULLETPROOF, MissionMinion.MODIFIER_WEAKNESS_HANDGUN, 2.2, SkillData.SKILL_ID_HANDGUN, fx.Transform);
     }
 
     public void PlaySMG()
@@ -151,13 +133,7 @@ public sealed class SkillContainer : Component
         bool weak = false;
         if (m != null)
         {
-            if (m.HasModifier(MissionMinion.MODIFIER_BULLETPROOF))
-                damage *= 0.5;
-            if (m.HasModifier(MissionMinion.MODIFIER_WEAKNESS_SMG))
-            {
-                damage *= 2;
-                weak = true;
-            }
+            damage = AgainstModifiers(m, damage, MissionMinion.MODIFIER_BULLETPROOF, MissionMinion.MODIFIER_WEAKNESS_SMG, 2, out weak);
             jobStageScript.DealDamage(damage, true, true, SkillData.SKILL_ID_SMG);
         }
         var fx = SmgFXScript.GetInstance();
@@ -187,16 +163,24 @@ public sealed class SkillContainer : Component
                 return;
             }
         }
-        bool weak = false;
-        if (m.HasModifier(MissionMinion.MODIFIER_ACIDPROOF))
+        Strike(m, damage, MissionMinion.MODIFIER_ACIDPROOF, MissionMinion.MODIFIER_WEAKNESS_POISON_MIST, 3, SkillData.SKILL_ID_POISON_MIST, fx.Transform);
+    }
+
+    /// <summary>The hit against the target's modifiers, to the stage, and its number from the effect's spot.</summary>
+    private void Strike(MinionScript m, double damage, int proof, int weakness, double weaknessFactor, int skillID, RectTransform at)
+    {
+        damage = AgainstModifiers(m, damage, proof, weakness, weaknessFactor, out bool weak);
+        jobStageScript.DealDamage(damage, true, true, skillID);
+        ShowNumber(at, damage, weak, false);
+    }
+
+    /// <summary>The weapon's proof halves the hit first; its weakness then multiplies it and earns the label.</summary>
+    public static double AgainstModifiers(MinionScript m, double damage, int proof, int weakness, double weaknessFactor, out bool weak)
+    {
+        if (m.HasModifier(proof))
             damage *= 0.5;
-        if (m.HasModifier(MissionMinion.MODIFIER_WEAKNESS_POISON_MIST))
-        {
-            damage *= 3;
-            weak = true;
-        }
-        jobStageScript.DealDamage(damage, true, true, SkillData.SKILL_ID_POISON_MIST);
-        ShowNumber(fx.Transform, damage, weak, false);
+        weak = m.HasModifier(weakness);
+        return weak ? damage * weaknessFactor : damage;
     }
 
     /// <summary>The multiplier plus the level (not the power) of the extra-damage tech, times a tap's damage.</summary>
