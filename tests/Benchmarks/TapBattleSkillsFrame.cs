@@ -165,12 +165,14 @@ public static class TapBattleSkillsFrame
             var drive = driver.AddComponent<Driver>();
             drive.script = new Script([.. skills.Select(c => c - '0').Where(id => id is >= 1 and <= 5)], withTexts: !look);
             drive.startAt = look ? Driver.FIRE_AT - 45 : 0;
+            // Without a screenshot the run measures the warm fight and ends by itself.
+            drive.measure = screenshot is null ? frames : 0;
             using var window = new GameWindow(host, new WindowOptions
             {
                 Width = 540,
                 Height = 960,
                 FrameCap = frameCap,
-                Frames = frames,
+                Frames = screenshot is null ? 0 : frames,
                 ScreenshotFile = screenshot is null ? null : Path.GetFullPath(screenshot),
                 Audio = false,
                 FontFiles = [Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"), "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"],
@@ -200,8 +202,12 @@ public static class TapBattleSkillsFrame
         public Script? script;
         public int startAt;
         public static int FightFrame = -1;
+        /// <summary>Frames measured once two rounds have warmed the pools; 0 measures nothing.</summary>
+        public int measure;
         private bool linked;
         private int frames;
+        private long startBytes;
+        private readonly System.Diagnostics.Stopwatch clock = new();
 
         protected override void Update()
         {
@@ -218,6 +224,27 @@ public static class TapBattleSkillsFrame
                     FightFrame = frames;
                 if (frames >= startAt)
                     script?.Step(stage);
+                if (measure > 0)
+                    Measure();
+            }
+        }
+
+        // From one update to the next is a whole frame of the window: update, drawing and presenting.
+        private void Measure()
+        {
+            int into = frames - FightFrame - 2 * CYCLE;
+            if (into == 0)
+            {
+                startBytes = GC.GetAllocatedBytesForCurrentThread();
+                clock.Restart();
+            }
+            else if (into == measure)
+            {
+                double ms = clock.Elapsed.TotalMilliseconds / measure;
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"Tap battle with skills in the window, pools warm: {ms:0.00} ms a frame ({1000 / ms:0.0} fps), {bytes / (double)measure:0} bytes allocated a frame over {measure} frames"));
+                Host.RequestQuit();
             }
         }
     }

@@ -167,6 +167,26 @@ public sealed class WeaponSkillTests
     }
 
     [Fact]
+    public void AHitWithNoCentreEnemyDealsNothingAndShowsNoNumber()
+    {
+        using var s = Fight("NoTarget");
+        Research(s, (1, 1), (301, 1), (601, 1), (1101, 1));
+        int texts = s.Run(_ => ObjectPool<TextDamageScript>.Of(s.Host).actives?.Count ?? 0);
+        s.Run(st =>
+        {
+            st.centerMinion = null;
+            var skills = Skills(st);
+            skills.PlayKatana();
+            skills.PlayHandgun();
+            skills.PlaySMG();
+            skills.PlayPoisonMist();
+        });
+        Assert.Equal(texts, s.Run(_ => ObjectPool<TextDamageScript>.Of(s.Host).actives?.Count ?? 0));
+        Assert.Single(Actives<SwordSlashFX>(s));
+        Assert.Single(Actives<SmgFXScript>(s));
+    }
+
+    [Fact]
     public void ProofsComeBeforeWeaknessesAndTheLabelShows()
     {
         using var s = Fight("SwordBoth", Enemy("zr1", modifier1: MissionMinion.MODIFIER_SWORDPROOF, modifier2: MissionMinion.MODIFIER_WEAKNESS_SWORD));
