@@ -181,6 +181,24 @@ public sealed class WeaponEffectTests
     }
 
     [Fact]
+    public void EveryPictureOfTheEffectsAndTheSkillBarIsDrawn()
+    {
+        using var s = Fight("Pictures");
+        s.Run(st =>
+        {
+            var missing = Gravelume.Game.Frame.AssetManager.INSTANCE!.MissingSprite;
+            Component[] parts = [SwordSlashFX.GetInstance(), HandgunFXScript.GetInstance(), SmgFXScript.GetInstance(), PoisonFX.GetInstance(),
+                MeteorFallFX.GetInstance(), MeteorFX.GetInstance(), .. st.GameObject.GetComponentsInChildren<SkillButton>(true)];
+            foreach (var part in parts)
+                foreach (var image in part.GameObject.GetComponentsInChildren<Image>(true))
+                {
+                    Assert.NotNull(image.Sprite);
+                    Assert.NotSame(missing, image.Sprite);
+                }
+        });
+    }
+
+    [Fact]
     public void TheCleanUpEmptiesTheFreeListsAndTheNextFightMakesNewCopies()
     {
         using var s = Fight("Pools");

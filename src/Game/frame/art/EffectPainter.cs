@@ -17,7 +17,6 @@ public static class EffectPainter
         list.Add(new("fxCross", ArtCatalog.FRAME_SIZE, ArtCatalog.FRAME_SIZE, Cross));
         list.Add(new("fxSlash", ArtCatalog.FRAME_SIZE, ArtCatalog.FRAME_SIZE, Slash));
         list.Add(new("fxGlow", ArtCatalog.FRAME_SIZE, ArtCatalog.FRAME_SIZE, Glow));
-        list.Add(new("fxBladeArc", ArtCatalog.FRAME_SIZE, ArtCatalog.FRAME_SIZE, BladeArc));
         list.Add(new("fxMuzzleFlash", ArtCatalog.FRAME_SIZE, ArtCatalog.FRAME_SIZE, MuzzleFlash));
         list.Add(new("fxToxicMark", ArtCatalog.FRAME_SIZE, ArtCatalog.FRAME_SIZE, ToxicMark));
         list.Add(new("fxFireball", ArtCatalog.FRAME_SIZE, ArtCatalog.FRAME_SIZE * 2, Fireball));
@@ -99,16 +98,6 @@ public static class EffectPainter
     /// <summary>A round soft light, brightest at its middle.</summary>
     public static void Glow(PixelCanvas c) =>
         c.Fill(Shape.Circle(0.5f, 0.5f, 0.48f), Paint.Radial(Rgba.White, Rgba.White.WithAlpha(0f), 0.5f, 0.5f, 0.48f), 0.02f);
-
-    /// <summary>A katana's cut: a thin crescent, sharp at both tips and widest at its middle, in a soft glow.</summary>
-    public static void BladeArc(PixelCanvas c)
-    {
-        var crescent = Shape.Circle(0.5f, 0.5f, 0.42f).Subtract(Shape.Circle(0.6f, 0.44f, 0.4f));
-        c.Fill(crescent.Grow(0.04f), Rgba.White.WithAlpha(0.3f), 0.06f);
-        c.Fill(crescent, Rgba.White, 0.008f);
-        var core = Shape.Circle(0.5f, 0.5f, 0.4f).Subtract(Shape.Circle(0.57f, 0.46f, 0.39f));
-        c.Fill(core, Rgba.White, 0.004f);
-    }
 
     /// <summary>A gun's flash: an uneven eight-point star round a round white core.</summary>
     public static void MuzzleFlash(PixelCanvas c)

@@ -32,8 +32,8 @@ public sealed class SwordSlashFX : PooledFX<SwordSlashFX>, IPooled<SwordSlashFX>
     {
         var (obj, fx) = WeaponSkillFX.Root<SwordSlashFX>(parent, new Vector2(760, 760), animated: false);
         // The coloured cut, with the steel's white edge a little inside it.
-        fx.slashImage = SkillFXTemplates.Picture(obj, "Slash", "fxBladeArc", new Vector2(760, 760), Color.White);
-        SkillFXTemplates.Picture(obj, "Edge", "fxBladeArc", new Vector2(690, 690), Color.White, new Vector2(12, -8));
+        fx.slashImage = SkillFXTemplates.Picture(obj, "Slash", "fxSlash", new Vector2(760, 760), Color.White);
+        SkillFXTemplates.Picture(obj, "Edge", "fxSlash", new Vector2(690, 690), Color.White, new Vector2(12, -8));
         return obj;
     }
 }
