@@ -28,6 +28,7 @@ public static class ServerModules
         new FriendsModule(),
         new MessagesModule(),
         new GangModule(),
+        new WarModule(),
         new PvpModule(),
         new MarketModule(),
         new TimedEventsModule(),

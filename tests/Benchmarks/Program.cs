@@ -85,6 +85,12 @@ public static class Program
             FlipCardBoardFrame.Report(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 900);
             return;
         }
+        // "roadtrip-quick": a frame of an event roadtrip's map with 14 markers and its countdown, time and bytes allocated.
+        if (args is ["roadtrip-quick", ..])
+        {
+            RoadtripMapFrame.Report(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 900);
+            return;
+        }
         // "scavenge-quick": a frame of the scavenge screen with six running cards and twelve offers, time and bytes allocated.
         if (args is ["scavenge-quick", ..])
         {

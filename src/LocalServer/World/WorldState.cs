@@ -27,6 +27,8 @@ public sealed class WorldState
     public List<SimulatedGang> Gangs { get; set; } = [];
     /// <summary>The gang season whose rewards were last handed out.</summary>
     public int GangSeason { get; set; }
+    /// <summary>Every gang war fought or scheduled, oldest first.</summary>
+    public List<Gravelume.LocalServer.Social.GangWar> GangWars { get; set; } = [];
 
     /// <summary>
     /// The rivals of the gather contests: players of this world like the others, with a card anyone can open, but

@@ -86,7 +86,8 @@ public sealed class ContestEventScreenTests : IDisposable
 
         // A rival is a player of the world: the card opens with the rival's own profile.
         s.Host.Click("TopPlayer0");
-        s.Client.WaitFor(() => s.Host.IsActive("PlayerDetailsPopup") && s.Host.VisibleTexts().Any(t => t.Contains("Lv. 48", StringComparison.Ordinal)), "the rival's card");
+        s.Client.WaitFor(() => s.Host.IsActive("PlayerDetailsPopup") && !s.Host.IsActive("NowLoadingShade")
+            && s.Host.VisibleTexts().Any(t => t.Contains("Lv. 48", StringComparison.Ordinal)), "the rival's card");
         Assert.Contains("DeadEyeDana", s.Host.VisibleTexts());
         Assert.False(s.Host.IsActive("MessagePopup"));
         s.Host.Run(() => s.Main.playerDetailsPopup.OnClose());
