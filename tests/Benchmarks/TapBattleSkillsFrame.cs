@@ -128,7 +128,7 @@ public static class TapBattleSkillsFrame
             long a2 = GC.GetAllocatedBytesForCurrentThread();
             stage.Refresh();
             long a3 = GC.GetAllocatedBytesForCurrentThread();
-            Console.WriteLine("One SMG hit allocates " + (a1 - a0) + " bytes, of which the stage's damage routine " + (a2 - a1) + " and its refresh " + (a3 - a2));
+            Console.WriteLine("One SMG hit allocates " + (a1 - a0) + " bytes, of which the stage's damage routine " + (a2 - a1) + " (its screen refresh alone " + (a3 - a2) + ")");
             Console.WriteLine("Effects made: slash " + Made<SwordSlashFX>() + ", SMG flash " + Made<SmgFXScript>() + ", mist " + Made<PoisonFX>()
                 + ", barrage " + Made<MeteorFallFX>() + ", meteor " + Made<MeteorFX>() + ", texts " + Made<TextDamageScript>());
         });
