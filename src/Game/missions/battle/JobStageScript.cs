@@ -579,5 +579,11 @@ public sealed partial class JobStageScript : Component, IBackKeyScreen
         TextDamageScript.DestroyPool();
         TapCircleScript.DestroyPool();
         HitShot.DestroyPool();
+        MeteorFX.DestroyPool();
+        MeteorFallFX.DestroyPool();
+        PoisonFX.DestroyPool();
+        HandgunFXScript.DestroyPool();
+        SmgFXScript.DestroyPool();
+        SwordSlashFX.DestroyPool();
     }
 }
