@@ -58,6 +58,7 @@ public sealed partial class ZoneScript : Component
     public SurvivorListPopup survivorListPopup = null!;
     /// <summary>The pinned raid, where the deals bar will put it first.</summary>
     public Raids.PinnedRaidButton pinnedRaidButton = null!;
+    public Tutorial.TutorialScript1 tutorialScript1 = null!;
 
     /// <summary>Seconds until the lots' timer texts are rewritten.</summary>
     private float timerCounter;
@@ -393,7 +394,9 @@ public sealed partial class ZoneScript : Component
     public void OnHowToPlay()
     {
         AssetManager.PlayClickSFX();
-        Main.ShowMessage(HOW_TO_PLAY_TITLE, HOW_TO_PLAY_TEXT, MessagePopup.DEFAULT_BUTTON_TEXT, null);
+        var help = Main.helpPopup;
+        help.SetData(Tutorial.HelpAssets.TUTORIAL_JOB_FIGHT);
+        help.Show();
     }
 
     public void OnLogOut()
