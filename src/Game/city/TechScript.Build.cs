@@ -30,6 +30,14 @@ public sealed partial class TechScript
 
         screen.techDetailsPopup = BuildDetailsPopup(root);
         root.AddComponent(screen);
+        // The research lesson of the city tutorial points at the first tile, the upgrade and the way back.
+        var lesson = root.AddComponent<Tutorial.TutorialScript5>();
+        lesson.techItem1 = screen.GetTile(TechData.HARVESTER_WEAPON_KATANA_1)?.GameObject;
+        lesson.techDetailsPopup = screen.techDetailsPopup.GameObject;
+        lesson.upgradeButton = screen.techDetailsPopup.upgradeButton.GameObject;
+        lesson.backButton = root.Find("BackButton");
+        lesson.closeButton = screen.techDetailsPopup.container.Find("OkButton");
+        screen.tutorialScript5 = lesson;
     }
 
     /// <summary>The four plan stocks side by side, green, blue, red and yellow, each with its plan's picture.</summary>

@@ -19,6 +19,7 @@ public sealed partial class TechScript : Component, IBackKeyScreen
     public readonly List<TechGroupItem> techGroupItems = [];
     public ScrollRect scrollRect = null!;
     public MainThread main = null!;
+    public Tutorial.TutorialScript5 tutorialScript5 = null!;
 
     /// <summary>The plan item that pays for a class's techs.</summary>
     public static int GetPlanItemID(int classID) => classID switch

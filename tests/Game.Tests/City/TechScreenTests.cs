@@ -84,6 +84,10 @@ public sealed class TechScreenTests : IDisposable
     {
         Open();
         Assert.Equal(12, Screen.techGroupItems.Count);
+        // the research lesson has what it points at
+        var lesson = s.Host.Run(() => Screen.tutorialScript5);
+        Assert.Equal("TechTile1", lesson.techItem1?.Name);
+        Assert.Equal(("UpgradeButton", "BackButton", "OkButton"), (lesson.upgradeButton?.Name, lesson.backButton?.Name, lesson.closeButton?.Name));
         Assert.Equal("Paramedic", Text("TechGroup1/Body/TechGroupBg/TechGroupNameText"));
         for (int k = 1; k <= 8; k++)
             Assert.Equal(k <= 6, s.Host.Run(() => Screen.GetTile(100 + k)!.container.ActiveSelf));
