@@ -76,9 +76,7 @@ public sealed class JobChangePopup : MessagePopup
     {
         if (!this.IsAlive())
             return;
-        var main = Main;
-        main.currentZoneScript?.Refresh();
-        main.HideNowLoading();
+        var main = SurvivorListPopup.CitizenActionDone();
         Refresh();
         AssetManager.PlaySuccessSFX();
         main.ShowMessage(SUCCESS_TITLE, SuccessText(survivor), DEFAULT_BUTTON_TEXT, null);

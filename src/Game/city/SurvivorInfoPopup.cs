@@ -156,9 +156,7 @@ public sealed class SurvivorInfoPopup : MessagePopup
     {
         if (!this.IsAlive())
             return;
-        var main = Main;
-        main.currentZoneScript?.Refresh();
-        main.HideNowLoading();
+        var main = SurvivorListPopup.CitizenActionDone();
         Refresh();
         survivorListPopup.Refresh();
         if (selectedTrainButton is { } button)
@@ -209,9 +207,7 @@ public sealed class SurvivorInfoPopup : MessagePopup
     {
         if (!this.IsAlive())
             return;
-        var main = Main;
-        main.currentZoneScript?.Refresh();
-        main.HideNowLoading();
+        var main = SurvivorListPopup.CitizenActionDone();
         Refresh();
         survivorListPopup.Refresh();
         main.ShowMessage("Promoted to " + survivor.stars.ToString(CultureInfo.InvariantCulture) + " Stars!",

@@ -161,9 +161,7 @@ public sealed class SurvivorListPopup : MessagePopup
     {
         if (!this.IsAlive())
             return;
-        var main = Main;
-        main.currentZoneScript?.Refresh();
-        main.HideNowLoading();
+        var main = CitizenActionDone();
         SetData(zoneID);
         Refresh();
         main.ShowMessage(RECRUITED_TITLE, "<color=#00FF00> " + survivor.GetLongName() + "</color> heard your radio call and decided to join the city!",
@@ -172,6 +170,15 @@ public sealed class SurvivorListPopup : MessagePopup
     }
 
     public void OnRecruitFail() => CitizenFailure(this);
+
+    /// <summary>The common start of a citizen action's success: the city shows the change, the overlay goes.</summary>
+    public static MainThread CitizenActionDone()
+    {
+        var main = Main;
+        main.currentZoneScript?.Refresh();
+        main.HideNowLoading();
+        return main;
+    }
 
     /// <summary>
     /// The end of a failed citizen request: the alternative click, the overlay away and the server error. A request

@@ -147,6 +147,26 @@ public sealed partial class TechData
     public bool IsLocked(UserStats stats) =>
         stats.level < reqLevel || (techReqID > 0 && stats.GetTechLevel(techReqID) < techReqLevel);
 
+    /// <summary>
+    /// What a locked tech needs, both requirements listed whether met or not, one a line: the player level after
+    /// <paramref name="levelOpening"/>, the prerequisite after <paramref name="techOpening"/>, each ended by
+    /// <paramref name="closing"/>.
+    /// </summary>
+    public string DescribeNeeds(TechDB db, string levelOpening, string techOpening, string closing)
+    {
+        string text = "";
+        if (reqLevel > 0)
+            text = levelOpening + reqLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) + closing;
+        if (techReqID > 0)
+        {
+            if (text.Length > 0)
+                text += "\n";
+            text += techOpening + (db.GetTechData(techReqID)?.name ?? "") + " Lv. "
+                + techReqLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) + closing;
+        }
+        return text;
+    }
+
     public bool IsPrerequisiteMet(UserStats stats) => techReqID <= 0 || stats.GetTechLevel(techReqID) >= techReqLevel;
 
     // ---- groups -----------------------------------------------------------------------------------

@@ -25,19 +25,8 @@ public sealed class TechDetailsPopup : MessagePopup
     }
 
     /// <summary>What a locked tech still needs, as the popup words it.</summary>
-    public static string Reasons(TechData data, TechDB db)
-    {
-        string text = "";
-        if (data.reqLevel > 0)
-            text = "You need to reach <sprite=5> <color=#FF8E00>Lv. " + I(data.reqLevel) + ".</color>";
-        if (data.techReqID > 0)
-        {
-            if (text.Length > 0)
-                text += "\n";
-            text += "You need to research <color=#FF00FF>" + (db.GetTechData(data.techReqID)?.name ?? "") + " Lv. " + I(data.techReqLevel) + ".</color>";
-        }
-        return text;
-    }
+    public static string Reasons(TechData data, TechDB db) =>
+        data.DescribeNeeds(db, "You need to reach <sprite=5> <color=#FF8E00>Lv. ", "You need to research <color=#FF00FF>", ".</color>");
 
     public void Refresh()
     {

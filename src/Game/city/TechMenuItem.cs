@@ -45,19 +45,8 @@ public sealed class TechMenuItem : Component
     };
 
     /// <summary>What a locked tech still needs, both requirements listed whether met or not.</summary>
-    public static string Requirements(TechData data, TechDB db)
-    {
-        string text = "";
-        if (data.reqLevel > 0)
-            text = "Requires <sprite=5> <color=#FF8E00>Lv. " + I(data.reqLevel) + "</color>";
-        if (data.techReqID > 0)
-        {
-            if (text.Length > 0)
-                text += "\n";
-            text += "Requires <color=#FF00FF>" + (db.GetTechData(data.techReqID)?.name ?? "") + " Lv. " + I(data.techReqLevel) + "</color>";
-        }
-        return text;
-    }
+    public static string Requirements(TechData data, TechDB db) =>
+        data.DescribeNeeds(db, "Requires <sprite=5> <color=#FF8E00>Lv. ", "Requires <color=#FF00FF>", "</color>");
 
     private static string I(int v) => v.ToString(CultureInfo.InvariantCulture);
 
