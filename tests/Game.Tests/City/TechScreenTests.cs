@@ -223,6 +223,47 @@ public sealed class TechScreenTests : IDisposable
     }
 
     [Fact]
+    public void ResearchShowsInTheStatsAndCaps()
+    {
+        Open();
+        int atk = s.Main.userStats.GetAtk(), def = s.Main.userStats.GetDef();
+        double maxGas = s.Main.wallet.maxGas, maxAmmo = s.Main.wallet.maxAmmo;
+        // flat attack 1 + 5, base defence +1 %, a builder counted by tech 406, gas and ammo caps
+        WithStats(st =>
+        {
+            st.TechLevels["t701"] = 1;
+            st.TechLevels["t702"] = 1;
+            st.TechLevels["t405"] = 1;
+            st.TechLevels["t406"] = 1;
+            st.TechLevels["t201"] = 3;
+            st.TechLevels["t901"] = 2;
+        });
+        bool done = false;
+        s.Do(() => s.Main.wallet.Reload(() => done = true, () => done = true));
+        s.WaitFor(() => done, "the wallet reload");
+        Assert.Equal(atk + 6, s.Main.userStats.GetAtk());
+        // 25 base defence: 1 % is 0.25, the one builder adds 1
+        Assert.Equal(def + 1, s.Main.userStats.GetDef());
+        Assert.Equal(maxGas + 3, s.Main.wallet.maxGas);
+        Assert.Equal(maxAmmo + 2, s.Main.wallet.maxAmmo);
+    }
+
+    // an unknown tech, a player level too low, no plans on the server
+    [Theory]
+    [InlineData(999)] [InlineData(2)] [InlineData(1)]
+    public void TheServerRefusesWhatTheRulesDoNotAllow(int techID)
+    {
+        Open();
+        if (techID == 1)
+            s.Server.WithAccount((long)s.Main.userID, a => a.State<ItemsState>(EconomyAccounts.ITEMS_KEY).Stacks.Remove(Item.ITEM_ID_GREEN_TECH_PLANS));
+        bool? ok = null;
+        s.Do(() => s.Main.techDB.Upgrade(techID, (_, _) => ok = true, () => ok = false));
+        s.WaitFor(() => ok is not null, "the refusal");
+        Assert.False(ok);
+        Assert.Equal(0, s.Main.userStats.GetTechLevel(techID));
+    }
+
+    [Fact]
     public void APlanStackTheCacheDoesNotHoldIsStoredFromTheReply()
     {
         Open();
