@@ -27,14 +27,18 @@ public abstract class EventTabSection : SectionContainer
         EventScreenLook.FitContent(scrollRect, this, contentScale, vertical: true);
     }
 
+    /// <summary>Adds a block to the tab, shown.</summary>
+    protected void Reveal(FormItem block)
+    {
+        block.GameObject.SetActive(true);
+        Add(block);
+    }
+
     /// <summary>Shows and stacks <paramref name="blocks"/> in order, after the caller cleared the tab and filled its sections.</summary>
     protected void ShowBlocks(params FormItem[] blocks)
     {
         foreach (var block in blocks)
-        {
-            block.GameObject.SetActive(true);
-            Add(block);
-        }
+            Reveal(block);
         Fit();
     }
 
@@ -57,6 +61,12 @@ public abstract class EventTabSection : SectionContainer
         var banner = block.AddComponent<BannerFX>();
         var (scroll, section) = EventScreenLook.ScaledScroll<T>(block, name, new Vector2(1040, 1370), scale, vertical: true);
         scroll.Content!.SizeDelta = new Vector2(1040 / scale, 0);
+        return TakeScroll(section, scroll, banner, scale, padding);
+    }
+
+    /// <summary>Hands a tab the scroll view it sits in, drawn at <paramref name="scale"/>, and its banner.</summary>
+    protected static T TakeScroll<T>(T section, ScrollRect scroll, BannerFX banner, float scale, int padding) where T : EventTabSection
+    {
         section.scrollRect = scroll;
         section.bannerFX = banner;
         section.contentScale = scale;

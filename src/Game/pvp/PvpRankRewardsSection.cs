@@ -43,9 +43,7 @@ public sealed class PvpRankRewardsSection : PvpTabSection
         }
         rankRewardSection.Resize();
         Clear();
-        Reveal(helpBg1);
-        Reveal(rankRewardSection);
-        PvpLists.Fit(scrollRect, this);
+        ShowBlocks(helpBg1, rankRewardSection);
         bLoaded = true;
         bannerFX.Show();
     }

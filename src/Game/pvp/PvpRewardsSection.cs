@@ -96,11 +96,7 @@ public sealed class PvpRewardsSection : PvpTabSection
             leaderboardRewardSection.Add(row);
         }
         leaderboardRewardSection.Resize();
-        Reveal(helpBg1);
-        Reveal(progressRewardSection);
-        Reveal(helpBg2);
-        Reveal(leaderboardRewardSection);
-        PvpLists.Fit(scrollRect, this);
+        ShowBlocks(helpBg1, progressRewardSection, helpBg2, leaderboardRewardSection);
         bLoaded = true;
         bannerFX.Show();
     }
