@@ -18,7 +18,34 @@ public abstract class EventTabSection : SectionContainer
 
     public BannerFX bannerFX = null!;
     public ScrollRect scrollRect = null!;
+    /// <summary>The tab was built from a reply; it asks again only after something cleared this.</summary>
+    public bool bLoaded;
+    /// <summary>What the screen waits for: called once when the tab has shown, then forgotten.</summary>
+    protected OnReloadCallback? onShown;
     private float contentScale = 1f;
+
+    /// <summary>
+    /// The first showing sends <paramref name="load"/> behind the loading overlay and returns true: its answer shows
+    /// the tab. Once loaded the caller shows the tab at once.
+    /// </summary>
+    protected bool LoadFirst(OnReloadCallback? onShown, Action load)
+    {
+        this.onShown = onShown;
+        if (bLoaded)
+            return false;
+        load();
+        MainThread.INSTANCE!.ShowNowLoading(0);
+        return true;
+    }
+
+    /// <summary>The banner slides in and the screen hears that the tab has shown.</summary>
+    protected void Shown()
+    {
+        bannerFX.Show();
+        var callback = onShown;
+        onShown = null;
+        callback?.Invoke();
+    }
 
     /// <summary>Lays the blocks out again and sizes the scroll view's content to them.</summary>
     protected void Fit()

@@ -15,7 +15,6 @@ public sealed class FlipCardEventAllRewardsSection : EventTabSection
     public StaticFormItem helpBg1 = null!;
     public Section rewardsSection = null!;
     public StaticFormItem helpBg2 = null!;
-    public bool bLoaded;
 
     /// <summary>Rebuilds the list from the cache's distinct prizes.</summary>
     public void Show() => Refresh();

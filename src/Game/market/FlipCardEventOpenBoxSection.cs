@@ -27,30 +27,14 @@ public sealed class FlipCardEventOpenBoxSection : EventTabSection
     public Image eventItemPortrait = null!;
     public Label nextCostText = null!;
     public HeroPortrait featuredHero1 = null!, featuredHero2 = null!;
-    public bool bLoaded;
-    public OnReloadCallback? onShowBoxesSuccess;
     public readonly List<FlipCardBoxRow> boxRows = [];
 
     public void Show(OnReloadCallback? onShowBoxesSuccess)
     {
-        this.onShowBoxesSuccess = onShowBoxesSuccess;
-        if (!bLoaded)
-        {
-            var main = MainThread.INSTANCE!;
-            main.flipCardEventCache.Reload(OnReloadSuccess, OnReloadFail);
-            main.ShowNowLoading(0);
+        if (LoadFirst(onShowBoxesSuccess, () => MainThread.INSTANCE!.flipCardEventCache.Reload(OnReloadSuccess, OnReloadFail)))
             return;
-        }
         Refresh();
-        bannerFX.Show();
         Shown();
-    }
-
-    private void Shown()
-    {
-        var callback = onShowBoxesSuccess;
-        onShowBoxesSuccess = null;
-        callback?.Invoke();
     }
 
     public void OnReloadSuccess()
@@ -62,7 +46,6 @@ public sealed class FlipCardEventOpenBoxSection : EventTabSection
         var cache = main.flipCardEventCache;
         if (cache.flipCardEventID <= 0)
         {
-            bannerFX.Show();
             Shown();
             return;
         }
@@ -85,7 +68,6 @@ public sealed class FlipCardEventOpenBoxSection : EventTabSection
         openBoxSection.Resize();
         ShowBlocks(helpBg1, openBoxSection);
         bLoaded = true;
-        bannerFX.Show();
         Shown();
     }
 
@@ -98,7 +80,7 @@ public sealed class FlipCardEventOpenBoxSection : EventTabSection
         var main = MainThread.INSTANCE!;
         main.HideNowLoading();
         main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
-        onShowBoxesSuccess = null;
+        onShown = null;
         ShowOnly(helpBg2, helpBg1, openBoxSection);
         // The tab's block shows its loading-error block even though the board never came.
         bannerFX.Show();

@@ -27,23 +27,13 @@ public sealed class GatherEventRewardsSection : EventTabSection
     public Image eventItemPortrait = null!;
     public Label eventPointsText = null!;
     public HeroPortrait featuredHero1 = null!, featuredHero2 = null!;
-    public bool bLoaded;
-    public OnReloadCallback? onShowRewardsSuccess;
     /// <summary>The tab's list, shown with the failure row even though the screen never heard of a success.</summary>
     public GameObject list = null!;
 
     public void Show(OnReloadCallback? onShowRewardsSuccess)
     {
-        this.onShowRewardsSuccess = onShowRewardsSuccess;
-        if (!bLoaded)
-        {
-            var main = MainThread.INSTANCE!;
-            main.gatherEventCache.Reload(OnReloadSuccess, OnReloadFail);
-            main.ShowNowLoading(0);
-            return;
-        }
-        bannerFX.Show();
-        onShowRewardsSuccess?.Invoke();
+        if (!LoadFirst(onShowRewardsSuccess, () => MainThread.INSTANCE!.gatherEventCache.Reload(OnReloadSuccess, OnReloadFail)))
+            Shown();
     }
 
     /// <summary>
@@ -59,8 +49,7 @@ public sealed class GatherEventRewardsSection : EventTabSection
         var cache = main.gatherEventCache;
         if (cache.gatherEventID <= 0)
         {
-            bannerFX.Show();
-            onShowRewardsSuccess?.Invoke();
+            Shown();
             return;
         }
         List<(int Points, Resources Reward)> tiers;
@@ -107,8 +96,7 @@ public sealed class GatherEventRewardsSection : EventTabSection
         leaderboardRewardSection.Resize();
         ShowBlocks(helpBg1, progressRewardSection, helpBg2, leaderboardRewardSection);
         bLoaded = true;
-        bannerFX.Show();
-        onShowRewardsSuccess?.Invoke();
+        Shown();
     }
 
     public void OnReloadFail()

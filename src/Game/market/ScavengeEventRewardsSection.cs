@@ -14,7 +14,6 @@ public sealed class ScavengeEventRewardsSection : EventTabSection
 
     public StaticFormItem helpBg1 = null!;
     public Section progressRewardSection = null!;
-    public bool bLoaded;
 
     public void SetIsLoaded(bool bLoaded) => this.bLoaded = bLoaded;
 

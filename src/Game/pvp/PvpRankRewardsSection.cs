@@ -15,7 +15,6 @@ public sealed class PvpRankRewardsSection : PvpTabSection
     public StaticFormItem helpBg1 = null!;
     public Section rankRewardSection = null!;
     public Label lifetimeWinsText = null!;
-    public bool bLoaded;
 
     public void Show()
     {

@@ -17,7 +17,6 @@ public sealed class PvpRewardsSection : PvpTabSection
 
     public StaticFormItem helpBg1 = null!, helpBg2 = null!, helpBg3 = null!;
     public Section progressRewardSection = null!, leaderboardRewardSection = null!;
-    public bool bLoaded;
 
     public readonly record struct Milestone(int PointsRequired, Resources Reward);
     public readonly record struct Band(int Placement, Resources?[] Rewards);
