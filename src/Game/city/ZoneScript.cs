@@ -57,6 +57,7 @@ public sealed partial class ZoneScript : Component
     public SettingsPopup settingsPopup = null!;
     /// <summary>The pinned raid, where the deals bar will put it first.</summary>
     public Raids.PinnedRaidButton pinnedRaidButton = null!;
+    public Tutorial.TutorialScript1 tutorialScript1 = null!;
 
     /// <summary>Seconds until the lots' timer texts are rewritten.</summary>
     private float timerCounter;
@@ -389,7 +390,9 @@ public sealed partial class ZoneScript : Component
     public void OnHowToPlay()
     {
         AssetManager.PlayClickSFX();
-        Main.ShowMessage(HOW_TO_PLAY_TITLE, HOW_TO_PLAY_TEXT, MessagePopup.DEFAULT_BUTTON_TEXT, null);
+        var help = Main.helpPopup;
+        help.SetData(Tutorial.HelpAssets.TUTORIAL_JOB_FIGHT);
+        help.Show();
     }
 
     public void OnLogOut()

@@ -70,7 +70,7 @@ public sealed class TimedEventsModule : IEndpointModule
     /// <summary>The module answering a server, for tests that set its calendars.</summary>
     public static TimedEventsModule? Of(LocalGameServer server) => modules.TryGetValue(server.Endpoints, out var m) ? m : null;
 
-    private TimedEventRun? RunningExchange(double now) => TimedEventRun.Running(ExchangeAt, now);
+    public TimedEventRun? RunningExchange(double now) => TimedEventRun.Running(ExchangeAt, now);
 
     private TimedEventRun? RunningFlipCard(double now) => TimedEventRun.Running(FlipCardAt, now);
 
