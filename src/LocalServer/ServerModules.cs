@@ -28,6 +28,8 @@ public static class ServerModules
         new FriendsModule(),
         new MessagesModule(),
         new GangModule(),
+        new ChatModule(),
+        new NewsModule(),
         new PvpModule(),
         new MarketModule(),
         new TimedEventsModule(),
