@@ -236,7 +236,7 @@ public sealed partial class ChatTabContent : Component
         tab.bRequestHeroPartsTab = requests;
         tab.bWorldChat = world;
         const float footer = 170;
-        (tab.scrollRect, tab.messagesSection) = ScrollList.Create<Section>(obj, name + "List", new Vector2(LIST_WIDTH, height - footer));
+        (tab.scrollRect, tab.messagesSection) = ScrollList.Create<ChatSection>(obj, name + "List", new Vector2(LIST_WIDTH, height - footer));
         tab.scrollRect.GameObject.Fill(20, footer, 20, 0);
         tab.statusLabel = UIBuild.Label(obj, "StatusLabel", "", 40, TextAlignment.MiddleCenter, Color.White).Row(1, -(height - footer) / 2, 200, 60);
         tab.statusLabel.WordWrap = true;

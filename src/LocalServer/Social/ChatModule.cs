@@ -8,7 +8,7 @@ namespace Gravelume.LocalServer.Social;
 
 /// <summary>
 /// The gang chat, the hero-part request board with its donations, and the world chat. Every reply carries the whole
-/// board, newest first, so a sender's list comes back with the same reply.
+/// board, oldest first, so a sender's list comes back with the same reply.
 /// </summary>
 public sealed class ChatModule : IEndpointModule
 {
@@ -67,8 +67,8 @@ public sealed class ChatModule : IEndpointModule
     private static JsonArray Entries(List<ChatEntry> entries)
     {
         var list = new JsonArray();
-        for (int i = entries.Count - 1; i >= 0; i--)
-            list.Add(new JsonObject { ["d"] = entries[i].D, ["t"] = entries[i].T, ["dr"] = entries[i].Dr });
+        foreach (var e in entries)
+            list.Add(new JsonObject { ["d"] = e.D, ["t"] = e.T, ["dr"] = e.Dr });
         return list;
     }
 
