@@ -180,7 +180,7 @@ public sealed class ChatBar : Component
     public static ChatBar Build(GameObject hud, GameObject popups, ZoneScript screen, GameObject chatButton, GameObject chatButtonBadge)
     {
         var obj = UIBuild.Node(hud, "ChatBar").Place(UIBuild.BOTTOM, new Vector2(0, 200), new Vector2(WIDTH, HEIGHT), UIBuild.BOTTOM);
-        obj.AddComponent<ColorRect>().Color = new Color(0.07f, 0.09f, 0.12f, 0.96f);
+        obj.AddComponent<ColorRect>().Color = new Color(0.07f, 0.09f, 0.12f, 1f);
         var bar = obj.AddComponent<ChatBar>();
         bar.zoneScript = screen;
         bar.chatButtonNoticeBadge = chatButtonBadge;

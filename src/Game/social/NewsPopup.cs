@@ -132,12 +132,13 @@ public sealed class NewsPopup : MessagePopup
         popup.faderBanner.exitType = BannerFX.EXIT_TO_FADE_OUT;
         popup.faderBanner.moveDuration = 0.3f;
         popup.faderBanner.hideDuration = 0.2f;
-        popup.wallpaperBg = UIBuild.Image(page, "WallpaperBg", null).Place(UIBuild.TOP, new Vector2(0, -400), new Vector2(920, 460));
+        popup.wallpaperBg = UIBuild.Image(page, "WallpaperBg", null).Place(UIBuild.TOP, new Vector2(0, -170), new Vector2(920, 460));
         popup.wallpaperBg.PreserveAspect = true;
         popup.titleText.GameObject.SetParent(page);
         popup.titleText.GameObject.Row(1, -20, 140, 30);
         popup.messageText.GameObject.SetParent(page);
         popup.messageText.GameObject.Fill(50, 20, 50, 660);
+        popup.messageText.Alignment = TextAlignment.UpperCenter;
         popup.pageText = UIBuild.Label(popup.container, "PageText", "", 38, TextAlignment.MiddleCenter, UIBuild.TEXT_COLOR)
             .Place(UIBuild.BOTTOM, new Vector2(0, 220), new Vector2(400, 80), UIBuild.BOTTOM);
         popup.prevButton = UIBuild.Button(popup.container, "PrevButton", "<", popup.OnPrevPage, new Vector2(150, 110))

@@ -38,4 +38,40 @@ public sealed class ChatBarTests
         Assert.False(s.Host.Run(() => s.Cache.HasNewChatMessage()));
         Assert.Contains("alliance_chat_send.php", s.Server.Calls);
     }
+
+    [Fact]
+    public void AMemberRequestsPartsAndTheSimulatedMembersGiveSomeAsTheServerClockMovesOn()
+    {
+        using var s = new ChatSession("Asker031");
+        s.OpenBar();
+        s.Host.Click("RequestsTab");
+        var board = s.Bar.requestsTabContent;
+        s.WaitForList(board);
+        Assert.True(s.Host.IsActive("RequestsTabContent/RequestButton"));
+        s.Host.Click("RequestsTabContent/RequestButton");
+        s.Host.StepSeconds(0.6f);
+        var popup = s.Bar.requestHeroPopup;
+        var ids = s.Host.Run(() => popup.itemIDs.Reverse().ToList());
+        Assert.NotEmpty(ids);
+        var rows = s.Host.Run(() => popup.itemsSection.formItems.OfType<Gravelume.Game.Economy.ViewItemsRow>().ToList());
+        Assert.Equal((ids.Count + 1) / 2, rows.Count);
+        Assert.Equal(ids[0], s.Host.Run(() => rows[0].item1.itemID));
+        int heroID = s.Host.Run(() => rows[0].item1.heroID);
+        s.Host.Click("ViewItemsRow/ViewItem" + ids[0] + "/UnlockButton");
+        s.Client.WaitFor(() => s.Host.Run(() => board.messagesSection.formItems.OfType<ChatRequestItem>().Any(r => r.chatMessage is not null && r.heroID == heroID)), "the request on the board");
+        var mine = s.Rows<ChatRequestItem>(board).First(r => r.heroID == heroID);
+        Assert.Contains("This is your request.", s.Host.Run(() => mine.messageText.PlainText));
+        Assert.False(s.Host.Run(() => mine.donateButton.ActiveSelf));
+        Assert.False(s.Host.IsActive("RequestsTabContent/RequestButton"));
+        Assert.Equal("You have already made a request today.", s.Host.LabelText("RequestsTabContent/StatusLabel"));
+
+        int heldBefore = s.ServerParts(heroID);
+        s.now += 3 * 3600;
+        s.Host.Run(() => board.Check());
+        s.Client.WaitFor(() => s.Host.Run(() => board.messagesSection.formItems.OfType<ChatDonateItem>().Any()), "the gifts");
+        var gifts = s.Rows<ChatDonateItem>(board).Select(g => s.Host.Run(() => g.messageText.PlainText)).ToList();
+        Assert.All(gifts, g => Assert.Matches(@"^Donated [1-4] x .+ \(Parts\) to Asker031\.$", g));
+        int given = s.Host.Run(() => s.Rows<ChatDonateItem>(board).Sum(g => g.chatMessage!.GetQty()));
+        Assert.Equal(heldBefore + given, s.ServerParts(heroID));
+    }
 }

@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
 using Gravelume.Game.Social;
+using Gravelume.Game.Heroes;
 using Gravelume.LocalServer;
+using Gravelume.LocalServer.Economy;
 using Gravelume.Tests.Frame;
 
 namespace Gravelume.Tests.Social;
@@ -14,6 +16,7 @@ internal sealed class ChatSession : IDisposable
     /// <summary>Noon, UTC, on a day of the server's calendar: the simulated members are awake.</summary>
     public const double NOON = 1_800_000_000 - 1_800_000_000 % 86400 + 12 * 3600;
     public const int GANG_ID = 101;
+    public const int HERO_COMMON = 1, HERO_RARE = 201;
 
     public double now = NOON;
     public GameClient Client { get; }
@@ -27,6 +30,8 @@ internal sealed class ChatSession : IDisposable
         if (member)
             Assert.True(GangSession.Run(Client, (c, ok, fail) => c.Join(GANG_ID, () => ok(), () => fail())), "joining the gang");
         Client.Host.Run(() => Gravelume.Game.Tutorial.TutorialProgress.Set(100));
+        SetParts(HERO_COMMON, 3);
+        SetParts(HERO_RARE, 5);
         beforeCity?.Invoke(this);
         Reopen();
     }
@@ -52,6 +57,17 @@ internal sealed class ChatSession : IDisposable
             Host.StepSeconds(0.5f);
         }
     }
+
+    /// <summary>The server's stack of a hero's parts; the client learns of it at its next sign-in or item reload.</summary>
+    public void SetParts(int heroID, int qty) => Server.WithAccount((long)Client.Main.userID, a =>
+    {
+        var items = a.State<ItemsState>(EconomyAccounts.ITEMS_KEY);
+        items.LastStamp = Math.Max(now, items.LastStamp) + 1;
+        items.Stacks[HeroDetails.GetPartsItemID(heroID)] = new ItemStack { Qty = qty, LastUpdated = items.LastStamp };
+    });
+
+    public int ServerParts(int heroID) =>
+        Server.Accounts.Get((long)Client.Main.userID)!.State<ItemsState>(EconomyAccounts.ITEMS_KEY).Stacks.GetValueOrDefault(HeroDetails.GetPartsItemID(heroID))?.Qty ?? 0;
 
     public void OpenBar()
     {
