@@ -92,6 +92,11 @@ public static class ChatFigures
         var preferences = BenchAccount.Register(server);
         long id = long.Parse(preferences.Get("uid")!, CultureInfo.InvariantCulture);
         Seat(server, id, 20);
+        // A second member asks for parts, so the board has a request to give to.
+        var mate = System.Text.Json.Nodes.JsonNode.Parse(server.Call("register.php", new Dictionary<string, string> { ["did"] = "bench2", ["p"] = "2", ["u"] = "Mudlark" }))!;
+        long mateID = long.Parse(mate["id"]!.ToString(), CultureInfo.InvariantCulture);
+        Seat(server, mateID, 14);
+        server.Call("alliance_chat_send.php", new Dictionary<string, string> { ["id"] = mate["id"]!.ToString(), ["t"] = (string)mate["t"]!, ["mt"] = "2", ["hid"] = "201" });
         var host = new HeadlessHost(new EngineServices { Preferences = preferences, DataFolder = new FixedDataFolder(folder), DeviceId = new FixedDeviceId("bench") });
         var http = new HttpService(host.MainThread);
         host.Http = http;

@@ -95,9 +95,9 @@ public sealed class DonatePopup : MessagePopup
         var limits = UIBuild.Node(c, "DonateLimits").Row(1, -170, 110, 40);
         Label Limit(int rarity, int index)
         {
-            var cell = UIBuild.Node(limits, "Limit" + Num(rarity)).Place(UIBuild.LEFT, new Vector2(115 + index * 230, 0), new Vector2(220, 100));
-            UIBuild.Image(cell, "PuzzleIcon", AssetManager.INSTANCE?.heroAssets.GetPuzzleIcon(rarity)).Place(UIBuild.LEFT, new Vector2(45, 0), new Vector2(80, 80)).PreserveAspect = true;
-            return UIBuild.Label(cell, "PuzzleText", "", 40, TextAlignment.MiddleLeft, Color.White).Place(UIBuild.LEFT, new Vector2(150, 0), new Vector2(130, 80));
+            var cell = UIBuild.Node(limits, "Limit" + Num(rarity)).Place(UIBuild.LEFT, new Vector2(40 + index * 235, 0), new Vector2(220, 100), UIBuild.LEFT);
+            UIBuild.Image(cell, "PuzzleIcon", AssetManager.INSTANCE?.heroAssets.GetPuzzleIcon(rarity)).Place(UIBuild.LEFT, new Vector2(5, 0), new Vector2(80, 80), UIBuild.LEFT).PreserveAspect = true;
+            return UIBuild.Label(cell, "PuzzleText", "", 40, TextAlignment.MiddleLeft, Color.White).Place(UIBuild.LEFT, new Vector2(95, 0), new Vector2(125, 80), UIBuild.LEFT);
         }
         popup.commonPuzzleText = Limit(HeroDetails.RARITY_COMMON, 0);
         popup.rarePuzzleText = Limit(HeroDetails.RARITY_RARE, 1);
@@ -107,7 +107,7 @@ public sealed class DonatePopup : MessagePopup
         popup.usernameText = UIBuild.Label(c, "UsernameText", "", 46, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR).Row(1, -300, 70, 40);
         popup.usernameShadow.Bold = popup.usernameText.Bold = true;
         popup.heroPortrait = PvpRewardItem.Create(c, "HeroPortrait", new Vector2(300, 300));
-        popup.heroPortrait.GameObject.Place(UIBuild.TOP, new Vector2(0, -540), new Vector2(300, 300));
+        popup.heroPortrait.GameObject.Place(UIBuild.TOP, new Vector2(0, -390), new Vector2(300, 300));
         popup.heroNameText = UIBuild.Label(c, "HeroNameText", "", 50, TextAlignment.MiddleCenter, Color.White).Row(1, -730, 70, 40);
         popup.heroNameText.Bold = true;
         popup.qtyText = UIBuild.Label(c, "QtyText", "", 42, TextAlignment.MiddleCenter, Color.White).Row(1, -800, 60, 40);
