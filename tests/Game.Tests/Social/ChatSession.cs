@@ -81,6 +81,14 @@ internal sealed class ChatSession : IDisposable
     public void WaitForList(ChatTabContent tab) =>
         Client.WaitFor(() => Host.Run(() => tab.bInit && !Cache.bHttpPost && !Cache.bHttpPostRequests && !Cache.bHttpPostWorldChat), "the tab's list");
 
+    /// <summary>Fetches the tab's list once more and waits for it, so it holds what the server holds now.</summary>
+    public void Refetch(ChatTabContent tab)
+    {
+        WaitForList(tab);
+        Host.Run(() => tab.Check());
+        WaitForList(tab);
+    }
+
     public static string Entry(string record, int type, double dr) =>
         new JsonObject { ["d"] = record, ["t"] = type, ["dr"] = dr }.ToJsonString();
 
