@@ -42,7 +42,7 @@ internal sealed class ChatSession : IDisposable
     public ChatBar Bar => Client.Main.currentZoneScript!.chatBar;
 
     /// <summary>Signs in again through the loading screen, so the city opens with what the server holds.</summary>
-    public void Reopen()
+    public void Reopen(bool closeNews = true)
     {
         Host.Run(() => Client.Main.GoToLoadingScreen());
         Client.WaitFor(() => Client.Scene == "loading", "the loading screen");
@@ -51,7 +51,7 @@ internal sealed class ChatSession : IDisposable
         Client.WaitForReplies();
         Host.StepSeconds(0.5f);
         // The day's news opens by itself on the first city of the day.
-        if (Host.IsActive("NewsPopup"))
+        if (closeNews && Host.IsActive("NewsPopup"))
         {
             Host.Click("NewsPopup/Container/OkButton");
             Host.StepSeconds(0.5f);
