@@ -30,6 +30,7 @@ public static class ServerModules
         new GangModule(),
         new ChatModule(),
         new NewsModule(),
+        new WarModule(),
         new PvpModule(),
         new MarketModule(),
         new TimedEventsModule(),

@@ -40,6 +40,8 @@ public static class GameScenes
         host.Scenes.Register(Social.FriendsScript.LINK, Social.FriendsScript.Build);
         host.Scenes.Register(Social.MessengerScript.LINK, Social.MessengerScript.Build);
         host.Scenes.Register(Social.GangsScript.LINK, Social.GangsScript.Build);
+        host.Scenes.Register(Social.WarScript.LINK, Social.WarScript.Build);
+        host.Scenes.Register(Social.WarScript.FIGHT_LINK, Social.WarFightScript.Build);
         host.Scenes.Register(Missions.JobStageScript.SCENE_NAME, Missions.JobStageScript.Build);
     }
 

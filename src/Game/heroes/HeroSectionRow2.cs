@@ -18,7 +18,7 @@ public sealed class HeroSectionRow2 : PooledFormItem<HeroSectionRow2>, IPooled<H
 
     public HeroPortrait[] Items => [item1, item2, item3, item4, item5];
 
-    public override int GetIntervalY() => 675;
+    public override int GetIntervalY() => 400;
 
     public override int GetStartY() => -50;
 
@@ -46,13 +46,13 @@ public sealed class HeroSectionRow2 : PooledFormItem<HeroSectionRow2>, IPooled<H
             return;
         assets.RegisterTemplate<HeroSectionRow2>(parent =>
         {
-            var obj = new GameObject(nameof(HeroSectionRow2), parent!).Row(1, 0, 655);
+            var obj = new GameObject(nameof(HeroSectionRow2), parent!).Row(1, 0, 380);
             var row = obj.AddComponent<HeroSectionRow2>();
             var cells = new HeroPortrait[5];
             for (int i = 0; i < 5; i++)
             {
                 cells[i] = HeroPortrait.Create(obj, "Item" + (i + 1).ToString(CultureInfo.InvariantCulture), PORTRAIT_SIZE);
-                cells[i].Place(UIBuild.TOP_LEFT, new Vector2(30 + i * 365, -40), PORTRAIT_SIZE);
+                cells[i].Place(UIBuild.TOP_LEFT, new Vector2(85 + i * 365, -20), PORTRAIT_SIZE);
             }
             (row.item1, row.item2, row.item3, row.item4, row.item5) = (cells[0], cells[1], cells[2], cells[3], cells[4]);
             return obj;

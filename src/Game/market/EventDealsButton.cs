@@ -55,12 +55,14 @@ public abstract class EventDealsButton : StaticFormItem
     {
         if (EventID <= 0)
         {
+            shownStep = long.MinValue;
             timeLeftText.Text = EVENT_OVER_TEXT;
             return;
         }
         eventItemPortrait.Sprite = Picture();
         duration = EventDuration;
         dateStart = LocalStart();
+        shownStep = long.MinValue;
         RefreshTimer();
     }
 
@@ -68,12 +70,22 @@ public abstract class EventDealsButton : StaticFormItem
     {
         if (dateStart <= 0)
         {
+            shownStep = long.MinValue;
             timeLeftText.Text = LOADING_TEXT;
             return;
         }
         double left = Math.Max(0, dateStart + duration - LocalClock.GetNowInSeconds());
+        // The short form counts minutes from a minute up and seconds below: the text is written again only when
+        // the step it shows has moved, so the bar's once-a-second ticks cost nothing in between.
+        long step = left <= 0 ? -1 : left >= 60 ? (long)(Math.Min(left, 1e15) / 60) + int.MaxValue : (long)left;
+        if (step == shownStep)
+            return;
+        shownStep = step;
         timeLeftText.Text = left > 0 ? MathLibrary.formatShortTime(left) : EVENT_OVER_TEXT;
     }
+
+    /// <summary>The step of the countdown the label shows; <see cref="long.MinValue"/> when it shows none.</summary>
+    private long shownStep = long.MinValue;
 
     protected override void Update()
     {

@@ -195,12 +195,13 @@ public sealed class GatherEventRewardsSection : SectionContainer
 
         section.helpBg1 = FlipCardEventOpenBoxSection.HelpBlock(content, "HelpBg1", 1500, out var help);
         help.Text = MILESTONES_TEXT;
-        help.Transform.Stretch(120, 900, 120, 60);
+        // The token, the points and the featured heroes stand in the block's top half, the text under them.
+        help.Transform.Stretch(120, 60, 120, 720);
         var head = section.helpBg1.GameObject;
-        section.eventItemPortrait = UIBuild.Image(head, "EventItemPortrait", null).Place(UIBuild.TOP, new Vector2(-330, -120), new Vector2(420, 420));
+        section.eventItemPortrait = UIBuild.Image(head, "EventItemPortrait", null).Place(UIBuild.TOP, new Vector2(0, -60), new Vector2(420, 420));
         section.eventItemPortrait.PreserveAspect = true;
-        section.eventPointsText = UIBuild.Label(head, "EventPointsText", "", 150, TextAlignment.MiddleLeft, Color.White)
-            .Place(UIBuild.TOP, new Vector2(330, -230), new Vector2(860, 200));
+        section.eventPointsText = UIBuild.Label(head, "EventPointsText", "", 150, TextAlignment.MiddleCenter, Color.White)
+            .Place(UIBuild.TOP, new Vector2(0, -490), new Vector2(2000, 200));
         section.eventPointsText.Bold = true;
         section.eventPointsText.ShrinkToFit = true;
         section.featuredHero1 = HeroPortrait.Create(head, "FeaturedHero1", new Vector2(600, 600), withTeamIcon: false, withClassIcon: false);

@@ -61,8 +61,9 @@ public sealed class ScavengeEventScript : Component, IBackKeyScreen
     private void SendReload()
     {
         var main = MainThread.INSTANCE!;
-        main.scavengeEventCache.Reload(OnReloadSuccess, OnReloadFail);
+        // The overlay goes up first: a refusal answers at once, and its answer takes the overlay down.
         main.ShowNowLoading(0);
+        main.scavengeEventCache.Reload(OnReloadSuccess, OnReloadFail);
     }
 
     /// <summary>The current request is read whole before the tabs are built; one that does not read is a failed reload.</summary>
@@ -196,8 +197,8 @@ public sealed class ScavengeEventScript : Component, IBackKeyScreen
         AssetManager.PlayClickSFX();
         var main = MainThread.INSTANCE!;
         var cache = main.scavengeEventCache;
-        cache.Claim(cache.questIndex, OnClaimSuccess, OnClaimFail);
         main.ShowNowLoading(0);
+        cache.Claim(cache.questIndex, OnClaimSuccess, OnClaimFail);
     }
 
     public void OnClaimSuccess(string rewards)

@@ -19,7 +19,7 @@ public sealed class AllFriendsScript : Component
     public Section friendsSection = null!;
     public Label emptyText = null!;
     public CustomInputField addFriendCodeInput = null!;
-    public RefusedRetry retry = null!;
+    public RefusedRequestRetry retry = null!;
     public PlayerProfile? curFriendRemove;
     public bool bInit;
 
@@ -41,7 +41,7 @@ public sealed class AllFriendsScript : Component
     {
         var main = MainThread.INSTANCE!;
         main.ShowNowLoading();
-        retry.Send(() => main.friendCache.GetFriends(OnGetFriendsSuccess, OnGetFriendsFail));
+        retry.Begin(() => main.friendCache.GetFriends(OnGetFriendsSuccess, OnGetFriendsFail));
     }
 
     /// <summary>After an add or a removal: the state first, so the count and the codes are current, then the list.</summary>
@@ -50,7 +50,7 @@ public sealed class AllFriendsScript : Component
         var main = MainThread.INSTANCE!;
         main.ShowNowLoading();
         // The list waits a moment: inside the state's callback the cache's flag is still up.
-        retry.Send(() => main.friendCache.Reload(() =>
+        retry.Begin(() => main.friendCache.Reload(() =>
         {
             if (this.IsAlive())
                 Invoke(nameof(Reload), 0.05f);
@@ -80,7 +80,7 @@ public sealed class AllFriendsScript : Component
 
     public void OnGetFriendsFail()
     {
-        if (retry.Again() || !this.IsAlive())
+        if (retry.Retried() || !this.IsAlive())
             return;
         AssetManager.PlayClickAltSFX();
         FriendsScript.ShowFailure(null, null, friendsScript.OnBack);
@@ -94,7 +94,7 @@ public sealed class AllFriendsScript : Component
         AssetManager.PlayClickSFX();
         var main = MainThread.INSTANCE!;
         main.ShowNowLoading();
-        retry.Send(() => main.friendCache.AddFriend(code, OnAddFriendSuccess, OnAddFriendFail));
+        retry.Begin(() => main.friendCache.AddFriend(code, OnAddFriendSuccess, OnAddFriendFail));
     }
 
     public void OnAddFriendSuccess(string username)
@@ -110,7 +110,7 @@ public sealed class AllFriendsScript : Component
 
     public void OnAddFriendFail(string? error)
     {
-        if (retry.Again() || !this.IsAlive())
+        if (retry.Retried() || !this.IsAlive())
             return;
         AssetManager.PlayClickAltSFX();
         // A request sent rather than a friend made still changes the state: the screen reloads when it closes.
@@ -135,7 +135,7 @@ public sealed class AllFriendsScript : Component
         string code = curFriendRemove.code;
         var main = MainThread.INSTANCE!;
         main.ShowNowLoading();
-        retry.Send(() => main.friendCache.RemoveFriend(code, OnRemoveFriendSuccess, OnRemoveFriendFail));
+        retry.Begin(() => main.friendCache.RemoveFriend(code, OnRemoveFriendSuccess, OnRemoveFriendFail));
     }
 
     public void OnRemoveFriendSuccess(string username)
@@ -151,7 +151,7 @@ public sealed class AllFriendsScript : Component
 
     public void OnRemoveFriendFail(string? error)
     {
-        if (retry.Again() || !this.IsAlive())
+        if (retry.Retried() || !this.IsAlive())
             return;
         AssetManager.PlayClickAltSFX();
         FriendsScript.ShowFailure("Failed to Remove Friend", error, null);
@@ -163,7 +163,7 @@ public sealed class AllFriendsScript : Component
         var tab = panel.AddComponent<AllFriendsScript>();
         tab.friendsScript = screen;
         (tab.bannerFX, tab.scrollRect, tab.friendsSection, tab.emptyText) = (banner, scroll, section, empty);
-        tab.retry = panel.AddComponent<RefusedRetry>();
+        tab.retry = panel.AddComponent<RefusedRequestRetry>();
         tab.addFriendCodeInput = CustomInputField.Build(panel, "AddFriendCodeInput", new Vector2(700, 110), CODE_PLACEHOLDER);
         tab.addFriendCodeInput.Place(UIBuild.TOP_LEFT, new Vector2(10, -10), new Vector2(700, 110));
         tab.addFriendCodeInput.onSubmitCallback = tab.AddFriend;

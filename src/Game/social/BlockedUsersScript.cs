@@ -16,7 +16,7 @@ public sealed class BlockedUsersScript : FriendListTab
     {
         var main = MainThread.INSTANCE!;
         main.ShowNowLoading();
-        retry.Send(() => main.friendCache.Unblock(friend.code, EndCommand, EndCommand));
+        retry.Begin(() => main.friendCache.Unblock(friend.code, EndCommand, EndCommand));
     }
 
     public static BlockedUsersScript Build(GameObject root, FriendsScript screen) => Build<BlockedUsersScript>(root, screen, "BlockedPanel", EMPTY_TEXT);

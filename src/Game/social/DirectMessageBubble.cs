@@ -9,10 +9,13 @@ namespace Gravelume.Game.Social;
 /// <summary>A message bubble of the thread: its age over the text, as tall as the text needs.</summary>
 public abstract class DirectMessageBubble<T> : PooledFormItem<T> where T : DirectMessageBubble<T>, IPooled<T>
 {
-    public const int BUBBLE_PADDING = 280;
+    /// <summary>The age line above the bubble, the bubble's own inset around the text and the gap to the next message.</summary>
+    public const int BUBBLE_PADDING = 190;
+    private const float GAP_BELOW = 60;
     /// <summary>The side a bubble leaves free, so the two speakers read as two columns.</summary>
     public const float INDENT = 110;
-    public const float TEXT_WIDTH = DirectMessageThreadScript.WIDTH - INDENT - 20 - 60;
+    /// <summary>The text's own width in the bubble: the wrap is measured at exactly the width it is drawn at.</summary>
+    public const float TEXT_WIDTH = DirectMessageThreadScript.WIDTH - INDENT - 10 - 60;
 
     public Label dateText = null!;
     public Label messageText = null!;
@@ -40,7 +43,7 @@ public abstract class DirectMessageBubble<T> : PooledFormItem<T> where T : Direc
         var date = UIBuild.Label(obj, "DateText", "", 30, sent ? TextAlignment.MiddleRight : TextAlignment.MiddleLeft, UIBuild.TITLE_COLOR);
         date.GameObject.Row(1, -20, 50, 30);
         var bubble = UIBuild.Panel(obj, "Bubble", color);
-        bubble.GameObject.Fill(left, 150, right, 80);
+        bubble.GameObject.Fill(left, GAP_BELOW, right, 80);
         var message = UIBuild.Label(bubble.GameObject, "MessageText", "", 38, TextAlignment.UpperLeft, UIBuild.TEXT_COLOR);
         message.WordWrap = true;
         message.GameObject.Fill(30, 10, 30, 20);

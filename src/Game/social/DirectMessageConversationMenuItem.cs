@@ -71,6 +71,8 @@ public sealed class DirectMessageConversationMenuItem : PooledFormItem<DirectMes
             row.gangNameText = UIBuild.Label(obj, "GangNameText", "", 28, TextAlignment.MiddleLeft, UIBuild.TITLE_COLOR)
                 .Place(UIBuild.LEFT, new Vector2(222, -40), new Vector2(180, 50), UIBuild.LEFT);
             row.gangNameText.ShrinkToFit = true;
+            // A long gang name gets smaller on its one line rather than breaking into two tiny ones.
+            row.gangNameText.WordWrap = false;
             row.noticeBadge = UIBuild.Image(obj, "NoticeBadge", EconomyLook.Picture("gaugeNoticeDot"), RewardCells.ACTIVE_START)
                 .Place(UIBuild.TOP_RIGHT, new Vector2(-8, -8), new Vector2(44, 44), UIBuild.TOP_RIGHT).GameObject;
             foreach (var label in new[] { row.usernameText, row.gangNameText })

@@ -16,7 +16,7 @@ public abstract class FriendListTab : Component
     public ScrollRect scrollRect = null!;
     public Section listSection = null!;
     public Label emptyText = null!;
-    public RefusedRetry retry = null!;
+    public RefusedRequestRetry retry = null!;
 
     protected abstract FriendMenuItem.Kind RowKind { get; }
 
@@ -52,7 +52,7 @@ public abstract class FriendListTab : Component
 
     protected void EndCommand()
     {
-        if (retry.Again() || !this.IsAlive())
+        if (retry.Retried() || !this.IsAlive())
             return;
         MainThread.INSTANCE!.HideNowLoading();
         Refresh();
@@ -64,7 +64,7 @@ public abstract class FriendListTab : Component
         var tab = panel.AddComponent<T>();
         tab.friendsScript = screen;
         (tab.bannerFX, tab.scrollRect, tab.listSection, tab.emptyText) = (banner, scroll, section, empty);
-        tab.retry = panel.AddComponent<RefusedRetry>();
+        tab.retry = panel.AddComponent<RefusedRequestRetry>();
         return tab;
     }
 }

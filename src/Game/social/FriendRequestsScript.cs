@@ -27,7 +27,7 @@ public sealed class FriendRequestsScript : FriendListTab
         }
         friendApproved = friend;
         main.ShowNowLoading();
-        retry.Send(() => main.friendCache.ApproveRequest(friend.code, OnApproveSuccess, EndCommand));
+        retry.Begin(() => main.friendCache.ApproveRequest(friend.code, OnApproveSuccess, EndCommand));
     }
 
     public void OnApproveSuccess()
@@ -47,7 +47,7 @@ public sealed class FriendRequestsScript : FriendListTab
     {
         var main = MainThread.INSTANCE!;
         main.ShowNowLoading();
-        retry.Send(() => main.friendCache.RejectRequest(friend.code, EndCommand, EndCommand));
+        retry.Begin(() => main.friendCache.RejectRequest(friend.code, EndCommand, EndCommand));
     }
 
     public static FriendRequestsScript Build(GameObject root, FriendsScript screen) => Build<FriendRequestsScript>(root, screen, "RequestsPanel", EMPTY_TEXT);

@@ -26,7 +26,7 @@ public sealed class MessengerScript : Component
     public CustomInputField? sendInput;
     public Label helpLabel = null!;
     public DirectMessageConversationMenuItem? lastSelected;
-    public RefusedRetry retry = null!;
+    public RefusedRequestRetry retry = null!;
 
     protected override void Start()
     {
@@ -35,7 +35,7 @@ public sealed class MessengerScript : Component
             sendInput.onSubmitCallback = OnSendMessage;
         var main = MainThread.INSTANCE!;
         main.ShowNowLoading();
-        retry.Send(() => main.directMessageCache.Reload(OnReloadSuccess, OnReloadFail));
+        retry.Begin(() => main.directMessageCache.Reload(OnReloadSuccess, OnReloadFail));
     }
 
     public void OnReloadSuccess()
@@ -70,7 +70,7 @@ public sealed class MessengerScript : Component
 
     public void OnReloadFail()
     {
-        if (retry.Again() || !this.IsAlive())
+        if (retry.Retried() || !this.IsAlive())
             return;
         var main = MainThread.INSTANCE!;
         main.HideNowLoading();
@@ -89,7 +89,7 @@ public sealed class MessengerScript : Component
         var main = MainThread.INSTANCE!;
         main.ShowNowLoading();
         string code = item.conversation.profile.code;
-        retry.Send(() => main.directMessageCache.GetConversation(code, OnGetConversationSuccess, OnGetConversationFail));
+        retry.Begin(() => main.directMessageCache.GetConversation(code, OnGetConversationSuccess, OnGetConversationFail));
     }
 
     public void OnGetConversationSuccess(DirectMessage dm)
@@ -106,7 +106,7 @@ public sealed class MessengerScript : Component
 
     public void OnGetConversationFail()
     {
-        if (retry.Again() || !this.IsAlive())
+        if (retry.Retried() || !this.IsAlive())
             return;
         directMessageThread.OnGetConversationFail();
     }
@@ -134,7 +134,7 @@ public sealed class MessengerScript : Component
         main.ShowNowLoading();
         string code = lastSelected.conversation.profile.code;
         // The input is cleared only once the message is sent, so a failed send keeps the text to try again.
-        retry.Send(() => main.directMessageCache.SendMessage(code, text, dm =>
+        retry.Begin(() => main.directMessageCache.SendMessage(code, text, dm =>
         {
             if (sendInput is not null && this.IsAlive())
                 sendInput.Text = "";
@@ -160,7 +160,7 @@ public sealed class MessengerScript : Component
         MessengerScript screen = null!;
         var root = RewardCells.Screen(scene, "MessengerScreen", TITLE, () => screen.OnBack());
         screen = root.AddComponent<MessengerScript>();
-        screen.retry = root.AddComponent<RefusedRetry>();
+        screen.retry = root.AddComponent<RefusedRequestRetry>();
         UIBuild.Button(root, "RefreshButton", "REFRESH", () => screen.OnReloadConversation(), new Vector2(220, 110), UIBuild.CANCEL_COLOR, fontSize: 36)
             .Place(UIBuild.TOP_RIGHT, new Vector2(-30, -30), new Vector2(220, 110), UIBuild.TOP_RIGHT);
 

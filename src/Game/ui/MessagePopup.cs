@@ -55,6 +55,7 @@ public class MessagePopup : Component
         if (bClosing)
             Stop();
         showCount++;
+        RaiseIfShared();
         Transform.Stretch();
         tweenHandler!.SetAlpha(0);
         tweenHandler.SetTargetAlpha(1, SHOW_DURATION);
@@ -62,6 +63,17 @@ public class MessagePopup : Component
         containerTweenHandler.SetScale(0, 0, 0);
         containerTweenHandler.SetTargetScale(1, 1, 1, SHOW_DURATION);
         GameObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// The session's popups share one canvas and open one another (the player card asks through the shared
+    /// confirm, a hero on the card opens the hero's details, a gang's member list opens the card): whichever was
+    /// shown last is drawn, and tapped, on top, whatever order they were built in.
+    /// </summary>
+    private void RaiseIfShared()
+    {
+        if (MainThread.INSTANCE is { } main && main.sharedPopups.IsAlive() && Transform.Parent == main.sharedPopups.Transform)
+            Transform.SetAsLastSibling();
     }
 
     /// <summary>

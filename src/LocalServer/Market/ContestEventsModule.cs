@@ -107,11 +107,11 @@ public sealed class ContestEventsModule : IEndpointModule
         var rows = new List<(string, string, int, int, int, bool)>();
         var stats = EconomyAccounts.GetStats(call);
         rows.Add((call.Account.FriendCode, call.Account.Username, stats.Level, ownPoints, stats.Avatar, true));
-        int i = 0;
-        foreach (var rival in ContestEventContent.RIVALS)
+        var players = call.Accounts.World.Rivals;
+        for (int i = 0; i < ContestEventContent.RIVALS.Count; i++)
         {
-            string code = "RV" + (1000 + i++).ToString(CultureInfo.InvariantCulture);
-            rows.Add((code, rival.Name, rival.Level, ContestEventContent.PointsAt(rival, run.Start, run.Duration, now), rival.AvatarID, false));
+            var (rival, player) = (ContestEventContent.RIVALS[i], players[i]);
+            rows.Add((player.FriendCode, player.Name, player.Level, ContestEventContent.PointsAt(rival, run.Start, run.Duration, now), player.Avatar, false));
         }
         return rows.OrderByDescending(r => r.Item4).ThenByDescending(r => r.Item6).ToList();
     }

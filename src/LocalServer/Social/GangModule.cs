@@ -7,7 +7,7 @@ namespace Gravelume.LocalServer.Social;
 
 /// <summary>
 /// Gangs: the player's own, any other one, creating, editing, searching, joining, leaving, roles, any player's
-/// card, and the gang season's rewards and standings. Wars are not fought yet, so the war keys say none.
+/// card, and the gang season's rewards and standings, with the gang's war keys.
 /// </summary>
 public sealed class GangModule : IEndpointModule
 {
@@ -63,13 +63,7 @@ public sealed class GangModule : IEndpointModule
             reply["aud"] = ChatBoards.UserData(call, member);
             if (member.Role > AllianceUser.ROLE_REJECTED)
                 AddGang(reply, world, gang);
-            reply["wa"] = 0;
-            reply["wts"] = 0;
-            reply["wd"] = new JsonObject { ["w"] = gang.Wins, ["l"] = gang.Losses, ["d"] = gang.Draws }.ToJsonString();
-            reply["wid"] = 0;
-            reply["ws"] = 0;
-            reply["wsd"] = 0;
-            reply["wdc"] = 0;
+            GangWars.AddQueueKeys(call, reply, gang);
         }
         else
             reply["aid"] = 0;

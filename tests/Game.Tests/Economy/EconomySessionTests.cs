@@ -70,7 +70,8 @@ public sealed class EconomySessionTests
         Assert.Equal(110, s.Main.wallet.gas);
         s.Server.ClearCalls();
 
-        // Ten minutes of play: the 60 s timer recomputes, one unit per 90 s.
+        // Ten minutes of play: the 60 s timer recomputes, one unit per 90 s (quarter-second frames keep it quick).
+        s.Host.FrameTime = 0.25f;
         s.Host.StepSeconds(600);
         Assert.InRange(s.Main.wallet.gas, 116, 117);
         Assert.Equal(0, s.Server.CallCount("wallet.php"));
@@ -85,6 +86,7 @@ public sealed class EconomySessionTests
     public void TheQuarterHourRefreshReloadsTheEconomy()
     {
         using var s = new EconomySession("Patient");
+        s.Host.FrameTime = 0.25f;
         s.Host.StepSeconds(901);
         s.WaitFor(() => new[] { "wallet.php", "get_items.php", "stats.php" }.All(e => s.Server.CallCount(e) == 1), "the refresh");
         s.Host.StepFrames(10);

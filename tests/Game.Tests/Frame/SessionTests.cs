@@ -28,6 +28,8 @@ public sealed class SessionTests
         client.WaitFor(() => client.Host.IsActive("LoginBg"), "the login choices");
         client.Host.Run(() => client.Main.SaveDataDelayed());
         var sent = client.Http.Endpoints.Count;
+        // Quarter-second frames: the timers only read elapsed time, and 45 frames a second would take 45,000 frames.
+        client.Host.FrameTime = 0.25f;
         client.Host.StepSeconds(1000);
         Assert.Equal(sent, client.Http.Endpoints.Count);
         Assert.True(client.Main.bMustSaveData);
@@ -49,6 +51,7 @@ public sealed class SessionTests
         Assert.False(client.Main.bMustSaveData);
 
         var sent = client.Http.Endpoints.Count;
+        client.Host.FrameTime = 0.25f;
         client.WaitFor(() => client.Http.Endpoints.Skip(sent).Contains("get_heroes.php"), "the 900 s refresh", maxGameSeconds: 1000);
         Assert.True(client.Host.Time.TimeAsDouble >= 900);
     }

@@ -87,6 +87,25 @@ public sealed class ContestEventsServerTests : IDisposable
         Assert.True(tl["r0"]!["p"]!.GetValue<int>() >= tl["r9"]!["p"]!.GetValue<int>());
     }
 
+    [Fact]
+    public void EveryRankedRivalHasACardWithTheNameLevelAndAvatarOfTheRanks()
+    {
+        var tl = Call("gather_event_ranks.php")["tl"]!.AsObject();
+        foreach (var (_, node) in tl)
+        {
+            var row = node!.AsObject();
+            var card = Call("get_player.php", ("c", row["c"]!.GetValue<string>()));
+            Assert.Equal("", card["error"]!.GetValue<string>());
+            var profile = Gravelume.Game.Social.PlayerProfile.Parse(card["p"]!.GetValue<string>());
+            Assert.Equal(row["u"]!.GetValue<string>(), profile.username);
+            Assert.Equal(row["l"]!.GetValue<int>(), profile.level);
+            Assert.Equal(row["a"]!.GetValue<int>(), profile.avatar);
+            Assert.NotEmpty(card["h"]!.AsArray());
+        }
+        // The rivals' names are theirs: a new account cannot take one.
+        Assert.True(s.Server.Accounts.IsNameTaken("deadeyedana"));
+    }
+
     [Theory]
     [InlineData("6031", "0", true, "1")]
     [InlineData("6030", "1", true, "1")]
