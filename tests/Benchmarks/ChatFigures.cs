@@ -111,12 +111,7 @@ public static class ChatFigures
         });
         host.StepSeconds(1);
         http.Dispose();
-        server.SaveDataFile();
-        server.Stop();
-        var file = new FilePreferences(Path.Combine(folder, FilePreferences.DefaultFileName));
-        file.Set("uid", preferences.Get("uid")!);
-        file.Set("t", preferences.Get("t")!);
-        file.Save();
+        BenchAccount.SaveSignedIn(server, folder, preferences);
         Console.WriteLine("A gang member past the tutorial is signed in from " + folder);
     }
 }

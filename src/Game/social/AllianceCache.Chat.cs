@@ -58,21 +58,8 @@ public sealed partial class AllianceCache
             OnSendWorldChatSuccess, OnSendWorldChatFail);
 
     private static void ChatRequest(BusyFlag flag, string endpoint, IEnumerable<KeyValuePair<string, object?>>? fields, OnReloadCallback? onFail,
-        Action keepCallbacks, AppDataScript.WebRequestCallbackDelegate onSuccess, AppDataScript.WebRequestCallbackDelegate onFailReply)
-    {
-        if (!flag.TryEnter(() => onFail?.Invoke()))
-            return;
-        keepCallbacks();
-        try
-        {
-            EconomyRequests.Post(endpoint, fields, onSuccess, onFailReply);
-        }
-        catch
-        {
-            flag.Clear();
-            throw;
-        }
-    }
+        Action keepCallbacks, AppDataScript.WebRequestCallbackDelegate onSuccess, AppDataScript.WebRequestCallbackDelegate onFailReply) =>
+        FlagRequest(flag, endpoint, fields, () => onFail?.Invoke(), keepCallbacks, onSuccess, onFailReply);
 
     // ---- replies ----
 

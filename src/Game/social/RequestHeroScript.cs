@@ -45,8 +45,7 @@ public sealed class RequestHeroScript : MessagePopup
         {
             var row = ViewItemsRow.GetInstance();
             row.SetData(ids[i], i + 1 < ids.Length ? ids[i + 1] : 0, true);
-            row.item1.onRequestHero = chatBar.RequestHero;
-            row.item2.onRequestHero = chatBar.RequestHero;
+            row.item1.onRequestHero = row.item2.onRequestHero = null;
             row.GameObject.SetActive(true);
             itemsSection.Add(row);
         }
