@@ -157,4 +157,18 @@ public sealed class NewsTests
         s.Client.WaitForReplies();
         Assert.DoesNotContain("get_news.php", s.Server.Calls);
     }
+
+    [Fact]
+    public void ANewDayWithoutASingleItemIsMarkedAndOpensNothing()
+    {
+        using var client = GangSession.SignedIn("Empty031");
+        var cache = client.Main.journalNewsCache;
+        client.Host.Run(() => (cache.lastCheck, cache.secsToRefresh) = (0, 0));
+        client.Host.Run(() => cache.news.Clear());
+        client.Server.Faults.Arm("get_news.php", Fault.Reply(Reply("2031-01-01")));
+        client.Host.Run(() => client.Main.currentZoneScript!.newsPopup.Check());
+        client.WaitFor(() => cache.lastDateChecked == "2031-01-01", "the day marked");
+        client.Host.StepSeconds(0.5f);
+        Assert.False(client.Host.IsActive("NewsPopup"));
+    }
 }
