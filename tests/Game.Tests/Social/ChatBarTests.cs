@@ -255,4 +255,26 @@ public sealed class ChatBarTests
         var row = s.Rows<ChatItem>(tab).Single();
         Assert.Equal((shown, "<b>Rot</b>", "1 minute ago"), s.Host.Run(() => (row.messageText.PlainText, row.usernameText.PlainText, row.timeText.PlainText)));
     }
+
+    [Theory]
+    [InlineData(86400, 86399, true)]
+    [InlineData(86400, 86400, false)]
+    [InlineData(86400, 90000, false)]
+    [InlineData(86400, 0, true)]
+    public void TheRequestButtonShowsOnlyWhenTheServerDayBeganAfterTheLastRequest(double today, double lastRequest, bool shown)
+    {
+        using var s = new ChatSession("DayRule" + (int)(lastRequest % 10));
+        s.OpenBar();
+        s.Host.Click("RequestsTab");
+        var board = s.Bar.requestsTabContent;
+        s.WaitForList(board);
+        string aud = "{\\\"ro\\\":" + lastRequest.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}";
+        s.Server.Faults.Arm("alliance_chat.php", Fault.Reply("{\"error\":\"\",\"st\":" + (today + 100) + ",\"td\":" + today + ",\"tm\":" + (today + 86400)
+            + ",\"lm\":5,\"r\":3,\"aud\":\"" + aud + "\",\"m\":[]}"));
+        s.Refetch(board);
+        Assert.Equal(shown, s.Host.IsActive("RequestsTabContent/RequestButton"));
+        Assert.Equal(!shown, s.Host.IsActive("RequestsTabContent/StatusLabel"));
+        if (!shown)
+            Assert.Equal("You have already made a request today.", s.Host.LabelText("RequestsTabContent/StatusLabel"));
+    }
 }
