@@ -53,6 +53,11 @@ public sealed class ChatServerTests
         Assert.Equal((ChatBoards.DayStart(now), ChatBoards.DayStart(now) + 86400), ((double)evening["td"]!, (double)evening["tm"]!));
         Assert.Contains(Records(evening), r => ChatLines.Gang.Contains((string)r["m"]!));
         Assert.True(ChatLines.Gang.Count >= 80 && ChatLines.World.Count >= 100);
+        foreach (var lines in new[] { ChatLines.Gang, ChatLines.World })
+        {
+            Assert.Equal(lines.Count, lines.Distinct().Count());
+            Assert.All(lines, l => Assert.InRange(l.Length, 8, ChatBoards.MAX_MESSAGE));
+        }
     }
 
     [Fact]
