@@ -29,6 +29,8 @@ public static class ServerModules
         new FriendsModule(),
         new MessagesModule(),
         new GangModule(),
+        new ChatModule(),
+        new NewsModule(),
         new WarModule(),
         new PvpModule(),
         new MarketModule(),

@@ -60,6 +60,18 @@ public static class Program
             HeroRosterList.Report(args.Length > 1 && int.TryParse(args[1], out var openings) ? openings : 20);
             return;
         }
+        // "chat-quick": one chat poll rebuilding a list of fifty messages with warm pools, time and bytes per rebuild.
+        if (args is ["chat-quick", ..])
+        {
+            ChatFigures.Report(args.Length > 1 && int.TryParse(args[1], out var rebuilds) ? rebuilds : 400);
+            return;
+        }
+        // "chat-data DIR": a data folder that signs in a gang member past the tutorial.
+        if (args is ["chat-data", var chatDir, ..])
+        {
+            ChatFigures.WriteDataFolder(chatDir);
+            return;
+        }
         // "city-quick": a headless frame of the full city (22 blocks, every lot, the display).
         if (args is ["city-quick", ..])
         {

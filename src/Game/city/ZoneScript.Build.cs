@@ -40,7 +40,6 @@ public sealed partial class ZoneScript
         screen.pinnedRaidButton.Transform.LocalScale = new Vector3(0.55f, 0.55f, 1);
         screen.pinnedRaidButton.zoneScript = screen;
         screen.dealsBar.SetPinnedRaidButton(screen.pinnedRaidButton);
-        BuildChat(hud, screen);
 
         var popups = UIBuild.Node(root, "CityPopups").Place(UIBuild.MIDDLE, Vector2.Zero, UIBuild.REFERENCE_RESOLUTION);
         BuildLotOptionsBar(hud, popups, screen);
@@ -54,6 +53,8 @@ public sealed partial class ZoneScript
         screen.settingsPopup = SettingsPopup.Create(popups);
         screen.chooseGangPopup = ChooseGangPopup.Build(popups, screen.chooseGangPopupButton, screen);
         screen.survivorListPopup = SurvivorListPopup.Build(popups);
+        BuildChat(hud, popups, screen);
+        screen.newsPopup = NewsPopup.Build(popups);
         screen.popups = popups.GetComponentsInChildren<MessagePopup>(true).ToArray();
         screen.tutorialScript1 = Tutorial.TutorialScript1.Attach(root, screen);
         root.AddComponent(screen);
@@ -249,16 +250,12 @@ public sealed partial class ZoneScript
         obj.SetActive(false);
     }
 
-    private static void BuildChat(GameObject hud, ZoneScript screen)
+    private static void BuildChat(GameObject hud, GameObject popups, ZoneScript screen)
     {
-        var chat = IconButton(hud, "ChatButton", "CHAT", "iconGang", UIBuild.BOTTOM_LEFT, new Vector2(95, 300), () => GoToGangs(screen), null, 130);
+        var chat = IconButton(hud, "ChatButton", "CHAT", "iconGang", UIBuild.BOTTOM_LEFT, new Vector2(95, 300), () => { }, null, 130);
         screen.chatButtonBg = chat;
-        var bar = UIBuild.Node(hud, "ChatBar").Place(UIBuild.BOTTOM, new Vector2(0, 300), new Vector2(1080, 200));
-        screen.chatBar = bar.AddComponent<ChatBar>();
-        bar.SetActive(false);
+        screen.chatBar = ChatBar.Build(hud, popups, screen, chat, Notice(chat, "ChatNotice"));
     }
-
-    private static void GoToGangs(ZoneScript screen) => screen.GoToLink("gangs");
 
     private static void BuildFlasher(GameObject root, ZoneScript screen)
     {

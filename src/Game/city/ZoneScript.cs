@@ -47,6 +47,7 @@ public sealed partial class ZoneScript : Component
     public ConfirmPopup secureAreaPopup = null!;
     public GameObject chatButtonBg = null!;
     public ChatBar chatBar = null!;
+    public NewsPopup newsPopup = null!;
     public MessagePopup chooseAdventrurePopup = null!;
     public ChooseGangPopup chooseGangPopup = null!;
     /// <summary>The control that opens the gang popup; the popup's refresh shows it to members only.</summary>
@@ -138,7 +139,7 @@ public sealed partial class ZoneScript : Component
         else if (level > 50)
             zoomHandler.SetZoom(0.65f);
         if (tutorialDone && level >= 10)
-            NewsPopup.Check();
+            newsPopup.Check();
     }
 
     protected override void OnDestroy()

@@ -293,7 +293,7 @@ public sealed class CityScreenRulesTests : IDisposable
         s.Do(() =>
         {
             s.Main.userStats.versionTag = Gravelume.Game.Frame.MainThread.VERSION_TAG + 1;
-            Gravelume.Game.Social.NewsPopup.Check();
+            City.newsPopup.Check();
         });
         s.Client.WaitForPopup(Gravelume.Game.Social.NewsPopup.VERSION_TITLE);
         Assert.Equal(Gravelume.Game.Social.NewsPopup.VERSION_MESSAGE, s.Client.PopupMessage);
