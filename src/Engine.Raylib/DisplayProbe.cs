@@ -76,6 +76,12 @@ public static unsafe class DisplayProbe
             reason = "OpenGL (GLX) does not answer on this display";
             return false;
         }
+        // The windowing layer refuses anything older, and raylib would crash on that refusal as on any other.
+        if (major < 1 || (major == 1 && minor < 3))
+        {
+            reason = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"the display offers OpenGL (GLX) {major}.{minor}; 1.3 or later is needed");
+            return false;
+        }
         return true;
     }
 
