@@ -85,6 +85,12 @@ public static class Program
             FlipCardBoardFrame.Report(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 900);
             return;
         }
+        // "roadtrip-quick": a frame of an event roadtrip's map with 14 markers and its countdown, time and bytes allocated.
+        if (args is ["roadtrip-quick", ..])
+        {
+            RoadtripMapFrame.Report(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 900);
+            return;
+        }
         // "scavenge-quick": a frame of the scavenge screen with six running cards and twelve offers, time and bytes allocated.
         if (args is ["scavenge-quick", ..])
         {
@@ -107,6 +113,22 @@ public static class Program
         if (args is ["tapbattle-quick", ..])
         {
             TapBattleFrame.Report(args.Length > 1 && int.TryParse(args[1], out var tapFrames) ? tapFrames : 900);
+            return;
+        }
+        // "tapskills-quick": the tap battle on the wave of 5007 during an SMG burst, a barrage and a poison mist with 50 floating texts.
+        if (args is ["tapskills-quick", ..])
+        {
+            TapBattleSkillsFrame.Report(args.Length > 1 && int.TryParse(args[1], out var skillFrames) ? skillFrames : 900);
+            return;
+        }
+        // "tapskills-window FRAMES [SKILLS [SCREENSHOT [nocap|look]]]": the same fight in the window (run under a display), the
+        // skills given as digits (354 = SMG, rocket launcher, poison mist), a screenshot at the last frame; "look" leaves
+        // the floating texts out and fires at a fixed frame, for a sequence of pictures. Without a screenshot ("-") it
+        // measures FRAMES frames of the fight once two rounds have warmed the pools.
+        if (args is ["tapskills-window", ..])
+        {
+            TapBattleSkillsFrame.Window(args.Length > 1 && int.TryParse(args[1], out var windowFrames) ? windowFrames : 900,
+                args.Length > 2 ? args[2] : "12345", args.Length > 3 && args[3] != "-" ? args[3] : null, args is not [_, _, _, _, "nocap", ..], args is [_, _, _, _, "look", ..]);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -32,6 +32,7 @@ public static class GameScenes
         host.Scenes.Register(Heroes.HeroPacksScript.LINK, Heroes.HeroPacksScript.Build);
         host.Scenes.Register(Heroes.HeroRollScript.LINK, Heroes.HeroRollScript.Build);
         host.Scenes.Register(Expeditions.ScavengeScript.LINK, Expeditions.ScavengeScript.Build);
+        Expeditions.RoadtripScript.Register(host);
         host.Scenes.Register(Raids.RaidScript.SCENE_NAME, Raids.RaidScript.Build);
         host.Scenes.Register(Raids.AllRaidsScript.LINK, Raids.AllRaidsScript.Build);
         host.Scenes.Register(Raids.RaidBossRunEventScript.LINK, Raids.RaidBossRunEventScript.Build);

@@ -76,7 +76,7 @@ public sealed class TimedEventsModule : IEndpointModule
     /// <summary>The module answering a server, for tests that set its calendars.</summary>
     public static TimedEventsModule? Of(LocalGameServer server) => modules.TryGetValue(server.Endpoints, out var m) ? m : null;
 
-    private TimedEventRun? RunningExchange(double now) => ExchangeAt(now) is { } run && run.ID > 0 && run.IsRunning(now) ? run : null;
+    public TimedEventRun? RunningExchange(double now) => ExchangeAt(now) is { } run && run.ID > 0 && run.IsRunning(now) ? run : null;
 
     private TimedEventRun? RunningFlipCard(double now) => FlipCardAt(now) is { } run && run.ID > 0 && run.IsRunning(now) ? run : null;
 

@@ -57,7 +57,7 @@ public class MissionMap : Component, IBackKeyScreen
         var main = MainThread.INSTANCE!;
         Refresh();
         main.HideNowLoading();
-        int won = LAST_COMPLETED_MISSION_ID >= 1 ? LAST_COMPLETED_MISSION_ID : main.missionCache.GetOldestPendingWin();
+        int won = LAST_COMPLETED_MISSION_ID >= 1 ? LAST_COMPLETED_MISSION_ID : GetOldestPendingWin();
         if (won >= 1)
         {
             LAST_COMPLETED_MISSION_ID = 0;
@@ -68,7 +68,7 @@ public class MissionMap : Component, IBackKeyScreen
             return;
         if (RoadtripCache.IsRoadtripMap(mapID))
         {
-            storyPopup.SetData(RoadtripMissionDetails.GetLoreTitle(mapID), RoadtripMissionDetails.GetLore(mapID));
+            storyPopup.SetData(RoadtripMissionDetails.GetLoreTitle(mapID) ?? "", RoadtripMissionDetails.GetLore(mapID));
             return;
         }
         storyPopup.SetData(MissionDetails.GetLoreTitle(mapID), MissionDetails.GetLore(mapID));
@@ -85,6 +85,9 @@ public class MissionMap : Component, IBackKeyScreen
             RefreshTicks();
         }
     }
+
+    /// <summary>A won fight of this map's kind still waiting for its report, or 0.</summary>
+    protected virtual int GetOldestPendingWin() => MainThread.INSTANCE!.missionCache.GetOldestPendingWin();
 
     public virtual void Refresh()
     {
