@@ -47,6 +47,7 @@ public sealed partial class ZoneScript : Component
     public ConfirmPopup secureAreaPopup = null!;
     public GameObject chatButtonBg = null!;
     public ChatBar chatBar = null!;
+    public NewsPopup newsPopup = null!;
     public MessagePopup chooseAdventrurePopup = null!;
     public ChooseGangPopup chooseGangPopup = null!;
     /// <summary>The control that opens the gang popup; the popup's refresh shows it to members only.</summary>
@@ -57,6 +58,7 @@ public sealed partial class ZoneScript : Component
     public SettingsPopup settingsPopup = null!;
     /// <summary>The pinned raid, where the deals bar will put it first.</summary>
     public Raids.PinnedRaidButton pinnedRaidButton = null!;
+    public Tutorial.TutorialScript1 tutorialScript1 = null!;
 
     /// <summary>Seconds until the lots' timer texts are rewritten.</summary>
     private float timerCounter;
@@ -136,7 +138,7 @@ public sealed partial class ZoneScript : Component
         else if (level > 50)
             zoomHandler.SetZoom(0.65f);
         if (tutorialDone && level >= 10)
-            NewsPopup.Check();
+            newsPopup.Check();
     }
 
     protected override void OnDestroy()
@@ -389,7 +391,9 @@ public sealed partial class ZoneScript : Component
     public void OnHowToPlay()
     {
         AssetManager.PlayClickSFX();
-        Main.ShowMessage(HOW_TO_PLAY_TITLE, HOW_TO_PLAY_TEXT, MessagePopup.DEFAULT_BUTTON_TEXT, null);
+        var help = Main.helpPopup;
+        help.SetData(Tutorial.HelpAssets.TUTORIAL_JOB_FIGHT);
+        help.Show();
     }
 
     public void OnLogOut()
