@@ -104,6 +104,9 @@ public sealed class LocalGameServer : IAsyncDisposable
         {
             ApplicationName = typeof(LocalGameServer).Assembly.GetName().Name,
             ContentRootPath = AppContext.BaseDirectory,
+            // The server reads no settings file, and a watcher on one costs an inotify instance per server:
+            // many servers side by side (the tests) would run out of the user's instances
+            Args = ["--hostBuilder:reloadConfigOnChange=false"],
         });
         builder.Logging.ClearProviders();
         builder.WebHost.UseKestrel(options => options.Listen(IPAddress.Loopback, 0));
