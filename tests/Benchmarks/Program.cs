@@ -60,6 +60,18 @@ public static class Program
             HeroRosterList.Report(args.Length > 1 && int.TryParse(args[1], out var openings) ? openings : 20);
             return;
         }
+        // "chat-quick": one chat poll rebuilding a list of fifty messages with warm pools, time and bytes per rebuild.
+        if (args is ["chat-quick", ..])
+        {
+            ChatFigures.Report(args.Length > 1 && int.TryParse(args[1], out var rebuilds) ? rebuilds : 400);
+            return;
+        }
+        // "chat-data DIR": a data folder that signs in a gang member past the tutorial.
+        if (args is ["chat-data", var chatDir, ..])
+        {
+            ChatFigures.WriteDataFolder(chatDir);
+            return;
+        }
         // "city-quick": a headless frame of the full city (22 blocks, every lot, the display).
         if (args is ["city-quick", ..])
         {
@@ -71,6 +83,12 @@ public static class Program
         if (args is ["city-data", var dataDir, ..])
         {
             FullCity.WriteDataFolder(dataDir, args is [_, _, "new", ..]);
+            return;
+        }
+        // "tutorial-quick": a finished player's city start (the tutorial replayed whole) and one poll while a gate waits.
+        if (args is ["tutorial-quick", ..])
+        {
+            TutorialFigures.Report(args.Length > 1 && int.TryParse(args[1], out var replays) ? replays : 2000, 20000);
             return;
         }
         // "dealsbar-quick": building the city's deals bar, and a city frame with its countdowns, time and bytes allocated.
@@ -113,6 +131,12 @@ public static class Program
         if (args is ["tapbattle-quick", ..])
         {
             TapBattleFrame.Report(args.Length > 1 && int.TryParse(args[1], out var tapFrames) ? tapFrames : 900);
+            return;
+        }
+        // "citizens-quick": the citizen list of 250 citizens in big rows rebuilt, with the frame that shows it.
+        if (args is ["citizens-quick", ..])
+        {
+            CitizenListRebuild.Report(args.Length > 1 && int.TryParse(args[1], out var rebuilds) ? rebuilds : 20);
             return;
         }
         // "tapskills-quick": the tap battle on the wave of 5007 during an SMG burst, a barrage and a poison mist with 50 floating texts.

@@ -98,7 +98,7 @@ public static class GangWorld
     public static int MemberCount(SimulatedGang gang) => Members(gang).Count();
 
     /// <summary>Applicants whose decision time has come are let in or turned away, as their officer decided.</summary>
-    public static bool Decide(SimulatedGang gang, double now)
+    public static bool Decide(SimulatedGang gang, double now, Action<GangMember>? onAccepted = null)
     {
         bool changed = false;
         foreach (var m in gang.Members.Where(m => m.Role == AllianceUser.ROLE_PENDING && m.DecideAt > 0 && now >= m.DecideAt).ToList())
@@ -106,7 +106,10 @@ public static class GangWorld
             m.Role = m.WillAccept && MemberCount(gang) < Alliance.MAX_MEMBERS && gang.Type != Alliance.TYPE_DISBANDED
                 ? AllianceUser.ROLE_MEMBER : AllianceUser.ROLE_REJECTED;
             if (m.Role == AllianceUser.ROLE_MEMBER)
+            {
                 m.JoinedOn = m.DecideAt;
+                onAccepted?.Invoke(m);
+            }
             m.DecideAt = 0;
             changed = true;
         }

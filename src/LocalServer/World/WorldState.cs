@@ -25,6 +25,8 @@ public sealed class WorldState
     public Gravelume.LocalServer.Social.SocialWorld SocialGraph { get; set; } = new();
     /// <summary>The gangs of the world; <see cref="Social.GangWorld"/> seats the players in them.</summary>
     public List<SimulatedGang> Gangs { get; set; } = [];
+    /// <summary>The gang boards and the world chat.</summary>
+    public Gravelume.LocalServer.Social.ChatWorld Chat { get; set; } = new();
     /// <summary>The gang season whose rewards were last handed out.</summary>
     public int GangSeason { get; set; }
     /// <summary>Every gang war fought or scheduled, oldest first.</summary>

@@ -27,6 +27,7 @@ public sealed partial class JobStageScript
     {
         var host = root.Host;
         var screen = root.AddComponent<JobStageScript>();
+        root.AddComponent<Tutorial.TutorialScript2>().jobStageScript = screen;
 
         var backHolder = UIBuild.Node(root, "BackgroundHolder");
         backHolder.Fill();

@@ -45,6 +45,7 @@ public class MissionMap : Component, IBackKeyScreen
     public readonly List<NextAreaMarker> nextAreaMarkers = [];
     public readonly List<RaidBossMarker> raidBossMarkers = [];
     public float counter;
+    public Tutorial.TutorialScript3? tutorialScript3;
 
     public void AddMarker(MissionMarker marker) => markers.Add(marker);
 
@@ -57,6 +58,7 @@ public class MissionMap : Component, IBackKeyScreen
         var main = MainThread.INSTANCE!;
         Refresh();
         main.HideNowLoading();
+        tutorialScript3?.Check();
         int won = LAST_COMPLETED_MISSION_ID >= 1 ? LAST_COMPLETED_MISSION_ID : GetOldestPendingWin();
         if (won >= 1)
         {

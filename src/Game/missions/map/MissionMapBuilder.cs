@@ -22,6 +22,8 @@ public static class MissionMapBuilder
         var root = FrameUi.Canvas(host, "MapScreen");
         FrameUi.Fill(root, "Backdrop", FrameUi.Backdrop);
         var map = root.AddComponent<T>();
+        map.tutorialScript3 = root.AddComponent<Tutorial.TutorialScript3>();
+        map.tutorialScript3.map = map;
         map.mapID = layout.mapID;
         map.prevMapID = layout.prevMapID;
         map.nextMapID = layout.nextMapID;
