@@ -104,8 +104,8 @@ public sealed class LocalGameServer : IAsyncDisposable
         {
             ApplicationName = typeof(LocalGameServer).Assembly.GetName().Name,
             ContentRootPath = AppContext.BaseDirectory,
-            // The server reads no settings file, and a watcher on one costs an inotify instance per server:
-            // many servers side by side (the tests) would run out of the user's instances
+            // No settings file is ever edited under a running server: watching for one would take an inotify
+            // instance per server, and the user's few hundred run out when many servers run side by side.
             Args = ["--hostBuilder:reloadConfigOnChange=false"],
         });
         builder.Logging.ClearProviders();

@@ -29,6 +29,7 @@ public static class FullCity
         server.WithAccount(id, a =>
         {
             a.State<StatsState>(EconomyAccounts.STATS_KEY).Level = 200;
+            a.Level = 200;
             var city = a.State<CityState>(CityAccounts.CITY_KEY);
             city.SecuredBlocks[100000] = [.. CityLots.ZoneBlockIDs];
             city.ZoneUpdated[100000] = now;

@@ -346,7 +346,7 @@ public sealed partial class ZoneScript
 
     private static MessagePopup BuildChooseAdventure(GameObject popups, ZoneScript screen)
     {
-        var popup = MessagePopup.Create<MessagePopup>(popups, "ChooseAdventurePopup", new Vector2(960, 900));
+        var popup = MessagePopup.Create<MessagePopup>(popups, "ChooseAdventurePopup", new Vector2(960, 1000));
         popup.SetData("ADVENTURE", "");
         popup.buttonText.Text = "CLOSE";
         var grid = UIBuild.Node(popup.container, "AdventureGrid").Place(UIBuild.TOP, new Vector2(0, -160), new Vector2(900, 560), UIBuild.TOP);

@@ -27,7 +27,7 @@ public partial class PvpFightScript
     /// <summary>The screen of the link "pvp_fight".</summary>
     public static void Build(Scene scene) => Build<PvpFightScript>(UIBuild.Canvas(scene.Host, "PvpFight"));
 
-    /// <summary>Lays the stage out top to bottom: enemy bar, turn banner, the stage, status, player bar, controls.</summary>
+    /// <summary>Lays the stage out top to bottom: player bar, turn banner, the stage, status, enemy bar, controls.</summary>
     public static T Build<T>(GameObject root) where T : PvpFightScript, new()
     {
         var host = root.Host;
@@ -59,8 +59,9 @@ public partial class PvpFightScript
         var overlayCanvas = overlay.AddComponent<Canvas>();
         overlayCanvas.OverrideSorting = true;
         overlayCanvas.SortingOrder = 50;
-        screen.enemyStatsBar = PvpPlayerStatsBar.Build(overlay, "EnemyStatsBar", UIBuild.TOP, -20, false);
-        screen.playerStatsBar = PvpPlayerStatsBar.Build(overlay, "PlayerStatsBar", UIBuild.BOTTOM, 170, true);
+        // Each side's bar sits beside its own fighters: the player's team stands on the upper left of the stage.
+        screen.playerStatsBar = PvpPlayerStatsBar.Build(overlay, "PlayerStatsBar", UIBuild.TOP, -20, true);
+        screen.enemyStatsBar = PvpPlayerStatsBar.Build(overlay, "EnemyStatsBar", UIBuild.BOTTOM, 170, false);
         screen.enemyStatsBar.pvpFightScript = screen;
         screen.playerStatsBar.pvpFightScript = screen;
 

@@ -121,8 +121,9 @@ public sealed class PvpPlayerStatsBar : Component
         obj.AddComponent<ColorRect>().Color = new Color(0.1f, 0.08f, 0.07f, 0.88f);
         var bar = obj.AddComponent<PvpPlayerStatsBar>();
         bar.bannerFX = obj.AddComponent<BannerFX>();
-        bar.bannerFX.type = bPlayer ? BannerFX.TYPE_FROM_BOTTOM : BannerFX.TYPE_FROM_TOP;
-        bar.bannerFX.exitType = bPlayer ? BannerFX.EXIT_TO_BOTTOM : BannerFX.EXIT_TO_TOP;
+        bool atTop = anchor == UIBuild.TOP;
+        bar.bannerFX.type = atTop ? BannerFX.TYPE_FROM_TOP : BannerFX.TYPE_FROM_BOTTOM;
+        bar.bannerFX.exitType = atTop ? BannerFX.EXIT_TO_TOP : BannerFX.EXIT_TO_BOTTOM;
         bar.rankIcon = UIBuild.Image(obj, "RankIcon", null).Place(UIBuild.TOP_LEFT, new Vector2(12, -10), new Vector2(100, 100), UIBuild.TOP_LEFT);
         bar.usernameText = UIBuild.Label(obj, "UsernameText", "", 44, TextAlignment.MiddleLeft, bPlayer ? Color.FromHex("#7CFF6BFF") : Color.FromHex("#FF6B5EFF"))
             .Place(UIBuild.TOP_LEFT, new Vector2(124, -8), new Vector2(600, 56), UIBuild.TOP_LEFT);

@@ -23,6 +23,10 @@ public sealed class RoadtripScreenTests
         Assert.Equal(RoadtripScript.LINK, s.Client.Scene);
     }
 
+    /// <summary>A countdown label refreshes once a second, so it may show up to two seconds more than the clock now leaves.</summary>
+    private static void AssertCountdown(string prefix, double timeLeft, string suffix, string shown) =>
+        Assert.Contains(shown, new[] { 0, 1, 2 }.Select(late => prefix + MathLibrary.formatWordedShortTime(timeLeft + late) + suffix));
+
     [Fact]
     public void ACardShowsItsProgressRewardLevelAndCountdown()
     {
@@ -36,7 +40,7 @@ public sealed class RoadtripScreenTests
             Assert.Equal("The Abandoned Mines", card.nameText.PlainText);
             Assert.Equal("66% Progress", card.progressText.PlainText);
             Assert.Equal("Recommended: <color=#FF9900>Lv. 10</color><sprite=5>", card.recommendedText.Text);
-            Assert.Equal("Ends In: <color=#00FF00>" + MathLibrary.formatWordedShortTime(card.roadtrip!.GetTimeLeft()) + "</color>", card.timeLeftText.Text);
+            AssertCountdown("Ends In: <color=#00FF00>", card.roadtrip!.GetTimeLeft(), "</color>", card.timeLeftText.Text);
             Assert.Equal(UIMaterial.Normal, card.portrait.Material);
             Assert.NotNull(card.portrait.Sprite);
         });
@@ -98,9 +102,7 @@ public sealed class RoadtripScreenTests
         {
             Assert.Equal(60, map.mapID);
             Assert.Equal("Food Roadtrip", map.mapNameText.PlainText);
-            // The countdown is written once a second, so it may still show the second before.
-            double left = s.Cache.GetRoadtrip(60)!.GetTimeLeft();
-            Assert.Contains(map.timeLeftText.Text, new[] { left, left + 1 }.Select(t => "Ends In: " + MathLibrary.formatWordedShortTime(t)));
+            AssertCountdown("Ends In: ", s.Cache.GetRoadtrip(60)!.GetTimeLeft(), "", map.timeLeftText.Text);
             Assert.Equal(RoadtripMissionDetails.GetLoreTitle(60), map.storyPopup!.titleText.Text);
             Assert.Contains(RoadtripMissionDetails.GetLore(60), map.storyPopup.messageText.Text);
             Assert.False(map.storyPopup.GameObject.ActiveSelf);
