@@ -150,6 +150,9 @@ public sealed class DataFileWriter
                     return LastError is null;
                 dirty = false;
                 writing = true;
+                // Counted from the start too: a change made while a long write runs waits its interval from here,
+                // rather than finding the last write long past and queueing the next one straight behind it.
+                lastWrite = DateTime.UtcNow;
             }
             try
             {

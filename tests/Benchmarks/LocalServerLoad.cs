@@ -104,7 +104,8 @@ public static class LocalServerLoad
                 Console.WriteLine($"Local server load ({players} new accounts at once, register + check + 23 steps, loopback): " +
                 $"{done} in the city, {failed} failed; slowest {(times.Length > 0 ? times[^1] : double.NaN):0} ms, " +
                 $"median {(times.Length > 0 ? times[times.Length / 2] : double.NaN):0} ms; server busy {server.BusyTime.TotalMilliseconds:0} ms of the run's {wall.TotalMilliseconds:0} ms; server heap {serverHeap / 1024.0 / 1024.0:0.0} MB " +
-                $"({server.Accounts.All.Count()} accounts), data file {fileBytes / 1024.0:0} KB written {server.DataFile!.Writes} times, " +
+                $"({server.Accounts.All.Count()} accounts), data file {fileBytes / 1024.0:0} KB written {server.DataFile!.Writes} times " +
+                $"(its snapshots {server.SnapshotTime.TotalMilliseconds:0} ms under the lock), " +
                 $"process working set {Process.GetCurrentProcess().WorkingSet64 / 1024.0 / 1024.0:0} MB");
             server.Stop();
         }
