@@ -82,11 +82,17 @@ public static class CityAccounts
         var sums = new Dictionary<string, double>(StringComparer.Ordinal);
         foreach (var lotID in CityLots.AllLots)
         {
-            var row = Lot(city, lotID);
-            if (!row.Built)
-                continue;
-            string key = Building.GetPassiveStat(row.BuildingID);
-            double power = Building.GetPassivePower(row.BuildingID, row.Level);
+            // A lot never changed holds its default building, built at level 1 (as Lot would make it, without
+            // making a row for each of the two hundred lots on every profile).
+            int buildingID = Building.GetDefaultBuildingID(lotID), level = 1;
+            if (city.Buildings.TryGetValue(lotID, out var row))
+            {
+                if (!row.Built)
+                    continue;
+                (buildingID, level) = (row.BuildingID, row.Level);
+            }
+            string key = Building.GetPassiveStat(buildingID);
+            double power = Building.GetPassivePower(buildingID, level);
             if (key != Building.PASSIVE_NONE && power != 0)
                 sums[key] = sums.GetValueOrDefault(key) + power;
         }
