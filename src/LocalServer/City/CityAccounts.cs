@@ -76,23 +76,27 @@ public static class CityAccounts
     public static int Constructions(CityState city, int zoneID) =>
         city.Buildings.Values.Count(b => b.BuildEndTime != 0 && Building.GetZoneID(b.LotID) == zoneID);
 
+    // Every lot in order with what its default building gives at level 1, which is what a lot the player never
+    // changed holds (see Lot). The profile sums these on every call, several times a reply.
+    private static readonly (int LotID, string Key, double Power)[] DefaultLotPassives = CityLots.AllLots.Select(lotID =>
+    {
+        int buildingID = Building.GetDefaultBuildingID(lotID);
+        return (lotID, Building.GetPassiveStat(buildingID), Building.GetPassivePower(buildingID, 1));
+    }).ToArray();
+
     /// <summary>The passive bonuses of the finished buildings of every lot, by key.</summary>
     private static Dictionary<string, double> BuildingPassives(CityState city)
     {
         var sums = new Dictionary<string, double>(StringComparer.Ordinal);
-        foreach (var lotID in CityLots.AllLots)
+        foreach (var (lotID, defaultKey, defaultPower) in DefaultLotPassives)
         {
-            // A lot never changed holds its default building, built at level 1 (as Lot would make it, without
-            // making a row for each of the two hundred lots on every profile).
-            int buildingID = Building.GetDefaultBuildingID(lotID), level = 1;
+            var (key, power) = (defaultKey, defaultPower);
             if (city.Buildings.TryGetValue(lotID, out var row))
             {
                 if (!row.Built)
                     continue;
-                (buildingID, level) = (row.BuildingID, row.Level);
+                (key, power) = (Building.GetPassiveStat(row.BuildingID), Building.GetPassivePower(row.BuildingID, row.Level));
             }
-            string key = Building.GetPassiveStat(buildingID);
-            double power = Building.GetPassivePower(buildingID, level);
             if (key != Building.PASSIVE_NONE && power != 0)
                 sums[key] = sums.GetValueOrDefault(key) + power;
         }
