@@ -40,7 +40,7 @@ public sealed class AccountStore
 
     public bool IsNameTaken(string username) =>
         accounts.Values.Any(a => string.Equals(a.Username, username, StringComparison.OrdinalIgnoreCase))
-        || World.Players.Any(p => string.Equals(p.Name, username, StringComparison.OrdinalIgnoreCase));
+        || World.Players.Concat(World.Rivals).Any(p => string.Equals(p.Name, username, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>Ids taken outside this store (a player's save file on this machine); a new account skips them.</summary>
     public Func<long, bool>? IsIDInUse { get; set; }

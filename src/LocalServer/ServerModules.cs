@@ -9,6 +9,7 @@ using Gravelume.LocalServer.Raids;
 using Gravelume.LocalServer.Rewards;
 using Gravelume.LocalServer.SignIn;
 using Gravelume.LocalServer.Social;
+using Gravelume.LocalServer.Tutorial;
 
 namespace Gravelume.LocalServer;
 
@@ -28,11 +29,16 @@ public static class ServerModules
         new FriendsModule(),
         new MessagesModule(),
         new GangModule(),
+        new ChatModule(),
+        new NewsModule(),
+        new WarModule(),
         new PvpModule(),
         new MarketModule(),
         new TimedEventsModule(),
         new ContestEventsModule(),
         new ExpeditionsModule(),
         new RewardsModule(),
+        // Last: it wraps the reloads the modules above answer.
+        new TutorialModule(),
     ];
 }

@@ -18,6 +18,17 @@ internal static class BenchAccount
         return preferences;
     }
 
+    /// <summary>Saves the local server's file and stops it, then writes the preferences that sign the player in from the folder.</summary>
+    public static void SaveSignedIn(LocalGameServer server, string folder, MemoryPreferences preferences)
+    {
+        server.SaveDataFile();
+        server.Stop();
+        var file = new FilePreferences(Path.Combine(folder, FilePreferences.DefaultFileName));
+        file.Set("uid", preferences.Get("uid")!);
+        file.Set("t", preferences.Get("t")!);
+        file.Save();
+    }
+
     /// <summary>
     /// A headless client of that player, signed in over loopback and standing in the city; <paramref name="seed"/>
     /// changes the new account on the server before the client signs in.

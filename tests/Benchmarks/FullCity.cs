@@ -58,12 +58,7 @@ public static class FullCity
         var server = new LocalGameServer(Path.Combine(folder, "local-server.json"));
         server.Start();
         var preferences = newPlayer ? BenchAccount.Register(server) : Fill(server);
-        server.SaveDataFile();
-        server.Stop();
-        var file = new FilePreferences(Path.Combine(folder, FilePreferences.DefaultFileName));
-        file.Set("uid", preferences.Get("uid")!);
-        file.Set("t", preferences.Get("t")!);
-        file.Save();
+        BenchAccount.SaveSignedIn(server, folder, preferences);
         Console.WriteLine((newPlayer ? "A new player" : "A level-200 city with every block secured") + " is signed in from " + folder);
     }
 

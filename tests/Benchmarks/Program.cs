@@ -60,6 +60,18 @@ public static class Program
             HeroRosterList.Report(args.Length > 1 && int.TryParse(args[1], out var openings) ? openings : 20);
             return;
         }
+        // "chat-quick": one chat poll rebuilding a list of fifty messages with warm pools, time and bytes per rebuild.
+        if (args is ["chat-quick", ..])
+        {
+            ChatFigures.Report(args.Length > 1 && int.TryParse(args[1], out var rebuilds) ? rebuilds : 400);
+            return;
+        }
+        // "chat-data DIR": a data folder that signs in a gang member past the tutorial.
+        if (args is ["chat-data", var chatDir, ..])
+        {
+            ChatFigures.WriteDataFolder(chatDir);
+            return;
+        }
         // "city-quick": a headless frame of the full city (22 blocks, every lot, the display).
         if (args is ["city-quick", ..])
         {
@@ -73,6 +85,12 @@ public static class Program
             FullCity.WriteDataFolder(dataDir, args is [_, _, "new", ..]);
             return;
         }
+        // "tutorial-quick": a finished player's city start (the tutorial replayed whole) and one poll while a gate waits.
+        if (args is ["tutorial-quick", ..])
+        {
+            TutorialFigures.Report(args.Length > 1 && int.TryParse(args[1], out var replays) ? replays : 2000, 20000);
+            return;
+        }
         // "dealsbar-quick": building the city's deals bar, and a city frame with its countdowns, time and bytes allocated.
         if (args is ["dealsbar-quick", ..])
         {
@@ -83,6 +101,12 @@ public static class Program
         if (args is ["flipcard-quick", ..])
         {
             FlipCardBoardFrame.Report(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 900);
+            return;
+        }
+        // "roadtrip-quick": a frame of an event roadtrip's map with 14 markers and its countdown, time and bytes allocated.
+        if (args is ["roadtrip-quick", ..])
+        {
+            RoadtripMapFrame.Report(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 900);
             return;
         }
         // "scavenge-quick": a frame of the scavenge screen with six running cards and twelve offers, time and bytes allocated.
@@ -107,6 +131,28 @@ public static class Program
         if (args is ["tapbattle-quick", ..])
         {
             TapBattleFrame.Report(args.Length > 1 && int.TryParse(args[1], out var tapFrames) ? tapFrames : 900);
+            return;
+        }
+        // "citizens-quick": the citizen list of 250 citizens in big rows rebuilt, with the frame that shows it.
+        if (args is ["citizens-quick", ..])
+        {
+            CitizenListRebuild.Report(args.Length > 1 && int.TryParse(args[1], out var rebuilds) ? rebuilds : 20);
+            return;
+        }
+        // "tapskills-quick": the tap battle on the wave of 5007 during an SMG burst, a barrage and a poison mist with 50 floating texts.
+        if (args is ["tapskills-quick", ..])
+        {
+            TapBattleSkillsFrame.Report(args.Length > 1 && int.TryParse(args[1], out var skillFrames) ? skillFrames : 900);
+            return;
+        }
+        // "tapskills-window FRAMES [SKILLS [SCREENSHOT [nocap|look]]]": the same fight in the window (run under a display), the
+        // skills given as digits (354 = SMG, rocket launcher, poison mist), a screenshot at the last frame; "look" leaves
+        // the floating texts out and fires at a fixed frame, for a sequence of pictures. Without a screenshot ("-") it
+        // measures FRAMES frames of the fight once two rounds have warmed the pools.
+        if (args is ["tapskills-window", ..])
+        {
+            TapBattleSkillsFrame.Window(args.Length > 1 && int.TryParse(args[1], out var windowFrames) ? windowFrames : 900,
+                args.Length > 2 ? args[2] : "12345", args.Length > 3 && args[3] != "-" ? args[3] : null, args is not [_, _, _, _, "nocap", ..], args is [_, _, _, _, "look", ..]);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -16,13 +16,7 @@ public static class TapBattleFrame
 
     public static void Report(int frames) => BenchAccount.InCity((_, host) =>
     {
-        var main = host.GetSingleton<MainThread>()!;
-        host.Run(() => main.GoToLink("fight:5007"));
-        if (!host.RunUntil(() => host.FindObjectOfType<JobStageScript>() is { state: JobStageScript.STATE_ACTIVE }, maxGameSeconds: 1000, maxWallSeconds: 30))
-            throw new InvalidOperationException("The fight was not reached.");
-        var stage = host.FindObjectOfType<JobStageScript>()!;
-        if (stage.totalEnemies != 46)
-            throw new InvalidOperationException("The wave of 5007 is not on the stage.");
+        var stage = OpenWave5007(host);
         // The clock would end the fight long before the frames are done; the enemies must stay up.
         host.Run(() => stage.timeLeft = stage.timeLeftMax = 1e9);
         string[] texts = Enumerable.Range(0, TEXTS).Select(i => "<line-height=65%>" + (1000 + i * 37).ToString(System.Globalization.CultureInfo.InvariantCulture) + "</line-height>").ToArray();
@@ -49,6 +43,19 @@ public static class TapBattleFrame
         int flying = host.Run(() => ObjectPoolActives());
         FrameFigures.Print($"Tap battle frame (wave of 5007, 46 enemies, {flying} floating texts in flight, headless, update and draw into a null sink)", frames, Frame);
     });
+
+    /// <summary>From the city into the fight of 5007, its 46 enemies on the stage and the fight running.</summary>
+    public static JobStageScript OpenWave5007(HeadlessHost host)
+    {
+        var main = host.GetSingleton<MainThread>()!;
+        host.Run(() => main.GoToLink("fight:5007"));
+        if (!host.RunUntil(() => host.FindObjectOfType<JobStageScript>() is { state: JobStageScript.STATE_ACTIVE }, maxGameSeconds: 1000, maxWallSeconds: 30))
+            throw new InvalidOperationException("The fight was not reached.");
+        var stage = host.FindObjectOfType<JobStageScript>()!;
+        if (stage.totalEnemies != 46)
+            throw new InvalidOperationException("The wave of 5007 is not on the stage.");
+        return stage;
+    }
 
     private static int ObjectPoolActives() => Gravelume.Game.UI.ObjectPool<TextDamageScript>.Of(EngineHost.Current!).actives?.Count ?? 0;
 }

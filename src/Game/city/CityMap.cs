@@ -60,9 +60,12 @@ public sealed class CityMap : Component, IBeginDragHandler, IDragHandler, IEndDr
 
     // ---- pan and zoom -----------------------------------------------------------------------------
 
+    /// <summary>Off while the tutorial keeps the player on the first area.</summary>
+    public bool draggable = true;
+
     public void OnBeginDrag(PointerEventData e)
     {
-        if (!Transform.ScreenToLocal(e.Position, out var p))
+        if (!draggable || !Transform.ScreenToLocal(e.Position, out var p))
             return;
         dragging = true;
         dragStart = p;

@@ -10,9 +10,6 @@ namespace Gravelume.Game.City;
 
 public sealed partial class ZoneScript
 {
-    public const string HOW_TO_PLAY_TITLE = "How To Play";
-    public const string HOW_TO_PLAY_TEXT = "Tap a lot to see what stands on it: repair the ruins, build on the rubble and upgrade what you have. "
-        + "Collect food and mats from the warehouses, craft in the workshops, and secure new areas of the city by clearing them of the dead.";
     public const string SECURE_AREA_TITLE = "Secure This Area?";
     public const string SECURE_AREA_MESSAGE = "The dead still roam these streets. Lead your survivors in, clear every last one of them, and the area is yours to rebuild.";
     public const string SECURE_AREA_BUTTON = "FIGHT";
@@ -43,7 +40,6 @@ public sealed partial class ZoneScript
         screen.pinnedRaidButton.Transform.LocalScale = new Vector3(0.55f, 0.55f, 1);
         screen.pinnedRaidButton.zoneScript = screen;
         screen.dealsBar.SetPinnedRaidButton(screen.pinnedRaidButton);
-        BuildChat(hud, screen);
 
         var popups = UIBuild.Node(root, "CityPopups").Place(UIBuild.MIDDLE, Vector2.Zero, UIBuild.REFERENCE_RESOLUTION);
         BuildLotOptionsBar(hud, popups, screen);
@@ -56,7 +52,11 @@ public sealed partial class ZoneScript
         screen.watchAdPopup = WatchAdPopup.Build(popups);
         screen.settingsPopup = SettingsPopup.Create(popups);
         screen.chooseGangPopup = ChooseGangPopup.Build(popups, screen.chooseGangPopupButton, screen);
+        screen.survivorListPopup = SurvivorListPopup.Build(popups);
+        BuildChat(hud, popups, screen);
+        screen.newsPopup = NewsPopup.Build(popups);
         screen.popups = popups.GetComponentsInChildren<MessagePopup>(true).ToArray();
+        screen.tutorialScript1 = Tutorial.TutorialScript1.Attach(root, screen);
         root.AddComponent(screen);
     }
 
@@ -69,6 +69,7 @@ public sealed partial class ZoneScript
         bar.AddComponent<ColorRect>().Color = HudShade;
 
         var ring = UIBuild.Node(bar, "LevelRing").Place(UIBuild.TOP_LEFT, new Vector2(20, -20), new Vector2(180, 180), UIBuild.TOP_LEFT);
+        ring.AddComponent<Button>().OnClick.AddListener(() => screen.GoToLink("stats"));
         UIBuild.Image(ring, "LevelRingBack", assets?.GetSprite("gaugeLevelRing"), new Color(1, 1, 1, 0.2f)).Fill();
         var fill = UIBuild.Image(ring, "LevelFillCircle", assets?.GetSprite("gaugeLevelRing"), Color.FromHex("#F2C94CFF")).Fill();
         fill.Type = ImageType.Filled;
@@ -206,9 +207,7 @@ public sealed partial class ZoneScript
         Next("flip_card_event", "MYSTERY", "booster1");
 
         var left = UIBuild.Node(hud, "LeftButtons").Place(UIBuild.TOP_LEFT, new Vector2(20, -520), new Vector2(150, 700), UIBuild.TOP_LEFT);
-        var citizens = IconButton(left, "CitizensButton", "CITIZENS", "iconPop", UIBuild.TOP, new Vector2(0, -75), screen.ShowSurvivorList);
-        // The citizen list comes with the citizens' own screens.
-        Dim(citizens);
+        IconButton(left, "CitizensButton", "CITIZENS", "iconPop", UIBuild.TOP, new Vector2(0, -75), screen.ShowSurvivorList);
         var gang = screen.LinkButton(left, "gangs", "GANGS", "iconGang", UIBuild.TOP, new Vector2(0, -245));
         var chooser = IconButton(gang, "ChooseGangButton", "WAR", null, UIBuild.RIGHT, new Vector2(60, 0), screen.OnShowChooseGang, AdventureColor, 90);
         screen.chooseGangPopupButton = chooser;
@@ -241,7 +240,7 @@ public sealed partial class ZoneScript
         var obj = UIBuild.Node(hud, "MainObjectivesBar").Place(UIBuild.TOP_LEFT, new Vector2(190, -350), new Vector2(600, 300), UIBuild.TOP_LEFT);
         var bar = obj.AddComponent<MainObjectivesBar>();
         var head = UIBuild.Button(obj, "ObjectivesToggle", "OBJECTIVES", bar.ToggleView, new Vector2(600, 64), HudShade, 32)
-            .Place(UIBuild.TOP, new Vector2(0, -32), new Vector2(600, 64));
+            .Place(UIBuild.TOP, Vector2.Zero, new Vector2(600, 64));
         bar.dropDownArrow = UIBuild.Label(head.GameObject, "DropDownArrow", "v", 36).Place(UIBuild.RIGHT, new Vector2(-36, 0), new Vector2(50, 50)).GameObject;
         var view = UIBuild.Node(obj, "DropDownView").Place(UIBuild.TOP, new Vector2(0, -64), new Vector2(600, 236), UIBuild.TOP);
         view.AddComponent<ColorRect>().Color = HudShade;
@@ -251,16 +250,12 @@ public sealed partial class ZoneScript
         obj.SetActive(false);
     }
 
-    private static void BuildChat(GameObject hud, ZoneScript screen)
+    private static void BuildChat(GameObject hud, GameObject popups, ZoneScript screen)
     {
-        var chat = IconButton(hud, "ChatButton", "CHAT", "iconGang", UIBuild.BOTTOM_LEFT, new Vector2(95, 300), () => GoToGangs(screen), null, 130);
+        var chat = IconButton(hud, "ChatButton", "CHAT", "iconGang", UIBuild.BOTTOM_LEFT, new Vector2(95, 300), () => { }, null, 130);
         screen.chatButtonBg = chat;
-        var bar = UIBuild.Node(hud, "ChatBar").Place(UIBuild.BOTTOM, new Vector2(0, 300), new Vector2(1080, 200));
-        screen.chatBar = bar.AddComponent<ChatBar>();
-        bar.SetActive(false);
+        screen.chatBar = ChatBar.Build(hud, popups, screen, chat, Notice(chat, "ChatNotice"));
     }
-
-    private static void GoToGangs(ZoneScript screen) => screen.GoToLink("gangs");
 
     private static void BuildFlasher(GameObject root, ZoneScript screen)
     {

@@ -47,6 +47,7 @@ public sealed partial class ZoneScript : Component
     public ConfirmPopup secureAreaPopup = null!;
     public GameObject chatButtonBg = null!;
     public ChatBar chatBar = null!;
+    public NewsPopup newsPopup = null!;
     public MessagePopup chooseAdventrurePopup = null!;
     public ChooseGangPopup chooseGangPopup = null!;
     /// <summary>The control that opens the gang popup; the popup's refresh shows it to members only.</summary>
@@ -55,8 +56,10 @@ public sealed partial class ZoneScript : Component
     public MainObjectivesBar mainObjectivesBar = null!;
     public Market.DealsBar dealsBar = null!;
     public SettingsPopup settingsPopup = null!;
+    public SurvivorListPopup survivorListPopup = null!;
     /// <summary>The pinned raid, where the deals bar will put it first.</summary>
     public Raids.PinnedRaidButton pinnedRaidButton = null!;
+    public Tutorial.TutorialScript1 tutorialScript1 = null!;
 
     /// <summary>Seconds until the lots' timer texts are rewritten.</summary>
     private float timerCounter;
@@ -136,7 +139,7 @@ public sealed partial class ZoneScript : Component
         else if (level > 50)
             zoomHandler.SetZoom(0.65f);
         if (tutorialDone && level >= 10)
-            NewsPopup.Check();
+            newsPopup.Check();
     }
 
     protected override void OnDestroy()
@@ -244,7 +247,7 @@ public sealed partial class ZoneScript : Component
         inboxNotice.SetActive(main.wallet.bHasUnclaimedRewards);
         itemNotice.SetActive(main.itemCache.bHasUnlockableHero || main.itemCache.bHasRankUpHero);
         friendsNotice.SetActive(main.friendCache.usersRequesting.Count > 0);
-        tributesNotice.SetActive(Tribute.IsTributeAvailable());
+        tributesNotice.SetActive(main.tributeCache.tribute.IsTributeAvailable());
         moreNotice.SetActive(statsNotice.ActiveSelf || inboxNotice.ActiveSelf || itemNotice.ActiveSelf || friendsNotice.ActiveSelf
             || tributesNotice.ActiveSelf);
         scavengeNotice.SetActive(main.scavengeMissionCache.scavengeMission?.HasCompleted() == true);
@@ -370,6 +373,9 @@ public sealed partial class ZoneScript : Component
     public void ShowSurvivorList()
     {
         AssetManager.PlayClickSFX();
+        survivorListPopup.SetData(zoneID);
+        survivorListPopup.Refresh();
+        survivorListPopup.Show();
     }
 
     public void ShowMoreOptions()
@@ -389,7 +395,9 @@ public sealed partial class ZoneScript : Component
     public void OnHowToPlay()
     {
         AssetManager.PlayClickSFX();
-        Main.ShowMessage(HOW_TO_PLAY_TITLE, HOW_TO_PLAY_TEXT, MessagePopup.DEFAULT_BUTTON_TEXT, null);
+        var help = Main.helpPopup;
+        help.SetData(Tutorial.HelpAssets.TUTORIAL_JOB_FIGHT);
+        help.Show();
     }
 
     public void OnLogOut()

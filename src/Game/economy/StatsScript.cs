@@ -268,6 +268,7 @@ public sealed class StatsScript : Component, IBackKeyScreen
         var root = UIBuild.Canvas(scene.Host, "StatsScreen");
         UIBuild.Panel(root, "Background", BACKGROUND);
         var screen = root.AddComponent<StatsScript>();
+        root.AddComponent<Tutorial.TutorialScript4>();
 
         UIBuild.Button(root, "BackButton", "BACK", screen.OnBack, new Vector2(220, 110), UIBuild.CANCEL_COLOR)
             .PlaceInCorner(UIBuild.TOP_LEFT, new Vector2(30, -30), new Vector2(220, 110));

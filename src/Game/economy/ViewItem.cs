@@ -31,7 +31,7 @@ public sealed class ViewItem : Component
     public double itemQty;
     public bool bRankUpPossible;
 
-    /// <summary>How a request list posts its request for a hero's parts (the gang chat sets it).</summary>
+    /// <summary>How a request list posts its request for a hero's parts; by default the city's chat bar does.</summary>
     public Action<int>? onRequestHero;
 
     /// <summary>Called after a hero was unlocked when no roll screen exists to show it.</summary>
@@ -168,7 +168,10 @@ public sealed class ViewItem : Component
 
     public void RequestHero()
     {
-        onRequestHero?.Invoke(heroID);
+        if (onRequestHero is { } request)
+            request(heroID);
+        else
+            MainThread.INSTANCE?.currentZoneScript?.chatBar.RequestHero(heroID);
         EconomyLook.Click();
     }
 

@@ -377,6 +377,7 @@ public sealed class ScavengeScript : Component, IBackKeyScreen
         var root = UIBuild.Canvas(scene.Host, "ScavengeScreen");
         UIBuild.Panel(root, "Background", BACKGROUND);
         var screen = root.AddComponent<ScavengeScript>();
+        root.AddComponent<Tutorial.TutorialScript6>();
 
         UIBuild.Button(root, "BackButton", "BACK", screen.OnBack, new Vector2(220, 110), UIBuild.CANCEL_COLOR)
             .Place(UIBuild.TOP_LEFT, new Vector2(30, -30), new Vector2(220, 110));

@@ -167,6 +167,7 @@ public sealed partial class AssetManager : SingleInstance<AssetManager>
         RegisterTemplate(nameof(TextDropScript), TextDropScript.BuildTemplate);
         RegisterTemplate(nameof(IconTextDropScript), IconTextDropScript.BuildTemplate);
         RegisterTemplate(nameof(TapCircleScript), TapCircleScript.BuildTemplate);
+        RegisterTemplate(nameof(Tutorial.HandPointer), Tutorial.HandPointer.BuildTemplate);
     }
 
     /// <summary>

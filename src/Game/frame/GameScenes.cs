@@ -32,6 +32,7 @@ public static class GameScenes
         host.Scenes.Register(Heroes.HeroPacksScript.LINK, Heroes.HeroPacksScript.Build);
         host.Scenes.Register(Heroes.HeroRollScript.LINK, Heroes.HeroRollScript.Build);
         host.Scenes.Register(Expeditions.ScavengeScript.LINK, Expeditions.ScavengeScript.Build);
+        Expeditions.RoadtripScript.Register(host);
         host.Scenes.Register(Raids.RaidScript.SCENE_NAME, Raids.RaidScript.Build);
         host.Scenes.Register(Raids.AllRaidsScript.LINK, Raids.AllRaidsScript.Build);
         host.Scenes.Register(Raids.RaidBossRunEventScript.LINK, Raids.RaidBossRunEventScript.Build);
@@ -40,7 +41,11 @@ public static class GameScenes
         host.Scenes.Register(Social.FriendsScript.LINK, Social.FriendsScript.Build);
         host.Scenes.Register(Social.MessengerScript.LINK, Social.MessengerScript.Build);
         host.Scenes.Register(Social.GangsScript.LINK, Social.GangsScript.Build);
+        host.Scenes.Register(Social.WarScript.LINK, Social.WarScript.Build);
+        host.Scenes.Register(Social.WarScript.FIGHT_LINK, Social.WarFightScript.Build);
         host.Scenes.Register(Missions.JobStageScript.SCENE_NAME, Missions.JobStageScript.Build);
+        host.Scenes.Register(City.TechScript.LINK, City.TechScript.Build);
+        host.Scenes.Register(City.TributeScene.LINK, City.TributeScene.Build);
     }
 
     /// <summary>

@@ -47,6 +47,7 @@ public sealed partial class MainThread
         {
             strUserData = userData.ToJsonString(),
             strMissionsData = missionCache.Serialize(),
+            strRoadtripsData = roadtripCache.Serialize(),
             strJournalNewsLastDateChecked = journalNewsCache.lastDateChecked,
         };
         FillEconomySave(file);
@@ -87,6 +88,7 @@ public sealed partial class MainThread
         {
         }
         missionCache.Parse(file.strMissionsData);
+        roadtripCache.Parse(file.strRoadtripsData);
         journalNewsCache.lastDateChecked = file.strJournalNewsLastDateChecked;
         LoadEconomySave(file);
         ResendUnsentReceipt();

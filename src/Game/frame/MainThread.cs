@@ -59,7 +59,8 @@ public sealed partial class MainThread : SingleInstance<MainThread>
     public FlipCardEventCache flipCardEventCache = null!;
     public ScavengeEventCache scavengeEventCache = null!;
     public BoosterCache boosterCache = null!;
-    public JournalNewsCache journalNewsCache = new();
+    /// <summary>Lives for the whole run, so each banner is downloaded once; the day last shown comes with each save file.</summary>
+    public JournalNewsCache journalNewsCache = null!;
     public SpecialDealCache specialDealCache = null!;
     public ExchangeEventCache exchangeEventCache = null!;
     public RaidBossRunEventCache raidBossRunEventCache = null!;
@@ -148,6 +149,7 @@ public sealed partial class MainThread : SingleInstance<MainThread>
         specialDealCache = new SpecialDealCache(Host.Http, Host.Log);
         achievementCache = new AchievementCache();
         allianceCache = new AllianceCache();
+        journalNewsCache ??= new JournalNewsCache(Host.Http, LocalClock.GetNowInSeconds);
         gatherEventCache = new GatherEventCache();
         flipCardEventCache = new FlipCardEventCache();
         scavengeEventCache = new ScavengeEventCache();

@@ -17,6 +17,8 @@ public sealed class SaveFile
 
     public string strUserData = "{}";
     public string strMissionsData = "";
+    /// <summary>The roadtrip fight in progress and the won roadtrip fights not yet reported; empty in older files.</summary>
+    public string strRoadtripsData = "";
     public string strItemsData = "";
     public string strJournalNewsLastDateChecked = "";
     public int nPurchaseUnsentItemID;
@@ -45,6 +47,7 @@ public sealed class SaveFile
             ["format"] = FORMAT,
             ["userData"] = strUserData,
             ["missions"] = strMissionsData,
+            ["roadtrips"] = strRoadtripsData,
             ["items"] = strItemsData,
             ["newsLastDateChecked"] = strJournalNewsLastDateChecked,
             ["unsentItemID"] = nPurchaseUnsentItemID,
@@ -78,6 +81,7 @@ public sealed class SaveFile
         var bad = new List<string>();
         file.strUserData = ReadText(o, "userData", file.strUserData, bad);
         file.strMissionsData = ReadText(o, "missions", file.strMissionsData, bad);
+        file.strRoadtripsData = ReadText(o, "roadtrips", file.strRoadtripsData, bad);
         file.strItemsData = ReadText(o, "items", file.strItemsData, bad);
         file.strJournalNewsLastDateChecked = ReadText(o, "newsLastDateChecked", file.strJournalNewsLastDateChecked, bad);
         file.nPurchaseUnsentItemID = ReadInt(o, "unsentItemID", bad);

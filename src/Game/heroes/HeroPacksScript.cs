@@ -149,6 +149,7 @@ public sealed class HeroPacksScript : Component
         var root = UIBuild.Canvas(scene.Host, "HeroPacksScreen");
         UIBuild.Panel(root, "Background", BACKGROUND);
         var screen = root.AddComponent<HeroPacksScript>();
+        root.AddComponent<Tutorial.TutorialScript7>();
 
         UIBuild.Button(root, "BackButton", "BACK", screen.OnBack, new Vector2(220, 110), UIBuild.CANCEL_COLOR)
             .Place(UIBuild.TOP_LEFT, new Vector2(30, -30), new Vector2(220, 110));

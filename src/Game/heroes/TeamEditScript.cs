@@ -219,6 +219,7 @@ public sealed class TeamEditScript : Component, IBackKeyScreen
         var root = UIBuild.Canvas(scene.Host, "TeamEditScreen");
         UIBuild.Panel(root, "Background", BACKGROUND);
         var screen = root.AddComponent<TeamEditScript>();
+        root.AddComponent<Tutorial.TutorialScript9>();
         UIBuild.Button(root, "BackButton", "BACK", screen.OnBack, new Vector2(220, 110), UIBuild.CANCEL_COLOR)
             .PlaceInCorner(UIBuild.TOP_LEFT, new Vector2(30, -30), new Vector2(220, 110));
         UIBuild.Button(root, "HelpButton", "?", screen.ShowHelp, new Vector2(110, 110), MathLibrary.HexToColor("0060C8"), 64)
@@ -268,7 +269,7 @@ public sealed class TeamEditScript : Component, IBackKeyScreen
 
         screen.summaryPopup = BuildSummary(root, screen);
         screen.heroListPopup = HeroListPopup.Build(root, screen);
-        screen.helpPopup = HelpPopup.Build(root);
+        screen.helpPopup = MainThread.INSTANCE?.helpPopup ?? HelpPopup.Build(root);
     }
 
     private static Label Overall(GameObject box, string name, string caption, int column)

@@ -50,6 +50,7 @@ public sealed class TeamsScript : Component, IBackKeyScreen
         var root = UIBuild.Canvas(scene.Host, "TeamsScreen");
         UIBuild.Panel(root, "Background", BACKGROUND);
         var screen = root.AddComponent<TeamsScript>();
+        root.AddComponent<Tutorial.TutorialScript8>();
         UIBuild.Button(root, "BackButton", "BACK", screen.OnBack, new Vector2(220, 110), UIBuild.CANCEL_COLOR)
             .PlaceInCorner(UIBuild.TOP_LEFT, new Vector2(30, -30), new Vector2(220, 110));
         UIBuild.Label(root, "ScreenTitle", "HERO TEAMS", 64, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)

@@ -31,6 +31,7 @@ public sealed class DealsBar : Component
     public ReviewDealsButton reviewDealsButton = null!;
     /// <summary>The pinned raid's card, first on the bar; the city hands it over once both are built.</summary>
     public Raids.PinnedRaidButton? pinnedRaidButton;
+    private Vector3 pinnedRaidScale = Vector3.One;
 
     // Start comes on the first frame the bar is active, so a bar the city's tutorial hides at first builds when it
     // first shows.
@@ -45,7 +46,8 @@ public sealed class DealsBar : Component
         t.SetParent(section.GameObject.Transform);
         float scale = EventDealsButton.WIDTH / size.X;
         t.Place(UIBuild.TOP, UIBuild.TOP, Vector2.Zero, size);
-        t.LocalScale = new Vector3(scale, scale, 1);
+        pinnedRaidScale = new Vector3(scale, scale, 1);
+        t.LocalScale = pinnedRaidScale;
         button.itemHeight = (int)(size.Y * scale) + 40;
     }
 
@@ -58,6 +60,8 @@ public sealed class DealsBar : Component
             pinnedRaidButton.Refresh();
             pinnedRaidButton.GameObject.SetActive(true);
             section.Add(pinnedRaidButton);
+            // The list draws its rows at their own size; the card is drawn at the bar's width.
+            pinnedRaidButton.Transform.LocalScale = pinnedRaidScale;
         }
         Show(downloadNewVersionButton, DownloadNewVersionButton.IsVisible());
         Show(gangDealsButton, gangDealsButton.IsVisible());

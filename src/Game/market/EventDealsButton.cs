@@ -55,12 +55,14 @@ public abstract class EventDealsButton : StaticFormItem
     {
         if (EventID <= 0)
         {
+            shownStep = long.MinValue;
             timeLeftText.Text = EVENT_OVER_TEXT;
             return;
         }
         eventItemPortrait.Sprite = Picture();
         duration = EventDuration;
         dateStart = LocalStart();
+        shownStep = long.MinValue;
         RefreshTimer();
     }
 
@@ -68,12 +70,22 @@ public abstract class EventDealsButton : StaticFormItem
     {
         if (dateStart <= 0)
         {
+            shownStep = long.MinValue;
             timeLeftText.Text = LOADING_TEXT;
             return;
         }
         double left = Math.Max(0, dateStart + duration - LocalClock.GetNowInSeconds());
+        // The short form counts minutes from a minute up and seconds below: the text is written again only when
+        // the step it shows has moved, so the bar's once-a-second ticks cost nothing in between.
+        long step = left <= 0 ? -1 : left >= 60 ? (long)(Math.Min(left, 1e15) / 60) + int.MaxValue : (long)left;
+        if (step == shownStep)
+            return;
+        shownStep = step;
         timeLeftText.Text = left > 0 ? MathLibrary.formatShortTime(left) : EVENT_OVER_TEXT;
     }
+
+    /// <summary>The step of the countdown the label shows; <see cref="long.MinValue"/> when it shows none.</summary>
+    private long shownStep = long.MinValue;
 
     protected override void Update()
     {
@@ -90,17 +102,8 @@ public abstract class EventDealsButton : StaticFormItem
     /// <summary>A button of the bar, named after its class, in the bar's own units (a row is <see cref="WIDTH"/> wide).</summary>
     public static T Create<T>(GameObject parent) where T : EventDealsButton, new()
     {
-        var obj = new GameObject(typeof(T).Name, parent);
-        obj.Transform.Place(UIBuild.TOP, UIBuild.TOP, Vector2.Zero, new Vector2(WIDTH, HEIGHT - 40));
-        var hit = obj.AddComponent<ColorRect>();
-        hit.Color = Color.Clear;
-        var button = obj.AddComponent<T>();
-        button.itemHeight = HEIGHT;
-        var tap = obj.AddComponent<Button>();
-        tap.TargetGraphic = hit;
-        tap.OnClick.AddListener(button.OnTap);
-        var icon = UIBuild.Node(obj, "Icon").Place(UIBuild.TOP, new Vector2(0, -20), new Vector2(560, 560));
-        UIBuild.Image(icon, "IconBack", EconomyLook.Picture("eventCardBackground")).Transform.Stretch();
+        var (button, icon) = DealsBarButton.Shell<T>(parent, HEIGHT, b => b.OnTap);
+        var obj = button.GameObject;
         button.eventItemPortrait = UIBuild.Image(icon, "EventItemPortrait", null);
         button.eventItemPortrait.Transform.Stretch(50, 50, 50, 50);
         button.eventItemPortrait.PreserveAspect = true;

@@ -12,9 +12,15 @@ public sealed class NewsDealsButton : DealsBarButton
 
     public ZoneScript? zoneScript;
 
-    /// <summary>The journal keeps no announcements in this build, so the button always says there are none.</summary>
+    /// <summary>The stored news in the city's news popup, or word that the journal holds none.</summary>
     public override void OnTap()
     {
+        if (zoneScript is { } city && MainThread.INSTANCE?.journalNewsCache.news.Count > 0)
+        {
+            AssetManager.PlayClickSFX();
+            city.newsPopup.Show();
+            return;
+        }
         AssetManager.PlayClickAltSFX();
         MainThread.INSTANCE?.ShowMessage(NO_NEWS_TITLE, NO_NEWS_MESSAGE, MessagePopup.DEFAULT_BUTTON_TEXT, null);
     }

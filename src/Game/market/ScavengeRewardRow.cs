@@ -47,12 +47,13 @@ public sealed class ScavengeRewardRow : PooledFormItem<ScavengeRewardRow>, IPool
             obj.Row(1, 0, INTERVAL_Y, 60);
             obj.AddComponent<Image>().Sprite = EconomyLook.Picture("eventCardBackground");
             var row = obj.AddComponent<ScavengeRewardRow>();
-            row.extraBg = UIBuild.Image(obj, "ExtraBg", null, BG_COLOR).Fill(40, 40, 40, 480);
-            row.label = UIBuild.Label(row.extraBg.GameObject, "Label", "", 110, TextAlignment.MiddleLeft, UIBuild.TITLE_COLOR).Fill(60, 0, 60, 0);
-            row.label.Bold = true;
-            row.rewardsBg = UIBuild.Image(obj, "RewardsBg", null, BG_COLOR).Fill(40, 200, 40, 40);
+            // The reward on the left with the request's number beside it, the check at the right.
+            row.rewardsBg = UIBuild.Image(obj, "RewardsBg", null, BG_COLOR).Fill(40, 40, 40, 40);
             row.reward1 = PvpRewardItem.Create(row.rewardsBg.GameObject, "Reward1", new Vector2(400, 400));
             row.reward1.GameObject.Place(UIBuild.LEFT, new Vector2(60, 0), new Vector2(400, 400));
+            row.extraBg = UIBuild.Image(obj, "ExtraBg", null, BG_COLOR).Place(UIBuild.LEFT, new Vector2(560, 0), new Vector2(1900, 240), UIBuild.LEFT);
+            row.label = UIBuild.Label(row.extraBg.GameObject, "Label", "", 110, TextAlignment.MiddleLeft, UIBuild.TITLE_COLOR).Fill(60, 0, 60, 0);
+            row.label.Bold = true;
             var check = UIBuild.Image(row.rewardsBg.GameObject, "CheckBack", EconomyLook.Picture("eventCheck"), new Color(1, 1, 1, 0.25f))
                 .Place(UIBuild.RIGHT, new Vector2(-90, 0), new Vector2(380, 380));
             check.RaycastTarget = false;

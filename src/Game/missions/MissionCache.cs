@@ -32,25 +32,22 @@ public sealed class MissionCache : BusyFlagCache
     /// </summary>
     public readonly List<int> pendingDefeats = [];
 
-    private OnMissionCallback? onDoJobSuccess;
-    private OnReloadCallback? onDoJobFail;
-    private OnCollectCallback? onDoJobCollectSuccess;
-    private OnReloadCallback? onDoJobCollectFail;
-    private int jobMissionID;
-    private bool bJobIsWinReport;
+    private readonly JobRequests<Mission> jobs;
     private double ldcBeforePage;
 
+    public MissionCache() => jobs = new JobRequests<Mission>(busyFlag, Mission.Parse, MergeAnswer);
+
     /// <summary>What made the last request fail; read it from inside a fail callback.</summary>
-    public MissionRequestFailure LastFailure { get; private set; }
+    public MissionRequestFailure LastFailure => jobs.LastFailure;
 
     /// <summary>The "error" of the last reply refused by the server, 0 for any other failure.</summary>
-    public int LastErrorCode { get; private set; }
+    public int LastErrorCode => jobs.LastErrorCode;
 
     /// <summary>
     /// True when the last failure was still an answer from the server: an "error" other than a lost session.
     /// Such a request must not be sent again on its own.
     /// </summary>
-    public bool LastFailureWasAnswered => LastFailure == MissionRequestFailure.ServerError && LastErrorCode != ErrorCode.ERROR_AUTH_REQUIRED;
+    public bool LastFailureWasAnswered => jobs.LastFailureWasAnswered;
 
     protected override string ReloadEndpoint => "get_missions.php";
 
@@ -110,27 +107,15 @@ public sealed class MissionCache : BusyFlagCache
     public void ReportWin(int missionID, OnMissionCallback? onDoJobSuccess, OnReloadCallback? onDoJobFail) =>
         SendJob(missionID, true, true, onDoJobSuccess, onDoJobFail);
 
-    private void SendJob(int missionID, bool bSuccess, bool bWinReport, OnMissionCallback? onSuccess, OnReloadCallback? onFail)
-    {
-        if (!busyFlag.TryEnter(() => Fail(MissionRequestFailure.Refused, 0, onFail)))
-            return;
-        onDoJobSuccess = onSuccess;
-        onDoJobFail = onFail;
-        jobMissionID = missionID;
-        bJobIsWinReport = bWinReport;
-        Post("mission_job.php", missionID, bSuccess ? Mission.MISSION_SUCCESS : Mission.MISSION_FAIL, OnDoJobSuccess, OnDoJobFail);
-    }
+    private void SendJob(int missionID, bool bSuccess, bool bWinReport, OnMissionCallback? onSuccess, OnReloadCallback? onFail) =>
+        jobs.SendJob(onSuccess is null ? null : (m, c, l, e) => onSuccess(m, c, l, e), onFail, bWinReport ? answered => ForgetWinIfAnswered(missionID, answered) : null,
+            (ok, failed) => Post("mission_job.php", missionID, bSuccess ? Mission.MISSION_SUCCESS : Mission.MISSION_FAIL, ok, failed));
 
-    public void DoJobCollect(int missionID, OnCollectCallback? onDoJobCollectSuccess, OnReloadCallback? onDoJobCollectFail)
-    {
-        if (!busyFlag.TryEnter(() => Fail(MissionRequestFailure.Refused, 0, onDoJobCollectFail)))
-            return;
-        this.onDoJobCollectSuccess = onDoJobCollectSuccess;
-        this.onDoJobCollectFail = onDoJobCollectFail;
-        Post("mission_collect.php", missionID, null, OnDoJobCollectSuccess, OnDoJobCollectFail);
-    }
+    public void DoJobCollect(int missionID, OnCollectCallback? onDoJobCollectSuccess, OnReloadCallback? onDoJobCollectFail) =>
+        jobs.SendCollect(onDoJobCollectSuccess is null ? null : found => onDoJobCollectSuccess(found), onDoJobCollectFail,
+            (ok, failed) => Post("mission_collect.php", missionID, null, ok, failed));
 
-    private void Post(string endpoint, int missionID, int? sf, AppDataScript.WebRequestCallbackDelegate onSuccess,
+    private static void Post(string endpoint, int missionID, int? sf, AppDataScript.WebRequestCallbackDelegate onSuccess,
         AppDataScript.WebRequestCallbackDelegate onFail)
     {
         var main = MainThread.INSTANCE!;
@@ -138,215 +123,28 @@ public sealed class MissionCache : BusyFlagCache
         fields["mid"] = missionID;
         if (sf is { } flag)
             fields["sf"] = flag;
-        try
-        {
-            AppDataScript.INSTANCE!.POST(main.EndpointUrl(endpoint), fields, onSuccess, onFail);
-        }
-        catch
-        {
-            busyFlag.Clear();
-            throw;
-        }
+        AppDataScript.INSTANCE!.POST(main.EndpointUrl(endpoint), fields, onSuccess, onFail);
     }
 
-    public void OnDoJobSuccess(string text)
-    {
-        var success = onDoJobSuccess;
-        var fail = onDoJobFail;
-        onDoJobSuccess = null;
-        onDoJobFail = null;
-        try
+    private void MergeAnswer(JsonObject reply, Mission mission, string itemText, bool starReward) =>
+        JobAnswer.Merge(reply, itemText, starReward, () =>
         {
-            if (!TryReadAnswer(text, out var reply, out var mission))
-            {
-                ForgetWinIfAnswered(LastFailureWasAnswered);
-                Fail(LastFailure, LastErrorCode, fail);
-                return;
-            }
-            bool starReward = ReplyReader.Text(reply, "cr").Length > 0;
-            bool levelUp = ReplyReader.Text(reply, "lv").Length > 0;
-            string eventItem = ReplyReader.Text(reply, "ein");
-            LastFailure = MissionRequestFailure.None;
-            ForgetWinIfAnswered(true);
-            MergeAnswer(reply, mission!, ReplyReader.Text(reply, "ei"), starReward);
-            success?.Invoke(mission!, starReward, levelUp, eventItem);
-        }
-        finally
-        {
-            busyFlag.Clear();
-        }
-    }
-
-    public void OnDoJobFail(string text)
-    {
-        var fail = onDoJobFail;
-        onDoJobSuccess = null;
-        onDoJobFail = null;
-        try
-        {
-            ForgetWinIfAnswered(false);
-            Fail(MissionRequestFailure.NoReply, 0, fail);
-        }
-        finally
-        {
-            busyFlag.Clear();
-        }
-    }
-
-    public void OnDoJobCollectSuccess(string text)
-    {
-        var success = onDoJobCollectSuccess;
-        var fail = onDoJobCollectFail;
-        onDoJobCollectSuccess = null;
-        onDoJobCollectFail = null;
-        try
-        {
-            if (!TryReadAnswer(text, out var reply, out var mission))
-            {
-                Fail(LastFailure, LastErrorCode, fail);
-                return;
-            }
-            string found = ReplyReader.Text(reply, "cr");
-            MergeAnswer(reply, mission!, "", false);
-            LastFailure = MissionRequestFailure.None;
-            success?.Invoke(found);
-        }
-        finally
-        {
-            busyFlag.Clear();
-        }
-    }
-
-    public void OnDoJobCollectFail(string text)
-    {
-        var fail = onDoJobCollectFail;
-        onDoJobCollectSuccess = null;
-        onDoJobCollectFail = null;
-        try
-        {
-            Fail(MissionRequestFailure.NoReply, 0, fail);
-        }
-        finally
-        {
-            busyFlag.Clear();
-        }
-    }
-
-    /// <summary>Reads the reply convention and the mission record every answer must carry; sets the failure otherwise.</summary>
-    private bool TryReadAnswer(string text, out JsonObject reply, out Mission? mission)
-    {
-        mission = null;
-        if (!ReplyReader.TryRead(text, out reply, out var code))
-        {
-            bool isObject = ReplyReader.TryParseObject(text, out _);
-            LastFailure = isObject ? MissionRequestFailure.ServerError : MissionRequestFailure.Unusable;
-            LastErrorCode = isObject ? code : 0;
-            return false;
-        }
-        try
-        {
-            mission = Mission.Parse(ReplyReader.Text(reply, "m"));
-            return true;
-        }
-        catch (Exception e) when (e is FormatException or OverflowException)
-        {
-            LastFailure = MissionRequestFailure.Unusable;
-            LastErrorCode = 0;
-            return false;
-        }
-    }
-
-    /// <summary>
-    /// Merges an answer whose record was read. Each of "us", "w" and "ei" is read on its own: a broken one leaves
-    /// the held state whole and a reload fetches it again, since the job itself is done on the server.
-    /// </summary>
-    private void MergeAnswer(JsonObject reply, Mission mission, string itemText, bool starReward)
-    {
-        var main = MainThread.INSTANCE!;
-        bool mustReload = false;
-        UserStatsRecord? stats = null;
-        WalletRecord? wallet = null;
-        double st = 0;
-        Item? item = null;
-        try
-        {
-            stats = UserStatsRecord.Parse(RequiredText(reply, "us"));
-        }
-        catch (Exception e) when (e is FormatException or OverflowException or System.Text.Json.JsonException or InvalidOperationException)
-        {
-            mustReload = true;
-        }
-        try
-        {
-            wallet = WalletRecord.Parse(RequiredText(reply, "w"));
-            st = RecordText.ParseDouble(ReplyReader.Text(reply, "st").Trim());
-        }
-        catch (Exception e) when (e is FormatException or OverflowException)
-        {
-            wallet = null;
-            mustReload = true;
-        }
-        if (itemText.Trim().Length > 0)
-        {
-            try
-            {
-                item = Item.Parse(itemText.Trim());
-            }
-            catch (Exception e) when (e is FormatException or OverflowException)
-            {
-                mustReload = true;
-            }
-        }
-
-        Add(mission);
-        // The area of the answered mission, and the save that goes with it, in one write below.
-        if (IsStoryArea(GetArea(mission.missionID)))
-            lastMapID = GetArea(mission.missionID);
-        if (stats is { } statsRecord)
-            main.userStats.Apply(statsRecord);
-        if (wallet is { } walletRecord)
-            main.wallet.Apply(walletRecord, st);
-        if (item is not null)
-            main.itemCache.Add(item);
-        Recalculate();
-        main.SaveData();
-        if (mustReload)
-            main.Reload();
-        else if (starReward)
-            // A star's reward may be any item; "ei" carries only the job's own stack.
-            main.itemCache.Reload(null, null);
-    }
-
-    private static string RequiredText(JsonObject reply, string key)
-    {
-        var text = ReplyReader.Text(reply, key);
-        if (text.Trim().Length == 0)
-            throw new FormatException("The reply carries no \"" + key + "\".");
-        return text;
-    }
+            Add(mission);
+            // The area of the answered mission, and the save that goes with it, in one write.
+            if (IsStoryArea(GetArea(mission.missionID)))
+                lastMapID = GetArea(mission.missionID);
+        }, Recalculate);
 
     /// <summary>A win report the server answered leaves the pending list, whatever the answer.</summary>
-    private void ForgetWinIfAnswered(bool answered)
+    private void ForgetWinIfAnswered(int missionID, bool answered)
     {
-        bool winReport = bJobIsWinReport;
-        bJobIsWinReport = false;
-        if (!winReport || !answered)
+        if (!answered)
             return;
         if (LastFailure == MissionRequestFailure.ServerError)
             MainThread.INSTANCE?.Host.Log.Warn("The server refused the won fight of mission "
-                + jobMissionID.ToString(CultureInfo.InvariantCulture) + " (error " + LastErrorCode.ToString(CultureInfo.InvariantCulture) + ").");
-        if (pendingWins.Remove(jobMissionID))
+                + missionID.ToString(CultureInfo.InvariantCulture) + " (error " + LastErrorCode.ToString(CultureInfo.InvariantCulture) + ").");
+        if (pendingWins.Remove(missionID))
             MainThread.INSTANCE?.SaveData();
-    }
-
-    private void Fail(MissionRequestFailure failure, int errorCode, OnReloadCallback? callback)
-    {
-        LastFailure = failure;
-        LastErrorCode = errorCode;
-        if (failure == MissionRequestFailure.Refused)
-            RequestRefusal.Run(callback is null ? null : () => callback());
-        else
-            callback?.Invoke();
     }
 
     // ---- the fight in progress and won fights ----

@@ -107,7 +107,8 @@ public partial class PvpFightScript
         popupCanvas.SortingOrder = 100;
         root = popups;
         screen.victorySprite = assets.GetSprite("iconWarTrophy");
-        screen.defeatSprite = assets.GetSprite("skull");
+        // The skull is drawn among the small inline icons only; the big picture set has none.
+        screen.defeatSprite = assets.HasSprite("skull") ? assets.GetSprite("skull") : assets.InlineIcons.FirstOrDefault(s => s.Name == "skull");
         BuildVictoryPopup(screen, root);
         BuildLogPopup(screen, root);
         return screen;

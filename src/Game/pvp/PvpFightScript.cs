@@ -54,24 +54,25 @@ public partial class PvpFightScript : Component
     /// <summary>Empty for a self battle, else the target token of the fight; kept per game, like the other single instances.</summary>
     public static string TARGET_TOKEN
     {
-        get => FightTarget.Of(EngineHost.Current).token;
-        set => FightTarget.Of(EngineHost.Current).token = value;
+        get => HostToken<PvpFightScript>.Of(EngineHost.Current).token;
+        set => HostToken<PvpFightScript>.Of(EngineHost.Current).token = value;
     }
 
-    private sealed class FightTarget
+    /// <summary>A fight's target kept per game (per host), one for each screen type that names it.</summary>
+    protected sealed class HostToken<TScreen>
     {
         public string token = "";
 
-        private static readonly FightTarget Detached = new();
+        private static readonly HostToken<TScreen> Detached = new();
 
-        public static FightTarget Of(EngineHost? host)
+        public static HostToken<TScreen> Of(EngineHost? host)
         {
             if (host is null)
                 return Detached;
-            var state = host.GetSingleton<FightTarget>();
+            var state = host.GetSingleton<HostToken<TScreen>>();
             if (state is null)
             {
-                state = new FightTarget();
+                state = new HostToken<TScreen>();
                 host.SetSingleton(state);
             }
             return state;
@@ -151,8 +152,7 @@ public partial class PvpFightScript : Component
         var main = MainThread.INSTANCE;
         if (main is null)
             return;
-        if (requestStartedAt < 0)
-            requestStartedAt = Host.Time.Time;
+        MarkRequestStart();
         main.ShowNowLoading(0);
         if (TARGET_TOKEN.Length == 0)
             main.pvpCache.BattleSelf(OnBattleSuccess, OnRequestFail);
@@ -238,6 +238,13 @@ public partial class PvpFightScript : Component
 
     // ---- the request ----
 
+    /// <summary>The first ask of this screen starts the time a refused request may go on asking again.</summary>
+    protected void MarkRequestStart()
+    {
+        if (requestStartedAt < 0)
+            requestStartedAt = Host.Time.Time;
+    }
+
     /// <summary>Reads the whole reply before anything starts; an unreadable one ends as a failed request would.</summary>
     public void OnBattleSuccess(string battleResponse)
     {
@@ -284,7 +291,7 @@ public partial class PvpFightScript : Component
     }
 
     /// <summary>A refusal (the cache busy with another request) asks again shortly; anything else failed.</summary>
-    private void OnRequestFail()
+    protected void OnRequestFail()
     {
         if (RequestRefusal.IsActive && Host.Time.Time - requestStartedAt < REFUSED_GIVE_UP)
         {
@@ -572,7 +579,7 @@ public partial class PvpFightScript : Component
         TapCircleScript.DestroyPool();
     }
 
-    private static void PlayLose(List<HeroPvpCharScript> side)
+    protected static void PlayLose(List<HeroPvpCharScript> side)
     {
         foreach (var f in side)
             if (f.GameObject.ActiveSelf)

@@ -64,14 +64,17 @@ public sealed partial class PvpScript
         return label;
     }
 
-    private static UI.Gradient TabButton(GameObject root, string name, string caption, int index, Action onClick)
+    private static UI.Gradient TabButton(GameObject root, string name, string caption, int index, Action onClick) =>
+        TabButton(root, name, caption, new Vector2(-390 + index * 260, -400), new Vector2(250, 100), onClick);
+
+    /// <summary>A tab button under the screen's top edge, in the default gradient, its caption on one line.</summary>
+    internal static UI.Gradient TabButton(GameObject root, string name, string caption, Vector2 at, Vector2 size, Action onClick)
     {
-        var size = new Vector2(250, 100);
         var button = UIBuild.Button(root, name, caption, () =>
         {
             AssetManager.PlayClickSFX();
             onClick();
-        }, size, Color.White, 34).Place(UIBuild.TOP, new Vector2(-390 + index * 260, -400), size);
+        }, size, Color.White, 34).Place(UIBuild.TOP, at, size);
         var label = button.GameObject.Find("Label")!.GetComponent<Label>()!;
         label.WordWrap = false;
         label.ShrinkToFit = true;

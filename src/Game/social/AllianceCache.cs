@@ -209,9 +209,14 @@ public sealed partial class AllianceCache : BusyFlagCache
 
     /// <summary>With the core flag free, keeps the callbacks and posts; with it taken, stores nothing and ends the caller refused.</summary>
     private void Request(string endpoint, IEnumerable<KeyValuePair<string, object?>>? fields, Action onRefused, Action keepCallbacks,
-        AppDataScript.WebRequestCallbackDelegate onSuccess, AppDataScript.WebRequestCallbackDelegate onFail)
+        AppDataScript.WebRequestCallbackDelegate onSuccess, AppDataScript.WebRequestCallbackDelegate onFail) =>
+        FlagRequest(busyFlag, endpoint, fields, onRefused, keepCallbacks, onSuccess, onFail);
+
+    /// <summary>The same on any of the cache's flags: the gang's own, the request board's or the world chat's.</summary>
+    private static void FlagRequest(BusyFlag flag, string endpoint, IEnumerable<KeyValuePair<string, object?>>? fields, Action onRefused,
+        Action keepCallbacks, AppDataScript.WebRequestCallbackDelegate onSuccess, AppDataScript.WebRequestCallbackDelegate onFail)
     {
-        if (!busyFlag.TryEnter(onRefused))
+        if (!flag.TryEnter(onRefused))
             return;
         keepCallbacks();
         try
@@ -220,7 +225,7 @@ public sealed partial class AllianceCache : BusyFlagCache
         }
         catch
         {
-            busyFlag.Clear();
+            flag.Clear();
             throw;
         }
     }

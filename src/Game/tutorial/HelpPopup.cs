@@ -7,95 +7,106 @@ using Gravelume.Game.UI;
 namespace Gravelume.Game.Tutorial;
 
 /// <summary>
-/// The paged help of a screen, by topic: a title and a text per page, walked with PREV and NEXT. Topics without
-/// pages of their own show nothing new; each screen asks for its own.
+/// The paged help popup: one page of a help set at a time, with its portrait, title, text, a page counter and
+/// previous and next buttons. A page change fades the content out, fills the next page and fades it in again;
+/// taps during a change do nothing but click.
 /// </summary>
 public sealed class HelpPopup : MessagePopup
 {
-    public const int TUTORIAL_JOB_FIGHT = 1;
-    public const int HELP_TEAMS = 7;
-    public const int HELP_RAIDS = 8;
+    public const int TUTORIAL_JOB_FIGHT = HelpAssets.TUTORIAL_JOB_FIGHT;
+    public const int HELP_TEAMS = HelpAssets.TUTORIAL_HERO_TEAMS;
+    public const int HELP_RAIDS = HelpAssets.TUTORIAL_RAID_BOSS;
 
-    private static readonly Dictionary<int, (string Title, string Text)[]> TOPICS = new()
-    {
-        [TUTORIAL_JOB_FIGHT] =
-        [
-            ("Tap To Damage Enemies", "Zombies are attacking!! <color=#00FFFF>Tap, tap, tap</color> to deal damage. Hurry! You must defeat all enemies <color=#FF3333>before time runs out!</color>"),
-            ("Use Special Weapons", "Use <color=#FFFF00>special weapons</color> to deal tons of damage! Each weapon has a <color=#FF00FF>cooldown,</color> but can be used <color=#00FF00>infinitely</color> - so use them as often as you can!"),
-        ],
-        [HELP_TEAMS] =
-        [
-            ("Hero Teams", "Each team has eight seats, and a hero sits only in the team of its own kind. Advisers lend their stats to "
-                + "every other team; raid and PvP heroes fight. Tap a seat to choose its hero, and SUMMARY to see where your stats come from."),
-        ],
-        [HELP_RAIDS] =
-        [
-            ("Raids", "Raid bosses are too tough for one survivor. Create a raid with its key item, then fight its waves of monsters together with other players before the time runs out."),
-            ("Attacking", "Tap the monster in the middle to attack it. Every attack spends ammo: pick a stronger attack to spend more ammo and deal more damage. Swipe or use the arrows to pick another monster."),
-            ("Traps", "Trap items weaken the monsters for every raider. Once all raiders together have laid enough of the asked item, everybody's damage goes up and the next trap tier opens."),
-            ("Rewards", "Damage earns points. When the last monster falls, every raider collects rewards by the points earned, within two days of the raid's end."),
-            ("Sharing", "The owner of a raid can share it with the gang, send a \"help wanted\" request to allies or open it to the public. Pin a raid to keep it on your city dashboard."),
-        ],
-    };
-
+    public Image portrait = null!;
+    public Label helpNameText = null!;
+    public Label descText = null!;
     public Label pageText = null!;
     public Button prevButton = null!;
     public Button nextButton = null!;
-    public int topic;
+    public BannerFX faderBanner = null!;
     public int page;
+    public int[] tutorialPageIDs = HelpAssets.GetTutorialPages(0);
+    public bool bTransitioning;
 
-    public static bool HasTopic(int topic) => TOPICS.ContainsKey(topic);
+    private HelpAssets Assets => AssetManager.INSTANCE?.helpAssets ?? new HelpAssets(null);
 
-    public void SetData(int topic)
+    /// <summary>Opens a help set at its first page; the caller shows the popup. The close action is left as it was.</summary>
+    public void SetData(int tutorialID)
     {
-        this.topic = topic;
+        tutorialPageIDs = HelpAssets.GetTutorialPages(tutorialID);
         page = 0;
-        ShowPage();
+        Refresh();
     }
 
-    public void NextPage()
+    public void Refresh()
     {
-        if (!TOPICS.TryGetValue(topic, out var pages) || page >= pages.Length - 1)
-            return;
+        var tutorial = Assets.GetTutorial(tutorialPageIDs[page]);
+        portrait.Sprite = tutorial.portrait;
+        helpNameText.Text = tutorial.title;
+        descText.Text = "<line-height=75%>" + tutorial.message + "</line-height>";
+        int pages = tutorialPageIDs.Length;
+        prevButton.GameObject.SetActive(page > 0);
+        nextButton.GameObject.SetActive(page < pages - 1);
+        pageText.Text = "Page " + (page + 1).ToString(CultureInfo.InvariantCulture) + " of " + pages.ToString(CultureInfo.InvariantCulture);
+        faderBanner.Show(OnShowComplete);
+    }
+
+    public void OnPrevPage()
+    {
         AssetManager.PlayClickSFX();
-        page++;
-        ShowPage();
+        GoToPage(page - 1);
     }
 
-    public void PrevPage()
+    public void OnNextPage()
     {
-        if (page <= 0)
-            return;
         AssetManager.PlayClickSFX();
-        page--;
-        ShowPage();
+        GoToPage(page + 1);
     }
 
-    private void ShowPage()
+    public void GoToPage(int p)
     {
-        if (!TOPICS.TryGetValue(topic, out var pages))
-        {
-            SetData("Help", "");
-            pageText.Text = "";
-            prevButton.Interactable = nextButton.Interactable = false;
+        if (p < 0 || bTransitioning || p >= tutorialPageIDs.Length)
             return;
-        }
-        var (title, text) = pages[page];
-        SetData(title, text);
-        pageText.Text = (page + 1).ToString(CultureInfo.InvariantCulture) + " / " + pages.Length.ToString(CultureInfo.InvariantCulture);
-        prevButton.Interactable = page > 0;
-        nextButton.Interactable = page < pages.Length - 1;
+        page = p;
+        bTransitioning = true;
+        faderBanner.Hide(Refresh);
     }
+
+    public void OnShowComplete() => bTransitioning = false;
 
     public static HelpPopup Build(GameObject parent)
     {
-        var popup = Create<HelpPopup>(parent, "HelpPopup", new Vector2(900, 900));
+        var popup = Create<HelpPopup>(parent, "HelpPopup", new Vector2(940, 1280));
         popup.buttonText.Text = "CLOSE";
-        popup.pageText = UIBuild.Label(popup.container, "PageText", "", 36).Place(UIBuild.BOTTOM, new Vector2(0, 190), new Vector2(300, 60));
-        popup.prevButton = UIBuild.Button(popup.container, "HelpPrevButton", "PREV", popup.PrevPage, new Vector2(220, 90), UIBuild.CANCEL_COLOR, 38)
-            .Place(UIBuild.BOTTOM_LEFT, new Vector2(40, 175), new Vector2(220, 90));
-        popup.nextButton = UIBuild.Button(popup.container, "HelpNextButton", "NEXT", popup.NextPage, new Vector2(220, 90), UIBuild.CANCEL_COLOR, 38)
-            .Place(UIBuild.BOTTOM_RIGHT, new Vector2(-40, 175), new Vector2(220, 90));
+        // The base title and message make way for the page's own, which fade with the page.
+        popup.titleText.GameObject.SetActive(false);
+        popup.messageText.GameObject.SetActive(false);
+        var content = UIBuild.Node(popup.container, "PageContent").Fill();
+        var frame = UIBuild.Image(content, "PortraitFrame", null, Color.FromHex("#1A1210FF"))
+            .Place(UIBuild.TOP, new Vector2(0, -40), new Vector2(680, 510), UIBuild.TOP);
+        frame.RaycastTarget = false;
+        popup.portrait = UIBuild.Image(frame.GameObject, "Portrait", null).Fill(8, 8, 8, 8);
+        popup.portrait.RaycastTarget = false;
+        popup.helpNameText = UIBuild.Label(content, "HelpNameText", "", 52, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
+            .Place(UIBuild.TOP, new Vector2(0, -590), new Vector2(860, 80), UIBuild.TOP);
+        popup.helpNameText.Bold = true;
+        popup.helpNameText.ShrinkToFit = true;
+        popup.descText = UIBuild.Label(content, "DescText", "", 38, TextAlignment.UpperCenter).Fill(50, 270, 50, 690);
+        popup.descText.WordWrap = true;
+        popup.descText.ShrinkToFit = true;
+        popup.descText.MinLineSpacing = MESSAGE_MIN_LINE_SPACING;
+        popup.pageText = UIBuild.Label(content, "PageText", "", 34).Place(UIBuild.BOTTOM, new Vector2(0, 200), new Vector2(400, 60));
+        popup.prevButton = UIBuild.Button(content, "HelpPrevButton", "PREV", popup.OnPrevPage, new Vector2(220, 110), UIBuild.CANCEL_COLOR, 38)
+            .Place(UIBuild.BOTTOM_LEFT, new Vector2(40, 40), new Vector2(220, 110), UIBuild.BOTTOM_LEFT);
+        popup.nextButton = UIBuild.Button(content, "HelpNextButton", "NEXT", popup.OnNextPage, new Vector2(220, 110), UIBuild.BUTTON_COLOR, 38)
+            .Place(UIBuild.BOTTOM_RIGHT, new Vector2(-40, 40), new Vector2(220, 110), UIBuild.BOTTOM_RIGHT);
+        var fader = content.AddComponent<BannerFX>();
+        fader.type = BannerFX.TYPE_FROM_FADE_IN;
+        fader.exitType = BannerFX.EXIT_TO_FADE_OUT;
+        fader.moveDuration = 0.2f;
+        fader.hideDuration = 0.15f;
+        popup.faderBanner = fader;
+        popup.SetData(TUTORIAL_JOB_FIGHT);
         return popup;
     }
 }

@@ -1,11 +1,48 @@
 using Gravelume.Engine;
+using Gravelume.Game.Frame;
+using Gravelume.Game.Raids;
+using H = Gravelume.Game.Tutorial.HandPointer;
 
 namespace Gravelume.Game.Tutorial;
 
-/// <summary>The raid screen's tutorial step. The guided tour of raids is not written yet, so a check shows nothing.</summary>
+/// <summary>
+/// The raid tutorial: a second after the tutorial raid has loaded, a running raid opens the raid pages and
+/// points at the boss while it stands; a completed one points at the collect button; a failed one shows nothing.
+/// </summary>
 public sealed class TutorialScript11 : Component
 {
+    public const int TUTORIAL_RAID_ID = 100;
+    public const float DELAY = 1f;
+
+    public RaidScript? raidScript;
+    public GameObject? bossLayer, collectButton;
+
     public void Check()
     {
+        if (TutorialFlags.LinkParamIs(Host, 2, TUTORIAL_RAID_ID))
+            Invoke(nameof(ShowTutorialPopup), DELAY);
+        Enabled = false;
+    }
+
+    public void ShowTutorialPopup()
+    {
+        var main = MainThread.INSTANCE!;
+        TutorialFlags.HideBubbleAndHelp(main);
+        H.Cleanup();
+        var screen = raidScript ??= GetComponent<RaidScript>();
+        if (screen?.curRaid is not { } raid)
+            return;
+        bossLayer ??= screen.bossLayer.GameObject;
+        collectButton ??= screen.collectButton;
+        if (raid.sharing == Raid.SHARING_COMPLETED)
+        {
+            H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, collectButton, -1, collectButton, false, 300, 0);
+        }
+        else if (raid.sharing < Raid.SHARING_COMPLETED)
+        {
+            TutorialFlags.OpenHelp(main, HelpAssets.TUTORIAL_RAID_BOSS);
+            H.Place(H.TYPE_FUNCTION_CALL, null, ScreenTutorial.SORT_ORDER, bossLayer, false, 0, 0,
+                () => screen.IsAlive() && screen.curRaid is { sharing: < Raid.SHARING_COMPLETED } && screen.hpBar.GetHp() >= 1);
+        }
     }
 }

@@ -1,34 +1,70 @@
 using Gravelume.Engine;
+using H = Gravelume.Game.Tutorial.HandPointer;
 
 namespace Gravelume.Game.Tutorial;
 
 /// <summary>
-/// The tutorial step that steers the player to open a first hero pack. While it runs, the pack roll asks the server
-/// for the tutorial's hero. The flag belongs to the running game, so two games in one process keep their own.
+/// The hero packs tutorial: the pack list stands still with a hand on the pack to open until the first hero has
+/// arrived. While it steers the player, the pack roll asks the server for the tutorial's hero.
 /// </summary>
-public sealed class TutorialScript7
+public sealed class TutorialScript7 : ScreenTutorial
 {
-    private bool rolledFromTutorial;
-
-    private static TutorialScript7 Of(EngineHost? host)
-    {
-        if (host is null)
-            return Detached;
-        var state = host.GetSingleton<TutorialScript7>();
-        if (state is null)
-        {
-            state = new TutorialScript7();
-            host.SetSingleton(state);
-        }
-        return state;
-    }
-
-    private static readonly TutorialScript7 Detached = new();
+    public const int STATE_OPEN_PACK = 1;
+    public const int STATE_OPEN_PACK_AFTER = 2;
+    public const string SPEECH_DONE = "Lucky you! You got a <color=#FF9900>new hero:</color> <color=#FF00FF>Dorozev - That's me! (*Giggles*).</color> Go back yo town, and I'll show you how to assign me to a hero team...";
 
     /// <summary>Set while the tutorial has the player open a pack; cleared once the first hero has arrived.</summary>
     public static bool bRolledFromTutorial
     {
-        get => Of(EngineHost.Current).rolledFromTutorial;
-        set => Of(EngineHost.Current).rolledFromTutorial = value;
+        get => TutorialFlags.Current.bRolledFromTutorial;
+        set => TutorialFlags.Current.bRolledFromTutorial = value;
+    }
+
+    public Engine.Widgets.ScrollRect? scrollRect;
+    public GameObject? botFoodBar, heroPackInfoPopup, openPack6, backButton;
+
+    protected override bool Runs(int progress) => progress < 12;
+
+    protected override void Start() => Begin();
+
+    protected override void Step()
+    {
+        while (true)
+        {
+            switch (state)
+            {
+                case STATE_INIT:
+                    HideBubble();
+                    scrollRect ??= GetComponent<Heroes.HeroPacksScript>()?.cardScroll;
+                    heroPackInfoPopup ??= Find("HeroPackInfoPopup");
+                    openPack6 ??= Find("HeroPackMenuItem");
+                    backButton ??= Find("BackButton");
+                    H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, heroPackInfoPopup, -1, botFoodBar, false, 600, 265);
+                    Point(openPack6, 250, 0);
+                    SetScrolling(false);
+                    backButton?.SetActive(false);
+                    bRolledFromTutorial = true;
+                    state = STATE_OPEN_PACK;
+                    continue;
+                case STATE_OPEN_PACK:
+                    if ((mainThread.heroCache.Get(1)?.level ?? 0) < 1)
+                        return;
+                    backButton?.SetActive(true);
+                    Point(backButton, 100, -80);
+                    Speak(SPEECH_DONE, null);
+                    bRolledFromTutorial = false;
+                    state = STATE_OPEN_PACK_AFTER;
+                    return;
+                default:
+                    return;
+            }
+        }
+    }
+
+    /// <summary>The pack list's scrolling, stopped so the pack under the hand stays under it.</summary>
+    private void SetScrolling(bool on)
+    {
+        if (scrollRect is not null)
+            scrollRect.Horizontal = on;
     }
 }

@@ -11,7 +11,7 @@ namespace Gravelume.LocalServer.Expeditions;
 /// from the kinds the player's level opens; a start spends morale, a collection pays the kind's plans and rolls
 /// its reward groups, and a speed-up spends the gems the client shows.
 /// </summary>
-public sealed class ExpeditionsModule : IEndpointModule
+public sealed partial class ExpeditionsModule : IEndpointModule
 {
     public const string STATE_KEY = "expeditions.scavenge";
 
@@ -40,6 +40,7 @@ public sealed class ExpeditionsModule : IEndpointModule
         endpoints.Map("get_scavenge_missions.php", OnReload);
         endpoints.Map("scavenge_mission_start.php", OnStart);
         endpoints.Map("scavenge_mission_collect.php", OnCollect);
+        RegisterRoadtrips(endpoints);
     }
 
     // ---- the board ----

@@ -1,4 +1,7 @@
+using System.Globalization;
 using Gravelume.Game.Economy;
+using Gravelume.Game.Heroes;
+using Gravelume.LocalServer.World;
 
 namespace Gravelume.LocalServer.Market;
 
@@ -70,6 +73,34 @@ public static class ContestEventContent
         new("NewGuyNed", 6, 203, 150),
         new("Lurker", 4, 205, 60),
     ];
+
+    /// <summary>The friend code of the rival at that place of the table.</summary>
+    public static string RivalCode(int index) => "RV" + (1000 + index).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The rivals as players of the world: a card with their level, wins and a defence team that suits the level.</summary>
+    public static List<SimulatedPlayer> RivalPlayers()
+    {
+        var defenders = HeroDetails.HeroIDs.Where(id => HeroDetails.Get(id).teamID == Team.TEAM_ID_PVP_DEFENSE).ToArray();
+        var players = new List<SimulatedPlayer>(RIVALS.Count);
+        for (int i = 0; i < RIVALS.Count; i++)
+        {
+            var rival = RIVALS[i];
+            var player = new SimulatedPlayer
+            {
+                PlayerID = WorldState.FIRST_RIVAL_ID + i,
+                Name = rival.Name,
+                FriendCode = RivalCode(i),
+                Level = rival.Level,
+                Avatar = rival.AvatarID,
+                LifetimeWins = rival.Level * rival.Level,
+            };
+            int seats = Math.Min(Math.Clamp(1 + rival.Level / 8, 1, Team.HEROES_IN_TEAM), defenders.Length);
+            for (int seat = 0; seat < seats; seat++)
+                player.Defence.Add(new SeatedHero { Seat = seat + 1, HeroID = defenders[(i * 3 + seat) % defenders.Length], Rank = Math.Clamp(1 + rival.Level / 6, 1, HeroDetails.MAX_LEVEL) });
+            players.Add(player);
+        }
+        return players;
+    }
 
     /// <summary>A rival's points at a moment of the contest: they climb evenly from nothing to the final count.</summary>
     public static int PointsAt(Rival rival, double start, double duration, double now)

@@ -65,28 +65,7 @@ public sealed class MissionsModule : IEndpointModule
         string itemRecord = "", starReward = "", levelUp = "", eventItem = "";
         if (sf == Mission.MISSION_SUCCESS)
         {
-            int levelBefore = EconomyAccounts.GetStats(call).Level;
-            foreach (var text in details.rewardsPerJob)
-            {
-                var record = Give(call, Resources.Parse(text));
-                if (record.Length > 0)
-                    itemRecord = record;
-            }
-            if (details.type == Mission.TYPE_COLLECT)
-                row.Completion = Math.Min(100, row.Completion + details.completionPerJob);
-            else if (row.Stars < MAX_STARS)
-            {
-                row.Completion += details.completionPerJob;
-                if (row.Completion >= 100)
-                {
-                    row.Stars++;
-                    row.Completion = row.Stars < MAX_STARS ? 0 : 100;
-                    var reward = Resources.Parse(details.rewardsPerCompletion[row.Stars - 1]);
-                    Give(call, reward);
-                    starReward = reward.Serialize();
-                }
-            }
-            levelUp = LevelUp(call, levelBefore);
+            (row.Stars, row.Completion, itemRecord, starReward, levelUp) = PayJob(call, details, row.Stars, row.Completion);
             eventItem = state.ArmedEventDrop;
             state.ArmedEventDrop = "";
             if (eventItem.Length == 0)
@@ -108,6 +87,52 @@ public sealed class MissionsModule : IEndpointModule
         return reply;
     }
 
+    /// <summary>
+    /// What a good job pays, for story and roadtrip missions alike: its rewards per job, then its completion; a
+    /// collect mission stops at 100, a normal one earns a star and its reward at each full bar. Returns the new
+    /// stars and completion, the record of the item stack that changed, the star reward's text and the level-up.
+    /// </summary>
+    internal static (int Stars, int Completion, string ItemRecord, string StarReward, string LevelUp) PayJob(EndpointCall call,
+        MissionDetails details, int stars, int completion)
+    {
+        string itemRecord = "", starReward = "";
+        int levelBefore = EconomyAccounts.GetStats(call).Level;
+        foreach (var text in details.rewardsPerJob)
+        {
+            var record = Give(call, Resources.Parse(text));
+            if (record.Length > 0)
+                itemRecord = record;
+        }
+        if (details.type == Mission.TYPE_COLLECT)
+            completion = Math.Min(100, completion + details.completionPerJob);
+        else if (stars < MAX_STARS)
+        {
+            completion += details.completionPerJob;
+            if (completion >= 100)
+            {
+                stars++;
+                completion = stars < MAX_STARS ? 0 : 100;
+                var reward = Resources.Parse(details.rewardsPerCompletion[stars - 1]);
+                Give(call, reward);
+                starReward = reward.Serialize();
+            }
+        }
+        return (stars, completion, itemRecord, starReward, LevelUp(call, levelBefore));
+    }
+
+    /// <summary>
+    /// A collection from 20 % on: the completion is the chance of finding one of the five rewards, a find adds a
+    /// star; the completion starts again at 0. <paramref name="roll"/> is 1 to 100.
+    /// </summary>
+    internal static (int Stars, Resources Found) CollectRoll(EndpointCall call, MissionDetails details, int stars, int completion, int roll, Random random)
+    {
+        if (roll > completion)
+            return (stars, new Resources(Resources.RESOURCES_ITEM, 0, 0));
+        var found = Resources.Parse(details.rewardsPerCompletion[random.Next(details.rewardsPerCompletion.Length)]);
+        Give(call, found);
+        return (Math.Min(MAX_STARS, stars + 1), found);
+    }
+
     /// <summary>A collection from 20 % on: the completion is the chance of finding one of the five rewards; it starts again at 0.</summary>
     private static JsonObject Collect(EndpointCall call)
     {
@@ -121,15 +146,7 @@ public sealed class MissionsModule : IEndpointModule
             return Refuse(call, ERROR_NOT_ALLOWED);
         int roll = state.NextCollectRoll is >= 1 and <= 100 ? state.NextCollectRoll : Random.Shared.Next(1, 101);
         state.NextCollectRoll = 0;
-        Resources found;
-        if (roll <= row.Completion)
-        {
-            found = Resources.Parse(details.rewardsPerCompletion[Random.Shared.Next(details.rewardsPerCompletion.Length)]);
-            Give(call, found);
-            row.Stars = Math.Min(MAX_STARS, row.Stars + 1);
-        }
-        else
-            found = new Resources(Resources.RESOURCES_ITEM, 0, 0);
+        (row.Stars, var found) = CollectRoll(call, details, row.Stars, row.Completion, roll, Random.Shared);
         row.Completion = 0;
         Stamp(call, state, row);
         var reply = call.Ok();
@@ -141,7 +158,7 @@ public sealed class MissionsModule : IEndpointModule
     }
 
     /// <summary>A refusal, with the server time like every other reply of these endpoints.</summary>
-    private static JsonObject Refuse(EndpointCall call, int code)
+    internal static JsonObject Refuse(EndpointCall call, int code)
     {
         var reply = call.Error(code);
         reply["st"] = call.Now;
@@ -163,7 +180,7 @@ public sealed class MissionsModule : IEndpointModule
     }
 
     /// <summary>Gives a reward the way every reward is paid; returns the new stack's record for an item, "" otherwise.</summary>
-    private static string Give(EndpointCall call, Resources r)
+    internal static string Give(EndpointCall call, Resources r)
     {
         call.MarkChanged();
         if (r.resourcesID == Resources.RESOURCES_ITEM)
@@ -176,7 +193,7 @@ public sealed class MissionsModule : IEndpointModule
     /// Each level the job's experience reached brings seven stat points and full gas and ammo; the experience itself
     /// raised the level as it was paid.
     /// </summary>
-    private static string LevelUp(EndpointCall call, int levelBefore)
+    internal static string LevelUp(EndpointCall call, int levelBefore)
     {
         var stats = EconomyAccounts.GetStats(call);
         var wallet = EconomyAccounts.GetWallet(call);

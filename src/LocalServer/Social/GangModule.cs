@@ -7,7 +7,7 @@ namespace Gravelume.LocalServer.Social;
 
 /// <summary>
 /// Gangs: the player's own, any other one, creating, editing, searching, joining, leaving, roles, any player's
-/// card, and the gang season's rewards and standings. Wars are not fought yet, so the war keys say none.
+/// card, and the gang season's rewards and standings, with the gang's war keys.
 /// </summary>
 public sealed class GangModule : IEndpointModule
 {
@@ -40,11 +40,11 @@ public sealed class GangModule : IEndpointModule
     }
 
     /// <summary>Every gang call first brings the world up to its clock: decisions due, seasons ended.</summary>
-    private static WorldState World(EndpointCall call)
+    internal static WorldState World(EndpointCall call)
     {
         var world = call.Accounts.World;
         foreach (var g in GangWorld.Gangs(world))
-            if (GangWorld.Decide(g, call.Now))
+            if (GangWorld.Decide(g, call.Now, m => ChatBoards.Notice(call, g, m.PlayerID, ChatLines.JOINED)))
                 call.MarkChanged();
         GangWorld.CloseSeasons(call);
         return world;
@@ -60,16 +60,10 @@ public sealed class GangModule : IEndpointModule
             var (gang, member) = s;
             reply["aid"] = gang.GangID;
             reply["r"] = member.Role;
-            reply["aud"] = new JsonObject { ["ljo"] = member.JoinedOn }.ToJsonString();
+            reply["aud"] = ChatBoards.UserData(call, member);
             if (member.Role > AllianceUser.ROLE_REJECTED)
                 AddGang(reply, world, gang);
-            reply["wa"] = 0;
-            reply["wts"] = 0;
-            reply["wd"] = new JsonObject { ["w"] = gang.Wins, ["l"] = gang.Losses, ["d"] = gang.Draws }.ToJsonString();
-            reply["wid"] = 0;
-            reply["ws"] = 0;
-            reply["wsd"] = 0;
-            reply["wdc"] = 0;
+            GangWars.AddQueueKeys(call, reply, gang);
         }
         else
             reply["aid"] = 0;
@@ -210,6 +204,8 @@ public sealed class GangModule : IEndpointModule
         if (member.Role == AllianceUser.ROLE_LEADER && GangWorld.MemberCount(gang) > 1)
             return ERROR_LEADER_WITH_MEMBERS;
         bool wasMember = member.Role >= AllianceUser.ROLE_MEMBER;
+        if (wasMember)
+            ChatBoards.Notice(call, gang, member.PlayerID, ChatLines.LEFT);
         gang.Members.Remove(member);
         if (wasMember && GangWorld.MemberCount(gang) == 0)
         {
@@ -245,6 +241,8 @@ public sealed class GangModule : IEndpointModule
             member.WillAccept = random.Next(10) < 8;
         }
         gang.Members.Add(member);
+        if (member.Role == AllianceUser.ROLE_MEMBER)
+            ChatBoards.Notice(call, gang, member.PlayerID, ChatLines.JOINED);
         call.MarkChanged();
         return call.Ok();
     }
@@ -286,6 +284,7 @@ public sealed class GangModule : IEndpointModule
             return call.Error(ERROR_NO_SUCH_PLAYER);
         bool leader = own.Member.Role == AllianceUser.ROLE_LEADER;
         int role = call.Int("r");
+        int before = target.Role;
         switch (role)
         {
             case AllianceUser.ROLE_REJECTED when target.Role is AllianceUser.ROLE_PENDING or AllianceUser.ROLE_MEMBER || leader && target.Role >= AllianceUser.ROLE_LIEUTENANT:
@@ -310,6 +309,7 @@ public sealed class GangModule : IEndpointModule
             default:
                 return call.Error(ERROR_NOT_ALLOWED);
         }
+        ChatBoards.OnRoleChanged(call, gang, targetID, before, role);
         call.MarkChanged();
         return call.Ok();
     }

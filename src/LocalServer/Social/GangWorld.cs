@@ -98,7 +98,7 @@ public static class GangWorld
     public static int MemberCount(SimulatedGang gang) => Members(gang).Count();
 
     /// <summary>Applicants whose decision time has come are let in or turned away, as their officer decided.</summary>
-    public static bool Decide(SimulatedGang gang, double now)
+    public static bool Decide(SimulatedGang gang, double now, Action<GangMember>? onAccepted = null)
     {
         bool changed = false;
         foreach (var m in gang.Members.Where(m => m.Role == AllianceUser.ROLE_PENDING && m.DecideAt > 0 && now >= m.DecideAt).ToList())
@@ -106,7 +106,10 @@ public static class GangWorld
             m.Role = m.WillAccept && MemberCount(gang) < Alliance.MAX_MEMBERS && gang.Type != Alliance.TYPE_DISBANDED
                 ? AllianceUser.ROLE_MEMBER : AllianceUser.ROLE_REJECTED;
             if (m.Role == AllianceUser.ROLE_MEMBER)
+            {
                 m.JoinedOn = m.DecideAt;
+                onAccepted?.Invoke(m);
+            }
             m.DecideAt = 0;
             changed = true;
         }
@@ -140,12 +143,17 @@ public static class GangWorld
     /// <summary>A member's PvP win: points for the member and so for the gang.</summary>
     public static void OnPvpWin(EndpointCall call)
     {
-        if (SeatOf(call.Accounts.World, call.Account.UserID) is not { } seat || seat.Member.Role < AllianceUser.ROLE_MEMBER)
-            return;
+        if (SeatOf(call.Accounts.World, call.Account.UserID) is { } seat && seat.Member.Role >= AllianceUser.ROLE_MEMBER)
+            AddPoints(call, seat.Member, POINTS_PER_PVP_WIN);
+    }
+
+    /// <summary>Gang points a local account earned now (an arena win, war points), counted in the running season.</summary>
+    public static void AddPoints(EndpointCall call, GangMember member, int points)
+    {
         int season = GangSeason.Number(call.Now);
-        if (seat.Member.PointsSeason != season)
-            (seat.Member.PointsSeason, seat.Member.Points) = (season, 0);
-        seat.Member.Points += POINTS_PER_PVP_WIN;
+        if (member.PointsSeason != season)
+            (member.PointsSeason, member.Points) = (season, 0);
+        member.Points += points;
         call.MarkChanged();
     }
 
@@ -206,7 +214,7 @@ public static class GangWorld
     {
         if (string.IsNullOrEmpty(code))
             return null;
-        if (call.Accounts.World.Players.FirstOrDefault(p => p.FriendCode == code) is { } p)
+        if (call.Accounts.World.ByCode(code) is { } p)
             return p.PlayerID;
         return call.Accounts.All.FirstOrDefault(a => a.FriendCode == code)?.UserID;
     }

@@ -9,7 +9,7 @@ public static class SocialPlayers
         code.Length == 0 ? null : call.Accounts.All.FirstOrDefault(a => a.FriendCode == code);
 
     public static SimulatedPlayer? Simulated(EndpointCall call, string code) =>
-        code.Length == 0 ? null : call.Accounts.World.Players.FirstOrDefault(p => p.FriendCode == code);
+        call.Accounts.World.ByCode(code);
 
     public static bool Exists(EndpointCall call, string code) => Simulated(call, code) is not null || Account(call, code) is not null;
 

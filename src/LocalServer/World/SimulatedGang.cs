@@ -19,6 +19,10 @@ public sealed class SimulatedGang
     public int Draws { get; set; }
     /// <summary>How many gang points a simulated member earns in an hour of a season, from the seed.</summary>
     public double PointsPerHour { get; set; }
+    /// <summary>Whether the gang takes part in wars; the world's own gangs always do.</summary>
+    public bool WarActive { get; set; } = true;
+    /// <summary>The war time slots as bits: 1 at 00:00, 2 at 06:00, 4 at 12:00, 8 at 18:00 UTC.</summary>
+    public int WarSlots { get; set; } = 15;
 }
 
 /// <summary>One seat in a gang: a member, officer or leader, or an applicant waiting for an officer.</summary>

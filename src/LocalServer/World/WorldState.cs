@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Json.Serialization;
 using Gravelume.Game.Heroes;
 
 namespace Gravelume.LocalServer.World;
@@ -13,6 +14,8 @@ public sealed class WorldState
     public const int SEED = 270_127;
     public const int PLAYER_COUNT = 64;
     public const long FIRST_PLAYER_ID = 900_001;
+    /// <summary>The gather contests' rivals are numbered from here, above the world's players.</summary>
+    public const long FIRST_RIVAL_ID = 950_001;
 
     public int Seed { get; set; } = SEED;
     public List<SimulatedPlayer> Players { get; set; } = [];
@@ -22,10 +25,27 @@ public sealed class WorldState
     public Gravelume.LocalServer.Social.SocialWorld SocialGraph { get; set; } = new();
     /// <summary>The gangs of the world; <see cref="Social.GangWorld"/> seats the players in them.</summary>
     public List<SimulatedGang> Gangs { get; set; } = [];
+    /// <summary>The gang boards and the world chat.</summary>
+    public Gravelume.LocalServer.Social.ChatWorld Chat { get; set; } = new();
     /// <summary>The gang season whose rewards were last handed out.</summary>
     public int GangSeason { get; set; }
+    /// <summary>Every gang war fought or scheduled, oldest first.</summary>
+    public List<Gravelume.LocalServer.Social.GangWar> GangWars { get; set; } = [];
 
-    public SimulatedPlayer? Get(long playerID) => Players.FirstOrDefault(p => p.PlayerID == playerID);
+    /// <summary>
+    /// The rivals of the gather contests: players of this world like the others, with a card anyone can open, but
+    /// made from the contests' own table rather than the seed, so they are never saved and never fight in the arena.
+    /// </summary>
+    [JsonIgnore]
+    public IReadOnlyList<SimulatedPlayer> Rivals => rivals ??= Market.ContestEventContent.RivalPlayers();
+    private List<SimulatedPlayer>? rivals;
+
+    public SimulatedPlayer? Get(long playerID) =>
+        Players.FirstOrDefault(p => p.PlayerID == playerID) ?? Rivals.FirstOrDefault(p => p.PlayerID == playerID);
+
+    /// <summary>The simulated player, rivals included, with that friend code; null for an empty or unknown code.</summary>
+    public SimulatedPlayer? ByCode(string code) =>
+        code.Length == 0 ? null : Players.FirstOrDefault(p => p.FriendCode == code) ?? Rivals.FirstOrDefault(p => p.FriendCode == code);
 
     /// <summary>A world made from the seed: the same seed always gives the same players.</summary>
     public static WorldState Create(int seed = SEED)

@@ -30,9 +30,14 @@ internal sealed class StageSession : IDisposable
     public MissionSession Missions { get; }
     public RollQueue Rolls { get; }
 
-    public StageSession(string name, string link = "fight:1001")
+    public StageSession(string name, string link = "fight:1001") : this(new MissionSession(name), link)
     {
-        Missions = new MissionSession(name);
+    }
+
+    /// <summary>The fight of a link for a player already set up.</summary>
+    public StageSession(MissionSession missions, string link)
+    {
+        Missions = missions;
         Rolls = new RollQueue(Host.Random);
         Host.Random = Rolls;
         Host.Run(() => Missions.Main.GoToLink(link));
@@ -65,6 +70,21 @@ internal sealed class StageSession : IDisposable
             stage.AddMinion(m);
         stage.Refresh();
     });
+
+    /// <summary>A fight whose centre enemy cannot fall, with a second one behind it, past the ready banner.</summary>
+    public static StageSession Standing(string name, MissionMinion centre)
+    {
+        var s = new StageSession(name);
+        s.Wave(centre, new MissionMinion("zr1", 1, MissionMinion.MINION_ROLE_GRUNT, 0, 0));
+        s.Run(st =>
+        {
+            st.timeLeft = st.timeLeftMax = 1e6;
+            st.centerMinion!.curHp = st.centerMinion.maxHp = 1e12;
+            st.Refresh();
+        });
+        s.PastReady();
+        return s;
+    }
 
     public void Dispose() => Missions.Dispose();
 

@@ -151,7 +151,7 @@ public sealed class CityScreenRulesTests : IDisposable
         s.Do(() =>
         {
             s.Main.userStats.statPoints = 0;
-            s.Main.tributeCache.lastTribute = s.Main.systemTime;
+            s.Main.tributeCache.tribute = new Tribute(0, 0, 0, 0, 0, 0, s.Main.systemTime, s.Main.systemTime, s.Main.localTime);
             s.Main.achievementCache.bHasClaimable = true;
             s.Main.wallet.bHasUnclaimedRewards = false;
             s.Main.itemCache.bHasUnlockableHero = s.Main.itemCache.bHasRankUpHero = false;
@@ -293,7 +293,7 @@ public sealed class CityScreenRulesTests : IDisposable
         s.Do(() =>
         {
             s.Main.userStats.versionTag = Gravelume.Game.Frame.MainThread.VERSION_TAG + 1;
-            Gravelume.Game.Social.NewsPopup.Check();
+            City.newsPopup.Check();
         });
         s.Client.WaitForPopup(Gravelume.Game.Social.NewsPopup.VERSION_TITLE);
         Assert.Equal(Gravelume.Game.Social.NewsPopup.VERSION_MESSAGE, s.Client.PopupMessage);
@@ -301,14 +301,17 @@ public sealed class CityScreenRulesTests : IDisposable
     }
 
     [Fact]
-    public void HowToPlayTellsTheBasicsAndAScreenTheBuildLacksIsDimmed()
+    public void HowToPlayOpensTheBattleHelpAndAScreenTheBuildLacksIsDimmed()
     {
         s.Host.Click("HowToPlayButton");
-        s.Client.WaitForPopup(ZoneScript.HOW_TO_PLAY_TITLE);
-        s.Client.ClickPopupButton();
+        s.Host.StepSeconds(0.6f);
+        Assert.True(s.Host.IsActive("HelpPopup"));
+        Assert.Equal("Tap To Damage Enemies", s.Host.LabelText("HelpPopup/Container/PageContent/HelpNameText"));
+        s.Host.Click("HelpPopup/Container/OkButton");
+        s.Host.StepSeconds(0.4f);
         bool registered = s.Host.Scenes.IsRegistered("teams");
         Assert.Equal(registered, s.Host.Run(() => s.Host.Get("Link_teams").GetComponent<Button>()!.Interactable));
-        Assert.False(s.Host.Run(() => s.Host.Get("CitizensButton").GetComponent<Button>()!.Interactable));
+        Assert.True(s.Host.Run(() => s.Host.Get("CitizensButton").GetComponent<Button>()!.Interactable));
     }
 
     [Fact]

@@ -12,8 +12,9 @@ public sealed class GameClient : IDisposable
 
     /// <param name="store">The app store to run with (offline when null), made for the client's host.</param>
     /// <param name="ads">The video service to run with (none when null), made for the client's host.</param>
+    /// <param name="tutorial">Whether a new player meets the tutorial; off, every account plays as one who finished it.</param>
     public GameClient(LocalGameServer? server = null, string? dataFolder = null, IPreferences? preferences = null, string deviceId = "device-1",
-        Func<EngineHost, IStoreService>? store = null, Func<EngineHost, IAdsService>? ads = null)
+        Func<EngineHost, IStoreService>? store = null, Func<EngineHost, IAdsService>? ads = null, bool tutorial = false)
     {
         ownsServer = server is null;
         Server = server ?? new LocalGameServer();
@@ -37,6 +38,8 @@ public sealed class GameClient : IDisposable
         if (ads is not null)
             Host.Ads = ads(Host);
         GameBoot.Install(Host, new GameSettings { HostUrl = BaseUrl });
+        if (!tutorial)
+            Host.Settings[Gravelume.Game.Tutorial.TutorialFlags.SETTING_KEY] = "off";
         Host.StepFrame();
     }
 

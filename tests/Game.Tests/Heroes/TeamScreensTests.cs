@@ -195,8 +195,9 @@ public sealed class TeamScreensTests
         p.Open("team_edit:2", TeamEditScript.LINK);
         p.Client.Host.Click("HelpButton");
         p.Client.Host.StepSeconds(0.5f);
-        Assert.Equal("Hero Teams", p.Client.Host.LabelText("HelpPopup/Container/TitleLabel"));
-        Assert.Contains("eight seats", p.Client.Host.LabelText("HelpPopup/Container/MessageLabel"));
+        Assert.Equal("Assign Heroes To Teams", p.Client.Host.LabelText("HelpPopup/Container/PageContent/HelpNameText"));
+        Assert.Contains("up to 8 heroes in each team", p.Client.Host.LabelText("HelpPopup/Container/PageContent/DescText"));
+        Assert.Equal("Page 1 of 4", p.Client.Host.LabelText("HelpPopup/Container/PageContent/PageText"));
     }
 
     [Fact]

@@ -15,24 +15,9 @@ public sealed class ContestEventsServerTests : IDisposable
 
     public void Dispose() => s.Dispose();
 
-    private JsonObject Call(string endpoint, params (string Key, string Value)[] fields)
-    {
-        var all = new Dictionary<string, string>
-        {
-            ["id"] = MainThread.UserIDText(s.Main.userID),
-            ["t"] = s.Host.Run(() => s.Main.token),
-        };
-        foreach (var (key, value) in fields)
-            all[key] = value;
-        return JsonNode.Parse(s.Server.Call(endpoint, all))!.AsObject();
-    }
+    private JsonObject Call(string endpoint, params (string Key, string Value)[] fields) => s.Call(endpoint, fields);
 
-    private List<string> Inbox()
-    {
-        var rows = new List<string>();
-        s.Server.WithAccount(s.UserID, a => rows.AddRange(a.State<InboxState>(RewardsAccounts.INBOX_KEY).Rows.Select(r => r.Data)));
-        return rows;
-    }
+    private List<string> Inbox() => s.Inbox();
 
     [Fact]
     public void TheCalendarsCycleTheirKinds()
@@ -85,6 +70,25 @@ public sealed class ContestEventsServerTests : IDisposable
         Assert.Equal(21, reply["er"]!.GetValue<int>());
         Assert.Equal(0, reply["ep"]!.GetValue<int>());
         Assert.True(tl["r0"]!["p"]!.GetValue<int>() >= tl["r9"]!["p"]!.GetValue<int>());
+    }
+
+    [Fact]
+    public void EveryRankedRivalHasACardWithTheNameLevelAndAvatarOfTheRanks()
+    {
+        var tl = Call("gather_event_ranks.php")["tl"]!.AsObject();
+        foreach (var (_, node) in tl)
+        {
+            var row = node!.AsObject();
+            var card = Call("get_player.php", ("c", row["c"]!.GetValue<string>()));
+            Assert.Equal("", card["error"]!.GetValue<string>());
+            var profile = Gravelume.Game.Social.PlayerProfile.Parse(card["p"]!.GetValue<string>());
+            Assert.Equal(row["u"]!.GetValue<string>(), profile.username);
+            Assert.Equal(row["l"]!.GetValue<int>(), profile.level);
+            Assert.Equal(row["a"]!.GetValue<int>(), profile.avatar);
+            Assert.NotEmpty(card["h"]!.AsArray());
+        }
+        // The rivals' names are theirs: a new account cannot take one.
+        Assert.True(s.Server.Accounts.IsNameTaken("deadeyedana"));
     }
 
     [Theory]

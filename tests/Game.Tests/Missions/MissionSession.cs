@@ -27,6 +27,9 @@ internal sealed class MissionSession : IDisposable
         Client.Server.ClearCalls();
     }
 
+    /// <summary>A client already signed in, such as a restarted game; its requests so far are left as they are.</summary>
+    public MissionSession(GameClient client) => Client = client;
+
     public LocalGameServer Server => Client.Server;
     public HeadlessHost Host => Client.Host;
     public MainThread Main => Client.Main;

@@ -23,7 +23,7 @@ public sealed class RaidFightContentTests
     }
 
     [Fact]
-    public void TheRaidHelpHasItsPages() => Assert.True(HelpPopup.HasTopic(HelpPopup.HELP_RAIDS));
+    public void TheRaidHelpHasItsPages() => Assert.Equal([81, 82, 83], HelpAssets.GetTutorialPages(HelpPopup.HELP_RAIDS));
 
     [Theory]
     [InlineData(HitShot.PICTURE)]

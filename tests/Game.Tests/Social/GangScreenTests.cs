@@ -194,7 +194,8 @@ public sealed class GangScreenTests
         Assert.True(client.Host.IsActive("ChooseGangButton"));
         client.Host.Click("ChooseGangButton");
         client.Host.StepSeconds(0.5f);
-        Assert.Equal("No Wars Scheduled", client.Host.LabelText("ChooseGangPopup/Container/WarPanel/WarStatusText"));
+        // The world's gangs keep wars on, so joining one brings its next war.
+        Assert.Equal("Prepare for Next War!!", client.Host.LabelText("ChooseGangPopup/Container/WarPanel/WarStatusText"));
         client.Host.Click("GoToGangsButton");
         client.WaitForScene(GangsScript.LINK);
     }

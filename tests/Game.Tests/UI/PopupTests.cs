@@ -40,6 +40,7 @@ sealed class RecordingAudio : IAudioService
     public readonly List<string> OneShots = new();
 
     public void PlayOneShot(SoundClip clip, float volume = 1f) => OneShots.Add(clip.Name);
+    public int Count(string name) => OneShots.Count(n => n == name);
     public void PlayMusic(SoundClip clip, bool loop = true) { }
     public void StopMusic() { }
     public void PauseMusic() { }

@@ -17,6 +17,13 @@ public static class EffectPainter
         list.Add(new("fxCross", ArtCatalog.FRAME_SIZE, ArtCatalog.FRAME_SIZE, Cross));
         list.Add(new("fxSlash", ArtCatalog.FRAME_SIZE, ArtCatalog.FRAME_SIZE, Slash));
         list.Add(new("fxGlow", ArtCatalog.FRAME_SIZE, ArtCatalog.FRAME_SIZE, Glow));
+        list.Add(new("fxMuzzleFlash", ArtCatalog.FRAME_SIZE, ArtCatalog.FRAME_SIZE, MuzzleFlash));
+        list.Add(new("fxToxicMark", ArtCatalog.FRAME_SIZE, ArtCatalog.FRAME_SIZE, ToxicMark));
+        list.Add(new("fxFireball", ArtCatalog.FRAME_SIZE, ArtCatalog.FRAME_SIZE * 2, Fireball));
+        list.Add(new("fxRocketTrail", ArtCatalog.FRAME_SIZE / 2, ArtCatalog.FRAME_SIZE * 3 / 2, RocketTrail));
+        list.Add(new("skillButtonPlate", ArtCatalog.FRAME_SIZE, ArtCatalog.FRAME_SIZE, SkillButtonPlate));
+        list.Add(new("skillButtonGauge", ArtCatalog.FRAME_SIZE, ArtCatalog.FRAME_SIZE, SkillButtonGauge));
+        list.Add(new("skillButtonReady", ArtCatalog.FRAME_SIZE, ArtCatalog.FRAME_SIZE, SkillButtonReady));
     }
 
     /// <summary>A tongue of fire: a white core in a softer, taller flame.</summary>
@@ -91,4 +98,56 @@ public static class EffectPainter
     /// <summary>A round soft light, brightest at its middle.</summary>
     public static void Glow(PixelCanvas c) =>
         c.Fill(Shape.Circle(0.5f, 0.5f, 0.48f), Paint.Radial(Rgba.White, Rgba.White.WithAlpha(0f), 0.5f, 0.5f, 0.48f), 0.02f);
+
+    /// <summary>A gun's flash: an uneven eight-point star round a round white core.</summary>
+    public static void MuzzleFlash(PixelCanvas c)
+    {
+        var star = Shape.Star(0.5f, 0.5f, 0.46f, 0.14f, 8, 11f).Union(Shape.Star(0.5f, 0.5f, 0.3f, 0.12f, 8, 33f));
+        c.Fill(star.Grow(0.03f), Rgba.White.WithAlpha(0.35f), 0.05f);
+        c.Fill(star, Rgba.White, 0.01f);
+        c.Fill(Shape.Circle(0.5f, 0.5f, 0.13f), Rgba.White, 0.02f);
+    }
+
+    /// <summary>The poison's mark on its cloud: three drops about a ring, each with the dark outline.</summary>
+    public static void ToxicMark(PixelCanvas c)
+    {
+        var drops = Shape.Circle(0.5f, 0.3f, 0.13f).Union(Shape.Circle(0.3f, 0.64f, 0.13f), Shape.Circle(0.7f, 0.64f, 0.13f));
+        var mark = drops.Union(Shape.Ring(0.5f, 0.53f, 0.2f, 0.05f)).Subtract(Shape.Circle(0.5f, 0.53f, 0.07f));
+        c.Styled(mark, Paint.Radial(Rgba.White, new Rgba(0.78f, 0.78f, 0.78f), 0.38f, 0.34f, 0.5f), 0.03f, Palette.Outline);
+    }
+
+    /// <summary>A falling fireball: a bright head at the bottom and its flame tail streaming up behind it.</summary>
+    public static void Fireball(PixelCanvas c)
+    {
+        var tail = Shape.Polygon(0.3f, 0.72f, 0.5f, 0.02f, 0.7f, 0.72f).Union(Shape.Circle(0.5f, 0.76f, 0.22f));
+        c.Fill(tail.Grow(0.04f), Rgba.White.WithAlpha(0.3f), 0.06f);
+        c.Fill(tail, Paint.Vertical(Rgba.White.WithAlpha(0.2f), Rgba.White, 0.05f, 0.7f), 0.02f);
+        c.Styled(Shape.Circle(0.5f, 0.78f, 0.15f), Paint.Radial(Rgba.White, Palette.Flame, 0.45f, 0.74f, 0.18f), 0.02f, Palette.Ember, shadow: false);
+    }
+
+    /// <summary>A rocket's smoke and fire trail, fading upwards from its bright lower end.</summary>
+    public static void RocketTrail(PixelCanvas c)
+    {
+        var trail = Shape.Capsule(0.5f, 0.08f, 0.5f, 0.88f, 0.2f);
+        c.Fill(trail, Paint.Vertical(Rgba.White.WithAlpha(0f), Rgba.White.WithAlpha(0.85f), 0.05f, 0.85f), 0.05f);
+        c.Fill(Shape.Circle(0.5f, 0.88f, 0.12f), Rgba.White, 0.03f);
+    }
+
+    /// <summary>The skill button's round plate: pale so its tint shows, a dark rim, lit from the top left.</summary>
+    public static void SkillButtonPlate(PixelCanvas c)
+    {
+        c.Styled(Shape.Circle(0.5f, 0.5f, 0.44f), Paint.Radial(Rgba.White, new Rgba(0.62f, 0.62f, 0.62f), 0.36f, 0.32f, 0.6f), 0.04f, Palette.Outline);
+        c.Fill(Shape.Ring(0.5f, 0.5f, 0.37f, 0.02f), Rgba.Black.WithAlpha(0.25f), 0.01f);
+    }
+
+    /// <summary>The cooldown gauge: a disc that the button fills from below as the skill comes back.</summary>
+    public static void SkillButtonGauge(PixelCanvas c) =>
+        c.Fill(Shape.Circle(0.5f, 0.5f, 0.37f), Paint.Vertical(Palette.Flame, Palette.Rust, 0.15f, 0.85f), 0.01f);
+
+    /// <summary>The ready mark: a bright ring of light round the plate.</summary>
+    public static void SkillButtonReady(PixelCanvas c)
+    {
+        c.Fill(Shape.Ring(0.5f, 0.5f, 0.45f, 0.06f), Rgba.White.WithAlpha(0.35f), 0.04f);
+        c.Fill(Shape.Ring(0.5f, 0.5f, 0.43f, 0.025f), Rgba.White, 0.008f);
+    }
 }

@@ -17,7 +17,13 @@ public static class MapArt
         .Select(area => new Lazy<byte[]>(() => Role(area).Render(), LazyThreadSafetyMode.ExecutionAndPublication))
         .ToArray();
 
-    /// <summary>The picture name of an area's map; areas outside 1 to 8 draw the first.</summary>
+    /// <summary>The roadtrips' maps, each with a look of its own.</summary>
+    public static readonly int[] ROADTRIP_MAPS = [60, 61, 62, 63, 64, 65, 66, 67, 80, 81, 90, 91];
+
+    private static readonly Dictionary<int, Lazy<byte[]>> roadtripPixels = ROADTRIP_MAPS
+        .ToDictionary(id => id, id => new Lazy<byte[]>(() => Role(id).Render(), LazyThreadSafetyMode.ExecutionAndPublication));
+
+    /// <summary>The picture name of an area's or a roadtrip's map; any other id draws the first area.</summary>
     public static string Name(int area) => "mapArea" + Clamp(area).ToString(CultureInfo.InvariantCulture);
 
     public static PictureRole Role(int area)
@@ -27,7 +33,7 @@ public static class MapArt
     }
 
     /// <summary>The map's pixels, RGBA, drawn on first use.</summary>
-    public static byte[] Pixels(int area) => pixels[Clamp(area) - 1].Value;
+    public static byte[] Pixels(int area) => roadtripPixels.TryGetValue(area, out var trip) ? trip.Value : pixels[Clamp(area) - 1].Value;
 
-    private static int Clamp(int area) => Math.Clamp(area, 1, AREAS);
+    private static int Clamp(int area) => Array.IndexOf(ROADTRIP_MAPS, area) >= 0 ? area : Math.Clamp(area, 1, AREAS);
 }

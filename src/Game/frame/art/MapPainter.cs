@@ -19,6 +19,17 @@ public static class MapPainter
         6 => new(Rgba.Hex("5E6A40"), Rgba.Hex("3E4A2E"), Palette.Wood, 0.45f, true, false, 0.35f),
         7 => new(Rgba.Hex("5C5450"), Rgba.Hex("3C3430"), Palette.Blood, 0.12f, false, false, 0.95f),
         8 => new(Rgba.Hex("C8D0D8"), Rgba.Hex("98A4B0"), Palette.Steel, 0.35f, true, true, 0.5f),
+        // The roadtrips: farmland, a scrapyard, wet sewers, a burning town, a campus in bloom, the hills, the mines, the events.
+        60 => new(Rgba.Hex("9A8A4E"), Rgba.Hex("6E6234"), Palette.Copper, 0.5f, false, false, 0.3f),
+        61 => new(Rgba.Hex("7A746C"), Rgba.Hex("54504A"), Palette.Rust, 0.08f, false, false, 0.7f),
+        62 => new(Rgba.Hex("4E5A4A"), Rgba.Hex("323C30"), Palette.SteelDark, 0.2f, true, false, 0.6f),
+        63 => new(Rgba.Hex("6A4A3A"), Rgba.Hex("4A2E24"), Palette.Blood, 0.1f, false, false, 0.75f),
+        64 => new(Rgba.Hex("A08C4A"), Rgba.Hex("74642E"), Palette.Bronze, 0.35f, false, false, 0.55f),
+        65 => new(Rgba.Hex("34482E"), Rgba.Hex("202E1C"), Palette.WoodDark, 1f, true, false, 0.15f),
+        66 => new(Rgba.Hex("7A8A5A"), Rgba.Hex("566440"), Palette.Blood, 0.6f, false, false, 0.4f),
+        67 => new(Rgba.Hex("7A6450"), Rgba.Hex("54402E"), Palette.WoodDark, 0.2f, true, false, 0.2f),
+        80 or 81 => new(Rgba.Hex("8A5A4A"), Rgba.Hex("603A2E"), Palette.Rust, 0.2f, false, false, 0.8f),
+        90 or 91 => new(Rgba.Hex("6A7A8A"), Rgba.Hex("485664"), Palette.Steel, 0.2f, true, false, 0.7f),
         _ => new(Rgba.Hex("8A7A5A"), Rgba.Hex("64563C"), Palette.Bronze, 0.3f, true, false, 0.65f),
     };
 

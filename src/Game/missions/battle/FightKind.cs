@@ -128,8 +128,8 @@ public sealed class ZoneBlockFight : FightKind
 }
 
 /// <summary>
-/// A roadtrip mission. The roadtrips are not held yet, so the cache knows none: the fight has no wave to play and
-/// its loss is never reported.
+/// A roadtrip mission: its own wave time without the stats' bonus, a win kept as a pending win of its run the
+/// moment it happens, a loss reported in the run it was fought in and its mark kept until the server answered.
 /// </summary>
 public sealed class RoadtripFight : FightKind
 {
@@ -138,12 +138,13 @@ public sealed class RoadtripFight : FightKind
         var details = RoadtripMissionDetails.Get(stage.missionID);
         if (details is null)
             return false;
-        var wave = MissionDetails.GetMinions(stage.missionID);
-        // No bonus time on a roadtrip.
-        Play(stage, MissionDetails.GetMapBackground(stage.missionID), wave, wave.timeLimit, "<color=#90F6FF>Roadtrip:</color> " + details.name);
+        var wave = RoadtripMissionDetails.GetMinions(stage.missionID);
+        Play(stage, RoadtripMissionDetails.GetMapBackground(stage.missionID), wave, wave.timeLimit, "<color=#90F6FF>Roadtrip:</color> " + details.name);
         MainThread.INSTANCE!.roadtripCache.SetActiveMissionID(stage.missionID);
         return true;
     }
+
+    public override void OnVictory(JobStageScript stage) => MainThread.INSTANCE!.roadtripCache.SetActiveMissionWon();
 
     public override void HandOverWin(JobStageScript stage)
     {
@@ -154,13 +155,31 @@ public sealed class RoadtripFight : FightKind
     public override void ReportDefeat(JobStageScript stage)
     {
         var cache = MainThread.INSTANCE!.roadtripCache;
-        var roadtrip = cache.GetRoadtrip(RoadtripCache.GetRtID(stage.missionID));
-        if (roadtrip is null)
+        int id = stage.missionID;
+        int rtID = RoadtripCache.GetRtID(id);
+        string? dateStart = cache.activeMissionID == id && cache.activeDateStart.Length > 0 ? cache.activeDateStart : cache.GetRoadtrip(rtID)?.dateStart;
+        if (dateStart is null)
         {
+            // No run to report in yet: the mark stays, and the city reports the loss once the roadtrips have loaded.
             stage.OnBack();
             return;
         }
-        cache.DoJob(roadtrip.dateStart, roadtrip.rtID, stage.missionID, false, stage.OnRoadtripDefeatCallback, stage.OnBack);
+        cache.DoJob(dateStart, rtID, id, false, (m, c, l, e) =>
+        {
+            ClearMark(cache, id);
+            stage.OnRoadtripDefeatCallback(m, c, l, e);
+        }, () =>
+        {
+            if (cache.LastFailureWasAnswered)
+                ClearMark(cache, id);
+            stage.OnBack();
+        });
+    }
+
+    private static void ClearMark(RoadtripCache cache, int missionID)
+    {
+        if (cache.activeMissionID == missionID)
+            cache.SetActiveMissionID(-1);
     }
 
     public override void GoBack(JobStageScript stage) =>

@@ -16,6 +16,8 @@ public sealed partial class JobStageScript
     /// scale, so the centre enemy and the first slot of each row fit our canvas with the rows running off its sides.
     /// </summary>
     public const float STAGE_SCALE = 0.6f;
+    /// <summary>The origin of the effect and number layers, in stage units: the centre enemy's middle.</summary>
+    public const float FX_LAYER_Y = -250;
     private const int STAGE_ORDER = 5, TAP_ORDER = 12, FX_ORDER = 15, HUD_ORDER = 20, BANNER_ORDER = 25, POPUP_ORDER = 30;
 
     public static void Build(Scene scene) => Build(UIBuild.Canvas(scene.Host, "JobStage"));
@@ -25,6 +27,7 @@ public sealed partial class JobStageScript
     {
         var host = root.Host;
         var screen = root.AddComponent<JobStageScript>();
+        root.AddComponent<Tutorial.TutorialScript2>().jobStageScript = screen;
 
         var backHolder = UIBuild.Node(root, "BackgroundHolder");
         backHolder.Fill();
@@ -59,14 +62,21 @@ public sealed partial class JobStageScript
         fxCanvas.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         var fxStage = UIBuild.Node(fxCanvas, "FxStage").Place(UIBuild.MIDDLE, new Vector2(0, 30), new Vector2(10, 10));
         fxStage.Transform.LocalScale = new Vector3(STAGE_SCALE, STAGE_SCALE, 1);
-        screen.fxContainer = UIBuild.Node(fxStage, "FxContainer", new Vector2(10, 10));
-        screen.fxContainer.Transform.AnchoredPosition = new Vector2(0, -600);
+        // The weapon effects stand where the numbers do, so a hit's number starts on its effect, and both sit over the
+        // centre enemy's body, where the barrage's meteors land; numbers draw over effects.
         screen.skillContainer = UIBuild.Node(fxStage, "SkillContainer", new Vector2(10, 10));
+        screen.skillContainer.Transform.AnchoredPosition = new Vector2(0, FX_LAYER_Y);
+        screen.fxContainer = UIBuild.Node(fxStage, "FxContainer", new Vector2(10, 10));
+        screen.fxContainer.Transform.AnchoredPosition = new Vector2(0, FX_LAYER_Y);
+        var skills = screen.skillContainer.AddComponent<SkillContainer>();
+        skills.jobStageScript = screen;
+        screen.onPerform = skills.Perform;
 
         var hud = FrameUi.Canvas(host, "JobHud", HUD_ORDER, root);
         BuildTop(hud, screen);
         BuildMinionPanel(hud, screen);
         BuildBottom(hud, screen);
+        BuildSkillBar(hud, screen);
 
         var banners = FrameUi.Canvas(host, "JobBanners", BANNER_ORDER, root);
         screen.gameOverScript = GameOverScript.Build(banners);
@@ -149,6 +159,19 @@ public sealed partial class JobStageScript
         UIBuild.Button(bottom, "PauseButton", "PAUSE", screen.OnPause, size, UIBuild.CANCEL_COLOR).Place(UIBuild.BOTTOM_LEFT, new Vector2(10, 20), size, UIBuild.BOTTOM_LEFT);
         UIBuild.Button(bottom, "HowToPlayButton", "HOW TO PLAY", screen.OnHowToPlay, size, UIBuild.CANCEL_COLOR).Place(UIBuild.BOTTOM, new Vector2(0, 20), size, UIBuild.BOTTOM);
         UIBuild.Button(bottom, "SurrenderButton", "SURRENDER", screen.OnSurrender, size, new Color(0.55f, 0.14f, 0.1f)).Place(UIBuild.BOTTOM_RIGHT, new Vector2(-10, 20), size, UIBuild.BOTTOM_RIGHT);
+    }
+
+    /// <summary>The five weapon skills in a row just over the bottom panel, katana to rocket launcher.</summary>
+    private static void BuildSkillBar(GameObject hud, JobStageScript screen)
+    {
+        var bar = UIBuild.Node(hud, "SkillBar").Place(UIBuild.BOTTOM, new Vector2(0, 325), new Vector2(1060, SkillButton.SIZE), UIBuild.BOTTOM);
+        var pictures = bar.AddComponent<SkillAssets>();
+        pictures.SetFrom(hud.Host.GetSingleton<AssetManager>());
+        for (int id = SkillData.SKILL_ID_KATANA; id <= SkillData.SKILL_ID_ROCKET_LAUNCHER; id++)
+        {
+            var button = SkillButton.Build(bar, screen, id, pictures.Get(id));
+            button.GameObject.Place(UIBuild.MIDDLE, new Vector2((id - 3) * 210, 0), new Vector2(SkillButton.SIZE, SkillButton.SIZE));
+        }
     }
 
     private static Image Bar(GameObject parent, string name, Vector2 at, Vector2 size, Color color)

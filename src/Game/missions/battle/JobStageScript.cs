@@ -541,9 +541,7 @@ public sealed partial class JobStageScript : Component, IBackKeyScreen
         main.ShowNowLoading(0);
         if (state == STATE_DEFEAT)
         {
-            // A story loss keeps its fight mark until the server has answered the report.
-            if (missionID >= 1 && kind is not StoryFight)
-                ClearActiveFight(main);
+            // A loss keeps its fight mark until the server has answered the report.
             kind.ReportDefeat(this);
         }
         else
@@ -581,5 +579,11 @@ public sealed partial class JobStageScript : Component, IBackKeyScreen
         TextDamageScript.DestroyPool();
         TapCircleScript.DestroyPool();
         HitShot.DestroyPool();
+        MeteorFX.DestroyPool();
+        MeteorFallFX.DestroyPool();
+        PoisonFX.DestroyPool();
+        HandgunFXScript.DestroyPool();
+        SmgFXScript.DestroyPool();
+        SwordSlashFX.DestroyPool();
     }
 }

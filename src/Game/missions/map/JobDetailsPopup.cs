@@ -214,7 +214,9 @@ public sealed class JobDetailsPopup : MessagePopup
             return;
         main.ShowNowLoading(0.2f);
         AssetManager.PlayClickSFX();
-        if (roadtrip)
+        if (roadtrip && bWinReport)
+            main.roadtripCache.ReportWin(missionID, OnDoRoadtripJobSuccess, OnDoJobFail);
+        else if (roadtrip)
         {
             var trip = main.roadtripCache.GetRoadtrip(RoadtripCache.GetRtID(missionID));
             main.roadtripCache.DoJob(trip?.dateStart ?? "", trip?.rtID ?? 0, missionID, true, OnDoRoadtripJobSuccess, OnDoJobFail);
@@ -267,7 +269,7 @@ public sealed class JobDetailsPopup : MessagePopup
             main.HideNowLoading();
             return;
         }
-        var failure = RoadtripCache.IsRoadtripMission(missionID) ? MissionRequestFailure.Refused : main.missionCache.LastFailure;
+        var failure = RoadtripCache.IsRoadtripMission(missionID) ? main.roadtripCache.LastFailure : main.missionCache.LastFailure;
         if (failure == MissionRequestFailure.Refused)
         {
             // Nothing was sent: a won fight is offered again a second later, uncounted; a job simply ends.

@@ -57,7 +57,7 @@ public static class JobPopupLayout
 
     /// <summary>A mission's content record from the story or the roadtrip table, by its id.</summary>
     public static MissionDetails? GetDetails(int missionID) =>
-        RoadtripCache.IsRoadtripMission(missionID) ? RoadtripMissionDetails.Get(missionID) : MissionDetails.Get(missionID);
+        RoadtripCache.IsRoadtripMission(missionID) ? RoadtripMissionDetails.Get(missionID)?.ToMissionDetails() : MissionDetails.Get(missionID);
 
     /// <summary>
     /// A roadtrip mission's content and progress; false when its roadtrip is no longer held and it has no record,
@@ -69,7 +69,7 @@ public static class JobPopupLayout
         var record = cache.Get(missionID);
         stars = record?.stars ?? 0;
         completion = record?.completion ?? 0;
-        details = RoadtripMissionDetails.Get(missionID)!;
+        details = RoadtripMissionDetails.Get(missionID)?.ToMissionDetails()!;
         return details is not null && (record is not null || cache.GetRoadtrip(RoadtripCache.GetRtID(missionID)) is not null);
     }
 }

@@ -45,6 +45,7 @@ public class MissionMap : Component, IBackKeyScreen
     public readonly List<NextAreaMarker> nextAreaMarkers = [];
     public readonly List<RaidBossMarker> raidBossMarkers = [];
     public float counter;
+    public Tutorial.TutorialScript3? tutorialScript3;
 
     public void AddMarker(MissionMarker marker) => markers.Add(marker);
 
@@ -57,7 +58,8 @@ public class MissionMap : Component, IBackKeyScreen
         var main = MainThread.INSTANCE!;
         Refresh();
         main.HideNowLoading();
-        int won = LAST_COMPLETED_MISSION_ID >= 1 ? LAST_COMPLETED_MISSION_ID : main.missionCache.GetOldestPendingWin();
+        tutorialScript3?.Check();
+        int won = LAST_COMPLETED_MISSION_ID >= 1 ? LAST_COMPLETED_MISSION_ID : GetOldestPendingWin();
         if (won >= 1)
         {
             LAST_COMPLETED_MISSION_ID = 0;
@@ -68,7 +70,7 @@ public class MissionMap : Component, IBackKeyScreen
             return;
         if (RoadtripCache.IsRoadtripMap(mapID))
         {
-            storyPopup.SetData(RoadtripMissionDetails.GetLoreTitle(mapID), RoadtripMissionDetails.GetLore(mapID));
+            storyPopup.SetData(RoadtripMissionDetails.GetLoreTitle(mapID) ?? "", RoadtripMissionDetails.GetLore(mapID));
             return;
         }
         storyPopup.SetData(MissionDetails.GetLoreTitle(mapID), MissionDetails.GetLore(mapID));
@@ -85,6 +87,9 @@ public class MissionMap : Component, IBackKeyScreen
             RefreshTicks();
         }
     }
+
+    /// <summary>A won fight of this map's kind still waiting for its report, or 0.</summary>
+    protected virtual int GetOldestPendingWin() => MainThread.INSTANCE!.missionCache.GetOldestPendingWin();
 
     public virtual void Refresh()
     {

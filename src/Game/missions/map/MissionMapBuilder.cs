@@ -22,6 +22,8 @@ public static class MissionMapBuilder
         var root = FrameUi.Canvas(host, "MapScreen");
         FrameUi.Fill(root, "Backdrop", FrameUi.Backdrop);
         var map = root.AddComponent<T>();
+        map.tutorialScript3 = root.AddComponent<Tutorial.TutorialScript3>();
+        map.tutorialScript3.map = map;
         map.mapID = layout.mapID;
         map.prevMapID = layout.prevMapID;
         map.nextMapID = layout.nextMapID;
@@ -91,10 +93,8 @@ public static class MissionMapBuilder
     {
         var assets = AssetManager.INSTANCE!;
         string id = missionID.ToString(CultureInfo.InvariantCulture);
-        var delta = position - from;
-        var link = UIBuild.Image(links, "Link" + id, null)
-            .Place(UIBuild.MIDDLE, (position + from) / 2, new Vector2(delta.Length(), LINK_THICKNESS));
-        link.Transform.LocalRotationZ = MathF.Atan2(delta.Y, delta.X) * 180f / MathF.PI;
+        var link = UIBuild.Image(links, "Link" + id, null);
+        AimLink(link, from, position);
         link.RaycastTarget = false;
 
         var obj = UIBuild.Node(layer, "Marker" + id, MARKER_SIZE).Place(UIBuild.MIDDLE, position, MARKER_SIZE);
@@ -116,6 +116,14 @@ public static class MissionMapBuilder
             images[k] = UIBuild.Image(marker.starsContainer, "Star" + (k + 1), starSprite).Place(UIBuild.LEFT, new Vector2(k * 36, 0), new Vector2(36, 36));
         (marker.star1, marker.star2, marker.star3, marker.star4, marker.star5) = (images[0], images[1], images[2], images[3], images[4]);
         marker.Register();
+    }
+
+    /// <summary>Lays a link line from one marker's place to another's.</summary>
+    public static void AimLink(Image link, Vector2 from, Vector2 to)
+    {
+        var delta = to - from;
+        link.GameObject.Place(UIBuild.MIDDLE, (to + from) / 2, new Vector2(delta.Length(), LINK_THICKNESS));
+        link.Transform.LocalRotationZ = MathF.Atan2(delta.Y, delta.X) * 180f / MathF.PI;
     }
 
     private static void BuildNextAreaMarker(MissionMap map, GameObject layer, NextAreaSign sign, NewAreaPopup popup)

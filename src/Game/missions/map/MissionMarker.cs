@@ -62,7 +62,7 @@ public sealed class MissionMarker : Component
             GameObject.SetActive(false);
             return;
         }
-        Show(details, cache.IsMissionUnlocked(missionID), cache.Get(missionID)?.stars ?? 0);
+        Show(details.ToMissionDetails(), cache.IsMissionUnlocked(missionID), cache.Get(missionID)?.stars ?? 0);
     }
 
     /// <summary>Draws the marker; true when it is unlocked (and so shows its stars).</summary>
@@ -98,7 +98,7 @@ public sealed class MissionMarker : Component
         {
             if (!MainThread.INSTANCE!.roadtripCache.IsMissionUnlocked(missionID))
                 return;
-            Open(RoadtripMissionDetails.Get(missionID));
+            Open(RoadtripMissionDetails.Get(missionID)?.ToMissionDetails());
             return;
         }
         if (!MainThread.INSTANCE!.missionCache.IsMissionUnlocked(missionID))

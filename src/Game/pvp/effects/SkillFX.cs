@@ -13,9 +13,8 @@ namespace Gravelume.Game.Pvp;
 /// the stage they play on, the floating numbers and the side bars. An effect only shows the log line's numbers;
 /// it remembers the replay it was started in, so after a Replay or Skip its late moments move no bar.
 /// </summary>
-public abstract class SkillFX<T> : PooledComponent<T> where T : SkillFX<T>, IPooled<T>
+public abstract class SkillFX<T> : PooledFX<T> where T : SkillFX<T>, IPooled<T>
 {
-    public AnimationPlayer? animator;
     public ParticleEmitter? embers;
     public HeroPvpCharScript? source;
     public HeroPvpCharScript? target;
@@ -45,14 +44,11 @@ public abstract class SkillFX<T> : PooledComponent<T> where T : SkillFX<T>, IPoo
 
     protected void ShowAt(GameObject? layer, Vector2 position)
     {
-        if (layer is not null)
-            GameObject.SetParent(layer);
-        Transform.LocalPosition = new Vector3(position.X, position.Y, 0);
         Transform.LocalScale = Vector3.One;
-        GameObject.SetActive(true);
+        ShowAt(layer, position.X, position.Y);
     }
 
-    protected void Play(string state) => animator?.Play(state);
+    protected void Play(string state) => PlayState(state);
 
     public static Vector2 PositionOf(HeroPvpCharScript figure)
     {
@@ -106,6 +102,4 @@ public abstract class SkillFX<T> : PooledComponent<T> where T : SkillFX<T>, IPoo
     }
 
     public void Emit() => embers?.Emit(20);
-
-    public override void OnPoolCleanup() => animator?.Stop();
 }

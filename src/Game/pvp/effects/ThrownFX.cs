@@ -13,8 +13,6 @@ public abstract class ThrownFX<T> : SkillFX<T> where T : ThrownFX<T>, IPooled<T>
 {
     public const float FLIGHT = 0.5f;
 
-    public TweenHandler? tweenHandler;
-
     protected abstract string State { get; }
     protected abstract void PlayHitSound();
 
@@ -58,8 +56,6 @@ public abstract class ThrownFX<T> : SkillFX<T> where T : ThrownFX<T>, IPooled<T>
         base.OnPoolCleanup();
         tweenHandler?.Stop();
     }
-
-    protected override void FixedUpdate() => tweenHandler?.Tick();
 
     protected static GameObject Build(GameObject? parent, string state, Color core, Color glow)
     {

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Gravelume.Engine;
+using Gravelume.Game.Frame;
+using Gravelume.Game.UI;
+
+namespace Gravelume.Game.Social;
+
+/// <summary>One enemy's card with the attack, offered only while the war runs and the target has hearts.</summary>
+public sealed class WarTargetPopup : MessagePopup
+{
+    public const float CARD_SCALE = 0.68f;
+
+    public WarTarget target = null!;
+    public WarScript warScript = null!;
+    public Button attackButton = null!;
+
+    public void SetData(int index, AllianceWarParticipant p)
+    {
+        var main = MainThread.INSTANCE!;
+        target.SetData(warScript.warTargetListSection, false, index, p);
+        attackButton.Interactable = main.allianceCache.war.IsActive(LocalClock.GetNowInSeconds()) && p.hearts > 0;
+    }
+
+    public void OnAttack()
+    {
+        if (target.participant is not { } p)
+            return;
+        OnClose();
+        warScript.Attack(p);
+    }
+
+    public static WarTargetPopup Build(GameObject parent, WarScript screen)
+    {
+        var popup = Create<WarTargetPopup>(parent, "WarTargetPopup", new Vector2(980, 1400));
+        popup.warScript = screen;
+        popup.titleText.Text = "WAR TARGET";
+        popup.messageText.GameObject.SetActive(false);
+        popup.buttonText.Text = "CLOSE";
+        popup.target = WarTarget.Build(popup.container, "Target", false);
+        popup.target.GameObject.Place(UIBuild.TOP, new Vector2(0, -130), WarTarget.SIZE, UIBuild.TOP);
+        popup.target.Transform.LocalScale = new Vector3(CARD_SCALE, CARD_SCALE, 1);
+        popup.attackButton = UIBuild.Button(popup.container, "AttackButton", "ATTACK", popup.OnAttack, new Vector2(420, 130), Color.FromHex("#B3261EFF"), 56)
+            .Place(UIBuild.BOTTOM, new Vector2(0, 190), new Vector2(420, 130));
+        return popup;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Gravelume.LocalServer.Tutorial;
+
+/// <summary>Which of the tutorial's grants an account has had; each is given once.</summary>
+public sealed class TutorialState
+{
+    public bool GrayRadios { get; set; }
+    public bool Coins { get; set; }
+    public bool GreenPlans { get; set; }
+    public bool BasicTokens { get; set; }
+}

@@ -1,0 +1,333 @@
+using System.Globalization;
+using Gravelume.Engine;
+using Gravelume.Game.Economy;
+using Gravelume.Game.Tutorial;
+using Gravelume.LocalServer;
+using Gravelume.LocalServer.City;
+using Gravelume.LocalServer.Economy;
+using Gravelume.LocalServer.Heroes;
+using Gravelume.Tests.Heroes;
+
+namespace Gravelume.Tests.Tutorial;
+
+/// <summary>The city tutorial played as a new player would, against the local server's state.</summary>
+public sealed class CityTutorialTests
+{
+    private static void SecureFirstBlock(CityState c) => c.SecuredBlocks[100000] = [101000];
+
+    // Stamps past every check the client has made, so a reload brings what a test changes.
+    private const double LATER_BASE = 3_000_000_000;
+
+    /// <summary>Each change a later stamp than the one before, since a reload asks for what changed after its last check.</summary>
+    private static double LATER => LATER_BASE + Interlocked.Increment(ref laterCount);
+    private static long laterCount;
+
+    private static void Repair(CityState c, int lotID, int buildingID, bool finished = true) =>
+        c.Buildings[lotID] = new BuildingRow { LotID = lotID, BuildingID = buildingID, Built = finished, BuildEndTime = finished ? 0 : 4_000_000_000, LastUpdated = LATER };
+
+    private static void GiveHeroOne(GameAccount a)
+    {
+        SeededPlayer.GiveHero(a, 1, 1);
+        a.State<HeroesState>(HeroesAccounts.HEROES_KEY).Heroes[1].LastUpdated = LATER;
+    }
+
+    private static void RepairWarehouses(CityState c)
+    {
+        SecureFirstBlock(c);
+        Repair(c, 101203, 1011);
+        Repair(c, 101204, 1012);
+    }
+
+    /// <summary>What the server must hold for the live condition of each gate to pass, or to fail where a new account passes it.</summary>
+    private static void Seed(GameAccount a, int gate, bool pass)
+    {
+        var city = a.State<CityState>(CityAccounts.CITY_KEY);
+        var stats = a.State<StatsState>(EconomyAccounts.STATS_KEY);
+        switch (gate)
+        {
+            case 1: if (pass) SecureFirstBlock(city); break;
+            case 2: if (pass) RepairWarehouses(city); break;
+            case 3: if (!pass) city.Survivors.Clear(); break;
+            case 4: if (pass) city.Survivors[0].Level = 5; break;
+            // Still going up: the homestead's gate does not test construction.
+            case 5: if (pass) Repair(city, 101207, 1016, finished: false); break;
+            case 6: if (pass) stats.Level = 2; break;
+            case 7: if (pass) stats.StatPoints = 0; break;
+            case 8: if (pass) stats.TechLevels["t1"] = 2; break;
+            case 9: stats.Morale = pass ? 29 : 30; break;
+            case 10: if (pass) Repair(city, 101105, 1009, finished: false); break;
+            case 11: if (pass) GiveHeroOne(a); break;
+            case 12:
+                if (pass)
+                {
+                    GiveHeroOne(a);
+                    SeededPlayer.Seat(a, 1, 1, 1);
+                    a.State<HeroesState>(HeroesAccounts.HEROES_KEY).Teams[1].LastUpdated = LATER;
+                }
+                break;
+            case 13: if (pass) SeededPlayer.GiveItem(a, TutorialScript1.TUTORIAL_RAID_REWARD_ITEM_ID, 1); break;
+        }
+    }
+
+    [Fact]
+    public void ANewPlayerMeetsTheFirstStepWithTheDisplayHidden()
+    {
+        using var s = new TutorialSession("Newcomer1");
+        Assert.Equal("0", s.Stored);
+        Assert.Equal("0", s.SavedProgress());
+        Assert.Equal(TutorialScript1.STATE_SECURE_LOT_1, s.State);
+        Assert.False(s.Host.IsActive("Hud"));
+        Assert.False(s.Host.Run(() => s.Main.currentZoneScript!.cityMap.draggable));
+        s.Host.StepSeconds(0.6f);
+        Assert.True(s.Host.IsActive("TutorialPopup"));
+        Assert.Equal(RichTextPlain(TutorialScript1.SPEECH_SECURE_AREA), s.Host.LabelText("TutorialPopup/SpeechText"));
+        Assert.True(s.Host.Run(() => s.Host.Get("UnlockButton101000").GetComponentInChildren<HandPointer>() is { } hand
+            && hand.container.ActiveSelf && hand.canvas.OverrideSorting && hand.canvas.SortingOrder == 90));
+    }
+
+    private static string RichTextPlain(string markup) => System.Text.RegularExpressions.Regex.Replace(markup, "<[^>]+>", "");
+
+    [Theory]
+    [InlineData(9, "0", TutorialScript1.STATE_SECURE_LOT_1)]
+    [InlineData(10, "100", TutorialScript1.STATE_DONE)]
+    public void APlayerWithoutProgressStartsOrSkipsByLevel(int level, string written, int state)
+    {
+        using var s = new TutorialSession("Skipper" + level.ToString(CultureInfo.InvariantCulture), a => SeededPlayer.SetLevel(a, level));
+        Assert.Equal(written, s.Stored);
+        Assert.Equal(written, s.SavedProgress());
+        Assert.Equal(state, s.State);
+        bool skipped = level >= 10;
+        Assert.Equal(!skipped, s.Host.Run(() => s.Tutorial.Enabled));
+        Assert.Equal(skipped, s.Host.IsActive("Hud"));
+        if (skipped)
+        {
+            // Everything at once: every control the steps switch back on is shown, nothing of the tutorial is up.
+            foreach (var name in new[] { "DealsColumn", "SettingsButton", "Link_messenger", "MoreButton", "Dock", "LeftButtons", "Link_achievements", "Link_scavenge", "AdventureButton" })
+                Assert.True(s.Host.IsActive(name), name);
+            Assert.False(s.Host.IsActive("MainObjectivesBar"));
+            Assert.False(s.Host.IsActive("TutorialPopup"));
+            Assert.False(s.Host.IsActive("HelpPopup"));
+            Assert.False(s.Host.IsActive("PortraitPopup"));
+            Assert.Empty(s.Host.Run(() => s.Host.Get("CityScreen").GetComponentsInChildren<HandPointer>()));
+        }
+    }
+
+    [Fact]
+    public void AStoredValueReplaysItsStepsAndIsNeverLowered()
+    {
+        using var s = new TutorialSession("Replayer1");
+        s.RestartWithProgress("5");
+        // Steps 0 to 5 ran at once; level 1 keeps the machine at state 6.
+        Assert.Equal(TutorialScript1.STATE_LEVEL_UP, s.State);
+        Assert.Equal("5", s.Stored);
+        Assert.True(s.Host.IsActive("ExploreButton"));
+        Assert.False(s.Host.IsActive("Link_scavenge"));
+        Assert.Equal(UIMaterial.Greyscale, s.Host.Run(() => s.Tutorial.roadtripBg!.Material));
+        Assert.Contains("Gain", s.Host.LabelText("ObjectivesText"));
+    }
+
+    [Theory]
+    [InlineData(1, true)] [InlineData(1, false)]
+    [InlineData(2, true)] [InlineData(2, false)]
+    [InlineData(3, true)] [InlineData(3, false)]
+    [InlineData(4, true)] [InlineData(4, false)]
+    [InlineData(5, true)] [InlineData(5, false)]
+    [InlineData(6, true)] [InlineData(6, false)]
+    [InlineData(7, true)] [InlineData(7, false)]
+    [InlineData(8, true)] [InlineData(8, false)]
+    [InlineData(9, true)] [InlineData(9, false)]
+    [InlineData(10, true)] [InlineData(10, false)]
+    [InlineData(11, true)] [InlineData(11, false)]
+    [InlineData(12, true)] [InlineData(12, false)]
+    [InlineData(13, true)] [InlineData(13, false)]
+    public void EachGatePassesOnTheServersStateAlone(int gate, bool pass)
+    {
+        using var s = new TutorialSession("Gate" + gate.ToString(CultureInfo.InvariantCulture) + (pass ? "p" : "f"));
+        s.Change(a => Seed(a, gate, pass));
+        // Every earlier gate passes by the stored value; this one only by what the caches hold.
+        s.RestartWithProgress((gate - 1).ToString(CultureInfo.InvariantCulture));
+        if (pass)
+            Assert.True(s.State > gate, "state " + s.State.ToString(CultureInfo.InvariantCulture));
+        else
+            Assert.Equal(gate, s.State);
+        Assert.Equal(pass ? gate : gate - 1, Math.Min(gate, int.Parse(s.Stored!, CultureInfo.InvariantCulture)));
+    }
+
+    [Fact]
+    public void WarehousesUnderConstructionDoNotPass()
+    {
+        using var s = new TutorialSession("Builder1", a =>
+        {
+            var city = a.State<CityState>(CityAccounts.CITY_KEY);
+            SecureFirstBlock(city);
+            Repair(city, 101203, 1011, finished: false);
+            Repair(city, 101204, 1012);
+        });
+        Assert.Equal(TutorialScript1.STATE_REPAIR_WAREHOUSES, s.State);
+        Assert.Equal("1", s.Stored);
+    }
+
+    [Fact]
+    public void RepairedWarehousesBringTheRadiosPopupAndClosingItReloadsTheRadios()
+    {
+        using var s = new TutorialSession("Radios1", a =>
+        {
+            var city = a.State<CityState>(CityAccounts.CITY_KEY);
+            RepairWarehouses(city);
+            city.Survivors.Clear();
+        });
+        Assert.Equal(TutorialScript1.STATE_RECRUIT_CITIZENS, s.State);
+        s.Host.StepSeconds(0.6f);
+        Assert.True(s.Host.IsActive("ItemDetailsPopup"));
+        Assert.Contains("Gray Radio", s.Host.VisibleTexts());
+        s.Host.Click("ItemDetailsPopup/Container/OkButton");
+        s.Client.WaitFor(() => s.Main.itemCache.GetQty(20001) >= 4, "the radios in the items");
+        s.Host.StepSeconds(0.6f);
+        Assert.Equal(RichTextPlain(TutorialScript1.SPEECH_RADIOS), s.Host.LabelText("TutorialPopup/SpeechText"));
+        Assert.True(s.Host.IsActive("LeftButtons"));
+        Assert.False(s.Host.IsActive("MoreButton"));
+
+        // The hand shows the way into the citizen list, then onto its recruit button.
+        bool HandOn(string name) => s.Host.Run(() => s.Host.Get(name).GetComponentInChildren<HandPointer>() is { } h && h.container.ActiveInHierarchy);
+        Assert.True(HandOn("CitizensButton"));
+        s.Host.Click("CitizensButton");
+        s.Client.WaitFor(() => s.Host.IsActive("SurvivorListPopup") && HandOn("RecruitButton"), "the hand on the recruit button");
+        // Hands look at their target once a second.
+        s.Host.StepSeconds(1.2f);
+        Assert.False(HandOn("CitizensButton"));
+    }
+
+    [Fact]
+    public void ClosingTheCoinsPopupOpensTheBuildingItemsHelpAndTheDragSpeech()
+    {
+        using var s = new TutorialSession("Coins1", a => a.State<CityState>(CityAccounts.CITY_KEY).Survivors[0].Level = 5);
+        s.RestartWithProgress("3");
+        Assert.Equal(TutorialScript1.STATE_REPAIR_HOMESTEAD, s.State);
+        s.Host.StepSeconds(0.6f);
+        Assert.True(s.Host.IsActive("ItemDetailsPopup"));
+        s.Host.Click("ItemDetailsPopup/Container/OkButton");
+        s.Host.StepSeconds(0.8f);
+        Assert.True(s.Host.IsActive("HelpPopup"));
+        Assert.Equal("Special Building Requirements", s.Host.LabelText("HelpNameText"));
+        Assert.Equal(RichTextPlain(TutorialScript1.SPEECH_DRAG_MAP), s.Host.LabelText("TutorialPopup/SpeechText"));
+        Assert.True(s.Host.Run(() => s.Main.currentZoneScript!.cityMap.draggable));
+        s.Client.WaitFor(() => s.Main.wallet.coins >= 5000, "the coins in the wallet");
+    }
+
+    [Fact]
+    public void TheFriendsWarningShowsOnEveryStartWhileTheRaidWaits()
+    {
+        using var s = new TutorialSession("Warned1");
+        s.RestartWithProgress("12");
+        Assert.Equal(TutorialScript1.STATE_RAID_BOSS, s.State);
+        s.Host.StepSeconds(0.6f);
+        Assert.True(s.Host.IsActive("PortraitPopup"));
+        Assert.Equal(TutorialScript1.WARNING_TITLE, s.Host.LabelText("PortraitPopup/Container/TitleLabel"));
+        s.Restart();
+        s.Host.StepSeconds(0.6f);
+        Assert.True(s.Host.IsActive("PortraitPopup"));
+        s.Host.Click("PortraitPopup/Container/OkButton");
+        s.Host.StepSeconds(0.6f);
+        Assert.Equal(RichTextPlain(TutorialScript1.SPEECH_RAID_BOSS), s.Host.LabelText("TutorialPopup/SpeechText"));
+    }
+
+    [Fact]
+    public void TheFirstAreaFightPausesForItsTwoHelpPages()
+    {
+        using var s = new TutorialSession("Fighter1");
+        s.Host.Click("UnlockButton101000");
+        s.Host.StepSeconds(0.5f);
+        s.Host.Click("SecureAreaPopup/Container/OkButton");
+        s.Client.WaitForScene("fight");
+        s.Host.StepSeconds(1.6f);
+        Assert.True(s.Host.IsActive("HelpPopup"));
+        Assert.False(s.Host.Run(() => s.Host.FindObjectOfType<Gravelume.Game.Missions.JobStageScript>()!.Enabled));
+        Assert.Equal("Page 1 of 2", s.Host.LabelText("HelpPopup/Container/PageContent/PageText"));
+        s.Host.Click("HelpNextButton");
+        s.Host.StepSeconds(0.6f);
+        Assert.Equal("Use Special Weapons", s.Host.LabelText("HelpNameText"));
+        s.Host.Click("HelpPopup/Container/OkButton");
+        s.Host.StepSeconds(0.5f);
+        Assert.True(s.Host.Run(() => s.Host.FindObjectOfType<Gravelume.Game.Missions.JobStageScript>()!.Enabled));
+    }
+
+    /// <summary>Everything the tutorial's gates read, fetched again without leaving the city.</summary>
+    private static void ReloadCaches(TutorialSession s)
+    {
+        // One at a time: the city's caches share a guard that drops a second request while one is out.
+        foreach (var reload in new Action[]
+                 {
+                     () => s.Main.Reload(), () => s.Main.buildingCache.Reload(null, null), () => s.Main.survivorCache.Reload(null, null),
+                     () => s.Main.zoneCache.Reload(null, null), () => s.Main.teamCache.Reload(null, null),
+                 })
+        {
+            s.Host.Run(reload);
+            s.Client.WaitForReplies();
+        }
+    }
+
+    [Fact]
+    public void StepsFollowTheServersStateAtThePollAndTheRaidRewardFinishes()
+    {
+        using var s = new TutorialSession("Walker1", a =>
+        {
+            var city = a.State<CityState>(CityAccounts.CITY_KEY);
+            RepairWarehouses(city);
+            city.Survivors.Clear();
+        });
+        Assert.Equal(TutorialScript1.STATE_RECRUIT_CITIZENS, s.State);
+        for (int gate = 3; gate <= 12; gate++)
+        {
+            int g = gate;
+            s.Change(a => Seed(a, g, true));
+            if (g == 3)
+                s.ChangeCity(c =>
+                {
+                    c.Survivors.Add(new SurvivorRow { ZoneID = 100000, SurvivorID = 7, ClassID = 1, LastUpdated = LATER });
+                    c.ZoneUpdated[100000] = LATER;
+                });
+            if (g == 4)
+                s.ChangeCity(c => c.Survivors.ForEach(c => { c.Level = 5; c.LastUpdated = LATER; }));
+            ReloadCaches(s);
+            s.Host.StepSeconds(1.2f);
+            Assert.True(s.State > g, "gate " + g.ToString(CultureInfo.InvariantCulture) + " left the machine at " + s.State.ToString(CultureInfo.InvariantCulture));
+            Assert.True(int.Parse(s.SavedProgress()!, CultureInfo.InvariantCulture) >= g);
+        }
+        Assert.Equal(TutorialScript1.STATE_RAID_BOSS, s.State);
+        s.Change(a => SeededPlayer.GiveItem(a, TutorialScript1.TUTORIAL_RAID_REWARD_ITEM_ID, 1));
+        ReloadCaches(s);
+        s.Host.StepSeconds(1.2f);
+        Assert.Equal(TutorialScript1.STATE_DONE, s.State);
+        Assert.Equal("100", s.SavedProgress());
+        Assert.False(s.Host.IsActive("MainObjectivesBar"));
+        Assert.False(s.Host.Run(() => s.Tutorial.Enabled));
+        // The first finish leaves the last speech up; a later start takes it down at once.
+        Assert.True(s.Host.IsActive("TutorialPopup"));
+        s.Restart();
+        Assert.False(s.Host.IsActive("TutorialPopup"));
+        Assert.Equal("100", s.Stored);
+    }
+
+    [Fact]
+    public void TheResearchObjectiveNamesTheFirstTechOfTheResearchTable()
+    {
+        using var s = new TutorialSession("Planner1", a => SeededPlayer.SetLevel(a, 2));
+        s.RestartWithProgress("7");
+        Assert.Contains("- Research Katana Slash Lv.2", s.Host.LabelText("ObjectivesText"));
+    }
+
+    [Fact]
+    public void TheLevelButtonLeadsToTheStatsTutorialAtItsStep()
+    {
+        using var s = new TutorialSession("Leveler1", a => SeededPlayer.SetLevel(a, 2));
+        s.RestartWithProgress("5");
+        Assert.Equal(TutorialScript1.STATE_USE_SP, s.State);
+        Assert.True(s.Host.Run(() => s.Tutorial.userLevelButton!.Interactable));
+        s.Host.StepSeconds(0.6f);
+        s.Host.Click("LevelRing");
+        s.Client.WaitForScene("stats");
+        s.Host.StepSeconds(0.5f);
+        Assert.Equal(TutorialScript4.STATE_USE_SP, s.Host.Run(() => s.Host.FindObjectOfType<TutorialScript4>()!.state));
+        Assert.Contains("improving your", s.Host.LabelText("TutorialPopup/SpeechText"));
+    }
+}
