@@ -77,28 +77,37 @@ public sealed class AccountStore
         }
     }
 
-    internal JsonObject ToJson()
+    /// <summary>
+    /// Writes the data file's content straight to <paramref name="writer"/>: with a crowd online it is megabytes,
+    /// taken under the server's lock, so no node tree is built on the way.
+    /// </summary>
+    internal void WriteJson(Utf8JsonWriter writer)
     {
-        var list = new JsonArray();
+        writer.WriteStartObject();
+        writer.WriteNumber("format", 1);
+        writer.WriteNumber("nextUserID", nextUserID);
+        writer.WriteStartArray("accounts");
         foreach (var account in accounts.Values.OrderBy(a => a.UserID))
         {
-            list.Add(new JsonObject
-            {
-                ["id"] = account.UserID,
-                ["token"] = account.Token,
-                ["username"] = account.Username,
-                ["level"] = account.Level,
-                ["friendCode"] = account.FriendCode,
-                ["createdAt"] = account.CreatedAt,
-                ["devices"] = new JsonArray(account.DeviceIDs.Select(d => (JsonNode)JsonValue.Create(d)!).ToArray()),
-                ["state"] = account.SaveStates(),
-            });
+            writer.WriteStartObject();
+            writer.WriteNumber("id", account.UserID);
+            writer.WriteString("token", account.Token);
+            writer.WriteString("username", account.Username);
+            writer.WriteNumber("level", account.Level);
+            writer.WriteString("friendCode", account.FriendCode);
+            writer.WriteNumber("createdAt", account.CreatedAt);
+            writer.WriteStartArray("devices");
+            foreach (var device in account.DeviceIDs)
+                writer.WriteStringValue(device);
+            writer.WriteEndArray();
+            writer.WritePropertyName("state");
+            account.WriteStates(writer);
+            writer.WriteEndObject();
         }
-        return new JsonObject
-        {
-            ["format"] = 1, ["nextUserID"] = nextUserID, ["accounts"] = list,
-            ["world"] = JsonSerializer.SerializeToNode(World, JsonOptions),
-        };
+        writer.WriteEndArray();
+        writer.WritePropertyName("world");
+        JsonSerializer.Serialize(writer, World, JsonOptions);
+        writer.WriteEndObject();
     }
 
     internal void FromJson(JsonObject root)

@@ -99,19 +99,11 @@ public sealed class DataFileWriter
     {
         try
         {
-            if (wait > TimeSpan.Zero)
-            {
-                try
-                {
-                    await Task.Delay(wait, token).ConfigureAwait(false);
-                }
-                catch (OperationCanceledException)
-                {
-                    // Brought forward by a stop: write now.
-                }
-            }
-            else
-                await Task.Yield();
+            // Always off the caller's thread: MarkDirty is called under the server's lock, and a delay under a
+            // millisecond (or one a stop already cancelled) would otherwise complete at once and write there,
+            // holding every request behind the snapshot, or deadlocking against a write already under way.
+            // A cancelled delay is a stop bringing the write forward: write now.
+            await Task.Delay(wait, token).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing | ConfigureAwaitOptions.ForceYielding);
             // Cleared before the write, so a change made while it runs schedules the next one.
             lock (gate)
                 scheduled = false;
@@ -158,6 +150,9 @@ public sealed class DataFileWriter
                     return LastError is null;
                 dirty = false;
                 writing = true;
+                // Counted from the start too: a change made while a long write runs waits its interval from here,
+                // rather than finding the last write long past and queueing the next one straight behind it.
+                lastWrite = DateTime.UtcNow;
             }
             try
             {

@@ -70,13 +70,22 @@ public sealed class GameAccount
             stored[key] = node?.DeepClone();
     }
 
-    internal JsonObject SaveStates()
+    internal void WriteStates(Utf8JsonWriter writer)
     {
-        var result = new JsonObject();
+        writer.WriteStartObject();
         foreach (var (key, node) in stored)
-            result[key] = node?.DeepClone();
+        {
+            writer.WritePropertyName(key);
+            if (node is null)
+                writer.WriteNullValue();
+            else
+                node.WriteTo(writer);
+        }
         foreach (var (key, value) in live)
-            result[key] = JsonSerializer.SerializeToNode(value, value.GetType(), AccountStore.JsonOptions);
-        return result;
+        {
+            writer.WritePropertyName(key);
+            JsonSerializer.Serialize(writer, value, value.GetType(), AccountStore.JsonOptions);
+        }
+        writer.WriteEndObject();
     }
 }

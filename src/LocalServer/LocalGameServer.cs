@@ -346,10 +346,24 @@ public sealed class LocalGameServer : IAsyncDisposable
         }
     }
 
+    // Reused from write to write: the writer takes one snapshot at a time.
+    private readonly System.Buffers.ArrayBufferWriter<byte> snapshotBuffer = new();
+    private long snapshotTicks;
+
+    /// <summary>Time spent taking the data file's snapshots under the server's lock (the load benchmark reads it).</summary>
+    public TimeSpan SnapshotTime => System.Diagnostics.Stopwatch.GetElapsedTime(0, Interlocked.Read(ref snapshotTicks));
+
     private byte[] Snapshot()
     {
         lock (gate)
-            return JsonSerializer.SerializeToUtf8Bytes(Accounts.ToJson());
+        {
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
+            snapshotBuffer.ResetWrittenCount();
+            using (var json = new Utf8JsonWriter(snapshotBuffer))
+                Accounts.WriteJson(json);
+            Interlocked.Add(ref snapshotTicks, System.Diagnostics.Stopwatch.GetTimestamp() - started);
+        }
+        return snapshotBuffer.WrittenSpan.ToArray();
     }
 
     /// <summary>

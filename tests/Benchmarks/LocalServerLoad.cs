@@ -49,6 +49,11 @@ public static class LocalServerLoad
             var started = new double[players];
             var reached = new double[players];
             var clock = Stopwatch.StartNew();
+            // The whole process's share of the run: 400 clients live in it beside the server, and their garbage
+            // collections stop the server too.
+            var pausesBefore = GC.GetTotalPauseDuration();
+            long allocatedBefore = GC.GetTotalAllocatedBytes();
+            var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
             for (int i = 0; i < players; i++)
             {
                 var host = clients[i].Host;
@@ -91,6 +96,9 @@ public static class LocalServerLoad
                 }
             });
             var wall = clock.Elapsed;
+            var pauses = GC.GetTotalPauseDuration() - pausesBefore;
+            long allocated = GC.GetTotalAllocatedBytes() - allocatedBefore;
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
             int done = finished.Count(f => f);
             var times = Enumerable.Range(0, players).Where(i => finished[i]).Select(i => reached[i] - started[i]).Order().ToArray();
             int failed = players - done;
@@ -104,8 +112,10 @@ public static class LocalServerLoad
                 Console.WriteLine($"Local server load ({players} new accounts at once, register + check + 23 steps, loopback): " +
                 $"{done} in the city, {failed} failed; slowest {(times.Length > 0 ? times[^1] : double.NaN):0} ms, " +
                 $"median {(times.Length > 0 ? times[times.Length / 2] : double.NaN):0} ms; server busy {server.BusyTime.TotalMilliseconds:0} ms of the run's {wall.TotalMilliseconds:0} ms; server heap {serverHeap / 1024.0 / 1024.0:0.0} MB " +
-                $"({server.Accounts.All.Count()} accounts), data file {fileBytes / 1024.0:0} KB written {server.DataFile!.Writes} times, " +
-                $"process working set {Process.GetCurrentProcess().WorkingSet64 / 1024.0 / 1024.0:0} MB");
+                $"({server.Accounts.All.Count()} accounts), data file {fileBytes / 1024.0:0} KB written {server.DataFile!.Writes} times " +
+                $"(its snapshots {server.SnapshotTime.TotalMilliseconds:0} ms under the lock), " +
+                $"process working set {Process.GetCurrentProcess().WorkingSet64 / 1024.0 / 1024.0:0} MB; in the run the process used " +
+                $"{cpu.TotalMilliseconds:0} ms of CPU, allocated {allocated / 1024.0 / 1024.0:0} MB and paused {pauses.TotalMilliseconds:0} ms for garbage collection");
             server.Stop();
         }
         finally

@@ -249,7 +249,7 @@ public sealed class HttpService : IHttpService, IDisposable
                     var bytes = await ReadLimitedAsync(response.Content, MaxImageBytes, cts.Token).ConfigureAwait(false);
                     if (bytes == null)
                         result = Failed("picture is over the size limit");
-                    else if (ImageDecoder.TryDecode(bytes, out var image, out var error, MaxImageSide, uri.AbsolutePath))
+                    else if (DecodedPictures.TryDecode(bytes, out var image, out var error, MaxImageSide, uri.AbsolutePath))
                         result = image;
                     else
                         result = Failed(error);
@@ -272,14 +272,35 @@ public sealed class HttpService : IHttpService, IDisposable
     private static async Task<byte[]?> ReadLimitedAsync(HttpContent content, long limit, CancellationToken token)
     {
         await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
-        using var buffer = new MemoryStream();
-        var chunk = new byte[16 * 1024];
-        while (true)
+        // Most replies say their length: read straight into a buffer of that size, rather than growing one through
+        // a fresh chunk for every reply of every client.
+        if (content.Headers.ContentLength is long declared && declared >= 0 && declared <= limit)
         {
-            int n = await stream.ReadAsync(chunk, token).ConfigureAwait(false);
-            if (n == 0) break;
-            if (buffer.Length + n > limit) return null;
-            buffer.Write(chunk, 0, n);
+            var exact = new byte[declared];
+            int filled = 0;
+            while (filled < exact.Length)
+            {
+                int n = await stream.ReadAsync(exact.AsMemory(filled), token).ConfigureAwait(false);
+                if (n == 0) return exact[..filled];
+                filled += n;
+            }
+            return exact;
+        }
+        using var buffer = new MemoryStream();
+        var chunk = System.Buffers.ArrayPool<byte>.Shared.Rent(16 * 1024);
+        try
+        {
+            while (true)
+            {
+                int n = await stream.ReadAsync(chunk, token).ConfigureAwait(false);
+                if (n == 0) break;
+                if (buffer.Length + n > limit) return null;
+                buffer.Write(chunk, 0, n);
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(chunk);
         }
         return buffer.ToArray();
     }

@@ -34,8 +34,13 @@ public static class CityLots
         [122000] = (4, 6, 0, 1),
     };
 
+    // Made once: the server walks every lot on each profile it sends, and the city screen each time it opens.
+    private static readonly IReadOnlyList<int> zoneBlockIDs = Array.AsReadOnly(Blocks.Keys.Order().ToArray());
+    private static readonly Dictionary<int, IReadOnlyList<int>> lotsOfBlock = zoneBlockIDs.ToDictionary(b => b, MakeLots);
+    private static readonly IReadOnlyList<int> allLots = Array.AsReadOnly(zoneBlockIDs.SelectMany(b => lotsOfBlock[b]).ToArray());
+
     /// <summary>The blocks of the city, ascending.</summary>
-    public static IReadOnlyList<int> ZoneBlockIDs => Blocks.Keys.Order().ToArray();
+    public static IReadOnlyList<int> ZoneBlockIDs => zoneBlockIDs;
 
     /// <summary>How many lots of a size (1 to 4) a block holds; 0 for anything else.</summary>
     public static int GetLotCount(int zoneBlockID, int lotSize)
@@ -53,17 +58,19 @@ public static class CityLots
     }
 
     /// <summary>The lot ids of a block, by size and then number.</summary>
-    public static IReadOnlyList<int> GetLots(int zoneBlockID)
+    public static IReadOnlyList<int> GetLots(int zoneBlockID) => lotsOfBlock.TryGetValue(zoneBlockID, out var lots) ? lots : [];
+
+    private static IReadOnlyList<int> MakeLots(int zoneBlockID)
     {
         var lots = new List<int>();
         for (int size = Building.LOT_SIZE_TINY; size <= Building.LOT_SIZE_SQUARE; size++)
             for (int n = 1; n <= GetLotCount(zoneBlockID, size); n++)
                 lots.Add(zoneBlockID + size * 100 + n);
-        return lots;
+        return lots.AsReadOnly();
     }
 
     /// <summary>Every lot of the city, ascending.</summary>
-    public static IReadOnlyList<int> AllLots => ZoneBlockIDs.SelectMany(GetLots).ToArray();
+    public static IReadOnlyList<int> AllLots => allLots;
 
     public static bool IsLot(int lotID)
     {

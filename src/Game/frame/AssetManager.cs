@@ -139,6 +139,8 @@ public sealed partial class AssetManager : SingleInstance<AssetManager>
         sprites[name] = sprite;
     }
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Name, int Width, int Height), Lazy<Texture>> PAINTED = new();
+
     /// <summary>Draws a named stand-in for a content picture that has no painter yet, and keeps it under that name.</summary>
     public Sprite GetOrMakePlaceholder(string name, int width = ArtCatalog.PORTRAIT_SIZE, int height = ArtCatalog.PORTRAIT_SIZE) =>
         GetOrMake(ArtCatalog.Placeholder(name, width, height));
@@ -151,7 +153,10 @@ public sealed partial class AssetManager : SingleInstance<AssetManager>
     {
         if (sprites.TryGetValue(role.Name, out var sprite))
             return sprite;
-        sprite = new Sprite(new Texture(role.Width, role.Height, role.Render(), role.Name), role.Name);
+        // A painter draws the same picture from the same name, so every host in the process shares one painting.
+        var texture = PAINTED.GetOrAdd((role.Name, role.Width, role.Height),
+            _ => new Lazy<Texture>(() => new Texture(role.Width, role.Height, role.Render(), role.Name))).Value;
+        sprite = new Sprite(texture, role.Name);
         sprites[role.Name] = sprite;
         return sprite;
     }

@@ -88,7 +88,10 @@ public static partial class MarketDataHelper
     };
 
     /// <summary>The item ids the price table names, in id order.</summary>
-    public static IEnumerable<int> PricedItemIDs => PRICES.Keys.Order();
+    public static IEnumerable<int> PricedItemIDs => pricedItemIDs;
+
+    // Made once: the server's bazaar asks for it for every item it rolls.
+    private static readonly IReadOnlyList<int> pricedItemIDs = Array.AsReadOnly(PRICES.Keys.Order().ToArray());
 
     /// <summary>The unit price at which the player buys the item; a new amount the caller may change.</summary>
     public static Resources GetBuyPrice(int itemID) =>

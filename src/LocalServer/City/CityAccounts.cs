@@ -76,17 +76,27 @@ public static class CityAccounts
     public static int Constructions(CityState city, int zoneID) =>
         city.Buildings.Values.Count(b => b.BuildEndTime != 0 && Building.GetZoneID(b.LotID) == zoneID);
 
+    // Every lot in order with what its default building gives at level 1, which is what a lot the player never
+    // changed holds (see Lot). The profile sums these on every call, several times a reply.
+    private static readonly (int LotID, string Key, double Power)[] DefaultLotPassives = CityLots.AllLots.Select(lotID =>
+    {
+        int buildingID = Building.GetDefaultBuildingID(lotID);
+        return (lotID, Building.GetPassiveStat(buildingID), Building.GetPassivePower(buildingID, 1));
+    }).ToArray();
+
     /// <summary>The passive bonuses of the finished buildings of every lot, by key.</summary>
     private static Dictionary<string, double> BuildingPassives(CityState city)
     {
         var sums = new Dictionary<string, double>(StringComparer.Ordinal);
-        foreach (var lotID in CityLots.AllLots)
+        foreach (var (lotID, defaultKey, defaultPower) in DefaultLotPassives)
         {
-            var row = Lot(city, lotID);
-            if (!row.Built)
-                continue;
-            string key = Building.GetPassiveStat(row.BuildingID);
-            double power = Building.GetPassivePower(row.BuildingID, row.Level);
+            var (key, power) = (defaultKey, defaultPower);
+            if (city.Buildings.TryGetValue(lotID, out var row))
+            {
+                if (!row.Built)
+                    continue;
+                (key, power) = (Building.GetPassiveStat(row.BuildingID), Building.GetPassivePower(row.BuildingID, row.Level));
+            }
             if (key != Building.PASSIVE_NONE && power != 0)
                 sums[key] = sums.GetValueOrDefault(key) + power;
         }

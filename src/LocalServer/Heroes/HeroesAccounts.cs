@@ -123,7 +123,8 @@ public static class HeroesAccounts
     public static int[] EquipPower(EndpointCall call)
     {
         var sum = new int[6];
-        foreach (var itemID in EconomyAccounts.GetStats(call).Equips.Values.Distinct())
+        // Only the worn items are read: the profile's city totals that GetStats brings up to date are not needed here.
+        foreach (var itemID in call.Account.State<StatsState>(EconomyAccounts.STATS_KEY).Equips.Values.Distinct())
         {
             if (EconomyAccounts.Qty(call, itemID) < 1)
                 continue;

@@ -284,6 +284,28 @@ public class HttpServiceTests : IDisposable
         Assert.Equal(new byte[] { 200, 200, 7, 255 }, result.Pixels.AsSpan((1 * 3 + 2) * 4, 4).ToArray());
     }
 
+    [Fact]
+    public void ThePictureAClientAlreadyDecodedIsSharedAndAnotherPictureIsNot()
+    {
+        // A name of its own, so no other test's picture under the same name can be shared with this one.
+        string path = "/static/shared-" + Guid.NewGuid().ToString("N") + ".png";
+        var red = TestPng.Encode(2, 2, (_, _) => (200, 0, 0, 255));
+        var blue = TestPng.Encode(2, 2, (_, _) => (0, 0, 200, 255));
+        var body = red;
+        server.Respond = _ => LoopbackServer.Response(200, "image/png", body);
+
+        var first = DownloadAndWait(server.Url(path));
+        var again = DownloadAndWait(server.Url(path));
+        body = blue;
+        var changed = DownloadAndWait(server.Url(path));
+
+        Assert.NotNull(first);
+        Assert.Same(first, again);
+        Assert.NotSame(first, changed);
+        Assert.Equal(new byte[] { 0, 0, 200, 255 }, changed!.Pixels.AsSpan(0, 4).ToArray());
+        Assert.Equal(3, server.Requests.Count(r => r.Path == path));
+    }
+
     // The bodies are made inside the test: theory data is serialised for every discovery, and a
     // megabyte-sized array there makes the test host crawl before the first test runs.
     static byte[] BadPicture(string what) => what switch

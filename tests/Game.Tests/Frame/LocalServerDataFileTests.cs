@@ -108,6 +108,27 @@ public sealed class LocalServerWriteBehindTests : IDisposable
     }
 
     [Fact]
+    public void AChangeIsNeverWrittenOnTheThreadThatMarkedIt()
+    {
+        // The server marks its changes under its one lock; a write made there would hold every request behind the
+        // snapshot, and deadlock against a write already waiting for that lock. An interval under a millisecond
+        // makes the marks land just before the next write is due, where a short delay used to complete at once.
+        int marker = Environment.CurrentManagedThreadId;
+        int writesOnMarker = 0;
+        var writer = new DataFileWriter(DataFile, () =>
+        {
+            if (Environment.CurrentManagedThreadId == marker)
+                Interlocked.Increment(ref writesOnMarker);
+            return "{}"u8.ToArray();
+        }, _ => { }) { Interval = TimeSpan.FromTicks(3000) };
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (writer.Writes < 300 && DateTime.UtcNow < deadline)
+            writer.MarkDirty();
+        Assert.True(writer.WaitUntilSettled(TimeSpan.FromSeconds(10)));
+        Assert.Equal(0, writesOnMarker);
+    }
+
+    [Fact]
     public void AWriteTheDiskRefusesKeepsTheStateInMemoryAndIsTriedAgainAtTheNextChange()
     {
         File.WriteAllText(DataFile, "{\"format\":1,\"nextUserID\":1001,\"accounts\":[]}");
