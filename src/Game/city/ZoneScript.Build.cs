@@ -13,6 +13,8 @@ public sealed partial class ZoneScript
     public const string SECURE_AREA_TITLE = "Secure This Area?";
     public const string SECURE_AREA_MESSAGE = "The dead still roam these streets. Lead your survivors in, clear every last one of them, and the area is yours to rebuild.";
     public const string SECURE_AREA_BUTTON = "FIGHT";
+    /// <summary>The city's popups draw above every free tutorial hand and the guide's bubble.</summary>
+    public const int POPUP_ORDER = 110;
 
     private static readonly Color HudShade = new(0.07f, 0.06f, 0.05f, 0.92f);
     private static readonly Color PillColor = new(0, 0, 0, 0.5f);
@@ -42,6 +44,10 @@ public sealed partial class ZoneScript
         screen.dealsBar.SetPinnedRaidButton(screen.pinnedRaidButton);
 
         var popups = UIBuild.Node(root, "CityPopups").Place(UIBuild.MIDDLE, Vector2.Zero, UIBuild.REFERENCE_RESOLUTION);
+        // An open popup covers the tutorial's hands on the map and the display; hands inside a popup draw with it.
+        var popupCanvas = popups.AddComponent<Canvas>();
+        popupCanvas.OverrideSorting = true;
+        popupCanvas.SortingOrder = POPUP_ORDER;
         BuildLotOptionsBar(hud, popups, screen);
         BuildFlasher(root, screen);
         screen.moreOptionsPopup = BuildMoreOptions(popups, screen);
