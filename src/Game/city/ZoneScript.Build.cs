@@ -20,6 +20,8 @@ public sealed partial class ZoneScript
     private static readonly Color PillColor = new(0, 0, 0, 0.5f);
     private static readonly Color DockColor = new(0.26f, 0.16f, 0.08f, 1f);
     private static readonly Color AdventureColor = new(0.62f, 0.16f, 0.12f, 1f);
+    // Deep enough that the bright green time left on it reads.
+    private static readonly Color SpeedUpColor = Color.FromHex("#1E5524FF");
 
     public static void Build(Scene scene)
     {
@@ -306,12 +308,12 @@ public sealed partial class ZoneScript
         bar.collectButton = Action("CollectButton", "COLLECT", bar.OnTapCollect, FrameUi.ButtonGreen);
         bar.collectButton.GameObject.Find("Label")!.Transform.AnchoredPosition = new Vector2(0, 28);
         bar.collectCounterText = UIBuild.Label(bar.collectButton.GameObject, "CollectCounterText", "", 36).Place(UIBuild.MIDDLE, new Vector2(0, -34), new Vector2(480, 60));
-        bar.speedUpBuildingButton = Action("SpeedUpBuildingButton", "", bar.OnTapSpeedUpBuilding, FrameUi.ButtonGreen);
+        bar.speedUpBuildingButton = Action("SpeedUpBuildingButton", "", bar.OnTapSpeedUpBuilding, SpeedUpColor);
         bar.speedUpBuildingTitleText = bar.speedUpBuildingButton.GameObject.Find("Label")!.GetComponent<Label>()!;
         bar.speedUpBuildingTitleText.Transform.AnchoredPosition = new Vector2(0, 28);
         bar.speedUpBuildingCounterText = UIBuild.Label(bar.speedUpBuildingButton.GameObject, "SpeedUpBuildingCounterText", "", 36)
             .Place(UIBuild.MIDDLE, new Vector2(0, -34), new Vector2(480, 60));
-        bar.speedUpCraftingButton = Action("SpeedUpCraftingButton", "", bar.OnTapSpeedUpCrafting, FrameUi.ButtonGreen);
+        bar.speedUpCraftingButton = Action("SpeedUpCraftingButton", "", bar.OnTapSpeedUpCrafting, SpeedUpColor);
         var craftObj = bar.speedUpCraftingButton.GameObject;
         bar.speedUpCraftingTitleText = craftObj.Find("Label")!.GetComponent<Label>()!;
         bar.speedUpCraftingTitleText.Transform.AnchoredPosition = new Vector2(40, 28);
