@@ -2,45 +2,48 @@ using System.Runtime.InteropServices;
 
 namespace Gravelume.Engine.Raylib;
 
+/// <summary>Checks that a window can open and holds the display open meanwhile; null, with the reason, when it cannot.</summary>
+internal delegate IDisposable? DisplayConnector(out string? reason);
+
 /// <summary>
 /// Tells whether a window can be opened at all. raylib does not survive a failed start of its windowing
-/// layer (it goes on and crashes), so on Linux the X display is opened and closed once beforehand.
+/// layer (it goes on to set up OpenGL through functions it never loaded, and crashes), so on Linux the X
+/// display is opened beforehand, and that connection stays open until the window is up: an X server whose
+/// last client leaves resets itself (Xvfb does by default) and refuses the next connection meanwhile, which
+/// would be the window's own.
 /// </summary>
 public static unsafe class DisplayProbe
 {
-    public static bool CanOpenWindow(out string? reason)
+    /// <summary>The checked display, held open; dispose it once the window is up (or failed). Null, with the reason, when no window can open.</summary>
+    public static IDisposable? Connect(out string? reason)
     {
         reason = null;
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return HeldDisplay.None;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             reason = "no display (DISPLAY is not set)";
-            return false;
+            return null;
         }
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
         {
             reason = "the X11 client library (libX11.so.6) is not installed";
-            return false;
+            return null;
         }
         if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
         {
             reason = "libX11.so.6 lacks XOpenDisplay";
-            return false;
+            return null;
         }
         var display = ((delegate* unmanaged<byte*, nint>)open)(null);
         if (display == 0)
         {
             reason = "cannot open the display " + Environment.GetEnvironmentVariable("DISPLAY");
-            return false;
+            return null;
         }
-        try
-        {
-            return HasOpenGl(x11, display, out reason);
-        }
-        finally
-        {
-            ((delegate* unmanaged<nint, int>)close)(display);
-        }
+        var held = new HeldDisplay(display, (delegate* unmanaged<nint, int>)close);
+        if (HasOpenGl(x11, display, out reason)) return held;
+        held.Dispose();
+        return null;
     }
 
     /// <summary>The display's GLX extension and a client library that can talk to it.</summary>
@@ -73,6 +76,34 @@ public static unsafe class DisplayProbe
             reason = "OpenGL (GLX) does not answer on this display";
             return false;
         }
+        // The windowing layer refuses anything older, and raylib would crash on that refusal as on any other.
+        if (major < 1 || (major == 1 && minor < 3))
+        {
+            reason = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"the display offers OpenGL (GLX) {major}.{minor}; 1.3 or later is needed");
+            return false;
+        }
         return true;
+    }
+
+    private sealed class HeldDisplay : IDisposable
+    {
+        /// <summary>Where there is no X display to hold (other systems), nothing to close.</summary>
+        public static readonly HeldDisplay None = new(0, null);
+
+        private readonly delegate* unmanaged<nint, int> close;
+        private nint display;
+
+        public HeldDisplay(nint display, delegate* unmanaged<nint, int> close)
+        {
+            this.display = display;
+            this.close = close;
+        }
+
+        public void Dispose()
+        {
+            if (display == 0) return;
+            close(display);
+            display = 0;
+        }
     }
 }

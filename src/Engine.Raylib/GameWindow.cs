@@ -44,6 +44,7 @@ public sealed class GameWindow : IDisposable
     private string? windowedSize;
     private volatile bool closeRequested;
     private bool captureRequested;
+    private bool windowOpen;
 
     public GameWindow(EngineHost host, WindowOptions options)
     {
@@ -56,22 +57,13 @@ public sealed class GameWindow : IDisposable
     /// <summary>Opens the window; false (with the reason logged) when there is no display to open it on.</summary>
     public bool Open()
     {
-        if (!DisplayProbe.CanOpenWindow(out string? reason))
+        if (!CreateOnCheckedDisplay(DisplayProbe.Connect, CreateWindow, out string? reason))
         {
+            OpenFailure = reason;
             log.Error("window: could not open a window: " + reason);
             return false;
         }
-        RaylibLog.Install(log);
-        // No vertical sync: the frame pacing is ours, 45 a second as the game expects. Hidden until it has its
-        // size, so the player never sees it jump.
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
-        Raylib_cs.Raylib.InitWindow(Math.Max(WindowOptions.MIN_WIDTH, options.Width > 0 ? options.Width : 540),
-            Math.Max(WindowOptions.MIN_HEIGHT, options.Height > 0 ? options.Height : 960), options.Title);
-        if (!Raylib_cs.Raylib.IsWindowReady())
-        {
-            log.Error("window: could not open a window (is there a display?)");
-            return false;
-        }
+        windowOpen = true;
         Raylib_cs.Raylib.SetWindowMinSize(WindowOptions.MIN_WIDTH, WindowOptions.MIN_HEIGHT);
         FitToMonitor();
         SetIcon();
@@ -96,6 +88,33 @@ public sealed class GameWindow : IDisposable
         log.Info(string.Create(CultureInfo.InvariantCulture, $"window: {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}, frame cap {(options.FrameCap ? options.FrameRate : 0)}"));
         return true;
     }
+
+    /// <summary>
+    /// Creates the window while the connection that checked the display is still open, and closes that
+    /// connection either way. Closing it first would let the display reset under the window's own connection.
+    /// </summary>
+    internal static bool CreateOnCheckedDisplay(DisplayConnector connect, Func<bool> create, out string? reason)
+    {
+        using var display = connect(out reason);
+        if (display == null) return false;
+        if (create()) return true;
+        reason = "the window or its OpenGL context could not be created (is there a display?)";
+        return false;
+    }
+
+    private bool CreateWindow()
+    {
+        RaylibLog.Install(log);
+        // No vertical sync: the frame pacing is ours, 45 a second as the game expects. Hidden until it has its
+        // size, so the player never sees it jump.
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        Raylib_cs.Raylib.InitWindow(Math.Max(WindowOptions.MIN_WIDTH, options.Width > 0 ? options.Width : 540),
+            Math.Max(WindowOptions.MIN_HEIGHT, options.Height > 0 ? options.Height : 960), options.Title);
+        return Raylib_cs.Raylib.IsWindowReady();
+    }
+
+    /// <summary>Why <see cref="Open"/> found no window, for the console.</summary>
+    public string? OpenFailure { get; private set; }
 
     /// <summary>The size the window had when not in fullscreen, and whether it ended in fullscreen, for next time.</summary>
     public (int Width, int Height) WindowedSize { get; private set; }
@@ -327,13 +346,21 @@ public sealed class GameWindow : IDisposable
         sink.EndOverlay();
     }
 
+    /// <summary>
+    /// Frees the GPU and audio copies while the context and device they belong to still exist, then closes the
+    /// window; also after an open that stopped halfway, and only once.
+    /// </summary>
     public void Dispose()
     {
-        if (sink == null || !Raylib_cs.Raylib.IsWindowReady()) return;
-        sink?.Dispose();
-        audio?.Dispose();
+        if (!windowOpen) return;
+        windowOpen = false;
         host.Audio = new SilentAudio();
+        sink?.Dispose();
+        sink = null;
+        audio?.Dispose();
+        audio = null;
         fonts?.Dispose();
+        fonts = null;
         Raylib_cs.Raylib.CloseWindow();
     }
 }

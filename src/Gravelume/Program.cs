@@ -123,7 +123,7 @@ public static class Program
             }
             if (!window.Open())
             {
-                Console.Error.WriteLine("Gravelume: no window could be opened (is a display available?)");
+                Console.Error.WriteLine("Gravelume: no window could be opened (" + (window.OpenFailure ?? "is a display available?") + ")");
                 code = EXIT_NO_WINDOW;
             }
             else

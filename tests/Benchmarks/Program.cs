@@ -133,6 +133,12 @@ public static class Program
             TapBattleFrame.Report(args.Length > 1 && int.TryParse(args[1], out var tapFrames) ? tapFrames : 900);
             return;
         }
+        // "citizens-quick": the citizen list of 250 citizens in big rows rebuilt, with the frame that shows it.
+        if (args is ["citizens-quick", ..])
+        {
+            CitizenListRebuild.Report(args.Length > 1 && int.TryParse(args[1], out var rebuilds) ? rebuilds : 20);
+            return;
+        }
         // "tapskills-quick": the tap battle on the wave of 5007 during an SMG burst, a barrage and a poison mist with 50 floating texts.
         if (args is ["tapskills-quick", ..])
         {

@@ -60,6 +60,7 @@ public sealed partial class ZoneScript
         screen.watchAdPopup = WatchAdPopup.Build(popups);
         screen.settingsPopup = SettingsPopup.Create(popups);
         screen.chooseGangPopup = ChooseGangPopup.Build(popups, screen.chooseGangPopupButton, screen);
+        screen.survivorListPopup = SurvivorListPopup.Build(popups);
         BuildChat(hud, popups, screen);
         screen.newsPopup = NewsPopup.Build(popups);
         screen.popups = popups.GetComponentsInChildren<MessagePopup>(true).ToArray();
@@ -214,9 +215,7 @@ public sealed partial class ZoneScript
         Next("flip_card_event", "MYSTERY", "booster1");
 
         var left = UIBuild.Node(hud, "LeftButtons").Place(UIBuild.TOP_LEFT, new Vector2(20, -520), new Vector2(150, 700), UIBuild.TOP_LEFT);
-        var citizens = IconButton(left, "CitizensButton", "CITIZENS", "iconPop", UIBuild.TOP, new Vector2(0, -75), screen.ShowSurvivorList);
-        // The citizen list comes with the citizens' own screens.
-        Dim(citizens);
+        IconButton(left, "CitizensButton", "CITIZENS", "iconPop", UIBuild.TOP, new Vector2(0, -75), screen.ShowSurvivorList);
         var gang = screen.LinkButton(left, "gangs", "GANGS", "iconGang", UIBuild.TOP, new Vector2(0, -245));
         var chooser = IconButton(gang, "ChooseGangButton", "WAR", null, UIBuild.RIGHT, new Vector2(60, 0), screen.OnShowChooseGang, AdventureColor, 90);
         screen.chooseGangPopupButton = chooser;

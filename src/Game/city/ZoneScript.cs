@@ -56,6 +56,7 @@ public sealed partial class ZoneScript : Component
     public MainObjectivesBar mainObjectivesBar = null!;
     public Market.DealsBar dealsBar = null!;
     public SettingsPopup settingsPopup = null!;
+    public SurvivorListPopup survivorListPopup = null!;
     /// <summary>The pinned raid, where the deals bar will put it first.</summary>
     public Raids.PinnedRaidButton pinnedRaidButton = null!;
     public Tutorial.TutorialScript1 tutorialScript1 = null!;
@@ -246,7 +247,7 @@ public sealed partial class ZoneScript : Component
         inboxNotice.SetActive(main.wallet.bHasUnclaimedRewards);
         itemNotice.SetActive(main.itemCache.bHasUnlockableHero || main.itemCache.bHasRankUpHero);
         friendsNotice.SetActive(main.friendCache.usersRequesting.Count > 0);
-        tributesNotice.SetActive(Tribute.IsTributeAvailable());
+        tributesNotice.SetActive(main.tributeCache.tribute.IsTributeAvailable());
         moreNotice.SetActive(statsNotice.ActiveSelf || inboxNotice.ActiveSelf || itemNotice.ActiveSelf || friendsNotice.ActiveSelf
             || tributesNotice.ActiveSelf);
         scavengeNotice.SetActive(main.scavengeMissionCache.scavengeMission?.HasCompleted() == true);
@@ -372,6 +373,9 @@ public sealed partial class ZoneScript : Component
     public void ShowSurvivorList()
     {
         AssetManager.PlayClickSFX();
+        survivorListPopup.SetData(zoneID);
+        survivorListPopup.Refresh();
+        survivorListPopup.Show();
     }
 
     public void ShowMoreOptions()

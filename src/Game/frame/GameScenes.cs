@@ -44,6 +44,8 @@ public static class GameScenes
         host.Scenes.Register(Social.WarScript.LINK, Social.WarScript.Build);
         host.Scenes.Register(Social.WarScript.FIGHT_LINK, Social.WarFightScript.Build);
         host.Scenes.Register(Missions.JobStageScript.SCENE_NAME, Missions.JobStageScript.Build);
+        host.Scenes.Register(City.TechScript.LINK, City.TechScript.Build);
+        host.Scenes.Register(City.TributeScene.LINK, City.TributeScene.Build);
     }
 
     /// <summary>

@@ -102,17 +102,8 @@ public abstract class EventDealsButton : StaticFormItem
     /// <summary>A button of the bar, named after its class, in the bar's own units (a row is <see cref="WIDTH"/> wide).</summary>
     public static T Create<T>(GameObject parent) where T : EventDealsButton, new()
     {
-        var obj = new GameObject(typeof(T).Name, parent);
-        obj.Transform.Place(UIBuild.TOP, UIBuild.TOP, Vector2.Zero, new Vector2(WIDTH, HEIGHT - 40));
-        var hit = obj.AddComponent<ColorRect>();
-        hit.Color = Color.Clear;
-        var button = obj.AddComponent<T>();
-        button.itemHeight = HEIGHT;
-        var tap = obj.AddComponent<Button>();
-        tap.TargetGraphic = hit;
-        tap.OnClick.AddListener(button.OnTap);
-        var icon = UIBuild.Node(obj, "Icon").Place(UIBuild.TOP, new Vector2(0, -20), new Vector2(560, 560));
-        UIBuild.Image(icon, "IconBack", EconomyLook.Picture("eventCardBackground")).Transform.Stretch();
+        var (button, icon) = DealsBarButton.Shell<T>(parent, HEIGHT, b => b.OnTap);
+        var obj = button.GameObject;
         button.eventItemPortrait = UIBuild.Image(icon, "EventItemPortrait", null);
         button.eventItemPortrait.Transform.Stretch(50, 50, 50, 50);
         button.eventItemPortrait.PreserveAspect = true;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravelume.Engine;
 using Gravelume.Game.Economy;
 using Gravelume.Game.Frame;
+using Gravelume.Game.Social;
 using Gravelume.Game.UI;
 
 namespace Gravelume.Game.Market;
@@ -16,9 +17,9 @@ public sealed class ExchangeSceneScript : Component, IBackKeyScreen
     public const string SUCCESS_TITLE = "Your Exchange Was Successful";
     public const string SUCCESS_MESSAGE = "Your traded items have been sent to your inbox.";
     /// <summary>While the city's refresh of the event holds the cache, the screen asks again this often...</summary>
-    public const float RETRY_INTERVAL = 0.25f;
+    public const float RETRY_INTERVAL = RefusedRequestRetry.RETRY_DELAY;
     /// <summary>...for this long, then gives up with the server error.</summary>
-    public const float RETRY_LIMIT = 20f;
+    public const float RETRY_LIMIT = RefusedRequestRetry.GIVE_UP_AFTER;
 
     public ExchangeBuyGoodsList buyGoodsList = null!;
     public ExchangeBuyGoodsPopup exchangePopup = null!;
@@ -28,10 +29,9 @@ public sealed class ExchangeSceneScript : Component, IBackKeyScreen
     public int exchangeType;
     public Theme theme = null!;
     public int reqItemID = ExchangeEventCache.ITEM_ID_BOTTLE_CAPS;
+    public RefusedRequestRetry retry = null!;
 
-    private float retriedFor;
-
-    protected override void Start() => LoadEvent();
+    protected override void Start() => retry.Begin(LoadEvent);
 
     private void LoadEvent()
     {
@@ -74,22 +74,11 @@ public sealed class ExchangeSceneScript : Component, IBackKeyScreen
     {
         if (!this.IsAlive())
             return;
-        if (RequestRefusal.IsActive && retriedFor < RETRY_LIMIT)
-        {
-            retriedFor += RETRY_INTERVAL;
-            Invoke(nameof(LoadEvent), RETRY_INTERVAL);
-            return;
-        }
-        ShowLoadFailure();
+        if (!retry.Retried())
+            ShowLoadFailure();
     }
 
-    private void ShowLoadFailure()
-    {
-        AssetManager.PlayClickAltSFX();
-        var main = MainThread.INSTANCE!;
-        main.HideNowLoading();
-        main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, OnBack);
-    }
+    private void ShowLoadFailure() => EventScreenLook.ShowLoadFailure(OnBack);
 
     /// <summary>The currencies and the token count; no request.</summary>
     public void Refresh()
@@ -152,6 +141,7 @@ public sealed class ExchangeSceneScript : Component, IBackKeyScreen
             screen.OnBack();
         });
         screen = root.AddComponent<ExchangeSceneScript>();
+        screen.retry = root.AddComponent<RefusedRequestRetry>();
         screen.titleText = title;
         screen.theme = root.AddComponent<Theme>();
 

@@ -12,47 +12,29 @@ namespace Gravelume.Game.Market;
 /// The board tab of the flip-card screen: the help block with the token, the next box's cost and the two featured
 /// heroes, then the boxes in rows of five. Built once per visit, from the first reload that brings an event.
 /// </summary>
-public sealed class FlipCardEventOpenBoxSection : SectionContainer
+public sealed class FlipCardEventOpenBoxSection : EventTabSection
 {
     /// <summary>The board's rows are laid out in their own units and drawn at this scale.</summary>
-    public const float BOARD_SCALE = 0.3f;
+    public const float BOARD_SCALE = ROW_SCALE;
     public const string HELP_TEXT =
         "Spend <color=#FF5A5A>Red Poker Chips</color> to open any mystery box you like. Every box hides a prize, and each box you open makes the next one cost more.";
     public const string LOADING_ERROR_TEXT = "The mystery boxes could not be loaded.\nOpen the prize list and come back to try again.";
 
     public FlipCardEventScript flipCardEventScript = null!;
-    public BannerFX bannerFX = null!;
     public StaticFormItem helpBg1 = null!;
     public Section openBoxSection = null!;
     public StaticFormItem helpBg2 = null!;
     public Image eventItemPortrait = null!;
     public Label nextCostText = null!;
     public HeroPortrait featuredHero1 = null!, featuredHero2 = null!;
-    public bool bLoaded;
-    public OnReloadCallback? onShowBoxesSuccess;
     public readonly List<FlipCardBoxRow> boxRows = [];
-    public ScrollRect scrollRect = null!;
 
     public void Show(OnReloadCallback? onShowBoxesSuccess)
     {
-        this.onShowBoxesSuccess = onShowBoxesSuccess;
-        if (!bLoaded)
-        {
-            var main = MainThread.INSTANCE!;
-            main.flipCardEventCache.Reload(OnReloadSuccess, OnReloadFail);
-            main.ShowNowLoading(0);
+        if (LoadFirst(onShowBoxesSuccess, () => MainThread.INSTANCE!.flipCardEventCache.Reload(OnReloadSuccess, OnReloadFail)))
             return;
-        }
         Refresh();
-        bannerFX.Show();
         Shown();
-    }
-
-    private void Shown()
-    {
-        var callback = onShowBoxesSuccess;
-        onShowBoxesSuccess = null;
-        callback?.Invoke();
     }
 
     public void OnReloadSuccess()
@@ -64,7 +46,6 @@ public sealed class FlipCardEventOpenBoxSection : SectionContainer
         var cache = main.flipCardEventCache;
         if (cache.flipCardEventID <= 0)
         {
-            bannerFX.Show();
             Shown();
             return;
         }
@@ -84,14 +65,9 @@ public sealed class FlipCardEventOpenBoxSection : SectionContainer
             openBoxSection.Add(row);
             boxRows.Add(row);
         }
-        helpBg1.GameObject.SetActive(true);
-        Add(helpBg1);
         openBoxSection.Resize();
-        openBoxSection.GameObject.SetActive(true);
-        Add(openBoxSection);
-        Fit();
+        ShowBlocks(helpBg1, openBoxSection);
         bLoaded = true;
-        bannerFX.Show();
         Shown();
     }
 
@@ -104,13 +80,8 @@ public sealed class FlipCardEventOpenBoxSection : SectionContainer
         var main = MainThread.INSTANCE!;
         main.HideNowLoading();
         main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
-        onShowBoxesSuccess = null;
-        Clear();
-        helpBg1.GameObject.SetActive(false);
-        openBoxSection.GameObject.SetActive(false);
-        Add(helpBg2);
-        helpBg2.GameObject.SetActive(true);
-        Fit();
+        onShown = null;
+        ShowOnly(helpBg2, helpBg1, openBoxSection);
         // The tab's block shows its loading-error block even though the board never came.
         bannerFX.Show();
     }
@@ -121,12 +92,6 @@ public sealed class FlipCardEventOpenBoxSection : SectionContainer
         foreach (var row in boxRows)
             row.Refresh();
         nextCostText.Text = MathLibrary.formatLongCurrency(MainThread.INSTANCE!.flipCardEventCache.GetNextDrawCost());
-    }
-
-    private void Fit()
-    {
-        Resize();
-        EventScreenLook.FitContent(scrollRect, this, BOARD_SCALE, vertical: true);
     }
 
     /// <summary>The box rows back to their pool (leaving the screen, or rebuilding the board).</summary>
@@ -140,13 +105,8 @@ public sealed class FlipCardEventOpenBoxSection : SectionContainer
 
     public static FlipCardEventOpenBoxSection Build(GameObject block, FlipCardEventScript screen)
     {
-        var banner = block.AddComponent<BannerFX>();
-        var (scroll, section) = EventScreenLook.ScaledScroll<FlipCardEventOpenBoxSection>(block, "OpenBoxScroll", new Vector2(1040, 1370), BOARD_SCALE, vertical: true);
-        scroll.Content!.SizeDelta = new Vector2(1040 / BOARD_SCALE, 0);
-        section.scrollRect = scroll;
-        section.bannerFX = banner;
+        var section = BuildScroll<FlipCardEventOpenBoxSection>(block, "OpenBoxScroll", BOARD_SCALE, 40);
         section.flipCardEventScript = screen;
-        section.intervalYPadding = 40;
         var content = section.GameObject;
 
         section.helpBg1 = HelpBlock(content, "HelpBg1", 1150, out var helpText);
@@ -165,8 +125,7 @@ public sealed class FlipCardEventOpenBoxSection : SectionContainer
         section.featuredHero2.GameObject.Place(UIBuild.TOP_RIGHT, new Vector2(-60, -60), new Vector2(600, 600));
         section.helpBg1.GameObject.SetActive(false);
 
-        section.openBoxSection = new GameObject("OpenBoxSection", content).Row(1, 0, 0).AddComponent<Section>();
-        section.openBoxSection.GameObject.SetActive(false);
+        section.openBoxSection = RowSection(content, "OpenBoxSection");
 
         section.helpBg2 = HelpBlock(content, "HelpBg2", 800, out var errorText);
         errorText.Text = LOADING_ERROR_TEXT;
@@ -174,16 +133,5 @@ public sealed class FlipCardEventOpenBoxSection : SectionContainer
 
         FlipCardBoxRow.RegisterTemplate(AssetManager.INSTANCE ?? AssetManager.Create(block.Host));
         return section;
-    }
-
-    /// <summary>A fixed block of the tab: its backdrop and a text.</summary>
-    internal static StaticFormItem HelpBlock(GameObject content, string name, int height, out Label text)
-    {
-        var obj = new GameObject(name, content).Row(1, 0, height);
-        obj.AddComponent<Image>().Sprite = EconomyLook.Picture("eventCardBackground");
-        var item = obj.AddComponent<StaticFormItem>();
-        item.itemHeight = height;
-        text = UIBuild.Label(obj, "HelpText", "", 110, TextAlignment.MiddleCenter, UIBuild.TEXT_COLOR).Fill(120, 60, 120, 60);
-        return item;
     }
 }

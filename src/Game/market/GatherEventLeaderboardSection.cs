@@ -10,17 +10,15 @@ using Gravelume.Game.UI;
 namespace Gravelume.Game.Market;
 
 /// <summary>The leaderboard tab of the gather screen: the player's own row, then the top players.</summary>
-public sealed class GatherEventLeaderboardSection : SectionContainer
+public sealed class GatherEventLeaderboardSection : EventTabSection
 {
     public const string HELP_TEXT = "The best gatherers of this event. Earn 200 points to enter the ranks.";
     public const string LOADING_ERROR_TEXT = "The leaderboard could not be loaded.";
 
-    public BannerFX bannerFX = null!;
     public StaticFormItem helpBg1 = null!;
     public Section currentRankSection = null!;
     public Section topPlayersSection = null!;
     public StaticFormItem helpBg2 = null!;
-    public ScrollRect scrollRect = null!;
 
     /// <summary>Asks afresh each time the tab opens.</summary>
     public void Show()
@@ -65,12 +63,7 @@ public sealed class GatherEventLeaderboardSection : SectionContainer
             topPlayersSection.Add(row);
         }
         topPlayersSection.Resize();
-        foreach (FormItem item in new FormItem[] { helpBg1, currentRankSection, topPlayersSection })
-        {
-            item.GameObject.SetActive(true);
-            Add(item);
-        }
-        Fit();
+        ShowBlocks(helpBg1, currentRankSection, topPlayersSection);
         bannerFX.Show();
     }
 
@@ -79,12 +72,7 @@ public sealed class GatherEventLeaderboardSection : SectionContainer
         if (!this.IsAlive())
             return;
         RewardCells.ShowFailure(this, null);
-        Clear();
-        foreach (FormItem item in new FormItem[] { helpBg1, currentRankSection, topPlayersSection })
-            item.GameObject.SetActive(false);
-        Add(helpBg2);
-        helpBg2.GameObject.SetActive(true);
-        Fit();
+        ShowOnly(helpBg2, helpBg1, currentRankSection, topPlayersSection);
     }
 
     public void ReturnRows()
@@ -93,30 +81,17 @@ public sealed class GatherEventLeaderboardSection : SectionContainer
         topPlayersSection.Clear();
     }
 
-    private void Fit()
-    {
-        Resize();
-        EventScreenLook.FitContent(scrollRect, this, 1f, vertical: true);
-    }
-
     public static GatherEventLeaderboardSection Build(GameObject block)
     {
-        var banner = block.AddComponent<BannerFX>();
-        var (scroll, section) = EventScreenLook.ScaledScroll<GatherEventLeaderboardSection>(block, "GatherLeaderboardScroll", new Vector2(1040, 1370), 1f, vertical: true);
-        scroll.Content!.SizeDelta = new Vector2(1040, 0);
-        section.scrollRect = scroll;
-        section.bannerFX = banner;
-        section.intervalYPadding = 20;
+        // Unscaled: the leaderboard's rows are laid out in the screen's own units.
+        var section = BuildScroll<GatherEventLeaderboardSection>(block, "GatherLeaderboardScroll", 1f, 20);
         var content = section.GameObject;
-        section.helpBg1 = GatherEventScript.HelpBlock(content, "HelpBg1", 180, out var help);
+        section.helpBg1 = HelpBlock(content, "HelpBg1", 180, out var help, 38, 40, 20);
         help.Text = HELP_TEXT;
         section.helpBg1.GameObject.SetActive(false);
-        section.currentRankSection = new GameObject("CurrentRankSection", content).Row(1, 0, 0).AddComponent<Section>();
-        section.currentRankSection.GameObject.SetActive(false);
-        section.topPlayersSection = new GameObject("TopPlayersSection", content).Row(1, 0, 0).AddComponent<Section>();
-        section.topPlayersSection.intervalYPadding = 10;
-        section.topPlayersSection.GameObject.SetActive(false);
-        section.helpBg2 = GatherEventScript.HelpBlock(content, "HelpBg2", 300, out var error);
+        section.currentRankSection = RowSection(content, "CurrentRankSection");
+        section.topPlayersSection = RowSection(content, "TopPlayersSection", 10);
+        section.helpBg2 = HelpBlock(content, "HelpBg2", 300, out var error, 38, 40, 20);
         error.Text = LOADING_ERROR_TEXT;
         section.helpBg2.GameObject.SetActive(false);
         return section;

@@ -11,16 +11,14 @@ using Gravelume.Game.UI;
 namespace Gravelume.Game.Market;
 
 /// <summary>The rewards tab of the gather screen: the token and points, the featured heroes, the milestones and the placements.</summary>
-public sealed class GatherEventRewardsSection : SectionContainer
+public sealed class GatherEventRewardsSection : EventTabSection
 {
     public const string MILESTONES_TEXT = "Collect the event's token on jobs and hunts: every one is a point. Reach each milestone to earn its reward.";
     public const string PLACEMENTS_TEXT = "Finish among the best gatherers for a placement reward. Rewards are sent to your inbox when the event ends.";
     public const string LOADING_ERROR_TEXT = "The event's rewards could not be loaded.";
     /// <summary>A placement pays up to this many rewards; fields past them are ignored.</summary>
     public const int MAX_REWARDS = 5;
-    private const float SCALE = FlipCardEventOpenBoxSection.BOARD_SCALE;
 
-    public BannerFX bannerFX = null!;
     public StaticFormItem helpBg1 = null!;
     public Section progressRewardSection = null!;
     public StaticFormItem helpBg2 = null!;
@@ -29,24 +27,13 @@ public sealed class GatherEventRewardsSection : SectionContainer
     public Image eventItemPortrait = null!;
     public Label eventPointsText = null!;
     public HeroPortrait featuredHero1 = null!, featuredHero2 = null!;
-    public bool bLoaded;
-    public OnReloadCallback? onShowRewardsSuccess;
-    public ScrollRect scrollRect = null!;
     /// <summary>The tab's list, shown with the failure row even though the screen never heard of a success.</summary>
     public GameObject list = null!;
 
     public void Show(OnReloadCallback? onShowRewardsSuccess)
     {
-        this.onShowRewardsSuccess = onShowRewardsSuccess;
-        if (!bLoaded)
-        {
-            var main = MainThread.INSTANCE!;
-            main.gatherEventCache.Reload(OnReloadSuccess, OnReloadFail);
-            main.ShowNowLoading(0);
-            return;
-        }
-        bannerFX.Show();
-        onShowRewardsSuccess?.Invoke();
+        if (!LoadFirst(onShowRewardsSuccess, () => MainThread.INSTANCE!.gatherEventCache.Reload(OnReloadSuccess, OnReloadFail)))
+            Shown();
     }
 
     /// <summary>
@@ -62,8 +49,7 @@ public sealed class GatherEventRewardsSection : SectionContainer
         var cache = main.gatherEventCache;
         if (cache.gatherEventID <= 0)
         {
-            bannerFX.Show();
-            onShowRewardsSuccess?.Invoke();
+            Shown();
             return;
         }
         List<(int Points, Resources Reward)> tiers;
@@ -108,15 +94,9 @@ public sealed class GatherEventRewardsSection : SectionContainer
             leaderboardRewardSection.Add(row);
         }
         leaderboardRewardSection.Resize();
-        foreach (FormItem item in new FormItem[] { helpBg1, progressRewardSection, helpBg2, leaderboardRewardSection })
-        {
-            item.GameObject.SetActive(true);
-            Add(item);
-        }
-        Fit();
+        ShowBlocks(helpBg1, progressRewardSection, helpBg2, leaderboardRewardSection);
         bLoaded = true;
-        bannerFX.Show();
-        onShowRewardsSuccess?.Invoke();
+        Shown();
     }
 
     public void OnReloadFail()
@@ -126,13 +106,8 @@ public sealed class GatherEventRewardsSection : SectionContainer
         RewardCells.ShowFailure(this, null);
         if (RequestRefusal.IsActive)
             return;
-        Clear();
-        foreach (FormItem item in new FormItem[] { helpBg1, progressRewardSection, helpBg2, leaderboardRewardSection })
-            item.GameObject.SetActive(false);
-        Add(helpBg3);
-        helpBg3.GameObject.SetActive(true);
         list.SetActive(true);
-        Fit();
+        ShowOnly(helpBg3, helpBg1, progressRewardSection, helpBg2, leaderboardRewardSection);
     }
 
     /// <summary>The tiers "r1" … "rN" in order: each "points;reward".</summary>
@@ -176,24 +151,13 @@ public sealed class GatherEventRewardsSection : SectionContainer
         leaderboardRewardSection.Clear();
     }
 
-    private void Fit()
-    {
-        Resize();
-        EventScreenLook.FitContent(scrollRect, this, SCALE, vertical: true);
-    }
-
     public static GatherEventRewardsSection Build(GameObject block)
     {
-        var banner = block.AddComponent<BannerFX>();
-        var (scroll, section) = EventScreenLook.ScaledScroll<GatherEventRewardsSection>(block, "GatherRewardsScroll", new Vector2(1040, 1370), SCALE, vertical: true);
-        scroll.Content!.SizeDelta = new Vector2(1040 / SCALE, 0);
-        section.scrollRect = scroll;
+        var section = BuildScroll<GatherEventRewardsSection>(block, "GatherRewardsScroll", ROW_SCALE, 40);
         section.list = block;
-        section.bannerFX = banner;
-        section.intervalYPadding = 40;
         var content = section.GameObject;
 
-        section.helpBg1 = FlipCardEventOpenBoxSection.HelpBlock(content, "HelpBg1", 1500, out var help);
+        section.helpBg1 = HelpBlock(content, "HelpBg1", 1500, out var help);
         help.Text = MILESTONES_TEXT;
         // The token, the points and the featured heroes stand in the block's top half, the text under them.
         help.Transform.Stretch(120, 60, 120, 720);
@@ -210,16 +174,12 @@ public sealed class GatherEventRewardsSection : SectionContainer
         section.featuredHero2.GameObject.Place(UIBuild.TOP_RIGHT, new Vector2(-60, -60), new Vector2(600, 600));
         section.helpBg1.GameObject.SetActive(false);
 
-        section.progressRewardSection = new GameObject("ProgressRewardSection", content).Row(1, 0, 0).AddComponent<Section>();
-        section.progressRewardSection.intervalYPadding = 30;
-        section.progressRewardSection.GameObject.SetActive(false);
-        section.helpBg2 = FlipCardEventOpenBoxSection.HelpBlock(content, "HelpBg2", 600, out var placementsHelp);
+        section.progressRewardSection = RowSection(content, "ProgressRewardSection", 30);
+        section.helpBg2 = HelpBlock(content, "HelpBg2", 600, out var placementsHelp);
         placementsHelp.Text = PLACEMENTS_TEXT;
         section.helpBg2.GameObject.SetActive(false);
-        section.leaderboardRewardSection = new GameObject("LeaderboardRewardSection", content).Row(1, 0, 0).AddComponent<Section>();
-        section.leaderboardRewardSection.intervalYPadding = 30;
-        section.leaderboardRewardSection.GameObject.SetActive(false);
-        section.helpBg3 = FlipCardEventOpenBoxSection.HelpBlock(content, "HelpBg3", 800, out var error);
+        section.leaderboardRewardSection = RowSection(content, "LeaderboardRewardSection", 30);
+        section.helpBg3 = HelpBlock(content, "HelpBg3", 800, out var error);
         error.Text = LOADING_ERROR_TEXT;
         section.helpBg3.GameObject.SetActive(false);
         return section;

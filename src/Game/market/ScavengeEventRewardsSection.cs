@@ -8,15 +8,12 @@ using Gravelume.Game.UI;
 namespace Gravelume.Game.Market;
 
 /// <summary>The rewards tab of the trade screen: every request's reward, the done ones checked.</summary>
-public sealed class ScavengeEventRewardsSection : SectionContainer
+public sealed class ScavengeEventRewardsSection : EventTabSection
 {
     public const string HELP_TEXT = "Every trade request of this event and its reward. Requests are done in order; each done one is checked.";
 
-    public BannerFX bannerFX = null!;
     public StaticFormItem helpBg1 = null!;
     public Section progressRewardSection = null!;
-    public bool bLoaded;
-    public ScrollRect scrollRect = null!;
 
     public void SetIsLoaded(bool bLoaded) => this.bLoaded = bLoaded;
 
@@ -50,12 +47,7 @@ public sealed class ScavengeEventRewardsSection : SectionContainer
                 progressRewardSection.Add(row);
             }
             progressRewardSection.Resize();
-            helpBg1.GameObject.SetActive(true);
-            Add(helpBg1);
-            progressRewardSection.GameObject.SetActive(true);
-            Add(progressRewardSection);
-            Resize();
-            EventScreenLook.FitContent(scrollRect, this, FlipCardEventOpenBoxSection.BOARD_SCALE, vertical: true);
+            ShowBlocks(helpBg1, progressRewardSection);
             bLoaded = true;
         }
         bannerFX.Show();
@@ -65,20 +57,12 @@ public sealed class ScavengeEventRewardsSection : SectionContainer
 
     public static ScavengeEventRewardsSection Build(GameObject block)
     {
-        const float scale = FlipCardEventOpenBoxSection.BOARD_SCALE;
-        var banner = block.AddComponent<BannerFX>();
-        var (scroll, section) = EventScreenLook.ScaledScroll<ScavengeEventRewardsSection>(block, "ScavengeRewardsScroll", new Vector2(1040, 1370), scale, vertical: true);
-        scroll.Content!.SizeDelta = new Vector2(1040 / scale, 0);
-        section.scrollRect = scroll;
-        section.bannerFX = banner;
-        section.intervalYPadding = 40;
+        var section = BuildScroll<ScavengeEventRewardsSection>(block, "ScavengeRewardsScroll", ROW_SCALE, 40);
         var content = section.GameObject;
-        section.helpBg1 = FlipCardEventOpenBoxSection.HelpBlock(content, "HelpBg1", 500, out var help);
+        section.helpBg1 = HelpBlock(content, "HelpBg1", 500, out var help);
         help.Text = HELP_TEXT;
         section.helpBg1.GameObject.SetActive(false);
-        section.progressRewardSection = new GameObject("ProgressRewardSection", content).Row(1, 0, 0).AddComponent<Section>();
-        section.progressRewardSection.intervalYPadding = 30;
-        section.progressRewardSection.GameObject.SetActive(false);
+        section.progressRewardSection = RowSection(content, "ProgressRewardSection", 30);
         return section;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravelume.Engine;
 using Gravelume.Game.Economy;
 using Gravelume.Game.Frame;
+using Gravelume.Game.Social;
 using Gravelume.Game.UI;
 
 namespace Gravelume.Game.Market;
@@ -10,38 +11,32 @@ namespace Gravelume.Game.Market;
 /// The trade event screen ("scavenge_event" + the event's type): the trade tab with the current request and the
 /// rewards tab with every request, under a header with the season's countdown.
 /// </summary>
-public sealed class ScavengeEventScript : Component, IBackKeyScreen
+public sealed class ScavengeEventScript : TwoTabEventScreen
 {
     public const string LINK = "scavenge_event";
     public const int STATE_INIT = 0;
     public const int STATE_TRADE = 1;
     public const int STATE_REWARDS = 2;
     public const string NOT_STARTED_TIME_TEXT = "A new trade event is about to start...";
-    public const string EVENT_OVER_TITLE = "Event is Over";
     public const string EVENT_OVER_MESSAGE = "This event has already finished. All earned rewards will be sent to your inbox.";
     public const string TRADE_DONE_TITLE = "Rewards Sent To Inbox";
     public const string TRADE_DONE_MESSAGE = "Thank you for sending the requested items. Your rewards have been sent to your inbox.";
     /// <summary>How often, and for how long at most, the screen asks again while the city's refresh holds the cache.</summary>
-    public const float RETRY_INTERVAL = 0.25f;
-    public const float RETRY_LIMIT = 20f;
-
-    public static readonly Color COLOR_ACTIVE_START = RewardCells.ACTIVE_START;
-    public static readonly Color COLOR_ACTIVE_END = RewardCells.ACTIVE_END;
-    public static readonly Color COLOR_DEFAULT_START = RewardCells.DEFAULT_START;
-    public static readonly Color COLOR_DEFAULT_END = RewardCells.DEFAULT_END;
+    public const float RETRY_INTERVAL = RefusedRequestRetry.RETRY_DELAY;
+    public const float RETRY_LIMIT = RefusedRequestRetry.GIVE_UP_AFTER;
 
     public Gradient tradeButtonGradient = null!, rewardsButtonGradient = null!;
     public GameObject tradeList = null!;
     public ScavengeEventTradeSection tradeSection = null!;
     public GameObject scavengeEventRewardsList = null!;
     public ScavengeEventRewardsSection scavengeEventRewardsSection = null!;
-    public Label timeLeftText = null!;
-    public int state;
-    public double duration;
-    public double dateStart;
-    public string seasonName = ScavengeEventCache.EVENT_NAME_FOOD;
-    public float counter;
-    private float retriedFor;
+    public RefusedRequestRetry retry = null!;
+
+    public ScavengeEventScript() : base(ScavengeEventCache.EVENT_NAME_FOOD)
+    {
+    }
+
+    protected override Gradient[] TabGradients => [tradeButtonGradient, rewardsButtonGradient];
 
     protected override void Start()
     {
@@ -53,9 +48,8 @@ public sealed class ScavengeEventScript : Component, IBackKeyScreen
     {
         if (!this.IsAlive())
             return;
-        retriedFor = 0;
         scavengeEventRewardsSection.SetIsLoaded(false);
-        SendReload();
+        retry.Begin(SendReload);
     }
 
     private void SendReload()
@@ -110,30 +104,17 @@ public sealed class ScavengeEventScript : Component, IBackKeyScreen
     {
         if (!this.IsAlive())
             return;
-        if (RequestRefusal.IsActive && retriedFor < RETRY_LIMIT)
-        {
-            retriedFor += RETRY_INTERVAL;
-            Invoke(nameof(SendReload), RETRY_INTERVAL);
-            return;
-        }
-        ShowLoadFailure();
+        if (!retry.Retried())
+            ShowLoadFailure();
     }
 
-    private void ShowLoadFailure()
-    {
-        AssetManager.PlayClickAltSFX();
-        var main = MainThread.INSTANCE!;
-        main.HideNowLoading();
-        main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, OnBack);
-    }
+    private void ShowLoadFailure() => EventScreenLook.ShowLoadFailure(OnBack);
 
     public void ShowTrade()
     {
-        if (state == STATE_TRADE)
+        if (!SwitchTab(STATE_TRADE, scavengeEventRewardsList))
             return;
         AssetManager.PlayClickSFX();
-        state = STATE_TRADE;
-        scavengeEventRewardsList.SetActive(false);
         tradeList.SetActive(true);
         tradeSection.Show();
         Refresh();
@@ -141,35 +122,22 @@ public sealed class ScavengeEventScript : Component, IBackKeyScreen
 
     public void ShowRewards()
     {
-        if (state == STATE_REWARDS)
+        if (!SwitchTab(STATE_REWARDS, tradeList))
             return;
         AssetManager.PlayClickSFX();
-        state = STATE_REWARDS;
-        tradeList.SetActive(false);
         scavengeEventRewardsSection.Show();
         scavengeEventRewardsList.SetActive(true);
         Refresh();
     }
 
-    public void Refresh()
+    public override void Refresh()
     {
-        RewardCells.PaintTabs([tradeButtonGradient, rewardsButtonGradient], state,
-            COLOR_ACTIVE_START, COLOR_ACTIVE_END, COLOR_DEFAULT_START, COLOR_DEFAULT_END);
-        var main = MainThread.INSTANCE!;
-        var cache = main.scavengeEventCache;
-        if (cache.scavengeEventID <= 0)
-        {
-            AssetManager.PlayClickAltSFX();
-            main.ShowMessage(EVENT_OVER_TITLE, EVENT_OVER_MESSAGE, MessagePopup.DEFAULT_BUTTON_TEXT, OnBack);
-            return;
-        }
-        duration = cache.timing.duration;
-        dateStart = cache.timing.GetDateStartLocalized();
-        seasonName = EventScreenLook.SeasonName(ScavengeEventCache.GetEventName(cache.scavengeType), cache.timing);
-        RefreshTimer();
+        var cache = MainThread.INSTANCE!.scavengeEventCache;
+        if (RefreshSeason(cache.scavengeEventID, cache.timing, ScavengeEventCache.GetEventName(cache.scavengeType), EVENT_OVER_MESSAGE, OnBack))
+            RefreshTimer();
     }
 
-    public void RefreshTimer()
+    public override void RefreshTimer()
     {
         if (dateStart <= 0)
         {
@@ -180,16 +148,6 @@ public sealed class ScavengeEventScript : Component, IBackKeyScreen
         timeLeftText.Text = left > 0
             ? seasonName + " - Ends in: <color=#FFFFFF>" + MathLibrary.formatWordedTime(left) + "</color>"
             : seasonName + " - Event has ended";
-    }
-
-    protected override void Update()
-    {
-        counter += Host.Time.DeltaTime;
-        if (counter > 1)
-        {
-            counter = 0;
-            RefreshTimer();
-        }
     }
 
     public void OnClaim()
@@ -220,7 +178,7 @@ public sealed class ScavengeEventScript : Component, IBackKeyScreen
         RewardCells.ShowFailure(this, null);
     }
 
-    public void OnBackKey() => OnBack();
+    public override void OnBackKey() => OnBack();
 
     public void OnBack()
     {
@@ -237,23 +195,20 @@ public sealed class ScavengeEventScript : Component, IBackKeyScreen
         ScavengeEventScript screen = null!;
         var (root, title) = EventScreenLook.Screen(scene, "ScavengeEventScreen", "Trade Event", () => screen.OnBack());
         screen = root.AddComponent<ScavengeEventScript>();
+        screen.retry = root.AddComponent<RefusedRequestRetry>();
         var main = MainThread.INSTANCE;
         if (main is not null)
             title.Text = ScavengeEventCache.GetEventName(main.scavengeEventCache.scavengeType);
         root.AddComponent<Theme>().SetTheme(Theme.THEME_GREEN);
 
-        var header = UIBuild.Box(root, "Header", EventScreenLook.BLOCK_COLOR, new Vector2(1040, 200)).Place(UIBuild.TOP, new Vector2(0, -180), new Vector2(1040, 200)).GameObject;
-        screen.timeLeftText = UIBuild.Label(header, "TimeLeftText", "", 38, TextAlignment.MiddleLeft, UIBuild.TITLE_COLOR).Fill(24, 12, 24, 12);
+        screen.timeLeftText = UIBuild.Label(Header(root), "TimeLeftText", "", 38, TextAlignment.MiddleLeft, UIBuild.TITLE_COLOR).Fill(24, 12, 24, 12);
         screen.timeLeftText.ShrinkToFit = true;
 
-        screen.tradeButtonGradient = FlipCardEventScript.TabButton(root, "TradeTabButton", "TRADE", -262, screen.ShowTrade);
-        screen.rewardsButtonGradient = FlipCardEventScript.TabButton(root, "RewardsButton", "REWARDS", 262, screen.ShowRewards);
-
-        var tabs = UIBuild.Node(root, "Tabs").Fill(20, 30, 20, 520);
-        screen.tradeList = UIBuild.Node(tabs, "TradeList");
+        (screen.tradeButtonGradient, screen.rewardsButtonGradient, screen.tradeList, screen.scavengeEventRewardsList) = Tabs(root,
+            ("TradeTabButton", "TRADE", screen.ShowTrade, "TradeList"),
+            ("RewardsButton", "REWARDS", screen.ShowRewards, "ScavengeEventRewardsList"));
         screen.tradeSection = ScavengeEventTradeSection.Build(screen.tradeList, screen);
         screen.tradeList.SetActive(false);
-        screen.scavengeEventRewardsList = UIBuild.Node(tabs, "ScavengeEventRewardsList");
         screen.scavengeEventRewardsSection = ScavengeEventRewardsSection.Build(screen.scavengeEventRewardsList);
         screen.scavengeEventRewardsList.SetActive(false);
     }

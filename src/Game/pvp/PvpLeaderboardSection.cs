@@ -62,11 +62,7 @@ public sealed class PvpLeaderboardSection : PvpTabSection
         currentRankSection.Resize();
         Fill(topPlayersSection, top);
         Fill(nearbyPlayersSection, nearby);
-        Reveal(helpBg1);
-        Reveal(currentRankSection);
-        Reveal(topPlayersSection);
-        Reveal(nearbyPlayersSection);
-        PvpLists.Fit(scrollRect, this);
+        ShowBlocks(helpBg1, currentRankSection, topPlayersSection, nearbyPlayersSection);
         bannerFX.Show();
     }
 

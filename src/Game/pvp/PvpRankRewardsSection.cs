@@ -15,7 +15,6 @@ public sealed class PvpRankRewardsSection : PvpTabSection
     public StaticFormItem helpBg1 = null!;
     public Section rankRewardSection = null!;
     public Label lifetimeWinsText = null!;
-    public bool bLoaded;
 
     public void Show()
     {
@@ -43,9 +42,7 @@ public sealed class PvpRankRewardsSection : PvpTabSection
         }
         rankRewardSection.Resize();
         Clear();
-        Reveal(helpBg1);
-        Reveal(rankRewardSection);
-        PvpLists.Fit(scrollRect, this);
+        ShowBlocks(helpBg1, rankRewardSection);
         bLoaded = true;
         bannerFX.Show();
     }

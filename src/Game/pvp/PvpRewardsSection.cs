@@ -17,7 +17,6 @@ public sealed class PvpRewardsSection : PvpTabSection
 
     public StaticFormItem helpBg1 = null!, helpBg2 = null!, helpBg3 = null!;
     public Section progressRewardSection = null!, leaderboardRewardSection = null!;
-    public bool bLoaded;
 
     public readonly record struct Milestone(int PointsRequired, Resources Reward);
     public readonly record struct Band(int Placement, Resources?[] Rewards);
@@ -96,11 +95,7 @@ public sealed class PvpRewardsSection : PvpTabSection
             leaderboardRewardSection.Add(row);
         }
         leaderboardRewardSection.Resize();
-        Reveal(helpBg1);
-        Reveal(progressRewardSection);
-        Reveal(helpBg2);
-        Reveal(leaderboardRewardSection);
-        PvpLists.Fit(scrollRect, this);
+        ShowBlocks(helpBg1, progressRewardSection, helpBg2, leaderboardRewardSection);
         bLoaded = true;
         bannerFX.Show();
     }

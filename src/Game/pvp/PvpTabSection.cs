@@ -1,22 +1,13 @@
 using Gravelume.Engine;
 using Gravelume.Engine.Widgets;
+using Gravelume.Game.Market;
 using Gravelume.Game.UI;
 
 namespace Gravelume.Game.Pvp;
 
 /// <summary>A tab of the arena screen: a container of help rows and lists in a scaled scroll that slides in.</summary>
-public abstract class PvpTabSection : SectionContainer
+public abstract class PvpTabSection : EventTabSection
 {
-    public BannerFX bannerFX = null!;
-    public ScrollRect scrollRect = null!;
-
-    /// <summary>Adds a part to the container, shown.</summary>
-    protected void Reveal(FormItem part)
-    {
-        part.GameObject.SetActive(true);
-        Add(part);
-    }
-
     /// <summary>
     /// A failed load: the server error (none for a request refused as busy), then only the tab's failure note, the
     /// other parts hidden. The tab asks again at its next showing.
@@ -26,11 +17,7 @@ public abstract class PvpTabSection : SectionContainer
         PvpLists.Failed(this, null);
         if (!this.IsAlive())
             return;
-        Clear();
-        foreach (var part in others)
-            part.GameObject.SetActive(false);
-        Reveal(note);
-        PvpLists.Fit(scrollRect, this);
+        ShowOnly(note, others);
     }
 
     /// <summary>The tab's container in its scroll view, filling <paramref name="block"/>.</summary>
@@ -38,9 +25,6 @@ public abstract class PvpTabSection : SectionContainer
     {
         var banner = block.AddComponent<BannerFX>();
         var (scroll, section) = PvpLists.Scroll<T>(block, name);
-        section.bannerFX = banner;
-        section.scrollRect = scroll;
-        section.intervalYPadding = padding;
-        return section;
+        return TakeScroll(section, scroll, banner, PvpLists.SCALE, padding);
     }
 }

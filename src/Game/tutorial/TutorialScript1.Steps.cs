@@ -30,8 +30,8 @@ public sealed partial class TutorialScript1
     // The dock sits on the window's bottom edge: its hands touch the button's upper half so they stay in view.
     private const float DOCK_X = 30, DOCK_Y = 50;
 
-    /// <summary>The first tech's name for the research objective, until the tech table names it.</summary>
-    public const string FIRST_TECH_NAME = "Katana Slash";
+    /// <summary>The first tech's name, for the research objective.</summary>
+    public static string FirstTechName() => TechDB.DEFAULT.GetTechData(1)?.name ?? "";
 
     public static string SpeechStatPoints() =>
         "You have some unspent " + Resources.GetResourceText(Resources.RESOURCES_STAT_POINT) + " that you can use to make you stronger! I'll show you how to use them properly.";
@@ -168,7 +168,7 @@ public sealed partial class TutorialScript1
                 Progress(n);
                 ShowReward(ref flags.bReceivedGreenPlans, new Resources(Resources.RESOURCES_ITEM, 20011, 1000),
                     () => Speak(SPEECH_GREEN_PLANS, MoreTarget(techsButton)));
-                Objectives(["- Check out your research options.", "- Research " + FIRST_TECH_NAME + " Lv.2"], None);
+                Objectives(["- Check out your research options.", "- Research " + FirstTechName() + " Lv.2"], None);
                 break;
 
             case STATE_RESEARCH_TECH:

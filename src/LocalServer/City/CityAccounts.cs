@@ -175,14 +175,23 @@ public static class CityAccounts
             .Where(p => p.Key.Length == 4 && p.Key.StartsWith('1'))
             .ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal);
         int Flat(double citizensValue, string key) => (int)Math.Floor(citizensValue + passives.GetValueOrDefault(key));
+        // Read without the city's part, which is what is being worked out here.
+        var stats = call.Account.State<Economy.StatsState>(Economy.EconomyAccounts.STATS_KEY);
+        int Of(int classID) => citizens.Count(s => s.ClassID == classID);
         return new CityBonus
         {
             Food = (int)Math.Floor(Sum(Survivor.GetFood) / 4),
             Mats = (int)Math.Floor(Sum(Survivor.GetMats) / 4),
-            Atk = Flat(Sum(Survivor.GetAtk), Building.PASSIVE_OVERALL_ATK_PLUS),
-            Def = Flat(Sum(Survivor.GetDef), Building.PASSIVE_OVERALL_DEF_PLUS),
-            Spy = Flat(Sum(Survivor.GetSpy), Building.PASSIVE_OVERALL_SPY_PLUS),
-            MaxHp = Flat(Sum(Survivor.GetMaxHp), Building.PASSIVE_OVERALL_MAX_HP_PLUS),
+            Atk = Flat(Sum(Survivor.GetAtk), Building.PASSIVE_OVERALL_ATK_PLUS)
+                + Research.Stat(stats, stats.StatAtk, [701, 702, 703], 705, 706, Of(Survivor.CLASS_GUARDIAN)),
+            Def = Flat(Sum(Survivor.GetDef), Building.PASSIVE_OVERALL_DEF_PLUS)
+                + Research.Stat(stats, stats.StatDef, [401, 403, 404], 405, 406, Of(Survivor.CLASS_BUILDER)),
+            Spy = Flat(Sum(Survivor.GetSpy), Building.PASSIVE_OVERALL_SPY_PLUS)
+                + Research.Stat(stats, stats.StatSpy, [1001, 1002, 1003], 1005, 1006, Of(Survivor.CLASS_SCRAPPER)),
+            MaxHp = Flat(Sum(Survivor.GetMaxHp), Building.PASSIVE_OVERALL_MAX_HP_PLUS)
+                + Research.Stat(stats, stats.StatMaxHp, [101, 103, 104], 105, 106, Of(Survivor.CLASS_HARVESTER)),
+            Gas = (int)Math.Floor(Research.Power(stats, TechData.HARVESTER_PLUS_MAX_GAS)),
+            Ammo = (int)Math.Floor(Research.Power(stats, TechData.SCRAPPER_PLUS_MAX_AMMO)),
             Pop = citizens.Count,
             Passives = passives,
         };

@@ -17,6 +17,9 @@ public sealed class CityBonus
     public int Spy { get; init; }
     public int MaxHp { get; init; }
     public int Pop { get; init; }
+    /// <summary>What research adds to the gas and ammo caps.</summary>
+    public int Gas { get; init; }
+    public int Ammo { get; init; }
     /// <summary>The player's passive bonuses by key ("1001" to "1012"), only those that are not 0.</summary>
     public IReadOnlyDictionary<string, double> Passives { get; init; } = new Dictionary<string, double>();
 

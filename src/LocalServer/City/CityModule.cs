@@ -36,7 +36,8 @@ public sealed partial class CityModule : IEndpointModule
         endpoints.Map("survivor_recruit.php", OnRecruit);
         endpoints.Map("survivor_promote.php", OnPromote);
         endpoints.Map("survivor_job.php", OnChangeJob);
-        endpoints.Map("tribute.php", call => With(call.Ok(), "t", "0|0|0|0|0|0|0"));
+        endpoints.Map("tech_upgrade.php", OnTechUpgrade);
+        endpoints.Map("tribute.php", OnTribute);
     }
 
     /// <summary>A refusal: the "error" code, and the server time like every other reply.</summary>

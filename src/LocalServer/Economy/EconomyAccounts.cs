@@ -23,6 +23,8 @@ public static class EconomyAccounts
         (Item.ITEM_ID_CORN_OIL, 4), (Item.ITEM_ID_GAS_REFILL, 1), (Item.ITEM_ID_AMMO_CLIP, 2),
         (Item.ITEM_ID_AMMO_REFILL, 1), (Item.ITEM_ID_BEER, 2), (Item.ITEM_ID_MORALE_REFILL, 1),
         (Item.ITEM_ID_RADIO_GRAY, 3), (Item.ITEM_ID_HERO_TOKENS_BASIC, 5), (10008, 10), (10023, 5),
+        // Enough green plans for the first level of the first tech.
+        (Item.ITEM_ID_GREEN_TECH_PLANS, 500),
     };
 
     /// <summary>The profile, with what the city adds to it brought up to date.</summary>
@@ -68,8 +70,8 @@ public static class EconomyAccounts
         return items;
     }
 
-    public static int MaxGas(StatsState stats) => stats.StatMaxGas + (int)stats.City.Passive("1006");
-    public static int MaxAmmo(StatsState stats) => stats.StatMaxAmmo + (int)stats.City.Passive("1007");
+    public static int MaxGas(StatsState stats) => stats.StatMaxGas + (int)stats.City.Passive("1006") + stats.City.Gas;
+    public static int MaxAmmo(StatsState stats) => stats.StatMaxAmmo + (int)stats.City.Passive("1007") + stats.City.Ammo;
     public static int MaxMorale(StatsState stats) => UserStats.BASE_MAX_MORALE + MoraleBonus(stats);
 
     /// <summary>The morale cap above the base: points put into morale and the city's parks.</summary>

@@ -43,17 +43,11 @@ public sealed class ContestEventsModule : IEndpointModule
     /// <summary>The trade run at a server time, or null when none runs.</summary>
     public Func<double, TimedEventRun?> ScavengeAt { get; set; }
 
-    public static TimedEventRun DefaultGatherAt(double now)
-    {
-        var (n, start) = TimedEventRun.Slot(now, DURATION);
-        return new TimedEventRun((int)(GATHER_ID_BASE + n), (int)(n % GATHER_KINDS) + 1, start, DURATION);
-    }
+    public static TimedEventRun DefaultGatherAt(double now) =>
+        TimedEventRun.InSlot(now, DURATION, GATHER_ID_BASE, n => (int)(n % GATHER_KINDS) + 1);
 
-    public static TimedEventRun DefaultScavengeAt(double now)
-    {
-        var (n, start) = TimedEventRun.Slot(now, DURATION);
-        return new TimedEventRun((int)(SCAVENGE_ID_BASE + n), (int)(n % SCAVENGE_KINDS) + 1, start, DURATION);
-    }
+    public static TimedEventRun DefaultScavengeAt(double now) =>
+        TimedEventRun.InSlot(now, DURATION, SCAVENGE_ID_BASE, n => (int)(n % SCAVENGE_KINDS) + 1);
 
     public void Register(EndpointRegistry endpoints)
     {
@@ -68,20 +62,13 @@ public sealed class ContestEventsModule : IEndpointModule
 
     public static ContestEventsModule? Of(LocalGameServer server) => modules.TryGetValue(server.Endpoints, out var m) ? m : null;
 
-    public TimedEventRun? RunningGather(double now) => GatherAt(now) is { } run && run.ID > 0 && run.IsRunning(now) ? run : null;
+    public TimedEventRun? RunningGather(double now) => TimedEventRun.Running(GatherAt, now);
 
-    public TimedEventRun? RunningScavenge(double now) => ScavengeAt(now) is { } run && run.ID > 0 && run.IsRunning(now) ? run : null;
+    public TimedEventRun? RunningScavenge(double now) => TimedEventRun.Running(ScavengeAt, now);
 
     private static ContestEventsState StateOf(EndpointCall call) => call.Account.State<ContestEventsState>(STATE_KEY);
 
     private static string Id(int id) => id.ToString(CultureInfo.InvariantCulture);
-
-    private static void AddTiming(JsonObject reply, TimedEventRun run)
-    {
-        reply["ds"] = run.Start;
-        reply["d"] = run.Duration;
-        reply["dss"] = run.StartText();
-    }
 
     // ---- the gather contest ----
 
@@ -150,7 +137,7 @@ public sealed class ContestEventsModule : IEndpointModule
         int points = PointsOf(call, run.ID);
         reply["geid"] = run.ID;
         reply["get"] = run.Kind;
-        AddTiming(reply, run);
+        run.WriteTiming(reply);
         reply["ep"] = points;
         reply["er"] = OwnPlace(Standings(call, run, points, call.Now));
         reply["r"] = TiersText();
@@ -267,7 +254,7 @@ public sealed class ContestEventsModule : IEndpointModule
         }
         reply["seid"] = run.ID;
         reply["set"] = run.Kind;
-        AddTiming(reply, run);
+        run.WriteTiming(reply);
         reply["qi"] = StateOf(call).TradeIndex.GetValueOrDefault(Id(run.ID));
         reply["q"] = QuestsText(run.Kind);
         return reply;

@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 namespace Gravelume.LocalServer.Market;
 
 /// <summary>One run of a timed event on the server's calendar: its id, kind, start and length in server seconds.</summary>
@@ -13,7 +15,26 @@ public sealed record TimedEventRun(int ID, int Kind, double Start, double Durati
         return (n, EPOCH + n * duration);
     }
 
+    /// <summary>The run of a back-to-back calendar holding <paramref name="now"/>: ids count up from <paramref name="idBase"/>, the kind follows the run's number.</summary>
+    public static TimedEventRun InSlot(double now, double duration, int idBase, Func<long, int> kindOf)
+    {
+        var (n, start) = Slot(now, duration);
+        return new TimedEventRun((int)(idBase + n), kindOf(n), start, duration);
+    }
+
+    /// <summary>The run a calendar gives for <paramref name="now"/> when it is a real event under way, else null.</summary>
+    public static TimedEventRun? Running(Func<double, TimedEventRun?> calendar, double now) =>
+        calendar(now) is { } run && run.ID > 0 && run.IsRunning(now) ? run : null;
+
     public bool IsRunning(double now) => now >= Start && now < Start + Duration;
+
+    /// <summary>The start, length and start text that every event reply carries.</summary>
+    public void WriteTiming(JsonObject reply)
+    {
+        reply["ds"] = Start;
+        reply["d"] = Duration;
+        reply["dss"] = StartText();
+    }
 
     /// <summary>The start as the server writes it: "yyyy-MM-dd HH:mm:ss" in UTC, invariant culture.</summary>
     public string StartText() =>

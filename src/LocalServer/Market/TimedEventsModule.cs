@@ -49,17 +49,11 @@ public sealed class TimedEventsModule : IEndpointModule
     /// <summary>The flip-card run at a server time, or null when none runs.</summary>
     public Func<double, TimedEventRun?> FlipCardAt { get; set; }
 
-    public static TimedEventRun DefaultExchangeAt(double now)
-    {
-        var (n, start) = TimedEventRun.Slot(now, EXCHANGE_DURATION);
-        return new TimedEventRun((int)(EXCHANGE_ID_BASE + n), n % 2 == 0 ? 1 : 2, start, EXCHANGE_DURATION);
-    }
+    public static TimedEventRun DefaultExchangeAt(double now) =>
+        TimedEventRun.InSlot(now, EXCHANGE_DURATION, EXCHANGE_ID_BASE, n => n % 2 == 0 ? 1 : 2);
 
-    public static TimedEventRun DefaultFlipCardAt(double now)
-    {
-        var (n, start) = TimedEventRun.Slot(now, FLIP_CARD_DURATION);
-        return new TimedEventRun((int)(FLIP_CARD_ID_BASE + n), 1, start, FLIP_CARD_DURATION);
-    }
+    public static TimedEventRun DefaultFlipCardAt(double now) =>
+        TimedEventRun.InSlot(now, FLIP_CARD_DURATION, FLIP_CARD_ID_BASE, _ => 1);
 
     public void Register(EndpointRegistry endpoints)
     {
@@ -76,20 +70,13 @@ public sealed class TimedEventsModule : IEndpointModule
     /// <summary>The module answering a server, for tests that set its calendars.</summary>
     public static TimedEventsModule? Of(LocalGameServer server) => modules.TryGetValue(server.Endpoints, out var m) ? m : null;
 
-    public TimedEventRun? RunningExchange(double now) => ExchangeAt(now) is { } run && run.ID > 0 && run.IsRunning(now) ? run : null;
+    public TimedEventRun? RunningExchange(double now) => TimedEventRun.Running(ExchangeAt, now);
 
-    private TimedEventRun? RunningFlipCard(double now) => FlipCardAt(now) is { } run && run.ID > 0 && run.IsRunning(now) ? run : null;
+    private TimedEventRun? RunningFlipCard(double now) => TimedEventRun.Running(FlipCardAt, now);
 
     private static TimedEventsState StateOf(EndpointCall call) => call.Account.State<TimedEventsState>(STATE_KEY);
 
     private static string Id(int id) => id.ToString(CultureInfo.InvariantCulture);
-
-    private static void AddTiming(JsonObject reply, TimedEventRun run)
-    {
-        reply["ds"] = run.Start;
-        reply["d"] = run.Duration;
-        reply["dss"] = run.StartText();
-    }
 
     // ---- the exchange ----
 
@@ -124,7 +111,7 @@ public sealed class TimedEventsModule : IEndpointModule
             s[ExchangeEventCache.Key(good.ItemID)] = new JsonArray(good.Qty, good.Stock, good.Price);
         reply["exid"] = run.ID;
         reply["get"] = run.Kind;
-        AddTiming(reply, run);
+        run.WriteTiming(reply);
         reply["s"] = s.ToJsonString();
         reply["b"] = BoughtText(Bought(call, run.ID));
         reply["fhid1"] = store.FeaturedHeroID;
@@ -198,7 +185,7 @@ public sealed class TimedEventsModule : IEndpointModule
             p.Add(new JsonArray(prize.resourcesID, prize.counter, (long)prize.qty));
         reply["fcid"] = run.ID;
         reply["fcet"] = run.Kind;
-        AddTiming(reply, run);
+        run.WriteTiming(reply);
         reply["p"] = p.ToJsonString();
         reply["b"] = OpenedText(Opened(call, run.ID));
         reply["fhid1"] = board.FeaturedHeroID1;

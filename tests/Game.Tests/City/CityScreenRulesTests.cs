@@ -151,7 +151,7 @@ public sealed class CityScreenRulesTests : IDisposable
         s.Do(() =>
         {
             s.Main.userStats.statPoints = 0;
-            s.Main.tributeCache.lastTribute = s.Main.systemTime;
+            s.Main.tributeCache.tribute = new Tribute(0, 0, 0, 0, 0, 0, s.Main.systemTime, s.Main.systemTime, s.Main.localTime);
             s.Main.achievementCache.bHasClaimable = true;
             s.Main.wallet.bHasUnclaimedRewards = false;
             s.Main.itemCache.bHasUnlockableHero = s.Main.itemCache.bHasRankUpHero = false;
@@ -311,7 +311,7 @@ public sealed class CityScreenRulesTests : IDisposable
         s.Host.StepSeconds(0.4f);
         bool registered = s.Host.Scenes.IsRegistered("teams");
         Assert.Equal(registered, s.Host.Run(() => s.Host.Get("Link_teams").GetComponent<Button>()!.Interactable));
-        Assert.False(s.Host.Run(() => s.Host.Get("CitizensButton").GetComponent<Button>()!.Interactable));
+        Assert.True(s.Host.Run(() => s.Host.Get("CitizensButton").GetComponent<Button>()!.Interactable));
     }
 
     [Fact]

@@ -205,7 +205,7 @@ public sealed class EconomyCacheTests : IDisposable
     /// <summary>Stamps newer than anything the sign-in brought.</summary>
     private double Later(double seconds) => s.Main.itemCache.GetLastDateCheck() + seconds;
 
-    private const int STARTER_STACKS = 10;
+    private const int STARTER_STACKS = 11;
 
     [Theory]
     [InlineData(24, 1)]
@@ -266,11 +266,11 @@ public sealed class EconomyCacheTests : IDisposable
     {
         var account = s.Server.Accounts.All.Single();
         var items = account.State<Gravelume.LocalServer.Economy.ItemsState>("economy.items");
-        for (int i = 0; i < 60; i++)
+        for (int i = 0; i < 59; i++)
             items.Stacks[40001 + i] = new Gravelume.LocalServer.Economy.ItemStack { Qty = 2, LastUpdated = Later(10 + i) };
         Assert.Equal(new[] { "ok" }, ReloadItems());
         Assert.Equal(3, s.Server.CallCount("get_items.php"));
         Assert.Equal(70, s.Main.itemCache.Count);
-        Assert.Equal(2, s.Main.itemCache.GetQty(40060));
+        Assert.Equal(2, s.Main.itemCache.GetQty(40059));
     }
 }

@@ -163,7 +163,7 @@ public class EconomyServerTests
     {
         Signed("get_items.php", ("ldc", "1"));
         var items = server.Accounts.All.Single().State<Gravelume.LocalServer.Economy.ItemsState>("economy.items");
-        for (int i = 0; i < 60; i++)
+        for (int i = 0; i < 59; i++)
             items.Stacks[40001 + i] = new Gravelume.LocalServer.Economy.ItemStack { Qty = 1, LastUpdated = now + 10 + i };
 
         double ldc = 1;

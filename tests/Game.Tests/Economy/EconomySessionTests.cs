@@ -34,7 +34,7 @@ public sealed class EconomySessionTests
             using var second = new GameClient(server, folder, preferences);
             second.WaitForScene("urban_zone");
             Assert.Equal(1, second.Main.itemCache.GetQty(Item.ITEM_ID_CORN_OIL));
-            Assert.Equal(10, second.Main.itemCache.Count);
+            Assert.Equal(11, second.Main.itemCache.Count);
             var itemRequests = second.Http.Sent.Where(r => r.Endpoint == "get_items.php").ToList();
             var ldc = Assert.Single(itemRequests).Fields.Single(f => f.Name == "ldc").Text;
             Assert.Equal(saved, double.Parse(ldc!, CultureInfo.InvariantCulture));

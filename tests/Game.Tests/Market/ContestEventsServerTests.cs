@@ -15,24 +15,9 @@ public sealed class ContestEventsServerTests : IDisposable
 
     public void Dispose() => s.Dispose();
 
-    private JsonObject Call(string endpoint, params (string Key, string Value)[] fields)
-    {
-        var all = new Dictionary<string, string>
-        {
-            ["id"] = MainThread.UserIDText(s.Main.userID),
-            ["t"] = s.Host.Run(() => s.Main.token),
-        };
-        foreach (var (key, value) in fields)
-            all[key] = value;
-        return JsonNode.Parse(s.Server.Call(endpoint, all))!.AsObject();
-    }
+    private JsonObject Call(string endpoint, params (string Key, string Value)[] fields) => s.Call(endpoint, fields);
 
-    private List<string> Inbox()
-    {
-        var rows = new List<string>();
-        s.Server.WithAccount(s.UserID, a => rows.AddRange(a.State<InboxState>(RewardsAccounts.INBOX_KEY).Rows.Select(r => r.Data)));
-        return rows;
-    }
+    private List<string> Inbox() => s.Inbox();
 
     [Fact]
     public void TheCalendarsCycleTheirKinds()

@@ -1,8 +1,10 @@
+using System.Text.Json.Nodes;
 using Gravelume.Engine;
 using Gravelume.Game.Frame;
 using Gravelume.LocalServer;
 using Gravelume.LocalServer.Economy;
 using Gravelume.LocalServer.Market;
+using Gravelume.LocalServer.Rewards;
 using Gravelume.Tests.Frame;
 
 namespace Gravelume.Tests.Market;
@@ -67,6 +69,35 @@ internal sealed class EventSession : IDisposable
         items.Stacks[itemID] = new ItemStack { Qty = qty, LastUpdated = items.LastStamp };
     });
 
+    /// <summary>The signed-in player's fields for a direct call to the server.</summary>
+    public Dictionary<string, string> SignedInFields() =>
+        new() { ["id"] = MainThread.UserIDText(Main.userID), ["t"] = Host.Run(() => Main.token) };
+
+    /// <summary>Calls an endpoint straight on the server as the signed-in player, and reads its reply.</summary>
+    public JsonObject Call(string endpoint, params (string Key, string Value)[] fields)
+    {
+        var all = SignedInFields();
+        foreach (var (key, value) in fields)
+            all[key] = value;
+        return JsonNode.Parse(Server.Call(endpoint, all))!.AsObject();
+    }
+
+    /// <summary>How many of an item the server's account holds.</summary>
+    public int Held(int itemID)
+    {
+        int qty = 0;
+        Server.WithAccount(UserID, a => qty = a.State<ItemsState>(EconomyAccounts.ITEMS_KEY).Stacks.TryGetValue(itemID, out var st) ? st.Qty : 0);
+        return qty;
+    }
+
+    /// <summary>The reward inbox's rows on the server, oldest first.</summary>
+    public List<string> Inbox()
+    {
+        var rows = new List<string>();
+        Server.WithAccount(UserID, a => rows.AddRange(a.State<InboxState>(RewardsAccounts.INBOX_KEY).Rows.Select(r => r.Data)));
+        return rows;
+    }
+
     /// <summary>Reloads the items and waits for them, so the screens read the tokens just given.</summary>
     public void ReloadItems()
     {
@@ -111,12 +142,12 @@ internal sealed class EventSession : IDisposable
             reply["ei"] = ei;
             return reply;
         });
-        var fields = new Dictionary<string, string> { ["id"] = MainThread.UserIDText(Main.userID), ["t"] = Host.Run(() => Main.token) };
+        var fields = SignedInFields();
         int held = 0;
         for (int job = 0; job < 2000 && held < qty; job++)
         {
             Server.Call("test_job.php", fields);
-            Server.WithAccount(UserID, a => held = a.State<ItemsState>(EconomyAccounts.ITEMS_KEY).Stacks.TryGetValue(itemID, out var st) ? st.Qty : 0);
+            held = Held(itemID);
         }
         Assert.True(held >= qty, "the jobs dropped too few tokens");
         ReloadItems();

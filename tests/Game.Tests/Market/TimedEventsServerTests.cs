@@ -16,31 +16,11 @@ public sealed class TimedEventsServerTests : IDisposable
 
     public void Dispose() => s.Dispose();
 
-    private JsonObject Call(string endpoint, params (string Key, string Value)[] fields)
-    {
-        var all = new Dictionary<string, string>
-        {
-            ["id"] = MainThread.UserIDText(s.Main.userID),
-            ["t"] = s.Host.Run(() => s.Main.token),
-        };
-        foreach (var (key, value) in fields)
-            all[key] = value;
-        return JsonNode.Parse(s.Server.Call(endpoint, all))!.AsObject();
-    }
+    private JsonObject Call(string endpoint, params (string Key, string Value)[] fields) => s.Call(endpoint, fields);
 
-    private int Tokens(int itemID)
-    {
-        int qty = 0;
-        s.Server.WithAccount(s.UserID, a => qty = a.State<ItemsState>(EconomyAccounts.ITEMS_KEY).Stacks.TryGetValue(itemID, out var st) ? st.Qty : 0);
-        return qty;
-    }
+    private int Tokens(int itemID) => s.Held(itemID);
 
-    private List<string> Inbox()
-    {
-        var rows = new List<string>();
-        s.Server.WithAccount(s.UserID, a => rows.AddRange(a.State<InboxState>(RewardsAccounts.INBOX_KEY).Rows.Select(r => r.Data)));
-        return rows;
-    }
+    private List<string> Inbox() => s.Inbox();
 
     private static string I(int v) => v.ToString(CultureInfo.InvariantCulture);
 

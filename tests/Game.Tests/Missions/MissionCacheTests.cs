@@ -202,6 +202,8 @@ public sealed class MissionCacheTests
         s.Server.WithAccount((long)s.Main.userID, a =>
             a.State<Gravelume.LocalServer.Missions.MissionsState>(Gravelume.LocalServer.Missions.MissionsModule.MISSIONS_KEY).ArmedEventDrop = "8|20006|1");
         double gasBefore = s.Main.wallet.gas;
+        var plans = Gravelume.Game.Economy.Resources.Parse(details.rewardsPerJob[1]);
+        int plansBefore = s.Main.itemCache.GetQty(plans.counter);
         s.Host.Run(() => s.Cache.DoJob(1001, true, (m, star, level, ev) => results.Add((m, star, level, ev)), null));
         s.WaitFor(() => results.Count == 1, "the job reply");
         var (mission, starReward, levelUp, eventItem) = results[0];
@@ -211,8 +213,7 @@ public sealed class MissionCacheTests
         Assert.Equal("8|20006|1", eventItem);
         Assert.Same(mission, s.Cache.Get(1001));
         Assert.Equal(gasBefore - details.cost, s.Main.wallet.gas);
-        var plans = Gravelume.Game.Economy.Resources.Parse(details.rewardsPerJob[1]);
-        Assert.Equal((int)plans.qty, s.Main.itemCache.GetQty(plans.counter));
+        Assert.Equal(plansBefore + (int)plans.qty, s.Main.itemCache.GetQty(plans.counter));
         Assert.True(s.Main.userStats.xp > 0 || s.Main.userStats.level > 1);
     }
 

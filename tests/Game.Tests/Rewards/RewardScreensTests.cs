@@ -22,7 +22,7 @@ public sealed class RewardScreensTests : IDisposable
     {
         s.Open("items");
         s.WaitFor(() => s.Host.Run(() => s.Screen<AllItemsScript>().subgroupSelected) == Item.ITEM_GROUP_USABLE_ITEMS, "the usable items tab");
-        Assert.Equal(new[] { 20001, 20005, 20006, 20007, 20008, 20009, 20010 }, ShownItems());
+        Assert.Equal(new[] { 20001, 20005, 20006, 20007, 20008, 20009, 20010, 20011 }, ShownItems());
         Assert.Equal(4, s.Host.Run(() => s.Screen<AllItemsScript>().itemsSection.formItems.Count));
         Assert.Equal("Corn Oil", Text("ViewItem20005/NameText"));
         Assert.Equal("4", Text("ViewItem20005/QtyText"));

@@ -206,6 +206,15 @@ public sealed class CityTutorialTests
         Assert.Equal(RichTextPlain(TutorialScript1.SPEECH_RADIOS), s.Host.LabelText("TutorialPopup/SpeechText"));
         Assert.True(s.Host.IsActive("LeftButtons"));
         Assert.False(s.Host.IsActive("MoreButton"));
+
+        // The hand shows the way into the citizen list, then onto its recruit button.
+        bool HandOn(string name) => s.Host.Run(() => s.Host.Get(name).GetComponentInChildren<HandPointer>() is { } h && h.container.ActiveInHierarchy);
+        Assert.True(HandOn("CitizensButton"));
+        s.Host.Click("CitizensButton");
+        s.Client.WaitFor(() => s.Host.IsActive("SurvivorListPopup") && HandOn("RecruitButton"), "the hand on the recruit button");
+        // Hands look at their target once a second.
+        s.Host.StepSeconds(1.2f);
+        Assert.False(HandOn("CitizensButton"));
     }
 
     [Fact]
@@ -317,6 +326,14 @@ public sealed class CityTutorialTests
         s.Restart();
         Assert.False(s.Host.IsActive("TutorialPopup"));
         Assert.Equal("100", s.Stored);
+    }
+
+    [Fact]
+    public void TheResearchObjectiveNamesTheFirstTechOfTheResearchTable()
+    {
+        using var s = new TutorialSession("Planner1", a => SeededPlayer.SetLevel(a, 2));
+        s.RestartWithProgress("7");
+        Assert.Contains("- Research Katana Slash Lv.2", s.Host.LabelText("ObjectivesText"));
     }
 
     [Fact]
