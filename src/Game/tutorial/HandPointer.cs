@@ -70,7 +70,8 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
         if (canvasSortOrder >= 0)
         {
             // A lifted hand inside a layer drawn higher still (a popup's) stays above that layer, not under it.
-            int order = Math.Max(canvasSortOrder, LayerOrder(GameObject.Transform.Parent) + 1);
+            int layer = LayerOrder(GameObject.Transform.Parent);
+            int order = layer > canvasSortOrder ? layer + 1 : canvasSortOrder;
             if (!canvas.OverrideSorting)
                 canvas.OverrideSorting = true;
             if (canvas.SortingOrder != order)
