@@ -75,8 +75,7 @@ public sealed class TutorialPopup : Component
     public static TutorialPopup Build(GameObject canvasObject)
     {
         var assets = canvasObject.Host.GetSingleton<AssetManager>();
-        // Above the city's lot bar, the tallest strip along a screen's bottom, so the lot's name under a speech stays readable.
-        var root = UIBuild.Node(canvasObject, "TutorialPopup").Place(UIBuild.BOTTOM, new Vector2(0, 345), new Vector2(1040, 330), UIBuild.BOTTOM);
+        var root = UIBuild.Node(canvasObject, "TutorialPopup").Place(UIBuild.BOTTOM, new Vector2(0, 230), new Vector2(1040, 330), UIBuild.BOTTOM);
         var bubble = UIBuild.Image(root, "SpeechBubble", assets?.GetOrMake(TutorialPainter.BubbleRole)).Fill(150, 0, 0, 0);
         bubble.RaycastTarget = false;
         var frame = UIBuild.Image(root, "GuideFrame", assets?.GetSprite("frameRare")).Place(UIBuild.BOTTOM_LEFT, new Vector2(0, 0), new Vector2(230, 230), UIBuild.BOTTOM_LEFT);
