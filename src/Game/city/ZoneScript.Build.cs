@@ -253,6 +253,8 @@ public sealed partial class ZoneScript
         var view = UIBuild.Node(obj, "DropDownView").Place(UIBuild.TOP, new Vector2(0, -64), new Vector2(600, 236), UIBuild.TOP);
         view.AddComponent<ColorRect>().Color = HudShade;
         bar.descText = UIBuild.Label(view, "ObjectivesText", "", 32, TextAlignment.UpperLeft).Fill(20, 10, 20, 10);
+        // The objectives come packed at 70 % line height; a wrapped one would otherwise run into the line below.
+        bar.descText.MinLineSpacing = MessagePopup.MESSAGE_MIN_LINE_SPACING;
         bar.dropDownView = view;
         screen.mainObjectivesBar = bar;
         obj.SetActive(false);
