@@ -56,7 +56,7 @@ public sealed class TutorialScript7 : ScreenTutorial
                     if ((mainThread.heroCache.Get(1)?.level ?? 0) < 1)
                         return;
                     backButton?.SetActive(true);
-                    Point(backButton, 100, -80);
+                    PointAtBack(backButton);
                     Speak(SPEECH_DONE, null);
                     bRolledFromTutorial = false;
                     state = STATE_OPEN_PACK_AFTER;
