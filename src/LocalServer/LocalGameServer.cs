@@ -104,6 +104,9 @@ public sealed class LocalGameServer : IAsyncDisposable
         {
             ApplicationName = typeof(LocalGameServer).Assembly.GetName().Name,
             ContentRootPath = AppContext.BaseDirectory,
+            // No settings file is ever edited under a running server: watching for one would take an inotify
+            // instance per server, and the user's few hundred run out when many servers run side by side.
+            Args = ["--hostBuilder:reloadConfigOnChange=false"],
         });
         builder.Logging.ClearProviders();
         builder.WebHost.UseKestrel(options => options.Listen(IPAddress.Loopback, 0));

@@ -147,6 +147,11 @@ internal sealed unsafe class GpuBatch : IDisposable
         if (runs.Count == 0) return;
         // Anything raylib itself queued goes first, so the order on screen is the order of the calls.
         Rlgl.DrawRenderBatchActive();
+        // The material shader hands out premultiplied colour. Blended so, coverage adds up the same way in the
+        // window's own alpha: a translucent picture over an opaque backdrop leaves the frame opaque, where
+        // straight blending would leave a see-through hole the shape of every glow.
+        // Set before any state of ours: changing it makes raylib draw (and unbind) its own batch.
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         if (count > capacity) Allocate(Math.Max(count, capacity * 2));
         Rlgl.EnableVertexArray(vao);
         Rlgl.EnableVertexBuffer(vbo);
@@ -186,6 +191,7 @@ internal sealed unsafe class GpuBatch : IDisposable
         Rlgl.DisableShader();
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
         count = 0;
         runs.Clear();
         current = new Run { Texture = current.Texture, Clipped = current.Clipped, ClipX = current.ClipX, ClipY = current.ClipY, ClipW = current.ClipW, ClipH = current.ClipH };

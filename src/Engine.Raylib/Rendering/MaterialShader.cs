@@ -25,21 +25,26 @@ internal static class MaterialShader
         void main()
         {
             float m = floor(fragTexCoord.x * 0.25);
-            vec4 c = texture(texture0, vec2(fragTexCoord.x - 4.0 * m - 1.0, fragTexCoord.y)) * fragColor;
+            // Textures are premultiplied, the vertex tint is straight: premultiply it too, so the tint's alpha
+            // scales colour and coverage alike and the result blends as premultiplied.
+            vec4 c = texture(texture0, vec2(fragTexCoord.x - 4.0 * m - 1.0, fragTexCoord.y)) * vec4(fragColor.rgb * fragColor.a, fragColor.a);
             // Almost every pixel is normal; everything else stays behind one test.
             if (m > 0.5)
             {
-                float l = dot(c.rgb, vec3(0.299, 0.587, 0.114));
+                // The materials work on the straight colour, and hand back premultiplied.
+                vec3 rgb = c.a > 0.0 ? c.rgb / c.a : vec3(0.0);
+                float l = dot(rgb, vec3(0.299, 0.587, 0.114));
                 if (m > 2.5)
                 {
                     // Under construction: a pale blueprint of the building behind diagonal site tape.
                     vec3 blueprint = mix(vec3(l), vec3(0.42, 0.62, 0.92) * (0.35 + l), 0.65);
                     float tape = step(0.5, fract((gl_FragCoord.x + gl_FragCoord.y) / 22.0));
-                    c = vec4(blueprint * (0.82 + 0.18 * tape), c.a * 0.9);
+                    float a = c.a * 0.9;
+                    c = vec4(blueprint * (0.82 + 0.18 * tape) * a, a);
                 }
                 else
                 {
-                    c.rgb = vec3(m > 1.5 ? l * 0.42 : l);
+                    c.rgb = vec3(m > 1.5 ? l * 0.42 : l) * c.a;
                 }
             }
             finalColor = c;

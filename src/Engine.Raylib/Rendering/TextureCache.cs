@@ -7,6 +7,9 @@ namespace Gravelume.Engine.Raylib.Rendering;
 /// GPU copies of the engine's textures, uploaded on first use and again when their version moves on.
 /// Every copy carries a few extra white rows under the picture, so plain-colour quads can sample white
 /// from whatever texture is bound and never break a batch.
+/// <para>Copies are premultiplied by their alpha. The engine's pictures keep straight colour and leave
+/// fully transparent pixels black; filtered straight, a soft edge would mix that black into its last
+/// visible pixels and fade through grey. Premultiplied, a transparent pixel adds nothing, whatever its colour.</para>
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -50,15 +53,35 @@ internal sealed unsafe class TextureCache : IDisposable
         return e;
     }
 
-    /// <summary>Builds the pixels as uploaded: the picture, its last row again, then white rows.</summary>
+    /// <summary>Builds the pixels as uploaded: the picture premultiplied, its last row again, then white rows.</summary>
     public static byte[] WithWhiteStrip(Texture t)
     {
         int w = t.Width, h = t.Height, row = w * 4;
         var data = new byte[row * (h + STRIP_ROWS)];
-        Buffer.BlockCopy(t.Pixels, 0, data, 0, row * h);
-        Buffer.BlockCopy(t.Pixels, row * (h - 1), data, row * h, row);
+        Premultiply(t.Pixels.AsSpan(0, row * h), data);
+        Buffer.BlockCopy(data, row * (h - 1), data, row * h, row);
         data.AsSpan(row * (h + 1)).Fill(255);
         return data;
+    }
+
+    /// <summary>Straight RGBA bytes to premultiplied ones, rounded to the nearest byte.</summary>
+    public static void Premultiply(ReadOnlySpan<byte> straight, Span<byte> premultiplied)
+    {
+        for (int i = 0; i + 3 < straight.Length; i += 4)
+        {
+            int a = straight[i + 3];
+            premultiplied[i + 3] = (byte)a;
+            if (a == 255)
+            {
+                premultiplied[i] = straight[i];
+                premultiplied[i + 1] = straight[i + 1];
+                premultiplied[i + 2] = straight[i + 2];
+                continue;
+            }
+            premultiplied[i] = (byte)((straight[i] * a + 127) / 255);
+            premultiplied[i + 1] = (byte)((straight[i + 1] * a + 127) / 255);
+            premultiplied[i + 2] = (byte)((straight[i + 2] * a + 127) / 255);
+        }
     }
 
     /// <summary>Where the white rows are sampled, in the GPU copy's texture coordinates.</summary>
@@ -104,7 +127,7 @@ internal sealed unsafe class TextureCache : IDisposable
         if (w <= 0 || h <= 0) return;
         var buffer = new byte[w * h * 4];
         for (int row = 0; row < h; row++)
-            Buffer.BlockCopy(t.Pixels, ((y + row) * t.Width + x) * 4, buffer, row * w * 4, w * 4);
+            Premultiply(t.Pixels.AsSpan(((y + row) * t.Width + x) * 4, w * 4), buffer.AsSpan(row * w * 4, w * 4));
         fixed (byte* p = buffer)
             Rlgl.UpdateTexture(e.GpuId, x, y, w, h, PixelFormat.UncompressedR8G8B8A8, p);
         if (y + h == t.Height)

@@ -43,6 +43,8 @@ public sealed class WeaponEffectTests
             // The lowest x and the highest y of the spot: both bounds are in the draw.
             s.Rolls.Push(spot.XMin, spot.XMin);
             s.Rolls.Push(spot.YMin, spot.YMax);
+            // No idle tick lands inside the drop, however long the set-up took.
+            s.Run(st => st.elapsed = 0);
             double hp = s.Run(st => st.centerMinion!.curHp);
             var texts = s.Run(_ => Pool<TextDamageScript>(s).actives?.ToList() ?? []);
             s.Run(_ => barrage.DropMeteor(i));

@@ -98,7 +98,9 @@ public sealed class RoadtripScreenTests
         {
             Assert.Equal(60, map.mapID);
             Assert.Equal("Food Roadtrip", map.mapNameText.PlainText);
-            Assert.Equal("Ends In: " + MathLibrary.formatWordedShortTime(s.Cache.GetRoadtrip(60)!.GetTimeLeft()), map.timeLeftText.Text);
+            // The countdown is written once a second, so it may still show the second before.
+            double left = s.Cache.GetRoadtrip(60)!.GetTimeLeft();
+            Assert.Contains(map.timeLeftText.Text, new[] { left, left + 1 }.Select(t => "Ends In: " + MathLibrary.formatWordedShortTime(t)));
             Assert.Equal(RoadtripMissionDetails.GetLoreTitle(60), map.storyPopup!.titleText.Text);
             Assert.Contains(RoadtripMissionDetails.GetLore(60), map.storyPopup.messageText.Text);
             Assert.False(map.storyPopup.GameObject.ActiveSelf);

@@ -156,5 +156,10 @@ internal sealed class EventSession : IDisposable
 
     public void AdvanceLocalClock(double seconds) => ((ManualClock)Host.Clock).Advance(seconds);
 
-    public void Dispose() => Client.Dispose();
+    public void Dispose()
+    {
+        Client.Dispose();
+        // The session made the server, so the client leaves it running: stop it here.
+        Client.Server.Stop();
+    }
 }

@@ -56,5 +56,10 @@ internal sealed class RaidSession : IDisposable
 
     public void SetAmmo(double ammo) => Server.WithAccount(UserID, a => a.State<WalletState>(EconomyAccounts.WALLET_KEY).Ammo = ammo);
 
-    public void Dispose() => Client.Dispose();
+    public void Dispose()
+    {
+        Client.Dispose();
+        // The session made the server, so the client leaves it running: stop it here.
+        Client.Server.Stop();
+    }
 }

@@ -47,5 +47,10 @@ internal sealed class SocialSession : IDisposable
         return outcomes[0];
     }
 
-    public void Dispose() => Client.Dispose();
+    public void Dispose()
+    {
+        Client.Dispose();
+        // The session made the server, so the client leaves it running: stop it here.
+        Client.Server.Stop();
+    }
 }
