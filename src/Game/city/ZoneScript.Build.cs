@@ -13,11 +13,15 @@ public sealed partial class ZoneScript
     public const string SECURE_AREA_TITLE = "Secure This Area?";
     public const string SECURE_AREA_MESSAGE = "The dead still roam these streets. Lead your survivors in, clear every last one of them, and the area is yours to rebuild.";
     public const string SECURE_AREA_BUTTON = "FIGHT";
+    /// <summary>The city's popups draw above every free tutorial hand and the guide's bubble.</summary>
+    public const int POPUP_ORDER = 110;
 
     private static readonly Color HudShade = new(0.07f, 0.06f, 0.05f, 0.92f);
     private static readonly Color PillColor = new(0, 0, 0, 0.5f);
     private static readonly Color DockColor = new(0.26f, 0.16f, 0.08f, 1f);
     private static readonly Color AdventureColor = new(0.62f, 0.16f, 0.12f, 1f);
+    // Deep enough that the bright green time left on it reads.
+    private static readonly Color SpeedUpColor = Color.FromHex("#1E5524FF");
 
     public static void Build(Scene scene)
     {
@@ -42,6 +46,10 @@ public sealed partial class ZoneScript
         screen.dealsBar.SetPinnedRaidButton(screen.pinnedRaidButton);
 
         var popups = UIBuild.Node(root, "CityPopups").Place(UIBuild.MIDDLE, Vector2.Zero, UIBuild.REFERENCE_RESOLUTION);
+        // An open popup covers the tutorial's hands on the map and the display; hands inside a popup draw with it.
+        var popupCanvas = popups.AddComponent<Canvas>();
+        popupCanvas.OverrideSorting = true;
+        popupCanvas.SortingOrder = POPUP_ORDER;
         BuildLotOptionsBar(hud, popups, screen);
         BuildFlasher(root, screen);
         screen.moreOptionsPopup = BuildMoreOptions(popups, screen);
@@ -245,6 +253,8 @@ public sealed partial class ZoneScript
         var view = UIBuild.Node(obj, "DropDownView").Place(UIBuild.TOP, new Vector2(0, -64), new Vector2(600, 236), UIBuild.TOP);
         view.AddComponent<ColorRect>().Color = HudShade;
         bar.descText = UIBuild.Label(view, "ObjectivesText", "", 32, TextAlignment.UpperLeft).Fill(20, 10, 20, 10);
+        // The objectives come packed at 70 % line height; a wrapped one would otherwise run into the line below.
+        bar.descText.MinLineSpacing = MessagePopup.MESSAGE_MIN_LINE_SPACING;
         bar.dropDownView = view;
         screen.mainObjectivesBar = bar;
         obj.SetActive(false);
@@ -299,12 +309,12 @@ public sealed partial class ZoneScript
         bar.collectButton = Action("CollectButton", "COLLECT", bar.OnTapCollect, FrameUi.ButtonGreen);
         bar.collectButton.GameObject.Find("Label")!.Transform.AnchoredPosition = new Vector2(0, 28);
         bar.collectCounterText = UIBuild.Label(bar.collectButton.GameObject, "CollectCounterText", "", 36).Place(UIBuild.MIDDLE, new Vector2(0, -34), new Vector2(480, 60));
-        bar.speedUpBuildingButton = Action("SpeedUpBuildingButton", "", bar.OnTapSpeedUpBuilding, FrameUi.ButtonGreen);
+        bar.speedUpBuildingButton = Action("SpeedUpBuildingButton", "", bar.OnTapSpeedUpBuilding, SpeedUpColor);
         bar.speedUpBuildingTitleText = bar.speedUpBuildingButton.GameObject.Find("Label")!.GetComponent<Label>()!;
         bar.speedUpBuildingTitleText.Transform.AnchoredPosition = new Vector2(0, 28);
         bar.speedUpBuildingCounterText = UIBuild.Label(bar.speedUpBuildingButton.GameObject, "SpeedUpBuildingCounterText", "", 36)
             .Place(UIBuild.MIDDLE, new Vector2(0, -34), new Vector2(480, 60));
-        bar.speedUpCraftingButton = Action("SpeedUpCraftingButton", "", bar.OnTapSpeedUpCrafting, FrameUi.ButtonGreen);
+        bar.speedUpCraftingButton = Action("SpeedUpCraftingButton", "", bar.OnTapSpeedUpCrafting, SpeedUpColor);
         var craftObj = bar.speedUpCraftingButton.GameObject;
         bar.speedUpCraftingTitleText = craftObj.Find("Label")!.GetComponent<Label>()!;
         bar.speedUpCraftingTitleText.Transform.AnchoredPosition = new Vector2(40, 28);

@@ -108,6 +108,8 @@ public sealed class ItemDetailsPopup : MessagePopup
         popup.qtyText = UIBuild.Label(panel, "QtyText", "", 48, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
             .Place(UIBuild.TOP, new Vector2(0, -660), new Vector2(840, 80));
         popup.descText = UIBuild.Label(panel, "DescText", "", 38).Place(UIBuild.TOP, new Vector2(0, -750), new Vector2(800, 240));
+        // Descriptions come packed at 80 % line height, which lets their lines touch in this face.
+        popup.descText.MinLineSpacing = MESSAGE_MIN_LINE_SPACING;
         return popup;
     }
 }

@@ -69,15 +69,27 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
         }
         if (canvasSortOrder >= 0)
         {
+            // A lifted hand inside a layer drawn higher still (a popup's) stays above that layer, not under it.
+            int layer = LayerOrder(GameObject.Transform.Parent);
+            int order = layer > canvasSortOrder ? layer + 1 : canvasSortOrder;
             if (!canvas.OverrideSorting)
                 canvas.OverrideSorting = true;
-            if (canvas.SortingOrder != canvasSortOrder)
-                canvas.SortingOrder = canvasSortOrder;
+            if (canvas.SortingOrder != order)
+                canvas.SortingOrder = order;
         }
         else if (canvas.OverrideSorting)
         {
             canvas.OverrideSorting = false;
         }
+    }
+
+    /// <summary>The sorting order the parent draws in: that of the nearest canvas above it that sorts on its own (-1 for none).</summary>
+    private static int LayerOrder(RectTransform? t)
+    {
+        for (; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<Canvas>() is { } c && c.IsSortingRoot)
+                return c.SortingOrder;
+        return -1;
     }
 
     /// <summary>A target destroyed with its screen counts as inactive.</summary>

@@ -17,6 +17,9 @@ public sealed class HelpPopup : MessagePopup
     public const int HELP_TEAMS = HelpAssets.TUTORIAL_HERO_TEAMS;
     public const int HELP_RAIDS = HelpAssets.TUTORIAL_RAID_BOSS;
 
+    private static readonly Vector2 RowButton = new(260, 120);
+    private const float RowSide = 40, RowBottom = 40;
+
     public Image portrait = null!;
     public Label helpNameText = null!;
     public Label descText = null!;
@@ -96,10 +99,12 @@ public sealed class HelpPopup : MessagePopup
         popup.descText.ShrinkToFit = true;
         popup.descText.MinLineSpacing = MESSAGE_MIN_LINE_SPACING;
         popup.pageText = UIBuild.Label(content, "PageText", "", 34).Place(UIBuild.BOTTOM, new Vector2(0, 200), new Vector2(400, 60));
-        popup.prevButton = UIBuild.Button(content, "HelpPrevButton", "PREV", popup.OnPrevPage, new Vector2(220, 110), UIBuild.CANCEL_COLOR, 38)
-            .Place(UIBuild.BOTTOM_LEFT, new Vector2(40, 40), new Vector2(220, 110), UIBuild.BOTTOM_LEFT);
-        popup.nextButton = UIBuild.Button(content, "HelpNextButton", "NEXT", popup.OnNextPage, new Vector2(220, 110), UIBuild.BUTTON_COLOR, 38)
-            .Place(UIBuild.BOTTOM_RIGHT, new Vector2(-40, 40), new Vector2(220, 110), UIBuild.BOTTOM_RIGHT);
+        // PREV, CLOSE and NEXT make one row of equal buttons on one baseline, CLOSE in the middle.
+        popup.container.Find("OkButton")!.Place(UIBuild.BOTTOM, new Vector2(0, RowBottom), RowButton);
+        popup.prevButton = UIBuild.Button(content, "HelpPrevButton", "PREV", popup.OnPrevPage, RowButton, UIBuild.CANCEL_COLOR)
+            .Place(UIBuild.BOTTOM_LEFT, new Vector2(RowSide, RowBottom), RowButton, UIBuild.BOTTOM_LEFT);
+        popup.nextButton = UIBuild.Button(content, "HelpNextButton", "NEXT", popup.OnNextPage, RowButton, UIBuild.BUTTON_COLOR)
+            .Place(UIBuild.BOTTOM_RIGHT, new Vector2(-RowSide, RowBottom), RowButton, UIBuild.BOTTOM_RIGHT);
         var fader = content.AddComponent<BannerFX>();
         fader.type = BannerFX.TYPE_FROM_FADE_IN;
         fader.exitType = BannerFX.EXIT_TO_FADE_OUT;

@@ -73,6 +73,10 @@ public abstract class ScreenTutorial : Component
 
     protected void HideBubble() => mainThread.tutorialPopup.HideUI();
 
+    /// <summary>The hand on a screen's back button touches the button's right end, so it never lands on what lies beside it.</summary>
+    protected static HandPointer? PointAtBack(GameObject? back) =>
+        back is null ? null : Point(back, back.Transform.SizeDelta.X / 2 - 50, -10);
+
     protected static HandPointer? Point(GameObject? onAndUnder, float x, float y, int sortOrder = -1, bool mirrored = false) =>
         HandPointer.Place(HandPointer.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, onAndUnder, sortOrder, onAndUnder, mirrored, x, y);
 }

@@ -29,6 +29,8 @@ public sealed partial class TutorialScript1
 
     // The dock sits on the window's bottom edge: its hands touch the button's upper half so they stay in view.
     private const float DOCK_X = 30, DOCK_Y = 50;
+    // The lot bar's buttons sit low too: their hands touch the right end, a little above the middle.
+    private const float LOT_BAR_X = 190, LOT_BAR_Y = 40;
 
     /// <summary>The first tech's name, for the research objective.</summary>
     public static string FirstTechName() => TechDB.DEFAULT.GetTechData(1)?.name ?? "";
@@ -70,8 +72,8 @@ public sealed partial class TutorialScript1
                     () => NoLotOptionsShown() && LotStillToRepair(LOT_FOOD_WAREHOUSE, Building.BUILDING_ID_WAREHOUSE1));
                 H.Place(H.TYPE_FUNCTION_CALL, null, SORT_ORDER, LotObject(LOT_MATS_WAREHOUSE), false, 40, -40,
                     () => NoLotOptionsShown() && LotStillToRepair(LOT_MATS_WAREHOUSE, Building.BUILDING_ID_WAREHOUSE2));
-                H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, buildingInfoPopup, -1, repairButton, false, 200, 0);
-                H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, buildingInfoPopup, -1, speedUpButton, false, 200, 0);
+                H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, buildingInfoPopup, -1, repairButton, false, LOT_BAR_X, LOT_BAR_Y);
+                H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, buildingInfoPopup, -1, speedUpButton, false, LOT_BAR_X, LOT_BAR_Y);
                 Speak(SPEECH_REPAIR, buildingInfoPopup);
                 OpenHelp(HelpAssets.TUTORIAL_MATS_FOR_BUILDINGS);
                 if (userLevelButton is not null)
@@ -121,7 +123,9 @@ public sealed partial class TutorialScript1
                     Speak(SPEECH_DRAG_MAP, buildingInfoPopup);
                 });
                 H.Cleanup();
-                H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, buildingInfoPopup, 100, LotObject(LOT_HOMESTEAD), false, 40, -40);
+                // The homestead stands just over the guide's speech: this hand points down at it from above, clear of the words.
+                if (H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, buildingInfoPopup, 100, LotObject(LOT_HOMESTEAD), false, 30, 40) is { } homesteadHand)
+                    homesteadHand.Transform.LocalScale = new System.Numerics.Vector3(1, -1, 1);
                 H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, survivorInfoPopupCloseButton, -1, survivorInfoPopupCloseButton, false, 0, 0);
                 H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, citizenListPopupCloseButton, -1, citizenListPopupCloseButton, false, 0, 0);
                 Progress(n);
@@ -187,7 +191,7 @@ public sealed partial class TutorialScript1
                 H.Place(H.TYPE_FUNCTION_CALL, null, SORT_ORDER, LotObject(TINY_LOTS[1]), false, 40, -40,
                     () => !H.IsActive(buildingInfoPopup) && !H.IsActive(buildButton));
                 H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, confirmReplaceBuildingPopup, -1, replaceBuildingPopupTitle, true, -915, -500);
-                H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, buildingInfoPopup, -1, buildButton, false, 200, 0);
+                H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, buildingInfoPopup, -1, buildButton, false, LOT_BAR_X, LOT_BAR_Y);
                 Progress(n);
                 Speak(SpeechTavern(), buildingInfoPopup);
                 Objectives(ScavengeObjectives, None);

@@ -87,7 +87,7 @@ public sealed class TutorialScript3 : ScreenTutorial
                 var back = Find("BackButton");
                 back?.SetActive(true);
                 Find("TravelButton")?.SetActive(false);
-                Point(back, 100, -80);
+                PointAtBack(back);
                 Point(map.jobDetailsPopup.GameObject.FindDeep("CloseButton"), 80, -95);
                 Speak(SpeechLevelTwo(), null);
                 state = STATE_LEVEL_UP_AFTER;

@@ -31,7 +31,7 @@ public sealed class TutorialScript4 : ScreenTutorial
             case STATE_USE_SP:
                 if (mainThread.userStats.statPoints > 0)
                     return;
-                Point(Find("BackButton"), 100, -80);
+                PointAtBack(Find("BackButton"));
                 Speak(SPEECH_DONE, null);
                 state = STATE_USE_SP_DONE;
                 break;

@@ -43,7 +43,7 @@ public sealed class TutorialScript5 : ScreenTutorial
                 case STATE_UPGRADE_TECH:
                     if (mainThread.userStats.GetTechLevel(1) < 2)
                         return;
-                    Point(backButton, 100, -80);
+                    PointAtBack(backButton);
                     Point(closeButton, 80, -95, 101);
                     Speak(SPEECH_DONE, null);
                     state = STATE_UPGRADE_TECH_AFTER;

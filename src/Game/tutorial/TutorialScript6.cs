@@ -32,7 +32,7 @@ public sealed class TutorialScript6 : ScreenTutorial
                         return;
                     var back = Find("BackButton");
                     back?.SetActive(true);
-                    Point(back, 100, -80);
+                    PointAtBack(back);
                     Speak(SPEECH_DONE, null);
                     state = STATE_START_A_HUNT_AFTER;
                     return;

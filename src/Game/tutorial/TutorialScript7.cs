@@ -47,10 +47,16 @@ public sealed class TutorialScript7 : ScreenTutorial
                     state = STATE_OPEN_PACK;
                     continue;
                 case STATE_OPEN_PACK:
+                    // The pack cards come with the screen's first reply, after the screen started: the hand waits for its card.
+                    if (!openPack6.IsAlive() && Find("HeroPackMenuItem") is { } card)
+                    {
+                        openPack6 = card;
+                        Point(openPack6, 250, 0);
+                    }
                     if ((mainThread.heroCache.Get(1)?.level ?? 0) < 1)
                         return;
                     backButton?.SetActive(true);
-                    Point(backButton, 100, -80);
+                    PointAtBack(backButton);
                     Speak(SPEECH_DONE, null);
                     bRolledFromTutorial = false;
                     state = STATE_OPEN_PACK_AFTER;

@@ -29,7 +29,7 @@ public sealed class TutorialScript8 : ScreenTutorial
                 case STATE_EDIT_TEAM:
                     if (!AdvisersAssigned(mainThread))
                         return;
-                    Point(Find("BackButton"), 100, -80);
+                    PointAtBack(Find("BackButton"));
                     state = STATE_EDIT_TEAM_AFTER;
                     return;
                 default:

@@ -59,6 +59,10 @@ public sealed class TapBattleScreenTests
         Assert.True(s.Host.IsActive("VictoryText"));
         Assert.Equal(0, s.Posts("mission_job.php"));
         s.Host.StepSeconds(2.1f);
+        // The skill bar stays up after the fight; NEXT stands clear of every skill.
+        var next = s.Host.Run(() => s.Host.Get("NextButton").Transform.WorldRect);
+        foreach (var skill in s.Host.Run(() => s.Host.Get("SkillBar").GetComponentsInChildren<Button>().Select(b => (b.GameObject.Name, b.Transform.WorldRect)).ToList()))
+            Assert.False(next.Overlaps(skill.WorldRect), $"NextButton {next} overlaps {skill.Name} {skill.WorldRect}");
         s.Host.Click("NextButton");
         s.Client.WaitForScene("map1");
         s.WaitFor(() => s.Host.Run(() => s.Cache.pendingWins.Count == 0 && s.Cache.Get(1001) is { stars: >= 0 }), "the win's report");

@@ -113,6 +113,25 @@ public sealed class ScreenLayoutTests
     }
 
     [Fact]
+    public void TheHelpPopupsPrevCloseAndNextMakeOneRowOfEqualButtons()
+    {
+        using var client = new GameClient();
+        client.RegisterNewAccount("Pager");
+        client.Host.Run(() => Gravelume.Game.Tutorial.TutorialFlags.OpenHelp(client.Main, Gravelume.Game.Tutorial.HelpAssets.TUTORIAL_MATS_FOR_BUILDINGS));
+        client.Host.StepSeconds(0.6f);
+        client.Host.Click("HelpNextButton");
+        client.Host.StepSeconds(0.6f);
+        Assert.Equal("Page 2 of 3", client.Host.LabelText("HelpPopup/Container/PageContent/PageText"));
+
+        var boxes = new[] { "HelpPrevButton", "HelpPopup/Container/OkButton", "HelpNextButton" }.Select(n => (n, Box(client.Host, n))).ToList();
+        AssertApart(boxes);
+        var (_, first) = boxes[0];
+        foreach (var (name, box) in boxes)
+            Assert.True(box.Width == first.Width && box.Height == first.Height && box.Y == first.Y, $"{name} {box} is not in line with {first}");
+        Assert.True(boxes[0].Item2.X < boxes[1].Item2.X && boxes[1].Item2.X < boxes[2].Item2.X);
+    }
+
+    [Fact]
     public void TheProfileRowsAndRefillCellsDoNotMeet()
     {
         using var s = new EconomySession("Tidy");

@@ -85,6 +85,26 @@ public sealed class CityTutorialTests
             && hand.container.ActiveSelf && hand.canvas.OverrideSorting && hand.canvas.SortingOrder == 90));
     }
 
+    [Fact]
+    public void TheSecureAreaPopupDrawsOverTheHandOnTheMapAndAHandInsideAPopupOverThePopup()
+    {
+        using var s = new TutorialSession("Layered1");
+        s.Host.StepSeconds(0.6f);
+        s.Host.Click("UnlockButton101000");
+        s.Host.StepSeconds(1.2f);
+        Assert.True(s.Host.IsActive("SecureAreaPopup"));
+        int DrawIndex(Canvas c) => s.Host.Run(() => s.Host.Renderer.SortedCanvases.ToList().IndexOf(c));
+        var (mapHand, popups) = s.Host.Run(() => (s.Host.Get("UnlockButton101000").GetComponentInChildren<HandPointer>()!.canvas,
+            s.Host.Get("CityPopups").GetComponent<Canvas>()!));
+        Assert.True(DrawIndex(mapHand) >= 0 && DrawIndex(mapHand) < DrawIndex(popups));
+
+        // A hand lifted for the map but put on a popup's button still shows over that popup.
+        var inside = s.Host.Run(() => HandPointer.Place(HandPointer.TYPE_FUNCTION_CALL, null, TutorialScript1.SORT_ORDER,
+            s.Host.Get("SecureAreaPopup/Container/OkButton"), false, 0, 0, () => true)!.canvas);
+        s.Host.StepSeconds(1.2f);
+        Assert.True(DrawIndex(inside) > DrawIndex(popups));
+    }
+
     private static string RichTextPlain(string markup) => System.Text.RegularExpressions.Regex.Replace(markup, "<[^>]+>", "");
 
     [Theory]

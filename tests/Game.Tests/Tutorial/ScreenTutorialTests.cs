@@ -76,6 +76,14 @@ public sealed class ScreenTutorialTests
         Assert.Equal(!ownsHeroOne, s.Host.Run(() => TutorialScript7.bRolledFromTutorial));
         Assert.Equal(ownsHeroOne, s.Host.IsActive("BackButton"));
         Assert.False(s.Host.Run(() => member.scrollRect!.Horizontal));
+        if (!ownsHeroOne)
+        {
+            // The pack cards arrive after the screen starts; the hand finds its card then.
+            var screen = s.Host.Run(() => s.Host.FindObjectOfType<Gravelume.Game.Heroes.HeroPacksScript>()!);
+            s.Client.WaitFor(() => s.Host.Run(() => screen.heroPackSection.formItems.Count > 0), "the pack cards");
+            s.Host.StepSeconds(1.2f);
+            Assert.True(s.Host.Run(() => screen.heroPackSection.formItems[0].GameObject.GetComponentInChildren<HandPointer>() is { } hand && hand.container.ActiveSelf));
+        }
     }
 
     [Fact]

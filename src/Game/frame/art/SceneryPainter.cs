@@ -187,7 +187,8 @@ public static class SceneryPainter
     {
         float dot = 0.013f;
         float w = PixelFont.Measure(text) * dot + 0.05f;
-        w = MathF.Min(w, c.UnitWidth - 0.04f);
+        // No wider than the ground it stands on, so the signs of two lots side by side never run together.
+        w = MathF.Min(w, c.UnitWidth * 0.84f);
         dot = MathF.Min(dot, (w - 0.05f) / MathF.Max(1, PixelFont.Measure(text)));
         var board = Shape.Rect(cx - w / 2, cy - 0.04f, cx + w / 2, cy + 0.04f, 0.012f);
         if (broken)

@@ -18,6 +18,8 @@ public sealed partial class JobStageScript
     public const float STAGE_SCALE = 0.6f;
     /// <summary>The origin of the effect and number layers, in stage units: the centre enemy's middle.</summary>
     public const float FX_LAYER_Y = -250;
+    /// <summary>The skill bar's lower edge, just over the bottom panel.</summary>
+    private const float SKILL_BAR_BOTTOM = 325;
     private const int STAGE_ORDER = 5, TAP_ORDER = 12, FX_ORDER = 15, HUD_ORDER = 20, BANNER_ORDER = 25, POPUP_ORDER = 30;
 
     public static void Build(Scene scene) => Build(UIBuild.Canvas(scene.Host, "JobStage"));
@@ -80,7 +82,9 @@ public sealed partial class JobStageScript
 
         var banners = FrameUi.Canvas(host, "JobBanners", BANNER_ORDER, root);
         screen.gameOverScript = GameOverScript.Build(banners);
-        var next = UIBuild.Node(banners, "NextButtonBanner").Place(UIBuild.BOTTOM, new Vector2(0, 330), new Vector2(420, 130));
+        // The skill bar stays up after the fight, so NEXT stands clear above it and below the result's hint.
+        var next = UIBuild.Node(banners, "NextButtonBanner")
+            .Place(UIBuild.BOTTOM, new Vector2(0, SKILL_BAR_BOTTOM + SkillButton.SIZE + 80), new Vector2(420, 130), UIBuild.BOTTOM);
         UIBuild.Button(next, "NextButton", "NEXT", screen.OnNext, new Vector2(420, 130));
         screen.nextButtonBannerFX = next.AddComponent<BannerFX>();
         screen.nextButtonBannerFX.type = BannerFX.TYPE_FROM_BOTTOM;
@@ -100,7 +104,8 @@ public sealed partial class JobStageScript
         screen.stageNameText = UIBuild.Label(top, "StageNameText", "", 40, TextAlignment.MiddleCenter).Row(1, -10, 60, 20);
         screen.stageNameText.Bold = true;
 
-        var time = Bar(top, "TimeLeftBar", new Vector2(0, -100), new Vector2(1000, 54), new Color(0.95f, 0.55f, 0.12f));
+        // Burnt orange rather than bright, so the yellow caption and the white clock read on the full bar.
+        var time = Bar(top, "TimeLeftBar", new Vector2(0, -100), new Vector2(1000, 54), new Color(0.66f, 0.32f, 0.07f));
         screen.timeLeftFillBar = time;
         UIBuild.Label(time.GameObject.Parent!, "TimeCaption", "<color=#FFFC00>Time Left:</color>", 34, TextAlignment.MiddleLeft).Fill(16, 0, 0, 0);
         screen.timeLeftText = UIBuild.Label(time.GameObject.Parent!, "TimeLeftText", "", 38, TextAlignment.MiddleRight).Fill(0, 0, 16, 0);
@@ -149,7 +154,8 @@ public sealed partial class JobStageScript
 
         var idle = UIBuild.Node(bottom, "IdleDamage").Place(UIBuild.TOP_RIGHT, new Vector2(-10, -10), new Vector2(510, 70), UIBuild.TOP_RIGHT);
         UIBuild.Image(idle, "Back", null, new Color(0.04f, 0.03f, 0.03f, 0.9f));
-        screen.idleDmgFillBar = Filled(idle, "IdleDmgFillBar", new Color(0.25f, 0.6f, 1f, 0.75f));
+        // A deep blue, so the light blue caption still reads once the bar has filled under it.
+        screen.idleDmgFillBar = Filled(idle, "IdleDmgFillBar", new Color(0.08f, 0.24f, 0.5f, 0.9f));
         screen.idleDmgFillBar.FillAmount = 0;
         UIBuild.Label(idle, "IdleCaption", "<color=#40A8FF>Idle DPS:</color>", 36, TextAlignment.MiddleLeft).Fill(10, 0, 0, 0);
         screen.dmgPerSecText = UIBuild.Label(idle, "DmgPerSecText", "", 40, TextAlignment.MiddleRight).Fill(0, 0, 10, 0);
@@ -164,7 +170,7 @@ public sealed partial class JobStageScript
     /// <summary>The five weapon skills in a row just over the bottom panel, katana to rocket launcher.</summary>
     private static void BuildSkillBar(GameObject hud, JobStageScript screen)
     {
-        var bar = UIBuild.Node(hud, "SkillBar").Place(UIBuild.BOTTOM, new Vector2(0, 325), new Vector2(1060, SkillButton.SIZE), UIBuild.BOTTOM);
+        var bar = UIBuild.Node(hud, "SkillBar").Place(UIBuild.BOTTOM, new Vector2(0, SKILL_BAR_BOTTOM), new Vector2(1060, SkillButton.SIZE), UIBuild.BOTTOM);
         var pictures = bar.AddComponent<SkillAssets>();
         pictures.SetFrom(hud.Host.GetSingleton<AssetManager>());
         for (int id = SkillData.SKILL_ID_KATANA; id <= SkillData.SKILL_ID_ROCKET_LAUNCHER; id++)

@@ -15,12 +15,14 @@ public sealed class SkillButton : Component
 
     public static readonly Color COLOR_LOCKED = MathLibrary.HexToColor("000000CC");
     public static readonly Color COLOR_UNLOCKED = MathLibrary.HexToColor("5E5E5EFF");
+    private static readonly Color IconLocked = new(0.3f, 0.3f, 0.3f, 0.6f);
 
     public JobStageScript jobStageScript = null!;
     public int skillID = SkillData.SKILL_ID_KATANA;
     public Image bgImage = null!;
     public Image fillImage = null!;
     public Image activeImage = null!;
+    public Image? iconImage;
     public Label timeLeftText = null!;
     public float counter = 1;
     public double timeLeftElapsed;
@@ -55,12 +57,17 @@ public sealed class SkillButton : Component
             activeImage.GameObject.SetActive(false);
             timeLeftText.GameObject.SetActive(false);
             bgImage.Color = COLOR_LOCKED;
+            // A weapon not yet learned shows as a dim shape, so the bar tells at once which skills can fire.
+            if (iconImage is not null)
+                iconImage.Color = IconLocked;
             return;
         }
         fillImage.GameObject.SetActive(true);
         activeImage.GameObject.SetActive(true);
         timeLeftText.GameObject.SetActive(true);
         bgImage.Color = COLOR_UNLOCKED;
+        if (iconImage is not null)
+            iconImage.Color = Color.White;
         double t = db.GetTimeLeft(skillID);
         if (t > 0)
         {
@@ -113,6 +120,7 @@ public sealed class SkillButton : Component
         var icon = UIBuild.Image(obj, "Icon", weapon).Place(UIBuild.MIDDLE, Vector2.Zero, new Vector2(SIZE * 0.66f, SIZE * 0.66f));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
+        button.iconImage = icon;
         button.activeImage = UIBuild.Image(obj, "ActiveImage", assets?.GetSprite("skillButtonReady"), MathLibrary.HexToColor("FFD25AFF"));
         button.activeImage.RaycastTarget = false;
         button.timeLeftText = UIBuild.Label(obj, "TimeLeftText", "", 56, TextAlignment.MiddleCenter);
