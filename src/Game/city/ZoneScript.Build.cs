@@ -262,7 +262,8 @@ public sealed partial class ZoneScript
 
     private static void BuildChat(GameObject hud, GameObject popups, ZoneScript screen)
     {
-        var chat = IconButton(hud, "ChatButton", "CHAT", "iconGang", UIBuild.BOTTOM_LEFT, new Vector2(95, 300), () => { }, null, 130);
+        // Low on the left, under the deals column and clear of its last row.
+        var chat = IconButton(hud, "ChatButton", "CHAT", "iconGang", UIBuild.BOTTOM_LEFT, new Vector2(95, 270), () => { }, null, 130);
         screen.chatButtonBg = chat;
         screen.chatBar = ChatBar.Build(hud, popups, screen, chat, Notice(chat, "ChatNotice"));
     }
