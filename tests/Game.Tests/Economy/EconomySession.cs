@@ -24,7 +24,7 @@ internal sealed class EconomySession : IDisposable
     public MainThread Main => Client.Main;
     public string UserID => MainThread.UserIDText(Main.userID);
 
-    /// <summary>Recruits citizens on the server (a Harvester and a Builder unless told) and brings them and the zone to the client.</summary>
+    /// <summary>Recruits citizens on the server (a Harvester and a Builder unless told) and brings them, the zone and the stats to the client.</summary>
     public void RecruitCitizens(params int[] classes)
     {
         City.TestCitizens.Recruit(Server, (long)Main.userID, classes);
@@ -33,8 +33,9 @@ internal sealed class EconomySession : IDisposable
         {
             Main.survivorCache.Reload(() => done++, () => done++);
             Main.zoneCache.Reload(() => done++, () => done++);
+            Main.userStats.Reload(() => done++, () => done++);
         });
-        WaitFor(() => done == 2, "the citizens and zone reload");
+        WaitFor(() => done == 3, "the citizens, zone and stats reload");
         Client.WaitForReplies();
         Server.ClearCalls();
     }
