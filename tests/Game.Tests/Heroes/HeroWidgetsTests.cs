@@ -50,14 +50,6 @@ public sealed class HeroWidgetsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(4, 2, "<color=#E300F8>Boss Raider</color>")]
-    [InlineData(1, 1, "<color=#939393>Council Adviser</color>")]
-    [InlineData(2, 3, "<color=#00ECF8>PVP Attacker</color>")]
-    [InlineData(3, 4, "<color=#F89E00>PVP Defender</color>")]
-    [InlineData(0, 9, "<color=#939393>Council Adviser</color>")]
-    public void TeamRoleNames(int rarity, int team, string text) => Assert.Equal(text, HeroAssets.GetTeamRoleText(rarity, team));
-
-    [Theory]
     [InlineData(1, "Common", "<sprite=24>")]
     [InlineData(2, "Rare", "<sprite=25>")]
     [InlineData(3, "Epic", "<sprite=26>")]

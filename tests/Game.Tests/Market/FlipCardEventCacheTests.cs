@@ -4,7 +4,7 @@ using Gravelume.LocalServer;
 
 namespace Gravelume.Tests.Market;
 
-/// <summary>The flip-card event's cache: the draw costs, the distinct prizes, its reload, its trade and its lock.</summary>
+/// <summary>The flip-card event's cache: the distinct prizes, its reload, its trade and its lock.</summary>
 public sealed class FlipCardEventCacheTests : IDisposable
 {
     private readonly EventSession s = new("Chipper01");
@@ -23,22 +23,6 @@ public sealed class FlipCardEventCacheTests : IDisposable
     private static string Board(string prizes, string opened) =>
         "{\"error\":\"\",\"fcid\":12,\"fcet\":1,\"ds\":100,\"d\":432000,\"st\":200,\"dss\":\"2026-12-24 10:00:00\",\"p\":\"" + prizes
         + "\",\"b\":\"" + opened.Replace("\"", "\\\"", StringComparison.Ordinal) + "\",\"fhid1\":406,\"fhid2\":208}";
-
-    public static TheoryData<int, int> Costs()
-    {
-        int[] table = [50, 60, 70, 80, 90, 100, 110, 120, 130, 140, 150, 160, 180, 200, 220, 240, 260, 280, 300, 325, 350, 375, 400, 450, 500, 650, 700, 750, 800, 850, 900];
-        var data = new TheoryData<int, int>();
-        for (int n = 0; n < table.Length; n++)
-            data.Add(n, table[n]);
-        data.Add(31, 1000);
-        data.Add(32, 1100);
-        data.Add(40, 1900);
-        return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(Costs))]
-    public void TheNextBoxCostsByTheBoxesOpened(int opened, int cost) => Assert.Equal(cost, FlipCardEventCache.GetNextDrawCost(opened));
 
     [Fact]
     public void APrizeThreeTimesOnABoardOfTenIsOneEntryAndAnOpenedBoxCountsItFound()

@@ -155,25 +155,11 @@ public sealed class CityTutorialTests
         Assert.Contains("Gain", s.Host.LabelText("ObjectivesText"));
     }
 
-    [Theory]
-    [InlineData(1, true)] [InlineData(1, false)]
-    [InlineData(2, true)] [InlineData(2, false)]
-    [InlineData(3, true)] [InlineData(3, false)]
-    [InlineData(4, true)] [InlineData(4, false)]
-    [InlineData(5, true)] [InlineData(5, false)]
-    [InlineData(6, true)] [InlineData(6, false)]
-    [InlineData(7, true)] [InlineData(7, false)]
-    [InlineData(8, true)] [InlineData(8, false)]
-    [InlineData(9, true)] [InlineData(9, false)]
-    [InlineData(10, true)] [InlineData(10, false)]
-    [InlineData(11, true)] [InlineData(11, false)]
-    [InlineData(12, true)] [InlineData(12, false)]
-    [InlineData(13, true)] [InlineData(13, false)]
-    public void EachGatePassesOnTheServersStateAlone(int gate, bool pass)
+    /// <summary>Every earlier gate passes by the stored value; that one only by what the caches hold.</summary>
+    internal static void AssertTheGatePassesOnTheServersStateAlone(int gate, bool pass)
     {
         using var s = new TutorialSession("Gate" + gate.ToString(CultureInfo.InvariantCulture) + (pass ? "p" : "f"));
         s.Change(a => Seed(a, gate, pass));
-        // Every earlier gate passes by the stored value; this one only by what the caches hold.
         s.RestartWithProgress((gate - 1).ToString(CultureInfo.InvariantCulture));
         if (pass)
             Assert.True(s.State > gate, "state " + s.State.ToString(CultureInfo.InvariantCulture));

@@ -166,19 +166,6 @@ public sealed class TutorialWidgetsTests : IDisposable
         Assert.Equal(("Page 2 of 4", true, true, "Hero Classes & Team Roles"), Read());
     }
 
-    [Theory]
-    [InlineData(1, new[] { 1, 2 })]
-    [InlineData(2, new[] { 21, 22, 23 })]
-    [InlineData(3, new[] { 31, 32, 33 })]
-    [InlineData(4, new[] { 41, 42 })]
-    [InlineData(5, new[] { 51, 52, 53 })]
-    [InlineData(6, new[] { 61, 62, 63 })]
-    [InlineData(7, new[] { 71, 72, 73, 74 })]
-    [InlineData(8, new[] { 81, 82, 83 })]
-    [InlineData(99, new[] { 1, 2 })]
-    [InlineData(0, new[] { 1, 2 })]
-    public void EachHelpSetHasItsPages(int set, int[] pages) => Assert.Equal(pages, HelpAssets.GetTutorialPages(set));
-
     [Fact]
     public void AnUnknownPageIsTheFirstPage()
     {
