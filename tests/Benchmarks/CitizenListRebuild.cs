@@ -25,7 +25,7 @@ public class CitizenListRebuild : CityBenchmark
         host.Run(() =>
         {
             var main = host.GetSingleton<MainThread>()!;
-            for (int id = 3; id <= CITIZENS; id++)
+            for (int id = 1; id <= CITIZENS; id++)
                 main.survivorCache.Add(new Survivor(Zone.ZONE_ID_URBAN_ZONE, id, 1 + id % 4, id, 1 + id % 160, 1 + id % 4, 1));
             host.Preferences.Set(SurvivorSearchPopup.SETTING_VIEW_MODE, "1");
             list = main.currentZoneScript!.survivorListPopup;

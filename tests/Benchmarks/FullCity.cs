@@ -47,6 +47,12 @@ public static class FullCity
                 };
                 i++;
             }
+            // A new city has no citizens; this one keeps the Harvester and the Builder its warehouses fill by.
+            foreach (var (number, classID) in new[] { (1, Survivor.CLASS_HARVESTER), (2, Survivor.CLASS_BUILDER) })
+                city.Survivors.Add(new SurvivorRow
+                {
+                    ZoneID = 100000, SurvivorID = number, ClassID = classID, ProfileID = number, Level = 1, Stars = 1, LastUpdated = now,
+                });
         });
         return preferences;
     }

@@ -17,15 +17,16 @@ public static class CityAccounts
     private static readonly string[] ZonePassives =
         [Building.PASSIVE_ZONE_MAX_POP_PLUS, Building.PASSIVE_OVERALL_MAX_GAS_PLUS, Building.PASSIVE_OVERALL_MAX_AMMO_PLUS];
 
-    /// <summary>The account's city, made on first use: every lot as its default and two citizens.</summary>
+    /// <summary>
+    /// The account's city, made on first use: every lot as its default and no citizens, since the player recruits
+    /// the first with the radios the tutorial gives once both warehouses are repaired.
+    /// </summary>
     public static CityState Get(EndpointCall call)
     {
         var city = call.Account.State<CityState>(CITY_KEY);
         if (!city.Seeded)
         {
             city.Seeded = true;
-            Recruit(call, city, ZONE_ID, Survivor.CLASS_HARVESTER);
-            Recruit(call, city, ZONE_ID, Survivor.CLASS_BUILDER);
             TouchZone(call, city, ZONE_ID);
             call.MarkChanged();
         }

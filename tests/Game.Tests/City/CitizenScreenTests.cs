@@ -15,6 +15,9 @@ public sealed class CitizenScreenTests : IDisposable
     private const int ZONE = Zone.ZONE_ID_URBAN_ZONE;
     private readonly EconomySession s = new("Citizens1");
 
+    // A new city has none: these screens are about citizens, so every case starts with the first two.
+    public CitizenScreenTests() => s.RecruitCitizens();
+
     public void Dispose() => s.Dispose();
 
     private ZoneScript City => s.Main.currentZoneScript!;

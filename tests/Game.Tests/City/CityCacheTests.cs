@@ -13,22 +13,21 @@ public sealed class CityCacheTests : CityCacheTestBase
     // ---- the new account --------------------------------------------------------------------------
 
     [Fact]
-    public void ANewAccountLoadsItsCityZoneAndTwoCitizens()
+    public void ANewAccountLoadsItsCityZoneAndNoCitizens()
     {
         var m = s.Main;
         Assert.Empty(m.buildingCache.All);
         Assert.Equal(1, m.buildingCache.GetLastDateCheck());
         var zone = m.zoneCache.Get(Zone.ZONE_ID_URBAN_ZONE)!;
         Assert.False(zone.IsZoneBlockUnlocked(101000));
-        Assert.Equal((2, 0, 8), (zone.GetPop(), zone.GetTotalConstructions(), ZoneHelper.GetZoneMaxPop(zone)));
-        var citizens = m.survivorCache.Get(Zone.ZONE_ID_URBAN_ZONE).Values.ToList();
-        Assert.Equal(new[] { (1, 1, 1, 1), (2, 2, 1, 1) }, citizens.Select(c => (c.survivorID, c.classID, c.level, c.stars)));
+        Assert.Equal((0, 0, 8), (zone.GetPop(), zone.GetTotalConstructions(), ZoneHelper.GetZoneMaxPop(zone)));
+        Assert.Empty(m.survivorCache.Get(Zone.ZONE_ID_URBAN_ZONE));
         Assert.Equal(2500, m.wallet.mats);
-        // Harvester 60 food and 10 mats an hour, Builder 20 and 60: a quarter of each per warehouse unit.
-        Assert.Equal((20, 17), (m.userStats.GetFood(), m.userStats.GetMats()));
-        Assert.Equal(25 + 2, m.userStats.GetAtk());
-        Assert.Equal(25 + 13, m.userStats.GetDef());
-        Assert.Equal(100 + 13, m.userStats.GetMaxHp());
+        // No citizen yet, so the warehouses make nothing and the stats stand at their base.
+        Assert.Equal((0, 0), (m.userStats.GetFood(), m.userStats.GetMats()));
+        Assert.Equal(25, m.userStats.GetAtk());
+        Assert.Equal(25, m.userStats.GetDef());
+        Assert.Equal(100, m.userStats.GetMaxHp());
         Assert.Equal(1010, Building.GetDefaultBuildingID(101301));
     }
 
@@ -69,7 +68,7 @@ public sealed class CityCacheTests : CityCacheTestBase
         s.Server.Faults.Arm("get_survivors.php", Fault.Reply(Rows("s", 5, i => all[25 + i], Later + 25)));
         Assert.Equal(["ok"], Run((ok, fail) => s.Main.survivorCache.Reload(() => ok(), () => fail())));
         Assert.Equal((Later + 24).ToString(), Ldcs("get_survivors.php")[^1]);
-        Assert.Equal(32, s.Main.survivorCache.Get(100000).Count);
+        Assert.Equal(30, s.Main.survivorCache.Get(100000).Count);
         Assert.Equal(Later + 29, s.Main.survivorCache.GetLastDateCheck());
     }
 
@@ -79,7 +78,7 @@ public sealed class CityCacheTests : CityCacheTestBase
         s.Server.Faults.Arm("get_survivors.php", Fault.Reply(Rows("s", 25, CitizenRow, Later)));
         s.Server.Faults.Arm("get_survivors.php", Fault.Error(3));
         Assert.Equal(["fail"], Run((ok, fail) => s.Main.survivorCache.Reload(() => ok(), () => fail())));
-        Assert.Equal(27, s.Main.survivorCache.Get(100000).Count);
+        Assert.Equal(25, s.Main.survivorCache.Get(100000).Count);
         Assert.False(s.Main.survivorCache.bHttpPost);
         // the next reload goes on from the newest citizen of page one
         Assert.Equal(["ok"], Run((ok, fail) => s.Main.survivorCache.Reload(() => ok(), () => fail())));
@@ -154,6 +153,7 @@ public sealed class CityCacheTests : CityCacheTestBase
     [Fact]
     public void ATrainDuringARecruitIsRefusedAtOnceAndTheRecruitCompletes()
     {
+        s.RecruitCitizens();
         var log = new List<string>();
         Survivor? recruited = null;
         (bool, int, int) seen = default;

@@ -40,6 +40,8 @@ public sealed class CityEndToEndTests : IDisposable
     [Fact]
     public void ANewPlayerSecuresTheFirstBlockRepairsTheFoodWarehouseCollectsAndTrainsARecruit()
     {
+        // The warehouse fills by its citizens' rate: the player has recruited a Harvester and a Builder.
+        s.RecruitCitizens();
         var m = s.Main;
         Do((ok, fail) => m.zoneCache.UnlockZoneBlock(101000, () => ok(), () => fail()), "securing block 101000");
         Assert.True(Building.IsLotUnlocked(101203, m.userStats.level, m.zoneCache.Get(100000)));

@@ -34,6 +34,8 @@ public sealed class CityGuardsTests : IDisposable
     /// <summary>The first block secured, with full warehouses on the given lots.</summary>
     private void FullWarehouses(params int[] lots)
     {
+        // warehouses fill only by their citizens, and a new city has none
+        TestCitizens.Recruit(s.Server, (long)s.Main.userID);
         double now = s.Server.Now();
         Change(c =>
         {

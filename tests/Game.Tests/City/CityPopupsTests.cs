@@ -102,6 +102,8 @@ public sealed class CityPopupsTests : IDisposable
     [InlineData(1005, 1, 0, true, "iconEllipsis")]  // an idle clinic: start a craft
     public void TheBubbleShowsWhatWaitsOnTheLot(int buildingID, int level, int minutesAgo, bool shown, string? icon)
     {
+        // a warehouse fills by its citizens' rate, and a new city has none
+        s.RecruitCitizens();
         var (active, sprite) = s.Host.Run(() =>
         {
             Put(101203, buildingID, level, Data(lastCollected: ServerNow - minutesAgo * 60));

@@ -77,20 +77,21 @@ public sealed class CityServerTests
 
     private void Secure() => Ok("zone_unlock_block.php", F("zbid", 101000));
 
+    private void RecruitFirstTwo() => Change(a => TestCitizens.Recruit(a, now));
+
     [Fact]
-    public void ANewCityStandsAsItsDefaultsWithTwoCitizens()
+    public void ANewCityStandsAsItsDefaultsWithNoCitizens()
     {
         Assert.Empty((JsonArray)Ok("get_buildings.php", ("ldc", "1"))["b"]!);
         var zones = (JsonArray)Ok("get_zones.php", ("ldc", "1"))["z"]!;
         Assert.Single(zones);
         Assert.Equal(100000, (int)zones[0]!["zid"]!);
         var zone = CityZone();
-        Assert.Equal((2, 0, 8, false), (zone.GetPop(), zone.GetTotalConstructions(), ZoneHelper.GetZoneMaxPop(zone), zone.IsZoneBlockUnlocked(101000)));
+        Assert.Equal((0, 0, 8, false), (zone.GetPop(), zone.GetTotalConstructions(), ZoneHelper.GetZoneMaxPop(zone), zone.IsZoneBlockUnlocked(101000)));
         Assert.Equal(4, ZoneHelper.GetPassiveValue(zone.GetPassives(), "1"));
-        var citizens = (JsonArray)Ok("get_survivors.php", ("ldc", "1"))["s"]!;
-        Assert.Equal(new[] { (1, 1, 1, 1), (2, 2, 1, 1) }, citizens.Select(c => ((int)c!["sid"]!, (int)c["cid"]!, (int)c["l"]!, (int)c["s"]!)));
+        Assert.Empty((JsonArray)Ok("get_survivors.php", ("ldc", "1"))["s"]!);
         var us = US(Ok("stats.php"));
-        Assert.Equal((20, 17, 27, 38, 28, 113), (us.GetFood(), us.GetMats(), us.GetAtk(), us.GetDef(), us.GetSpy(), us.GetMaxHp()));
+        Assert.Equal((0, 0, 25, 25, 25, 100), (us.GetFood(), us.GetMats(), us.GetAtk(), us.GetDef(), us.GetSpy(), us.GetMaxHp()));
         Assert.Equal(2500, W(Ok("wallet.php")).Mats);
     }
 
@@ -242,6 +243,7 @@ public sealed class CityServerTests
     [Fact]
     public void AWarehouseFillsByTheCitizensRateAndATavernUpToTheMoraleCap()
     {
+        RecruitFirstTwo();
         Secure();
         Ok("building_repair.php", F("lid", 101203));
         now += 60;
@@ -282,6 +284,7 @@ public sealed class CityServerTests
     [Fact]
     public void CitizensTrainRecruitPromoteAndChangeJobs()
     {
+        RecruitFirstTwo();
         Refused("survivor_train.php", F("zid", 100000), F("sid", 1), F("l", 11));   // 2,100 food, 500 held
         Give(food: 1600);
         var trained = Ok("survivor_train.php", F("zid", 100000), F("sid", 1), F("l", 11));
@@ -321,7 +324,7 @@ public sealed class CityServerTests
     public void RecruitingStopsAtTheZonesPopulationCap()
     {
         GiveItem(Item.ITEM_ID_RADIO_GRAY, 10);
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < 8; i++)
             Ok("survivor_recruit.php", F("zid", 100000));
         Refused("survivor_recruit.php", F("zid", 100000));
         var rows = (JsonArray)Ok("get_survivors.php", ("ldc", "1"))["s"]!;
@@ -344,7 +347,7 @@ public sealed class CityServerTests
         Assert.Equal(25, first.Count);
         double last = (double)first[^1]!["lu"]!;
         var second = (JsonArray)Ok("get_survivors.php", ("ldc", last.ToString("R", CultureInfo.InvariantCulture)))["s"]!;
-        Assert.Equal(7, second.Count);
+        Assert.Equal(5, second.Count);
         Assert.All(second, r => Assert.True((double)r!["lu"]! > last));
 
         // changes made in the same second still get later stamps than any before
@@ -357,6 +360,7 @@ public sealed class CityServerTests
     [Fact]
     public void BuildingPassivesReachTheProfileAndItsCaps()
     {
+        RecruitFirstTwo();
         Secure();
         Change(a =>
         {

@@ -225,6 +225,7 @@ public sealed class TechScreenTests : IDisposable
     [Fact]
     public void ResearchShowsInTheStatsAndCaps()
     {
+        s.RecruitCitizens();   // tech 406 counts the builders, and a new city has none
         Open();
         int atk = s.Main.userStats.GetAtk(), def = s.Main.userStats.GetDef();
         double maxGas = s.Main.wallet.maxGas, maxAmmo = s.Main.wallet.maxAmmo;

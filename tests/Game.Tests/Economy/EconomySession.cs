@@ -24,6 +24,22 @@ internal sealed class EconomySession : IDisposable
     public MainThread Main => Client.Main;
     public string UserID => MainThread.UserIDText(Main.userID);
 
+    /// <summary>Recruits citizens on the server (a Harvester and a Builder unless told) and brings them, the zone and the stats to the client.</summary>
+    public void RecruitCitizens(params int[] classes)
+    {
+        City.TestCitizens.Recruit(Server, (long)Main.userID, classes);
+        int done = 0;
+        Do(() =>
+        {
+            Main.survivorCache.Reload(() => done++, () => done++);
+            Main.zoneCache.Reload(() => done++, () => done++);
+            Main.userStats.Reload(() => done++, () => done++);
+        });
+        WaitFor(() => done == 3, "the citizens, zone and stats reload");
+        Client.WaitForReplies();
+        Server.ClearCalls();
+    }
+
     /// <summary>Runs code as a frame would, so the caches find their host.</summary>
     public void Do(Action action) => Host.Run(action);
 

@@ -68,9 +68,8 @@ public sealed class HeroesServerTests : IDisposable
         Assert.Equal(12 + 24, advisers.GetDef());
         Assert.Equal(24, advisers.GetSkillPower(HeroDetails.SKILL_ID_COUNCIL_DEF));
         Assert.Equal(0, client.Host.Run(() => Main.teamCache.Get(Team.TEAM_ID_RAID).GetHeroID(1)));
-        // The player's DEF already carries the advisers' share, on top of the base and the two starting
-        // citizens (a Harvester adds 1, a Builder 12).
-        Assert.Equal(25 + 13 + 36, client.Host.Run(() => Main.userStats.GetDef()));
+        // The player's DEF already carries the advisers' share, on top of the base (a new city has no citizens).
+        Assert.Equal(25 + 36, client.Host.Run(() => Main.userStats.GetDef()));
     }
 
     [Fact]

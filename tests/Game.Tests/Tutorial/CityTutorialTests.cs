@@ -1,5 +1,6 @@
 using System.Globalization;
 using Gravelume.Engine;
+using Gravelume.Game.City;
 using Gravelume.Game.Economy;
 using Gravelume.Game.Tutorial;
 using Gravelume.LocalServer;
@@ -7,6 +8,8 @@ using Gravelume.LocalServer.City;
 using Gravelume.LocalServer.Economy;
 using Gravelume.LocalServer.Heroes;
 using Gravelume.Tests.Heroes;
+
+using Gravelume.Tests.City;
 
 namespace Gravelume.Tests.Tutorial;
 
@@ -38,6 +41,12 @@ public sealed class CityTutorialTests
         Repair(c, 101204, 1012);
     }
 
+    private static void FirstCitizenAtLevelFive(GameAccount a)
+    {
+        TestCitizens.Recruit(a, 0, Survivor.CLASS_HARVESTER);
+        a.State<CityState>(CityAccounts.CITY_KEY).Survivors[0].Level = 5;
+    }
+
     /// <summary>What the server must hold for the live condition of each gate to pass, or to fail where a new account passes it.</summary>
     private static void Seed(GameAccount a, int gate, bool pass)
     {
@@ -47,8 +56,8 @@ public sealed class CityTutorialTests
         {
             case 1: if (pass) SecureFirstBlock(city); break;
             case 2: if (pass) RepairWarehouses(city); break;
-            case 3: if (!pass) city.Survivors.Clear(); break;
-            case 4: if (pass) city.Survivors[0].Level = 5; break;
+            case 3: if (pass) TestCitizens.Recruit(a, 0, Survivor.CLASS_HARVESTER); break;
+            case 4: if (pass) FirstCitizenAtLevelFive(a); break;
             // Still going up: the homestead's gate does not test construction.
             case 5: if (pass) Repair(city, 101207, 1016, finished: false); break;
             case 6: if (pass) stats.Level = 2; break;
@@ -180,7 +189,6 @@ public sealed class CityTutorialTests
         {
             var city = a.State<CityState>(CityAccounts.CITY_KEY);
             RepairWarehouses(city);
-            city.Survivors.Clear();
         });
         Assert.Equal(TutorialScript1.STATE_RECRUIT_CITIZENS, s.State);
         s.Host.StepSeconds(0.6f);
@@ -201,12 +209,19 @@ public sealed class CityTutorialTests
         // Hands look at their target once a second.
         s.Host.StepSeconds(1.2f);
         Assert.False(HandOn("CitizensButton"));
+
+        // The city starts empty, so a held radio recruits the first citizen and the step moves on at the next poll.
+        int radios = s.Host.Run(() => s.Main.itemCache.GetQty(20001));
+        s.Host.Click("RecruitButton");
+        s.Client.WaitFor(() => s.Host.Run(() => s.Main.survivorCache.Get(100000).Count) == 1, "the first citizen");
+        Assert.Equal(radios - 1, s.Host.Run(() => s.Main.itemCache.GetQty(20001)));
+        s.Client.WaitFor(() => s.State > TutorialScript1.STATE_RECRUIT_CITIZENS, "the step after the first citizen");
     }
 
     [Fact]
     public void ClosingTheCoinsPopupOpensTheBuildingItemsHelpAndTheDragSpeech()
     {
-        using var s = new TutorialSession("Coins1", a => a.State<CityState>(CityAccounts.CITY_KEY).Survivors[0].Level = 5);
+        using var s = new TutorialSession("Coins1", FirstCitizenAtLevelFive);
         s.RestartWithProgress("3");
         Assert.Equal(TutorialScript1.STATE_REPAIR_HOMESTEAD, s.State);
         s.Host.StepSeconds(0.6f);
@@ -279,7 +294,6 @@ public sealed class CityTutorialTests
         {
             var city = a.State<CityState>(CityAccounts.CITY_KEY);
             RepairWarehouses(city);
-            city.Survivors.Clear();
         });
         Assert.Equal(TutorialScript1.STATE_RECRUIT_CITIZENS, s.State);
         for (int gate = 3; gate <= 12; gate++)
