@@ -41,6 +41,11 @@ public sealed class HeroPortrait : Component
             widget.classIcon = UIBuild.Image(obj, "ClassIcon", null).Place(UIBuild.TOP_RIGHT, new Vector2(size.X * 0.04f, size.Y * 0.04f), icon);
         if (withRank)
         {
+            // A dark strip under the rank: rarity colours on a bright frame read poorly without it.
+            var band = UIBuild.Panel(obj, "RankBand", new Color(0f, 0f, 0f, 0.55f));
+            band.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, size.Y * 0.07f), new Vector2(size.X * 0.9f, size.Y * 0.22f));
+            band.Transform.Pivot = new Vector2(0.5f, 0f);
+            band.RaycastTarget = false;
             widget.rankText = UIBuild.Label(obj, "RankText", "", size.Y * 0.17f, TextAlignment.LowerCenter);
             widget.rankText.Bold = true;
             widget.rankText.Transform.Stretch(0, size.Y * 0.08f, 0, 0);
@@ -90,9 +95,15 @@ public sealed class HeroPortrait : Component
         }
         if (rankText is not null)
         {
-            rankText.GameObject.SetActive(true);
+            SetRankShown(true);
             rankText.Text = HeroAssets.GetRarityText(d.rarity, "Rank " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
+    }
+
+    private void SetRankShown(bool shown)
+    {
+        rankText?.GameObject.SetActive(shown);
+        GameObject.Find("RankBand")?.SetActive(shown && rankText is not null);
     }
 
     /// <summary>An empty seat (0) or a pack reward (below 0).</summary>
@@ -100,7 +111,7 @@ public sealed class HeroPortrait : Component
     {
         teamIcon?.GameObject.SetActive(false);
         classIcon?.GameObject.SetActive(false);
-        rankText?.GameObject.SetActive(false);
+        SetRankShown(false);
         if (heroPackResourceID == 0)
         {
             // An empty seat keeps whatever pictures it had, blacked out, and holds nothing to open.
@@ -120,7 +131,7 @@ public sealed class HeroPortrait : Component
             strResource = null;
             if (rankText is not null)
             {
-                rankText.GameObject.SetActive(true);
+                SetRankShown(true);
                 rankText.Text = HeroAssets.GetRarityText(1, "???");
             }
             return;
