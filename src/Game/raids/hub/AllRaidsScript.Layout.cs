@@ -90,6 +90,8 @@ public sealed partial class AllRaidsScript
             }, new Vector2(204, 104), Color.White, 34)
             .Place(UIBuild.LEFT, new Vector2(2 + index * 212, 0), new Vector2(204, 104), UIBuild.LEFT);
         var label = button.GameObject.Find("Label")!.GetComponent<Label>()!;
+        // One line, shrunk to the tab: "HELP CALLS" wrapped onto a second line that the tab cut off.
+        label.WordWrap = false;
         label.ShrinkToFit = true;
         label.Fill(8, 0, 8, 0);
         var gradient = button.AddComponent<Gradient>();
