@@ -93,7 +93,10 @@ public sealed partial class TutorialScript1
                     () => Speak(SPEECH_RADIOS, citizenListPopup));
                 H.Cleanup();
                 H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, citizenListPopup, HUD_SORT, citizensButton, false, 80, -10);
-                H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, recruitButton, -1, recruitButton, true, -600, -20);
+                // The radio counts fill the row beside the button and the sort button sits under it: only the gap
+                // above is free, so this hand points down at the button from there.
+                if (H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, recruitButton, -1, recruitButton, false, -30, 36) is { } recruitHand)
+                    recruitHand.Transform.LocalScale = new System.Numerics.Vector3(1, -1, 1);
                 Set(botRightBar, true);
                 Set(achievementsButton, false);
                 Set(moreButton, false);
