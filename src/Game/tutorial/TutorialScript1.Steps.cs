@@ -110,7 +110,10 @@ public sealed partial class TutorialScript1
                 Clear(true);
                 OpenHelp(HelpAssets.TUTORIAL_RECRUIT_CITIZENS);
                 H.Cleanup();
-                H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, survivorInfoPopup, -1, citizenListPopupTitle, false, -800, -400);
+                // A player who closed the list, or came back to the game, is shown the way back into it.
+                H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, citizenListPopup, HUD_SORT, citizensButton, false, 80, -10);
+                // The first cell of the list sits down and to the left of the title, and is drawn after it: the hand is lifted over it.
+                H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, survivorInfoPopup, 100, citizenListPopupTitle, false, -450, -330);
                 H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, survivorTrain1Button, -1, survivorTrain1Button, false, 210, -20);
                 Progress(n);
                 Objectives(["- Recruit a <sprite=4> Citizen"], ["- Use <sprite=0> food to train a Citizen to Lv. 5"]);
