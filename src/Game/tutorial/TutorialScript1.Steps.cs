@@ -114,7 +114,8 @@ public sealed partial class TutorialScript1
                 H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, citizenListPopup, HUD_SORT, citizensButton, false, 80, -10);
                 // The first cell of the list sits down and to the left of the title, and is drawn after it: the hand is lifted over it.
                 H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, survivorInfoPopup, 100, citizenListPopupTitle, false, -450, -330);
-                H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, survivorTrain1Button, -1, survivorTrain1Button, false, 210, -20);
+                // From the left, over the empty end of the job button: to the right it would cover TRAIN +10 and the job's name.
+                H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, survivorTrain1Button, 100, survivorTrain1Button, true, -110, -6);
                 Progress(n);
                 Objectives(["- Recruit a <sprite=4> Citizen"], ["- Use <sprite=0> food to train a Citizen to Lv. 5"]);
                 break;
