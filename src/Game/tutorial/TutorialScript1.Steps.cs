@@ -133,6 +133,7 @@ public sealed partial class TutorialScript1
                 // The homestead stands just over the guide's speech: this hand points down at it from above, clear of the words.
                 if (H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, buildingInfoPopup, 100, LotObject(LOT_HOMESTEAD), false, 30, 40) is { } homesteadHand)
                     homesteadHand.Transform.LocalScale = new System.Numerics.Vector3(1, -1, 1);
+                H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, buildingInfoPopup, -1, repairButton, false, LOT_BAR_X, LOT_BAR_Y);
                 H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, survivorInfoPopupCloseButton, -1, survivorInfoPopupCloseButton, false, 0, 0);
                 H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, citizenListPopupCloseButton, -1, citizenListPopupCloseButton, false, 0, 0);
                 Progress(n);
