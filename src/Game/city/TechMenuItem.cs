@@ -66,6 +66,7 @@ public sealed class TechMenuItem : Component
         lockedBg.SetActive(locked);
         costLabel.SetActive(!locked);
         costText.GameObject.SetActive(!locked);
+        costIcon.GameObject.SetActive(!locked);
         if (locked)
         {
             bg.Color = LOCKED_BG;

@@ -148,7 +148,8 @@ public sealed class ScavengeMenuItem : FormItem
         nameText.Text = smd.name;
         techPlanIcon.GameObject.SetActive(true);
         techPlanIcon.Sprite = Item.GetSprite(smd.GetTechPlanID());
-        costText.Text = Resources.GetResourceCounter(Resources.RESOURCES_MORALE, smd.cost);
+        // White on the blue button: the morale red would all but vanish into it.
+        costText.Text = Resources.GetResourceCounterNoColor(Resources.RESOURCES_MORALE, smd.cost);
         timeLeftText.Text = MathLibrary.formatWordedTime(unchecked(smd.duration * 60));
         seeAllDropsButton.SetActive(true);
         SetReward(items[0], smd.GetTechPlanReward());

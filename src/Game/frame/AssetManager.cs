@@ -99,7 +99,10 @@ public sealed partial class AssetManager : SingleInstance<AssetManager>
         foreach (var role in ArtCatalog.InlineIcons)
         {
             var at = icons.Placements[role.Name];
-            inlineIcons.Add(new Sprite(iconPage, new RectF(at.X, at.Y, at.Width, at.Height), role.Name));
+            var icon = new Sprite(iconPage, new RectF(at.X, at.Y, at.Width, at.Height), role.Name);
+            inlineIcons.Add(icon);
+            // Screens ask for some of these by name too (the arena's token): the same picture, not a stand-in.
+            sprites.TryAdd(role.Name, icon);
         }
         // Labels draw "<sprite=n>" from the host's atlas.
         var atlas = InlineSpriteAtlas.For(Host);

@@ -94,14 +94,14 @@ public sealed class ExchangeEventItem : Component
         item.portrait.RaycastTarget = false;
         item.heroPartItem = PvpRewardItem.Create(details, "HeroPartItem", new Vector2(640, 640));
         item.heroPartItem.GameObject.Place(UIBuild.MIDDLE, Vector2.Zero, new Vector2(640, 640));
-        item.nameBar = UIBuild.Image(obj, "NameBar", null).Place(UIBuild.TOP, new Vector2(0, -870), new Vector2(1040, 200));
+        item.nameBar = UIBuild.Image(obj, "NameBar", null).Place(UIBuild.TOP, new Vector2(0, -850), new Vector2(1040, 200));
         item.nameText = UIBuild.Label(item.nameBar.GameObject, "NameText", "", 100, TextAlignment.MiddleCenter, Color.White).Fill(30, 10, 30, 10);
         item.nameText.Bold = true;
         item.nameText.ShrinkToFit = true;
-        item.priceIcon = UIBuild.Image(obj, "PriceIcon", null).Place(UIBuild.TOP, new Vector2(-230, -1120), new Vector2(150, 150));
+        item.priceIcon = UIBuild.Image(obj, "PriceIcon", null).Place(UIBuild.TOP, new Vector2(-230, -1065), new Vector2(150, 150));
         item.priceIcon.PreserveAspect = true;
         item.priceText = UIBuild.Label(obj, "PriceText", "", 120, TextAlignment.MiddleLeft, UIBuild.TITLE_COLOR)
-            .Place(UIBuild.TOP, new Vector2(110, -1120), new Vector2(500, 160));
+            .Place(UIBuild.TOP, new Vector2(110, -1065), new Vector2(500, 160));
         item.priceText.Bold = true;
         item.confirmButton = UIBuild.Button(obj, "ConfirmButton", "EXCHANGE", item.OnConfirm, new Vector2(760, 190), FrameUi.ButtonGreen, 96)
             .Place(UIBuild.BOTTOM, new Vector2(0, 50), new Vector2(760, 190));

@@ -17,7 +17,8 @@ public sealed class PvpProgressRewardRow : PooledFormItem<PvpProgressRewardRow>,
     public const int INTERVAL_Y = 680;
     public const int START_Y = 0;
     private static readonly Color CLAIMED = new(0, 1, 0, 1);
-    private static readonly Color UNCLAIMED = new(0, 0, 0, 1);
+    // Unlit grey, not black: a black tint turns the tick into a hole in the row.
+    public static readonly Color UNCLAIMED = new(0.3f, 0.3f, 0.3f, 1);
 
     public Label label = null!;
     public Label bpText = null!;

@@ -24,6 +24,8 @@ public sealed class MessengerScript : Component
     public ScrollRect conversationSectionScrollRect = null!;
     public DirectMessageThreadScript directMessageThread = null!;
     public CustomInputField? sendInput;
+    // How far the thread's left edge sits from the screen's content edge, over the conversation list.
+    private const float HELP_SPAN_LEFT = 1080 - 20 - DirectMessageThreadScript.WIDTH - 20;
     public Label helpLabel = null!;
     public DirectMessageConversationMenuItem? lastSelected;
     public RefusedRequestRetry retry = null!;
@@ -63,6 +65,8 @@ public sealed class MessengerScript : Component
         }
         helpLabel.GameObject.SetActive(!directMessageThread.GameObject.ActiveSelf);
         helpLabel.Text = conversations.Count > 0 ? HELP_SELECT : HELP_EMPTY;
+        // With no conversations the list beside the thread is empty too, so the note takes the middle of the whole screen.
+        helpLabel.GameObject.Fill(conversations.Count > 0 ? 40 : 40 - HELP_SPAN_LEFT, 300, 40, 300);
         conversationSection.Resize();
         Invoke(nameof(ResetScrollbarConversations), 0.1f);
         bannerFX.Show();

@@ -180,7 +180,7 @@ public sealed class TributeScreenTests : IDisposable
         Assert.Contains("You currently have <color=#00FFFF>1 Loyalty</color> to this guild.", s.Host.LabelMarkup("GuildDescText"));
         Assert.Equal("8|30001|200", s.Host.Run(() => Screen.tributeRewardsSection.loyaltyReward.resources!.Serialize()));
         Assert.Equal(Color.FromBytes(0, 255, 0, 255), s.Host.Run(() => Screen.tributeRewardsSection.milestoneRows[0].checkIcon.Color));
-        Assert.Equal(Color.FromBytes(0, 0, 0, 255), s.Host.Run(() => Screen.tributeRewardsSection.milestoneRows[1].checkIcon.Color));
+        Assert.Equal(Gravelume.Game.Pvp.PvpProgressRewardRow.UNCLAIMED, s.Host.Run(() => Screen.tributeRewardsSection.milestoneRows[1].checkIcon.Color));
 
         // twenty hours to wait, counted on the reply's clock pair
         s.Host.StepSeconds(1.2f);

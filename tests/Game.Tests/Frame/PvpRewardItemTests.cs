@@ -89,7 +89,7 @@ public sealed class PvpRewardItemTests
             Assert.Equal("Milestone #1", row.label.Text);
             Assert.Equal("You must earn: <color=#00FF00>" + MathLibrary.formatCurrency(1) + " BP</color>", row.bpText.Text);
             Assert.False(row.reward1.GameObject.ActiveSelf);
-            Assert.Equal(Color.Black, row.checkIcon.Color);
+            Assert.Equal(PvpProgressRewardRow.UNCLAIMED, row.checkIcon.Color);
             row.SetProgressionData(0, 1, new Resources(Resources.RESOURCES_GEMS, 0, 1), false);
             Assert.True(row.reward1.GameObject.ActiveSelf);
             PvpProgressRewardRow.Cleanup();

@@ -39,6 +39,17 @@ public class AssetManagerTests
     }
 
     [Fact]
+    public void TheInlineIconsAreAlsoPicturesByName()
+    {
+        var host = new HeadlessHost();
+        var assets = host.Run(() => AssetManager.Create(host));
+        foreach (var role in Gravelume.Game.Frame.Art.ArtCatalog.InlineIcons)
+            Assert.True(host.Run(() => assets.HasSprite(role.Name)), role.Name);
+        // The arena's token is asked for by name: the painted coin, never a named stand-in.
+        Assert.Equal("inlineIcons", host.Run(() => assets.GetSprite("pvpToken").Texture.Name));
+    }
+
+    [Fact]
     public void UnknownPictureNamesGetOneVisiblePlaceholder()
     {
         var host = new HeadlessHost();

@@ -245,6 +245,7 @@ public static partial class ArtCatalog
         list.Add(Icon("iconWeaponPoisonMist", IconPainter.PoisonMist));
         list.Add(Icon("iconWeaponRocket", IconPainter.Rocket));
         list.Add(Icon("iconRaid", IconPainter.Raid));
+        list.Add(Icon("iconBossRun", IconPainter.BossRun));
         list.Add(Icon("iconLock", IconPainter.Lock));
         list.Add(Icon("iconPin", IconPainter.Pin));
         list.Add(Icon("iconCheck", IconPainter.Check));

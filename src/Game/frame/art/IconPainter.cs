@@ -456,6 +456,35 @@ public static class IconPainter
         c.Fill(Shape.Circle(0.64f, 0.48f, 0.03f), Palette.Flame);
     }
 
+    /// <summary>A crowned brute's head over a pair of chevrons: the boss run, one tough boss after another.</summary>
+    public static void BossRun(PixelCanvas c)
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            float y = 0.8f + i * 0.09f;
+            var chevron = Shape.Polygon(0.24f, y - 0.06f, 0.5f, y + 0.02f, 0.76f, y - 0.06f, 0.76f, y, 0.5f, y + 0.08f, 0.24f, y);
+            c.Styled(chevron, Paint.Solid(i == 0 ? Palette.Flame : Palette.Ember), 0.02f, shadow: false, gloss: 0);
+        }
+        var head = Shape.Box(0.5f, 0.5f, 0.3f, 0.24f, 0.1f)
+            .Union(Shape.Ellipse(0.19f, 0.5f, 0.06f, 0.09f), Shape.Ellipse(0.81f, 0.5f, 0.06f, 0.09f));
+        c.Styled(head, Paint.Vertical(Palette.Toxic, Palette.Rot.Darken(0.3f), 0.28f, 0.76f));
+        var brow = Shape.Polygon(0.28f, 0.4f, 0.47f, 0.47f, 0.47f, 0.51f, 0.28f, 0.45f)
+            .Union(Shape.Polygon(0.72f, 0.4f, 0.53f, 0.47f, 0.53f, 0.51f, 0.72f, 0.45f));
+        c.Fill(brow, Palette.Outline);
+        c.Fill(Shape.Circle(0.38f, 0.52f, 0.035f), Palette.Flame);
+        c.Fill(Shape.Circle(0.62f, 0.52f, 0.035f), Palette.Flame);
+        var mouth = Shape.Rect(0.34f, 0.6f, 0.66f, 0.68f, 0.02f);
+        c.Fill(mouth, Palette.Outline);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = 0.37f + i * 0.087f;
+            c.Fill(Shape.Polygon(x - 0.025f, 0.6f, x + 0.025f, 0.6f, x, 0.645f), Palette.Bone);
+        }
+        var crown = Shape.Polygon(0.28f, 0.3f, 0.28f, 0.12f, 0.37f, 0.21f, 0.5f, 0.08f, 0.63f, 0.21f, 0.72f, 0.12f, 0.72f, 0.3f);
+        c.Styled(crown, Paint.Vertical(Palette.Sun.Lighten(0.3f), Palette.Brass.Darken(0.2f), 0.08f, 0.3f));
+        c.Fill(Shape.Circle(0.5f, 0.23f, 0.035f), Palette.BloodBright);
+    }
+
     public static void Book(PixelCanvas c, Rgba cover)
     {
         var pages = Shape.Rect(0.22f, 0.18f, 0.84f, 0.88f, 0.03f);

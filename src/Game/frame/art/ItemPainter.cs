@@ -20,6 +20,7 @@ public static class ItemPainter
         Ammunition,
         Box,
         Drink,
+        Mug,
         Meat,
         Produce,
         Metal,
@@ -57,7 +58,8 @@ public static class ItemPainter
         (Family.Explosive, ["bomb", "dynamite", "firework", "molotov", "trap", "flare", "pepperspray"]),
         (Family.Medicine, ["antibiotic", "capsule", "bandage", "firstaid", "traumakit", "anesthetic", "elixir", "potion"]),
         (Family.Book, ["book", "magazine", "tarot", "cards", "stamps", "blueprint"]),
-        (Family.Drink, ["beer", "wine", "whiskey", "alcohol", "cola", "bottle", "flask", "ketchup", "solvent", "honey", "jam", "teabag", "teacup", "teaparty"]),
+        (Family.Mug, ["beer", "mug"]),
+        (Family.Drink, ["wine", "whiskey", "alcohol", "cola", "bottle", "flask", "ketchup", "solvent", "honey", "jam", "teabag", "teacup", "teaparty"]),
         (Family.Meat, ["meat", "shank", "roast", "steak", "kebab", "burger", "sandwich", "donut", "bread", "flour", "picnic", "peanut", "chocolate"]),
         (Family.Produce, ["herb", "carrot", "grape", "barley", "corn", "pepper", "blueberr", "pumpkin", "acorn", "peas", "mushroom", "flower", "sapling", "moss", "fertilizer", "weed"]),
         (Family.Paint, ["paint"]),
@@ -105,6 +107,7 @@ public static class ItemPainter
             case Family.Ammunition: IconPainter.Ammo(c); break;
             case Family.Box: Box(c, tint); break;
             case Family.Drink: Bottle(c, tint); break;
+            case Family.Mug: Mug(c); break;
             case Family.Meat: IconPainter.Food(c); break;
             case Family.Produce: Produce(c, tint); break;
             case Family.Paint: PaintBucket(c, tint); break;
@@ -197,6 +200,21 @@ public static class ItemPainter
         c.Fill(Shape.Rect(0.42f, 0.08f, 0.58f, 0.16f, 0.02f), Palette.Wood);
         c.Fill(Shape.Rect(0.34f, 0.56f, 0.66f, 0.76f, 0.02f), Palette.Parchment);
         c.Fill(Shape.Capsule(0.38f, 0.5f, 0.38f, 0.84f, 0.025f), Rgba.White.WithAlpha(0.35f));
+    }
+
+    // Beer comes by the mug in the tavern: a glass of amber under a head of foam, the handle on the right.
+    static void Mug(PixelCanvas c)
+    {
+        var handle = Shape.Ring(0.72f, 0.58f, 0.14f, 0.06f).Subtract(Shape.Rect(0.5f, 0.3f, 0.7f, 0.9f));
+        c.Styled(handle, Paint.Solid(Palette.Silver), 0.025f, shadow: false, gloss: 0);
+        var glass = Shape.Rect(0.22f, 0.3f, 0.72f, 0.9f, 0.05f);
+        c.Styled(glass, Paint.Vertical(Palette.Flame.Lighten(0.15f), Palette.Ember.Darken(0.35f), 0.3f, 0.9f));
+        for (int i = 0; i < 2; i++)
+            c.Fill(Shape.Rect(0.34f + i * 0.18f, 0.42f, 0.38f + i * 0.18f, 0.82f, 0.02f), Palette.Ember.Darken(0.25f));
+        c.Fill(Shape.Capsule(0.28f, 0.42f, 0.28f, 0.82f, 0.022f), Rgba.White.WithAlpha(0.4f));
+        var foam = Shape.Circle(0.3f, 0.28f, 0.1f).Union(Shape.Circle(0.45f, 0.22f, 0.12f), Shape.Circle(0.6f, 0.26f, 0.11f),
+            Shape.Rect(0.2f, 0.26f, 0.74f, 0.36f, 0.04f));
+        c.Styled(foam, Paint.Vertical(Rgba.White, Palette.Bone, 0.12f, 0.36f), 0.025f, shadow: false, gloss: 0);
     }
 
     static void Produce(PixelCanvas c, Rgba tint)

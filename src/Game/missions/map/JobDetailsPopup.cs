@@ -20,6 +20,8 @@ public sealed class JobDetailsPopup : MessagePopup
     public const int MAX_RETRIES = 3;
     public const float RETRY_DELAY = 1f;
     public static readonly Color DISABLED_COLOR = MathLibrary.HexToColor("222222");
+    // The "???" under a hidden reward sits on the dark popup, so it is greyed rather than tinted as dark as the picture.
+    public static readonly Color HIDDEN_TEXT_COLOR = MathLibrary.HexToColor("8C8C8C");
     public static readonly Vector3 DO_JOB_POSITION = new(-325, -800, 0);
     public static readonly Vector3 FIGHT_POSITION = new(325, -800, 0);
     public static readonly Vector3 FIGHT_ALONE_POSITION = new(0, -800, 0);
@@ -162,7 +164,7 @@ public sealed class JobDetailsPopup : MessagePopup
         }
         else
             rewardQty[i].Text = "???";
-        rewardQty[i].Color = revealed ? Color.White : DISABLED_COLOR;
+        rewardQty[i].Color = revealed ? Color.White : HIDDEN_TEXT_COLOR;
         rewardStar[i].Color = earned ? Color.White : DISABLED_COLOR;
         rewardCheck[i].GameObject.SetActive(earned);
         rewardBg[i].Sprite = Item.GetRaritySprite(reward.resourcesID == Resources.RESOURCES_ITEM ? Item.GetRarity(reward.counter) : Item.RARITY_COMMON);

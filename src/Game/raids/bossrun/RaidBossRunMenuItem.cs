@@ -88,7 +88,10 @@ public sealed class RaidBossRunMenuItem : Component
         }
         else
         {
-            summonButtonGradient.SetGradientColors(COLOR_SUMMON_START_COLOR, COLOR_SUMMON_END_COLOR);
+            if (bUnlocked)
+                summonButtonGradient.SetGradientColors(COLOR_SUMMON_START_COLOR, COLOR_SUMMON_END_COLOR);
+            else
+                summonButtonGradient.SetGradientColors(Unpressable(COLOR_SUMMON_START_COLOR), Unpressable(COLOR_SUMMON_END_COLOR));
             summonButton.Interactable = bUnlocked;
             summonButtonText.Text = bUnlocked ? "Summon" : "Locked";
             summonButtonNotice.SetActive(bUnlocked);
@@ -103,7 +106,11 @@ public sealed class RaidBossRunMenuItem : Component
         }
         else
         {
-            claimButtonGradient.SetGradientColors(COLOR_CLAIM_START_COLOR, COLOR_CLAIM_END_COLOR);
+            // Until its boss is summoned the claim cannot be pressed, so it is greyed rather than a bright green invitation.
+            if (bSummoned)
+                claimButtonGradient.SetGradientColors(COLOR_CLAIM_START_COLOR, COLOR_CLAIM_END_COLOR);
+            else
+                claimButtonGradient.SetGradientColors(Unpressable(COLOR_CLAIM_START_COLOR), Unpressable(COLOR_CLAIM_END_COLOR));
             claimButton.Interactable = bSummoned;
             claimButtonText.Text = bSummoned && bSlain ? "Claim Rewards" : "Claim";
             claimButtonNotice.SetActive(bSummoned && bSlain);
@@ -145,6 +152,9 @@ public sealed class RaidBossRunMenuItem : Component
         }
         raidBossRunEventScript.Create(wave, cache.GetRaidID(wave));
     }
+
+    /// <summary>A button's colour washed toward grey, for a button the player cannot press yet.</summary>
+    public static Color Unpressable(Color c) => Color.Lerp(c, TINT_DOWNED, 0.7f);
 
     public void OnClaim()
     {
