@@ -93,7 +93,10 @@ public sealed partial class TutorialScript1
                     () => Speak(SPEECH_RADIOS, citizenListPopup));
                 H.Cleanup();
                 H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, citizenListPopup, HUD_SORT, citizensButton, false, 80, -10);
-                H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, recruitButton, -1, recruitButton, true, -600, -20);
+                // The radio counts fill the row beside the button and the sort button sits under it: only the gap
+                // above is free, so this hand points down at the button from there.
+                if (H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, recruitButton, -1, recruitButton, false, -30, 36) is { } recruitHand)
+                    recruitHand.Transform.LocalScale = new System.Numerics.Vector3(1, -1, 1);
                 Set(botRightBar, true);
                 Set(achievementsButton, false);
                 Set(moreButton, false);
@@ -107,8 +110,12 @@ public sealed partial class TutorialScript1
                 Clear(true);
                 OpenHelp(HelpAssets.TUTORIAL_RECRUIT_CITIZENS);
                 H.Cleanup();
-                H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, survivorInfoPopup, -1, citizenListPopupTitle, false, -800, -400);
-                H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, survivorTrain1Button, -1, survivorTrain1Button, false, 210, -20);
+                // A player who closed the list, or came back to the game, is shown the way back into it.
+                H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, citizenListPopup, HUD_SORT, citizensButton, false, 80, -10);
+                // The first cell of the list sits down and to the left of the title, and is drawn after it: the hand is lifted over it.
+                H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, survivorInfoPopup, 100, citizenListPopupTitle, false, -450, -330);
+                // From the left, over the empty end of the job button: to the right it would cover TRAIN +10 and the job's name.
+                H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, survivorTrain1Button, 100, survivorTrain1Button, true, -110, -6);
                 Progress(n);
                 Objectives(["- Recruit a <sprite=4> Citizen"], ["- Use <sprite=0> food to train a Citizen to Lv. 5"]);
                 break;
@@ -126,6 +133,7 @@ public sealed partial class TutorialScript1
                 // The homestead stands just over the guide's speech: this hand points down at it from above, clear of the words.
                 if (H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, buildingInfoPopup, 100, LotObject(LOT_HOMESTEAD), false, 30, 40) is { } homesteadHand)
                     homesteadHand.Transform.LocalScale = new System.Numerics.Vector3(1, -1, 1);
+                H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, buildingInfoPopup, -1, repairButton, false, LOT_BAR_X, LOT_BAR_Y);
                 H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, survivorInfoPopupCloseButton, -1, survivorInfoPopupCloseButton, false, 0, 0);
                 H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, citizenListPopupCloseButton, -1, citizenListPopupCloseButton, false, 0, 0);
                 Progress(n);

@@ -3,7 +3,8 @@ namespace Gravelume.LocalServer.Economy;
 /// <summary>An account's currencies on the local server. The caps of gas and ammo come from the stats.</summary>
 public sealed class WalletState
 {
-    public double Food { get; set; } = 500;
+    /// <summary>Enough to train the first recruit to level 5, the step the city's first lessons ask for.</summary>
+    public double Food { get; set; } = 600;
     /// <summary>Enough for the first block's two warehouse repairs, the first steps of a new city.</summary>
     public double Mats { get; set; } = 2500;
     public double Gas { get; set; } = 120;

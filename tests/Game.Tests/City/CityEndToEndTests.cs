@@ -67,7 +67,7 @@ public sealed class CityEndToEndTests : IDisposable
         s.Do(() => m.buildingCache.CollectProduce(101203, (_, r) => collected = r, null));
         s.WaitFor(() => collected is not null, "the collection");
         Assert.Equal("2|0|20", collected!.Serialize());
-        Assert.Equal(520, m.wallet.food);
+        Assert.Equal(620, m.wallet.food);
 
         Survivor? recruit = null;
         s.Do(() => m.survivorCache.Recruit(100000, c => recruit = c, null));
@@ -77,7 +77,7 @@ public sealed class CityEndToEndTests : IDisposable
 
         Do((ok, fail) => m.survivorCache.Train(100000, 3, 3, () => ok(), () => fail()), "the training");
         Assert.Equal(3, m.survivorCache.Get(100000, 3)!.level);
-        Assert.Equal(520 - Survivor.GetTotalLevelUpCost(1, 3), m.wallet.food);
+        Assert.Equal(620 - Survivor.GetTotalLevelUpCost(1, 3), m.wallet.food);
         Assert.Equal(3, m.zoneCache.Get(100000)!.GetPop());
         Assert.Equal(3, m.survivorCache.Get(100000).Count);
         Assert.True(m.userStats.GetFood() > 20);

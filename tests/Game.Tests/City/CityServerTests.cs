@@ -226,7 +226,7 @@ public sealed class CityServerTests
         var craft = Ok("building_craft.php", F("lid", 101201), F("rid", 101));
         var b = B(craft);
         Assert.Equal((true, 101, now + 180), (b.IsCrafting(), b.GetCraftingData(), b.GetCraftingEndTime()));
-        Assert.Equal(10500 - 1000, W(craft).Food);
+        Assert.Equal(10600 - 1000, W(craft).Food);
         Refused("building_craft.php", F("lid", 101201), F("rid", 102));   // busy
         Refused("building_collect_craft.php", F("lid", 101201), F("su", 0));
         now += 180;
@@ -253,7 +253,7 @@ public sealed class CityServerTests
         now += 29 * 60;
         var reply = Ok("building_collect_produce.php", F("lid", 101203));
         Assert.Equal("2|0|40", (string)reply["r"]!);   // two 15-minute units at 20 food each
-        Assert.Equal(540, W(reply).Food);
+        Assert.Equal(640, W(reply).Food);
         Assert.Equal(now, B(reply).GetLastCollected());
         Assert.Null(reply["i"]);
 
@@ -282,11 +282,19 @@ public sealed class CityServerTests
     }
 
     [Fact]
+    public void ANewCitysFoodTrainsItsFirstRecruitToLevelFive()
+    {
+        RecruitFirstTwo();
+        var trained = Ok("survivor_train.php", F("zid", 100000), F("sid", 1), F("l", 5));
+        Assert.Equal(5, Survivor.Parse((string)trained["s"]!).level);
+    }
+
+    [Fact]
     public void CitizensTrainRecruitPromoteAndChangeJobs()
     {
         RecruitFirstTwo();
-        Refused("survivor_train.php", F("zid", 100000), F("sid", 1), F("l", 11));   // 2,100 food, 500 held
-        Give(food: 1600);
+        Refused("survivor_train.php", F("zid", 100000), F("sid", 1), F("l", 11));   // 2,100 food, 600 held
+        Give(food: 1500);
         var trained = Ok("survivor_train.php", F("zid", 100000), F("sid", 1), F("l", 11));
         Assert.Equal(11, Survivor.Parse((string)trained["s"]!).level);
         Assert.Equal(0, W(trained).Food);

@@ -175,7 +175,7 @@ public sealed class BoosterTests : IDisposable
         Assert.True(s.Host.IsActive("PvpStoreList"));
         Assert.False(s.Host.IsActive("BuyGemsItemsList"));
         Assert.False(s.Host.IsActive("PremiumItemsList"));
-        Assert.Equal("500", s.Host.LabelText("FoodText"));
+        Assert.Equal("600", s.Host.LabelText("FoodText"));
         Assert.Equal("0", s.Host.LabelText("TrophiesText"));
 
         s.Host.Click("BackButton");
