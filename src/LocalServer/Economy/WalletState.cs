@@ -5,8 +5,8 @@ public sealed class WalletState
 {
     /// <summary>Enough to train the first recruit to level 5, the step the city's first lessons ask for.</summary>
     public double Food { get; set; } = 600;
-    /// <summary>Enough for the first block's two warehouse repairs, the first steps of a new city.</summary>
-    public double Mats { get; set; } = 2500;
+    /// <summary>Enough for the first block's two warehouse repairs and then its homestead, the first steps of a new city.</summary>
+    public double Mats { get; set; } = 12500;
     public double Gas { get; set; } = 120;
     public double Ammo { get; set; } = 120;
     public double Gems { get; set; } = 50;

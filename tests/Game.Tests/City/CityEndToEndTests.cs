@@ -50,7 +50,7 @@ public sealed class CityEndToEndTests : IDisposable
         var warehouse = m.buildingCache.Get(101203)!;
         s.Do(() => Assert.Equal((1011, true, false), (warehouse.buildingID, warehouse.IsUnderConstruction(), warehouse.IsConstructionDone())));
         s.Do(() => Assert.InRange(warehouse.GetBuildTimeLeft(), 55, 60));
-        Assert.Equal(1500, m.wallet.mats);
+        Assert.Equal(11500, m.wallet.mats);
         Assert.Equal(1, m.zoneCache.Get(100000)!.GetTotalConstructions());
 
         Wait(61);

@@ -92,7 +92,7 @@ public sealed class CityServerTests
         Assert.Empty((JsonArray)Ok("get_survivors.php", ("ldc", "1"))["s"]!);
         var us = US(Ok("stats.php"));
         Assert.Equal((0, 0, 25, 25, 25, 100), (us.GetFood(), us.GetMats(), us.GetAtk(), us.GetDef(), us.GetSpy(), us.GetMaxHp()));
-        Assert.Equal(2500, W(Ok("wallet.php")).Mats);
+        Assert.Equal(12500, W(Ok("wallet.php")).Mats);
     }
 
     [Fact]
@@ -120,7 +120,7 @@ public sealed class CityServerTests
         var reply = Ok("building_repair.php", F("lid", 101203));
         var b = B(reply);
         Assert.Equal((101203, 1011, 1, now + 60, 0.0), (b.lotID, b.buildingID, b.level, b.GetBuildEndTime(), b.GetLastCollected()));
-        Assert.Equal(1500, W(reply).Mats);
+        Assert.Equal(11500, W(reply).Mats);
         Assert.Equal(1, Z(reply).GetTotalConstructions());
         Assert.NotNull(reply["us"]);
         Refused("building_repair.php", F("lid", 101203));
@@ -174,7 +174,7 @@ public sealed class CityServerTests
         GiveItem(10067, 6);
         var reply = Ok("building_upgrade.php", F("lid", 101301));
         Assert.Equal((1010, 1), (B(reply).buildingID, B(reply).level));
-        Assert.Equal(2500 + 100000 - 72000, W(reply).Mats);
+        Assert.Equal(12500 + 100000 - 72000, W(reply).Mats);
         Assert.Equal("10067|0|" + ((string)reply["i"]!).Split('|')[2], (string)reply["i"]!);
         Assert.Equal(8, ZoneHelper.GetZoneMaxPop(Z(reply)));
         now += Building.GetBuildingTime(1010, 2) * 60;
