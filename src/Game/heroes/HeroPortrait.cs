@@ -22,6 +22,7 @@ public sealed class HeroPortrait : Component
     public Image? teamIcon;
     public Image? classIcon;
     public Label? rankText;
+    public GameObject? rankBand;
     public int heroID;
     public int level;
     /// <summary>The reward a tap opens, as a <see cref="Resources"/> text; null when the widget holds none.</summary>
@@ -43,6 +44,7 @@ public sealed class HeroPortrait : Component
         {
             // A dark strip under the rank: rarity colours on a bright frame read poorly without it.
             var band = UIBuild.Panel(obj, "RankBand", new Color(0f, 0f, 0f, 0.55f));
+            widget.rankBand = band.GameObject;
             band.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, size.Y * 0.07f), new Vector2(size.X * 0.9f, size.Y * 0.22f));
             band.Transform.Pivot = new Vector2(0.5f, 0f);
             band.RaycastTarget = false;
@@ -103,7 +105,7 @@ public sealed class HeroPortrait : Component
     private void SetRankShown(bool shown)
     {
         rankText?.GameObject.SetActive(shown);
-        GameObject.Find("RankBand")?.SetActive(shown && rankText is not null);
+        rankBand?.SetActive(shown);
     }
 
     /// <summary>An empty seat (0) or a pack reward (below 0).</summary>
