@@ -136,6 +136,16 @@ public class EngineHost
     public T? GetSingleton<T>() where T : class =>
         singletons.TryGetValue(typeof(T), out var o) && o is T t && (t is not Component c || c.IsAlive()) ? t : null;
 
+    /// <summary>The host's instance of a plain state holder, made on first use: state kept per game rather than per process.</summary>
+    public T GetOrAddSingleton<T>() where T : class, new()
+    {
+        if (GetSingleton<T>() is { } held)
+            return held;
+        var made = new T();
+        singletons[typeof(T)] = made;
+        return made;
+    }
+
     public void SetSingleton<T>(T? value) where T : class
     {
         if (value == null) singletons.Remove(typeof(T));

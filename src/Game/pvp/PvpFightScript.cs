@@ -65,18 +65,7 @@ public partial class PvpFightScript : Component
 
         private static readonly HostToken<TScreen> Detached = new();
 
-        public static HostToken<TScreen> Of(EngineHost? host)
-        {
-            if (host is null)
-                return Detached;
-            var state = host.GetSingleton<HostToken<TScreen>>();
-            if (state is null)
-            {
-                state = new HostToken<TScreen>();
-                host.SetSingleton(state);
-            }
-            return state;
-        }
+        public static HostToken<TScreen> Of(EngineHost? host) => host?.GetOrAddSingleton<HostToken<TScreen>>() ?? Detached;
     }
 
     public GameObject heroContainer = null!;

@@ -164,13 +164,19 @@ public sealed class BazaarFaultTests : IDisposable
         b.SetDay([(10008, 5, 3)], []);
         b.SetWallet(1000, 50);
         S.OpenBazaar();
-        S.Server.WithAccount(S.UserID, a => a.State<MarketState>(MarketModule.STATE_KEY).Day = "1999-01-01");
+        // The server's day turns while the screen still shows the one it opened on.
+        string shown = MarketModule.DayKey(S.Server.Now());
+        var clock = S.Server.Now;
+        S.Server.Now = () => clock() + 86400;
         b.Do(s => s.ShowBuyGoods(1));
         S.Host.Click("BuySellGoodsPopup/Container/BatchRow2/PurchaseButton2");
         S.Client.WaitForPopup(Gravelume.Game.UI.MessagePopup.SERVER_ERROR_TITLE);
         var sent = S.Client.Http.Sent.Last(x => x.Endpoint == "bazaar_buy.php").Fields;
         Assert.Equal(["id", "t", "p", "bgi", "doy", "qty"], sent.Select(f => f.Name));
-        Assert.Equal(["2", "1", MarketModule.DayKey(S.Server.Now()), "2"], sent.Skip(2).Select(f => f.Text));
+        Assert.Equal(["2", "1", shown, "2"], sent.Skip(2).Select(f => f.Text));
+        int bought = -1;
+        S.Server.WithAccount(S.UserID, a => bought = a.State<MarketState>(MarketModule.STATE_KEY).BuyBought.Count);
+        Assert.Equal(0, bought);
         Assert.False(S.Get(() => S.Main.loadingScreen.ActiveSelf && S.Main.loadingScreenGroup.BlocksRaycasts));
     }
 

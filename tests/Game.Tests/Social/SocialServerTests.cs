@@ -118,13 +118,20 @@ public sealed class SocialServerTests
     public void SimulatedPlayersAnswerRequestsAFewMinutesLaterOrNever()
     {
         var me = Register("Social01");
-        int answered = 0;
+        // Whether each one answers is drawn from both friend codes: a fixed code makes the draws the same on every run.
+        server.WithAccount(long.Parse(me.Id, CultureInfo.InvariantCulture), a => a.FriendCode = "SOC1AL01");
+        double sent = now;
         for (int i = 0; i < 20; i++)
             Call(me, "friend_request.php", ("c", "fr"), ("fc", SimulatedCode(i)));
         Assert.Equal(0, (int)Call(me, "friend_request.php")["q"]!);
+        var requests = server.Accounts.World.SocialGraph.Requests.Where(r => r.From == "SOC1AL01").ToList();
+        Assert.Equal(20, requests.Count);
+        Assert.All(requests.Where(r => r.AnswerAt > 0), r => Assert.InRange(r.AnswerAt, sent + SocialSimulation.ANSWER_MIN, sent + SocialSimulation.ANSWER_MAX));
+        int willAnswer = requests.Count(r => r.AnswerAt > 0);
+        Assert.InRange(willAnswer, 10, 19);
         now += SocialSimulation.ANSWER_MAX + 1;
-        answered = (int)Call(me, "friend_request.php")["q"]!;
-        Assert.InRange(answered, 10, 19);
+        int answered = (int)Call(me, "friend_request.php")["q"]!;
+        Assert.Equal(willAnswer, answered);
         now += 86_400;
         Assert.Equal(answered, (int)Call(me, "friend_request.php")["q"]!);
     }

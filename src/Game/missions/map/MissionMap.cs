@@ -17,8 +17,22 @@ namespace Gravelume.Game.Missions.Map;
 /// </summary>
 public class MissionMap : Component, IBackKeyScreen
 {
-    /// <summary>A won fight handed over by the battle, reported by the next map that opens; 0 for none.</summary>
-    public static int LAST_COMPLETED_MISSION_ID;
+    /// <summary>A won fight handed over by the battle, reported by the next map that opens; 0 for none. Kept per
+    /// game (per host), so two games in one process never report each other's wins.</summary>
+    public static int LAST_COMPLETED_MISSION_ID
+    {
+        get => HandedWin.Of(EngineHost.Current).missionID;
+        set => HandedWin.Of(EngineHost.Current).missionID = value;
+    }
+
+    private sealed class HandedWin
+    {
+        public int missionID;
+
+        private static readonly HandedWin Detached = new();
+
+        public static HandedWin Of(EngineHost? host) => host?.GetOrAddSingleton<HandedWin>() ?? Detached;
+    }
 
     public int mapID;
     public int nextMapID;
