@@ -76,8 +76,12 @@ public sealed class LocalGameServer : IAsyncDisposable
     /// <summary>The version tag "check.php" answers as "vt"; a value above the client's stops it at the version gate.</summary>
     public int VersionTag { get; set; } = 16;
 
+    /// <summary>The clock a new server keeps: the system's, in seconds. A test run may move it to another day or hour
+    /// to show that nothing depends on when the run happens.</summary>
+    public static Func<double> SystemClock { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0;
+
     /// <summary>Server time in seconds; tests may pin it.</summary>
-    public Func<double> Now { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0;
+    public Func<double> Now { get; set; } = SystemClock;
 
     /// <summary>Base address the client posts to, e.g. "http://127.0.0.1:54321/qorv"; empty until started.</summary>
     public string BaseUrl { get; private set; } = "";
