@@ -204,7 +204,8 @@ public sealed class SpecialDealViewTests : IDisposable
             without.SetData(cache.allDeals[1]);
         });
         Assert.Equal("<line-height=70%>Recruiter Vault</line-height>", S.Get(() => withEnd!.nameText.Text));
-        Assert.Matches("^[23]d \\d+h \\d+m$", S.Get(() => withEnd!.timeLeftText.Text));
+        // Hours and minutes that are zero are left out: on a day's last minutes the deal ends in whole days.
+        Assert.Matches("^[23]d( \\d+h \\d+m| \\d+m)?$", S.Get(() => withEnd!.timeLeftText.Text));
         Assert.Equal("", S.Get(() => without!.timeLeftText.Text));
         Assert.Same(S.Get(() => withEnd!.portrait), S.Get(() => cache.allDeals[4].rawImageIcon));
         Assert.Same(S.Get(() => cache.allDeals[4].textureIcon), S.Get(() => withEnd!.portrait.Sprite));
