@@ -18,6 +18,15 @@ public static class Program
             LocalServerLoad.Report(args.Length > 1 && int.TryParse(args[1], out var players) ? players : 400);
             return;
         }
+        // "players-quick": 400 players (or the given number) over plain HTTP against the local server alone for 20 s
+        // (or the given seconds), a tap every second (or the given pause) on average.
+        if (args is ["players-quick", ..])
+        {
+            ServerPlayersLoad.Report(args.Length > 1 && int.TryParse(args[1], out var crowd) ? crowd : 400,
+                args.Length > 2 && double.TryParse(args[2], System.Globalization.CultureInfo.InvariantCulture, out var seconds) ? seconds : 20,
+                args.Length > 3 && double.TryParse(args[3], System.Globalization.CultureInfo.InvariantCulture, out var pause) ? pause : 1);
+            return;
+        }
         // "engine-quick": frame time of the 2,000-object scene and the idle scene's allocation per frame.
         if (args is ["engine-quick", ..])
         {

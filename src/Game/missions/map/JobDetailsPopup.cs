@@ -336,9 +336,6 @@ public sealed class JobDetailsPopup : MessagePopup
         }
         main.ShowNowLoading();
         main.historyTracker.GoToLink("fight:" + missionID.ToString(CultureInfo.InvariantCulture));
-        // A build without the battle screen stays on the map; the overlay must not trap the player there.
-        if (!Host.Scenes.IsRegistered("fight"))
-            main.HideNowLoading();
     }
 
     public void RefillRefresh()
