@@ -338,10 +338,7 @@ public sealed partial class ZoneScript : Component
         {
             // The server has answered: asking again would get the same answer, so the claim ends here.
             ForgetClaim();
-            Main.HideNowLoading();
-            var message = Main.messagePopup;
-            message.SetServerError();
-            message.Show();
+            Main.ShowActionFailed();
             RefreshLots();
             return;
         }
