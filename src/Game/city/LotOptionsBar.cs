@@ -137,8 +137,9 @@ public sealed partial class LotOptionsBar : Component
                 _ => [buildButton],
             };
         InitOptionButtons(options);
-        counter = 1;
-        Step();
+        // The shown button's texts are fresh at once, not a second later.
+        counter = 0;
+        RefreshShownButton();
     }
 
     public void InitOptionButtons(Button[] options)
@@ -165,6 +166,11 @@ public sealed partial class LotOptionsBar : Component
         if (counter <= 1)
             return;
         counter = 0;
+        RefreshShownButton();
+    }
+
+    private void RefreshShownButton()
+    {
         if (lot is null)
             return;
         if (speedUpBuildingButton.GameObject.ActiveSelf)

@@ -352,7 +352,7 @@ public sealed partial class ZoneScript : Component
 
     // ---- buttons ----------------------------------------------------------------------------------
 
-    /// <summary>Goes to a screen by its link; a screen this build lacks leaves the player here.</summary>
+    /// <summary>Goes to a screen by its link.</summary>
     public void GoToLink(string link)
     {
         AssetManager.PlayClickSFX();

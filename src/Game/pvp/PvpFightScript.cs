@@ -309,9 +309,7 @@ public partial class PvpFightScript : Component
         if (main is not null)
         {
             main.historyTracker.Clear();
-            string link = TARGET_TOKEN.Length == 0 ? "teams" : "pvp";
-            // Until the arena screen is in this build, a fight from elsewhere goes back home.
-            main.GoToLink(Host.Scenes.IsRegistered(link) ? link : "urban_zone");
+            main.GoToLink(TARGET_TOKEN.Length == 0 ? "teams" : "pvp");
         }
         Cleanup();
     }

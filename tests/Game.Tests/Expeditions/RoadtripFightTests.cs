@@ -54,7 +54,7 @@ public sealed class RoadtripFightTests
         Assert.Equal("Roadtrip: Food Checkpoint #1", s.Host.LabelText("StageNameText"));
         Assert.Equal(60001, s.Host.Run(() => s.Cache.activeMissionID));
         FellEveryEnemy(s);
-        Assert.Equal([new RoadtripCache.Fight(60001, 60, s.Key(60))], s.Host.Run(() => s.Cache.pendingWins.ToList()));
+        Assert.Equal([new PendingFight(60001, 60, s.Key(60))], s.Host.Run(() => s.Cache.pendingWins.ToList()));
         Assert.Equal(0, s.Posts("roadtrip_mission_job.php"));
         s.Host.StepSeconds(JobStageScript.END_LOCK + 0.1f);
         s.Host.Click("NextButton");
@@ -84,7 +84,7 @@ public sealed class RoadtripFightTests
     }
 
     [Fact]
-    public void ALossWhoseReportGotNoReplyIsSentByTheCityEvenAfterANewerFight()
+    public void ALossWhoseReportGotNoReplyIsNotSentAgainButAFightLeftAfterItIs()
     {
         using var s = new RoadtripSession("Trip6");
         OpenFight(s, 60001);
@@ -94,14 +94,15 @@ public sealed class RoadtripFightTests
         s.Host.Click("NextButton");
         s.Client.WaitForScene("map60");
         s.Host.StepSeconds(1);
-        Assert.Equal(60001, s.Host.Run(() => s.Cache.activeMissionID));
-        // A newer fight takes the mark; the unanswered loss waits beside it.
+        Assert.Equal(-1, s.Host.Run(() => s.Cache.activeMissionID));
+        // A fight of another roadtrip left unfinished: the city reports that one alone.
         s.Host.Run(() => s.Cache.SetActiveMissionID(61001));
         s.Host.Run(() => s.Main.GoToHome());
-        s.WaitFor(() => s.Host.Run(() => s.Cache.activeMissionID == -1 && s.Cache.pendingDefeats.Count == 0), "both losses' reports");
-        Assert.Equal(3, s.Posts("roadtrip_mission_job.php"));
-        AssertJob(s.Client, s.Key(60), 60001, "2", 1);
-        AssertJob(s.Client, s.Key(61), 61001, "2", 2);
+        s.WaitFor(() => s.Host.Run(() => s.Cache.activeMissionID == -1 && !s.Cache.bHttpPost), "the left fight's report");
+        s.Host.StepSeconds(1);
+        Assert.Equal(2, s.Posts("roadtrip_mission_job.php"));
+        AssertJob(s.Client, s.Key(60), 60001, "2", 0);
+        AssertJob(s.Client, s.Key(61), 61001, "2", 1);
     }
 
     [Fact]
