@@ -23,6 +23,17 @@ internal sealed class TutorialPlayer
 
     public void Log(string line) => Steps.Add(line);
 
+    /// <summary>
+    /// What a player does before the next tap: lets the replies on their way arrive and the "Now loading" shade
+    /// go, then looks for a moment (popups spring open, hands look at their rule once a second).
+    /// </summary>
+    public void Settle(float seconds)
+    {
+        Client.WaitForReplies();
+        Client.WaitFor(() => !Host.Run(() => MainThread.INSTANCE?.loadingScreen.ActiveSelf == true), "the loading shade to go", 30);
+        Host.StepSeconds(seconds);
+    }
+
     public List<string> Steps { get; } = [];
 
     /// <summary>The hands a player sees now, with the point each one touches.</summary>
@@ -55,7 +66,7 @@ internal sealed class TutorialPlayer
     /// </summary>
     public void TapPointed(string name, float settle = 0.4f)
     {
-        Host.StepSeconds(settle);
+        Settle(settle);
         // Hands look at their rule once a second: a player waits that long for the guide to point.
         (Vector2 At, bool OnTip)? found = null;
         Host.RunUntil(() => (found = Pointed(name)) is not null, HAND_WAIT);
@@ -73,7 +84,7 @@ internal sealed class TutorialPlayer
 
     public void TapGuided(Func<GameObject> control, string name, float settle = 0.4f)
     {
-        Host.StepSeconds(settle);
+        Settle(settle);
         (Vector2 At, bool OnTip)? found = null;
         Host.RunUntil(() => (found = Pointed(control())) is not null, HAND_WAIT);
         if (found is { } f)
@@ -106,7 +117,7 @@ internal sealed class TutorialPlayer
     /// <summary>Taps where the one hand in view touches, whatever lies there (a list's cell); returns what it pressed.</summary>
     public GameObject TapTheHand(float settle = 0.4f)
     {
-        Host.StepSeconds(settle);
+        Settle(settle);
         List<(HandPointer Hand, Vector2 Tip)> hands = [];
         Host.RunUntil(() => (hands = VisibleHands()).Count == 1, HAND_WAIT);
         if (hands.Count != 1)
@@ -169,7 +180,7 @@ internal sealed class TutorialPlayer
     /// <summary>Taps a control the screen itself offers (a popup's OK, the fight's NEXT): no hand is expected there.</summary>
     public void Tap(string name, float settle = 0.4f)
     {
-        Host.StepSeconds(settle);
+        Settle(settle);
         var centre = Host.Run(() => Host.Get(name).Transform.WorldRect.Center);
         if (HitAt(centre) is { } hit && !IsWithin(hit, Host.Get(name)) && !IsWithin(Host.Get(name), hit))
             throw new Xunit.Sdk.XunitException("Tap on " + name + " lands on " + PathOf(hit) + " in scene " + Client.Scene + ": " + string.Join(" | ", Host.VisibleTexts()));
@@ -199,7 +210,7 @@ internal sealed class TutorialPlayer
     public List<string> CloseMessages()
     {
         var titles = new List<string>();
-        Host.StepSeconds(0.3f);
+        Settle(0.3f);
         while (Client.PopupShown)
         {
             titles.Add(Client.PopupTitle);
@@ -215,7 +226,7 @@ internal sealed class TutorialPlayer
         var titles = new List<string>();
         CloseMessages();
         Client.WaitFor(() => Shown("HelpPopup"), "the help pages");
-        Host.StepSeconds(0.6f);
+        Settle(0.6f);
         while (true)
         {
             titles.Add(Host.LabelText("HelpNameText"));
