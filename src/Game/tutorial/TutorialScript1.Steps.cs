@@ -49,7 +49,8 @@ public sealed partial class TutorialScript1
         switch (n)
         {
             case STATE_INIT:
-                H.Touch(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, zoneBlock1, zoneBlock1Unlock ?? zoneBlock1);
+                // On the flag, above the caption that says what it does.
+                H.Touch(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, zoneBlock1, zoneBlock1Unlock ?? zoneBlock1, at: new System.Numerics.Vector2(0.62f, 0.72f));
                 Speak(SPEECH_SECURE_AREA, secureAreaPopup);
                 Set(hud, false);
                 Drag(false);
