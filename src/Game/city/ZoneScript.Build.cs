@@ -169,22 +169,10 @@ public sealed partial class ZoneScript
         return obj;
     }
 
-    /// <summary>A button to another screen; one whose screen the build lacks is dimmed and cannot be pressed.</summary>
+    /// <summary>A button to another screen.</summary>
     private GameObject LinkButton(GameObject parent, string scene, string caption, string? icon, Vector2 anchor, Vector2 position,
-        Action? onClick = null, Color? colour = null, float size = 150)
-    {
-        var obj = IconButton(parent, "Link_" + scene, caption, icon, anchor, position, onClick ?? (() => GoToLink(scene)), colour, size);
-        if (!parent.Host.Scenes.IsRegistered(scene))
-            Dim(obj);
-        return obj;
-    }
-
-    /// <summary>A button whose screen is not there yet: dimmed, and a press does nothing.</summary>
-    private static void Dim(GameObject button)
-    {
-        button.GetComponent<Button>()!.Interactable = false;
-        button.AddComponent<CanvasGroup>().Alpha = 0.4f;
-    }
+        Action? onClick = null, Color? colour = null, float size = 150) =>
+        IconButton(parent, "Link_" + scene, caption, icon, anchor, position, onClick ?? (() => GoToLink(scene)), colour, size);
 
     private static GameObject Notice(GameObject button, string name)
     {
@@ -233,10 +221,8 @@ public sealed partial class ZoneScript
         screen.pvpNoticeText.Bold = true;
         IconButton(dock, "AdventureButton", "ADVENTURE", "citySecureFlag", UIBuild.MIDDLE, new Vector2(-255, 0), screen.OnShowChooseAdventure,
             null, 160);
-        var explore = IconButton(dock, "ExploreButton", "EXPLORE", "backgroundCity", UIBuild.MIDDLE, new Vector2(0, 0), screen.GoToExplore,
+        IconButton(dock, "ExploreButton", "EXPLORE", "backgroundCity", UIBuild.MIDDLE, new Vector2(0, 0), screen.GoToExplore,
             AdventureColor, 190);
-        if (!hud.Host.Scenes.IsRegistered(Main.missionCache.GetLastMapPath()))
-            Dim(explore);
         screen.scavengeNotice = Notice(screen.LinkButton(dock, "scavenge", "SCAVENGE", "iconTool" + "Common", UIBuild.MIDDLE, new Vector2(255, 0),
             size: 160), "ScavengeNotice");
         var more = IconButton(dock, "MoreButton", "MORE", "iconEllipsis", UIBuild.MIDDLE, new Vector2(430, 0), screen.ShowMoreOptions, null, 160);

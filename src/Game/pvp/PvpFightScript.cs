@@ -295,10 +295,8 @@ public partial class PvpFightScript : Component
         if (bFailed)
             return;
         bFailed = true;
-        AssetManager.PlayClickAltSFX();
-        var main = MainThread.INSTANCE;
-        main?.HideNowLoading();
-        main?.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, OnBack);
+        // Without its fight the stage has nothing to play: a refusal leaves at once.
+        MainThread.INSTANCE?.ShowActionFailed(OnBack, this, bLeavesOnRefusal: true);
     }
 
     private void Leave(Action sound)
@@ -309,9 +307,7 @@ public partial class PvpFightScript : Component
         if (main is not null)
         {
             main.historyTracker.Clear();
-            string link = TARGET_TOKEN.Length == 0 ? "teams" : "pvp";
-            // Until the arena screen is in this build, a fight from elsewhere goes back home.
-            main.GoToLink(Host.Scenes.IsRegistered(link) ? link : "urban_zone");
+            main.GoToLink(TARGET_TOKEN.Length == 0 ? "teams" : "pvp");
         }
         Cleanup();
     }

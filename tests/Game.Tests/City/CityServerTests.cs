@@ -342,6 +342,33 @@ public sealed class CityServerTests
     }
 
     [Fact]
+    public void ThePopulationResearchRaisesTheCapItPromises()
+    {
+        GiveItem(Item.ITEM_ID_RADIO_GRAY, 20);
+        for (int i = 0; i < 8; i++)
+            Ok("survivor_recruit.php", F("zid", 100000));
+        Refused("survivor_recruit.php", F("zid", 100000));
+        var tech = TechDB.DEFAULT.GetTechData(TechData.HARVESTER_POPULATION_UP)!;
+        Change(a =>
+        {
+            var st = a.State<StatsState>(EconomyAccounts.STATS_KEY);
+            st.Level = tech.reqLevel;
+            st.TechLevels[Research.Key(tech.techReqID)] = tech.techReqLevel;
+        });
+        GiveItem(Item.GetTechPlanID(tech.classID), (int)tech.GetCost(0));
+        double ZoneStamp() => (double)((JsonArray)Signed("get_zones.php", ("ldc", "1"))["z"]!)[0]!["lu"]!;
+        double before = ZoneStamp();
+        now += 5;
+        Ok("tech_upgrade.php", F("tid", tech.techID));
+        // The zone's record changed with the research, so the city's next zone reload brings the new cap.
+        Assert.True(ZoneStamp() > before);
+        Assert.Equal(8 + (int)tech.GetPower(1), ZoneHelper.GetZoneMaxPop(CityZone()));
+        for (int i = 0; i < (int)tech.GetPower(1); i++)
+            Ok("survivor_recruit.php", F("zid", 100000));
+        Refused("survivor_recruit.php", F("zid", 100000));
+    }
+
+    [Fact]
     public void ReloadsPageByTwentyFiveOnStrictlyRisingStamps()
     {
         Secure();
