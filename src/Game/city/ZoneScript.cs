@@ -125,7 +125,7 @@ public sealed partial class ZoneScript : Component
         RefreshLots();
         pinnedRaidButton.Refresh();
         WatchAdPopup.Check();
-        cityMap.CentreOn(CityMap.BlockCentre(CityLots.ZoneBlockIDs[0]));
+        cityMap.ShowFirstBlock();
         if (int.TryParse(main.historyTracker.GetCurrentLinkParam(1), NumberStyles.Integer, CultureInfo.InvariantCulture, out var blockID))
         {
             zoneBlockIDAttempt = blockID;
