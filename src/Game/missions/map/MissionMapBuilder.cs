@@ -178,7 +178,11 @@ public static class MissionMapBuilder
     private static Label Amount(GameObject header, string name, string icon, float x, float y)
     {
         UIBuild.Image(header, name + "Icon", EconomyLook.Picture(icon)).Place(UIBuild.TOP_LEFT, new Vector2(x, y + 28), new Vector2(56, 56));
-        return UIBuild.Label(header, name + "Text", "", 38, TextAlignment.MiddleLeft).Place(UIBuild.TOP_LEFT, new Vector2(x + 62, y + 30), new Vector2(130, 60));
+        var amount = UIBuild.Label(header, name + "Text", "", 38, TextAlignment.MiddleLeft).Place(UIBuild.TOP_LEFT, new Vector2(x + 62, y + 30), new Vector2(130, 60));
+        // Five figures and more stay on their line, drawn smaller, instead of breaking after the fifth.
+        amount.WordWrap = false;
+        amount.ShrinkToFit = true;
+        return amount;
     }
 
     private static Image Bar(GameObject header, string name, string icon, float x, float y, float width, out Label text, out Label counter)
