@@ -100,6 +100,15 @@ public sealed class TapBattleScreenTests
                 s.Host.Click("DoJobButton");
             }
             s.WaitFor(() => s.Shown("QuestResultsPopup"), "the job's results");
+            if (job == 0)
+            {
+                // The won fight's results come with the map's first, slow frames: those do not use up their second.
+                float frame = s.Host.FrameTime;
+                s.Host.FrameTime = 0.25f;
+                s.Host.StepFrames(4);
+                s.Host.FrameTime = frame;
+                Assert.True(s.Shown("QuestResultsPopup"), "the results gone within four slow frames");
+            }
             // Both spring open together; a quarter of a second later they stand at full size.
             s.Host.StepSeconds(0.3f);
             dropped = s.Shown("ItemDetailsPopup");
