@@ -16,7 +16,7 @@ namespace Gravelume.Benchmarks;
 /// <summary>
 /// A level-200 player's account, made the way a player makes one: half a year on the local server's clock of story
 /// jobs, repairs and upgrades (three at a time), stat points spent, heroes ranked up and seated, research, citizens
-/// recruited, trained and promoted, a gang and arena fights, every step through the server's own endpoints and
+/// recruited, trained and promoted, a gang, friends, raids and arena fights, every step through the server's own endpoints and
 /// rules. Only the income a career earns on the side (refills, drops, purchases, the levels past the story's) is
 /// handed over directly, as the amounts those would have paid.
 /// </summary>
@@ -92,6 +92,7 @@ public sealed class Veteran
         PlayStory();
         ReachLevel();
         Ok("alliance_join.php", ("aid", I(GangWorld.FIRST_GANG_ID)));
+        MakeFriends();
         SpendStatPoints();
         BuildCity(end - 20 * 86400);
         RankUpHeroes();
@@ -100,6 +101,7 @@ public sealed class Veteran
         clock = Math.Max(clock, end - 2 * 86400);
         FightInTheArena(end - 3 * HOUR);
         FightRaids();
+        WriteToFriends();
         clock = end - 2 * HOUR;
         StartTheLastConstructions();
         FillTheWallet();
@@ -514,6 +516,45 @@ public sealed class Veteran
             if (random.Next(6) == 0)
                 Ok("pvp_list.php", ("r", "1"));
         }
+    }
+
+    // ---- friends ----------------------------------------------------------------------------------
+
+    private string Code()
+    {
+        string code = "";
+        Change(a => code = a.FriendCode);
+        return code;
+    }
+
+    /// <summary>Requests to a dozen of the city's strongest players, and a yes to everyone who asked first; most say yes in minutes.</summary>
+    private void MakeFriends()
+    {
+        foreach (var player in server.Accounts.World.Players.OrderByDescending(p => p.Level).Take(12))
+        {
+            Ok("friend_request.php", ("c", "fr"), ("fc", player.FriendCode));
+            clock += 600;
+        }
+        clock += 86400;
+        Ok("friend_request.php");
+        string me = Code();
+        foreach (var request in server.Accounts.World.SocialGraph.Requests.Where(r => r.To == me).ToList())
+            Ok("friend_request.php", ("c", "fa"), ("fc", request.From));
+        Ok("friend_request.php");
+    }
+
+    /// <summary>A word to three friends on the last day; their answers come within minutes.</summary>
+    private void WriteToFriends()
+    {
+        string me = Code();
+        var friends = server.Accounts.World.SocialGraph.Friendships.Where(f => f.Joins(me)).Select(f => f.Other(me)).Take(3).ToList();
+        string[] lines = ["Wall on the east side is holding. Want in on the next raid?", "Thanks for the parts yesterday!", "War starts at six, bring your best team."];
+        foreach (var (friend, i) in friends.Select((f, i) => (f, i)))
+        {
+            Ok("messenger.php", ("fc", friend), ("m", lines[i % lines.Length]));
+            clock += 1200;
+        }
+        Ok("get_conversations.php");
     }
 
     // ---- raids -------------------------------------------------------------------------------------
