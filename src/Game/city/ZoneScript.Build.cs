@@ -15,8 +15,11 @@ public sealed partial class ZoneScript
     public const string SECURE_AREA_BUTTON = "FIGHT";
     /// <summary>The city's popups draw above every free tutorial hand and the guide's bubble.</summary>
     public const int POPUP_ORDER = 110;
-    /// <summary>The deals column's height on the reference canvas; it ends above the chat button.</summary>
-    public const float DEALS_COLUMN_HEIGHT = 380;
+    /// <summary>
+    /// The deals column's height on the reference canvas: two whole rows (an event's row and its spacing are 176,
+    /// the pinned raid's 160), so the column ends between rows and clear above the chat button.
+    /// </summary>
+    public const float DEALS_COLUMN_HEIGHT = 336;
 
     private static readonly Color HudShade = new(0.07f, 0.06f, 0.05f, 0.92f);
     private static readonly Color PillColor = new(0, 0, 0, 0.5f);

@@ -24,7 +24,7 @@ internal static class TextFitAudit
 
     private static bool Shown(Label label) =>
         label.GameObject.ActiveInHierarchy && label.Enabled && label.Color.A > 0.05f && label.PlainText.Trim().Length > 0
-        && !InvisibleGroup(label.GameObject) && label.Transform.Rect.Width > 0 && label.Transform.Rect.Height > 0;
+        && !InvisibleGroup(label.GameObject);
 
     private static bool InvisibleGroup(GameObject obj)
     {
@@ -63,6 +63,11 @@ internal static class TextFitAudit
     {
         string name = where + ": " + PathOf(label.GameObject) + " \"" + Shorten(label.PlainText) + "\"";
         var rect = label.Transform.Rect;
+        if (rect.Width <= 0 || rect.Height <= 0)
+        {
+            problems.Add(name + " has a box of no size");
+            return;
+        }
         var layout = label.Layout;
         if (label.Overflows)
         {

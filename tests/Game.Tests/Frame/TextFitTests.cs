@@ -35,7 +35,7 @@ public sealed class TextFitTests
     [Fact]
     public void EveryScreenKeepsItsTextsInsideTheirBoxes()
     {
-        using var s = new EconomySession(LONGEST_NAME);
+        using var s = new EconomySession(LONGEST_NAME, ShippedFontMetrics.Measurer());
         GiveNineDigits(s);
         var problems = new List<string>();
         foreach (var screen in Screens)
@@ -45,9 +45,38 @@ public sealed class TextFitTests
                 s.Do(() => s.Main.GoToLink(screen));
                 s.Client.WaitForScene(screen);
             }
-            s.Host.StepSeconds(1.5f);
+            // The screen as it stands once its replies are in and drawn.
+            s.Client.WaitForReplies();
+            s.Host.StepSeconds(1f);
+            s.Client.WaitForReplies();
+            s.Host.StepSeconds(0.5f);
             problems.AddRange(TextFitAudit.Problems(s.Host, screen));
         }
         Assert.True(problems.Count == 0, problems.Count + " texts out of place:\n" + string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void TheStoresDialogCoversWhatWaitsBehindIt()
+    {
+        using var s = new Gravelume.Tests.Store.StoreSession(LONGEST_NAME, textMeasurer: ShippedFontMetrics.Measurer());
+        s.OpenGemsTab();
+        s.Host.Click("GemPack3/BuyButton");
+        s.WaitFor(() => s.Host.IsActive(Gravelume.Engine.Platform.SimulatedStore.DialogName), "the store's dialog");
+        s.Host.StepSeconds(0.5f);
+        var problems = TextFitAudit.Problems(s.Host, "store dialog");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        // The waiting text under the dialog is the one in the middle of the window, wholly behind the dialog.
+        var dialog = s.Host.Run(() => s.Host.Get("Panel").Transform.WorldRect);
+        var waiting = s.Host.Run(() => TextFitAudit.TextBox(s.Host.Get("NowLoadingText").GetComponent<Gravelume.Engine.Label>()!));
+        Assert.True(s.Host.IsActive("NowLoadingText"));
+        Assert.True(waiting.Intersect(dialog) == waiting, $"the waiting text {waiting} shows round the dialog {dialog}");
+    }
+
+    private static bool Under(Gravelume.Engine.GameObject obj, string root)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+            if (o.Name == root)
+                return true;
+        return false;
     }
 }
