@@ -87,8 +87,8 @@ public static class Program
             FullCity.Report(args.Length > 1 && int.TryParse(args[1], out var cityFrames) ? cityFrames : 600);
             return;
         }
-        // "city-data DIR [new]": a data folder that signs in a level-200 player with the full city, for the window's frame
-        // rate (or, with "new", a player just registered).
+        // "city-data DIR [new]": a data folder that signs in the level-200 veteran with the full city, for the window's frame
+        // rate and a veteran's play (or, with "new", a player just registered).
         if (args is ["city-data", var dataDir, ..])
         {
             FullCity.WriteDataFolder(dataDir, args is [_, _, "new", ..]);

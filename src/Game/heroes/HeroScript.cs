@@ -217,13 +217,7 @@ public sealed class HeroScript : Component, IBackKeyScreen
         main.GoToLink(HeroRollScript.LINK);
     }
 
-    public void OnRankUpFail()
-    {
-        AssetManager.PlayClickAltSFX();
-        var main = MainThread.INSTANCE!;
-        main.HideNowLoading();
-        main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
-    }
+    public void OnRankUpFail() => MainThread.INSTANCE!.ShowActionFailed();
 
     public void SetAsAvatar()
     {
@@ -240,13 +234,7 @@ public sealed class HeroScript : Component, IBackKeyScreen
             Refresh();
     }
 
-    public void OnSetAvatarFail()
-    {
-        AssetManager.PlayClickAltSFX();
-        var main = MainThread.INSTANCE!;
-        main.HideNowLoading();
-        main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
-    }
+    public void OnSetAvatarFail() => MainThread.INSTANCE!.ShowActionFailed();
 
     public void OnBackKey() => OnBack();
 

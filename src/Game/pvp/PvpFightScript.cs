@@ -295,10 +295,8 @@ public partial class PvpFightScript : Component
         if (bFailed)
             return;
         bFailed = true;
-        AssetManager.PlayClickAltSFX();
-        var main = MainThread.INSTANCE;
-        main?.HideNowLoading();
-        main?.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, OnBack);
+        // Without its fight the stage has nothing to play: a refusal leaves at once.
+        MainThread.INSTANCE?.ShowActionFailed(OnBack, this, bLeavesOnRefusal: true);
     }
 
     private void Leave(Action sound)

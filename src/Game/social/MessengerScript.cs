@@ -76,9 +76,7 @@ public sealed class MessengerScript : Component
     {
         if (retry.Retried() || !this.IsAlive())
             return;
-        var main = MainThread.INSTANCE!;
-        main.HideNowLoading();
-        main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
+        MainThread.INSTANCE!.ShowActionFailed();
     }
 
     public void ShowThread(DirectMessageConversationMenuItem item) => ShowThread(item, false);

@@ -59,6 +59,8 @@ public sealed partial class RaidsModule : IEndpointModule
     private JsonObject GetRaids(EndpointCall call)
     {
         world.Simulate(call);
+        if (Tutorial.TutorialModule.OwesTutorialRaid(call) && TryCreate(call, RaidDetails.TUTORIAL_RAID_ID) is not null)
+            Tutorial.TutorialModule.TutorialRaidGiven(call);
         return List(call, MyRaids(call));
     }
 

@@ -48,7 +48,7 @@ public sealed class CityTutorialTests
     }
 
     /// <summary>What the server must hold for the live condition of each gate to pass, or to fail where a new account passes it.</summary>
-    private static void Seed(GameAccount a, int gate, bool pass)
+    internal static void Seed(GameAccount a, int gate, bool pass)
     {
         var city = a.State<CityState>(CityAccounts.CITY_KEY);
         var stats = a.State<StatsState>(EconomyAccounts.STATS_KEY);

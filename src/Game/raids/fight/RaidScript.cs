@@ -124,9 +124,7 @@ public sealed partial class RaidScript : Component
     {
         if (Gone())
             return;
-        AssetManager.PlayClickAltSFX();
-        Main.HideNowLoading();
-        Main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, OnBack);
+        Main.ShowActionFailed(OnBack);
     }
 
     public void Refresh()
@@ -429,9 +427,7 @@ public sealed partial class RaidScript : Component
     {
         if (Gone())
             return;
-        AssetManager.PlayClickAltSFX();
-        Main.HideNowLoading();
-        Main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
+        Main.ShowActionFailed();
     }
 
     public void OnCollect()

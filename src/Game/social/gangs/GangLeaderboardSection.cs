@@ -68,13 +68,10 @@ public sealed class GangLeaderboardSection : SectionContainer
 
     public void OnGetLeaderboardFail()
     {
-        var main = MainThread.INSTANCE!;
-        AssetManager.PlayClickAltSFX();
-        main.HideNowLoading();
-        main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
+        MainThread.INSTANCE!.ShowActionFailed(screen: this);
         if (!this.IsAlive())
             return;
-        GangLook.ShowFailure(this, helpBg2, helpBg1, currentRankSection, topPlayersSection);
+        GangLook.ShowFailRowAlone(this, helpBg2, helpBg1, currentRankSection, topPlayersSection);
         onFailCallback?.Invoke();
     }
 
