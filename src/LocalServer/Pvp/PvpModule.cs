@@ -292,6 +292,7 @@ public sealed partial class PvpModule : IEndpointModule
                 AddLog(state, call.Now, "", STATE_WIN_STREAK, state.Points, streakBonus);
             state.LifetimeWins++;
             Social.GangWorld.OnPvpWin(call);
+            LocalServer.Rewards.RewardsAccounts.OnPvpWin(call, streakBonus > 0);
             state.Rank = Math.Max(state.Rank, PvpCache.GetRankForWins(state.LifetimeWins));
             int trophies = random.Next(1, 4);
             drop = "8|" + ITEM_ID_WAR_TROPHIES.ToString(CultureInfo.InvariantCulture) + "|" + trophies.ToString(CultureInfo.InvariantCulture);
