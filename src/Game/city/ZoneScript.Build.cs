@@ -94,8 +94,9 @@ public sealed partial class ZoneScript
         screen.usernameText.ShrinkToFit = true;
         screen.usernameText.RichText = false;
 
+        // In the bar's own top right corner, beside the name.
         UIBuild.Button(bar, "SettingsButton", "SETTINGS", screen.OnSettings, new Vector2(230, 80), UIBuild.CANCEL_COLOR, 34)
-            .PlaceInCorner(UIBuild.TOP_RIGHT, new Vector2(-20, -20), new Vector2(230, 80));
+            .Place(UIBuild.TOP_RIGHT, new Vector2(-20, -20), new Vector2(230, 80), UIBuild.TOP_RIGHT);
 
         screen.foodText = Pill(bar, "FoodText", "iconFood", new Vector2(220, -105), 270);
         screen.matsText = Pill(bar, "MatsText", "iconMats", new Vector2(500, -105), 270);
