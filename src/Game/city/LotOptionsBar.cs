@@ -293,12 +293,5 @@ public sealed partial class LotOptionsBar : Component
             () => MainThread.INSTANCE?.GoToLoadingScreen());
     }
 
-    private static void ShowConnectionError()
-    {
-        AssetManager.PlayClickAltSFX();
-        var main = MainThread.INSTANCE;
-        main?.HideNowLoading();
-        if (main is not null && !RequestRefusal.IsActive)
-            main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
-    }
+    private static void ShowConnectionError() => MainThread.INSTANCE?.ShowActionFailed();
 }

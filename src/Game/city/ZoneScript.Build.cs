@@ -102,6 +102,7 @@ public sealed partial class ZoneScript
         screen.usernameText.ShrinkToFit = true;
         screen.usernameText.RichText = false;
 
+        // In the bar's own top right corner, beside the name.
         UIBuild.Button(bar, "SettingsButton", "SETTINGS", screen.OnSettings, new Vector2(230, 80), UIBuild.CANCEL_COLOR, 34)
             .Place(UIBuild.TOP_RIGHT, new Vector2(-20, -20), new Vector2(230, 80), UIBuild.TOP_RIGHT);
 

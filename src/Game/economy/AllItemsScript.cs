@@ -95,7 +95,7 @@ public sealed class AllItemsScript : Component
         partsNoticeBadge.SetActive(cache.bHasUnlockableHero || cache.bHasRankUpHero);
     }
 
-    public void OnReloadFail() => RewardCells.ShowFailure(this, OnBack);
+    public void OnReloadFail() => MainThread.INSTANCE!.ShowActionFailed(OnBack, this);
 
     public void OnBack()
     {

@@ -152,14 +152,7 @@ public sealed class ViewItem : Component
         main.GoToLink(HeroRollScript.LINK);
     }
 
-    public void OnRankUpFail()
-    {
-        EconomyLook.AltClick();
-        var main = MainThread.INSTANCE!;
-        main.HideNowLoading();
-        if (!RequestRefusal.IsActive)
-            main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
-    }
+    public void OnRankUpFail() => MainThread.INSTANCE!.ShowActionFailed();
 
     public void RequestHero()
     {

@@ -93,10 +93,8 @@ public sealed class RoadtripScript : Component
             Invoke(nameof(Load), REFUSED_RETRY_DELAY);
             return;
         }
-        var main = MainThread.INSTANCE!;
-        AssetManager.PlayClickAltSFX();
-        main.HideNowLoading();
-        main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, OnBack);
+        RequestRefusal.GiveUp();
+        MainThread.INSTANCE!.ShowActionFailed(OnBack);
     }
 
     public void ResetScrollbar() => scrollRect.HorizontalNormalizedPosition = 0;

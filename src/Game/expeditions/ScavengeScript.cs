@@ -146,9 +146,8 @@ public sealed class ScavengeScript : Component, IBackKeyScreen
                 return;
         }
         retryWaited = -1;
-        AssetManager.PlayClickAltSFX();
-        Main.HideNowLoading();
-        Main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, OnBack);
+        RequestRefusal.GiveUp();
+        Main.ShowActionFailed(OnBack);
     }
 
     /// <summary>A board that arrived outside this screen's own requests.</summary>

@@ -87,8 +87,7 @@ public sealed class HeroPacksScript : Component
             AddCards();
             return;
         }
-        AssetManager.PlayClickAltSFX();
-        main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, () => main.historyTracker.OnBack());
+        main.ShowActionFailed(() => main.historyTracker.OnBack());
     }
 
     private void AddCards()

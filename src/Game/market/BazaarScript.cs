@@ -90,9 +90,8 @@ public sealed class BazaarScript : Component
             Invoke(nameof(RetryReload), RELOAD_RETRY_INTERVAL);
             return;
         }
-        AssetManager.PlayClickAltSFX();
-        main.HideNowLoading();
-        main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, OnBack);
+        RequestRefusal.GiveUp();
+        main.ShowActionFailed(OnBack);
     }
 
     public void RetryReload() => MainThread.INSTANCE?.marketDataCache.Reload(OnReloadSuccess, OnReloadFail);
@@ -220,22 +219,8 @@ public sealed class BazaarScript : Component
         MainThread.INSTANCE?.HideNowLoading();
     }
 
-    /// <summary>
-    /// A trade that failed: the server error, the overlay down. One the busy cache refused was never sent, so
-    /// there is nothing to report; only the overlay goes.
-    /// </summary>
-    public static void OnTradeFail()
-    {
-        var main = MainThread.INSTANCE;
-        if (main is null)
-            return;
-        if (!RequestRefusal.IsActive)
-        {
-            AssetManager.PlayClickAltSFX();
-            main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
-        }
-        main.HideNowLoading();
-    }
+    /// <summary>A trade that failed: the server error, the overlay down; one the busy cache refused was never sent, and shows nothing.</summary>
+    public static void OnTradeFail() => MainThread.INSTANCE?.ShowActionFailed();
 
     /// <summary>The coins and gems a popup shows beside its prices.</summary>
     public static (Label Coins, Label Gems) WalletLine(GameObject parent, Vector2 position)

@@ -103,7 +103,7 @@ public sealed class PvpTargetListSection : Component
         main.HideNowLoading();
     }
 
-    public void OnReloadFail() => PvpLists.Failed(this, null);
+    public void OnReloadFail() => MainThread.INSTANCE!.ShowActionFailed(screen: this);
 
     /// <summary>The last refresh on the local clock, plus the wait before the next free one.</summary>
     public static double GetFreeAt(PvpCache cache) =>
@@ -192,7 +192,7 @@ public sealed class PvpTargetListSection : Component
             pvpScript.Refresh();
     }
 
-    public void OnRefillFail() => PvpLists.Failed(this, null);
+    public void OnRefillFail() => MainThread.INSTANCE!.ShowActionFailed(screen: this);
 
     // ---- building ----
 

@@ -153,10 +153,6 @@ public sealed partial class ChatTabContent
 
     public void OnDonateFail()
     {
-        var main = Main;
-        AssetManager.PlayClickAltSFX();
-        main.messagePopup.SetServerError();
-        main.messagePopup.Show();
-        main.HideNowLoading();
+        Main.ShowActionFailed();
     }
 }

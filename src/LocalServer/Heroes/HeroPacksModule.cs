@@ -75,6 +75,7 @@ public sealed class HeroPacksModule : IEndpointModule
             Give(call, id);
             ids.Add(id);
         }
+        Rewards.RewardsAccounts.OnHeroPackOpened(call);
         call.MarkChanged();
         var reply = call.Ok();
         reply["hid"] = string.Join(":", ids.Select(id => id.ToString(CultureInfo.InvariantCulture)));

@@ -59,6 +59,8 @@ public sealed partial class RaidsModule : IEndpointModule
     private JsonObject GetRaids(EndpointCall call)
     {
         world.Simulate(call);
+        if (Tutorial.TutorialModule.OwesTutorialRaid(call) && TryCreate(call, RaidDetails.TUTORIAL_RAID_ID) is not null)
+            Tutorial.TutorialModule.TutorialRaidGiven(call);
         return List(call, MyRaids(call));
     }
 
@@ -150,6 +152,7 @@ public sealed partial class RaidsModule : IEndpointModule
         if (monster is null || monster.Hp <= 0 || spent < 1)
             return Refuse(call);
         wallet.Ammo -= spent;
+        Rewards.RewardsAccounts.OnAmmoSpentInRaid(call, spent);
         member.AmmoCost = wanted;
         var stats = EconomyAccounts.GetStats(call);
         var hit = world.Attack(raid, member, monster, spent, stats.StatAtk, call.Now);
@@ -275,6 +278,7 @@ public sealed partial class RaidsModule : IEndpointModule
             }
             foreach (var reward in rewards)
                 Credit(call, reward);
+            Rewards.RewardsAccounts.OnRaidRewardCollected(call);
         }
         member.State = RaidUser.STATE_COLLECTED;
         member.LastUpdated = call.Now;

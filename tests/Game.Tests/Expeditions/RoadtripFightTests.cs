@@ -77,7 +77,7 @@ public sealed class RoadtripFightTests
         s.Host.StepSeconds(JobStageScript.END_LOCK + 0.1f);
         s.Host.Click("NextButton");
         s.Client.WaitForScene("map60");
-        s.WaitFor(() => s.Host.Run(() => s.Cache.activeMissionID == -1), "the loss's answer");
+        s.WaitFor(() => s.Host.Run(() => s.Cache.activeMissionID == -1 && !s.Cache.bHttpPost), "the loss's answer");
         Assert.Equal(1, s.Posts("roadtrip_mission_job.php"));
         AssertJob(s.Client, s.Key(60), 60001, "2");
         Assert.Equal(0, s.State().Rows[s.Key(60) + "@60001"].Completion);
@@ -189,7 +189,7 @@ public sealed class RoadtripFightTests
             OpenFight(first, 60001);
         }, again =>
         {
-            again.WaitFor(() => again.Host.Run(() => again.Cache.activeMissionID == -1), "the cut-off fight's report");
+            again.WaitFor(() => again.Host.Run(() => again.Cache.activeMissionID == -1 && !again.Cache.bHttpPost), "the cut-off fight's report");
             Assert.Equal(1, again.Posts("roadtrip_mission_job.php"));
             AssertJob(again.Client, key, 60001, "2");
         });

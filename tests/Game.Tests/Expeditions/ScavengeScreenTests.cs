@@ -61,6 +61,8 @@ public sealed class ScavengeScreenTests : IDisposable
         Assert.Equal("Are you sure you want to spend " + Resources.GetResourceCounter(Resources.RESOURCES_MORALE, 4) + " to start this scavenge hunt?",
             s.Host.LabelMarkup("PortraitPopup/Container/MessageLabel").Replace("<line-height=75%>", "").Replace("</line-height>", ""));
         Assert.NotNull(s.S.Get(() => s.S.Main.portraitPopup.portrait.Sprite));
+        // A question: it can be called off.
+        Assert.True(s.Host.IsActive("PortraitPopup/Container/CancelButton"));
         s.Host.Click("PortraitPopup/Container/OkButton");
         s.S.WaitFor(() => s.ServerBoard().Slots.ContainsKey(1), "the start");
         s.WaitIdle();

@@ -39,7 +39,9 @@ public sealed class GameClient : IDisposable
             Host.Store = store(Host);
         if (ads is not null)
             Host.Ads = ads(Host);
-        GameBoot.Install(Host, new GameSettings { HostUrl = BaseUrl });
+        GameBoot.Install(Host, new GameSettings { HostUrl = BaseUrl, StartupNotice = Server.Notice });
+        // As the executable does: what the server finds later is told as it is found.
+        Server.NoticeRaised += TellNotice;
         if (!tutorial)
             Host.Settings[Gravelume.Game.Tutorial.TutorialFlags.SETTING_KEY] = "off";
         Host.StepFrame();
@@ -125,8 +127,11 @@ public sealed class GameClient : IDisposable
         Host.Click("CreateButton");
     }
 
+    private void TellNotice(string notice) => GameBoot.TellNotice(Host, notice);
+
     public void Dispose()
     {
+        Server.NoticeRaised -= TellNotice;
         Http.Dispose();
         if (ownsServer)
             Server.Stop();

@@ -70,7 +70,9 @@ public sealed class RaidServerTests
         var first = Attack(s, opened.Raid, "100_fc1", 3)!;
         Assert.Equal((3, 3), (first.AmmoCost, first.Xp));
         Assert.Equal(3, first.User.GetAmmoCost());
-        Assert.InRange(first.Damage, 30, 60);
+        // The tutorial's boss takes enough from each unit of ammo to fall to sixty of them.
+        double perAmmo = Math.Ceiling(RaidDetails.Get(100).ComputeTotalHp() / RaidWorld.TUTORIAL_AMMO_TO_WIN);
+        Assert.InRange(first.Damage, 3 * perAmmo, 6 * perAmmo);
         Assert.Equal(first.Damage * 2, first.Points);
         Assert.Equal(5000 - 3, s.Host.Run(() => s.Main.wallet.ammo));
         Assert.Equal(first.Damage, (int)first.Raid.damage);

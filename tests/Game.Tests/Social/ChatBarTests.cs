@@ -164,8 +164,13 @@ public sealed class ChatBarTests
         var popup = board.donatePopup!;
         Assert.Equal((one, two, four, max), s.Host.Run(() => (popup.donateButton1.Interactable, popup.donateButton2.Interactable, popup.donateButton4.Interactable, popup.donateButtonMax.Interactable)));
         Assert.Equal("8/8", s.Host.LabelText("DonatePopup/Container/DonateLimits/Limit2/PuzzleText"));
+        // With nothing held the popup says why every button is off.
+        Assert.Equal(held == 0, s.Host.IsActive("DonatePopup/Container/NoPartsText"));
         if (held == 0)
+        {
+            Assert.Equal(DonatePopup.NO_PARTS, s.Host.LabelText("DonatePopup/Container/NoPartsText"));
             return;
+        }
         s.Host.Click("DonatePopup/Container/DonateButton1");
         s.Client.WaitFor(() => s.Host.LabelText("DonatePopup/Container/DonateLimits/Limit2/PuzzleText") == "7/8", "the counts after the gift");
         Assert.True(s.Host.IsActive("DonatePopup"));

@@ -297,7 +297,7 @@ public sealed class JobDetailsPopup : MessagePopup
             // The win's report may have been done: it counts as reported, and the map shows what the server holds.
             bWinReport = false;
             ReloadProgress();
-            main.ShowServerConnectionError(DEFAULT_BUTTON_TEXT, null);
+            main.ShowActionFailed();
             return;
         }
         bool bRetryChosen = false;

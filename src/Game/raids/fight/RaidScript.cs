@@ -126,9 +126,7 @@ public sealed partial class RaidScript : Component
     {
         if (Gone())
             return;
-        AssetManager.PlayClickAltSFX();
-        Main.HideNowLoading();
-        Main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, OnBack);
+        Main.ShowActionFailed(OnBack);
     }
 
     public void Refresh()
@@ -449,9 +447,7 @@ public sealed partial class RaidScript : Component
     {
         if (Gone())
             return;
-        AssetManager.PlayClickAltSFX();
-        Main.HideNowLoading();
-        Main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
+        Main.ShowActionFailed();
     }
 
     public void OnCollect()
