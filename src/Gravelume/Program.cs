@@ -83,6 +83,7 @@ public static class Program
                 foreach (var line in server.LogLines)
                     log.Warn("local server: " + line);
                 settings.StartupNotice = server.Notice;
+                server.NoticeRaised += notice => GameBoot.TellNotice(host, notice);
                 settings.HostUrl = server.Start();
                 log.Info("client: local server at " + settings.HostUrl);
             }

@@ -193,7 +193,7 @@ public sealed partial class PvpModule : IEndpointModule
             pool.Add((p.PlayerID, p.Level, p.Points));
         foreach (var a in call.Accounts.All)
             if (a.UserID != call.Account.UserID)
-                pool.Add((a.UserID, a.Level, a.State<PvpState>(PVP_KEY).Points));
+                pool.Add((a.UserID, a.Level, a.Peek<PvpState>(PVP_KEY).Points));
         var near = pool.OrderBy(p => Math.Abs(p.Level - level) * 25 + Math.Abs(p.Points - state.Points) / 4.0 + random.NextDouble() * 30)
             .Take(TARGETS * 2).OrderBy(_ => random.Next()).Take(TARGETS);
         var targets = new List<PvpTarget>();

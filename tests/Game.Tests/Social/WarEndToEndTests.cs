@@ -48,8 +48,9 @@ public sealed class WarEndToEndTests
         Assert.True(queue.bActive && queue.warID > 0);
         Assert.Equal(BEFORE_SLOT + 3600, queue.warDate);
 
-        // The war starts; the player was a member then, so takes part.
-        now = BEFORE_SLOT + 3600 + 60;
+        // The war starts; the player was a member then, so takes part. Half a minute off a whole minute, so the
+        // countdown reads the same minute however the client's clock rounds against the server's.
+        now = BEFORE_SLOT + 3600 + 90;
         OpenWar(client);
         var cache = client.Main.allianceCache;
         Assert.True(cache.warUser.bJoined);
