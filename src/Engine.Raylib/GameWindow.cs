@@ -117,6 +117,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>The counters of the last frame drawn, for a benchmark that walks through screens in one run.</summary>
     public FrameStats LastFrameStats => lastStats;
 
+    /// <summary>How the last frame's time split, in milliseconds: updating, drawing, presenting.</summary>
+    public (double Update, double Drawing, double Presenting) LastFrameTimes { get; private set; }
+
     /// <summary>Saves the frame being made as PNG once it is drawn (a benchmark's look at each screen it walks through).</summary>
     public void SaveThisFrame(string file) => captureFile = file;
 
@@ -244,7 +247,9 @@ public sealed class GameWindow : IDisposable
                 SaveRequestedScreenshot();
             }
             Raylib_cs.Raylib.EndDrawing();
-            presentTicks += Stopwatch.GetTimestamp() - t2;
+            long t3 = Stopwatch.GetTimestamp();
+            presentTicks += t3 - t2;
+            LastFrameTimes = (Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
             if (frames == 1) LogFirstFrame();
             RecordFrameTime(clock.Elapsed.TotalSeconds);
             if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12)) captureRequested = true;

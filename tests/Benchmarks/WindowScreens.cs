@@ -18,9 +18,9 @@ using Raylib_cs;
 namespace Gravelume.Benchmarks;
 
 /// <summary>
-/// The real screens in the real window, each against a bare raylib loop drawn in the same run: the loop (150 textured
-/// quads and a line of text) and then every screen for the same number of frames, in rounds, so a machine that is
-/// busy with other work slows both alike. Each screen's frame rate is printed as a share of the loop's of its round,
+/// The real screens in the real window, each against a bare raylib loop drawn in the same run: every screen for the
+/// same number of frames, with the loop (150 textured quads and a line of text) drawn in slices between them, so a
+/// machine busy with other work slows both alike. Each screen's frame rate is printed as a share of the loop's,
 /// with its draw calls, texture switches and the bytes the main thread allocated a frame. Before the screens it starts
 /// the client itself as a player would, on a fresh data folder and on the full city's, and times the first frame, the
 /// login choices and the city from the process's start.
@@ -29,12 +29,18 @@ public static class WindowScreens
 {
     private const int WIDTH = 540, HEIGHT = 960;
 
-    internal sealed record Figures(string Screen, double Fps, double Ratio, double DrawCalls, int MostDrawCalls, double Switches, double Bytes);
+    internal sealed record Figures(string Screen, double Fps, double Ratio, double DrawCalls, int MostDrawCalls, double Switches, double Bytes,
+        double UpdateMs, double DrawingMs, double PresentingMs, double BareFps);
 
-    public static void Run(int frames, int rounds, bool startup, string? pictures)
+    /// <summary>Frames of a screen between two slices of the bare loop.</summary>
+    private const int SLICE = 30;
+
+    public static void Run(int frames, int rounds, bool startup, string? pictures, string? only = null)
     {
         if (startup)
             StartUp.Report();
+        // As the client does: the pictures are painted behind the loading screen.
+        Gravelume.Game.Frame.Art.GeneratedArt.PaintsInBackground = true;
         var folder = Directory.CreateTempSubdirectory("gravelume-window-").FullName;
         var server = new LocalGameServer();
         server.Start();
@@ -68,6 +74,7 @@ public static class WindowScreens
             driver.frames = frames;
             driver.rounds = rounds;
             driver.pictures = pictures;
+            driver.only = only;
             window.Run();
             Print(driver.results, frames, rounds);
             if (driver.failure is { } failure)
@@ -83,9 +90,10 @@ public static class WindowScreens
 
     private static void Print(List<Figures> results, int frames, int rounds)
     {
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Window {WIDTH}x{HEIGHT}, no frame cap, {frames} frames a screen, {rounds} round(s); share = the screen's fps over the bare loop's of its round"));
-        Console.WriteLine("| screen | fps | share of the bare loop | draw calls a frame (most) | texture switches a frame | bytes a frame |");
-        Console.WriteLine("|---|---|---|---|---|---|");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Window {WIDTH}x{HEIGHT}, no frame cap, {frames} frames a screen, {rounds} round(s); the bare raylib loop (150 textured quads, a line of text) is drawn in slices of {SLICE} frames between the screen's, and the share is the screen's fps over the loop's"));
+        Console.WriteLine("| screen | fps | bare loop fps | share of the bare loop | draw calls a frame (most) | texture switches a frame | bytes a frame | ms updating, drawing, presenting |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|");
         foreach (var group in results.GroupBy(r => r.Screen))
         {
             var list = group.ToList();
@@ -95,25 +103,28 @@ public static class WindowScreens
                 string a = lo.ToString(format, CultureInfo.InvariantCulture), b = hi.ToString(format, CultureInfo.InvariantCulture);
                 return a == b ? a : a + "–" + b;
             }
-            Console.WriteLine($"| {group.Key} | {Range(r => r.Fps, "0")} | {Range(r => r.Ratio, "0.00")} | {Range(r => r.DrawCalls, "0")} ({list.Max(r => r.MostDrawCalls)}) | {Range(r => r.Switches, "0")} | {Range(r => r.Bytes, "0")} |");
+            Console.WriteLine($"| {group.Key} | {Range(r => r.Fps, "0")} | {Range(r => r.BareFps, "0")} | {Range(r => r.Ratio, "0.00")} | {Range(r => r.DrawCalls, "0")} ({list.Max(r => r.MostDrawCalls)}) | {Range(r => r.Switches, "0")} | {Range(r => r.Bytes, "0")} | {list.Average(r => r.UpdateMs):0.00}, {list.Average(r => r.DrawingMs):0.00}, {list.Average(r => r.PresentingMs):0.00} |");
         }
     }
 
     public const string PVP_SCENE = "bench_pvp_fight";
 
-    /// <summary>Walks the signed-in player through the screens, a bare loop at the head of each round.</summary>
+    /// <summary>Walks the signed-in player through the screens, the bare loop drawn in slices between their frames.</summary>
     internal sealed class Driver : Component
     {
         public GameWindow window = null!;
         public int frames, rounds;
         /// <summary>A folder for a picture of each screen as its first round's measuring ends; null for none.</summary>
         public string? pictures;
+        /// <summary>Measures only the screens whose picture name starts with this; null for all.</summary>
+        public string? only;
         internal readonly List<Figures> results = new();
         public string? failure;
 
         private int round, screenIndex = -1, warm, measured, waited;
-        private double bareFps;
-        private long startTicks, startBytes, drawCalls, switches;
+        private bool reached;
+        private long lastUpdate, screenTicks, bareTicks, bareBytes, startBytes, drawCalls, switches;
+        private double updateMs, drawingMs, presentingMs;
         private int mostDrawCalls;
         private Screen? current;
         private readonly BareLoop bare = new();
@@ -136,7 +147,7 @@ public static class WindowScreens
                 // The first round waits for the city the sign-in opens.
                 if (Host.Scenes.CurrentName != "urban_zone")
                     return;
-                screens = Screens();
+                screens = [.. Screens().Where(s => only == null || s.File.StartsWith(only, StringComparison.Ordinal))];
             }
             if (current == null)
             {
@@ -148,16 +159,16 @@ public static class WindowScreens
                         return;
                     }
                     round++;
-                    bareFps = bare.Run(frames);
-                    results.Add(new Figures("bare raylib loop (150 quads, a line of text)", bareFps, 1, bare.DrawCalls, bare.DrawCalls, bare.DrawCalls - 1, 0));
                     screenIndex = 0;
                 }
                 current = screens[screenIndex];
                 current.Enter();
                 warm = measured = waited = 0;
+                reached = false;
                 return;
             }
-            if (!current.Ready())
+            // Looked for until found, then no more: the search itself would be part of the screen's frame.
+            if (!reached && !(reached = current.Ready()))
             {
                 if (++waited > 45 * 60)
                 {
@@ -172,31 +183,58 @@ public static class WindowScreens
                 warm++;
                 if (warm == current.WarmFrames)
                 {
-                    startTicks = Stopwatch.GetTimestamp();
                     startBytes = GC.GetAllocatedBytesForCurrentThread();
-                    drawCalls = switches = 0;
+                    screenTicks = bareTicks = bareBytes = drawCalls = switches = 0;
+                    updateMs = drawingMs = presentingMs = 0;
                     mostDrawCalls = 0;
+                    BareSlice();
+                    lastUpdate = Stopwatch.GetTimestamp();
                 }
                 return;
             }
-            // Every update closes the frame before it: its drawing, presenting and counters.
+            // Every update closes the frame before it: its updating, drawing, presenting and counters.
+            long now = Stopwatch.GetTimestamp();
+            screenTicks += now - lastUpdate;
             var stats = window.LastFrameStats;
             drawCalls += stats.DrawCalls;
             switches += stats.TextureSwitches;
             mostDrawCalls = Math.Max(mostDrawCalls, stats.DrawCalls);
-            if (++measured < frames)
+            var times = window.LastFrameTimes;
+            updateMs += times.Update;
+            drawingMs += times.Drawing;
+            presentingMs += times.Presenting;
+            measured++;
+            if (measured % SLICE == 0 && measured < frames)
+                BareSlice();
+            lastUpdate = Stopwatch.GetTimestamp();
+            if (measured < frames)
             {
                 if (measured == frames - 1 && round == 1 && pictures != null)
                     window.SaveThisFrame(Path.Combine(pictures, (screenIndex + 1).ToString(CultureInfo.InvariantCulture) + "-" + current.File + ".png"));
                 return;
             }
-            double seconds = Stopwatch.GetElapsedTime(startTicks).TotalSeconds;
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
-            double fps = frames / seconds;
-            results.Add(new Figures(current.Name, fps, fps / bareFps, drawCalls / (double)frames, mostDrawCalls, switches / (double)frames, bytes / (double)frames));
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - startBytes - bareBytes;
+            // The slices run inside the driver's update: they are no part of the screen's updating.
+            updateMs -= bareTicks * 1000.0 / Stopwatch.Frequency;
+            double fps = frames / (screenTicks / (double)Stopwatch.Frequency);
+            double bareFps = frames / SLICE * SLICE / (bareTicks / (double)Stopwatch.Frequency);
+            results.Add(new Figures(current.Name, fps, fps / bareFps, drawCalls / (double)frames, mostDrawCalls, switches / (double)frames, allocated / (double)frames,
+                updateMs / frames, drawingMs / frames, presentingMs / frames, bareFps));
             current.Leave();
             current = null;
             screenIndex++;
+        }
+
+        /// <summary>
+        /// A slice of the bare loop between slices of the screen's frames, inside this update: whatever else the
+        /// machine is doing weighs on both alike. Its time and bytes are kept apart.
+        /// </summary>
+        private void BareSlice()
+        {
+            long bytes0 = GC.GetAllocatedBytesForCurrentThread(), bare0 = Stopwatch.GetTimestamp();
+            bare.Run(SLICE);
+            bareTicks += Stopwatch.GetTimestamp() - bare0;
+            bareBytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
         }
     }
 
@@ -226,13 +264,15 @@ public static class WindowScreens
                 Main.GoToHome();
         }
 
+        private ZoneScript? zone;
+
         public override bool Ready() =>
-            Host.Scenes.CurrentName == "urban_zone" && Host.FindObjectOfType<ZoneScript>() is { } zone && zone.lots.Count == CityLots.AllLots.Count;
+            Host.Scenes.CurrentName == "urban_zone" && (zone = Host.FindObjectOfType<ZoneScript>()) is { } z && z.lots.Count == CityLots.AllLots.Count;
 
         // The news opens by itself once a day, whenever its reply comes: kept open, or kept shut, every frame.
         public override void Step()
         {
-            var popup = Host.FindObjectOfType<ZoneScript>()!.newsPopup;
+            var popup = zone!.newsPopup;
             if (news && !popup.GameObject.ActiveSelf)
             {
                 popup.Init();
@@ -253,28 +293,39 @@ public static class WindowScreens
         public override int WarmFrames => TapBattleSkillsFrame.CYCLE;
         public override void Enter() => Main.GoToLink("fight:5007");
 
-        public override bool Ready() => Host.FindObjectOfType<JobStageScript>() is { state: JobStageScript.STATE_ACTIVE };
+        private JobStageScript? stage;
 
-        public override void Step() => script.Step(Host.FindObjectOfType<JobStageScript>()!);
+        public override bool Ready() => (stage = Host.FindObjectOfType<JobStageScript>()) is { state: JobStageScript.STATE_ACTIVE };
+
+        public override void Step() => script.Step(stage!);
     }
 
     /// <summary>The raid fight with four monsters, a full log and leaderboard, a burst of flashes and texts every 20 frames.</summary>
     private sealed class RaidScreen(Driver driver) : Screen(driver)
     {
         private RaidScript? screen;
+        private string? link;
         private int frame;
         public override string Name => "raid fight (4 monsters, bursts)";
 
+        // The raid made in the first round is fought again in the later ones.
         public override void Enter()
         {
             screen = null;
-            Main.raidCache.Create(2, s => Main.GoToLink(RaidScript.SCENE_NAME + ":" + s.userCode + ":2:" + s.code.ToString(CultureInfo.InvariantCulture)), null);
+            if (link != null)
+            {
+                Main.GoToLink(link);
+                return;
+            }
+            Main.raidCache.Create(2, s =>
+            {
+                link = RaidScript.SCENE_NAME + ":" + s.userCode + ":2:" + s.code.ToString(CultureInfo.InvariantCulture);
+                Main.GoToLink(link);
+            }, null);
         }
 
         public override bool Ready()
         {
-            if (screen != null)
-                return true;
             if (Host.FindObjectOfType<RaidScript>() is not { curRaid: not null } raid)
                 return false;
             RaidFightFrame.Fill(raid);
@@ -295,12 +346,14 @@ public static class WindowScreens
         private int frame;
         public override string Name => "PvP fight (16 fighters, a blizzard, 20 texts)";
         public override void Enter() => Host.Scenes.Load(PVP_SCENE);
-        public override bool Ready() => Host.FindObjectOfType<FightStageFrame.IdleStage>() is { playerTargets.Count: > 0 };
+        private FightStageFrame.IdleStage? stage;
+
+        public override bool Ready() => (stage = Host.FindObjectOfType<FightStageFrame.IdleStage>()) is { playerTargets.Count: > 0 };
 
         public override void Step()
         {
             if (frame++ % 90 == 0)
-                FightStageFrame.Burst(Host.FindObjectOfType<FightStageFrame.IdleStage>()!);
+                FightStageFrame.Burst(stage!);
         }
 
         public override void Leave() => Main.GoToHome();
@@ -311,12 +364,14 @@ public static class WindowScreens
     {
         public override string Name => "area map 1";
         public override void Enter() => Main.GoToLink(MissionCache.GetMapPath(1));
-        public override bool Ready() => Host.Scenes.CurrentName == MissionCache.GetMapPath(1) && Host.FindObjectOfType<Gravelume.Game.Missions.Map.MissionMap>() != null;
+        private Gravelume.Game.Missions.Map.MissionMap? map;
+
+        public override bool Ready() => Host.Scenes.CurrentName == MissionCache.GetMapPath(1) && (map = Host.FindObjectOfType<Gravelume.Game.Missions.Map.MissionMap>()) != null;
 
         // The area's story opens over the map on a first visit; the map itself is what is measured.
         public override void Step()
         {
-            if (Host.FindObjectOfType<Gravelume.Game.Missions.Map.MissionMap>()!.storyPopup is { } story && story.GameObject.ActiveSelf)
+            if (map!.storyPopup is { } story && story.GameObject.ActiveSelf)
                 story.HideUI();
         }
     }
@@ -328,10 +383,9 @@ public static class WindowScreens
     private sealed class BareLoop
     {
         private Texture2D texture;
+        private int frame;
         private bool loaded;
-        public int DrawCalls => 2;
-
-        public double Run(int frames)
+        public void Run(int frames)
         {
             if (!loaded)
             {
@@ -342,20 +396,19 @@ public static class WindowScreens
             }
             var source = new Rectangle(0, 0, 64, 64);
             var white = new Raylib_cs.Color(255, 255, 255, 255);
-            var clock = Stopwatch.StartNew();
             for (int f = 0; f < frames; f++)
             {
                 Raylib_cs.Raylib.BeginDrawing();
                 Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
                 for (int i = 0; i < 150; i++)
                 {
-                    float x = (i % 10) * 54 + (f + i * 7) % 20, y = (i / 10) * 64 + (f * 2 + i) % 16;
+                    float x = (i % 10) * 54 + (frame + i * 7) % 20, y = (i / 10) * 64 + (frame * 2 + i) % 16;
                     Raylib_cs.Raylib.DrawTexturePro(texture, source, new Rectangle(x, y, 48, 48), Vector2.Zero, 0, white);
                 }
                 Raylib_cs.Raylib.DrawText("Gravelume bare loop: 150 quads and a line of text", 10, HEIGHT - 30, 20, white);
                 Raylib_cs.Raylib.EndDrawing();
+                frame++;
             }
-            return frames / clock.Elapsed.TotalSeconds;
         }
     }
 
