@@ -25,6 +25,7 @@ public sealed class LaunchOptions
           --effects             open the art and effects page instead of the game
           --raid-art            open the raid pictures page instead of the game
           --heroes              open the heroes page (every hero, portraits, the details popup)
+          --items               open the item pictures page (every item, research and reward picture by name)
           --fight-stage         open the fight stage with its sample fight (the art page's battle tester)
           --no-frame-cap        draw as fast as possible instead of 45 frames per second
           --stats               show the frame statistics overlay (Ctrl+F11 toggles it)
@@ -56,6 +57,7 @@ public sealed class LaunchOptions
     public bool FightStage { get; private set; }
     public bool RaidArt { get; private set; }
     public bool Heroes { get; private set; }
+    public bool Items { get; private set; }
     public bool FrameCap { get; private set; } = true;
     public bool Stats { get; private set; }
     public bool Audio { get; private set; } = true;
@@ -123,6 +125,9 @@ public sealed class LaunchOptions
                 case "--heroes":
                     o.Heroes = true;
                     break;
+                case "--items":
+                    o.Items = true;
+                    break;
                 case "--no-frame-cap":
                     o.FrameCap = false;
                     break;
@@ -140,10 +145,10 @@ public sealed class LaunchOptions
             }
         }
         if (o.Server != null && o.LocalServer) return Fail(out error, "--server and --local-server exclude each other");
-        if ((o.Gallery ? 1 : 0) + (o.Toolkit ? 1 : 0) + (o.Effects ? 1 : 0) + (o.Heroes ? 1 : 0) + (o.RaidArt ? 1 : 0) + (o.FightStage ? 1 : 0) > 1)
-            return Fail(out error, "--gallery, --toolkit, --effects, --heroes, --raid-art and --fight-stage exclude each other");
+        if ((o.Gallery ? 1 : 0) + (o.Toolkit ? 1 : 0) + (o.Effects ? 1 : 0) + (o.Heroes ? 1 : 0) + (o.Items ? 1 : 0) + (o.RaidArt ? 1 : 0) + (o.FightStage ? 1 : 0) > 1)
+            return Fail(out error, "--gallery, --toolkit, --effects, --heroes, --items, --raid-art and --fight-stage exclude each other");
         // No public game server exists for this client: without an address the game plays against its own.
-        if (o.Server == null && !o.Gallery && !o.Toolkit && !o.Effects && !o.Heroes && !o.RaidArt && !o.FightStage) o.LocalServer = true;
+        if (o.Server == null && !o.Gallery && !o.Toolkit && !o.Effects && !o.Heroes && !o.Items && !o.RaidArt && !o.FightStage) o.LocalServer = true;
         // A screenshot is taken on the last frame, so without a frame count it would never come.
         if (o.ScreenshotFile != null && o.Frames == 0) o.Frames = 60;
         return o;

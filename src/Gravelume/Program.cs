@@ -85,6 +85,7 @@ public static class Program
                 foreach (var line in server.LogLines)
                     log.Warn("local server: " + line);
                 settings.StartupNotice = server.Notice;
+                server.NoticeRaised += notice => GameBoot.TellNotice(host, notice);
                 settings.HostUrl = server.Start();
                 log.Info("client: local server at " + settings.HostUrl);
             }
@@ -94,6 +95,7 @@ public static class Program
             else if (options.FightStage) GalleryScene.Install(host, Game.Pvp.BattleTester.SCENE);
             else if (options.RaidArt) GalleryScene.Install(host, GalleryScene.RAID_ART_SCENE);
             else if (options.Heroes) GalleryScene.Install(host, GalleryScene.HEROES_SCENE);
+            else if (options.Items) GalleryScene.Install(host, GalleryScene.ITEMS_SCENE);
             else if (options.Toolkit) GalleryScene.Install(host, GalleryScene.TOOLKIT_SCENE);
             else if (options.Gallery) GalleryScene.Install(host);
             else GameBoot.Install(host, settings);

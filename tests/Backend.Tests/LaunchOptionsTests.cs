@@ -64,6 +64,7 @@ public class LaunchOptionsTests
     [InlineData("--raid-art --effects")]
     [InlineData("--heroes --effects")]
     [InlineData("--toolkit --heroes")]
+    [InlineData("--items --heroes")]
     public void Nonsense_is_refused_with_a_reason(string commandLine)
     {
         Assert.Null(LaunchOptions.Parse(commandLine.Split(' '), out string? error));

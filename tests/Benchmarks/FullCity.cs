@@ -11,51 +11,15 @@ using Gravelume.LocalServer.Economy;
 namespace Gravelume.Benchmarks;
 
 /// <summary>
-/// The city home screen at its fullest: a level-200 player with all 22 blocks secured and a building on every
-/// lot, some under construction (their timers) and some with goods waiting (their bubbles), under the full
-/// head-up display. "city-quick" measures a headless frame; "city-data DIR" writes a data folder that signs
+/// The city home screen at its fullest: the level-200 veteran (<see cref="Veteran"/>) with all 22 blocks secured and a
+/// building on every lot, three under construction (their timers), crafts cooking and goods waiting (their bubbles),
+/// under the full head-up display. "city-quick" measures a headless frame; "city-data DIR" writes a data folder that signs
 /// this player in, for the frame rate in the real window.
 /// </summary>
 public static class FullCity
 {
-    private static readonly int[] Kinds = [1011, 1012, 1009, 1028, 1005, 1007, 1006, 1010, 1014, 1001, 1021, 1025, 1008, 1020];
-
-    /// <summary>Registers the player on the server and fills the city; returns the preferences that sign it in.</summary>
-    public static MemoryPreferences Fill(LocalGameServer server)
-    {
-        var preferences = BenchAccount.Register(server);
-        long id = long.Parse(preferences.Get("uid")!, CultureInfo.InvariantCulture);
-        double now = server.Now();
-        server.WithAccount(id, a =>
-        {
-            a.State<StatsState>(EconomyAccounts.STATS_KEY).Level = 200;
-            a.Level = 200;
-            var city = a.State<CityState>(CityAccounts.CITY_KEY);
-            city.SecuredBlocks[100000] = [.. CityLots.ZoneBlockIDs];
-            city.ZoneUpdated[100000] = now;
-            int i = 0;
-            foreach (var lot in CityLots.AllLots)
-            {
-                int kind = Kinds[i % Kinds.Length];
-                if (Building.GetLotSize(lot) == Building.LOT_SIZE_MEDIUM && Building.GetRequiredLotSize(kind) != Building.LOT_SIZE_MEDIUM)
-                    kind = 1007;
-                city.Buildings[lot] = new BuildingRow
-                {
-                    LotID = lot, BuildingID = kind, Level = 1 + i % 5, Built = true,
-                    BuildEndTime = i % 9 == 0 ? now + 3600 : 0,
-                    LastCollected = now - 3600, LastUpdated = now + i * 0.001,
-                };
-                i++;
-            }
-            // A new city has no citizens; this one keeps the Harvester and the Builder its warehouses fill by.
-            foreach (var (number, classID) in new[] { (1, Survivor.CLASS_HARVESTER), (2, Survivor.CLASS_BUILDER) })
-                city.Survivors.Add(new SurvivorRow
-                {
-                    ZoneID = 100000, SurvivorID = number, ClassID = classID, ProfileID = number, Level = 1, Stars = 1, LastUpdated = now,
-                });
-        });
-        return preferences;
-    }
+    /// <summary>Registers the veteran on the server and plays its career; returns the preferences that sign it in.</summary>
+    public static MemoryPreferences Fill(LocalGameServer server) => Veteran.Build(server);
 
     /// <summary>Writes the local server's file and the preferences of the filled city into a data folder.</summary>
     /// <param name="newPlayer">Signs in a player just registered instead, to see the city as it begins.</param>
@@ -64,9 +28,11 @@ public static class FullCity
         Directory.CreateDirectory(folder);
         var server = new LocalGameServer(Path.Combine(folder, "local-server.json"));
         server.Start();
-        var preferences = newPlayer ? BenchAccount.Register(server) : Fill(server);
+        Veteran? veteran = null;
+        var preferences = newPlayer ? BenchAccount.Register(server) : Veteran.Build(server, out veteran);
+        string summary = veteran?.Summary() ?? "";
         BenchAccount.SaveSignedIn(server, folder, preferences);
-        Console.WriteLine((newPlayer ? "A new player" : "A level-200 city with every block secured") + " is signed in from " + folder);
+        Console.WriteLine((newPlayer ? "A new player" : "A level-200 veteran (" + summary + ")") + " is signed in from " + folder);
     }
 
     public static void Report(int frames)

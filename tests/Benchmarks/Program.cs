@@ -18,6 +18,15 @@ public static class Program
             LocalServerLoad.Report(args.Length > 1 && int.TryParse(args[1], out var players) ? players : 400);
             return;
         }
+        // "players-quick": 400 players (or the given number) over plain HTTP against the local server alone for 20 s
+        // (or the given seconds), a tap every second (or the given pause) on average.
+        if (args is ["players-quick", ..])
+        {
+            ServerPlayersLoad.Report(args.Length > 1 && int.TryParse(args[1], out var crowd) ? crowd : 400,
+                args.Length > 2 && double.TryParse(args[2], System.Globalization.CultureInfo.InvariantCulture, out var seconds) ? seconds : 20,
+                args.Length > 3 && double.TryParse(args[3], System.Globalization.CultureInfo.InvariantCulture, out var pause) ? pause : 1);
+            return;
+        }
         // "engine-quick": frame time of the 2,000-object scene and the idle scene's allocation per frame.
         if (args is ["engine-quick", ..])
         {
@@ -78,8 +87,8 @@ public static class Program
             FullCity.Report(args.Length > 1 && int.TryParse(args[1], out var cityFrames) ? cityFrames : 600);
             return;
         }
-        // "city-data DIR [new]": a data folder that signs in a level-200 player with the full city, for the window's frame
-        // rate (or, with "new", a player just registered).
+        // "city-data DIR [new]": a data folder that signs in the level-200 veteran with the full city, for the window's frame
+        // rate and a veteran's play (or, with "new", a player just registered).
         if (args is ["city-data", var dataDir, ..])
         {
             FullCity.WriteDataFolder(dataDir, args is [_, _, "new", ..]);

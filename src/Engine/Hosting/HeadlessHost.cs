@@ -159,6 +159,22 @@ public class HeadlessHost : EngineHost
     }
 
 
+    /// <summary>What a tap at the canvas point would land on (the topmost graphic that takes taps), or null.</summary>
+    public GameObject? HitAt(Vector2 canvasPoint) =>
+        Run(() =>
+        {
+            Renderer.Prepare(ScreenSize);
+            return Renderer.Raycast(canvasPoint);
+        });
+
+    /// <summary>What the player sees at the canvas point: the object drawn last there (see <see cref="UIRenderer.DrawnAt"/>).</summary>
+    public GameObject? DrawnAt(Vector2 canvasPoint, Func<GameObject, bool>? include = null) =>
+        Run(() =>
+        {
+            Renderer.Prepare(ScreenSize);
+            return Renderer.DrawnAt(canvasPoint, include);
+        });
+
     private static bool IsSelfOrRelative(GameObject hit, GameObject target)
     {
         for (var t = hit.Transform; t != null; t = t.Parent)

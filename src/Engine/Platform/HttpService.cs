@@ -79,13 +79,13 @@ public sealed class HttpService : IHttpService, IDisposable
         }
         catch (Exception ex) when (ex is ArgumentException or FormatException)
         {
-            Deliver(onComplete, HttpReply.Failed("form could not be built: " + ex.Message));
+            Deliver(onComplete, HttpReply.NotSent("form could not be built: " + ex.Message));
             return;
         }
         if (!TryCreateUri(url, out var uri, out var uriError))
         {
             content.Dispose();
-            Deliver(onComplete, HttpReply.Failed(uriError!));
+            Deliver(onComplete, HttpReply.NotSent(uriError!));
             return;
         }
         tracker?.BackgroundStarted();
@@ -174,7 +174,7 @@ public sealed class HttpService : IHttpService, IDisposable
             }
             catch (Exception ex)
             {
-                reply = HttpReply.Failed(DescribeFailure(ex, cts));
+                reply = NeverConnected(ex) ? HttpReply.NotSent(DescribeFailure(ex, cts)) : HttpReply.Failed(DescribeFailure(ex, cts));
                 DeliverAndFinish(onComplete, reply);
                 return;
             }
@@ -304,6 +304,14 @@ public sealed class HttpService : IHttpService, IDisposable
         }
         return buffer.ToArray();
     }
+
+    /// <summary>
+    /// True when the post failed before any connection to the server stood: the name did not resolve, the
+    /// connection was refused or unreachable, or the secure handshake failed. A time-out proves nothing either way.
+    /// </summary>
+    private static bool NeverConnected(Exception ex) =>
+        ex is HttpRequestException { HttpRequestError: HttpRequestError.NameResolutionError or HttpRequestError.ConnectionError
+            or HttpRequestError.SecureConnectionError or HttpRequestError.ProxyTunnelError };
 
     private static string DescribeFailure(Exception ex, CancellationTokenSource cts)
     {

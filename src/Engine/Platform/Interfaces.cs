@@ -6,10 +6,18 @@ public readonly record struct FormField(string Name, string? Text, byte[]? Bytes
     public static FormField Of(string name, string value) => new(name, value);
 }
 
-/// <summary>The outcome of a form post: the body whatever the HTTP status, or no connection at all.</summary>
-public readonly record struct HttpReply(bool Connected, int Status, string Body, string? Error = null)
+/// <summary>
+/// The outcome of a form post: the body whatever the HTTP status, or no connection at all. A failure is
+/// <see cref="NeverSent"/> only when the request surely never reached the server (refused, no network, not even
+/// started); a time-out or a connection cut after sending may have reached it.
+/// </summary>
+public readonly record struct HttpReply(bool Connected, int Status, string Body, string? Error = null, bool NeverSent = false)
 {
+    /// <summary>A failure after which the server may have received the request.</summary>
     public static HttpReply Failed(string error) => new(false, 0, "", error);
+
+    /// <summary>A failure that surely never reached the server: nothing of the request left this machine for it.</summary>
+    public static HttpReply NotSent(string error) => new(false, 0, "", error, NeverSent: true);
 }
 
 /// <summary>Form posts and picture downloads. Completions are posted back onto the host's main-thread queue.</summary>
@@ -238,7 +246,7 @@ public sealed class RecordingLinkOpener : ILinkOpener
 public sealed class OfflineHttpService(Action<Action> post) : IHttpService
 {
     public void PostForm(string url, IReadOnlyList<FormField> fields, Action<HttpReply> onComplete) =>
-        post(() => onComplete(HttpReply.Failed("offline")));
+        post(() => onComplete(HttpReply.NotSent("offline")));
 
     public void DownloadTexture(string url, Action<Texture?> onComplete) => post(() => onComplete(null));
 }

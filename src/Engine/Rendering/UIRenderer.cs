@@ -121,6 +121,67 @@ public sealed class UIRenderer
         return n;
     }
 
+    /// <summary>
+    /// The object whose graphic is drawn last over the canvas point, whether or not it takes taps: what the
+    /// player sees there. A subtree the filter refuses is left out, as if it were not drawn.
+    /// </summary>
+    public GameObject? DrawnAt(Vector2 point, Func<GameObject, bool>? include = null)
+    {
+        GameObject? top = null;
+        foreach (var canvas in sorted)
+        {
+            if (!canvas.IsActiveAndEnabled) continue;
+            float alpha = InheritedAlpha(canvas.Transform.Parent);
+            if (alpha <= 0 || !InheritedClipsContain(canvas.Transform.Parent, point)) continue;
+            DrawnAtNode(canvas.Transform, alpha, point, include, true, ref top);
+        }
+        return top;
+    }
+
+    private static void DrawnAtNode(RectTransform t, float alpha, Vector2 point, Func<GameObject, bool>? include, bool isCanvasRoot,
+        ref GameObject? top)
+    {
+        var obj = t.GameObject;
+        if (!obj.ActiveInHierarchy || (include != null && !include(obj))) return;
+        var comps = obj.components;
+        bool clipped = false;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsActiveAndEnabled) continue;
+            switch (c)
+            {
+                case Canvas nested when !isCanvasRoot && nested.OverrideSorting:
+                    return;
+                case CanvasGroup g:
+                    alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
+                    break;
+                case RectMask m:
+                    var r = t.WorldRect;
+                    clipped = !new RectF(r.X - m.Padding, r.Y - m.Padding, r.Width + 2 * m.Padding, r.Height + 2 * m.Padding).Contains(point);
+                    break;
+            }
+        }
+        if (alpha <= 0) return;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic g && g.IsActiveAndEnabled && g.EffectiveColor(alpha).A > 0 && (g is not Label l || l.PlainText.Length > 0)
+                && g.Transform.ContainsScreenPoint(point))
+                top = obj;
+        if (clipped) return;
+        var children = t.children;
+        for (int i = 0; i < children.Count; i++) DrawnAtNode(children[i], alpha, point, include, false, ref top);
+    }
+
+    private static bool InheritedClipsContain(RectTransform? t, Vector2 point)
+    {
+        for (; t != null; t = t.Parent)
+        {
+            var m = t.GameObject.GetComponent<RectMask>();
+            if (m != null && m.IsActiveAndEnabled && !t.WorldRect.Contains(point)) return false;
+        }
+        return true;
+    }
+
     /// <summary>The topmost object under the canvas point whose graphic receives raycasts, or null.</summary>
     public GameObject? Raycast(Vector2 point)
     {

@@ -249,14 +249,7 @@ public sealed class BuildingInfoPopup : MessagePopup
             prevBuildingPopup.OnClose();
     }
 
-    public void OnUpgradeFail()
-    {
-        AssetManager.PlayClickAltSFX();
-        Main.HideNowLoading();
-        var message = Main.messagePopup;
-        message.SetServerError();
-        message.Show();
-    }
+    public void OnUpgradeFail() => Main.ShowActionFailed();
 
     public void OnConfirmReplaceFail() => OnUpgradeFail();
 

@@ -19,6 +19,19 @@ public sealed class CityMap : Component, IBeginDragHandler, IDragHandler, IEndDr
     public const int GRID = 5;
     public const float MAP_SIZE = GRID * BLOCK_SIZE + (GRID + 1) * STREET_WIDTH;
     public const float CELL = 236;
+    public const float BUBBLE_Y = 56, BUBBLE_SIZE = 120, TIMER_Y = 56, TIMER_WIDTH = 210;
+
+    /// <summary>
+    /// How large the map draws at zoom 1: the first block's four columns of lots, with their timers and bubbles,
+    /// fit between the display's button columns, so none hides under a control when the city opens.
+    /// </summary>
+    public const float FRAME_SCALE = 0.7f;
+
+    /// <summary>
+    /// Where the city opens, in map units above the first block's middle: the block sits low enough to clear the
+    /// objectives bar and high enough to clear the lot options bar when it comes up.
+    /// </summary>
+    public const float OPENING_LIFT = 170;
 
     /// <summary>Grid places (column, row from the top) of the blocks in id order: the first in the middle, then outward.</summary>
     private static readonly (int Col, int Row)[] Places =
@@ -29,6 +42,8 @@ public sealed class CityMap : Component, IBeginDragHandler, IDragHandler, IEndDr
 
     public ZoneScript zoneScript = null!;
     public GameObject layer = null!;
+    /// <summary>The layer's parent, drawn at <see cref="FRAME_SCALE"/>; the zoom scales the layer inside it.</summary>
+    public GameObject frame = null!;
     public PinchZoomHandler zoomHandler = null!;
     /// <summary>Each block's transparency group, which leaves a block out of the drawing while it is off the view.</summary>
     private readonly List<(Vector2 Centre, CanvasGroup Group)> blockGroups = [];
@@ -77,7 +92,7 @@ public sealed class CityMap : Component, IBeginDragHandler, IDragHandler, IEndDr
     {
         if (!dragging || !Transform.ScreenToLocal(e.Position, out var p))
             return;
-        MoveTo(layerStart + p - dragStart);
+        MoveTo(layerStart + (p - dragStart) / FRAME_SCALE);
     }
 
     public void OnEndDrag(PointerEventData e) => dragging = false;
@@ -89,12 +104,15 @@ public sealed class CityMap : Component, IBeginDragHandler, IDragHandler, IEndDr
         float zoom = layer.Transform.LocalScale.X;
         var view = Transform.Rect;
         float half = MAP_SIZE / 2 * zoom;
-        float maxX = Math.Max(0, half - view.Width / 2), maxY = Math.Max(0, half - view.Height / 2);
+        float maxX = Math.Max(0, half - view.Width / 2 / FRAME_SCALE), maxY = Math.Max(0, half - view.Height / 2 / FRAME_SCALE);
         layer.Transform.LocalPosition = new Vector3(Math.Clamp(position.X, -maxX, maxX), Math.Clamp(position.Y, -maxY, maxY), 0);
     }
 
     /// <summary>Puts a point of the map (from its centre) in the middle of the view.</summary>
     public void CentreOn(Vector2 mapPoint) => MoveTo(-mapPoint * layer.Transform.LocalScale.X);
+
+    /// <summary>The opening view: the first block in the middle, a little low.</summary>
+    public void ShowFirstBlock() => CentreOn(BlockCentre(CityLots.ZoneBlockIDs[0]) + new Vector2(0, OPENING_LIFT));
 
     public void OnZoom()
     {
@@ -110,11 +128,12 @@ public sealed class CityMap : Component, IBeginDragHandler, IDragHandler, IEndDr
         float zoom = layer.Transform.LocalScale.X;
         var p = layer.Transform.LocalPosition;
         var view = Transform.Rect;
+        float halfWidth = view.Width / 2 / FRAME_SCALE, halfHeight = view.Height / 2 / FRAME_SCALE;
         // The bubbles and timers stand a little above their block.
         float reach = (BLOCK_SIZE / 2 + 160) * zoom;
         foreach (var (centre, group) in blockGroups)
         {
-            bool seen = Math.Abs(p.X + centre.X * zoom) < view.Width / 2 + reach && Math.Abs(p.Y + centre.Y * zoom) < view.Height / 2 + reach;
+            bool seen = Math.Abs(p.X + centre.X * zoom) < halfWidth + reach && Math.Abs(p.Y + centre.Y * zoom) < halfHeight + reach;
             float alpha = seen ? 1 : 0;
             if (group.Alpha != alpha)
             {
@@ -133,7 +152,10 @@ public sealed class CityMap : Component, IBeginDragHandler, IDragHandler, IEndDr
         UIBuild.Image(view, "Ground", null, Color.FromHex("#3A3735FF")).Fill();
         var map = view.AddComponent<CityMap>();
         map.zoneScript = zoneScript;
-        var layer = UIBuild.Node(view, "CityMapLayer").Place(UIBuild.MIDDLE, Vector2.Zero, new Vector2(MAP_SIZE, MAP_SIZE));
+        var frame = UIBuild.Node(view, "CityMapFrame").Fill();
+        frame.Transform.LocalScale = new Vector3(FRAME_SCALE, FRAME_SCALE, 1);
+        map.frame = frame;
+        var layer = UIBuild.Node(frame, "CityMapLayer").Place(UIBuild.MIDDLE, Vector2.Zero, new Vector2(MAP_SIZE, MAP_SIZE));
         map.layer = layer;
         var assets = AssetManager.INSTANCE;
         BuildStreets(layer, assets);
@@ -229,22 +251,25 @@ public sealed class CityMap : Component, IBeginDragHandler, IDragHandler, IEndDr
         script.image = picture;
         lot.buildingScript = script;
 
-        var bubble = UIBuild.Image(obj, "Bubble", assets?.GetSprite("cityBubble")).Place(UIBuild.MIDDLE, new Vector2(0, 150), new Vector2(130, 130));
+        // The bubble and the timer stand on the building's roof, inside its lot and clear of its middle (a tap there opens the
+        // lot): higher up they would read as the lot above's.
+        var bubble = UIBuild.Image(obj, "Bubble", assets?.GetSprite("cityBubble")).Place(UIBuild.MIDDLE, new Vector2(0, BUBBLE_Y), new Vector2(BUBBLE_SIZE, BUBBLE_SIZE));
         var bubbleButton = bubble.GameObject.AddComponent<Button>();
         bubbleButton.TargetGraphic = bubble;
         bubbleButton.OnClick.AddListener(lot.OnTapBubble);
-        lot.bubbleIconPic = UIBuild.Image(bubble.GameObject, "BubbleIcon", null).Place(UIBuild.MIDDLE, new Vector2(0, 10), new Vector2(72, 72));
+        lot.bubbleIconPic = UIBuild.Image(bubble.GameObject, "BubbleIcon", null).Place(UIBuild.MIDDLE, new Vector2(0, 8), new Vector2(66, 66));
         lot.bubbleIconPic.RaycastTarget = false;
         lot.bubbleIconPic.PreserveAspect = true;
         bubble.GameObject.SetActive(false);
         lot.bubble = bubble.GameObject;
 
-        var bar = UIBuild.Image(obj, "TimeBar", assets?.GetSprite("cityTimerPlate")).Place(UIBuild.MIDDLE, new Vector2(0, 140), new Vector2(250, 64));
+        var bar = UIBuild.Image(obj, "TimeBar", assets?.GetSprite("cityTimerPlate")).Place(UIBuild.MIDDLE, new Vector2(0, TIMER_Y), new Vector2(TIMER_WIDTH, 64));
         bar.RaycastTarget = false;
-        lot.timeIcon = UIBuild.Image(bar.GameObject, "TimeIcon", null).Place(UIBuild.LEFT, new Vector2(30, 0), new Vector2(56, 56));
+        lot.timeIcon = UIBuild.Image(bar.GameObject, "TimeIcon", null).Place(UIBuild.LEFT, new Vector2(14, 0), new Vector2(56, 56));
         lot.timeIcon.RaycastTarget = false;
-        lot.timeLeftText = UIBuild.Label(bar.GameObject, "TimeLeftText", "", 38).Place(UIBuild.MIDDLE, new Vector2(24, 0), new Vector2(180, 56));
+        lot.timeLeftText = UIBuild.Label(bar.GameObject, "TimeLeftText", "", 38).Place(UIBuild.MIDDLE, new Vector2(24, 0), new Vector2(150, 56));
         lot.timeLeftText.Bold = true;
+        lot.timeLeftText.ShrinkToFit = true;
         lot.timeLeftText.RaycastTarget = false;
         bar.GameObject.SetActive(false);
         lot.timeBar = bar.GameObject;

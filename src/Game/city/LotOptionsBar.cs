@@ -137,8 +137,9 @@ public sealed partial class LotOptionsBar : Component
                 _ => [buildButton],
             };
         InitOptionButtons(options);
-        counter = 1;
-        Step();
+        // The shown button's texts are fresh at once, not a second later.
+        counter = 0;
+        RefreshShownButton();
     }
 
     public void InitOptionButtons(Button[] options)
@@ -165,6 +166,11 @@ public sealed partial class LotOptionsBar : Component
         if (counter <= 1)
             return;
         counter = 0;
+        RefreshShownButton();
+    }
+
+    private void RefreshShownButton()
+    {
         if (lot is null)
             return;
         if (speedUpBuildingButton.GameObject.ActiveSelf)
@@ -287,12 +293,5 @@ public sealed partial class LotOptionsBar : Component
             () => MainThread.INSTANCE?.GoToLoadingScreen());
     }
 
-    private static void ShowConnectionError()
-    {
-        AssetManager.PlayClickAltSFX();
-        var main = MainThread.INSTANCE;
-        main?.HideNowLoading();
-        if (main is not null && !RequestRefusal.IsActive)
-            main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
-    }
+    private static void ShowConnectionError() => MainThread.INSTANCE?.ShowActionFailed();
 }

@@ -187,7 +187,7 @@ public sealed class SurvivorListPopup : MessagePopup
     public static void CitizenFailure(Component screen)
     {
         if (screen.IsAlive())
-            RewardCells.ShowFailure(screen, null);
+            MainThread.INSTANCE!.ShowActionFailed(screen: screen);
     }
 
     public void ResetScrollbar() => ScrollList.ToTop(scrollRect);

@@ -39,7 +39,8 @@ public sealed class TechDetailsPopup : MessagePopup
         if (data is null)
             return;
         int level = main.userStats.GetTechLevel(techID);
-        classIcon.Sprite = Survivor.GetIcon(data.classID);
+        // The tech's own picture, as its tile shows it; the class icon stands in only where a tech has none.
+        classIcon.Sprite = EconomyLook.Picture(TechData.GetIconName(techID, data.classID));
         bool locked = data.IsLocked(main.userStats);
         lockIcon.GameObject.SetActive(locked);
         upgradeButton.GameObject.SetActive(!locked);

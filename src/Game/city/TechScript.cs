@@ -115,7 +115,7 @@ public sealed partial class TechScript : Component, IBackKeyScreen
     {
         if (!this.IsAlive())
             return;
-        RewardCells.ShowFailure(this, null);
+        MainThread.INSTANCE!.ShowActionFailed(screen: this);
     }
 
     public void OnBack()

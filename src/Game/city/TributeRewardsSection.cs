@@ -130,6 +130,6 @@ public sealed class TributeRewardsSection : SectionContainer
     {
         if (!this.IsAlive())
             return;
-        RewardCells.ShowFailure(this, null);
+        MainThread.INSTANCE!.ShowActionFailed(screen: this);
     }
 }

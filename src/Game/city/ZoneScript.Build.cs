@@ -15,6 +15,11 @@ public sealed partial class ZoneScript
     public const string SECURE_AREA_BUTTON = "FIGHT";
     /// <summary>The city's popups draw above every free tutorial hand and the guide's bubble.</summary>
     public const int POPUP_ORDER = 110;
+    /// <summary>
+    /// The deals column's height on the reference canvas: two whole rows (an event's row and its spacing are 176,
+    /// the pinned raid's 160), so the column ends between rows and clear above the chat button.
+    /// </summary>
+    public const float DEALS_COLUMN_HEIGHT = 336;
 
     private static readonly Color HudShade = new(0.07f, 0.06f, 0.05f, 0.92f);
     private static readonly Color PillColor = new(0, 0, 0, 0.5f);
@@ -34,8 +39,11 @@ public sealed partial class ZoneScript
         var hud = UIBuild.Node(root, "Hud").Place(UIBuild.MIDDLE, Vector2.Zero, UIBuild.REFERENCE_RESOLUTION);
         BuildTopBar(hud, screen);
         BuildSideButtons(hud, screen);
-        var deals = UIBuild.Node(hud, "DealsColumn").Place(UIBuild.TOP_LEFT, new Vector2(20, -1100), new Vector2(Market.DealsBar.COLUMN_WIDTH, 420), UIBuild.TOP_LEFT);
-        screen.dealsBar = Market.DealsBar.Build(deals, new Vector2(Market.DealsBar.COLUMN_WIDTH, 420), screen);
+        // The column stops a clear gap above the chat button: a row the column cuts off at its edge must read as
+        // the list going on, not as a button pushed under the chat.
+        var dealsSize = new Vector2(Market.DealsBar.COLUMN_WIDTH, DEALS_COLUMN_HEIGHT);
+        var deals = UIBuild.Node(hud, "DealsColumn").Place(UIBuild.TOP_LEFT, new Vector2(20, -1100), dealsSize, UIBuild.TOP_LEFT);
+        screen.dealsBar = Market.DealsBar.Build(deals, dealsSize, screen);
         BuildDock(hud, screen);
         BuildObjectivesBar(hud, screen);
         // Under the top bar, where the deals bar will stand with it first.
@@ -94,8 +102,9 @@ public sealed partial class ZoneScript
         screen.usernameText.ShrinkToFit = true;
         screen.usernameText.RichText = false;
 
+        // In the bar's own top right corner, beside the name.
         UIBuild.Button(bar, "SettingsButton", "SETTINGS", screen.OnSettings, new Vector2(230, 80), UIBuild.CANCEL_COLOR, 34)
-            .PlaceInCorner(UIBuild.TOP_RIGHT, new Vector2(-20, -20), new Vector2(230, 80));
+            .Place(UIBuild.TOP_RIGHT, new Vector2(-20, -20), new Vector2(230, 80), UIBuild.TOP_RIGHT);
 
         screen.foodText = Pill(bar, "FoodText", "iconFood", new Vector2(220, -105), 270);
         screen.matsText = Pill(bar, "MatsText", "iconMats", new Vector2(500, -105), 270);
@@ -141,8 +150,11 @@ public sealed partial class ZoneScript
         fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;
         UIBuild.Image(obj, "Icon", AssetManager.INSTANCE?.GetSprite(icon)).Place(UIBuild.LEFT, new Vector2(18, 0), new Vector2(64, 64)).RaycastTarget = false;
-        var text = UIBuild.Label(back.GameObject, kind + "Text", "", 30).Fill();
+        // The amount is centred on the thin bar and a little taller than it; a long one shrinks rather than spill.
+        var text = UIBuild.Label(back.GameObject, kind + "Text", "", 30).Fill(0, -4, 0, -4);
         text.Bold = true;
+        text.WordWrap = false;
+        text.ShrinkToFit = true;
         text.RaycastTarget = false;
         var counter = UIBuild.Label(obj, kind + "CounterText", "", 26, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
             .Place(UIBuild.LEFT, new Vector2(100, -20), new Vector2(228, 30));
@@ -169,22 +181,10 @@ public sealed partial class ZoneScript
         return obj;
     }
 
-    /// <summary>A button to another screen; one whose screen the build lacks is dimmed and cannot be pressed.</summary>
+    /// <summary>A button to another screen.</summary>
     private GameObject LinkButton(GameObject parent, string scene, string caption, string? icon, Vector2 anchor, Vector2 position,
-        Action? onClick = null, Color? colour = null, float size = 150)
-    {
-        var obj = IconButton(parent, "Link_" + scene, caption, icon, anchor, position, onClick ?? (() => GoToLink(scene)), colour, size);
-        if (!parent.Host.Scenes.IsRegistered(scene))
-            Dim(obj);
-        return obj;
-    }
-
-    /// <summary>A button whose screen is not there yet: dimmed, and a press does nothing.</summary>
-    private static void Dim(GameObject button)
-    {
-        button.GetComponent<Button>()!.Interactable = false;
-        button.AddComponent<CanvasGroup>().Alpha = 0.4f;
-    }
+        Action? onClick = null, Color? colour = null, float size = 150) =>
+        IconButton(parent, "Link_" + scene, caption, icon, anchor, position, onClick ?? (() => GoToLink(scene)), colour, size);
 
     private static GameObject Notice(GameObject button, string name)
     {
@@ -233,10 +233,8 @@ public sealed partial class ZoneScript
         screen.pvpNoticeText.Bold = true;
         IconButton(dock, "AdventureButton", "ADVENTURE", "citySecureFlag", UIBuild.MIDDLE, new Vector2(-255, 0), screen.OnShowChooseAdventure,
             null, 160);
-        var explore = IconButton(dock, "ExploreButton", "EXPLORE", "backgroundCity", UIBuild.MIDDLE, new Vector2(0, 0), screen.GoToExplore,
+        IconButton(dock, "ExploreButton", "EXPLORE", "backgroundCity", UIBuild.MIDDLE, new Vector2(0, 0), screen.GoToExplore,
             AdventureColor, 190);
-        if (!hud.Host.Scenes.IsRegistered(Main.missionCache.GetLastMapPath()))
-            Dim(explore);
         screen.scavengeNotice = Notice(screen.LinkButton(dock, "scavenge", "SCAVENGE", "iconTool" + "Common", UIBuild.MIDDLE, new Vector2(255, 0),
             size: 160), "ScavengeNotice");
         var more = IconButton(dock, "MoreButton", "MORE", "iconEllipsis", UIBuild.MIDDLE, new Vector2(430, 0), screen.ShowMoreOptions, null, 160);

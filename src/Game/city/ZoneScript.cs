@@ -125,7 +125,7 @@ public sealed partial class ZoneScript : Component
         RefreshLots();
         pinnedRaidButton.Refresh();
         WatchAdPopup.Check();
-        cityMap.CentreOn(CityMap.BlockCentre(CityLots.ZoneBlockIDs[0]));
+        cityMap.ShowFirstBlock();
         if (int.TryParse(main.historyTracker.GetCurrentLinkParam(1), NumberStyles.Integer, CultureInfo.InvariantCulture, out var blockID))
         {
             zoneBlockIDAttempt = blockID;
@@ -338,10 +338,7 @@ public sealed partial class ZoneScript : Component
         {
             // The server has answered: asking again would get the same answer, so the claim ends here.
             ForgetClaim();
-            Main.HideNowLoading();
-            var message = Main.messagePopup;
-            message.SetServerError();
-            message.Show();
+            Main.ShowActionFailed();
             RefreshLots();
             return;
         }
@@ -352,7 +349,7 @@ public sealed partial class ZoneScript : Component
 
     // ---- buttons ----------------------------------------------------------------------------------
 
-    /// <summary>Goes to a screen by its link; a screen this build lacks leaves the player here.</summary>
+    /// <summary>Goes to a screen by its link.</summary>
     public void GoToLink(string link)
     {
         AssetManager.PlayClickSFX();

@@ -74,7 +74,7 @@ public sealed class AchievementsScript : Component
             list.Add(achID);
     }
 
-    public void OnReloadFail() => RewardCells.ShowFailure(this, OnBack);
+    public void OnReloadFail() => MainThread.INSTANCE!.ShowActionFailed(OnBack, this);
 
     public void ShowSubgroup(int subgroup)
     {
@@ -215,13 +215,7 @@ public sealed class AchievementsScript : Component
     private void OnClaimFailed()
     {
         bHttpPost = false;
-        var main = MainThread.INSTANCE!;
-        main.HideNowLoading();
-        EconomyLook.AltClick();
-        // Refused because another request of the cache is on its way: no server error, and its reply follows.
-        if (RequestRefusal.IsActive)
-            return;
-        main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, Refresh);
+        MainThread.INSTANCE!.ShowActionFailed(Refresh);
     }
 
     public void CleanUp()

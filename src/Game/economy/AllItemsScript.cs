@@ -78,7 +78,6 @@ public sealed class AllItemsScript : Component
         for (int i = 0; i < ids.Count; i += 2)
         {
             var row = ViewItemsRow.GetInstance();
-            row.item1.onHeroUnlocked = row.item2.onHeroUnlocked = RebuildLists;
             row.SetData(ids[i], i + 1 < ids.Count ? ids[i + 1] : 0, false);
             row.GameObject.SetActive(true);
             itemsSection.Add(row);
@@ -90,28 +89,13 @@ public sealed class AllItemsScript : Component
 
     public void ResetScrollbar() => ScrollList.ToTop(scrollRect);
 
-    /// <summary>
-    /// After an unlock that found no roll screen to go to, the lists are built again so the spent parts show.
-    /// </summary>
-    public void RebuildLists()
-    {
-        if (!this.IsAlive())
-            return;
-        itemIDsBySubgroup.Clear();
-        foreach (var itemID in MainThread.INSTANCE!.itemCache.GetItemIDList())
-            AddToList(itemID);
-        MainThread.INSTANCE.itemCache.Recalculate();
-        ShowRows();
-        Refresh();
-    }
-
     public void Refresh()
     {
         var cache = MainThread.INSTANCE!.itemCache;
         partsNoticeBadge.SetActive(cache.bHasUnlockableHero || cache.bHasRankUpHero);
     }
 
-    public void OnReloadFail() => RewardCells.ShowFailure(this, OnBack);
+    public void OnReloadFail() => MainThread.INSTANCE!.ShowActionFailed(OnBack, this);
 
     public void OnBack()
     {

@@ -97,14 +97,7 @@ public sealed class ConfirmRecipePopup : MessagePopup
         OnClose();
     }
 
-    public void OnCraftFail()
-    {
-        AssetManager.PlayClickAltSFX();
-        Main.HideNowLoading();
-        var message = Main.messagePopup;
-        message.SetServerError();
-        message.Show();
-    }
+    public void OnCraftFail() => Main.ShowActionFailed();
 
     public void OnShowItemDetails()
     {

@@ -9,8 +9,8 @@ namespace Gravelume.Game.Economy;
 internal static class EconomyLook
 {
     /// <summary>
-    /// The picture of a role. Content pictures that have no painter yet get a named stand-in; without an
-    /// asset holder (a bare test host) there is none and the image shows its tint.
+    /// The picture of a role. A name no painter knows (an item id the server has and this client not) gets a
+    /// named stand-in; without an asset holder (a bare test host) there is none and the image shows its tint.
     /// </summary>
     public static Sprite? Picture(string role)
     {

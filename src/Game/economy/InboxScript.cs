@@ -84,7 +84,7 @@ public sealed class InboxScript : Component
         Invoke(nameof(OnViewAll), 0.1f);
     }
 
-    public void OnViewAllFail() => RewardCells.ShowFailure(this, OnBack);
+    public void OnViewAllFail() => MainThread.INSTANCE!.ShowActionFailed(OnBack, this);
 
     public void OnBack()
     {

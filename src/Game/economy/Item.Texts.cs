@@ -36,7 +36,7 @@ public sealed partial class Item
         return "itemGrayRadio";
     }
 
-    /// <summary>The item's picture from the asset holder (a named stand-in until its art exists).</summary>
+    /// <summary>The item's picture from the asset holder.</summary>
     public static Engine.Sprite? GetSprite(int itemID) => EconomyLook.Picture(GetSpriteName(itemID));
 
     public static Engine.Sprite? GetRaritySprite(int rarity) => EconomyLook.Picture(GetRaritySpriteName(rarity));

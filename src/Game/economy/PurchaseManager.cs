@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Gravelume.Engine;
 using Gravelume.Game.Frame;
 
@@ -6,7 +7,8 @@ namespace Gravelume.Game.Economy;
 /// <summary>
 /// Buys gem packs and boosters through the platform store and hands every receipt to the game server until the
 /// server has accepted it. Receipts wait in a queue, oldest first, kept in the save file, and are posted one at a
-/// time; one the server refuses for good is set aside (kept, never deleted) so it stops blocking new purchases.
+/// time; one the server refuses for good (a bad receipt, a product it does not sell) is set aside (kept, never
+/// deleted) so it stops blocking new purchases. Any other failure, whatever its error, keeps it queued.
 /// Made by the first screen and kept for the run.
 /// </summary>
 public sealed class PurchaseManager : SingleInstance<PurchaseManager>
@@ -23,6 +25,11 @@ public sealed class PurchaseManager : SingleInstance<PurchaseManager>
     public const int ERROR_PRODUCT_UNRECOGNIZED = 3;
     public const int ERROR_PURCHASE_FAILED = 4;
     public const int ERROR_PURCHASE_CANCELLED = 5;
+
+    /// <summary>The server's "error" for a receipt that is not one the store wrote for its product.</summary>
+    public const int ERROR_RECEIPT_INVALID = 20;
+    /// <summary>The server's "error" for a receipt of a product the server does not sell.</summary>
+    public const int ERROR_RECEIPT_UNKNOWN_PRODUCT = 21;
 
     public const string TEXT_NOT_INITIALIZED = "Please check your network if you have internet access.";
     public const string TEXT_PRODUCT_NOT_FOUND = "This product was not found. Please contact Support.";
@@ -218,7 +225,9 @@ public sealed class PurchaseManager : SingleInstance<PurchaseManager>
             return;
         if (!ReplyReader.TryRead(text, out var reply, out var errorCode))
         {
-            if (ReplyReader.Error(reply).Length > 0 && errorCode != ErrorCode.ERROR_SERVER_UNAVAILABLE && errorCode != ErrorCode.ERROR_AUTH_REQUIRED)
+            // Only a refusal of the receipt itself is for good: a fault of the server (a database error, a rate
+            // limit, a 5xx page) must not strand a payment, so it waits for the next tick like a lost connection.
+            if (IsRefusedForGood(reply, errorCode))
                 SetAside(entry);
             else
                 Host.Log.Warn("The purchase receipt submission failed; it stays queued.");
@@ -246,6 +255,9 @@ public sealed class PurchaseManager : SingleInstance<PurchaseManager>
         Invoke(onSubmitReceiptSuccess, c => c(state, entry.ItemID));
         ResendReceipt();
     }
+
+    private static bool IsRefusedForGood(JsonObject reply, int errorCode) =>
+        ReplyReader.Error(reply).Length > 0 && errorCode is ERROR_RECEIPT_INVALID or ERROR_RECEIPT_UNKNOWN_PRODUCT;
 
     public void OnSubmitReceiptFail(string text)
     {

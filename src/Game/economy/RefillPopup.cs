@@ -221,10 +221,7 @@ public sealed class RefillPopup : MessagePopup
 
     public void OnRefillFail()
     {
-        var main = MainThread.INSTANCE;
-        EconomyLook.AltClick();
-        main?.HideNowLoading();
-        main?.ShowServerConnectionError(DEFAULT_BUTTON_TEXT, null);
+        MainThread.INSTANCE?.ShowActionFailed();
         Refresh();
     }
 

@@ -51,21 +51,6 @@ internal static class RewardCells
         return PooledFormItem<T>.GetInstance();
     }
 
-    /// <summary>
-    /// The end of a failed request of a screen: the alternative click, the overlay away and the server error, whose
-    /// close runs <paramref name="onClose"/>. A request refused because another was on its way shows no error: that
-    /// one's own reply follows.
-    /// </summary>
-    public static void ShowFailure(Component screen, Action? onClose)
-    {
-        EconomyLook.AltClick();
-        var main = MainThread.INSTANCE!;
-        main.HideNowLoading();
-        if (RequestRefusal.IsActive || !screen.IsAlive())
-            return;
-        main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, onClose);
-    }
-
     // ---- screens ----
 
     public static readonly Color ACTIVE_START = MathLibrary.HexToColor("FF2E00");

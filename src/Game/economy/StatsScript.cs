@@ -168,13 +168,7 @@ public sealed class StatsScript : Component, IBackKeyScreen
             Refresh();
     }
 
-    public void OnAddStatFail()
-    {
-        EconomyLook.AltClick();
-        var main = MainThread.INSTANCE;
-        main?.HideNowLoading();
-        main?.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
-    }
+    public void OnAddStatFail() => MainThread.INSTANCE?.ShowActionFailed();
 
     public void RefillMiniGas() => RefillGas(Wallet.REFILL_TYPE_MINI_GAS);
     public void RefillFullGas() => RefillGas(Wallet.REFILL_TYPE_FULL_GAS);
@@ -244,10 +238,7 @@ public sealed class StatsScript : Component, IBackKeyScreen
 
     public void OnRefillFail()
     {
-        EconomyLook.AltClick();
-        var main = MainThread.INSTANCE;
-        main?.HideNowLoading();
-        main?.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
+        MainThread.INSTANCE?.ShowActionFailed();
         if (this.IsAlive())
             Refresh();
     }

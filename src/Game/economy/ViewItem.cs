@@ -34,9 +34,6 @@ public sealed class ViewItem : Component
     /// <summary>How a request list posts its request for a hero's parts; by default the city's chat bar does.</summary>
     public Action<int>? onRequestHero;
 
-    /// <summary>Called after a hero was unlocked when no roll screen exists to show it.</summary>
-    public Action? onHeroUnlocked;
-
     public void SetData(int itemID, bool bRequestHero)
     {
         this.itemID = itemID;
@@ -153,18 +150,9 @@ public sealed class ViewItem : Component
         var main = MainThread.INSTANCE!;
         main.HideNowLoading();
         main.GoToLink(HeroRollScript.LINK);
-        if (!Host.Scenes.IsRegistered(HeroRollScript.LINK))
-            onHeroUnlocked?.Invoke();
     }
 
-    public void OnRankUpFail()
-    {
-        EconomyLook.AltClick();
-        var main = MainThread.INSTANCE!;
-        main.HideNowLoading();
-        if (!RequestRefusal.IsActive)
-            main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
-    }
+    public void OnRankUpFail() => MainThread.INSTANCE!.ShowActionFailed();
 
     public void RequestHero()
     {

@@ -99,10 +99,8 @@ public sealed class WatchAdPopup : MessagePopup
     {
         var main = MainThread.INSTANCE;
         BGMManager.INSTANCE?.Unpause();
-        EconomyLook.AltClick();
-        main?.HideNowLoading();
         main?.videoAdHandler.Clear();
-        main?.ShowServerConnectionError(DEFAULT_BUTTON_TEXT, null);
+        main?.ShowActionFailed();
         Refresh();
     }
 

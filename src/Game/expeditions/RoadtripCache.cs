@@ -11,7 +11,7 @@ namespace Gravelume.Game.Expeditions;
 /// time; a second is refused at once. The fight in progress and the won fights not yet answered are kept in the
 /// save file, so quitting mid-fight or on the victory banner neither dodges a loss nor loses a win.
 /// </summary>
-public sealed class RoadtripCache : BusyFlagCache
+public sealed class RoadtripCache : MissionProgressCache<RoadtripMission>
 {
     public delegate void OnMissionCallback(RoadtripMission m, bool bHasCompletionRewards, bool bHasLevelUp, string strEventItemDropped);
 
@@ -19,34 +19,9 @@ public sealed class RoadtripCache : BusyFlagCache
 
     public const int RECHECK_THRESHOLD = PagedRows.RECHECK_THRESHOLD;
 
-    /// <summary>A won or unfinished fight with the run it was fought in.</summary>
-    public sealed record Fight(int missionID, int rtID, string dateStart);
-
     public readonly SortedDictionary<int, Roadtrip> roadtrips = [];
     public readonly SortedDictionary<int, RoadtripMission> missions = [];
-    public int activeMissionID = -1;
-    /// <summary>The run key the fight in progress started in; empty when none is known.</summary>
-    public string activeDateStart = "";
     public double lastDateCheck = 1;
-
-    /// <summary>Won fights not yet answered by the server, oldest first.</summary>
-    public readonly List<Fight> pendingWins = [];
-
-    /// <summary>Lost fights not yet answered whose mark a newer fight took over, oldest first.</summary>
-    public readonly List<Fight> pendingDefeats = [];
-
-    private readonly JobRequests<RoadtripMission> jobs;
-
-    public RoadtripCache() => jobs = new JobRequests<RoadtripMission>(busyFlag, RoadtripMission.Parse,
-        (reply, record, itemText, starReward) => JobAnswer.Merge(reply, itemText, starReward, () => Add(record), Recalculate));
-
-    /// <summary>What made the last job or collection fail; read it from inside a fail callback.</summary>
-    public MissionRequestFailure LastFailure => jobs.LastFailure;
-
-    public int LastErrorCode => jobs.LastErrorCode;
-
-    /// <summary>True when the last failure was still an answer from the server: an "error" other than a lost session.</summary>
-    public bool LastFailureWasAnswered => jobs.LastFailureWasAnswered;
 
     protected override string ReloadEndpoint => "get_roadtrip_missions.php";
 
@@ -146,32 +121,13 @@ public sealed class RoadtripCache : BusyFlagCache
     // ---- jobs and collections ----
 
     public void DoJob(string dateStart, int rtID, int missionID, bool bSuccess, OnMissionCallback? onDoJobSuccess, OnReloadCallback? onDoJobFail) =>
-        SendJob(new Fight(missionID, rtID, dateStart), bSuccess, false, onDoJobSuccess, onDoJobFail);
-
-    /// <summary>
-    /// Reports a won fight in the run it was won in. Once the server has answered, the win leaves the pending list
-    /// whatever the answer; a refusal, no reply or a lost session keeps it for the next opening of its map.
-    /// </summary>
-    public void ReportWin(int missionID, OnMissionCallback? onDoJobSuccess, OnReloadCallback? onDoJobFail)
-    {
-        var win = pendingWins.FirstOrDefault(w => w.missionID == missionID);
-        if (win is null)
-        {
-            var run = GetRoadtrip(GetRtID(missionID));
-            win = new Fight(missionID, GetRtID(missionID), run?.dateStart ?? "");
-        }
-        SendJob(win, true, true, onDoJobSuccess, onDoJobFail);
-    }
-
-    private void SendJob(Fight job, bool bSuccess, bool bWinReport, OnMissionCallback? onSuccess, OnReloadCallback? onFail) =>
-        jobs.SendJob(onSuccess is null ? null : (m, c, l, e) => onSuccess(m, c, l, e), onFail, bWinReport ? answered => ForgetWinIfAnswered(job, answered) : null,
-            (ok, failed) => Post("roadtrip_mission_job.php", job, bSuccess ? RoadtripMission.MISSION_SUCCESS : RoadtripMission.MISSION_FAIL, ok, failed));
+        SendJob(new PendingFight(missionID, rtID, dateStart), bSuccess, onDoJobSuccess is null ? null : (m, c, l, e) => onDoJobSuccess(m, c, l, e), onDoJobFail);
 
     public void DoJobCollect(string dateStart, int rtID, int missionID, OnCollectCallback? onDoJobCollectSuccess, OnReloadCallback? onDoJobCollectFail) =>
-        jobs.SendCollect(onDoJobCollectSuccess is null ? null : found => onDoJobCollectSuccess(found), onDoJobCollectFail,
-            (ok, failed) => Post("roadtrip_mission_collect.php", new Fight(missionID, rtID, dateStart), null, ok, failed));
+        SendCollect(new PendingFight(missionID, rtID, dateStart), onDoJobCollectSuccess is null ? null : found => onDoJobCollectSuccess(found), onDoJobCollectFail);
 
-    private static void Post(string endpoint, Fight job, int? sf, AppDataScript.WebRequestCallbackDelegate onSuccess, AppDataScript.WebRequestCallbackDelegate onFail)
+    protected override void PostJob(PendingFight job, int? sf, AppDataScript.WebRequestCallbackDelegate onSuccess,
+        AppDataScript.WebRequestCallbackDelegate onFail)
     {
         var main = MainThread.INSTANCE!;
         var fields = main.SignedInFields();
@@ -180,138 +136,47 @@ public sealed class RoadtripCache : BusyFlagCache
         fields["mid"] = job.missionID;
         if (sf is { } flag)
             fields["sf"] = flag;
-        AppDataScript.INSTANCE!.POST(main.EndpointUrl(endpoint), fields, onSuccess, onFail);
+        AppDataScript.INSTANCE!.POST(main.EndpointUrl(sf is null ? "roadtrip_mission_collect.php" : "roadtrip_mission_job.php"), fields, onSuccess, onFail);
     }
 
-    /// <summary>A won fight the server answered leaves the pending list, whatever the answer; a refusal is logged.</summary>
-    private void ForgetWinIfAnswered(Fight win, bool answered)
-    {
-        if (!answered)
-            return;
-        if (LastFailure == MissionRequestFailure.ServerError)
-            MainThread.INSTANCE?.Host.Log.Warn("The server refused the won roadtrip fight of mission "
-                + win.missionID.ToString(CultureInfo.InvariantCulture) + " (error " + LastErrorCode.ToString(CultureInfo.InvariantCulture) + "); it is dropped.");
-        if (pendingWins.Remove(win))
-            MainThread.INSTANCE?.SaveData();
-    }
+    protected override RoadtripMission ParseRecord(string text) => RoadtripMission.Parse(text);
 
-    // ---- the fight in progress and won fights ----
+    protected override void MergeAnswer(JsonObject reply, RoadtripMission record, string itemText, bool starReward) =>
+        JobAnswer.Merge(reply, itemText, starReward, () => Add(record), Recalculate);
 
-    /// <summary>Marks the fight in progress (-1 for none) with the run it starts in, and writes the save file at once.</summary>
-    public void SetActiveMissionID(int missionID)
-    {
-        // A new fight never overwrites a loss still waiting for its report.
-        if (missionID > 0 && activeMissionID > 0 && activeMissionID != missionID && RoadtripMissionDetails.Get(activeMissionID) is not null)
-            pendingDefeats.Add(new Fight(activeMissionID, GetRtID(activeMissionID), activeDateStart));
-        activeMissionID = missionID;
-        activeDateStart = missionID > 0 ? GetRoadtrip(GetRtID(missionID))?.dateStart ?? "" : "";
-        MainThread.INSTANCE!.SaveData();
-    }
+    // ---- fights ----
 
-    /// <summary>The fight in progress was won: it becomes a pending win of its run, in one save write.</summary>
-    public void SetActiveMissionWon()
+    protected override bool IsKnownMission(int missionID) => RoadtripMissionDetails.Get(missionID) is not null;
+
+    /// <summary>A roadtrip fight in its own run, or in the run held now of its roadtrip; empty when none is held.</summary>
+    protected override PendingFight FightOf(int missionID, string dateStart) =>
+        new(missionID, GetRtID(missionID), dateStart.Length > 0 ? dateStart : GetRoadtrip(GetRtID(missionID))?.dateStart ?? "");
+
+    protected override bool CanReport(PendingFight fight) => fight.dateStart.Length > 0;
+
+    /// <summary>
+    /// The fight mark is reported in the run it was fought in; when that is not known and the roadtrips are not held
+    /// (after a restart nothing is), they load first. A mark of a roadtrip the server no longer runs is dropped.
+    /// </summary>
+    protected override void ResolveActiveMark()
     {
         if (activeMissionID <= 0)
             return;
-        if (RoadtripMissionDetails.Get(activeMissionID) is not null)
-            pendingWins.Add(new Fight(activeMissionID, GetRtID(activeMissionID), activeDateStart));
-        activeMissionID = -1;
-        activeDateStart = "";
-        MainThread.INSTANCE!.SaveData();
-    }
-
-    /// <summary>The oldest win of that roadtrip not yet answered, or 0.</summary>
-    public int GetOldestPendingWin(int rtID) => pendingWins.FirstOrDefault(w => w.rtID == rtID)?.missionID ?? 0;
-
-    /// <summary>
-    /// Reports a fight left unfinished as lost, in the run it was fought in. The roadtrips load first when that one
-    /// is not held (after a restart nothing is). The mark stays until the server has answered; refused or failed,
-    /// the next opening of the city tries again.
-    /// </summary>
-    public void ResolveActiveMission() => ReportPendingDefeat(ResolveActiveMark);
-
-    /// <summary>
-    /// Reports the kept losses oldest first, each in its own run, then runs <paramref name="then"/>; a report the
-    /// server did not answer leaves the rest, and the fight mark, for the next opening.
-    /// </summary>
-    private void ReportPendingDefeat(Action then)
-    {
-        if (pendingDefeats.Count == 0)
-        {
-            then();
-            return;
-        }
-        var loss = pendingDefeats[0];
-        // The next report waits for this one's reply to let go of the cache.
-        DoJob(loss.dateStart, loss.rtID, loss.missionID, false, (_, _, _, _) => ForgetDefeat(loss, then), () =>
-        {
-            if (LastFailureWasAnswered)
-                ForgetDefeat(loss, then);
-        });
-    }
-
-    private void ForgetDefeat(Fight loss, Action then)
-    {
-        if (pendingDefeats.Remove(loss))
-            MainThread.INSTANCE?.SaveData();
-        MainThread.INSTANCE?.Host.Post(() => ReportPendingDefeat(then));
-    }
-
-    private void ResolveActiveMark()
-    {
-        if (activeMissionID <= 0)
-            return;
-        if (GetRoadtrip(GetRtID(activeMissionID)) is not null)
+        if (activeDateStart.Length > 0 || GetRoadtrip(GetRtID(activeMissionID)) is not null)
         {
             ReportActiveLoss();
             return;
         }
         // The report waits for the reload to let go of the cache.
-        Reload(() => MainThread.INSTANCE?.Host.Post(ResolveLoaded), null);
-    }
-
-    private void ResolveLoaded()
-    {
-        if (activeMissionID <= 0)
-            return;
-        if (GetRoadtrip(GetRtID(activeMissionID)) is null && activeDateStart.Length == 0)
+        Reload(() => MainThread.INSTANCE?.Host.Post(() =>
         {
-            // The server runs no such roadtrip and the fight names no run: there is nothing to report it in.
-            MainThread.INSTANCE?.Host.Log.Warn("The unfinished roadtrip fight of mission "
-                + activeMissionID.ToString(CultureInfo.InvariantCulture) + " has no run to be reported in; it is dropped.");
-            ClearActiveMark(activeMissionID);
-            return;
-        }
-        ReportActiveLoss();
+            if (activeMissionID > 0)
+                ReportActiveLoss();
+        }), null);
     }
 
-    private void ReportActiveLoss()
-    {
-        int missionID = activeMissionID;
-        int rtID = GetRtID(missionID);
-        string dateStart = activeDateStart.Length > 0 ? activeDateStart : GetRoadtrip(rtID)?.dateStart ?? "";
-        DoJob(dateStart, rtID, missionID, false, (m, c, l, e) =>
-        {
-            ClearActiveMark(missionID);
-            ResolveActiveMissionSuccess(m, c, l, e);
-        }, () =>
-        {
-            if (LastFailureWasAnswered)
-                ClearActiveMark(missionID);
-        });
-    }
-
-    private void ClearActiveMark(int missionID)
-    {
-        if (activeMissionID != missionID)
-            return;
-        activeMissionID = -1;
-        activeDateStart = "";
-        MainThread.INSTANCE?.SaveData();
-    }
-
-    public void ResolveActiveMissionSuccess(RoadtripMission m, bool bHasCompletionRewards, bool bHasLevelUp, string strEventItemDropped) =>
-        MainThread.INSTANCE?.Reload();
+    /// <summary>The oldest win of that roadtrip not yet answered, or 0.</summary>
+    public int GetOldestPendingWin(int rtID) => OldestPendingWin(w => w.rtID == rtID);
 
     // ---- save text ----
 
@@ -333,7 +198,7 @@ public sealed class RoadtripCache : BusyFlagCache
         }.ToJsonString();
     }
 
-    private static void ReadFights(JsonObject o, string key, List<Fight> into)
+    private static void ReadFights(JsonObject o, string key, List<PendingFight> into)
     {
         foreach (var node in ReplyReader.Array(o, key))
         {
@@ -342,7 +207,7 @@ public sealed class RoadtripCache : BusyFlagCache
             int missionID = ReplyReader.Int(w, "mid");
             // A fight of a mission this build does not know could never be reported, and would be tried for ever.
             if (RoadtripMissionDetails.Get(missionID) is not null)
-                into.Add(new Fight(missionID, GetRtID(missionID), ReplyReader.Text(w, "ds")));
+                into.Add(new PendingFight(missionID, GetRtID(missionID), ReplyReader.Text(w, "ds")));
         }
     }
 

@@ -31,6 +31,12 @@ public sealed class AppDataScript : SingleInstance<AppDataScript>
     /// <summary>Requests sent and not yet completed; the loading benchmark and tests read it.</summary>
     public int RequestsInFlight { get; private set; }
 
+    /// <summary>
+    /// Read from inside a fail callback: true when that request surely never reached the server (the connection
+    /// refused, no network), so sending it again cannot do twice what the server did once.
+    /// </summary>
+    public bool LastFailureNeverSent { get; private set; }
+
     protected override void OnAwake()
     {
         Host.Time.TargetFrameRate = 45;
@@ -78,7 +84,7 @@ public sealed class AppDataScript : SingleInstance<AppDataScript>
         {
             // A request that could not even start still ends on its fail path, a frame later like any reply.
             host.Log.Error("request could not be sent to " + EndpointName(url), e);
-            host.Post(() => Complete(host, url, HttpReply.Failed("not sent"), successCallback, failCallback));
+            host.Post(() => Complete(host, url, HttpReply.NotSent("not sent"), successCallback, failCallback));
         }
     }
 
@@ -91,9 +97,21 @@ public sealed class AppDataScript : SingleInstance<AppDataScript>
         try
         {
             if (reply.Connected)
+            {
                 successCallback?.Invoke(body);
+            }
             else
-                failCallback?.Invoke(body);
+            {
+                LastFailureNeverSent = reply.NeverSent;
+                try
+                {
+                    failCallback?.Invoke(body);
+                }
+                finally
+                {
+                    LastFailureNeverSent = false;
+                }
+            }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -131,8 +131,8 @@ public sealed partial class AssetManager : SingleInstance<AssetManager>
     public Heroes.HeroAssets heroAssets => heroAssetsHolder ??= new Heroes.HeroAssets(this);
 
     /// <summary>
-    /// Adds a picture under a role name, for content that later parts of the game draw or download
-    /// (an existing name is replaced).
+    /// Adds a picture under a role name, for content drawn or downloaded at run time (an existing name is
+    /// replaced).
     /// </summary>
     public void SetSprite(string name, Sprite sprite)
     {
@@ -141,7 +141,7 @@ public sealed partial class AssetManager : SingleInstance<AssetManager>
         sprites[name] = sprite;
     }
 
-    /// <summary>Draws a named stand-in for a content picture that has no painter yet, and keeps it under that name.</summary>
+    /// <summary>Draws a named stand-in for a content picture no painter knows, and keeps it under that name.</summary>
     public Sprite GetOrMakePlaceholder(string name, int width = ArtCatalog.PORTRAIT_SIZE, int height = ArtCatalog.PORTRAIT_SIZE) =>
         GetOrMake(ArtCatalog.Placeholder(name, width, height));
 

@@ -122,10 +122,7 @@ public sealed class ContinuePopup : MessagePopup
 
     private void OnServerUnavailable()
     {
-        var main = MainThread.INSTANCE!;
-        main.PlayAltClick();
-        main.ShowServerConnectionError("OKAY", null);
-        main.HideNowLoading();
+        MainThread.INSTANCE!.ShowActionFailed();
     }
 
     /// <summary>

@@ -48,15 +48,6 @@ public sealed partial class MainThread
 
     private void ReloadItemsShared(Action onSuccess, Action onFail) => itemCache.Reload(() => onSuccess(), () => onFail());
 
-    /// <summary>The player's level as the city placeholder shows it.</summary>
-    public string GetLevelText() => RecordText.FormatInt(userStats.level);
-
-    /// <summary>The wallet as the city placeholder shows it (a plain label): gas and ammo against their caps, then gems.</summary>
-    public string GetWalletText() =>
-        "GAS " + RecordText.FormatDouble(wallet.gas) + "/" + RecordText.FormatDouble(wallet.maxGas)
-        + "   AMMO " + RecordText.FormatDouble(wallet.ammo) + "/" + RecordText.FormatDouble(wallet.maxAmmo)
-        + "   GEMS " + RecordText.FormatDouble(wallet.gems);
-
     private RefillPopup? refillPopupInstance;
 
     /// <summary>The shared refill popup, built on first use above every screen and kept for the run.</summary>

@@ -43,16 +43,29 @@ public sealed partial class MainThread
         ShowMessage(SERVER_CONNECTION_ERROR_TITLE, SERVER_CONNECTION_ERROR_MESSAGE, buttonText, onClose);
 
     /// <summary>
-    /// The end of a failed action: the overlay hidden, then the connection error unless a busy cache only refused
-    /// the request (the one already out will answer).
+    /// The one end of a screen's failed request: the overlay hidden, then the alternative click and the connection
+    /// error, whose close runs <paramref name="onClose"/>. A request a busy cache refused ends here without an error
+    /// (the request already out will answer): an action simply ends, and a screen that has nothing to show without
+    /// its reply (<paramref name="bLeavesOnRefusal"/>) runs <paramref name="onClose"/> at once. A screen already
+    /// gone (<paramref name="screen"/>) hears nothing more.
     /// </summary>
-    public void ShowActionFailed()
+    public void ShowActionFailed(Action? onClose = null, Component? screen = null, bool bLeavesOnRefusal = false) =>
+        ShowActionFailed(SERVER_CONNECTION_ERROR_TITLE, SERVER_CONNECTION_ERROR_MESSAGE, onClose, screen, bLeavesOnRefusal);
+
+    /// <summary>As <see cref="ShowActionFailed(Action?, Component?, bool)"/>, with a message of the screen's own (already escaped).</summary>
+    public void ShowActionFailed(string title, string message, Action? onClose = null, Component? screen = null, bool bLeavesOnRefusal = false)
     {
         HideNowLoading();
-        if (RequestRefusal.IsActive)
+        if (screen is not null && !screen.IsAlive())
             return;
+        if (RequestRefusal.IsActive)
+        {
+            if (bLeavesOnRefusal)
+                onClose?.Invoke();
+            return;
+        }
         AssetManager.PlayClickAltSFX();
-        ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
+        ShowMessage(title, message, MessagePopup.DEFAULT_BUTTON_TEXT, onClose);
     }
 
     public bool IsMessageShown => messagePopup.IsAlive() && messagePopup.GameObject.ActiveSelf && !messagePopup.IsClosing;

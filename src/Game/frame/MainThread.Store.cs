@@ -8,6 +8,8 @@ public sealed partial class MainThread
     public AdRewardCache adRewardCache = null!;
     public VideoAdHandler videoAdHandler = null!;
 
+    public VideoAdHandler GetVideoAdHandler() => videoAdHandler;
+
     partial void InitStoreLibs()
     {
         adRewardCache = new AdRewardCache();

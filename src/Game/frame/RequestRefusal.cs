@@ -18,14 +18,21 @@ public static class RequestRefusal
     {
         if (failPath is null)
             return;
-        depth++;
+        int outer = depth;
+        depth = outer + 1;
         try
         {
             failPath();
         }
         finally
         {
-            depth--;
+            depth = outer;
         }
     }
+
+    /// <summary>
+    /// A screen that has waited long enough for the busy cache stops waiting: the rest of this fail path runs as a
+    /// plain failure, whose error shows as on a lost connection.
+    /// </summary>
+    public static void GiveUp() => depth = 0;
 }

@@ -127,12 +127,7 @@ public sealed class EquipListPopup : MessagePopup
         OnClose();
     }
 
-    public void OnEquipFail()
-    {
-        var main = MainThread.INSTANCE!;
-        main.HideNowLoading();
-        main.ShowServerConnectionError(DEFAULT_BUTTON_TEXT, null);
-    }
+    public void OnEquipFail() => MainThread.INSTANCE!.ShowActionFailed();
 
     protected override void OnDestroy()
     {

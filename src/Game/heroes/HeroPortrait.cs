@@ -181,28 +181,8 @@ public sealed class HeroPortrait : Component
         return (new Resources(Resources.RESOURCES_FOOD, 0, 1000), "iconFood", 1);
     }
 
-    /// <summary>
-    /// An item picture of the pack screens (tech plans, hero tokens). Until the item art holder draws one, its inline
-    /// icon stands in, never a named placeholder.
-    /// </summary>
-    public static Sprite? PackRewardPicture(string name)
-    {
-        var assets = AssetManager.INSTANCE;
-        if (assets is null || assets.HasSprite(name))
-            return assets?.GetSprite(name);
-        int icon = Array.IndexOf(ITEM_PICTURES, name);
-        int inline = icon < 0 ? -1 : ITEM_INLINE_ICONS[icon];
-        return inline >= 0 && assets.InlineIcons.Count > inline ? assets.InlineIcons[inline] : EconomyLook.Picture(name);
-    }
-
-    private static readonly string[] ITEM_PICTURES =
-    [
-        "itemGreenTechPlan", "itemBlueTechPlan", "itemRedTechPlan", "itemYellowTechPlan",
-        "itemBasicHeroToken", "itemRareHeroToken", "itemSuperHeroToken", "itemParagonHeroToken",
-    ];
-
-    // The rich-text icons of the same items, in the order above.
-    private static readonly int[] ITEM_INLINE_ICONS = [29, 30, 31, 32, 17, 18, 19, 37];
+    /// <summary>An item picture of the pack screens (tech plans, hero tokens), drawn as the item screens draw it.</summary>
+    public static Sprite? PackRewardPicture(string name) => EconomyLook.Picture(name);
 
     public void OnTap()
     {

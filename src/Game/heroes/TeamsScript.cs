@@ -59,14 +59,10 @@ public sealed class TeamsScript : Component, IBackKeyScreen
         for (int teamID = Team.TEAM_ID_COUNCIL; teamID <= Team.TEAM_ID_PVP_DEFENSE; teamID++)
             TeamMenuItem.Build(root, teamID, -170 - (teamID - 1) * 365);
 
-        // The self fight needs the arena's stage; without it the roster takes the whole row.
-        bool canFight = scene.Host.Scenes.IsRegistered(PVP_FIGHT_LINK);
-        float rosterX = canFight ? -260 : 0;
         UIBuild.Button(root, "RosterButton", "HERO ROSTER", screen.OnShowRoster, new Vector2(480, 130), MathLibrary.HexToColor("0060C8"))
-            .Place(UIBuild.TOP, new Vector2(rosterX, -1660), new Vector2(480, 130));
-        if (canFight)
-            UIBuild.Button(root, "BattleSelfButton", "TEST BATTLE", screen.OnBattleSelf, new Vector2(480, 130), MathLibrary.HexToColor("B3261E"))
-                .Place(UIBuild.TOP, new Vector2(260, -1660), new Vector2(480, 130));
+            .Place(UIBuild.TOP, new Vector2(-260, -1660), new Vector2(480, 130));
+        UIBuild.Button(root, "BattleSelfButton", "TEST BATTLE", screen.OnBattleSelf, new Vector2(480, 130), MathLibrary.HexToColor("B3261E"))
+            .Place(UIBuild.TOP, new Vector2(260, -1660), new Vector2(480, 130));
 
         screen.heroListPopup = HeroListPopup.Build(root, null);
     }

@@ -90,9 +90,8 @@ public sealed class BazaarScript : Component
             Invoke(nameof(RetryReload), RELOAD_RETRY_INTERVAL);
             return;
         }
-        AssetManager.PlayClickAltSFX();
-        main.HideNowLoading();
-        main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, OnBack);
+        RequestRefusal.GiveUp();
+        main.ShowActionFailed(OnBack);
     }
 
     public void RetryReload() => MainThread.INSTANCE?.marketDataCache.Reload(OnReloadSuccess, OnReloadFail);
@@ -220,22 +219,8 @@ public sealed class BazaarScript : Component
         MainThread.INSTANCE?.HideNowLoading();
     }
 
-    /// <summary>
-    /// A trade that failed: the server error, the overlay down. One the busy cache refused was never sent, so
-    /// there is nothing to report; only the overlay goes.
-    /// </summary>
-    public static void OnTradeFail()
-    {
-        var main = MainThread.INSTANCE;
-        if (main is null)
-            return;
-        if (!RequestRefusal.IsActive)
-        {
-            AssetManager.PlayClickAltSFX();
-            main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
-        }
-        main.HideNowLoading();
-    }
+    /// <summary>A trade that failed: the server error, the overlay down; one the busy cache refused was never sent, and shows nothing.</summary>
+    public static void OnTradeFail() => MainThread.INSTANCE?.ShowActionFailed();
 
     /// <summary>The coins and gems a popup shows beside its prices.</summary>
     public static (Label Coins, Label Gems) WalletLine(GameObject parent, Vector2 position)
@@ -297,7 +282,11 @@ public sealed class BazaarScript : Component
         float x = 20 + index * 204;
         var icon = EconomyLook.Icon(header, name + "Icon", picture, Color.White);
         icon.Place(UIBuild.LEFT, new Vector2(x, 0), new Vector2(64, 64));
-        return UIBuild.Label(header, name, "", 36, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(x + 70, 0), new Vector2(130, 70));
+        var label = UIBuild.Label(header, name, "", 36, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(x + 70, 0), new Vector2(130, 70));
+        // An amount on one line, smaller when large: never "48.75" over "M".
+        label.WordWrap = false;
+        label.ShrinkToFit = true;
+        return label;
     }
 
     private static Button TabButton(GameObject root, string name, string caption, Action onClick, int index)

@@ -36,15 +36,6 @@ internal static class EventScreenLook
         return (root, titleText);
     }
 
-    /// <summary>A screen whose event could not be loaded: the overlay comes down and the server error leads back.</summary>
-    public static void ShowLoadFailure(Action onBack)
-    {
-        AssetManager.PlayClickAltSFX();
-        var main = MainThread.INSTANCE!;
-        main.HideNowLoading();
-        main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, onBack);
-    }
-
     /// <summary>An icon with a number beside it, placed from the left of <paramref name="parent"/>.</summary>
     public static Label Counter(GameObject parent, string name, Sprite? icon, float x, float width = 200, float size = 64)
     {

@@ -78,7 +78,8 @@ public sealed class ExchangeSceneScript : Component, IBackKeyScreen
             ShowLoadFailure();
     }
 
-    private void ShowLoadFailure() => EventScreenLook.ShowLoadFailure(OnBack);
+    /// <summary>The event could not be loaded: the server error leads back.</summary>
+    private void ShowLoadFailure() => MainThread.INSTANCE!.ShowActionFailed(OnBack);
 
     /// <summary>The currencies and the token count; no request.</summary>
     public void Refresh()
@@ -116,7 +117,7 @@ public sealed class ExchangeSceneScript : Component, IBackKeyScreen
     }
 
     /// <summary>A refused trade (another request of the event on its way) only hides the overlay: nothing was sent.</summary>
-    public void OnBuyStoreItemFail() => RewardCells.ShowFailure(this, null);
+    public void OnBuyStoreItemFail() => MainThread.INSTANCE!.ShowActionFailed(screen: this);
 
     /// <summary>The back key leaves as the BACK button does: to the city, history cleared.</summary>
     public void OnBackKey()

@@ -76,10 +76,7 @@ public sealed class FlipCardEventOpenBoxSection : EventTabSection
     {
         if (!this.IsAlive())
             return;
-        AssetManager.PlayClickAltSFX();
-        var main = MainThread.INSTANCE!;
-        main.HideNowLoading();
-        main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
+        MainThread.INSTANCE!.ShowActionFailed();
         onShown = null;
         ShowOnly(helpBg2, helpBg1, openBoxSection);
         // The tab's block shows its loading-error block even though the board never came.

@@ -70,9 +70,7 @@ public sealed class FlipCardEventPopup : MessagePopup
     {
         if (!this.IsAlive())
             return;
-        var main = MainThread.INSTANCE!;
-        main.HideNowLoading();
-        main.ShowServerConnectionError(DEFAULT_BUTTON_TEXT, null);
+        MainThread.INSTANCE!.ShowActionFailed();
     }
 
     public static FlipCardEventPopup Build(GameObject root, FlipCardEventScript screen)

@@ -71,7 +71,7 @@ public sealed class GatherEventLeaderboardSection : EventTabSection
     {
         if (!this.IsAlive())
             return;
-        RewardCells.ShowFailure(this, null);
+        MainThread.INSTANCE!.ShowActionFailed(screen: this);
         ShowOnly(helpBg2, helpBg1, currentRankSection, topPlayersSection);
     }
 

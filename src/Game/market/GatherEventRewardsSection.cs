@@ -103,7 +103,7 @@ public sealed class GatherEventRewardsSection : EventTabSection
     {
         if (!this.IsAlive())
             return;
-        RewardCells.ShowFailure(this, null);
+        MainThread.INSTANCE!.ShowActionFailed(screen: this);
         if (RequestRefusal.IsActive)
             return;
         list.SetActive(true);

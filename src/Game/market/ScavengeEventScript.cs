@@ -108,7 +108,8 @@ public sealed class ScavengeEventScript : TwoTabEventScreen
             ShowLoadFailure();
     }
 
-    private void ShowLoadFailure() => EventScreenLook.ShowLoadFailure(OnBack);
+    /// <summary>The event could not be loaded: the server error leads back.</summary>
+    private void ShowLoadFailure() => MainThread.INSTANCE!.ShowActionFailed(OnBack);
 
     public void ShowTrade()
     {
@@ -175,7 +176,7 @@ public sealed class ScavengeEventScript : TwoTabEventScreen
     {
         if (!this.IsAlive())
             return;
-        RewardCells.ShowFailure(this, null);
+        MainThread.INSTANCE!.ShowActionFailed(screen: this);
     }
 
     public override void OnBackKey() => OnBack();

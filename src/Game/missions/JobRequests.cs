@@ -19,7 +19,7 @@ public sealed class JobRequests<TRecord> where TRecord : class
     private OnReloadCallback? onJobFail;
     private Action<string>? onCollectSuccess;
     private OnReloadCallback? onCollectFail;
-    private Action<bool>? onWinAnswered;
+    private Action<MissionRequestFailure>? onJobSettled;
 
     /// <param name="parse">Reads the reply's "m"; throws <see cref="FormatException"/> when it does not read.</param>
     /// <param name="merge">Merges a reply whose record was read: (reply, record, item text, star reward).</param>
@@ -37,22 +37,37 @@ public sealed class JobRequests<TRecord> where TRecord : class
     public int LastErrorCode { get; private set; }
 
     /// <summary>
-    /// True when the last failure was still an answer from the server: an "error" other than a lost session.
-    /// Such a request must not be sent again on its own.
+    /// True when the job surely was not done by the server: nothing was sent (a refusal, a connection refused, no
+    /// network), or the server turned away a lost session. Only such a job may be sent again without doing it twice.
     /// </summary>
-    public bool LastFailureWasAnswered => LastFailure == MissionRequestFailure.ServerError && LastErrorCode != ErrorCode.ERROR_AUTH_REQUIRED;
+    public static bool SurelyNotDone(MissionRequestFailure failure, int errorCode) =>
+        failure is MissionRequestFailure.NotSent or MissionRequestFailure.Refused
+        || (failure == MissionRequestFailure.ServerError && errorCode == ErrorCode.ERROR_AUTH_REQUIRED);
 
     /// <summary>
     /// Sends a job through <paramref name="post"/>, or refuses it at once on its fail path while a request is in
-    /// flight. <paramref name="winAnswered"/>, for a won fight's report, hears whether the server answered it.
+    /// flight (then neither hook runs). <paramref name="onSent"/> runs once the job is let through, before it is
+    /// posted; <paramref name="onSettled"/> hears how it ended (<see cref="MissionRequestFailure.None"/> for an
+    /// answer that read) before the caller's callback.
     /// </summary>
-    public void SendJob(Action<TRecord, bool, bool, string>? onSuccess, OnReloadCallback? onFail, Action<bool>? winAnswered, PostRequest post)
+    public void SendJob(Action<TRecord, bool, bool, string>? onSuccess, OnReloadCallback? onFail, PostRequest post,
+        Action? onSent = null, Action<MissionRequestFailure>? onSettled = null)
     {
         if (!busyFlag.TryEnter(() => Fail(MissionRequestFailure.Refused, 0, onFail)))
             return;
         onJobSuccess = onSuccess;
         onJobFail = onFail;
-        onWinAnswered = winAnswered;
+        onJobSettled = onSettled;
+        try
+        {
+            onSent?.Invoke();
+        }
+        catch
+        {
+            onJobSettled = null;
+            busyFlag.Clear();
+            throw;
+        }
         Post(post, OnJobSuccess, OnJobFail);
     }
 
@@ -88,7 +103,7 @@ public sealed class JobRequests<TRecord> where TRecord : class
         {
             if (!TryReadAnswer(text, out var reply, out var record))
             {
-                WinAnswered(LastFailureWasAnswered);
+                Settle(LastFailure);
                 Fail(LastFailure, LastErrorCode, fail);
                 return;
             }
@@ -96,7 +111,7 @@ public sealed class JobRequests<TRecord> where TRecord : class
             bool levelUp = ReplyReader.Text(reply, "lv").Length > 0;
             string eventItem = ReplyReader.Text(reply, "ein");
             LastFailure = MissionRequestFailure.None;
-            WinAnswered(true);
+            Settle(MissionRequestFailure.None);
             merge(reply, record!, ReplyReader.Text(reply, "ei"), starReward);
             success?.Invoke(record!, starReward, levelUp, eventItem);
         }
@@ -113,8 +128,9 @@ public sealed class JobRequests<TRecord> where TRecord : class
         onJobFail = null;
         try
         {
-            WinAnswered(false);
-            Fail(MissionRequestFailure.NoReply, 0, fail);
+            var failure = NoAnswer();
+            Settle(failure);
+            Fail(failure, 0, fail);
         }
         finally
         {
@@ -153,7 +169,7 @@ public sealed class JobRequests<TRecord> where TRecord : class
         onCollectFail = null;
         try
         {
-            Fail(MissionRequestFailure.NoReply, 0, fail);
+            Fail(NoAnswer(), 0, fail);
         }
         finally
         {
@@ -161,11 +177,15 @@ public sealed class JobRequests<TRecord> where TRecord : class
         }
     }
 
-    private void WinAnswered(bool answered)
+    /// <summary>A request that ended without an answer: whether it surely never left, as the transport tells it.</summary>
+    private static MissionRequestFailure NoAnswer() =>
+        AppDataScript.INSTANCE?.LastFailureNeverSent == true ? MissionRequestFailure.NotSent : MissionRequestFailure.NoReply;
+
+    private void Settle(MissionRequestFailure outcome)
     {
-        var hook = onWinAnswered;
-        onWinAnswered = null;
-        hook?.Invoke(answered);
+        var hook = onJobSettled;
+        onJobSettled = null;
+        hook?.Invoke(outcome);
     }
 
     /// <summary>Reads the reply convention and the mission record every answer must carry; sets the failure otherwise.</summary>

@@ -9,7 +9,7 @@ namespace Gravelume.Game.Missions;
 /// The player's story mission progress, loaded incrementally and kept in the local save file, with the jobs and
 /// collections that change it. One request of any kind in flight at a time; a second is refused at once.
 /// </summary>
-public sealed class MissionCache : BusyFlagCache
+public sealed class MissionCache : MissionProgressCache<Mission>
 {
     public delegate void OnMissionCallback(Mission m, bool bHasCompletionRewards, bool bHasLevelUp, string strEventItemDropped);
 
@@ -20,34 +20,9 @@ public sealed class MissionCache : BusyFlagCache
 
     private readonly SortedDictionary<int, Mission> missions = [];
     public int lastMapID = 1;
-    public int activeMissionID = -1;
     public double lastDateCheck = 1;
 
-    /// <summary>Won fights not yet answered by the server, oldest first; kept in the save text.</summary>
-    public readonly List<int> pendingWins = [];
-
-    /// <summary>
-    /// Lost fights not yet answered whose mark a newer fight took over, oldest first; kept beside the pending wins,
-    /// each written with a minus sign.
-    /// </summary>
-    public readonly List<int> pendingDefeats = [];
-
-    private readonly JobRequests<Mission> jobs;
     private double ldcBeforePage;
-
-    public MissionCache() => jobs = new JobRequests<Mission>(busyFlag, Mission.Parse, MergeAnswer);
-
-    /// <summary>What made the last request fail; read it from inside a fail callback.</summary>
-    public MissionRequestFailure LastFailure => jobs.LastFailure;
-
-    /// <summary>The "error" of the last reply refused by the server, 0 for any other failure.</summary>
-    public int LastErrorCode => jobs.LastErrorCode;
-
-    /// <summary>
-    /// True when the last failure was still an answer from the server: an "error" other than a lost session.
-    /// Such a request must not be sent again on its own.
-    /// </summary>
-    public bool LastFailureWasAnswered => jobs.LastFailureWasAnswered;
 
     protected override string ReloadEndpoint => "get_missions.php";
 
@@ -98,35 +73,25 @@ public sealed class MissionCache : BusyFlagCache
 
     /// <summary>Reports one job of a mission ("sf" 1 for a won fight or a job, 2 for a lost fight).</summary>
     public void DoJob(int missionID, bool bSuccess, OnMissionCallback? onDoJobSuccess, OnReloadCallback? onDoJobFail) =>
-        SendJob(missionID, bSuccess, false, onDoJobSuccess, onDoJobFail);
-
-    /// <summary>
-    /// Reports a won fight: a job like any other, but once the server has answered it the win leaves the
-    /// pending list, whatever the answer was.
-    /// </summary>
-    public void ReportWin(int missionID, OnMissionCallback? onDoJobSuccess, OnReloadCallback? onDoJobFail) =>
-        SendJob(missionID, true, true, onDoJobSuccess, onDoJobFail);
-
-    private void SendJob(int missionID, bool bSuccess, bool bWinReport, OnMissionCallback? onSuccess, OnReloadCallback? onFail) =>
-        jobs.SendJob(onSuccess is null ? null : (m, c, l, e) => onSuccess(m, c, l, e), onFail, bWinReport ? answered => ForgetWinIfAnswered(missionID, answered) : null,
-            (ok, failed) => Post("mission_job.php", missionID, bSuccess ? Mission.MISSION_SUCCESS : Mission.MISSION_FAIL, ok, failed));
+        SendJob(FightOf(missionID, ""), bSuccess, onDoJobSuccess is null ? null : (m, c, l, e) => onDoJobSuccess(m, c, l, e), onDoJobFail);
 
     public void DoJobCollect(int missionID, OnCollectCallback? onDoJobCollectSuccess, OnReloadCallback? onDoJobCollectFail) =>
-        jobs.SendCollect(onDoJobCollectSuccess is null ? null : found => onDoJobCollectSuccess(found), onDoJobCollectFail,
-            (ok, failed) => Post("mission_collect.php", missionID, null, ok, failed));
+        SendCollect(FightOf(missionID, ""), onDoJobCollectSuccess is null ? null : found => onDoJobCollectSuccess(found), onDoJobCollectFail);
 
-    private static void Post(string endpoint, int missionID, int? sf, AppDataScript.WebRequestCallbackDelegate onSuccess,
+    protected override void PostJob(PendingFight job, int? sf, AppDataScript.WebRequestCallbackDelegate onSuccess,
         AppDataScript.WebRequestCallbackDelegate onFail)
     {
         var main = MainThread.INSTANCE!;
         var fields = main.SignedInFields();
-        fields["mid"] = missionID;
+        fields["mid"] = job.missionID;
         if (sf is { } flag)
             fields["sf"] = flag;
-        AppDataScript.INSTANCE!.POST(main.EndpointUrl(endpoint), fields, onSuccess, onFail);
+        AppDataScript.INSTANCE!.POST(main.EndpointUrl(sf is null ? "mission_collect.php" : "mission_job.php"), fields, onSuccess, onFail);
     }
 
-    private void MergeAnswer(JsonObject reply, Mission mission, string itemText, bool starReward) =>
+    protected override Mission ParseRecord(string text) => Mission.Parse(text);
+
+    protected override void MergeAnswer(JsonObject reply, Mission mission, string itemText, bool starReward) =>
         JobAnswer.Merge(reply, itemText, starReward, () =>
         {
             Add(mission);
@@ -135,112 +100,21 @@ public sealed class MissionCache : BusyFlagCache
                 lastMapID = GetArea(mission.missionID);
         }, Recalculate);
 
-    /// <summary>A win report the server answered leaves the pending list, whatever the answer.</summary>
-    private void ForgetWinIfAnswered(int missionID, bool answered)
-    {
-        if (!answered)
-            return;
-        if (LastFailure == MissionRequestFailure.ServerError)
-            MainThread.INSTANCE?.Host.Log.Warn("The server refused the won fight of mission "
-                + missionID.ToString(CultureInfo.InvariantCulture) + " (error " + LastErrorCode.ToString(CultureInfo.InvariantCulture) + ").");
-        if (pendingWins.Remove(missionID))
-            MainThread.INSTANCE?.SaveData();
-    }
+    // ---- fights ----
 
-    // ---- the fight in progress and won fights ----
+    protected override bool IsKnownMission(int missionID) => MissionDetails.Get(missionID) is not null;
 
-    public void SetActiveMissionID(int missionID)
-    {
-        // A new fight never overwrites a loss still waiting for its report.
-        if (missionID > 0 && activeMissionID > 0 && activeMissionID != missionID && MissionDetails.Get(activeMissionID) is not null)
-            pendingDefeats.Add(activeMissionID);
-        activeMissionID = missionID;
-        MainThread.INSTANCE!.SaveData();
-    }
+    protected override PendingFight FightOf(int missionID, string dateStart) => new(missionID, 0, "");
 
-    /// <summary>
-    /// The fight in progress was won: it becomes a pending win and the map becomes its area, in one save, so the
-    /// win survives a crash until the server has answered its report.
-    /// </summary>
-    public void SetActiveMissionWon()
+    /// <summary>A won story fight makes its area the current map, in the same save write as the win.</summary>
+    protected override void OnActiveFightWon(int missionID)
     {
-        if (activeMissionID <= 0)
-            return;
-        if (MissionDetails.Get(activeMissionID) is not null)
-            pendingWins.Add(activeMissionID);
-        if (IsStoryArea(GetArea(activeMissionID)))
-            lastMapID = GetArea(activeMissionID);
-        activeMissionID = -1;
-        MainThread.INSTANCE!.SaveData();
+        if (IsStoryArea(GetArea(missionID)))
+            lastMapID = GetArea(missionID);
     }
 
     /// <summary>The oldest win not yet answered, or 0.</summary>
-    public int GetOldestPendingWin() => pendingWins.Count > 0 ? pendingWins[0] : 0;
-
-    /// <summary>
-    /// Reports a fight left unfinished as lost, so a closed app cannot dodge a defeat. The mark stays until the
-    /// server has answered: a refused or failed report is tried again at the next opening of the city.
-    /// </summary>
-    public void ResolveActiveMission() => ReportPendingDefeat(ResolveActiveMark);
-
-    private void ResolveActiveMark()
-    {
-        if (activeMissionID <= 0)
-            return;
-        int missionID = activeMissionID;
-        DoJob(missionID, false, (m, _, _, _) =>
-        {
-            ClearActiveMark(missionID);
-            ResolveActiveMissionSuccess(m, false, false, "");
-        }, () =>
-        {
-            if (LastFailureWasAnswered)
-                ClearActiveMark(missionID);
-        });
-    }
-
-    /// <summary>
-    /// Reports the kept losses oldest first, then runs <paramref name="then"/>; a report the server did not answer
-    /// leaves the rest, and the fight mark, for the next opening.
-    /// </summary>
-    public void ReportPendingDefeat(Action? then)
-    {
-        if (pendingDefeats.Count == 0)
-        {
-            then?.Invoke();
-            return;
-        }
-        int missionID = pendingDefeats[0];
-        // The next report waits for this one's reply to let go of the cache.
-        DoJob(missionID, false, (_, _, _, _) =>
-        {
-            ForgetDefeat(missionID);
-            MainThread.INSTANCE?.Host.Post(() => ReportPendingDefeat(then));
-        }, () =>
-        {
-            if (!LastFailureWasAnswered)
-                return;
-            ForgetDefeat(missionID);
-            MainThread.INSTANCE?.Host.Post(() => ReportPendingDefeat(then));
-        });
-    }
-
-    private void ForgetDefeat(int missionID)
-    {
-        if (pendingDefeats.Remove(missionID))
-            MainThread.INSTANCE?.SaveData();
-    }
-
-    private void ClearActiveMark(int missionID)
-    {
-        if (activeMissionID != missionID)
-            return;
-        activeMissionID = -1;
-        MainThread.INSTANCE?.SaveData();
-    }
-
-    public void ResolveActiveMissionSuccess(Mission m, bool bHasCompletionRewards, bool bHasLevelUp, string strEventItemDropped) =>
-        MainThread.INSTANCE?.Reload();
+    public int GetOldestPendingWin() => OldestPendingWin(_ => true);
 
     // ---- save text ----
 
@@ -250,8 +124,8 @@ public sealed class MissionCache : BusyFlagCache
         var text = new System.Text.StringBuilder();
         text.Append(lastMapID.ToString(CultureInfo.InvariantCulture)).Append('|').Append(activeMissionID.ToString(CultureInfo.InvariantCulture));
         if (pendingWins.Count > 0 || pendingDefeats.Count > 0)
-            text.Append('|').Append(string.Join(',', pendingWins.Select(id => id.ToString(CultureInfo.InvariantCulture))
-                .Concat(pendingDefeats.Select(id => (-id).ToString(CultureInfo.InvariantCulture)))));
+            text.Append('|').Append(string.Join(',', pendingWins.Select(w => w.missionID.ToString(CultureInfo.InvariantCulture))
+                .Concat(pendingDefeats.Select(l => (-l.missionID).ToString(CultureInfo.InvariantCulture)))));
         foreach (var mission in missions.Values)
             text.Append(';').Append(mission.Serialize());
         return text.ToString();
@@ -276,7 +150,7 @@ public sealed class MissionCache : BusyFlagCache
             foreach (var win in header[2].Split(',', StringSplitOptions.RemoveEmptyEntries))
                 // A win of a mission this build does not know could never be reported, and would be tried for ever.
                 if (int.TryParse(win, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) && id != int.MinValue && MissionDetails.Get(Math.Abs(id)) is not null)
-                    (id > 0 ? pendingWins : pendingDefeats).Add(Math.Abs(id));
+                    (id > 0 ? pendingWins : pendingDefeats).Add(FightOf(Math.Abs(id), ""));
         }
         for (var i = 1; i < parts.Length; i++)
         {

@@ -2,12 +2,12 @@ namespace Gravelume.Game.Missions;
 
 /// <summary>
 /// Why a request of the mission cache ended on its fail path, read by the fail callback from
-/// <see cref="MissionCache.LastFailure"/>: a screen retries only what never reached the server.
+/// <see cref="MissionCache.LastFailure"/>: a screen sends again on its own only what never reached the server.
 /// </summary>
 public enum MissionRequestFailure
 {
     None,
-    /// <summary>No reply came: the connection failed or timed out.</summary>
+    /// <summary>It was sent but no reply came back whole (a time-out, a connection cut): the server may have done it.</summary>
     NoReply,
     /// <summary>The cache was busy with another request; nothing was sent.</summary>
     Refused,
@@ -15,4 +15,6 @@ public enum MissionRequestFailure
     Unusable,
     /// <summary>The server answered with an "error"; its code is <see cref="MissionCache.LastErrorCode"/>.</summary>
     ServerError,
+    /// <summary>It never reached the server: the connection was refused or there was no network.</summary>
+    NotSent,
 }

@@ -81,6 +81,8 @@ public partial class PvpFightScript : Component
     public Label statusText = null!;
     public BannerFX statusTextBannerFX = null!;
     public BannerFX controlsBgBannerFX = null!;
+    /// <summary>The bars, banners and controls over the stage.</summary>
+    public GameObject fightOverlay = null!;
     public BannerFX readyBgBannerFX = null!;
     public Sprite? victorySprite;
     public Sprite? defeatSprite;
@@ -295,10 +297,8 @@ public partial class PvpFightScript : Component
         if (bFailed)
             return;
         bFailed = true;
-        AssetManager.PlayClickAltSFX();
-        var main = MainThread.INSTANCE;
-        main?.HideNowLoading();
-        main?.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, OnBack);
+        // Without its fight the stage has nothing to play: a refusal leaves at once.
+        MainThread.INSTANCE?.ShowActionFailed(OnBack, this, bLeavesOnRefusal: true);
     }
 
     private void Leave(Action sound)
@@ -309,20 +309,29 @@ public partial class PvpFightScript : Component
         if (main is not null)
         {
             main.historyTracker.Clear();
-            string link = TARGET_TOKEN.Length == 0 ? "teams" : "pvp";
-            // Until the arena screen is in this build, a fight from elsewhere goes back home.
-            main.GoToLink(Host.Scenes.IsRegistered(link) ? link : "urban_zone");
+            main.GoToLink(TARGET_TOKEN.Length == 0 ? "teams" : "pvp");
         }
         Cleanup();
     }
 
     // ---- the replay ----
 
+    /// <summary>
+    /// The fighters, their bars and the controls stand only once a fight has been read: until then, and when the
+    /// request fails, there is no fight to draw and the backdrop shows alone.
+    /// </summary>
+    public void ShowStage(bool on)
+    {
+        heroContainer.SetActive(on);
+        fightOverlay.SetActive(on);
+    }
+
     public void StartBattle()
     {
         replayGeneration++;
         CancelInvoke();
         Init();
+        ShowStage(true);
         BGMManager.INSTANCE?.PlayBattle();
         controlsBgBannerFX.Show();
         heroContainerTweenHandler.SetScale(1, 0, 1);

@@ -57,9 +57,6 @@ internal static class PvpLists
         }
     }
 
-    /// <summary>A failed request of the arena: the alternative click, the overlay away, the server error unless it was refused as busy.</summary>
-    public static void Failed(Component screen, Action? onClose) => RewardCells.ShowFailure(screen, onClose);
-
     /// <summary>A fixed help row of a tab: a dark block with its text, in the list's units.</summary>
     public static StaticFormItem HelpRow(GameObject parent, string name, string text, int height)
     {

@@ -75,7 +75,7 @@ public sealed class PvpLogPopup : MessagePopup
             return;
         }
         bool refused = RequestRefusal.IsActive;
-        PvpLists.Failed(this, OnClose);
+        MainThread.INSTANCE!.ShowActionFailed(OnClose, this);
         if (refused)
             OnClose();
     }

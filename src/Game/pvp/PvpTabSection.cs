@@ -3,6 +3,8 @@ using Gravelume.Engine.Widgets;
 using Gravelume.Game.Market;
 using Gravelume.Game.UI;
 
+using Gravelume.Game.Frame;
+
 namespace Gravelume.Game.Pvp;
 
 /// <summary>A tab of the arena screen: a container of help rows and lists in a scaled scroll that slides in.</summary>
@@ -14,7 +16,7 @@ public abstract class PvpTabSection : EventTabSection
     /// </summary>
     protected void FailWithNote(StaticFormItem note, params FormItem[] others)
     {
-        PvpLists.Failed(this, null);
+        MainThread.INSTANCE!.ShowActionFailed(screen: this);
         if (!this.IsAlive())
             return;
         ShowOnly(note, others);

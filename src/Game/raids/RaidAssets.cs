@@ -5,8 +5,8 @@ namespace Gravelume.Game.Raids;
 
 /// <summary>
 /// The raid pictures: battle backgrounds, enemies, area portraits and class icons, each a named
-/// picture of the asset holder. A name that no painter draws yet gets the holder's named stand-in
-/// at the size the screens show it, so a fight never shows the loud "missing" picture.
+/// picture of the asset holder. A name that no painter draws (one the server sent and this client does not
+/// know) gets the holder's named stand-in at the size the screens show it, never the loud "missing" picture.
 /// </summary>
 public sealed partial class RaidAssets
 {

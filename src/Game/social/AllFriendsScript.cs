@@ -82,8 +82,7 @@ public sealed class AllFriendsScript : Component
     {
         if (retry.Retried() || !this.IsAlive())
             return;
-        AssetManager.PlayClickAltSFX();
-        FriendsScript.ShowFailure(null, null, friendsScript.OnBack);
+        MainThread.INSTANCE!.ShowActionFailed(friendsScript.OnBack);
     }
 
     public void AddFriend()
@@ -112,9 +111,8 @@ public sealed class AllFriendsScript : Component
     {
         if (retry.Retried() || !this.IsAlive())
             return;
-        AssetManager.PlayClickAltSFX();
         // A request sent rather than a friend made still changes the state: the screen reloads when it closes.
-        FriendsScript.ShowFailure("Failed to Add Friend", error, ReloadStateThenList);
+        FriendsScript.ShowFriendActionFailed("Failed to Add Friend", error, ReloadStateThenList);
     }
 
     public void Remove(PlayerProfile friend)
@@ -153,8 +151,7 @@ public sealed class AllFriendsScript : Component
     {
         if (retry.Retried() || !this.IsAlive())
             return;
-        AssetManager.PlayClickAltSFX();
-        FriendsScript.ShowFailure("Failed to Remove Friend", error, null);
+        FriendsScript.ShowFriendActionFailed("Failed to Remove Friend", error, null);
     }
 
     public static AllFriendsScript Build(GameObject root, FriendsScript screen)

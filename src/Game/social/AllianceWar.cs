@@ -60,8 +60,8 @@ public sealed class AllianceWar
     }
 
     /// <summary>
-    /// Both rosters from "pp" in order. An entry counts its hearts only once the whole entry read, so the totals
-    /// always agree with the cards listed; an entry that does not read is left out and logged.
+    /// Both rosters from "pp" in order. An entry counts what of it reads: its hearts count once its card reads,
+    /// even when its tally does not and it is left off the list; an entry left out is logged.
     /// </summary>
     public void Recompute()
     {
@@ -82,17 +82,11 @@ public sealed class AllianceWar
                 string hl = ReplyReader.Text(entry, "hl");
                 bool first = ReplyReader.Int(entry, "aid") == allianceID1;
                 var profile = PlayerProfile.Parse(ReplyReader.Text(first ? memberProfiles1 : memberProfiles2, code));
-                var participant = new AllianceWarParticipant(profile, h, p, hl, d);
                 if (first)
-                {
                     hearts1 += h;
-                    participants1.Add(participant);
-                }
                 else
-                {
                     hearts2 += h;
-                    participants2.Add(participant);
-                }
+                (first ? participants1 : participants2).Add(new AllianceWarParticipant(profile, h, p, hl, d));
             }
             catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or InvalidOperationException)
             {

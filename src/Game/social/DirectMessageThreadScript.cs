@@ -67,12 +67,7 @@ public sealed class DirectMessageThreadScript : Component
 
     public void ResetScrollbar() => scrollRect.VerticalNormalizedPosition = 0;
 
-    public void OnGetConversationFail()
-    {
-        var main = MainThread.INSTANCE!;
-        main.HideNowLoading();
-        main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
-    }
+    public void OnGetConversationFail() => MainThread.INSTANCE!.ShowActionFailed();
 
     public static DirectMessageThreadScript Build(GameObject parent)
     {

@@ -73,15 +73,14 @@ public sealed class FriendsScript : Component
         MainThread.INSTANCE?.GoToHome();
     }
 
-    /// <summary>The end of a request that failed: the overlay away and the connection error, or the server's own text.</summary>
-    public static void ShowFailure(string? title, string? error, Action? onClose)
+    /// <summary>A friend request that failed: the server's own words under <paramref name="title"/> when it sent some, the connection error otherwise.</summary>
+    public static void ShowFriendActionFailed(string? title, string? error, Action? onClose)
     {
         var main = MainThread.INSTANCE!;
-        main.HideNowLoading();
         if (error is { Length: > 0 } && title is not null)
-            main.ShowMessage(title, RichText.Escape(error), MessagePopup.DEFAULT_BUTTON_TEXT, onClose);
+            main.ShowActionFailed(title, RichText.Escape(error), onClose);
         else
-            main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, onClose);
+            main.ShowActionFailed(onClose);
     }
 
     // ---- building ----

@@ -94,9 +94,7 @@ public sealed class PlayerDetailsPopup : MessagePopup
 
     public void OnGetPlayerDetailsFail()
     {
-        AssetManager.PlayClickAltSFX();
-        Main.HideNowLoading();
-        Main.ShowServerConnectionError(DEFAULT_BUTTON_TEXT, null);
+        Main.ShowActionFailed();
         if (this.IsAlive() && GameObject.ActiveSelf && !IsClosing)
             OnClose();
     }
@@ -327,9 +325,7 @@ public sealed class PlayerDetailsPopup : MessagePopup
 
     public void OnFriendActionFail()
     {
-        AssetManager.PlayClickAltSFX();
-        Main.HideNowLoading();
-        Main.ShowServerConnectionError(DEFAULT_BUTTON_TEXT, null);
+        Main.ShowActionFailed();
         Refresh();
     }
 
@@ -359,12 +355,7 @@ public sealed class PlayerDetailsPopup : MessagePopup
     }
 
     /// <summary>The composer stays open with the text, to send again.</summary>
-    public void OnSendMessageFail()
-    {
-        AssetManager.PlayClickAltSFX();
-        Main.HideNowLoading();
-        Main.ShowServerConnectionError(DEFAULT_BUTTON_TEXT, null);
-    }
+    public void OnSendMessageFail() => Main.ShowActionFailed();
 
     public void OnApprove()
     {
@@ -412,12 +403,7 @@ public sealed class PlayerDetailsPopup : MessagePopup
             OnClose();
     }
 
-    public void OnGangActionFail()
-    {
-        AssetManager.PlayClickAltSFX();
-        Main.HideNowLoading();
-        Main.ShowServerConnectionError(DEFAULT_BUTTON_TEXT, null);
-    }
+    public void OnGangActionFail() => Main.ShowActionFailed();
 
     /// <summary>The loaded player's code; the one asked for until the profile is in.</summary>
     private string CurrentCode => playerProfile?.code is { Length: > 0 } code ? code : friendCode;

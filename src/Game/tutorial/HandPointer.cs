@@ -33,6 +33,12 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     public int canvasSortOrder = -1;
     public IsVisibleCallback? isVisibleCallback;
     public float counter;
+    /// <summary>Set for a hand placed by <see cref="Touch"/>: it turns again as its control moves (a dragged map, a sliding popup).</summary>
+    public bool aimed;
+    /// <summary>Where on its control the fingertip goes, as <see cref="TOUCH"/>.</summary>
+    public Vector2 touch = TOUCH;
+    /// <summary>For a hand whose control comes and goes (a list's cell): finds it at each refresh; none hides the hand.</summary>
+    public Func<GameObject?>? find;
 
     public void SetData(int type, GameObject? targetObject, int canvasSortOrder)
     {
@@ -40,6 +46,8 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
         this.targetObject = targetObject;
         this.canvasSortOrder = canvasSortOrder;
         isVisibleCallback = null;
+        aimed = false;
+        find = null;
         counter = 1;
     }
 
@@ -55,6 +63,31 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
 
     public void Refresh()
     {
+        if (find is not null && !FollowFound())
+            container.SetActive(false);
+        else
+            RefreshVisibility();
+        if (aimed && container.ActiveSelf)
+            Aim();
+        RefreshSorting();
+    }
+
+    /// <summary>Moves the hand onto the control it finds; false while there is none.</summary>
+    private bool FollowFound()
+    {
+        var on = find!();
+        if (!on.IsAlive())
+            return false;
+        if (Transform.Parent != on!.Transform)
+        {
+            GameObject.SetParent(on);
+            Transform.SetAsLastSibling();
+        }
+        return true;
+    }
+
+    private void RefreshVisibility()
+    {
         switch (type)
         {
             case TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE:
@@ -67,6 +100,10 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
                 container.SetActive(isVisibleCallback?.Invoke() == true);
                 break;
         }
+    }
+
+    private void RefreshSorting()
+    {
         if (canvasSortOrder >= 0)
         {
             // A lifted hand inside a layer drawn higher still (a popup's) stays above that layer, not under it.
@@ -117,7 +154,102 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
         return hand;
     }
 
-    public override void OnPoolCleanup() => isVisibleCallback = null;
+    /// <summary>
+    /// Where the fingertip touches a control, as fractions of its width and height from its bottom-left corner:
+    /// off its middle, so the hand covers the least of its caption.
+    /// </summary>
+    public static readonly Vector2 TOUCH = new(0.68f, 0.32f);
+
+    /// <summary>The heights, from the side the hand comes from, the tip may climb to before the hand turns another way.</summary>
+    private static readonly float[] REACHES = [0, 0.6f, 0.9f];
+
+    /// <summary>How far the picture bobs away from its tip; the bob stays on the screen too.</summary>
+    private const float BOB_REACH = 18;
+
+    /// <summary>
+    /// A hand on a control: it goes under the control, its fingertip on it, turned the first way of four (down and
+    /// to the right, down and to the left, up and to the right, up and to the left) that keeps the whole picture
+    /// in sight, on the screen and inside any scrolled view that holds the control; within a way the tip may move
+    /// up the control (down, for a hand turned up) to keep the hand pointing the usual way. It draws above the layer the
+    /// control draws in, so a popup that holds the control never covers it.
+    /// </summary>
+    public static HandPointer? Touch(int type, GameObject? target, GameObject? on, IsVisibleCallback? test = null, int sortOrder = LIFTED,
+        Vector2? at = null)
+    {
+        if (!on.IsAlive())
+            return null;
+        var hand = Place(type, target, sortOrder, on, false, 0, 0, test)!;
+        hand.aimed = true;
+        hand.touch = at ?? TOUCH;
+        hand.Aim();
+        return hand;
+    }
+
+    /// <summary>
+    /// A hand on a control that is not always there (a cell of a list that refills, a card that arrives with a
+    /// reply): it stands on whatever <paramref name="find"/> returns at each refresh and hides while that is none.
+    /// Until then it waits under <paramref name="parkUnder"/>, and looks only while that is shown.
+    /// </summary>
+    public static HandPointer? TouchFound(int type, GameObject? target, Func<GameObject?> find, GameObject? parkUnder, IsVisibleCallback? test = null)
+    {
+        var on = find();
+        var hand = Touch(type, target, on.IsAlive() ? on : parkUnder, test);
+        if (hand is not null)
+            hand.find = find;
+        return hand;
+    }
+
+    /// <summary>The sorting order of a hand that must draw above what it points at.</summary>
+    public const int LIFTED = 90;
+
+    /// <summary>Puts the fingertip on the parent and turns the hand until the whole of it can be seen.</summary>
+    public void Aim()
+    {
+        var t = Transform;
+        var parent = t.Parent!;
+        var rect = parent.Rect;
+        var seen = InSight(parent);
+        Vector3 firstScale = default;
+        Vector2 firstPosition = default;
+        for (int way = 0; way < 4; way++)
+        {
+            float sx = way % 2 == 0 ? 1 : -1, sy = way < 2 ? 1 : -1;
+            float fx = sx > 0 ? touch.X : 1 - touch.X;
+            // Before turning, the tip climbs the control towards the side the hand comes from.
+            foreach (float step in REACHES)
+            {
+                float reach = Math.Max(step, touch.Y);
+                float fy = sy > 0 ? reach : 1 - reach;
+                t.LocalScale = new Vector3(sx, sy, 1);
+                t.AnchoredPosition = new Vector2((fx - 0.5f) * rect.Width, (fy - 0.5f) * rect.Height);
+                if (way == 0 && step == REACHES[0])
+                    (firstScale, firstPosition) = (t.LocalScale, t.AnchoredPosition);
+                var r = t.WorldRect;
+                float bob = BOB_REACH * r.Width / SIZE.X;
+                if (r.XMin - bob >= seen.XMin && r.YMin - bob >= seen.YMin && r.XMax + bob <= seen.XMax && r.YMax + bob <= seen.YMax)
+                    return;
+            }
+        }
+        // Nowhere does it fit whole (a control wider than the view): the usual way.
+        t.LocalScale = firstScale;
+        t.AnchoredPosition = firstPosition;
+    }
+
+    /// <summary>The part of the screen where a hand under this object can be seen: the screen, less what scrolled views clip.</summary>
+    private static RectF InSight(RectTransform under)
+    {
+        var seen = under.Root.WorldRect;
+        for (var t = under; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<RectMask>() is { IsActiveAndEnabled: true })
+                seen = seen.Intersect(t.WorldRect);
+        return seen;
+    }
+
+    public override void OnPoolCleanup()
+    {
+        isVisibleCallback = null;
+        find = null;
+    }
 
     public static GameObject BuildTemplate(GameObject? parent)
     {

@@ -73,10 +73,13 @@ public abstract class ScreenTutorial : Component
 
     protected void HideBubble() => mainThread.tutorialPopup.HideUI();
 
-    /// <summary>The hand on a screen's back button touches the button's right end, so it never lands on what lies beside it.</summary>
-    protected static HandPointer? PointAtBack(GameObject? back) =>
-        back is null ? null : Point(back, back.Transform.SizeDelta.X / 2 - 50, -10);
+    /// <summary>The way out once the screen's objective is done: the hands of the objective go, one comes on the back button.</summary>
+    protected static HandPointer? PointBack(GameObject? back)
+    {
+        HandPointer.Cleanup();
+        return Point(back);
+    }
 
-    protected static HandPointer? Point(GameObject? onAndUnder, float x, float y, int sortOrder = -1, bool mirrored = false) =>
-        HandPointer.Place(HandPointer.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, onAndUnder, sortOrder, onAndUnder, mirrored, x, y);
+    /// <summary>A hand on a control, shown while the control is.</summary>
+    protected static HandPointer? Point(GameObject? on) => HandPointer.Touch(HandPointer.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, on, on);
 }

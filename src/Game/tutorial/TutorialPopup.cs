@@ -17,8 +17,13 @@ public sealed class TutorialPopup : Component
     public const float SPEECH_SECS = 15f;
     public const int GUIDE_HERO_ID = 1;
 
+    /// <summary>The bubble's two places, low on the screen and high on it; it stands in one of them.</summary>
+    public static readonly Vector2 SIZE = new(1040, 330);
+    public const float BOTTOM_GAP = 230, TOP_GAP = 200;
+
     public Canvas canvas = null!;
     public BannerFX bannerFX = null!;
+    public RectTransform lowPlace = null!, highPlace = null!;
     public Label speechText = null!;
     public GameObject? targetObject;
     public float counter;
@@ -35,6 +40,7 @@ public sealed class TutorialPopup : Component
     public void Show()
     {
         GameObject.SetActive(true);
+        KeepClear(true);
         bannerFX.Show();
     }
 
@@ -51,6 +57,7 @@ public sealed class TutorialPopup : Component
         float dt = Host.Time.DeltaTime;
         counter += dt;
         elapsed += dt;
+        KeepClear(false);
         if (counter > CHECK_SECS)
         {
             counter = 0;
@@ -71,11 +78,49 @@ public sealed class TutorialPopup : Component
         }
     }
 
+    /// <summary>
+    /// The bubble never covers what a hand points at: it stands low on the screen unless a shown hand, or the
+    /// control under it, lies in that place while the high place is free; then it stands high until a hand comes
+    /// into that place in turn. A fresh speech starts from the low place.
+    /// </summary>
+    private void KeepClear(bool fresh)
+    {
+        var here = Transform.Parent == highPlace && !(fresh && !Pointed(lowPlace.WorldRect)) ? highPlace : lowPlace;
+        var other = here == lowPlace ? highPlace : lowPlace;
+        if (Pointed(here.WorldRect) && !Pointed(other.WorldRect))
+            here = other;
+        if (Transform.Parent != here)
+            GameObject.SetParent(here.GameObject);
+    }
+
+    /// <summary>Whether a shown hand, or the control it stands on, lies in the rectangle.</summary>
+    private bool Pointed(RectF place)
+    {
+        var hands = ObjectPool<HandPointer>.Of(Host).actives;
+        if (hands is null)
+            return false;
+        foreach (var hand in hands)
+        {
+            if (!hand.IsAlive() || !hand.container.ActiveInHierarchy)
+                continue;
+            if (hand.Transform.WorldRect.Overlaps(place))
+                return true;
+            // The hand's parent is the control it touches, unless it is a whole panel (a map block, a list).
+            var on = hand.Transform.Parent?.WorldRect;
+            if (on is { } r && r.Width * r.Height < place.Width * place.Height && r.Overlaps(place))
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>The bubble on a root canvas of its own, hidden until a tutorial speaks.</summary>
     public static TutorialPopup Build(GameObject canvasObject)
     {
         var assets = canvasObject.Host.GetSingleton<AssetManager>();
-        var root = UIBuild.Node(canvasObject, "TutorialPopup").Place(UIBuild.BOTTOM, new Vector2(0, 230), new Vector2(1040, 330), UIBuild.BOTTOM);
+        // Both places turn about their middle, so the bubble's slide, kept as a local position, fits either.
+        var low = UIBuild.Node(canvasObject, "TutorialPopupLow").Place(UIBuild.BOTTOM, new Vector2(0, BOTTOM_GAP + SIZE.Y / 2), SIZE, UIBuild.MIDDLE);
+        var high = UIBuild.Node(canvasObject, "TutorialPopupHigh").Place(UIBuild.TOP, new Vector2(0, -TOP_GAP - SIZE.Y / 2), SIZE, UIBuild.MIDDLE);
+        var root = UIBuild.Node(low, "TutorialPopup").Fill();
         var bubble = UIBuild.Image(root, "SpeechBubble", assets?.GetOrMake(TutorialPainter.BubbleRole)).Fill(150, 0, 0, 0);
         bubble.RaycastTarget = false;
         var frame = UIBuild.Image(root, "GuideFrame", assets?.GetSprite("frameRare")).Place(UIBuild.BOTTOM_LEFT, new Vector2(0, 0), new Vector2(230, 230), UIBuild.BOTTOM_LEFT);
@@ -84,6 +129,8 @@ public sealed class TutorialPopup : Component
         face.RaycastTarget = false;
         face.Transform.SetAsFirstSibling();
         var popup = root.AddComponent<TutorialPopup>();
+        popup.lowPlace = low.Transform;
+        popup.highPlace = high.Transform;
         popup.canvas = canvasObject.GetComponent<Canvas>()!;
         popup.speechText = UIBuild.Label(root, "SpeechText", "", 36, TextAlignment.MiddleLeft, UIBuild.TEXT_COLOR).Fill(270, 84, 40, 24);
         popup.speechText.WordWrap = true;

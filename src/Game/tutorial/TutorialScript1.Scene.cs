@@ -41,6 +41,7 @@ public sealed partial class TutorialScript1
         t.repairButton = bar.repairButton.GameObject;
         t.speedUpButton = bar.speedUpBuildingButton.GameObject;
         t.buildButton = bar.buildButton.GameObject;
+        t.buildingInfoConfirmButton = bar.buildingInfoPopup.confirmButton.GameObject;
         t.citizensButton = Find("CitizensButton");
         t.citizenListPopup = Find("SurvivorListPopup");
         t.citizenListPopupTitle = t.citizenListPopup?.FindDeep("TitleLabel");
@@ -53,6 +54,7 @@ public sealed partial class TutorialScript1
         t.moreButton = Find("MoreButton");
         t.chooseAdventurePopup = screen.chooseAdventrurePopup.GameObject;
         t.adventureButton = t.chooseAdventurePopup.FindDeep("StoryMissionsButton");
+        t.allRaidsButton = t.chooseAdventurePopup.FindDeep("Link_all_raids");
         var roadtrips = t.chooseAdventurePopup.FindDeep("Link_roadtrips");
         t.roadtripButton = roadtrips?.GetComponent<Button>();
         t.roadtripBg = roadtrips?.Find("Icon")?.GetComponent<Image>();
@@ -67,8 +69,10 @@ public sealed partial class TutorialScript1
         t.friendsButton = Find("Link_friends");
         t.techSupportButton = Find("SupportButton");
         t.tributesButton = Find("Link_tribute");
+        t.replaceBuildingPopup = screen.replaceBuildingPopup.GameObject;
         t.replaceBuildingPopupTitle = screen.replaceBuildingPopup.titleText.GameObject;
         t.confirmReplaceBuildingPopup = screen.replaceBuildingPopup.confirmReplacePopup.GameObject;
+        t.confirmReplaceButton = screen.replaceBuildingPopup.confirmReplacePopup.confirmButton.GameObject;
         return t;
     }
 }

@@ -24,14 +24,6 @@ public sealed partial class TutorialScript1
     public const string SPEECH_DONE = "Stellar work! Now I'll leave it up to you to rebuild our city, rescue more survivors, and <color=#FF9900>destroy all zombies!!</color>";
     public const int WARNING_HERO_ID = 607;
 
-    // Hands on the display's own buttons are lifted above the bars drawn after them.
-    private const int HUD_SORT = SORT_ORDER;
-
-    // The dock sits on the window's bottom edge: its hands touch the button's upper half so they stay in view.
-    private const float DOCK_X = 30, DOCK_Y = 50;
-    // The lot bar's buttons sit low too: their hands touch the right end, a little above the middle.
-    private const float LOT_BAR_X = 190, LOT_BAR_Y = 40;
-
     /// <summary>The first tech's name, for the research objective.</summary>
     public static string FirstTechName() => TechDB.DEFAULT.GetTechData(1)?.name ?? "";
 
@@ -57,7 +49,8 @@ public sealed partial class TutorialScript1
         switch (n)
         {
             case STATE_INIT:
-                H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, zoneBlock1, SORT_ORDER, zoneBlock1Unlock ?? zoneBlock1, false, 80, 20);
+                // On the flag, above the caption that says what it does.
+                H.Touch(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, zoneBlock1, zoneBlock1Unlock ?? zoneBlock1, at: new System.Numerics.Vector2(0.62f, 0.72f));
                 Speak(SPEECH_SECURE_AREA, secureAreaPopup);
                 Set(hud, false);
                 Drag(false);
@@ -68,12 +61,13 @@ public sealed partial class TutorialScript1
             case STATE_SECURE_LOT_1:
                 Clear(false);
                 H.Cleanup();
-                H.Place(H.TYPE_FUNCTION_CALL, null, SORT_ORDER, LotObject(LOT_FOOD_WAREHOUSE), false, 40, -40,
+                H.Touch(H.TYPE_FUNCTION_CALL, null, LotObject(LOT_FOOD_WAREHOUSE),
                     () => NoLotOptionsShown() && LotStillToRepair(LOT_FOOD_WAREHOUSE, Building.BUILDING_ID_WAREHOUSE1));
-                H.Place(H.TYPE_FUNCTION_CALL, null, SORT_ORDER, LotObject(LOT_MATS_WAREHOUSE), false, 40, -40,
+                H.Touch(H.TYPE_FUNCTION_CALL, null, LotObject(LOT_MATS_WAREHOUSE),
                     () => NoLotOptionsShown() && LotStillToRepair(LOT_MATS_WAREHOUSE, Building.BUILDING_ID_WAREHOUSE2));
-                H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, buildingInfoPopup, -1, repairButton, false, LOT_BAR_X, LOT_BAR_Y);
-                H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, buildingInfoPopup, -1, speedUpButton, false, LOT_BAR_X, LOT_BAR_Y);
+                H.Touch(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, buildingInfoPopup, repairButton);
+                H.Touch(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, buildingInfoPopup, speedUpButton);
+                H.Touch(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, buildingInfoPopup, buildingInfoConfirmButton);
                 Speak(SPEECH_REPAIR, buildingInfoPopup);
                 OpenHelp(HelpAssets.TUTORIAL_MATS_FOR_BUILDINGS);
                 if (userLevelButton is not null)
@@ -92,11 +86,8 @@ public sealed partial class TutorialScript1
                 ShowReward(ref flags.bReceivedGrayRadios, new Resources(Resources.RESOURCES_ITEM, 20001, 4),
                     () => Speak(SPEECH_RADIOS, citizenListPopup));
                 H.Cleanup();
-                H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, citizenListPopup, HUD_SORT, citizensButton, false, 80, -10);
-                // The radio counts fill the row beside the button and the sort button sits under it: only the gap
-                // above is free, so this hand points down at the button from there.
-                if (H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, recruitButton, -1, recruitButton, false, -30, 36) is { } recruitHand)
-                    recruitHand.Transform.LocalScale = new System.Numerics.Vector3(1, -1, 1);
+                H.Touch(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, citizenListPopup, citizensButton);
+                H.Touch(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, recruitButton, recruitButton);
                 Set(botRightBar, true);
                 Set(achievementsButton, false);
                 Set(moreButton, false);
@@ -111,11 +102,10 @@ public sealed partial class TutorialScript1
                 OpenHelp(HelpAssets.TUTORIAL_RECRUIT_CITIZENS);
                 H.Cleanup();
                 // A player who closed the list, or came back to the game, is shown the way back into it.
-                H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, citizenListPopup, HUD_SORT, citizensButton, false, 80, -10);
-                // The first cell of the list sits down and to the left of the title, and is drawn after it: the hand is lifted over it.
-                H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, survivorInfoPopup, 100, citizenListPopupTitle, false, -450, -330);
-                // From the left, over the empty end of the job button: to the right it would cover TRAIN +10 and the job's name.
-                H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, survivorTrain1Button, 100, survivorTrain1Button, true, -110, -6);
+                H.Touch(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, citizenListPopup, citizensButton);
+                // The first citizen's cell comes and goes with the list's rows: the hand finds it again as the list is drawn.
+                H.TouchFound(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, survivorInfoPopup, FirstCitizenCell, citizenListPopupTitle);
+                H.Touch(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, survivorTrain1Button, survivorTrain1Button);
                 Progress(n);
                 Objectives(["- Recruit a <sprite=4> Citizen"], ["- Use <sprite=0> food to train a Citizen to Lv. 5"]);
                 break;
@@ -130,12 +120,11 @@ public sealed partial class TutorialScript1
                     Speak(SPEECH_DRAG_MAP, buildingInfoPopup);
                 });
                 H.Cleanup();
-                // The homestead stands just over the guide's speech: this hand points down at it from above, clear of the words.
-                if (H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, buildingInfoPopup, 100, LotObject(LOT_HOMESTEAD), false, 30, 40) is { } homesteadHand)
-                    homesteadHand.Transform.LocalScale = new System.Numerics.Vector3(1, -1, 1);
-                H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, buildingInfoPopup, -1, repairButton, false, LOT_BAR_X, LOT_BAR_Y);
-                H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, survivorInfoPopupCloseButton, -1, survivorInfoPopupCloseButton, false, 0, 0);
-                H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, citizenListPopupCloseButton, -1, citizenListPopupCloseButton, false, 0, 0);
+                H.Touch(H.TYPE_FUNCTION_CALL, null, LotObject(LOT_HOMESTEAD), () => NoLotOptionsShown() && !H.IsActive(buildingInfoPopup));
+                H.Touch(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, buildingInfoPopup, repairButton);
+                H.Touch(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, buildingInfoPopup, buildingInfoConfirmButton);
+                H.Touch(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, survivorInfoPopupCloseButton, survivorInfoPopupCloseButton);
+                H.Touch(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, citizenListPopupCloseButton, citizenListPopupCloseButton);
                 Progress(n);
                 Drag(true);
                 Objectives(["- Increase your Max <sprite=4> Population Limit"], ["- Repair A Broken Homestead"]);
@@ -144,8 +133,8 @@ public sealed partial class TutorialScript1
             case STATE_REPAIR_HOMESTEAD:
                 Clear(true);
                 H.Cleanup();
-                H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, chooseAdventurePopup, HUD_SORT, exploreButton, false, DOCK_X, DOCK_Y);
-                H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, chooseAdventurePopup, -1, adventureButton, false, 0, 0);
+                H.Touch(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, chooseAdventurePopup, exploreButton);
+                H.Touch(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, chooseAdventurePopup, adventureButton);
                 foreach (var obj in new[] { gasBar, ammoBar, moraleBar, botLeftBar, exploreButton })
                     Set(obj, true);
                 foreach (var obj in new[] { scavengeButton, raidButton, pvpButton, pvpNoticeBadge })
@@ -162,7 +151,7 @@ public sealed partial class TutorialScript1
             case STATE_LEVEL_UP:
                 Clear(true);
                 H.Cleanup();
-                H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, userLevelButton?.GameObject, HUD_SORT, userLevelButton?.GameObject, false, 30, -30);
+                H.Touch(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, userLevelButton?.GameObject, userLevelButton?.GameObject);
                 if (userLevelButton is not null)
                     userLevelButton.Interactable = true;
                 Speak(SpeechStatPoints(), null);
@@ -173,7 +162,7 @@ public sealed partial class TutorialScript1
             case STATE_USE_SP:
                 Clear(true);
                 H.Cleanup();
-                PointThroughMore(techsButton, false, -1);
+                PointThroughMore(techsButton);
                 Set(moreButton, true);
                 foreach (var obj in new[] { inboxButton, teamsButton, itemsButton, bazaarButton, packsButton, friendsButton, techSupportButton, tributesButton })
                     Set(obj, false);
@@ -186,7 +175,7 @@ public sealed partial class TutorialScript1
             case STATE_RESEARCH_TECH:
                 Clear(true);
                 H.Cleanup();
-                H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, scavengeButton, HUD_SORT, scavengeButton, false, DOCK_X, DOCK_Y);
+                H.Touch(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, scavengeButton, scavengeButton);
                 Set(scavengeButton, true);
                 Progress(n);
                 Objectives(ScavengeObjectives, None);
@@ -196,10 +185,15 @@ public sealed partial class TutorialScript1
             case STATE_SCAVENGE_HUNT:
                 Clear(true);
                 H.Cleanup();
-                H.Place(H.TYPE_FUNCTION_CALL, null, SORT_ORDER, LotObject(TINY_LOTS[1]), false, 40, -40,
-                    () => !H.IsActive(buildingInfoPopup) && !H.IsActive(buildButton));
-                H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, confirmReplaceBuildingPopup, -1, replaceBuildingPopupTitle, true, -915, -500);
-                H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, buildingInfoPopup, -1, buildButton, false, LOT_BAR_X, LOT_BAR_Y);
+                H.Touch(H.TYPE_FUNCTION_CALL, null, LotObject(TINY_LOTS[1]),
+                    () => !H.IsActive(buildingInfoPopup) && !H.IsActive(buildButton) && !H.IsActive(replaceBuildingPopup));
+                // The tavern among the buildings the lot can take, found as the pick list fills.
+                H.TouchFound(H.TYPE_FUNCTION_CALL, null, TavernToPick, replaceBuildingPopupTitle,
+                    () => H.IsActive(replaceBuildingPopup) && !H.IsActive(confirmReplaceBuildingPopup));
+                H.Touch(H.TYPE_FUNCTION_CALL, null, buildButton, () => !H.IsActive(buildingInfoPopup) && !H.IsActive(replaceBuildingPopup));
+                // The rubble's page leads to the pick list, and the tavern's page to its construction.
+                H.Touch(H.TYPE_FUNCTION_CALL, null, buildingInfoConfirmButton, () => H.IsActive(buildingInfoPopup) && !H.IsActive(replaceBuildingPopup));
+                H.Touch(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, confirmReplaceBuildingPopup, confirmReplaceButton);
                 Progress(n);
                 Speak(SpeechTavern(), buildingInfoPopup);
                 Objectives(ScavengeObjectives, None);
@@ -208,7 +202,7 @@ public sealed partial class TutorialScript1
             case STATE_BUILD_A_TAVERN:
                 Clear(true);
                 H.Cleanup();
-                PointThroughMore(packsButton, true, -1);
+                PointThroughMore(packsButton);
                 Set(packsButton, true);
                 Progress(n);
                 ShowReward(ref flags.bReceivedBasicTokens, new Resources(Resources.RESOURCES_ITEM, 30001, 500),
@@ -219,7 +213,7 @@ public sealed partial class TutorialScript1
             case STATE_OPEN_HERO_PACKS:
                 Clear(true);
                 H.Cleanup();
-                PointThroughMore(teamsButton, true, 101);
+                PointThroughMore(teamsButton);
                 Set(teamsButton, true);
                 Progress(n);
                 Speak(SPEECH_HERO_TEAMS, MoreTarget(teamsButton));
@@ -229,7 +223,9 @@ public sealed partial class TutorialScript1
             case STATE_ASSIGN_TEAM:
                 Clear(true);
                 H.Cleanup();
-                H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, raidButton, HUD_SORT, raidButton, false, DOCK_X, DOCK_Y);
+                // The raids are one of the adventures: a hand on the way into them, then one on them.
+                H.Touch(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, chooseAdventurePopup, raidButton);
+                H.Touch(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, chooseAdventurePopup, allRaidsButton);
                 Set(raidButton, true);
                 Progress(n);
                 ShowWarning();
@@ -252,6 +248,31 @@ public sealed partial class TutorialScript1
                 Speak(SPEECH_DONE, null);
                 break;
         }
+    }
+
+    /// <summary>The first citizen's cell in the citizen list, while the list shows one.</summary>
+    private GameObject? FirstCitizenCell()
+    {
+        if (!H.IsActive(citizenListPopup))
+            return null;
+        foreach (var cell in citizenListPopup!.GetComponentsInChildren<SurvivorSmallMenuItem>())
+            if (cell.GameObject.ActiveInHierarchy)
+                return cell.GameObject;
+        foreach (var row in citizenListPopup.GetComponentsInChildren<SurvivorBigMenuItem>())
+            if (row.GameObject.ActiveInHierarchy)
+                return row.GameObject;
+        return null;
+    }
+
+    /// <summary>The tavern's cell in the list of buildings a lot can take, while that list shows it.</summary>
+    private GameObject? TavernToPick()
+    {
+        if (!H.IsActive(replaceBuildingPopup))
+            return null;
+        foreach (var cell in replaceBuildingPopup!.GetComponentsInChildren<PickBuildingMenuItem>())
+            if (cell.buildingID == Building.BUILDING_ID_TAVERN && cell.GameObject.ActiveInHierarchy)
+                return cell.GameObject;
+        return null;
     }
 
     /// <summary>Neither the information popup nor the lot's repair or speed-up button is up: the player still has to pick a lot.</summary>

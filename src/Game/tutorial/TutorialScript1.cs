@@ -61,6 +61,8 @@ public sealed partial class TutorialScript1 : Component
     public GameObject? gasBar, ammoBar, moraleBar, dealsBar, settingsButton, dmButton, botLeftBar, botRightBar;
     public GameObject? exploreButton, scavengeButton, raidButton, pvpButton, pvpNoticeBadge;
     public GameObject? buildingInfoPopup, repairButton, speedUpButton, buildButton;
+    /// <summary>The buttons that carry out a repair or a construction inside the building popups.</summary>
+    public GameObject? buildingInfoConfirmButton, confirmReplaceButton;
     public GameObject? citizenListPopup, citizenListPopupTitle, citizenListPopupCloseButton, citizensButton, recruitButton;
     public GameObject? achievementsButton, moreButton;
     public GameObject? survivorInfoPopup, survivorInfoPopupCloseButton, survivorTrain1Button;
@@ -69,7 +71,9 @@ public sealed partial class TutorialScript1 : Component
     public Button? roadtripButton;
     public GameObject? moreOptionsPopup;
     public GameObject? inboxButton, teamsButton, itemsButton, techsButton, bazaarButton, packsButton, friendsButton, techSupportButton, tributesButton;
-    public GameObject? replaceBuildingPopupTitle, confirmReplaceBuildingPopup;
+    public GameObject? replaceBuildingPopup, replaceBuildingPopupTitle, confirmReplaceBuildingPopup;
+    /// <summary>The raids' button inside the adventures popup.</summary>
+    public GameObject? allRaidsButton;
 
     /// <summary>Whether the roadtrip choice could be pressed before the tutorial greyed it.</summary>
     public bool roadtripInteractable = true;
@@ -252,16 +256,16 @@ public sealed partial class TutorialScript1 : Component
     /// A button the more-options popup holds gets two hands, one on the button that opens the popup and one on
     /// the button inside; a button that stands on the display itself gets one.
     /// </summary>
-    private void PointThroughMore(GameObject? button, bool mirrorMore, int sortOrder)
+    private void PointThroughMore(GameObject? button)
     {
         if (button is not null && moreOptionsPopup is not null && IsInside(button, moreOptionsPopup))
         {
-            HandPointer.Place(HandPointer.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, moreOptionsPopup, SORT_ORDER, moreButton, mirrorMore, 0, 40);
-            HandPointer.Place(HandPointer.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, moreOptionsPopup, sortOrder, button, false, 100, -100);
+            HandPointer.Touch(HandPointer.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, moreOptionsPopup, moreButton);
+            HandPointer.Touch(HandPointer.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, moreOptionsPopup, button);
         }
         else
         {
-            HandPointer.Place(HandPointer.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, button, sortOrder < 0 ? SORT_ORDER : sortOrder, button, false, 100, -100);
+            HandPointer.Touch(HandPointer.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, button, button);
         }
     }
 

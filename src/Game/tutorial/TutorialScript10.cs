@@ -77,7 +77,8 @@ public sealed class TutorialScript10 : ScreenTutorial
             {
                 case STATE_INIT:
                     TutorialFlags.HideBubbleAndHelp(mainThread);
-                    Point(RaidRow(), 80, -100, SORT_ORDER);
+                    // The row comes with the list's layout: the hand finds it as it is drawn.
+                    HandPointer.TouchFound(HandPointer.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, null, RaidRow, Find("YourRaidSection"));
                     foreach (var tab in Tabs())
                         if (tab is not null)
                             tab.Interactable = false;
@@ -99,15 +100,15 @@ public sealed class TutorialScript10 : ScreenTutorial
         }
     }
 
-    /// <summary>The row of the tutorial raid in the list, or the list itself while it is being laid out.</summary>
+    /// <summary>The row of the tutorial raid in the list, none while the list is being laid out.</summary>
     private GameObject? RaidRow()
     {
         var section = Find("YourRaidSection");
         if (section is null)
             return null;
         foreach (var row in section.GetComponentsInChildren<RaidSummaryMenuItem>())
-            if (row.summary?.raidID == TUTORIAL_RAID_ID)
+            if (row.summary?.raidID == TUTORIAL_RAID_ID && row.GameObject.ActiveInHierarchy)
                 return row.GameObject;
-        return section;
+        return null;
     }
 }

@@ -36,12 +36,12 @@ public sealed class TutorialScript11 : Component
         collectButton ??= screen.collectButton;
         if (raid.sharing == Raid.SHARING_COMPLETED)
         {
-            H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, collectButton, -1, collectButton, false, 300, 0);
+            H.Touch(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, collectButton, collectButton);
         }
         else if (raid.sharing < Raid.SHARING_COMPLETED)
         {
             TutorialFlags.OpenHelp(main, HelpAssets.TUTORIAL_RAID_BOSS);
-            H.Place(H.TYPE_FUNCTION_CALL, null, ScreenTutorial.SORT_ORDER, bossLayer, false, 0, 0,
+            H.Touch(H.TYPE_FUNCTION_CALL, null, bossLayer,
                 () => screen.IsAlive() && screen.curRaid is { sharing: < Raid.SHARING_COMPLETED } && screen.hpBar.GetHp() >= 1);
         }
     }

@@ -61,10 +61,11 @@ public sealed class TutorialScript3 : ScreenTutorial
                 var m1 = Marker(0);
                 var m2 = Marker(1);
                 var m3 = Marker(2);
-                H.Place(H.TYPE_FUNCTION_CALL, null, SORT_ORDER, m1?.GameObject, false, 80, -100, () => !details.ActiveSelf && m1!.stars == 0);
-                H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, details.FindDeep("DoJobButton"), 115, details.FindDeep("DoFightButton"), false, 200, -100);
-                H.Place(H.TYPE_FUNCTION_CALL, null, SORT_ORDER, m2?.GameObject, false, 80, -100, () => !details.ActiveSelf && m1!.stars > 0 && m2!.stars == 0);
-                H.Place(H.TYPE_FUNCTION_CALL, null, SORT_ORDER, m3?.GameObject, false, 80, -100, () => !details.ActiveSelf && m2!.stars > 0);
+                H.Touch(H.TYPE_FUNCTION_CALL, null, m1?.GameObject, () => !details.ActiveSelf && m1!.stars == 0);
+                H.Touch(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, details.FindDeep("DoJobButton"), details.FindDeep("DoFightButton"));
+                H.Touch(H.TYPE_FUNCTION_CALL, null, m2?.GameObject, () => !details.ActiveSelf && m1!.stars > 0 && m2!.stars == 0);
+                // Once the third has its star too the map has nothing more to show here: the way back takes over.
+                H.Touch(H.TYPE_FUNCTION_CALL, null, m3?.GameObject, () => !details.ActiveSelf && m2!.stars > 0 && m3!.stars == 0);
                 map.levelUpPopup.onPopupClose = () =>
                 {
                     bJustLeveledUp = true;
@@ -87,8 +88,8 @@ public sealed class TutorialScript3 : ScreenTutorial
                 var back = Find("BackButton");
                 back?.SetActive(true);
                 Find("TravelButton")?.SetActive(false);
-                PointAtBack(back);
-                Point(map.jobDetailsPopup.GameObject.FindDeep("CloseButton"), 80, -95);
+                PointBack(back);
+                Point(map.jobDetailsPopup.GameObject.FindDeep("CloseButton"));
                 Speak(SpeechLevelTwo(), null);
                 state = STATE_LEVEL_UP_AFTER;
                 break;

@@ -35,16 +35,16 @@ public sealed class TutorialScript5 : ScreenTutorial
             switch (state)
             {
                 case STATE_INIT:
-                    H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, techDetailsPopup, SORT_ORDER, techItem1, false, 450, -85);
-                    H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, techDetailsPopup, -1, upgradeButton, false, 0, -120);
+                    H.Touch(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, techDetailsPopup, techItem1);
+                    H.Touch(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, techDetailsPopup, upgradeButton);
                     Speak(SPEECH_UPGRADE, techDetailsPopup);
                     state = STATE_UPGRADE_TECH;
                     continue;
                 case STATE_UPGRADE_TECH:
                     if (mainThread.userStats.GetTechLevel(1) < 2)
                         return;
-                    PointAtBack(backButton);
-                    Point(closeButton, 80, -95, 101);
+                    PointBack(backButton);
+                    Point(closeButton);
                     Speak(SPEECH_DONE, null);
                     state = STATE_UPGRADE_TECH_AFTER;
                     return;

@@ -20,8 +20,8 @@ public sealed class TutorialScript6 : ScreenTutorial
             switch (state)
             {
                 case STATE_INIT:
-                    Point(Find("SearchButton"), 80, -100, SORT_ORDER);
-                    Point(Find("CostButton"), 180, -100, SORT_ORDER);
+                    Point(Find("SearchButton"));
+                    Point(Find("CostButton"));
                     Find("BackButton")?.SetActive(false);
                     HideBubble();
                     OpenHelp(HelpAssets.TUTORIAL_SCAVENGE_HUNT);
@@ -32,7 +32,7 @@ public sealed class TutorialScript6 : ScreenTutorial
                         return;
                     var back = Find("BackButton");
                     back?.SetActive(true);
-                    PointAtBack(back);
+                    PointBack(back);
                     Speak(SPEECH_DONE, null);
                     state = STATE_START_A_HUNT_AFTER;
                     return;

@@ -20,6 +20,9 @@ public sealed class TutorialScript7 : ScreenTutorial
         set => TutorialFlags.Current.bRolledFromTutorial = value;
     }
 
+    /// <summary>The basic pack's opening for one token, which the tokens the tutorial gives pay for.</summary>
+    public const string OPEN_BUTTON = "PayButton_bt1";
+
     public Engine.Widgets.ScrollRect? scrollRect;
     public GameObject? botFoodBar, heroPackInfoPopup, openPack6, backButton;
 
@@ -39,24 +42,20 @@ public sealed class TutorialScript7 : ScreenTutorial
                     heroPackInfoPopup ??= Find("HeroPackInfoPopup");
                     openPack6 ??= Find("HeroPackMenuItem");
                     backButton ??= Find("BackButton");
-                    H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, heroPackInfoPopup, -1, botFoodBar, false, 600, 265);
-                    Point(openPack6, 250, 0);
+                    // The first card, once the pack list has come with the screen's first reply, then the pack's
+                    // one-token opening inside its popup.
+                    H.TouchFound(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, heroPackInfoPopup, () => openPack6 = FindCard(), GameObject);
+                    H.Touch(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, heroPackInfoPopup, heroPackInfoPopup?.FindDeep(OPEN_BUTTON));
                     SetScrolling(false);
                     backButton?.SetActive(false);
                     bRolledFromTutorial = true;
                     state = STATE_OPEN_PACK;
                     continue;
                 case STATE_OPEN_PACK:
-                    // The pack cards come with the screen's first reply, after the screen started: the hand waits for its card.
-                    if (!openPack6.IsAlive() && Find("HeroPackMenuItem") is { } card)
-                    {
-                        openPack6 = card;
-                        Point(openPack6, 250, 0);
-                    }
                     if ((mainThread.heroCache.Get(1)?.level ?? 0) < 1)
                         return;
                     backButton?.SetActive(true);
-                    PointAtBack(backButton);
+                    PointBack(backButton);
                     Speak(SPEECH_DONE, null);
                     bRolledFromTutorial = false;
                     state = STATE_OPEN_PACK_AFTER;
@@ -65,6 +64,15 @@ public sealed class TutorialScript7 : ScreenTutorial
                     return;
             }
         }
+    }
+
+    /// <summary>The first pack card shown, none until the list has come.</summary>
+    private GameObject? FindCard()
+    {
+        foreach (var card in GameObject.GetComponentsInChildren<Heroes.HeroPackMenuItem>())
+            if (card.GameObject.ActiveInHierarchy)
+                return card.GameObject;
+        return null;
     }
 
     /// <summary>The pack list's scrolling, stopped so the pack under the hand stays under it.</summary>

@@ -22,14 +22,14 @@ public sealed class TutorialScript8 : ScreenTutorial
             switch (state)
             {
                 case STATE_INIT:
-                    Point(Find("TeamMenuItem1"), 80, -100, SORT_ORDER);
+                    Point(Find("TeamMenuItem1"));
                     HideBubble();
                     state = STATE_EDIT_TEAM;
                     continue;
                 case STATE_EDIT_TEAM:
                     if (!AdvisersAssigned(mainThread))
                         return;
-                    PointAtBack(Find("BackButton"));
+                    PointBack(Find("BackButton"));
                     state = STATE_EDIT_TEAM_AFTER;
                     return;
                 default:

@@ -1,3 +1,4 @@
+using Gravelume.Engine;
 using H = Gravelume.Game.Tutorial.HandPointer;
 
 namespace Gravelume.Game.Tutorial;
@@ -12,6 +13,23 @@ public sealed class TutorialScript9 : ScreenTutorial
 
     protected override void Start() => Begin();
 
+    /// <summary>The hero the packs tutorial gave, in the seat's list while the list shows it; else the list's first hero.</summary>
+    private static GameObject? HeroToPick(GameObject? heroList)
+    {
+        if (!H.IsActive(heroList))
+            return null;
+        GameObject? first = null;
+        foreach (var cell in heroList!.GetComponentsInChildren<Heroes.HeroSmallMenuItem>())
+        {
+            if (!cell.GameObject.ActiveInHierarchy)
+                continue;
+            if (cell.heroID == TutorialPopup.GUIDE_HERO_ID)
+                return cell.GameObject;
+            first ??= cell.GameObject;
+        }
+        return first;
+    }
+
     protected override void Step()
     {
         while (true)
@@ -21,9 +39,11 @@ public sealed class TutorialScript9 : ScreenTutorial
                 case STATE_INIT:
                 {
                     var heroInfo = Find("HeroInfoPopup");
-                    Point(Find("Seat1"), 80, -100, SORT_ORDER);
-                    H.Place(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, heroInfo, -1, Find("HeroListPopup")?.Find("Container"), false, -595, 460);
-                    H.Place(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, heroInfo, -1, heroInfo?.FindDeep("AssignButton"), true, -200, 0);
+                    var heroList = Find("HeroListPopup");
+                    H.Touch(H.TYPE_FUNCTION_CALL, null, Find("Seat1"), () => !H.IsActive(heroList) && !H.IsActive(heroInfo));
+                    // The guide's own hero among those the seat can take, as the list fills.
+                    H.TouchFound(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, heroInfo, () => HeroToPick(heroList), heroList);
+                    H.Touch(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, heroInfo, heroInfo?.FindDeep("AssignButton"));
                     HideBubble();
                     OpenHelp(HelpAssets.TUTORIAL_HERO_TEAMS);
                     state = STATE_EDIT_TEAM;
@@ -33,7 +53,7 @@ public sealed class TutorialScript9 : ScreenTutorial
                     if (!TutorialScript8.AdvisersAssigned(mainThread))
                         return;
                     TutorialFlags.HideNow(mainThread.helpPopup);
-                    Point(Find("BackButton"), 100, -80, 110);
+                    PointBack(Find("BackButton"));
                     state = STATE_EDIT_TEAM_AFTER;
                     return;
                 default:

@@ -19,6 +19,7 @@ public sealed class GalleryScene : Component
     public const string EFFECTS_SCENE = "effects";
     public const string RAID_ART_SCENE = "raid_art";
     public const string HEROES_SCENE = "heroes";
+    public const string ITEMS_SCENE = "items";
     public const int LIST_ROWS = 200;
 
     private readonly List<Image> animatedFills = new();
@@ -62,6 +63,11 @@ public sealed class GalleryScene : Component
         {
             GameScenes.CreateSessionObjects(scene.Host);
             Game.Heroes.HeroGallery.Build(UIBuild.Canvas(scene.Host, "Heroes"));
+        });
+        host.Scenes.Register(ITEMS_SCENE, scene =>
+        {
+            GameScenes.CreateSessionObjects(scene.Host);
+            Game.Economy.ItemGallery.Build(UIBuild.Canvas(scene.Host, "Items"));
         });
         host.Scenes.Load(first);
     }

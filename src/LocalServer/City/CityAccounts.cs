@@ -114,17 +114,22 @@ public static class CityAccounts
         CityLots.IsLot(lotID) && Building.IsZoneBlockVisible(Building.GetZoneBlockID(lotID), level)
         && IsBlockSecured(city, Building.GetZoneBlockID(lotID));
 
-    public static int MaxPop(CityState city) =>
-        UserStats.BASE_POP + (int)BuildingPassives(city).GetValueOrDefault(Building.PASSIVE_ZONE_MAX_POP_PLUS);
+    public static int MaxPop(EndpointCall call, CityState city) =>
+        UserStats.BASE_POP + (int)PopulationPlus(call, city, BuildingPassives(city));
 
-    public static string ZoneData(CityState city, int zoneID)
+    /// <summary>What the city's housing and the population research add to the base population.</summary>
+    private static double PopulationPlus(EndpointCall call, CityState city, Dictionary<string, double> buildingPassives) =>
+        buildingPassives.GetValueOrDefault(Building.PASSIVE_ZONE_MAX_POP_PLUS)
+        + Research.Power(call.Account.State<Economy.StatsState>(Economy.EconomyAccounts.STATS_KEY), TechData.HARVESTER_POPULATION_UP);
+
+    public static string ZoneData(EndpointCall call, CityState city, int zoneID)
     {
         var citizens = city.Survivors.Where(s => s.ZoneID == zoneID).ToList();
         int Sum(Func<int, int, double> value) => (int)Math.Floor(citizens.Sum(s => value(s.ClassID, s.Level)));
         var passives = new JsonObject();
         var sums = BuildingPassives(city);
         foreach (var key in ZonePassives)
-            passives[key] = sums.GetValueOrDefault(key);
+            passives[key] = key == Building.PASSIVE_ZONE_MAX_POP_PLUS ? PopulationPlus(call, city, sums) : sums.GetValueOrDefault(key);
         var blocks = new JsonObject();
         foreach (var block in city.SecuredBlocks.GetValueOrDefault(zoneID, []).Order())
             blocks[block.ToString(CultureInfo.InvariantCulture)] = 1;
@@ -144,8 +149,8 @@ public static class CityAccounts
         return data.ToJsonString();
     }
 
-    public static string ZoneRecord(CityState city, int zoneID) =>
-        new Zone(zoneID, ZoneData(city, zoneID), city.ZoneUpdated.GetValueOrDefault(zoneID)).Serialize();
+    public static string ZoneRecord(EndpointCall call, CityState city, int zoneID) =>
+        new Zone(zoneID, ZoneData(call, city, zoneID), city.ZoneUpdated.GetValueOrDefault(zoneID)).Serialize();
 
     // ---- citizens ---------------------------------------------------------------------------------
 

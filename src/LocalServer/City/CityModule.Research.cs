@@ -25,6 +25,9 @@ public sealed partial class CityModule
             return Refuse(call, ERROR_NOT_ALLOWED);
         EconomyAccounts.GiveItem(call, planID, -(int)cost);
         stats.TechLevels[Research.Key(tech.techID)] = level + 1;
+        // The population research raises the zone's cap: the zone's record changes with it.
+        if (tech.techID == TechData.HARVESTER_POPULATION_UP)
+            CityAccounts.TouchZone(call, CityAccounts.Get(call), CityAccounts.ZONE_ID);
         EconomyAccounts.Touch(call);
         var reply = call.Ok();
         reply["us"] = EconomyAccounts.StatsRecord(call);

@@ -56,7 +56,7 @@ public sealed partial class CityModule
         int zoneID = call.Int("zid");
         if (zoneID != CityAccounts.ZONE_ID)
             return Refuse(call, ERROR_BAD_REQUEST);
-        if (city.Survivors.Count(s => s.ZoneID == zoneID) >= CityAccounts.MaxPop(city)
+        if (city.Survivors.Count(s => s.ZoneID == zoneID) >= CityAccounts.MaxPop(call, city)
             || EconomyAccounts.Qty(call, Survivor.RECRUIT_RADIO) < 1)
             return Refuse(call, ERROR_NOT_ALLOWED);
         string item = EconomyAccounts.GiveItem(call, Survivor.RECRUIT_RADIO, -1);

@@ -74,7 +74,7 @@ public sealed partial class CityModule : IEndpointModule
         var rows = Page(call, city.ZoneUpdated, z => z.Value, z => new JsonObject
         {
             ["zid"] = z.Key,
-            ["d"] = CityAccounts.ZoneData(city, z.Key),
+            ["d"] = CityAccounts.ZoneData(call, city, z.Key),
             ["lu"] = z.Value,
         });
         return With(call.Ok(), "z", rows);
@@ -97,7 +97,7 @@ public sealed partial class CityModule : IEndpointModule
             blocks.Add(block);
             CityAccounts.TouchZone(call, city, zoneID);
         }
-        return With(call.Ok(), "z", CityAccounts.ZoneRecord(city, zoneID));
+        return With(call.Ok(), "z", CityAccounts.ZoneRecord(call, city, zoneID));
     }
 
     // ---- replies ----------------------------------------------------------------------------------
@@ -110,7 +110,7 @@ public sealed partial class CityModule : IEndpointModule
         var reply = call.Ok();
         reply["us"] = EconomyAccounts.StatsRecord(call);
         reply["w"] = EconomyAccounts.WalletRecord(call);
-        reply["z"] = CityAccounts.ZoneRecord(city, zoneID);
+        reply["z"] = CityAccounts.ZoneRecord(call, city, zoneID);
         if (item is not null)
             reply["i"] = item;
         return reply;

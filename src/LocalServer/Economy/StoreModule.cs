@@ -15,9 +15,9 @@ public sealed class StoreModule : IEndpointModule
     public const string STATE_KEY = "economy.store";
 
     /// <summary>The receipt is not one the store wrote for this product.</summary>
-    public const int ERROR_INVALID_RECEIPT = 20;
+    public const int ERROR_INVALID_RECEIPT = PurchaseManager.ERROR_RECEIPT_INVALID;
     /// <summary>The receipt names a product we do not sell.</summary>
-    public const int ERROR_UNKNOWN_PRODUCT = 21;
+    public const int ERROR_UNKNOWN_PRODUCT = PurchaseManager.ERROR_RECEIPT_UNKNOWN_PRODUCT;
     /// <summary>All of today's rewarded videos are counted.</summary>
     public const int ERROR_VIDEO_LIMIT = 22;
     /// <summary>The claim's hash belongs to another count or another day.</summary>

@@ -214,6 +214,25 @@ public class HttpServiceTests : IDisposable
 
         Assert.True(!reply.Connected);
         Assert.Equal("", reply.Body);
+        // Nothing reached a server: sending it again cannot do anything twice.
+        Assert.True(reply.NeverSent);
+    }
+
+    [Fact]
+    public void AConnectionCutAfterTheRequestWasReadMayHaveReachedTheServer()
+    {
+        // The request is read whole, then the server hangs up without a word.
+        var (url, _) = RawServer((socket, _) =>
+        {
+            socket.LingerState = new LingerOption(true, 0);
+            socket.Close();
+            return Task.CompletedTask;
+        });
+
+        var reply = PostAndWait(url, FormField.Of("id", "1"));
+
+        Assert.True(!reply.Connected);
+        Assert.False(reply.NeverSent);
     }
 
     [Fact]
@@ -227,6 +246,7 @@ public class HttpServiceTests : IDisposable
 
         Assert.True(!reply.Connected);
         Assert.Contains("timed out", reply.Error);
+        Assert.False(reply.NeverSent);
         Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(5));
     }
 
@@ -253,6 +273,7 @@ public class HttpServiceTests : IDisposable
         var reply = PostAndWait(url, FormField.Of("a", "b"));
 
         Assert.True(!reply.Connected);
+        Assert.True(reply.NeverSent);
         Assert.Empty(server.Requests);
     }
 

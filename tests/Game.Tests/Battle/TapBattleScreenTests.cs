@@ -36,16 +36,6 @@ public sealed class TapBattleScreenTests
         Assert.Equal(JobStageScript.STATE_VICTORY, s.Host.Run(() => Stage(s).state));
     }
 
-    /// <summary>Loses the fight on the spot; its report goes into a dropped connection and the map opens.</summary>
-    private static void LoseWithTheReportLost(MissionSession s)
-    {
-        s.Host.Run(() => Stage(s).Surrender());
-        s.Host.StepSeconds(2.1f);
-        s.Server.Faults.Arm("mission_job.php", Fault.Drop, 1);
-        s.Host.Click("NextButton");
-        s.Client.WaitForScene("map1");
-        s.Host.StepSeconds(1);
-    }
 
     [Fact]
     public void AWonFightFromTheMapIsReportedOnceByTheMap()
@@ -99,6 +89,24 @@ public sealed class TapBattleScreenTests
     }
 
     [Fact]
+    public void TheFightHoldsStillWhileTheSurrenderIsAskedAndGoesOnAfterACancel()
+    {
+        using var s = new MissionSession("Waverer1");
+        OpenFightFromTheMap(s, 1001);
+        s.Host.StepSeconds(2.5f);
+        (double, double) Clock() => s.Host.Run(() => (Stage(s).timeLeft, Stage(s).hpBar.hp));
+        s.Host.Click("SurrenderButton");
+        s.WaitFor(() => s.Host.Run(() => s.Main.confirmPopup.GameObject.ActiveSelf), "the surrender popup");
+        var asked = Clock();
+        s.Host.StepSeconds(3);
+        Assert.Equal(asked, Clock());
+        s.Host.Click("ConfirmPopup/Container/CancelButton");
+        s.Host.StepSeconds(1.5f);
+        Assert.Equal(JobStageScript.STATE_ACTIVE, s.Host.Run(() => Stage(s).state));
+        Assert.True(Clock().Item1 < asked.Item1, "the clock runs again after the cancel");
+    }
+
+    [Fact]
     public void AGameStoppedOnTheVictoryBannerReportsTheWinAfterARestart()
         => MissionSession.PendingWinAcrossARestart("Banner1", 1001, first =>
         {
@@ -107,47 +115,52 @@ public sealed class TapBattleScreenTests
         });
 
     [Fact]
-    public void ALossReportLostToTheConnectionIsSentByTheNextCityOpening()
+    public void ALossWhoseReportGotNoReplyIsNotSentAgain()
     {
         using var s = new MissionSession("Unsent1");
         OpenFightFromTheMap(s, 1001);
-        LoseWithTheReportLost(s);
+        s.Host.Run(() => Stage(s).Surrender());
+        s.Host.StepSeconds(2.1f);
+        s.Server.Faults.Arm("mission_job.php", Fault.Drop, 1);
+        s.Host.Click("NextButton");
+        s.Client.WaitForScene("map1");
+        s.Host.StepSeconds(1);
         Assert.Equal(1, s.Posts("mission_job.php"));
-        // The fight mark stays until the server has answered.
-        Assert.Equal(1001, s.Cache.activeMissionID);
+        // The mark went with the report: what the server did with it, the next reload shows.
+        Assert.Equal(-1, s.Cache.activeMissionID);
         s.Host.Run(() => s.Main.GoToHome());
         s.Client.WaitForScene("urban_zone");
-        s.WaitFor(() => s.Host.Run(() => s.Cache.activeMissionID == -1), "the loss to be reported");
-        Assert.Equal(2, s.Posts("mission_job.php"));
-        Assert.Equal(1, s.State().JobsApplied[1001]);
+        s.Host.StepSeconds(1);
+        Assert.Equal(1, s.Posts("mission_job.php"));
     }
 
     [Fact]
-    public void ALossStillUnreportedWhenTheNextFightStartsIsKeptAndReportedByTheCity()
+    public void AFightLeftWhenTheNextOneStartsIsKeptAndReportedByTheCity()
     {
         using var s = new MissionSession("Unsent2");
         s.Seed((1001, 1, 0));
         OpenFightFromTheMap(s, 1001);
-        LoseWithTheReportLost(s);
-        // The next fight takes the mark; the unreported loss moves aside, in the save.
+        // Leaving without a report keeps the mark; the next fight takes it, and the unreported loss moves aside, in the save.
+        s.Host.Run(() => Stage(s).OnBack());
+        s.Client.WaitForScene("map1");
         s.Host.Run(() => s.Main.GoToLink("fight:1002"));
         s.Client.WaitForScene("fight");
         s.WaitFor(() => s.Host.Run(() => Stage(s) is { state: JobStageScript.STATE_ACTIVE }), "the second fight");
         Assert.Equal(1002, s.Cache.activeMissionID);
-        Assert.Equal([1001], s.Cache.pendingDefeats);
+        Assert.Equal([1001], s.Cache.pendingDefeats.Select(f => f.missionID));
         Assert.Contains("|-1001", s.Host.Run(() => s.Cache.Serialize()));
         var copy = new MissionCache();
         copy.Parse(s.Host.Run(() => s.Cache.Serialize()));
-        Assert.Equal([1001], copy.pendingDefeats);
+        Assert.Equal([1001], copy.pendingDefeats.Select(f => f.missionID));
         Assert.Empty(copy.pendingWins);
 
-        // Leaving without a report, then the city reports both losses, the mark's first.
+        // Leaving without a report, then the city reports both losses, the kept one first.
         s.Host.Run(() => Stage(s).OnBack());
         s.Client.WaitForScene("map1");
         s.Host.Run(() => s.Main.GoToHome());
         s.Client.WaitForScene("urban_zone");
-        s.WaitFor(() => s.Host.Run(() => s.Cache.activeMissionID == -1 && s.Cache.pendingDefeats.Count == 0), "both losses to be reported");
-        Assert.Equal(3, s.Posts("mission_job.php"));
+        s.WaitFor(() => s.Host.Run(() => s.Cache.activeMissionID == -1 && s.Cache.pendingDefeats.Count == 0 && !s.Cache.bHttpPost), "both losses to be reported");
+        Assert.Equal(2, s.Posts("mission_job.php"));
         Assert.Equal(1, s.State().JobsApplied[1001]);
         Assert.Equal(1, s.State().JobsApplied[1002]);
     }

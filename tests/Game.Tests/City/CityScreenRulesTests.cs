@@ -65,6 +65,21 @@ public sealed class CityScreenRulesTests : CityScreenRulesTestBase
         Assert.False(s.Host.Run(() => City.lotOptionsBar.collectButton.Interactable));
     }
 
+    [Fact]
+    public void TheBarsCounterIsFreshOnTheFrameItShows()
+    {
+        SecureFirstBlock();
+        double now = s.Server.Now();
+        Change(c => c.Buildings[101203] = new BuildingRow { LotID = 101203, BuildingID = 1011, BuildEndTime = now + 240, LastUpdated = now });
+        Reopen();
+        string counter = s.Host.Run(() =>
+        {
+            City.lotOptionsBar.Show(City.GetLot(101203)!);
+            return City.lotOptionsBar.speedUpBuildingCounterText.Text;
+        });
+        Assert.Contains("(FREE)", counter);
+    }
+
     // A construction of 20 minutes costs 2 gems to finish now: holding exactly 2 is enough.
     [Theory]
     [InlineData(2, "Speed Up Construction?")]

@@ -43,6 +43,25 @@ public sealed class TechScreenTests : IDisposable
     private string Text(string name) => s.Host.LabelText(name);
 
     [Fact]
+    public void EachTechsPopupShowsThePictureOfItsTile()
+    {
+        Open();
+        int checkedTiles = 0;
+        for (int n = 1; s.Host.Find("TechTile" + n) is { } tile && tile.ActiveInHierarchy; n++)
+        {
+            var tilePicture = s.Host.FindComponent<Gravelume.Engine.Image>("TechTile" + n + "/Container/IconFrame/Icon")!.Sprite;
+            s.Host.Click("TechTile" + n);
+            s.Host.StepSeconds(0.3f);
+            Assert.True(s.Host.IsActive("TechDetailsPopup"));
+            Assert.Same(tilePicture, s.Host.FindComponent<Gravelume.Engine.Image>("TechDetailsPopup/Container/ClassIcon")!.Sprite);
+            s.Host.Click("TechDetailsPopup/Container/OkButton");
+            s.Host.StepSeconds(0.3f);
+            checkedTiles++;
+        }
+        Assert.True(checkedTiles >= 6, checkedTiles + " tiles");
+    }
+
+    [Fact]
     public void ANewPlayerResearchesKatanaSlash()
     {
         Open();

@@ -172,6 +172,9 @@ public sealed class TributeScreenTests : IDisposable
         s.WaitFor(() => s.Host.IsActive("PortraitPopup") && s.Host.IsActive("ItemDetailsPopup"), "the paid popups");
         Assert.Equal(TributeRewardsSection.PAID_TITLE, s.Host.LabelText("PortraitPopup/Container/TitleLabel"));
         Assert.Contains("You have gained a permanent stat bonus of", s.Host.LabelText("PortraitPopup/Container/MessageLabel"));
+        // It tells, it does not ask: OKAY alone.
+        Assert.False(s.Host.IsActive("PortraitPopup/Container/CancelButton"));
+        Assert.True(s.Host.IsActive("PortraitPopup/Container/OkButton"));
         Assert.Contains("250", string.Join(" ", s.Host.VisibleTexts()));
         s.WaitFor(() => s.Main.itemCache.GetQty(Item.GetTechPlanID(3)) == 250, "the red plans");
 

@@ -32,34 +32,112 @@ public class ItemPictureTests
                 Assert.NotSame(assets.MissingSprite, sprite);
             }
         });
-        // The drawn ones spread over many families, not one catch-all.
-        var families = names.Where(ItemPainter.Draws).GroupBy(ItemPainter.FamilyOf).ToDictionary(g => g.Key, g => g.Count());
-        Assert.True(families.Count >= 20, string.Join(", ", families.Select(f => f.Key + " " + f.Value)));
-        Assert.True(families.GetValueOrDefault(ItemPainter.Family.Collectible) < names.Count / 8,
-            "too many items in the catch-all: " + families.GetValueOrDefault(ItemPainter.Family.Collectible));
+        // Every item the game names is drawn by what it is: none is left to the catch-all bundle of salvage.
+        var salvage = names.Where(n => ItemPainter.FamilyOf(n) == ItemPainter.Family.Salvage).ToList();
+        Assert.True(salvage.Count == 0, "drawn as salvage: " + string.Join(", ", salvage));
     }
 
+    // The pictures players saw wrong, by the item's own name as the game spells it.
     [Theory]
-    [InlineData("itemCornOil", ItemPainter.Family.Fuel)]
-    [InlineData("itemAmmoClip", ItemPainter.Family.Ammunition)]
-    [InlineData("itemGasRefill", ItemPainter.Family.Refill)]
-    [InlineData("itemBeer", ItemPainter.Family.Mug)]
-    [InlineData("itemWine", ItemPainter.Family.Drink)]
-    [InlineData("itemRedTechPlan", ItemPainter.Family.TechPlans)]
-    [InlineData("itemRaidKey3", ItemPainter.Family.Key)]
-    [InlineData("itemCrateCarrots", ItemPainter.Family.Box)]
-    [InlineData("itemBlueRadio", ItemPainter.Family.Radio)]
-    [InlineData("itemCombatBoots", ItemPainter.Family.Clothing)]
-    [InlineData("itemSafetyHelm", ItemPainter.Family.Headgear)]
-    [InlineData("itemMicroscope", ItemPainter.Family.Gadget)]
-    [InlineData("itemPepperSteak", ItemPainter.Family.Meat)]
-    [InlineData("itemLockpick", ItemPainter.Family.Tool)]
-    [InlineData("itemTommyGun", ItemPainter.Family.Firearm)]
+    [InlineData("Duct Tape", ItemPainter.Family.Tape)]
+    [InlineData("Shovel", ItemPainter.Family.Shovel)]
+    [InlineData("Leather Glove", ItemPainter.Family.Glove)]
+    [InlineData("Rubber Boots", ItemPainter.Family.Boot)]
+    [InlineData("Pepper Spray", ItemPainter.Family.SprayCan)]
+    [InlineData("Fireworks", ItemPainter.Family.Firework)]
+    [InlineData("Bandages", ItemPainter.Family.Bandage)]
+    [InlineData("Antibiotics", ItemPainter.Family.Pills)]
+    [InlineData("Portable Generator", ItemPainter.Family.Generator)]
+    [InlineData("Trophy Mount", ItemPainter.Family.TrophyMount)]
+    [InlineData("Gunpowder", ItemPainter.Family.PowderHorn)]
+    [InlineData("Pot Roast", ItemPainter.Family.Roast)]
+    [InlineData("Pepper Steak", ItemPainter.Family.Steak)]
+    [InlineData("Steak Kebabs", ItemPainter.Family.Kebab)]
+    [InlineData("Barley", ItemPainter.Family.Barley)]
+    [InlineData("Corn", ItemPainter.Family.Corn)]
+    [InlineData("Herbs", ItemPainter.Family.Herbs)]
+    [InlineData("Baseball Cards", ItemPainter.Family.Cards)]
+    [InlineData("Petrified Skull", ItemPainter.Family.Skull)]
+    [InlineData("Whiskey Bottle", ItemPainter.Family.Bottle)]
+    [InlineData("Combat Boots", ItemPainter.Family.Boot)]
+    [InlineData("Corn Oil", ItemPainter.Family.Bottle)]
+    [InlineData("Beer Mugs", ItemPainter.Family.Mug)]
+    [InlineData("Red Tech Plans", ItemPainter.Family.TechPlans)]
+    [InlineData("Raid Key: The Sewer King", ItemPainter.Family.Key)]
+    [InlineData("Blue Radio", ItemPainter.Family.Radio)]
+    [InlineData("Safety Helm", ItemPainter.Family.HardHat)]
+    [InlineData("Tommy Gun", ItemPainter.Family.TommyGun)]
+    public void ItemsAreDrawnByWhatTheyAre(string itemName, ItemPainter.Family family)
+    {
+        int id = Item.NamedItemIDs.Single(i => Item.GetItemName(i) == itemName);
+        Assert.Equal(family, ItemPainter.FamilyOf(Item.GetSpriteName(id)));
+    }
+
+    // A name no table lists is read by its whole words, never by a word hidden inside another.
+    [Theory]
+    [InlineData("itemWine", ItemPainter.Family.Bottle)]
+    [InlineData("itemOldWhiskey", ItemPainter.Family.Bottle)]
+    [InlineData("itemSpareKey", ItemPainter.Family.Key)]
+    [InlineData("itemTableLeg", ItemPainter.Family.Salvage)]
+    [InlineData("itemWorkBoots", ItemPainter.Family.Boot)]
     [InlineData("heroPortrait1", ItemPainter.Family.None)]
     [InlineData("items", ItemPainter.Family.None)]
     [InlineData("nothingAtAll", ItemPainter.Family.None)]
-    public void ItemsAreDrawnByWhatTheyAre(string name, ItemPainter.Family family) =>
+    public void UnlistedNamesAreReadByTheirWords(string name, ItemPainter.Family family) =>
         Assert.Equal(family, ItemPainter.FamilyOf(name));
+
+    /// <summary>Which pixels a picture covers, one bit each.</summary>
+    static ulong[] Silhouette(byte[] rgba) => Pixels(rgba, i => rgba[i * 4 + 3] > 128);
+
+    /// <summary>
+    /// Where its dark lines run: the outline round every shape and the dark marks inside. A picture recoloured
+    /// for another item keeps every line where it was, so two items sharing one drawing share these pixels.
+    /// </summary>
+    static ulong[] Lines(byte[] rgba) =>
+        Pixels(rgba, i => rgba[i * 4 + 3] > 200 && Math.Max(rgba[i * 4], Math.Max(rgba[i * 4 + 1], rgba[i * 4 + 2])) < 64);
+
+    static ulong[] Pixels(byte[] rgba, Func<int, bool> set)
+    {
+        var bits = new ulong[rgba.Length / 4 / 64];
+        for (int i = 0; i < rgba.Length / 4; i++)
+            if (set(i))
+                bits[i / 64] |= 1UL << (i % 64);
+        return bits;
+    }
+
+    static double Overlap(ulong[] a, ulong[] b)
+    {
+        long both = 0, either = 0;
+        for (int i = 0; i < a.Length; i++)
+        {
+            both += System.Numerics.BitOperations.PopCount(a[i] & b[i]);
+            either += System.Numerics.BitOperations.PopCount(a[i] | b[i]);
+        }
+        return either == 0 ? 1 : (double)both / either;
+    }
+
+    [Fact]
+    public void ItemsOfDifferentFamiliesNeverShareAPictureAndAlikeItemsDifferInColourOrMark()
+    {
+        var names = Item.NamedItemIDs.Concat([10070, 10071]).Select(Item.GetSpriteName).Where(ItemPainter.Draws).Distinct().ToList();
+        var pictures = names.ToDictionary(n => n, n => new PictureRole(n, 64, 64, c => ItemPainter.Draw(c, n)).Render());
+        var outlines = names.ToDictionary(n => n, n => Silhouette(pictures[n]));
+        var lines = names.ToDictionary(n => n, n => Lines(pictures[n]));
+        var shared = new List<string>();
+        var copies = new List<string>();
+        for (int i = 0; i < names.Count; i++)
+            for (int j = i + 1; j < names.Count; j++)
+            {
+                string a = names[i], b = names[j];
+                bool sameFamily = ItemPainter.FamilyOf(a) == ItemPainter.FamilyOf(b);
+                if (!sameFamily && Overlap(outlines[a], outlines[b]) > 0.9 && Overlap(lines[a], lines[b]) > 0.85)
+                    shared.Add(a + " / " + b);
+                if (sameFamily && pictures[a].AsSpan().SequenceEqual(pictures[b]))
+                    copies.Add(a + " / " + b);
+            }
+        Assert.True(shared.Count == 0, "one silhouette for different things: " + string.Join(", ", shared));
+        Assert.True(copies.Count == 0, "alike items drawn identically: " + string.Join(", ", copies));
+    }
 
     [Fact]
     public void AnItemPictureIsTheSameEveryTimeAndTellsItselfApartFromItsNeighbours()

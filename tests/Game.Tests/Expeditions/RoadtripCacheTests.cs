@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Gravelume.Game.Expeditions;
 using Gravelume.Game.Frame;
+using Gravelume.Game.Missions;
 using Gravelume.LocalServer;
 
 namespace Gravelume.Tests.Expeditions;
@@ -225,28 +226,30 @@ public sealed class RoadtripCacheTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void TheCityReportsAnUnfinishedFightAndKeepsItUntilAnswered(bool connectionLost)
+    [InlineData("answered")]
+    [InlineData("no reply")]
+    [InlineData("connection refused")]
+    public void TheCityReportsAnUnfinishedFightOnceWhateverComesBack(string road)
     {
+        const string JOB = "roadtrip_mission_job.php";
         using var s = new RoadtripSession("Resolve1");
         Assert.True(s.Load());
         s.Host.Run(() => s.Cache.SetActiveMissionID(60003));
-        s.Server.ClearCalls();
-        if (connectionLost)
-            s.Server.Faults.Arm("roadtrip_mission_job.php", Fault.Drop, 1);
+        int before = s.Client.Http.SentCount(JOB);
+        if (road == "no reply")
+            s.Server.Faults.Arm(JOB, Fault.Drop, 1);
+        if (road == "connection refused")
+            s.Client.Http.RefuseConnections(JOB);
         s.Host.Run(() => s.Main.GoToHome());
-        s.WaitFor(() => s.Posts("roadtrip_mission_job.php") == 1 && !s.Host.Run(() => s.Cache.bHttpPost), "the loss report");
-        var sent = s.Client.Http.Sent.Last(x => x.Endpoint == "roadtrip_mission_job.php").Fields;
+        s.WaitFor(() => s.Client.Http.SentCount(JOB) == before + 1 && !s.Host.Run(() => s.Cache.bHttpPost), "the loss report");
+        var sent = s.Client.Http.Sent.Last(x => x.Endpoint == JOB).Fields;
         Assert.Equal([s.Key(60), "60", "60003", "2"], new[] { "ds", "rtid", "mid", "sf" }.Select(k => sent.Single(f => f.Name == k).Text));
-        s.Host.StepSeconds(0.5f);
-        // The server refuses a mission that is still locked: an answer, so the mark goes. No answer keeps it.
-        Assert.Equal(connectionLost ? 60003 : -1, s.Host.Run(() => s.Cache.activeMissionID));
-        if (!connectionLost)
-            return;
+        // The mark goes with the report, whatever comes back (here the server refuses a mission still locked).
+        Assert.Equal(-1, s.Host.Run(() => s.Cache.activeMissionID));
         s.Host.Run(() => s.Main.GoToHome());
-        s.WaitFor(() => s.Host.Run(() => s.Cache.activeMissionID == -1), "the next opening's report");
-        Assert.Equal(2, s.Posts("roadtrip_mission_job.php"));
+        s.Client.WaitForScene("urban_zone");
+        s.Host.StepSeconds(1);
+        Assert.Equal(before + 1, s.Client.Http.SentCount(JOB));
     }
 
     [Fact]
@@ -255,14 +258,14 @@ public sealed class RoadtripCacheTests
         var cache = new RoadtripCache();
         cache.activeMissionID = 60003;
         cache.activeDateStart = "2026-01-05 00:00:00";
-        cache.pendingWins.Add(new RoadtripCache.Fight(61002, 61, "2026-01-04 00:00:00"));
-        cache.pendingWins.Add(new RoadtripCache.Fight(99001, 99, "x"));
-        cache.pendingDefeats.Add(new RoadtripCache.Fight(62004, 62, "2026-01-03 00:00:00"));
+        cache.pendingWins.Add(new PendingFight(61002, 61, "2026-01-04 00:00:00"));
+        cache.pendingWins.Add(new PendingFight(99001, 99, "x"));
+        cache.pendingDefeats.Add(new PendingFight(62004, 62, "2026-01-03 00:00:00"));
         var back = new RoadtripCache();
         back.Parse(cache.Serialize());
         Assert.Equal((60003, "2026-01-05 00:00:00"), (back.activeMissionID, back.activeDateStart));
-        Assert.Equal([new RoadtripCache.Fight(61002, 61, "2026-01-04 00:00:00")], back.pendingWins);
-        Assert.Equal([new RoadtripCache.Fight(62004, 62, "2026-01-03 00:00:00")], back.pendingDefeats);
+        Assert.Equal([new PendingFight(61002, 61, "2026-01-04 00:00:00")], back.pendingWins);
+        Assert.Equal([new PendingFight(62004, 62, "2026-01-03 00:00:00")], back.pendingDefeats);
         Assert.Equal(61002, back.GetOldestPendingWin(61));
         Assert.Equal(0, back.GetOldestPendingWin(60));
         foreach (var old in new[] { "", "{", "[]", "{\"wins\":7}" })

@@ -54,7 +54,7 @@ public sealed class RoadtripFightTests
         Assert.Equal("Roadtrip: Food Checkpoint #1", s.Host.LabelText("StageNameText"));
         Assert.Equal(60001, s.Host.Run(() => s.Cache.activeMissionID));
         FellEveryEnemy(s);
-        Assert.Equal([new RoadtripCache.Fight(60001, 60, s.Key(60))], s.Host.Run(() => s.Cache.pendingWins.ToList()));
+        Assert.Equal([new PendingFight(60001, 60, s.Key(60))], s.Host.Run(() => s.Cache.pendingWins.ToList()));
         Assert.Equal(0, s.Posts("roadtrip_mission_job.php"));
         s.Host.StepSeconds(JobStageScript.END_LOCK + 0.1f);
         s.Host.Click("NextButton");
@@ -77,14 +77,14 @@ public sealed class RoadtripFightTests
         s.Host.StepSeconds(JobStageScript.END_LOCK + 0.1f);
         s.Host.Click("NextButton");
         s.Client.WaitForScene("map60");
-        s.WaitFor(() => s.Host.Run(() => s.Cache.activeMissionID == -1), "the loss's answer");
+        s.WaitFor(() => s.Host.Run(() => s.Cache.activeMissionID == -1 && !s.Cache.bHttpPost), "the loss's answer");
         Assert.Equal(1, s.Posts("roadtrip_mission_job.php"));
         AssertJob(s.Client, s.Key(60), 60001, "2");
         Assert.Equal(0, s.State().Rows[s.Key(60) + "@60001"].Completion);
     }
 
     [Fact]
-    public void ALossWhoseReportGotNoReplyIsSentByTheCityEvenAfterANewerFight()
+    public void ALossWhoseReportGotNoReplyIsNotSentAgainButAFightLeftAfterItIs()
     {
         using var s = new RoadtripSession("Trip6");
         OpenFight(s, 60001);
@@ -94,14 +94,15 @@ public sealed class RoadtripFightTests
         s.Host.Click("NextButton");
         s.Client.WaitForScene("map60");
         s.Host.StepSeconds(1);
-        Assert.Equal(60001, s.Host.Run(() => s.Cache.activeMissionID));
-        // A newer fight takes the mark; the unanswered loss waits beside it.
+        Assert.Equal(-1, s.Host.Run(() => s.Cache.activeMissionID));
+        // A fight of another roadtrip left unfinished: the city reports that one alone.
         s.Host.Run(() => s.Cache.SetActiveMissionID(61001));
         s.Host.Run(() => s.Main.GoToHome());
-        s.WaitFor(() => s.Host.Run(() => s.Cache.activeMissionID == -1 && s.Cache.pendingDefeats.Count == 0), "both losses' reports");
-        Assert.Equal(3, s.Posts("roadtrip_mission_job.php"));
-        AssertJob(s.Client, s.Key(60), 60001, "2", 1);
-        AssertJob(s.Client, s.Key(61), 61001, "2", 2);
+        s.WaitFor(() => s.Host.Run(() => s.Cache.activeMissionID == -1 && !s.Cache.bHttpPost), "the left fight's report");
+        s.Host.StepSeconds(1);
+        Assert.Equal(2, s.Posts("roadtrip_mission_job.php"));
+        AssertJob(s.Client, s.Key(60), 60001, "2", 0);
+        AssertJob(s.Client, s.Key(61), 61001, "2", 1);
     }
 
     [Fact]
@@ -188,7 +189,7 @@ public sealed class RoadtripFightTests
             OpenFight(first, 60001);
         }, again =>
         {
-            again.WaitFor(() => again.Host.Run(() => again.Cache.activeMissionID == -1), "the cut-off fight's report");
+            again.WaitFor(() => again.Host.Run(() => again.Cache.activeMissionID == -1 && !again.Cache.bHttpPost), "the cut-off fight's report");
             Assert.Equal(1, again.Posts("roadtrip_mission_job.php"));
             AssertJob(again.Client, key, 60001, "2");
         });

@@ -76,8 +76,8 @@ public sealed class LoadingCacheTests
         var sent = client.Http.Sent.Single(s => s.Endpoint == "mission_job.php").Fields;
         Assert.Equal("2003", sent.Single(f => f.Name == "mid").Text);
         Assert.Equal("2", sent.Single(f => f.Name == "sf").Text);
-        // The mark goes once the server has answered (here it refuses a mission the account has not reached).
-        client.WaitFor(() => client.Main.missionCache.activeMissionID == -1, "the mark to clear");
+        // The mark went with the report, whatever the server answers (here it refuses a mission the account has not reached).
+        Assert.Equal(-1, client.Host.Run(() => client.Main.missionCache.activeMissionID));
     }
 
     [Fact]

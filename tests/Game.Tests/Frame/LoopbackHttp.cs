@@ -13,6 +13,8 @@ public sealed class LoopbackHttp : IHttpService, IDisposable
     private readonly List<HttpService> services = [];
     private HttpService inner;
     private TimeSpan timeout;
+    private readonly Dictionary<string, int> refusals = new(StringComparer.Ordinal);
+    private readonly Lazy<int> closedPort = new(FindClosedPort);
 
     public LoopbackHttp(EngineHost host, TimeSpan? timeout = null)
     {
@@ -57,11 +59,49 @@ public sealed class LoopbackHttp : IHttpService, IDisposable
             return Sent.Where(s => s.Endpoint == endpoint).Skip(occurrence).First().GameTime;
     }
 
-    public void PostForm(string url, IReadOnlyList<FormField> fields, Action<HttpReply> onComplete)
+    /// <summary>How many posts of the endpoint the client has sent so far, those that never reached the server included.</summary>
+    public int SentCount(string endpoint)
     {
         lock (Sent)
-            Sent.Add((url[(url.LastIndexOf('/') + 1)..], fields.ToArray(), host.Time.TimeAsDouble));
-        inner.PostForm(url, fields, onComplete);
+            return Sent.Count(s => s.Endpoint == endpoint);
+    }
+
+    /// <summary>
+    /// The next <paramref name="count"/> posts of <paramref name="endpoint"/> go to a port where nothing listens, so the
+    /// machine refuses the connection as it does with no server or no network: they never reach the game server.
+    /// </summary>
+    public void RefuseConnections(string endpoint, int count = 1)
+    {
+        lock (refusals)
+            refusals[endpoint] = refusals.GetValueOrDefault(endpoint) + count;
+    }
+
+    public void PostForm(string url, IReadOnlyList<FormField> fields, Action<HttpReply> onComplete)
+    {
+        string endpoint = url[(url.LastIndexOf('/') + 1)..];
+        lock (Sent)
+            Sent.Add((endpoint, fields.ToArray(), host.Time.TimeAsDouble));
+        inner.PostForm(TakeRefusal(endpoint) ? new UriBuilder(url) { Port = closedPort.Value }.Uri.ToString() : url, fields, onComplete);
+    }
+
+    private bool TakeRefusal(string endpoint)
+    {
+        lock (refusals)
+        {
+            if (refusals.GetValueOrDefault(endpoint) <= 0)
+                return false;
+            refusals[endpoint]--;
+            return true;
+        }
+    }
+
+    private static int FindClosedPort()
+    {
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
     }
 
     public void DownloadTexture(string url, Action<Texture?> onComplete) => inner.DownloadTexture(url, onComplete);

@@ -50,6 +50,49 @@ public sealed class RequestRoadTests
         Assert.False(client.PopupShown);
     }
 
+    [Theory]
+    [InlineData("failed", true, 0)]
+    [InlineData("refused", false, 0)]
+    [InlineData("refused, leaving", false, 1)]
+    [InlineData("refused, given up", true, 0)]
+    public void EveryScreenEndsAFailedRequestOneWayAndABusyRefusalShowsNoError(string road, bool errorShown, int closedAtOnce)
+    {
+        using var client = SignedIn("Road" + road.Length.ToString("00"));
+        int closed = 0;
+        void Failed()
+        {
+            var main = client.Main;
+            if (road == "refused, given up")
+                RequestRefusal.GiveUp();
+            main.ShowActionFailed(() => closed++, bLeavesOnRefusal: road == "refused, leaving");
+        }
+        if (road == "failed")
+            client.Server.Faults.Arm("get_teams.php", Fault.EmptyBody);
+        else
+            client.Server.Faults.Arm("get_teams.php", Fault.Slow(TimeSpan.FromMilliseconds(300)));
+        client.Host.Run(() =>
+        {
+            client.Main.ShowNowLoading(0);
+            if (road == "failed")
+            {
+                client.Main.teamCache.Reload(null, Failed);
+                return;
+            }
+            client.Main.teamCache.Reload(null, null);
+            client.Main.teamCache.Reload(null, Failed);
+        });
+        client.WaitForReplies();
+        client.Host.StepSeconds(1);
+        Assert.Equal(closedAtOnce, closed);
+        Assert.False(client.Host.Run(() => client.Main.loadingScreen.ActiveSelf));
+        Assert.Equal(errorShown, client.PopupShown);
+        if (!errorShown)
+            return;
+        Assert.Equal(MainThread.SERVER_CONNECTION_ERROR_TITLE, client.PopupTitle);
+        client.ClickPopupButton();
+        Assert.Equal(1, closed);
+    }
+
     [Fact]
     public void AnExceptionInASuccessCallbackIsLoggedAndTheFailCallbackDoesNotRunToo()
     {

@@ -23,7 +23,7 @@ public sealed class MissionCacheTests
         cache.Parse(text);
         Assert.Equal(mapID, cache.lastMapID);
         Assert.Equal(activeID, cache.activeMissionID);
-        Assert.Equal(wins, string.Join(',', cache.pendingWins));
+        Assert.Equal(wins, string.Join(',', cache.pendingWins.Select(w => w.missionID)));
         Assert.Equal(records, cache.All.Count);
     }
 
@@ -34,7 +34,7 @@ public sealed class MissionCacheTests
         cache.Add(new Mission(1001, 1, 20, 12));
         cache.lastMapID = 2;
         Assert.Equal("2|-1;1001|1|20|12", cache.Serialize());
-        cache.pendingWins.AddRange([1004, 1005]);
+        cache.pendingWins.AddRange([new PendingFight(1004, 0, ""), new PendingFight(1005, 0, "")]);
         Assert.Equal("2|-1|1004,1005;1001|1|20|12", cache.Serialize());
         var back = new MissionCache();
         back.Parse(cache.Serialize());

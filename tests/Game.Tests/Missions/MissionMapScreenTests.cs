@@ -113,7 +113,7 @@ public sealed class MissionMapScreenTests
     {
         using var s = new MissionSession("Winner01");
         WinFight(s, 1001);
-        Assert.Equal([1001], s.Cache.pendingWins);
+        Assert.Equal([1001], s.Cache.pendingWins.Select(f => f.missionID));
         Assert.Equal("1|-1|1001", s.Cache.Serialize());
         s.Explore();
         s.WaitFor(() => s.Cache.Get(1001) is not null, "the win report's answer");
@@ -250,29 +250,33 @@ public sealed class MissionMapScreenTests
     {
         using var s = new MissionSession("Offline1");
         WinFight(s, 1001);
-        s.Server.Faults.Arm("mission_job.php", Fault.Drop, 4);
+        // No connection at all: the first report and its three retries never reach the server.
+        s.Client.Http.RefuseConnections("mission_job.php", 4);
         s.Explore();
         s.WaitFor(() => s.Host.Run(() => s.Main.confirmPopup.GameObject.ActiveSelf), "the error popup", 30);
         s.Host.StepSeconds(0.5f);
-        Assert.Equal(4, s.Posts("mission_job.php"));
+        Assert.Equal(4, s.Client.Http.SentCount("mission_job.php"));
+        Assert.Equal(0, s.Posts("mission_job.php"));
         Assert.Equal(MessagePopupTitle, s.Host.LabelText("ConfirmPopup/Container/TitleLabel"));
         Assert.Equal("Retry", s.Host.LabelText("ConfirmPopup/Container/OkButton/Label"));
         Assert.Equal("Close", s.Host.LabelText("ConfirmPopup/Container/CancelButton/Label"));
         s.Host.Click("ConfirmPopup/Container/CancelButton");
         s.Host.StepSeconds(1);
         Assert.False(OverlayUp(s));
-        Assert.Equal([1001], s.Cache.pendingWins);
-        Assert.Equal(4, s.Posts("mission_job.php"));
+        Assert.Equal([1001], s.Cache.pendingWins.Select(f => f.missionID));
+        Assert.Equal(4, s.Client.Http.SentCount("mission_job.php"));
         // The back key closes the job popup, then leaves the map as its back button does.
         s.Host.PressBack();
         s.Host.StepSeconds(0.5f);
         Assert.False(s.Host.IsActive(JOB));
         s.Host.PressBack();
         s.Client.WaitForScene("urban_zone");
-        // Back online, the next opening of a map reports it.
+        // Back online, the next opening of a map reports it, once.
         s.Explore();
         s.WaitFor(() => s.Cache.pendingWins.Count == 0, "the report");
-        Assert.Equal(5, s.Posts("mission_job.php"));
+        WaitIdle(s);
+        Assert.Equal(1, s.Posts("mission_job.php"));
+        Assert.Equal(1, s.State().JobsApplied[1001]);
     }
 
     private const string MessagePopupTitle = Gravelume.Game.UI.MessagePopup.SERVER_ERROR_TITLE;
@@ -288,15 +292,17 @@ public sealed class MissionMapScreenTests
         s.Explore();
         s.WaitFor(() => s.Host.IsActive("RefillPopup") || s.PopupShownTitled("Not Enough Gas"), "the refill offer");
         Assert.Equal(0, s.Posts("mission_job.php"));
-        Assert.Equal([1001], s.Cache.pendingWins);
+        Assert.Equal([1001], s.Cache.pendingWins.Select(f => f.missionID));
     }
 
     public static TheoryData<string, int, int, bool, int> JobFaults => new()
     {
-        // fault, how many, posts until the player sees an outcome, an error popup, jobs applied
-        { "drop", 1, 2, false, 1 },
-        { "drop", 4, 4, true, 0 },
-        { "timeout", 1, 2, false, 1 },
+        // fault, how many, posts the client sent until the player sees an outcome, an error popup, jobs applied.
+        // Only a post that surely never reached the server is sent again on its own.
+        { "refused", 1, 2, false, 1 },
+        { "refused", 4, 4, true, 0 },
+        { "drop", 1, 1, true, 0 },
+        { "timeout", 1, 1, true, 0 },
         { "empty", 1, 1, true, 0 },
         { "html500", 1, 1, true, 0 },
         { "error", 1, 1, true, 0 },
@@ -314,6 +320,7 @@ public sealed class MissionMapScreenTests
         s.Host.StepSeconds(0.3f);
         switch (fault)
         {
+            case "refused": s.Client.Http.RefuseConnections("mission_job.php", count); break;
             case "drop": s.Server.Faults.Arm("mission_job.php", Fault.Drop, count); break;
             case "timeout":
                 s.Client.Http.RequestTimeout = TimeSpan.FromSeconds(1);
@@ -329,7 +336,7 @@ public sealed class MissionMapScreenTests
         s.Host.Click("DoJobButton");
         s.WaitFor(() => s.Host.Run(() => s.Main.confirmPopup.GameObject.ActiveSelf) || s.Host.IsActive("QuestResultsPopup"), "an outcome", 40);
         s.Host.StepSeconds(0.5f);
-        Assert.Equal(posts, s.Posts("mission_job.php"));
+        Assert.Equal(posts, s.Client.Http.SentCount("mission_job.php"));
         Assert.Equal(errorPopup, s.Host.Run(() => s.Main.confirmPopup.GameObject.ActiveSelf));
         Assert.Equal(applied, s.State().JobsApplied.GetValueOrDefault(1001));
         if (fault == "badwallet")
@@ -343,11 +350,11 @@ public sealed class MissionMapScreenTests
         s.Host.Click("ConfirmPopup/Container/OkButton");
         s.WaitFor(() => s.State().JobsApplied.GetValueOrDefault(1001) == 1, "the retried job");
         WaitIdle(s);
-        Assert.Equal(posts + 1, s.Posts("mission_job.php"));
+        Assert.Equal(posts + 1, s.Client.Http.SentCount("mission_job.php"));
     }
 
     [Fact]
-    public void AFightLeftUnfinishedWaitsWhenItsReportIsRefusedOrUnanswered()
+    public void AFightLeftUnfinishedWaitsOnlyWhileTheCacheIsTooBusyToReportIt()
     {
         using var s = new MissionSession("Fleeing2");
         s.Host.Run(() => s.Cache.SetActiveMissionID(1001));
@@ -361,16 +368,18 @@ public sealed class MissionMapScreenTests
         Assert.Equal(0, s.Posts("mission_job.php"));
         Assert.Equal(1001, s.Cache.activeMissionID);
 
+        // Sent, it counts as reported at once, though no reply comes: a loss is never sent twice.
         s.Server.Faults.Arm("mission_job.php", Fault.Drop);
         s.Host.Run(() => s.Main.GoToHome());
         s.WaitFor(() => s.Posts("mission_job.php") == 1, "the report that gets no reply");
+        Assert.Equal(-1, s.Cache.activeMissionID);
+        Assert.Contains("1|-1", s.Host.Run(() => s.Cache.Serialize()));
         s.Host.StepSeconds(1);
-        Assert.Equal(1001, s.Cache.activeMissionID);
 
         s.Host.Run(() => s.Main.GoToHome());
-        s.WaitFor(() => s.Cache.activeMissionID == -1, "the answered report");
-        Assert.Equal(2, s.Posts("mission_job.php"));
-        Assert.Equal(0, s.Cache.Get(1001)!.completion);
+        s.Client.WaitForScene("urban_zone");
+        s.Host.StepSeconds(1);
+        Assert.Equal(1, s.Posts("mission_job.php"));
     }
 
     [Fact]

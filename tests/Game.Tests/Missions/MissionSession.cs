@@ -99,7 +99,7 @@ internal sealed class MissionSession : IDisposable
             server.ClearCalls();
             using var again = new GameClient(server, folder, preferences);
             again.WaitForScene("urban_zone");
-            Xunit.Assert.Equal([missionID], again.Main.missionCache.pendingWins);
+            Xunit.Assert.Equal([missionID], again.Main.missionCache.pendingWins.Select(f => f.missionID));
             again.Host.Click("ExploreButton");
             again.WaitFor(() => again.Main.missionCache.pendingWins.Count == 0, "the pending win's report");
             Xunit.Assert.Equal(1, server.CallCount("mission_job.php"));

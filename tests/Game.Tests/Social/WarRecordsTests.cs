@@ -54,14 +54,14 @@ public sealed class WarRecordsTests
     [Fact]
     public void RostersByGangInRosterOrderWithTheirHearts()
     {
-        var cache = Loaded(Details([Entry("A1", 101, 5), Entry("B1", 202, 3), Entry("X1", 999, 2), Entry("A2", 101, 0, d: "not json"), Entry("B2", 202, 4)]));
+        var cache = Loaded(Details([Entry("A1", 101, 5), Entry("B1", 202, 3), Entry("X1", 999, 2), Entry("A2", 101, 2, d: "not json"), Entry("B2", 202, 4)]));
         var war = cache.war;
         Assert.Equal(["A1"], war.participants1.Select(p => p.profile.code));
         // A gang id of neither side is read as gang 2, its card from gang 2's cards.
         Assert.Equal(["B1", "X1", "B2"], war.participants2.Select(p => p.profile.code));
         Assert.Equal("PX1", war.participants2[1].profile.username);
-        // The entry whose tally does not read is left out, hearts and all.
-        Assert.Equal((5, 9), (war.hearts1, war.hearts2));
+        // The entry whose tally does not read is left off the list, but its hearts read and count.
+        Assert.Equal((7, 9), (war.hearts1, war.hearts2));
         Assert.Equal((1, 2), (war.participants1[0].GetWins(), war.participants1[0].GetDefends()));
     }
 

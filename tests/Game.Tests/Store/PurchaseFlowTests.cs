@@ -96,8 +96,13 @@ public sealed class PurchaseFlowTests : IDisposable
     {
         Fault.Drop,
         Fault.EmptyBody,
+        Fault.Http500Html,
+        Fault.MalformedJson,
         Fault.Error(1),
         Fault.Error(2),
+        // A fault of the server's own, a database error or a rate limit: nothing is wrong with the receipt.
+        Fault.Error(9),
+        Fault.Error(29),
         Fault.Reply("{\"error\":\"\",\"s\":1}"),
         Fault.Reply("{\"error\":\"\",\"s\":1,\"w\":\"\",\"st\":1}"),
     };
@@ -130,11 +135,13 @@ public sealed class PurchaseFlowTests : IDisposable
         s.WaitFor(() => Text("GemsText") == "150", "the header to show the new gems");
     }
 
-    [Fact]
-    public void AReceiptTheServerRefusesIsSetAsideTheStoreOpensAgainAndTheSaveFileKeepsIt()
+    [Theory]
+    [InlineData(PurchaseManager.ERROR_RECEIPT_INVALID)]
+    [InlineData(PurchaseManager.ERROR_RECEIPT_UNKNOWN_PRODUCT)]
+    public void AReceiptTheServerRefusesIsSetAsideTheStoreOpensAgainAndTheSaveFileKeepsIt(int refusal)
     {
         s.OpenGemsTab();
-        s.Server.Faults.Arm("transcribe.php", Fault.Error(20));
+        s.Server.Faults.Arm("transcribe.php", Fault.Error(refusal));
         TapPack(IapData.ITEM_GEMS_100);
         AnswerStore(SimulatedStore.BuyButton);
         s.Client.WaitForPopup(PurchaseManager.RECEIPT_REFUSED_TITLE);

@@ -109,7 +109,7 @@ public sealed class VideoAdTests : IDisposable
         s.Do(() => Cache.Reload(null, null));
         s.WaitFor(() => s.Get(() => Cache.qty) == 7, "the count of seven");
         s.Host.StepSeconds(Gravelume.Game.City.Lot.BUBBLE_REFRESH_SECS + 0.5f);
-        Assert.True(s.Get(() => s.Main.videoAdHandler.IsLoaded()));
+        Assert.True(s.Get(() => s.Main.GetVideoAdHandler().IsLoaded()));
         Assert.False(s.Host.IsActive(THEATER_BUBBLE));
         OpenTheater();
         Assert.True(s.Host.IsActive("NoVideoBg"));

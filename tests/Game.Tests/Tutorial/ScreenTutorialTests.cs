@@ -41,7 +41,7 @@ public sealed class ScreenTutorialTests
         Open(s, "stats", "stats");
         var member = s.Host.Run(() => s.Host.FindObjectOfType<TutorialScript4>()!);
         Assert.Equal(runs ? TutorialScript4.STATE_USE_SP : ScreenTutorial.STATE_DONE, s.Host.Run(() => member.state));
-        Assert.Equal(runs ? 6 : 0, ShownHands(s));
+        Assert.Equal(runs ? 1 : 0, ShownHands(s));
         Assert.Equal(runs, s.Host.Run(() => member.Enabled));
     }
 

@@ -96,7 +96,7 @@ public static partial class ArtCatalog
         c.Text("?", 0.5f, 0.5f, 0.08f, Rgba.White);
     }
 
-    /// <summary>A named stand-in for a content picture that no painter draws yet.</summary>
+    /// <summary>A named stand-in for a content picture that no painter draws.</summary>
     public static PictureRole Placeholder(string name, int width = PORTRAIT_SIZE, int height = PORTRAIT_SIZE) =>
         new(name, width, height, c => SceneryPainter.Placeholder(c, name, Palette.Rust));
 

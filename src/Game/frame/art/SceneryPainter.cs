@@ -276,7 +276,7 @@ public static class SceneryPainter
     }
 
     /// <summary>
-    /// A stand-in for a content picture, drawn where nothing better exists yet: a framed dark panel
+    /// A stand-in for a content picture no painter draws: a framed dark panel
     /// with a hint of the picture's kind and its name in readable letters.
     /// </summary>
     public static void Placeholder(PixelCanvas c, string name, Rgba accent)

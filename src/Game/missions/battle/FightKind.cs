@@ -71,31 +71,9 @@ public sealed class StoryFight : FightKind
         stage.OnBack();
     }
 
-    /// <summary>
-    /// The fight mark stays until the server has answered the report, so a loss sent into no connection is sent
-    /// again by the next opening of the city.
-    /// </summary>
-    public override void ReportDefeat(JobStageScript stage)
-    {
-        var cache = MainThread.INSTANCE!.missionCache;
-        int id = stage.missionID;
-        cache.DoJob(id, false, (m, c, l, e) =>
-        {
-            ClearMark(cache, id);
-            stage.OnDefeatCallback(m, c, l, e);
-        }, () =>
-        {
-            if (cache.LastFailureWasAnswered)
-                ClearMark(cache, id);
-            stage.OnBack();
-        });
-    }
-
-    private static void ClearMark(MissionCache cache, int missionID)
-    {
-        if (cache.activeMissionID == missionID)
-            cache.SetActiveMissionID(-1);
-    }
+    /// <summary>The loss goes out once: its mark is cleared the moment the report is sent, whatever comes back.</summary>
+    public override void ReportDefeat(JobStageScript stage) =>
+        MainThread.INSTANCE!.missionCache.ReportDefeat(stage.missionID, stage.OnDefeatCallback, stage.OnBack);
 
     public override void GoBack(JobStageScript stage) => MainThread.INSTANCE!.GoToLink(MainThread.INSTANCE.missionCache.GetLastMapPath());
 }
@@ -129,7 +107,7 @@ public sealed class ZoneBlockFight : FightKind
 
 /// <summary>
 /// A roadtrip mission: its own wave time without the stats' bonus, a win kept as a pending win of its run the
-/// moment it happens, a loss reported in the run it was fought in and its mark kept until the server answered.
+/// moment it happens, a loss reported once in the run it was fought in.
 /// </summary>
 public sealed class RoadtripFight : FightKind
 {
@@ -154,32 +132,9 @@ public sealed class RoadtripFight : FightKind
 
     public override void ReportDefeat(JobStageScript stage)
     {
-        var cache = MainThread.INSTANCE!.roadtripCache;
-        int id = stage.missionID;
-        int rtID = RoadtripCache.GetRtID(id);
-        string? dateStart = cache.activeMissionID == id && cache.activeDateStart.Length > 0 ? cache.activeDateStart : cache.GetRoadtrip(rtID)?.dateStart;
-        if (dateStart is null)
-        {
-            // No run to report in yet: the mark stays, and the city reports the loss once the roadtrips have loaded.
+        // No run to report in yet: the mark stays, and the city reports the loss once the roadtrips have loaded.
+        if (!MainThread.INSTANCE!.roadtripCache.ReportDefeat(stage.missionID, stage.OnRoadtripDefeatCallback, stage.OnBack))
             stage.OnBack();
-            return;
-        }
-        cache.DoJob(dateStart, rtID, id, false, (m, c, l, e) =>
-        {
-            ClearMark(cache, id);
-            stage.OnRoadtripDefeatCallback(m, c, l, e);
-        }, () =>
-        {
-            if (cache.LastFailureWasAnswered)
-                ClearMark(cache, id);
-            stage.OnBack();
-        });
-    }
-
-    private static void ClearMark(RoadtripCache cache, int missionID)
-    {
-        if (cache.activeMissionID == missionID)
-            cache.SetActiveMissionID(-1);
     }
 
     public override void GoBack(JobStageScript stage) =>

@@ -532,11 +532,24 @@ public sealed partial class JobStageScript : Component, IBackKeyScreen
         help.Show();
     }
 
+    /// <summary>
+    /// Asks before giving up. The fight holds still while the question is open, so the clock and the enemies do not
+    /// move on behind it; a cancel lets it go on where it stood.
+    /// </summary>
     public void OnSurrender()
     {
+        if (state != STATE_ACTIVE)
+            return;
+        bool wasPaused = bPaused;
+        bPaused = true;
         var confirm = MainThread.INSTANCE!.confirmPopup;
         confirm.SetData("Confirm Surrender", "Do you really want to surrender?");
         confirm.onPopupConfirm = Surrender;
+        confirm.onPopupClose = () =>
+        {
+            if (state == STATE_ACTIVE && !wasPaused)
+                bPaused = false;
+        };
         confirm.Show();
     }
 

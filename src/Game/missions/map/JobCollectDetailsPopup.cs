@@ -194,8 +194,7 @@ public sealed class JobCollectDetailsPopup : MessagePopup
         }
         catch (Exception e) when (e is FormatException or OverflowException or IndexOutOfRangeException)
         {
-            AssetManager.PlayClickAltSFX();
-            main.ShowServerConnectionError(DEFAULT_BUTTON_TEXT, null);
+            main.ShowActionFailed();
             return;
         }
         if (found.qty < 1)
@@ -214,13 +213,8 @@ public sealed class JobCollectDetailsPopup : MessagePopup
     /// <summary>A refused request ends quietly; any other failure says the server could not be reached.</summary>
     private void EndFailed()
     {
-        var main = MainThread.INSTANCE!;
         busyFlag.Clear();
-        main.HideNowLoading();
-        if (RequestRefusal.IsActive || !this.IsAlive())
-            return;
-        AssetManager.PlayClickAltSFX();
-        main.ShowServerConnectionError(DEFAULT_BUTTON_TEXT, null);
+        MainThread.INSTANCE!.ShowActionFailed(screen: this);
     }
 
     public static JobCollectDetailsPopup Build(GameObject parent, MissionMap map, QuestResultsPopup results)

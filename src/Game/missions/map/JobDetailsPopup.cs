@@ -283,8 +283,8 @@ public sealed class JobDetailsPopup : MessagePopup
             main.HideNowLoading();
             return;
         }
-        // Only a request that never reached the server may be sent again on its own.
-        if (failure == MissionRequestFailure.NoReply && retries < MAX_RETRIES)
+        // Only a request that surely never reached the server may be sent again on its own.
+        if (failure == MissionRequestFailure.NotSent && retries < MAX_RETRIES)
         {
             retries++;
             Invoke(nameof(RetryJob), RETRY_DELAY);
@@ -292,6 +292,14 @@ public sealed class JobDetailsPopup : MessagePopup
         }
         AssetManager.PlayClickAltSFX();
         main.HideNowLoading();
+        if (bWinReport && failure is MissionRequestFailure.NoReply or MissionRequestFailure.Unusable)
+        {
+            // The win's report may have been done: it counts as reported, and the map shows what the server holds.
+            bWinReport = false;
+            ReloadProgress();
+            main.ShowActionFailed();
+            return;
+        }
         bool bRetryChosen = false;
         var popup = main.confirmPopup;
         popup.SetData(SERVER_ERROR_TITLE, SERVER_ERROR_MESSAGE);
@@ -307,6 +315,22 @@ public sealed class JobDetailsPopup : MessagePopup
             RetryJob();
         };
         popup.Show();
+    }
+
+    private void ReloadProgress()
+    {
+        var main = MainThread.INSTANCE!;
+        OnReloadCallback refreshed = () =>
+        {
+            if (!this.IsAlive())
+                return;
+            Refresh();
+            missionMap.Refresh();
+        };
+        if (RoadtripCache.IsRoadtripMission(missionID))
+            main.roadtripCache.Reload(refreshed, null);
+        else
+            main.missionCache.Reload(refreshed, null);
     }
 
     /// <summary>The player gave up on the job: nothing more is sent and the map is free again.</summary>
@@ -336,9 +360,6 @@ public sealed class JobDetailsPopup : MessagePopup
         }
         main.ShowNowLoading();
         main.historyTracker.GoToLink("fight:" + missionID.ToString(CultureInfo.InvariantCulture));
-        // A build without the battle screen stays on the map; the overlay must not trap the player there.
-        if (!Host.Scenes.IsRegistered("fight"))
-            main.HideNowLoading();
     }
 
     public void RefillRefresh()

@@ -172,7 +172,11 @@ public static class MissionMapBuilder
     private static Label Amount(GameObject header, string name, string icon, float x, float y)
     {
         UIBuild.Image(header, name + "Icon", EconomyLook.Picture(icon)).Place(UIBuild.TOP_LEFT, new Vector2(x, y + 28), new Vector2(56, 56));
-        return UIBuild.Label(header, name + "Text", "", 38, TextAlignment.MiddleLeft).Place(UIBuild.TOP_LEFT, new Vector2(x + 62, y + 30), new Vector2(130, 60));
+        // An amount stays on one line, drawn smaller when a large one needs it: "12.56M" must not break in two.
+        var label = UIBuild.Label(header, name + "Text", "", 38, TextAlignment.MiddleLeft).Place(UIBuild.TOP_LEFT, new Vector2(x + 62, y + 30), new Vector2(134, 60));
+        label.WordWrap = false;
+        label.ShrinkToFit = true;
+        return label;
     }
 
     private static Image Bar(GameObject header, string name, string icon, float x, float y, float width, out Label text, out Label counter)
@@ -190,6 +194,8 @@ public static class MissionMapBuilder
         fill.FillMethod = FillMethod.Horizontal;
         text = UIBuild.Label(back.GameObject, name + "Text", "", 30, TextAlignment.MiddleCenter, Color.White);
         text.Bold = true;
+        text.WordWrap = false;
+        text.ShrinkToFit = true;
         counter = UIBuild.Label(header, name + "CounterText", "", 26, TextAlignment.MiddleCenter, UIBuild.TEXT_COLOR)
             .Place(UIBuild.TOP_LEFT, new Vector2(x + 62, y - 22), new Vector2(width, 34));
         return fill;

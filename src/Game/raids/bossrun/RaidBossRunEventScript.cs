@@ -71,7 +71,7 @@ public sealed class RaidBossRunEventScript : Component, IBackKeyScreen
         bannerFX.Show();
     }
 
-    public void OnReloadFail() => Economy.RewardCells.ShowFailure(this, OnBack);
+    public void OnReloadFail() => MainThread.INSTANCE!.ShowActionFailed(OnBack, this);
 
     public void Refresh()
     {
@@ -164,7 +164,7 @@ public sealed class RaidBossRunEventScript : Component, IBackKeyScreen
         main.itemCache.Reload(null, null);
     }
 
-    public void OnClaimFail() => Economy.RewardCells.ShowFailure(this, null);
+    public void OnClaimFail() => MainThread.INSTANCE!.ShowActionFailed(screen: this);
 
     public void Create(int wave, int raidID)
     {

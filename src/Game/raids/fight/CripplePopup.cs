@@ -125,13 +125,7 @@ public sealed class CripplePopup : MessagePopup
         }
     }
 
-    public void OnCrippleFail()
-    {
-        var main = MainThread.INSTANCE!;
-        AssetManager.PlayClickAltSFX();
-        main.HideNowLoading();
-        main.ShowServerConnectionError(DEFAULT_BUTTON_TEXT, null);
-    }
+    public void OnCrippleFail() => MainThread.INSTANCE!.ShowActionFailed();
 
     /// <summary>The list of all nine trap items, opened from this popup.</summary>
     public void ShowTrapList()

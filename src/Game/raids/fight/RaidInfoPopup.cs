@@ -121,13 +121,7 @@ public sealed class RaidInfoPopup : MessagePopup
             Refresh();
     }
 
-    public void OnShareFail()
-    {
-        var main = MainThread.INSTANCE!;
-        AssetManager.PlayClickAltSFX();
-        main.ShowServerConnectionError(DEFAULT_BUTTON_TEXT, null);
-        main.HideNowLoading();
-    }
+    public void OnShareFail() => MainThread.INSTANCE!.ShowActionFailed();
 
     public static RaidInfoPopup Build(GameObject parent)
     {

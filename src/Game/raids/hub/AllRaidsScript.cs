@@ -211,7 +211,7 @@ public sealed partial class AllRaidsScript : Component, IBackKeyScreen
     /// The first list failing leaves nothing to show, so closing its error returns to the city; a later failure
     /// leaves the tab as it was.
     /// </summary>
-    private void ShowListFailure(bool bFirst) => Economy.RewardCells.ShowFailure(this, bFirst ? OnBack : null);
+    private void ShowListFailure(bool bFirst) => MainThread.INSTANCE!.ShowActionFailed(bFirst ? OnBack : null, this);
 
     // ---- laying out ----
 

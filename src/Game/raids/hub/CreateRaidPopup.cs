@@ -111,7 +111,7 @@ public sealed class CreateRaidPopup : MessagePopup
         main.GoToLink(RaidSummaryMenuItem.LinkOf(summary));
     }
 
-    public void OnCreateFail() => Economy.RewardCells.ShowFailure(this, null);
+    public void OnCreateFail() => MainThread.INSTANCE!.ShowActionFailed(screen: this);
 
     public static CreateRaidPopup Build(GameObject parent)
     {

@@ -122,13 +122,10 @@ public sealed class EditGangPopup : MessagePopup
     private static void Failed(int errorCode)
     {
         var main = MainThread.INSTANCE!;
-        main.HideNowLoading();
         if (errorCode == AllianceCache.ERROR_NAME_TAKEN)
-            main.ShowMessage("Gang Name Already Taken", "This gang name has already been taken by a different gang. Please choose a different name instead.",
-                DEFAULT_BUTTON_TEXT, null);
+            main.ShowActionFailed("Gang Name Already Taken", "This gang name has already been taken by a different gang. Please choose a different name instead.");
         else
-            main.ShowServerConnectionError(DEFAULT_BUTTON_TEXT, null);
-        AssetManager.PlayClickAltSFX();
+            main.ShowActionFailed();
     }
 
     // ---- building ----

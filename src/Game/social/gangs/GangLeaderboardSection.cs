@@ -61,20 +61,19 @@ public sealed class GangLeaderboardSection : SectionContainer
     {
         var row = GangLeaderboardItem.GetInstance();
         row.GameObject.SetParent(section.GameObject);
-        row.SetData(ReplyReader.Int(e, "aid"), ReplyReader.Text(e, "n"), ReplyReader.Int(e, "t"), ReplyReader.Int(e, "m"), ReplyReader.Int(e, "p"), ReplyReader.Int(e, "pl"));
+        int allianceID = ReplyReader.Int(e, "aid");
+        row.SetData(allianceID, ReplyReader.Text(e, "n"), ReplyReader.Int(e, "t"), ReplyReader.Int(e, "m"), ReplyReader.Int(e, "p"), ReplyReader.Int(e, "pl"));
+        row.SetOwn(MainThread.INSTANCE?.allianceCache is { } cache && cache.IsMember && allianceID == cache.allianceID);
         row.GameObject.SetActive(true);
         return row;
     }
 
     public void OnGetLeaderboardFail()
     {
-        var main = MainThread.INSTANCE!;
-        AssetManager.PlayClickAltSFX();
-        main.HideNowLoading();
-        main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
+        MainThread.INSTANCE!.ShowActionFailed(screen: this);
         if (!this.IsAlive())
             return;
-        GangLook.ShowFailure(this, helpBg2, helpBg1, currentRankSection, topPlayersSection);
+        GangLook.ShowFailRowAlone(this, helpBg2, helpBg1, currentRankSection, topPlayersSection);
         onFailCallback?.Invoke();
     }
 

@@ -69,7 +69,7 @@ internal static class GangLook
     }
 
     /// <summary>A section that could not load: its other parts hidden, the failure row alone in it.</summary>
-    public static void ShowFailure(SectionContainer section, StaticFormItem failRow, params FormItem[] hide)
+    public static void ShowFailRowAlone(SectionContainer section, StaticFormItem failRow, params FormItem[] hide)
     {
         Release(section);
         foreach (var part in hide)

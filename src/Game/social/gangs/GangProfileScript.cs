@@ -62,13 +62,8 @@ public sealed class GangProfileScript : Section
 
     public void OnGetDetailsFail()
     {
-        var main = MainThread.INSTANCE!;
-        AssetManager.PlayClickAltSFX();
-        main.HideNowLoading();
-        main.messagePopup.SetServerError();
-        if (onFailCallback is { } fail)
-            main.messagePopup.onPopupClose = () => fail();
-        main.messagePopup.Show();
+        var fail = onFailCallback;
+        MainThread.INSTANCE!.ShowActionFailed(fail is null ? null : () => fail());
     }
 
     private bool IsOwnGang => MainThread.INSTANCE!.allianceCache.allianceID == alliance.allianceID;
@@ -277,13 +272,7 @@ public sealed class GangProfileScript : Section
 
     public void OnJoinFail() => ServerError();
 
-    private static void ServerError()
-    {
-        var main = MainThread.INSTANCE!;
-        AssetManager.PlayClickAltSFX();
-        main.HideNowLoading();
-        main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
-    }
+    private static void ServerError() => MainThread.INSTANCE!.ShowActionFailed();
 
     public void Reload() => MainThread.INSTANCE!.historyTracker.Reload();
 

@@ -103,12 +103,10 @@ public sealed class GangRewardsSection : SectionContainer
 
     public void OnGetRewardsFail()
     {
-        var main = MainThread.INSTANCE!;
-        main.HideNowLoading();
-        main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
+        MainThread.INSTANCE!.ShowActionFailed(screen: this);
         if (!this.IsAlive())
             return;
-        GangLook.ShowFailure(this, helpBg2, helpBg1, leaderboardRewardSection);
+        GangLook.ShowFailRowAlone(this, helpBg2, helpBg1, leaderboardRewardSection);
         onFailCallback?.Invoke();
     }
 

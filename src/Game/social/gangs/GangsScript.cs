@@ -87,11 +87,7 @@ public sealed class GangsScript : Component, IBackKeyScreen
     {
         if (!this.IsAlive())
             return;
-        AssetManager.PlayClickAltSFX();
-        mainThread.HideNowLoading();
-        mainThread.messagePopup.SetServerError();
-        mainThread.messagePopup.onPopupClose = OnBack;
-        mainThread.messagePopup.Show();
+        mainThread.ShowActionFailed(OnBack);
     }
 
     // ---- sections ----

@@ -54,13 +54,7 @@ public sealed class PromoteMemberPopup : MessagePopup
         main.historyTracker.Reload();
     }
 
-    public void OnPromoteFail()
-    {
-        var main = MainThread.INSTANCE!;
-        AssetManager.PlayClickAltSFX();
-        main.HideNowLoading();
-        main.ShowServerConnectionError(DEFAULT_BUTTON_TEXT, null);
-    }
+    public void OnPromoteFail() => MainThread.INSTANCE!.ShowActionFailed();
 
     public static PromoteMemberPopup Build(GameObject parent)
     {

@@ -5,7 +5,7 @@ namespace Gravelume.Game.Social;
 
 /// <summary>
 /// A screen waiting behind the loading overlay for a gang request the busy cache refused: it asks again every
-/// quarter second, and after twenty seconds of refusals gives up as on a lost connection.
+/// quarter second, and after twenty seconds of refusals gives up as on a lost connection (<see cref="RequestRefusal.GiveUp"/>).
 /// </summary>
 public sealed class RefusedRequestRetry : Component
 {
@@ -27,8 +27,13 @@ public sealed class RefusedRequestRetry : Component
     /// <summary>True when the failure was a refusal that will be asked again; the caller then does nothing more.</summary>
     public bool Retried()
     {
-        if (!RequestRefusal.IsActive || attempt is null || Host.Time.TimeAsDouble - startedAt >= GIVE_UP_AFTER)
+        if (!RequestRefusal.IsActive || attempt is null)
             return false;
+        if (Host.Time.TimeAsDouble - startedAt >= GIVE_UP_AFTER)
+        {
+            RequestRefusal.GiveUp();
+            return false;
+        }
         Invoke(nameof(Retry), RETRY_DELAY);
         return true;
     }

@@ -76,13 +76,7 @@ public sealed class SearchGangScript : Section
         gangsScript.Resize();
     }
 
-    public void OnSearchFail()
-    {
-        var main = MainThread.INSTANCE!;
-        AssetManager.PlayClickAltSFX();
-        main.HideNowLoading();
-        main.ShowServerConnectionError(MessagePopup.DEFAULT_BUTTON_TEXT, null);
-    }
+    public void OnSearchFail() => MainThread.INSTANCE!.ShowActionFailed();
 
     public static SearchGangScript Build(GameObject parent, GangsScript gangsScript)
     {

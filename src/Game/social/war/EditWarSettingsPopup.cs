@@ -95,10 +95,7 @@ public sealed class EditWarSettingsPopup : MessagePopup
     {
         if (retry.Retried() || !this.IsAlive())
             return;
-        AssetManager.PlayClickAltSFX();
-        var main = MainThread.INSTANCE!;
-        main.HideNowLoading();
-        main.ShowServerConnectionError(DEFAULT_BUTTON_TEXT, null);
+        MainThread.INSTANCE!.ShowActionFailed();
     }
 
     /// <summary>After a save the screen loads again, so it shows what the server now holds.</summary>

@@ -58,7 +58,7 @@ public sealed class WarTargetListSection : Component
     {
         if (retry.Retried() || !this.IsAlive())
             return;
-        RewardCells.ShowFailure(this, warScript.OnBack);
+        MainThread.INSTANCE!.ShowActionFailed(warScript.OnBack, this);
     }
 
     public void SetData(bool bAlly, IReadOnlyList<AllianceWarParticipant> participants)
@@ -123,6 +123,6 @@ public sealed class WarTargetListSection : Component
     {
         if (retry.Retried() || !this.IsAlive())
             return;
-        RewardCells.ShowFailure(this, null);
+        MainThread.INSTANCE!.ShowActionFailed(screen: this);
     }
 }

@@ -5,7 +5,11 @@ using Gravelume.Game.UI;
 
 namespace Gravelume.Game.Social;
 
-/// <summary>One enemy's card with the attack, offered only while the war runs and the target has hearts.</summary>
+/// <summary>
+/// One enemy's card with the attack, offered only while the war runs and the target has hearts. The server takes
+/// attacks only from the fighters it seated at the start: before it (when the roster is the one the start will seat)
+/// and for a watcher who joined the gang later, the attack is not offered.
+/// </summary>
 public sealed class WarTargetPopup : MessagePopup
 {
     public const float CARD_SCALE = 0.68f;
@@ -18,7 +22,9 @@ public sealed class WarTargetPopup : MessagePopup
     {
         var main = MainThread.INSTANCE!;
         target.SetData(warScript.warTargetListSection, false, index, p);
-        attackButton.Interactable = main.allianceCache.war.IsActive(LocalClock.GetNowInSeconds()) && p.hearts > 0;
+        var war = main.allianceCache.war;
+        double now = LocalClock.GetNowInSeconds();
+        attackButton.Interactable = war.IsStarted(now) && war.IsActive(now) && main.allianceCache.warUser.bJoined && p.hearts > 0;
     }
 
     public void OnAttack()

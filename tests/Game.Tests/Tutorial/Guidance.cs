@@ -1,0 +1,96 @@
+using System.Globalization;
+using System.Numerics;
+using Gravelume.Engine;
+using Gravelume.Game.Tutorial;
+
+namespace Gravelume.Tests.Tutorial;
+
+/// <summary>
+/// What a player sees of the tutorial's guidance, read from the headless host's layout: the hands that show, where
+/// they touch, what is drawn over them, and where the guide's bubble stands.
+/// </summary>
+internal static class Guidance
+{
+    /// <summary>A little slack for hands whose picture ends on a screen's edge.</summary>
+    private const float EDGE = 2;
+
+    /// <summary>The hands a player can see: handed out, their picture on, inside a screen that is shown.</summary>
+    public static List<HandPointer> ShownHands(HeadlessHost host) =>
+        host.Run(() => host.Scenes.AllRoots().SelectMany(r => r.GetComponentsInChildren<HandPointer>())
+            .Where(h => h.container.ActiveInHierarchy).ToList());
+
+    /// <summary>The point the hand touches: its picture's fingertip, which is where the hand is placed.</summary>
+    public static Vector2 Tip(HeadlessHost host, HandPointer hand) => host.Run(() => hand.Transform.LocalToScreen(Vector2.Zero));
+
+    public static RectF RectOf(HeadlessHost host, GameObject obj) => host.Run(() => obj.Transform.WorldRect);
+
+    private static bool IsWithin(GameObject? obj, GameObject ancestor)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+            if (o == ancestor)
+                return true;
+        return false;
+    }
+
+    private static bool IsHand(GameObject obj) => obj.GetComponent<HandPointer>() is not null;
+
+    private static string Describe(RectF r) =>
+        string.Format(CultureInfo.InvariantCulture, "({0:0},{1:0} {2:0}x{3:0})", r.X, r.Y, r.Width, r.Height);
+
+    /// <summary>
+    /// The guidance on a control is right: exactly one shown hand touches it, the whole hand is on the screen and
+    /// drawn over everything at its place, no shown hand lies on another, the control itself is seen and takes the
+    /// tap, and the bubble covers neither the control nor its hand.
+    /// </summary>
+    public static void AssertPointsAt(HeadlessHost host, GameObject target, string what)
+    {
+        // Hands look at their rule once a second and the bubble keeps clear of them as they come and go.
+        host.StepSeconds(1.2f);
+        var screen = new RectF(0, 0, host.ScreenSize.X, host.ScreenSize.Y);
+        var hands = ShownHands(host);
+        var targetRect = RectOf(host, target);
+        Assert.True(host.Run(() => target.ActiveInHierarchy), what + ": the control is not shown");
+
+        var rects = hands.Select(h => RectOf(host, h.GameObject)).ToList();
+        for (int i = 0; i < hands.Count; i++)
+        {
+            var r = rects[i];
+            Assert.True(r.XMin >= -EDGE && r.YMin >= -EDGE && r.XMax <= screen.XMax + EDGE && r.YMax <= screen.YMax + EDGE,
+                what + ": a hand runs off the screen at " + Describe(r));
+            for (int j = i + 1; j < hands.Count; j++)
+                Assert.False(r.Overlaps(rects[j]), what + ": two hands lie on each other at " + Describe(r) + " and " + Describe(rects[j]));
+        }
+
+        var touching = hands.Where(h => targetRect.Contains(Tip(host, h))).ToList();
+        Assert.True(touching.Count == 1, what + ": " + touching.Count.ToString(CultureInfo.InvariantCulture) + " hands touch the control at "
+            + Describe(targetRect) + "; hands at " + string.Join(", ", rects.Select(Describe)));
+        var hand = touching[0];
+        var handRect = RectOf(host, hand.GameObject);
+        var seen = host.DrawnAt(handRect.Center);
+        Assert.True(seen is not null && IsWithin(seen, hand.GameObject), what + ": the hand is drawn under " + (seen?.Name ?? "nothing"));
+
+        var centre = targetRect.Center;
+        var onTarget = host.DrawnAt(centre, o => !IsHand(o));
+        Assert.True(onTarget is not null && IsWithin(onTarget, target), what + ": the control is drawn under " + (onTarget?.Name ?? "nothing"));
+        var hit = host.HitAt(centre);
+        Assert.True(hit is not null && (IsWithin(hit, target) || IsWithin(target, hit)), what + ": a tap on the control lands on " + (hit?.Name ?? "nothing"));
+
+        var bubble = host.Find("TutorialPopup");
+        if (bubble is not null && host.Run(() => bubble.ActiveInHierarchy))
+        {
+            var bubbleRect = RectOf(host, bubble);
+            Assert.False(bubbleRect.Overlaps(targetRect), what + ": the bubble at " + Describe(bubbleRect) + " covers the control at " + Describe(targetRect));
+            Assert.False(bubbleRect.Overlaps(handRect), what + ": the bubble at " + Describe(bubbleRect) + " covers the hand at " + Describe(handRect));
+        }
+    }
+
+    public static void AssertPointsAt(HeadlessHost host, string target) => AssertPointsAt(host, host.Get(target), target);
+
+    /// <summary>No hand shows anywhere.</summary>
+    public static void AssertNoHand(HeadlessHost host, string what)
+    {
+        host.StepSeconds(1.2f);
+        var hands = ShownHands(host);
+        Assert.True(hands.Count == 0, what + ": hands still show at " + string.Join(", ", hands.Select(h => Describe(RectOf(host, h.GameObject)))));
+    }
+}

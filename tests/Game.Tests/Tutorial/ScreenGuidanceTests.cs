@@ -1,0 +1,104 @@
+using Gravelume.Engine;
+using Gravelume.Game.Heroes;
+using Gravelume.Game.Missions.Map;
+using Gravelume.LocalServer;
+using Gravelume.LocalServer.Economy;
+using Gravelume.Tests.Heroes;
+
+namespace Gravelume.Tests.Tutorial;
+
+/// <summary>
+/// Every screen the city tutorial sends the player to, walked as its own guidance asks: at each control one hand
+/// touches it, drawn over what holds it, the guide's bubble leaves it free, and no hand of an earlier state stays.
+/// </summary>
+public abstract class ScreenGuidanceTestBase
+{
+    private const string HELP_CLOSE = "HelpPopup/Container/OkButton";
+
+    /// <summary>The stored progress, the server's state, the screen's link and scene, and the walk there.</summary>
+    public sealed record Case(string Progress, Action<GameAccount>? Seed, string Link, string Scene, GuidanceJourney Journey)
+    {
+        public override string ToString() => Journey.Name;
+    }
+
+    private static GuidanceJourney J(string name) => new(name);
+
+    private static T Screen<T>(TutorialSession s) where T : Component => s.Host.Run(() => s.Host.FindObjectOfType<T>()!);
+
+    private static GameObject FirstHeroToPick(TutorialSession s) =>
+        s.Host.Run(() => s.Host.Get("HeroListPopup").GetComponentsInChildren<HeroSmallMenuItem>().First(c => c.GameObject.ActiveInHierarchy && c.heroID == 1).GameObject);
+
+    /// <summary>The level-up the third mission brings, closed by the player.</summary>
+    private static void LevelUp(TutorialSession s)
+    {
+        var map = Screen<MissionMap>(s);
+        s.Host.Run(map.ShowLevelUp);
+        s.Host.StepSeconds(0.8f);
+        s.Host.Click("LevelUpPopup/Container/OkButton");
+        s.Host.StepSeconds(0.8f);
+    }
+
+    private static void Points(GameAccount a, int points) => a.State<StatsState>(EconomyAccounts.STATS_KEY).StatPoints = points;
+
+    public static IEnumerable<Case> AllCases() =>
+    [
+        new("5", null, "map1", "map1", J("map: the first marker, then back to town")
+            .Tap(HELP_CLOSE).Do("the story", s =>
+            {
+                s.Host.StepSeconds(0.6f);
+                if (s.Host.IsActive("StoryPopup"))
+                    s.Host.Click("StoryPopup/Container/OkButton");
+            })
+            .Point("Marker1001").Point("DoFightButton", press: false).Tap("JobDetailsPopup/Container/CloseButton")
+            .Do("the level-up", LevelUp).Point("BackButton", press: false)),
+        new("6", a => Points(a, 2), "stats", "stats", J("stats: a point, then back")
+            .Point("AddStatAtkButton").Point("AddStatAtkButton").Point("BackButton", press: false)),
+        // Level 2 with every point spent: the server grants the research's plans.
+        new("7", a => { SeededPlayer.SetLevel(a, 2); Points(a, 0); }, "tech", "tech", J("research: katana slash, its upgrade, then back")
+            .Point("TechTile1").Point("UpgradeButton").Point("UpgradeButton").Point("TechDetailsPopup/Container/OkButton").Point("BackButton", press: false)),
+        new("8", null, "scavenge", "scavenge", J("scavenge: a hunt").Tap(HELP_CLOSE).Point("SearchButton", press: false)),
+        new("10", a => SeededPlayer.GiveItem(a, 30001, 500), "hero_packs", "hero_packs", J("hero packs: the basic pack")
+            .Point("HeroPackMenuItem").Point("PayButton_bt1", press: false)),
+        new("11", a => SeededPlayer.GiveHero(a, 1, 1), "teams", "teams", J("teams: the advisers").Point("TeamMenuItem1", press: false)),
+        new("11", a => SeededPlayer.GiveHero(a, 1, 1), "team_edit:1", "team_edit", J("team editor: a seat, the hero, assign, then back")
+            .Tap(HELP_CLOSE).Point("Seat1").PointAt("the first hero", FirstHeroToPick).Point("AssignButton").Point("BackButton", press: false)),
+    ];
+
+    protected static TheoryData<Case> Cases(int from, int count)
+    {
+        var data = new TheoryData<Case>();
+        foreach (var c in AllCases().Skip(from).Take(count))
+            data.Add(c);
+        return data;
+    }
+
+    internal static void Walk(Case c)
+    {
+        using var s = c.Seed is null ? new TutorialSession("Screen" + c.Scene.Replace("_", "")) : new TutorialSession("Screen" + c.Scene.Replace("_", ""), c.Seed);
+        s.Host.Run(() => s.Main.userData[Gravelume.Game.Tutorial.TutorialProgress.KEY] = c.Progress);
+        s.Host.Run(() => s.Main.GoToLink(c.Link));
+        s.Client.WaitForScene(c.Scene);
+        s.Client.WaitForReplies();
+        s.Host.StepSeconds(0.5f);
+        c.Journey.Walk(s);
+    }
+}
+
+// Two classes, so the screens' walks run side by side.
+public sealed class ScreenGuidanceFirstTests : ScreenGuidanceTestBase
+{
+    public static TheoryData<Case> Screens => Cases(0, 4);
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void TheScreensHandTouchesWhatItAsksForAndTheBubbleLeavesItFree(Case c) => Walk(c);
+}
+
+public sealed class ScreenGuidanceLastTests : ScreenGuidanceTestBase
+{
+    public static TheoryData<Case> Screens => Cases(4, 10);
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void TheScreensHandTouchesWhatItAsksForAndTheBubbleLeavesItFree(Case c) => Walk(c);
+}
