@@ -317,10 +317,18 @@ public static class WindowScreens
                 Main.GoToLink(link);
                 return;
             }
-            Main.raidCache.Create(2, s =>
+            // The veteran has raids of its own under way: the first of the kind is fought, or one is made.
+            void Go(RaidSummary s)
             {
-                link = RaidScript.SCENE_NAME + ":" + s.userCode + ":2:" + s.code.ToString(CultureInfo.InvariantCulture);
+                link = RaidScript.SCENE_NAME + ":" + s.userCode + ":" + s.raidID.ToString(CultureInfo.InvariantCulture) + ":" + s.code.ToString(CultureInfo.InvariantCulture);
                 Main.GoToLink(link);
+            }
+            Main.raidCache.GetRaids(list =>
+            {
+                if (list.FirstOrDefault(r => r.raidID == 2 && r.IsActive()) is { } running)
+                    Go(running);
+                else
+                    Main.raidCache.Create(2, Go, null);
             }, null);
         }
 
