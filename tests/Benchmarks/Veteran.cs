@@ -579,7 +579,7 @@ public sealed class Veteran
 
     // ---- raids -------------------------------------------------------------------------------------
 
-    /// <summary>Two raids of the veteran's own under way, a few clips of ammo into each.</summary>
+    /// <summary>Two raids of the veteran's own under way, a few clips of ammo into each (a strength the attack picker offers).</summary>
     private void FightRaids()
     {
         string code = "";
@@ -595,7 +595,7 @@ public sealed class Veteran
                 LocalServer.Raids.RaidRow? raid = null;
                 Change(a => raid = LocalServer.Raids.RaidWorld.StateOf(a).Owned.Last(r => r.RaidID == raidID));
                 var monster = raid!.Wave.First(m => m.Hp > 0);
-                Ok("raid_attack.php", ("uc", code), ("rid", I(raidID)), ("w", I(raid.Progress)), ("mid", monster.ID), ("ac", "50"));
+                Ok("raid_attack.php", ("uc", code), ("rid", I(raidID)), ("w", I(raid.Progress)), ("mid", monster.ID), ("ac", "60"));
                 clock += 90;
             }
         }
