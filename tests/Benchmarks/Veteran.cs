@@ -591,7 +591,7 @@ public sealed class Veteran
 
     // ---- raids -------------------------------------------------------------------------------------
 
-    /// <summary>Two raids of the veteran's own under way, a few strong attacks into each.</summary>
+    /// <summary>Two raids of the veteran's own under way, a few strong attacks into each (a strength the attack picker offers).</summary>
     private void FightRaids()
     {
         string code = "";
