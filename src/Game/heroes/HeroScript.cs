@@ -390,7 +390,8 @@ public sealed class HeroScript : Component, IBackKeyScreen
     private static GameObject NoticeBadge(GameObject on, string name)
     {
         var badge = UIBuild.Image(on, name, EconomyLook.Picture("gaugeNoticeDot"), MathLibrary.HexToColor("FF2E00"))
-            .Place(UIBuild.TOP_RIGHT, new Vector2(-10, 18), new Vector2(56, 56), UIBuild.TOP_RIGHT);
+            .Place(UIBuild.TOP_RIGHT, new Vector2(16, 24), new Vector2(56, 56), UIBuild.TOP_RIGHT);
+        // On the button's corner, off its caption.
         badge.RaycastTarget = false;
         UIBuild.Label(badge.GameObject, "Mark", "!", 40).Bold = true;
         return badge.GameObject;

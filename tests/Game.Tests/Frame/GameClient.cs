@@ -14,7 +14,8 @@ public sealed class GameClient : IDisposable
     /// <param name="ads">The video service to run with (none when null), made for the client's host.</param>
     /// <param name="tutorial">Whether a new player meets the tutorial; off, every account plays as one who finished it.</param>
     public GameClient(LocalGameServer? server = null, string? dataFolder = null, IPreferences? preferences = null, string deviceId = "device-1",
-        Func<EngineHost, IStoreService>? store = null, Func<EngineHost, IAdsService>? ads = null, bool tutorial = false)
+        Func<EngineHost, IStoreService>? store = null, Func<EngineHost, IAdsService>? ads = null, bool tutorial = false,
+        ITextMeasurer? textMeasurer = null)
     {
         ownsServer = server is null;
         Server = server ?? new LocalGameServer();
@@ -30,6 +31,7 @@ public sealed class GameClient : IDisposable
             DeviceId = new FixedDeviceId(deviceId),
             Log = Log,
             Clock = new ManualClock(new DateTime(2026, 12, 26, 6, 0, 0, DateTimeKind.Utc)),
+            TextMeasurer = textMeasurer,
         });
         Http = new LoopbackHttp(Host);
         Host.Http = Http;

@@ -90,8 +90,8 @@ public sealed class DailyGoalsServerTests
         var (code, raidID) = MyRaid();
         RaidRow raid = null!;
         Account(a => raid = RaidWorld.StateOf(a).Owned.Single());
-        Ok("raid_attack.php", ("uc", code), ("rid", I(raidID)), ("w", I(raid.Progress)), ("mid", raid.Wave.First(m => m.Hp > 0).ID), ("ac", "20"));
-        return 20;
+        Ok("raid_attack.php", ("uc", code), ("rid", I(raidID)), ("w", I(raid.Progress)), ("mid", raid.Wave.First(m => m.Hp > 0).ID), ("ac", "30"));
+        return 30;
     }
 
     private int RaidCollect()

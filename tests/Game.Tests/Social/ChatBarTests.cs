@@ -1,3 +1,4 @@
+using Gravelume.Tests.Frame;
 using Gravelume.Game.Social;
 using Gravelume.LocalServer;
 using Gravelume.LocalServer.Social;
@@ -64,7 +65,10 @@ public sealed class ChatBarTests
         Assert.Contains("This is your request.", s.Host.Run(() => mine.messageText.PlainText));
         Assert.False(s.Host.Run(() => mine.donateButton.ActiveSelf));
         Assert.False(s.Host.IsActive("RequestsTabContent/RequestButton"));
-        Assert.Equal("You have already made a request today.", s.Host.LabelText("RequestsTabContent/StatusLabel"));
+        Assert.Equal("You have already made a request today.", s.Host.LabelText("RequestsTabContent/RequestStatusLabel"));
+        // The note stands in the button's place, clear of the board's rows and their portraits.
+        var problems = TextFitAudit.Problems(s.Host, "request board");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
 
         int heldBefore = s.ServerParts(heroID);
         s.now += 3 * 3600;
@@ -278,8 +282,8 @@ public sealed class ChatBarTests
             + ",\"lm\":5,\"r\":3,\"aud\":\"" + aud + "\",\"m\":[]}"));
         s.Refetch(board);
         Assert.Equal(shown, s.Host.IsActive("RequestsTabContent/RequestButton"));
-        Assert.Equal(!shown, s.Host.IsActive("RequestsTabContent/StatusLabel"));
+        Assert.Equal(!shown, s.Host.IsActive("RequestsTabContent/RequestStatusLabel"));
         if (!shown)
-            Assert.Equal("You have already made a request today.", s.Host.LabelText("RequestsTabContent/StatusLabel"));
+            Assert.Equal("You have already made a request today.", s.Host.LabelText("RequestsTabContent/RequestStatusLabel"));
     }
 }
