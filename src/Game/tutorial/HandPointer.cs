@@ -68,8 +68,35 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
         else
             RefreshVisibility();
         if (aimed && container.ActiveSelf)
+        {
             Aim();
+            if (!CanBePressed())
+            {
+                container.SetActive(false);
+                // A popup over the control is often on its way out: look again soon rather than in a second.
+                counter = 1 - COVERED_RECHECK_SECS;
+            }
+        }
         RefreshSorting();
+    }
+
+    /// <summary>
+    /// Whether a tap where the fingertip is would reach the control: a hand never points through a popup or a bar
+    /// that has come over its control, and shows again once that has gone.
+    /// </summary>
+    private bool CanBePressed()
+    {
+        var on = Transform.Parent?.GameObject;
+        var hit = Host.Renderer.Raycast(Transform.LocalToScreen(Vector2.Zero));
+        return on is not null && hit is not null && (IsWithin(hit, on) || IsWithin(on, hit));
+    }
+
+    private static bool IsWithin(GameObject obj, GameObject ancestor)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+            if (o == ancestor)
+                return true;
+        return false;
     }
 
     /// <summary>Moves the hand onto the control it finds; false while there is none.</summary>
@@ -198,6 +225,9 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
             hand.find = find;
         return hand;
     }
+
+    /// <summary>How soon a hand hidden under something that came over its control looks again.</summary>
+    private const float COVERED_RECHECK_SECS = 0.2f;
 
     /// <summary>The sorting order of a hand that must draw above what it points at.</summary>
     public const int LIFTED = 90;

@@ -25,6 +25,10 @@ public abstract class ScreenGuidanceTestBase
 
     private static T Screen<T>(TutorialSession s) where T : Component => s.Host.Run(() => s.Host.FindObjectOfType<T>()!);
 
+    /// <summary>The first shown object of that name: a list holds one per card.</summary>
+    private static GameObject Shown(TutorialSession s, string name) =>
+        s.Host.Run(() => s.Host.Scenes.AllRoots().SelectMany(r => r.GetComponentsInChildren<Button>()).First(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy).GameObject);
+
     private static GameObject FirstHeroToPick(TutorialSession s) =>
         s.Host.Run(() => s.Host.Get("HeroListPopup").GetComponentsInChildren<HeroSmallMenuItem>().First(c => c.GameObject.ActiveInHierarchy && c.heroID == 1).GameObject);
 
@@ -56,9 +60,11 @@ public abstract class ScreenGuidanceTestBase
         // Level 2 with every point spent: the server grants the research's plans.
         new("7", a => { SeededPlayer.SetLevel(a, 2); Points(a, 0); }, "tech", "tech", J("research: katana slash, its upgrade, then back")
             .Point("TechTile1").Point("UpgradeButton").Point("UpgradeButton").Point("TechDetailsPopup/Container/OkButton").Point("BackButton", press: false)),
-        new("8", null, "scavenge", "scavenge", J("scavenge: a hunt").Tap(HELP_CLOSE).Point("SearchButton", press: false)),
+        new("8", null, "scavenge", "scavenge", J("scavenge: a hunt, then back")
+            .Tap(HELP_CLOSE).PointAt("a free slot", s => Shown(s, "SearchButton")).PointAt("the first hunt", s => Shown(s, "CostButton"))
+            .Tap("PortraitPopup/Container/OkButton").Point("BackButton", press: false)),
         new("10", a => SeededPlayer.GiveItem(a, 30001, 500), "hero_packs", "hero_packs", J("hero packs: the basic pack")
-            .Point("HeroPackMenuItem").Point("PayButton_bt1", press: false)),
+            .Point("HeroPackMenuItem").Point("PayButton_bt1").Reach("hero_roll").Do("the roll plays", s => s.Host.StepSeconds(3)).Tap("NextButton").Reach("hero_packs").Point("BackButton", press: false)),
         new("11", a => SeededPlayer.GiveHero(a, 1, 1), "teams", "teams", J("teams: the advisers").Point("TeamMenuItem1", press: false)),
         new("11", a => SeededPlayer.GiveHero(a, 1, 1), "team_edit:1", "team_edit", J("team editor: a seat, the hero, assign, then back")
             .Tap(HELP_CLOSE).Point("Seat1").PointAt("the first hero", FirstHeroToPick).Point("AssignButton").Point("BackButton", press: false)),
