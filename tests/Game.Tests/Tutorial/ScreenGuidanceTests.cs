@@ -42,19 +42,29 @@ public abstract class ScreenGuidanceTestBase
         s.Host.StepSeconds(0.8f);
     }
 
+    /// <summary>The area's story, shown on a first visit.</summary>
+    private static void CloseStory(TutorialSession s)
+    {
+        s.Host.StepSeconds(0.6f);
+        if (s.Host.IsActive("StoryPopup"))
+            s.Host.Click("StoryPopup/Container/OkButton");
+    }
+
+    /// <summary>The first mission won once: its job can be done again, for the star.</summary>
+    private static void FoughtFirstMission(GameAccount a) =>
+        a.State<Gravelume.LocalServer.Missions.MissionsState>(Gravelume.LocalServer.Missions.MissionsModule.MISSIONS_KEY).Missions[1001] =
+            new Gravelume.LocalServer.Missions.MissionRow { Completion = 20, LastUpdated = 3_000_000_000 };
+
     private static void Points(GameAccount a, int points) => a.State<StatsState>(EconomyAccounts.STATS_KEY).StatPoints = points;
 
     public static IEnumerable<Case> AllCases() =>
     [
         new("5", null, "map1", "map1", J("map: the first marker, then back to town")
-            .Tap(HELP_CLOSE).Do("the story", s =>
-            {
-                s.Host.StepSeconds(0.6f);
-                if (s.Host.IsActive("StoryPopup"))
-                    s.Host.Click("StoryPopup/Container/OkButton");
-            })
+            .Tap(HELP_CLOSE).Do("the story", CloseStory)
             .Point("Marker1001").Point("DoFightButton", press: false).Tap("JobDetailsPopup/Container/CloseButton")
             .Do("the level-up", LevelUp).Point("BackButton", press: false)),
+        new("5", FoughtFirstMission, "map1", "map1", J("map: the first mission's job once it was fought")
+            .Tap(HELP_CLOSE).Do("the story", CloseStory).Point("Marker1001").Point("DoJobButton", press: false)),
         new("6", a => Points(a, 2), "stats", "stats", J("stats: a point, then back")
             .Point("AddStatAtkButton").Point("AddStatAtkButton").Point("BackButton", press: false)),
         // Level 2 with every point spent: the server grants the research's plans.
