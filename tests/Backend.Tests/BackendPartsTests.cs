@@ -43,6 +43,14 @@ public class BackendPartsTests
         }
     }
 
+    [Fact]
+    public void Buildings_under_construction_are_washed_green_as_the_help_says()
+    {
+        var tint = MaterialShader.CONSTRUCTION_TINT;
+        Assert.True(tint.Y > 1.5f * tint.X && tint.Y > 1.5f * tint.Z, tint.ToString());
+        Assert.Contains("vec3(0.4, 0.88, 0.42)", MaterialShader.FRAGMENT);
+    }
+
     private static UIVertex[] Quad(float x0, float y0, float x1, float y1, Color c) =>
     [
         new(new(x0, y0), default, c), new(new(x0, y1), default, c), new(new(x1, y1), default, c), new(new(x1, y0), default, c),

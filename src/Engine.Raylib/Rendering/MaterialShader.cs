@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Numerics;
+
 namespace Gravelume.Engine.Raylib.Rendering;
 
 /// <summary>
@@ -15,7 +18,16 @@ internal static class MaterialShader
         return (encoded - 4f * m - 1f, m);
     }
 
-    public const string FRAGMENT = """
+    /// <summary>
+    /// The colour a building under construction is washed in: green, the colour the game's help page on
+    /// construction tells the player to look for.
+    /// </summary>
+    public static readonly Vector3 CONSTRUCTION_TINT = new(0.40f, 0.88f, 0.42f);
+
+    private static string Glsl(Vector3 v) =>
+        string.Create(CultureInfo.InvariantCulture, $"vec3({v.X:0.0##}, {v.Y:0.0##}, {v.Z:0.0##})");
+
+    public static readonly string FRAGMENT = $$"""
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -36,8 +48,8 @@ internal static class MaterialShader
                 float l = dot(rgb, vec3(0.299, 0.587, 0.114));
                 if (m > 2.5)
                 {
-                    // Under construction: a pale blueprint of the building behind diagonal site tape.
-                    vec3 blueprint = mix(vec3(l), vec3(0.42, 0.62, 0.92) * (0.35 + l), 0.65);
+                    // Under construction: a pale green wash of the building behind diagonal site tape.
+                    vec3 blueprint = mix(vec3(l), {{Glsl(CONSTRUCTION_TINT)}} * (0.35 + l), 0.65);
                     float tape = step(0.5, fract((gl_FragCoord.x + gl_FragCoord.y) / 22.0));
                     float a = c.a * 0.9;
                     c = vec4(blueprint * (0.82 + 0.18 * tape) * a, a);

@@ -156,7 +156,8 @@ public class Label : Graphic
             float scale = 1f;
             for (int step = 0; step < 3 && !Fits(width, height) && scale > MIN_FIT_SCALE; step++)
             {
-                float byWidth = layout.Width > width ? width / layout.Width : 1f;
+                float needed = Math.Max(layout.Width, wordWrap ? layout.WidestWord : 0);
+                float byWidth = needed > width ? width / needed : 1f;
                 float byHeight = layout.Height > height ? height / layout.Height : 1f;
                 scale = Math.Max(MIN_FIT_SCALE, scale * Math.Min(byWidth, byHeight) * 0.98f);
                 layout.Build(Document, fontSize * scale, width, wordWrap, measurer, atlas);
@@ -169,7 +170,9 @@ public class Label : Graphic
         layoutValid = true;
     }
 
-    private bool Fits(float width, float height) => layout.Width <= width + 0.5f && layout.Height <= height + 0.5f;
+    // A word cut across two lines does not fit either: "Eavesdroppin" over "g" reads as a fault, a smaller word does not.
+    private bool Fits(float width, float height) =>
+        layout.Width <= width + 0.5f && layout.Height <= height + 0.5f && (!wordWrap || layout.WidestWord <= width + 0.5f);
 
     protected internal override void Populate(MeshBuilder mesh, Color color, out Texture? texture) => texture = null;
 

@@ -136,199 +136,105 @@ public sealed partial class PvpCache
 
     // ---- replies ----
 
-    public void OnReloadSuccess(string text)
+    public void OnReloadSuccess(string text) => CacheAnswer.Reply(busyFlag, text, ref onReloadSuccess, ref onReloadFail, reply =>
     {
-        var success = onReloadSuccess;
-        var fail = onReloadFail;
-        onReloadSuccess = null;
-        onReloadFail = null;
-        JsonArray targets = [];
-        bool ok = TryRead(text, reply =>
+        var targets = ArrayOf(reply, "t");
+        var wallet = WalletRecord.Parse(EconomyRequests.Required(reply, "w"));
+        double st = EconomyRequests.ServerTime(reply);
+        int eventID = ReplyReader.Int(reply, "pvpeid");
+        double ds = ReplyReader.Double(reply, "ds"), d = ReplyReader.Double(reply, "d");
+        string dss = ReplyReader.Text(reply, "dss");
+        int bt = ReplyReader.Int(reply, "bt");
+        double lbt = ReplyReader.Double(reply, "lbt"), lr = ReplyReader.Double(reply, "lr");
+        int r = ReplyReader.Int(reply, "r"), lw = ReplyReader.Int(reply, "lw"), p = ReplyReader.Int(reply, "p");
+        int mp = ReplyReader.Int(reply, "mp"), ws = ReplyReader.Int(reply, "ws");
+        return success =>
         {
-            targets = ArrayOf(reply, "t");
-            var wallet = WalletRecord.Parse(EconomyRequests.Required(reply, "w"));
-            double st = EconomyRequests.ServerTime(reply);
-            int eventID = ReplyReader.Int(reply, "pvpeid");
-            double ds = ReplyReader.Double(reply, "ds"), d = ReplyReader.Double(reply, "d");
-            string dss = ReplyReader.Text(reply, "dss");
-            int bt = ReplyReader.Int(reply, "bt");
-            double lbt = ReplyReader.Double(reply, "lbt"), lr = ReplyReader.Double(reply, "lr");
-            int r = ReplyReader.Int(reply, "r"), lw = ReplyReader.Int(reply, "lw"), p = ReplyReader.Int(reply, "p");
-            int mp = ReplyReader.Int(reply, "mp"), ws = ReplyReader.Int(reply, "ws");
-            return () =>
-            {
-                double now = clock();
-                pvpEventID = eventID;
-                pvpDateStart = ds;
-                pvpDuration = d;
-                pvpLocalTime = now;
-                pvpSystemTime = st;
-                pvpDateStartString = dss;
-                tokens = bt;
-                lastToken = lbt;
-                lastTokenLocalized = now - st + lbt;
-                lastRefresh = lr;
-                lastReloadOn = now;
-                rank = r;
-                lifetimeWins = lw;
-                battlePoints = p;
-                maxPoints = mp;
-                winStreak = ws;
-                MainThread.INSTANCE?.wallet.Apply(wallet, st);
-                Recompute();
-            };
+            double now = clock();
+            pvpEventID = eventID;
+            pvpDateStart = ds;
+            pvpDuration = d;
+            pvpLocalTime = now;
+            pvpSystemTime = st;
+            pvpDateStartString = dss;
+            tokens = bt;
+            lastToken = lbt;
+            lastTokenLocalized = now - st + lbt;
+            lastRefresh = lr;
+            lastReloadOn = now;
+            rank = r;
+            lifetimeWins = lw;
+            battlePoints = p;
+            maxPoints = mp;
+            winStreak = ws;
+            MainThread.INSTANCE?.wallet.Apply(wallet, st);
+            Recompute();
+            success?.Invoke(targets);
+        };
+    });
+
+    public void OnReloadFail(string text) => CacheAnswer.NoReply(busyFlag, ref onReloadSuccess, ref onReloadFail);
+
+    /// <summary>The fight reply is handed over whole; the replay reads it.</summary>
+    public void OnBattleSuccess(string text) =>
+        CacheAnswer.Reply(busyFlag, text, ref onBattleSuccess, ref onBattleFail, _ => success => success?.Invoke(text));
+
+    public void OnBattleFail(string text) => CacheAnswer.NoReply(busyFlag, ref onBattleSuccess, ref onBattleFail);
+
+    public void OnBattleSelfSuccess(string text) =>
+        CacheAnswer.Reply(busyFlag, text, ref onBattleSelfSuccess, ref onBattleSelfFail, _ => success => success?.Invoke(text));
+
+    public void OnBattleSelfFail(string text) => CacheAnswer.NoReply(busyFlag, ref onBattleSelfSuccess, ref onBattleSelfFail);
+
+    public void OnGetRewardsSuccess(string text) => CacheAnswer.Reply(busyFlag, text, ref onGetRewardsSuccess, ref onGetRewardsFail, reply =>
+    {
+        var rankRewards = ObjectOf(reply, "r");
+        var leaderboardRewards = ObjectOf(reply, "p");
+        return success => success?.Invoke(rankRewards, leaderboardRewards);
+    });
+
+    public void OnGetRewardsFail(string text) => CacheAnswer.NoReply(busyFlag, ref onGetRewardsSuccess, ref onGetRewardsFail);
+
+    public void OnGetLeaderboardSuccess(string text) =>
+        CacheAnswer.Reply(busyFlag, text, ref onGetLeaderboardSuccess, ref onGetLeaderboardFail, reply =>
+        {
+            int p = ReplyReader.Int(reply, "p");
+            int pl = ReplyReader.Int(reply, "pl");
+            int r = ReplyReader.Int(reply, "r");
+            var tl = ObjectOf(reply, "tl");
+            var nl = ObjectOf(reply, "nl");
+            return success => success?.Invoke(p, pl, r, tl, nl);
         });
-        Finish(ok, () => success?.Invoke(targets), fail);
-    }
 
-    public void OnReloadFail(string text) => Finish(false, null, Take(ref onReloadFail, ref onReloadSuccess));
+    public void OnGetLeaderboardFail(string text) => CacheAnswer.NoReply(busyFlag, ref onGetLeaderboardSuccess, ref onGetLeaderboardFail);
 
-    public void OnBattleSuccess(string text)
+    public void OnGetLogsSuccess(string text) => CacheAnswer.Reply(busyFlag, text, ref onGetLogsSuccess, ref onGetLogsFail, reply =>
     {
-        var success = onBattleSuccess;
-        var fail = onBattleFail;
-        onBattleSuccess = null;
-        onBattleFail = null;
-        bool ok = TryRead(text, _ => static () => { });
-        Finish(ok, () => success?.Invoke(text), fail);
-    }
+        double st = EconomyRequests.ServerTime(reply);
+        var logs = ObjectOf(reply, "l");
+        return success => success?.Invoke(st, logs);
+    });
 
-    public void OnBattleFail(string text) => Finish(false, null, Take(ref onBattleFail, ref onBattleSuccess));
+    public void OnGetLogsFail(string text) => CacheAnswer.NoReply(busyFlag, ref onGetLogsSuccess, ref onGetLogsFail);
 
-    public void OnBattleSelfSuccess(string text)
+    /// <summary>The tokens and the wallet are committed together: a damaged wallet keeps the old token count too.</summary>
+    public void OnRefillSuccess(string text) => CacheAnswer.Reply(busyFlag, text, ref onRefillSuccess, ref onRefillFail, reply =>
     {
-        var success = onBattleSelfSuccess;
-        var fail = onBattleSelfFail;
-        onBattleSelfSuccess = null;
-        onBattleSelfFail = null;
-        bool ok = TryRead(text, _ => static () => { });
-        Finish(ok, () => success?.Invoke(text), fail);
-    }
-
-    public void OnBattleSelfFail(string text) => Finish(false, null, Take(ref onBattleSelfFail, ref onBattleSelfSuccess));
-
-    public void OnGetRewardsSuccess(string text)
-    {
-        var success = onGetRewardsSuccess;
-        var fail = onGetRewardsFail;
-        onGetRewardsSuccess = null;
-        onGetRewardsFail = null;
-        JsonObject rankRewards = [], leaderboardRewards = [];
-        bool ok = TryRead(text, reply =>
+        double st = EconomyRequests.ServerTime(reply);
+        var wallet = WalletRecord.Parse(EconomyRequests.Required(reply, "w"));
+        int bt = ReplyReader.Int(reply, "bt");
+        double lbt = ReplyReader.Double(reply, "lbt");
+        return success =>
         {
-            rankRewards = ObjectOf(reply, "r");
-            leaderboardRewards = ObjectOf(reply, "p");
-            return static () => { };
-        });
-        Finish(ok, () => success?.Invoke(rankRewards, leaderboardRewards), fail);
-    }
+            tokens = bt;
+            lastToken = lbt;
+            lastTokenLocalized = clock() - st + lbt;
+            MainThread.INSTANCE?.wallet.Apply(wallet, st);
+            success?.Invoke();
+        };
+    });
 
-    public void OnGetRewardsFail(string text) => Finish(false, null, Take(ref onGetRewardsFail, ref onGetRewardsSuccess));
-
-    public void OnGetLeaderboardSuccess(string text)
-    {
-        var success = onGetLeaderboardSuccess;
-        var fail = onGetLeaderboardFail;
-        onGetLeaderboardSuccess = null;
-        onGetLeaderboardFail = null;
-        int p = 0, pl = 0, r = 0;
-        JsonObject tl = [], nl = [];
-        bool ok = TryRead(text, reply =>
-        {
-            p = ReplyReader.Int(reply, "p");
-            pl = ReplyReader.Int(reply, "pl");
-            r = ReplyReader.Int(reply, "r");
-            tl = ObjectOf(reply, "tl");
-            nl = ObjectOf(reply, "nl");
-            return static () => { };
-        });
-        Finish(ok, () => success?.Invoke(p, pl, r, tl, nl), fail);
-    }
-
-    public void OnGetLeaderboardFail(string text) => Finish(false, null, Take(ref onGetLeaderboardFail, ref onGetLeaderboardSuccess));
-
-    public void OnGetLogsSuccess(string text)
-    {
-        var success = onGetLogsSuccess;
-        var fail = onGetLogsFail;
-        onGetLogsSuccess = null;
-        onGetLogsFail = null;
-        double st = 0;
-        JsonObject logs = [];
-        bool ok = TryRead(text, reply =>
-        {
-            st = EconomyRequests.ServerTime(reply);
-            logs = ObjectOf(reply, "l");
-            return static () => { };
-        });
-        Finish(ok, () => success?.Invoke(st, logs), fail);
-    }
-
-    public void OnGetLogsFail(string text) => Finish(false, null, Take(ref onGetLogsFail, ref onGetLogsSuccess));
-
-    public void OnRefillSuccess(string text)
-    {
-        var success = onRefillSuccess;
-        var fail = onRefillFail;
-        onRefillSuccess = null;
-        onRefillFail = null;
-        // The tokens and the wallet are committed together: a damaged wallet keeps the old token count too.
-        bool ok = TryRead(text, reply =>
-        {
-            double st = EconomyRequests.ServerTime(reply);
-            var wallet = WalletRecord.Parse(EconomyRequests.Required(reply, "w"));
-            int bt = ReplyReader.Int(reply, "bt");
-            double lbt = ReplyReader.Double(reply, "lbt");
-            return () =>
-            {
-                tokens = bt;
-                lastToken = lbt;
-                lastTokenLocalized = clock() - st + lbt;
-                MainThread.INSTANCE?.wallet.Apply(wallet, st);
-            };
-        });
-        Finish(ok, () => success?.Invoke(), fail);
-    }
-
-    public void OnRefillFail(string text) => Finish(false, null, Take(ref onRefillFail, ref onRefillSuccess));
-
-    private static bool TryRead(string text, Func<JsonObject, Action> read) => EconomyRequests.TryHandle(text, read);
-
-    private static OnReloadCallback? Take<T>(ref OnReloadCallback? fail, ref T? success) where T : Delegate
-    {
-        var f = fail;
-        fail = null;
-        success = null;
-        return f;
-    }
-
-    /// <summary>
-    /// Ends a request: exactly one of the caller's two paths runs, then the flag is freed (last, so a request
-    /// made from inside a callback is refused). A success path that throws is logged, not turned into a failure.
-    /// </summary>
-    private void Finish(bool ok, Action? success, OnReloadCallback? fail)
-    {
-        try
-        {
-            if (!ok)
-            {
-                fail?.Invoke();
-                return;
-            }
-            try
-            {
-                success?.Invoke();
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                MainThread.INSTANCE?.Host.Log.Error("a PvP reply's caller failed", e);
-            }
-        }
-        finally
-        {
-            busyFlag.Clear();
-        }
-    }
+    public void OnRefillFail(string text) => CacheAnswer.NoReply(busyFlag, ref onRefillSuccess, ref onRefillFail);
 
     /// <summary>A nested object sent as a JSON text (or as an object); anything else fails the reply.</summary>
     private static JsonObject ObjectOf(JsonObject reply, string key)

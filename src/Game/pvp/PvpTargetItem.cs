@@ -115,7 +115,7 @@ public sealed class PvpTargetItem : PooledFormItem<PvpTargetItem>, IPooled<PvpTa
             row.winPointsText.Color = Color.FromHex("#7CFF6BFF");
             row.losePointsText = Line(obj, "LosePointsText", 1590, -300, 560, 85);
             row.losePointsText.Color = Color.FromHex("#FF7A6BFF");
-            row.descText = Line(obj, "DescText", 50, -410, 2100, 80);
+            row.descText = Line(obj, "DescText", 50, -412, 2100, 64);
             var seats = new HeroPortrait[8];
             for (int i = 0; i < seats.Length; i++)
             {

@@ -134,19 +134,8 @@ public sealed partial class AllianceCache
         }
     }
 
-    private static void ChatFailed(BusyFlag flag, ref OnGetChatCallback? success, ref OnReloadCallback? fail)
-    {
-        var f = fail;
-        (success, fail) = (null, null);
-        try
-        {
-            f?.Invoke();
-        }
-        finally
-        {
-            flag.Clear();
-        }
-    }
+    private static void ChatFailed(BusyFlag flag, ref OnGetChatCallback? success, ref OnReloadCallback? fail) =>
+        CacheAnswer.NoReply(flag, ref success, ref fail);
 
     /// <summary>The whole reply, or null when it is a failure: empty, an "error", a part that does not read.</summary>
     private ChatReplyRead? ReadChatReply(string text, ChatReply kind)

@@ -40,34 +40,25 @@ public sealed partial class AllianceCache
             OnEditWarSettingsSuccess, OnEditWarSettingsFail);
 
     /// <summary>The reply is read whole first; only then do the war and the player's part change, in place.</summary>
-    public void OnGetWarDetailsSuccess(string text)
+    public void OnGetWarDetailsSuccess(string text) => CacheAnswer.Reply(busyFlag, text, ref onGetWarDetailsSuccess, ref onGetWarDetailsFail, reply =>
     {
-        var (success, fail) = (onGetWarDetailsSuccess, onGetWarDetailsFail);
-        (onGetWarDetailsSuccess, onGetWarDetailsFail) = (null, null);
-        AllianceWar read = new();
-        JsonObject mp1 = [], mp2 = [];
-        JsonArray pp = [];
-        int j = 0, h = 0, t = 0, p = 0;
+        var read = new AllianceWar(ReplyReader.Double(reply, "wid"), ReplyReader.Double(reply, "wsd"), ReplyReader.Int(reply, "aid1"),
+            ReplyReader.Text(reply, "n1"), ReplyReader.Int(reply, "aid2"), ReplyReader.Text(reply, "n2"), ReplyReader.Int(reply, "ws"),
+            ReplyReader.Double(reply, "wdc"), ReplyReader.Double(reply, "st"), 0);
+        var mp1 = ObjectOf(reply, "mp1", allowAbsent: true) ?? [];
+        var mp2 = ObjectOf(reply, "mp2", allowAbsent: true) ?? [];
+        var pp = ArrayOf(reply, "pp");
+        int j = ReplyReader.Int(reply, "j"), h = 0, t = 0, p = 0;
         double lt = 0;
         string wud = "";
-        bool ok = Read(text, out _, reply =>
+        if (j > 0)
         {
-            read = new AllianceWar(ReplyReader.Double(reply, "wid"), ReplyReader.Double(reply, "wsd"), ReplyReader.Int(reply, "aid1"),
-                ReplyReader.Text(reply, "n1"), ReplyReader.Int(reply, "aid2"), ReplyReader.Text(reply, "n2"), ReplyReader.Int(reply, "ws"),
-                ReplyReader.Double(reply, "wdc"), ReplyReader.Double(reply, "st"), 0);
-            mp1 = ObjectOf(reply, "mp1", allowAbsent: true) ?? [];
-            mp2 = ObjectOf(reply, "mp2", allowAbsent: true) ?? [];
-            pp = ArrayOf(reply, "pp");
-            j = ReplyReader.Int(reply, "j");
-            if (j > 0)
-            {
-                (h, t, lt, p) = (ReplyReader.Int(reply, "h"), ReplyReader.Int(reply, "t"), ReplyReader.Double(reply, "lt"), ReplyReader.Int(reply, "p"));
-                wud = ReplyReader.Text(reply, "wud");
-                if (JsonNode.Parse(wud) is not JsonObject)
-                    throw new FormatException("\"wud\" is no object.");
-            }
-        });
-        if (ok)
+            (h, t, lt, p) = (ReplyReader.Int(reply, "h"), ReplyReader.Int(reply, "t"), ReplyReader.Double(reply, "lt"), ReplyReader.Int(reply, "p"));
+            wud = ReplyReader.Text(reply, "wud");
+            if (JsonNode.Parse(wud) is not JsonObject)
+                throw new FormatException("\"wud\" is no object.");
+        }
+        return success =>
         {
             double now = clock();
             war.warID = read.warID;
@@ -92,34 +83,27 @@ public sealed partial class AllianceCache
                 (warUser.hearts, warUser.tokens, warUser.lastToken, warUser.points, warUser.data) = (h, t, lt, p, wud);
                 warUser.Init(read.systemTime, now);
             }
-        }
-        Finish(ok, () => success?.Invoke(), () => fail?.Invoke());
-    }
+            success?.Invoke();
+        };
+    });
 
-    public void OnGetWarDetailsFail(string text) => FailWith(ref onGetWarDetailsFail, ref onGetWarDetailsSuccess);
+    public void OnGetWarDetailsFail(string text) => CacheAnswer.NoReply(busyFlag, ref onGetWarDetailsSuccess, ref onGetWarDetailsFail);
 
-    public void OnWarBattleSuccess(string text)
+    /// <summary>The fight reply is handed over whole; the replay reads it.</summary>
+    public void OnWarBattleSuccess(string text) =>
+        CacheAnswer.Reply(busyFlag, text, ref onWarBattleSuccess, ref onWarBattleFail, _ => success => success?.Invoke(text));
+
+    public void OnWarBattleFail(string text) => CacheAnswer.NoReply(busyFlag, ref onWarBattleSuccess, ref onWarBattleFail);
+
+    public void OnWarCollectSuccess(string text) => CacheAnswer.Reply(busyFlag, text, ref onWarCollectSuccess, ref onWarCollectFail, reply =>
     {
-        var (success, fail) = (onWarBattleSuccess, onWarBattleFail);
-        (onWarBattleSuccess, onWarBattleFail) = (null, null);
-        bool ok = Read(text, out _, _ => { });
-        Finish(ok, () => success?.Invoke(text), () => fail?.Invoke());
-    }
+        var rewards = ArrayOf(reply, "r");
+        return success => success?.Invoke(rewards);
+    });
 
-    public void OnWarBattleFail(string text) => FailWith(ref onWarBattleFail, ref onWarBattleSuccess);
-
-    public void OnWarCollectSuccess(string text)
-    {
-        var (success, fail) = (onWarCollectSuccess, onWarCollectFail);
-        (onWarCollectSuccess, onWarCollectFail) = (null, null);
-        JsonArray rewards = [];
-        bool ok = Read(text, out _, reply => rewards = ArrayOf(reply, "r"));
-        Finish(ok, () => success?.Invoke(rewards), () => fail?.Invoke());
-    }
-
-    public void OnWarCollectFail(string text) => FailWith(ref onWarCollectFail, ref onWarCollectSuccess);
+    public void OnWarCollectFail(string text) => CacheAnswer.NoReply(busyFlag, ref onWarCollectSuccess, ref onWarCollectFail);
 
     public void OnEditWarSettingsSuccess(string text) => Plain(text, ref onEditWarSettingsSuccess, ref onEditWarSettingsFail, null);
 
-    public void OnEditWarSettingsFail(string text) => FailWith(ref onEditWarSettingsFail, ref onEditWarSettingsSuccess);
+    public void OnEditWarSettingsFail(string text) => CacheAnswer.NoReply(busyFlag, ref onEditWarSettingsSuccess, ref onEditWarSettingsFail);
 }

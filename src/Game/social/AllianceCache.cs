@@ -232,79 +232,50 @@ public sealed partial class AllianceCache : BusyFlagCache
 
     // ---- replies ----
 
-    public void OnGetDetailsSuccess(string text)
+    public void OnGetDetailsSuccess(string text) => CacheAnswer.Reply(busyFlag, text, ref onGetDetailsSuccess, ref onGetDetailsFail, reply =>
     {
-        var (success, fail) = (onGetDetailsSuccess, onGetDetailsFail);
-        (onGetDetailsSuccess, onGetDetailsFail) = (null, null);
-        Alliance gang = new();
-        List<PlayerProfile> members = [], pending = [];
-        int total = 0;
-        JsonObject gp = [];
-        bool ok = Read(text, out _, reply =>
+        var gang = ReadAlliance(reply, ReplyReader.Int(reply, "aid"));
+        var members = Profiles(reply, "mp");
+        var pending = Profiles(reply, "pp");
+        int total = ReplyReader.Int(reply, "tgp");
+        var gp = ObjectOf(reply, "gp", allowAbsent: true) ?? [];
+        return success => success?.Invoke(gang, members, pending, total, gp);
+    });
+
+    public void OnGetDetailsFail(string text) => CacheAnswer.NoReply(busyFlag, ref onGetDetailsSuccess, ref onGetDetailsFail);
+
+    public void OnCreateSuccess(string text) => CacheAnswer.Reply(busyFlag, text, ref onCreateSuccess, ref onCreateFail, reply =>
+    {
+        var wallet = WalletRecord.Parse(EconomyRequests.Required(reply, "w"));
+        double st = EconomyRequests.ServerTime(reply);
+        return success =>
         {
-            gang = ReadAlliance(reply, ReplyReader.Int(reply, "aid"));
-            members = Profiles(reply, "mp");
-            pending = Profiles(reply, "pp");
-            total = ReplyReader.Int(reply, "tgp");
-            gp = ObjectOf(reply, "gp", allowAbsent: true) ?? [];
-        });
-        Finish(ok, () => success?.Invoke(gang, members, pending, total, gp), () => fail?.Invoke());
-    }
+            MainThread.INSTANCE?.wallet.Apply(wallet, st);
+            success?.Invoke();
+        };
+    }, FailWithCode);
 
-    public void OnGetDetailsFail(string text) => FailWith(ref onGetDetailsFail, ref onGetDetailsSuccess);
+    public void OnCreateFail(string text) => CacheAnswer.NoReply(busyFlag, ref onCreateSuccess, ref onCreateFail, FailWithCode);
 
-    public void OnCreateSuccess(string text)
+    public void OnEditDetailsSuccess(string text) =>
+        CacheAnswer.Reply(busyFlag, text, ref onEditDetailsSuccess, ref onEditDetailsFail, _ => success => success?.Invoke(), FailWithCode);
+
+    public void OnEditDetailsFail(string text) => CacheAnswer.NoReply(busyFlag, ref onEditDetailsSuccess, ref onEditDetailsFail, FailWithCode);
+
+    /// <summary>The two edits tell the screen the server's "error", 0 when there was no answer or no number.</summary>
+    private static void FailWithCode(OnEditDetailsCallback fail, string error) => fail(ReplyReader.ToInt(error));
+
+    public void OnSearchSuccess(string text) => CacheAnswer.Reply(busyFlag, text, ref onSearchSuccess, ref onSearchFail, reply =>
     {
-        var (success, fail) = (onCreateSuccess, onCreateFail);
-        (onCreateSuccess, onCreateFail) = (null, null);
-        WalletRecord? wallet = null;
-        double st = 0;
-        bool ok = Read(text, out int code, reply =>
-        {
-            wallet = WalletRecord.Parse(EconomyRequests.Required(reply, "w"));
-            st = EconomyRequests.ServerTime(reply);
-        });
-        if (ok)
-            MainThread.INSTANCE?.wallet.Apply(wallet!.Value, st);
-        Finish(ok, () => success?.Invoke(), () => fail?.Invoke(code));
-    }
+        var found = ArrayOf(reply, "af");
+        return success => success?.Invoke(found);
+    });
 
-    public void OnCreateFail(string text)
-    {
-        var fail = onCreateFail;
-        (onCreateSuccess, onCreateFail) = (null, null);
-        Finish(false, null, () => fail?.Invoke(0));
-    }
-
-    public void OnEditDetailsSuccess(string text)
-    {
-        var (success, fail) = (onEditDetailsSuccess, onEditDetailsFail);
-        (onEditDetailsSuccess, onEditDetailsFail) = (null, null);
-        bool ok = Read(text, out int code, _ => { });
-        Finish(ok, () => success?.Invoke(), () => fail?.Invoke(code));
-    }
-
-    public void OnEditDetailsFail(string text)
-    {
-        var fail = onEditDetailsFail;
-        (onEditDetailsSuccess, onEditDetailsFail) = (null, null);
-        Finish(false, null, () => fail?.Invoke(0));
-    }
-
-    public void OnSearchSuccess(string text)
-    {
-        var (success, fail) = (onSearchSuccess, onSearchFail);
-        (onSearchSuccess, onSearchFail) = (null, null);
-        JsonArray found = [];
-        bool ok = Read(text, out _, reply => found = ArrayOf(reply, "af"));
-        Finish(ok, () => success?.Invoke(found), () => fail?.Invoke());
-    }
-
-    public void OnSearchFail(string text) => FailWith(ref onSearchFail, ref onSearchSuccess);
+    public void OnSearchFail(string text) => CacheAnswer.NoReply(busyFlag, ref onSearchSuccess, ref onSearchFail);
 
     public void OnJoinSuccess(string text) => Plain(text, ref onJoinSuccess, ref onJoinFail, null);
 
-    public void OnJoinFail(string text) => FailWith(ref onJoinFail, ref onJoinSuccess);
+    public void OnJoinFail(string text) => CacheAnswer.NoReply(busyFlag, ref onJoinSuccess, ref onJoinFail);
 
     public void OnLeaveSuccess(string text) => Plain(text, ref onLeaveSuccess, ref onLeaveFail, () =>
     {
@@ -313,121 +284,52 @@ public sealed partial class AllianceCache : BusyFlagCache
         allianceUser = new AllianceUser();
     });
 
-    public void OnLeaveFail(string text) => FailWith(ref onLeaveFail, ref onLeaveSuccess);
+    public void OnLeaveFail(string text) => CacheAnswer.NoReply(busyFlag, ref onLeaveSuccess, ref onLeaveFail);
 
     public void OnPromoteSuccess(string text) => Plain(text, ref onPromoteSuccess, ref onPromoteFail, null);
 
-    public void OnPromoteFail(string text) => FailWith(ref onPromoteFail, ref onPromoteSuccess);
+    public void OnPromoteFail(string text) => CacheAnswer.NoReply(busyFlag, ref onPromoteSuccess, ref onPromoteFail);
 
-    public void OnGetPlayerDetailsSuccess(string text)
-    {
-        var (success, fail) = (onGetPlayerDetailsSuccess, onGetPlayerDetailsFail);
-        (onGetPlayerDetailsSuccess, onGetPlayerDetailsFail) = (null, null);
-        PlayerProfile profile = new();
-        JsonArray heroes = [];
-        bool ok = Read(text, out _, reply =>
+    public void OnGetPlayerDetailsSuccess(string text) =>
+        CacheAnswer.Reply(busyFlag, text, ref onGetPlayerDetailsSuccess, ref onGetPlayerDetailsFail, reply =>
         {
-            profile = PlayerProfile.Parse(ReplyReader.Text(reply, "p"));
-            heroes = ArrayOf(reply, "h");
+            var profile = PlayerProfile.Parse(ReplyReader.Text(reply, "p"));
+            var heroes = ArrayOf(reply, "h");
+            return success => success?.Invoke(profile, heroes);
         });
-        Finish(ok, () => success?.Invoke(profile, heroes), () => fail?.Invoke());
-    }
 
-    public void OnGetPlayerDetailsFail(string text) => FailWith(ref onGetPlayerDetailsFail, ref onGetPlayerDetailsSuccess);
+    public void OnGetPlayerDetailsFail(string text) => CacheAnswer.NoReply(busyFlag, ref onGetPlayerDetailsSuccess, ref onGetPlayerDetailsFail);
 
-    public void OnGetRewardsSuccess(string text)
+    public void OnGetRewardsSuccess(string text) => CacheAnswer.Reply(busyFlag, text, ref onGetRewardsSuccess, ref onGetRewardsFail, reply =>
     {
-        var (success, fail) = (onGetRewardsSuccess, onGetRewardsFail);
-        (onGetRewardsSuccess, onGetRewardsFail) = (null, null);
-        JsonObject tiers = [];
-        bool ok = Read(text, out _, reply =>
-        {
-            if (ReplyReader.Text(reply, "p").Length == 0 && reply["p"] is not JsonObject)
-                throw new FormatException("The reward tiers are empty.");
-            tiers = ObjectOf(reply, "p", allowAbsent: false)!;
-        });
-        Finish(ok, () => success?.Invoke(tiers), () => fail?.Invoke());
-    }
+        if (ReplyReader.Text(reply, "p").Length == 0 && reply["p"] is not JsonObject)
+            throw new FormatException("The reward tiers are empty.");
+        var tiers = ObjectOf(reply, "p", allowAbsent: false)!;
+        return success => success?.Invoke(tiers);
+    });
 
-    public void OnGetRewardsFail(string text) => FailWith(ref onGetRewardsFail, ref onGetRewardsSuccess);
+    public void OnGetRewardsFail(string text) => CacheAnswer.NoReply(busyFlag, ref onGetRewardsSuccess, ref onGetRewardsFail);
 
-    public void OnGetLeaderboardSuccess(string text)
-    {
-        var (success, fail) = (onGetLeaderboardSuccess, onGetLeaderboardFail);
-        (onGetLeaderboardSuccess, onGetLeaderboardFail) = (null, null);
-        JsonObject own = [], leading = [];
-        bool ok = Read(text, out _, reply =>
+    public void OnGetLeaderboardSuccess(string text) =>
+        CacheAnswer.Reply(busyFlag, text, ref onGetLeaderboardSuccess, ref onGetLeaderboardFail, reply =>
         {
             // An own entry that is absent, null or empty means no gang: the row is left out. Anything present
             // that is no object fails the load.
-            own = ObjectOf(reply, "ce", allowAbsent: true) ?? [];
-            leading = ObjectOf(reply, "tl", allowAbsent: true) ?? [];
+            var own = ObjectOf(reply, "ce", allowAbsent: true) ?? [];
+            var leading = ObjectOf(reply, "tl", allowAbsent: true) ?? [];
+            return success => success?.Invoke(own, leading);
         });
-        Finish(ok, () => success?.Invoke(own, leading), () => fail?.Invoke());
-    }
 
-    public void OnGetLeaderboardFail(string text) => FailWith(ref onGetLeaderboardFail, ref onGetLeaderboardSuccess);
+    public void OnGetLeaderboardFail(string text) => CacheAnswer.NoReply(busyFlag, ref onGetLeaderboardSuccess, ref onGetLeaderboardFail);
 
     // ---- reading ----
 
-    /// <summary>
-    /// The reply convention, then the operation's reading; false on an empty body, an "error" (its code in
-    /// <paramref name="errorCode"/>) or anything the reading cannot make sense of.
-    /// </summary>
-    private bool Read(string text, out int errorCode, Action<JsonObject> read)
-    {
-        errorCode = 0;
-        if (string.IsNullOrEmpty(text))
-            return false;
-        try
+    private void Plain(string text, ref OnReloadCallback? success, ref OnReloadCallback? fail, Action? apply) =>
+        CacheAnswer.Reply(busyFlag, text, ref success, ref fail, _ => done =>
         {
-            if (!ReplyReader.TryRead(text, out var reply, out errorCode))
-                return false;
-            read(reply);
-            return true;
-        }
-        catch (Exception e) when (e is FormatException or OverflowException or JsonException or InvalidOperationException)
-        {
-            MainThread.INSTANCE?.Host.Log.Warn("a gang reply could not be read: " + e.GetType().Name);
-            return false;
-        }
-    }
-
-    private void Plain<T>(string text, ref OnReloadCallback? success, ref T? fail, Action? apply) where T : Delegate
-    {
-        var s = success;
-        var f = fail as OnReloadCallback;
-        success = null;
-        fail = null;
-        bool ok = Read(text, out _, _ => { });
-        if (ok)
             apply?.Invoke();
-        Finish(ok, () => s?.Invoke(), () => f?.Invoke());
-    }
-
-    private void FailWith<T>(ref OnReloadCallback? fail, ref T? success) where T : Delegate
-    {
-        var f = fail;
-        fail = null;
-        success = null;
-        Finish(false, null, () => f?.Invoke());
-    }
-
-    /// <summary>Exactly one of the two paths, then the flag freed last, so a request from inside a callback is refused.</summary>
-    private void Finish(bool ok, Action? success, Action? fail)
-    {
-        try
-        {
-            if (ok)
-                success?.Invoke();
-            else
-                fail?.Invoke();
-        }
-        finally
-        {
-            busyFlag.Clear();
-        }
-    }
+            done?.Invoke();
+        });
 
     private static List<PlayerProfile> Profiles(JsonObject reply, string key) =>
         ArrayOf(reply, key).Select(n => PlayerProfile.Parse(ReplyReader.NodeText(n))).ToList();

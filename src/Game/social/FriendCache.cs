@@ -101,115 +101,56 @@ public sealed class FriendCache
     private void Post(string endpoint, OrderedDictionary<string, object?> fields, AppDataScript.WebRequestCallbackDelegate onSuccess, AppDataScript.WebRequestCallbackDelegate onFail) =>
         SocialRequests.Post(busyFlag, endpoint, fields, onSuccess, onFail);
 
-    private void OnReloadSuccess(string text)
-    {
-        var ok = TryApplyState(text);
-        var callback = ok ? onReloadSuccess : onReloadFail;
-        onReloadSuccess = onReloadFail = null;
-        Finish(() => callback?.Invoke());
-    }
-
-    private void OnReloadFail(string text)
-    {
-        var callback = onReloadFail;
-        onReloadSuccess = onReloadFail = null;
-        Finish(() => callback?.Invoke());
-    }
-
     /// <summary>
     /// A state reply is read whole into new lists and stored only when all five keys are there and every card
     /// reads: a partial reply would otherwise empty the player's friends, requests and blocks on screen.
     /// </summary>
-    private bool TryApplyState(string text)
+    private void OnReloadSuccess(string text) => CacheAnswer.Reply(busyFlag, text, ref onReloadSuccess, ref onReloadFail, reply =>
     {
-        if (!ReplyReader.TryRead(text, out var reply, out _))
-            return false;
         if (!ReplyReader.HasArray(reply, "fr") || !ReplyReader.HasArray(reply, "fb") || !ReplyReader.HasArray(reply, "f")
             || reply["fc"] is not JsonValue || reply["q"] is not JsonValue)
-            return false;
-        if (!TryProfiles(ReplyReader.Array(reply, "fr"), out var requesting) || !TryProfiles(ReplyReader.Array(reply, "fb"), out var blocked))
-            return false;
+            throw new FormatException("The friend state lacks a part.");
+        var requesting = Profiles(ReplyReader.Array(reply, "fr"));
+        var blocked = Profiles(ReplyReader.Array(reply, "fb"));
         var allies = ReplyReader.Array(reply, "f").Select(ReplyReader.NodeText).ToList();
-        friendCode = ReplyReader.Text(reply, "fc");
-        numOfFriends = ReplyReader.Int(reply, "q");
-        usersRequesting = requesting;
-        usersBlocked = blocked;
-        allyCodes = allies;
-        blockedCodes = blocked.Select(p => p.code).ToList();
-        return true;
-    }
+        string code = ReplyReader.Text(reply, "fc");
+        int count = ReplyReader.Int(reply, "q");
+        return success =>
+        {
+            friendCode = code;
+            numOfFriends = count;
+            usersRequesting = requesting;
+            usersBlocked = blocked;
+            allyCodes = allies;
+            blockedCodes = blocked.Select(p => p.code).ToList();
+            success?.Invoke();
+        };
+    });
 
-    private static bool TryProfiles(JsonArray array, out List<PlayerProfile> profiles)
+    private void OnReloadFail(string text) => CacheAnswer.NoReply(busyFlag, ref onReloadSuccess, ref onReloadFail);
+
+    private static List<PlayerProfile> Profiles(JsonArray array) => array.Select(node => PlayerProfile.Parse(ReplyReader.NodeText(node))).ToList();
+
+    private void OnGetFriendsSuccess(string text) => CacheAnswer.Reply(busyFlag, text, ref onGetFriendsSuccess, ref onGetFriendsFail, reply =>
     {
-        profiles = new List<PlayerProfile>(array.Count);
-        try
-        {
-            foreach (var node in array)
-                profiles.Add(PlayerProfile.Parse(ReplyReader.NodeText(node)));
-            return true;
-        }
-        catch (FormatException)
-        {
-            return false;
-        }
-    }
+        var friends = Profiles(ReplyReader.Array(reply, "f"));
+        return success => success?.Invoke(friends);
+    });
 
-    private void OnGetFriendsSuccess(string text)
-    {
-        var success = onGetFriendsSuccess;
-        var fail = onGetFriendsFail;
-        onGetFriendsSuccess = null;
-        onGetFriendsFail = null;
-        if (ReplyReader.TryRead(text, out var reply, out _) && TryProfiles(ReplyReader.Array(reply, "f"), out var friends))
-            Finish(() => success?.Invoke(friends));
-        else
-            Finish(() => fail?.Invoke());
-    }
+    private void OnGetFriendsFail(string text) => CacheAnswer.NoReply(busyFlag, ref onGetFriendsSuccess, ref onGetFriendsFail);
 
-    private void OnGetFriendsFail(string text)
-    {
-        var fail = onGetFriendsFail;
-        onGetFriendsSuccess = null;
-        onGetFriendsFail = null;
-        Finish(() => fail?.Invoke());
-    }
+    private void OnAddFriendSuccess(string text) => AddRemoveAnswered(text, ref onAddFriendSuccess, ref onAddFriendFail);
+    private void OnAddFriendFail(string text) => CacheAnswer.NoReply(busyFlag, ref onAddFriendSuccess, ref onAddFriendFail, ServerText);
+    private void OnRemoveFriendSuccess(string text) => AddRemoveAnswered(text, ref onRemoveFriendSuccess, ref onRemoveFriendFail);
+    private void OnRemoveFriendFail(string text) => CacheAnswer.NoReply(busyFlag, ref onRemoveFriendSuccess, ref onRemoveFriendFail, ServerText);
 
-    private void OnAddFriendSuccess(string text) => FinishAddRemove(text, ref onAddFriendSuccess, ref onAddFriendFail, true);
-    private void OnAddFriendFail(string text) => FinishAddRemove(text, ref onAddFriendSuccess, ref onAddFriendFail, false);
-    private void OnRemoveFriendSuccess(string text) => FinishAddRemove(text, ref onRemoveFriendSuccess, ref onRemoveFriendFail, true);
-    private void OnRemoveFriendFail(string text) => FinishAddRemove(text, ref onRemoveFriendSuccess, ref onRemoveFriendFail, false);
+    /// <summary>An add or a removal hands the friend's name to its caller, or the server's own words of refusal.</summary>
+    private void AddRemoveAnswered(string text, ref AddFriendCallback? success, ref OnErrorCallback? fail) =>
+        CacheAnswer.Reply(busyFlag, text, ref success, ref fail, reply =>
+        {
+            var username = ReplyReader.Text(reply, "u");
+            return done => done?.Invoke(username);
+        }, ServerText);
 
-    private void FinishAddRemove(string text, ref AddFriendCallback? successSlot, ref OnErrorCallback? failSlot, bool answered)
-    {
-        var success = successSlot;
-        var fail = failSlot;
-        successSlot = null;
-        failSlot = null;
-        if (!answered || !ReplyReader.TryParseObject(text, out var reply))
-        {
-            Finish(() => fail?.Invoke(null));
-            return;
-        }
-        var error = ReplyReader.Error(reply);
-        if (error.Length > 0)
-        {
-            Finish(() => fail?.Invoke(error));
-            return;
-        }
-        var username = ReplyReader.Text(reply, "u");
-        Finish(() => success?.Invoke(username));
-    }
-
-    // The flag clears after the callback, so a request started from inside it is refused, as with every cache.
-    private void Finish(Action callback)
-    {
-        try
-        {
-            callback();
-        }
-        finally
-        {
-            busyFlag.Clear();
-        }
-    }
+    private static void ServerText(OnErrorCallback fail, string error) => fail(error.Length > 0 ? error : null);
 }

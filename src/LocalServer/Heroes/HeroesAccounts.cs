@@ -40,6 +40,9 @@ public static class HeroesAccounts
         }
     }
 
+    /// <summary>Whether a hero the player still has sits in the team.</summary>
+    public static bool HasSeatedHero(HeroesState state, int teamID) => Seated(state, teamID).Any();
+
     /// <summary>The team JSON the client reads: seats, flat and percentage bonuses, and the skill powers.</summary>
     public static JsonObject TeamData(EndpointCall call, int teamID)
     {

@@ -49,16 +49,16 @@ public static class ContestEventContent
         new(200, [Gems(30)]),
     ];
 
-    /// <summary>The rivals of every contest; two of them wrote their names like markup, which must show as typed.</summary>
+    /// <summary>The rivals of every contest.</summary>
     public static readonly IReadOnlyList<Rival> RIVALS =
     [
         new("DeadEyeDana", 48, 203, 4200),
         new("RustBucket", 41, 205, 3650),
-        new("<b>Boss</b>", 39, 208, 3300),
+        new("BossMareen", 39, 208, 3300),
         new("MollyMolotov", 37, 202, 2900),
         new("CarrotKing", 35, 406, 2600),
         new("NightShift", 33, 407, 2350),
-        new("[color=red]Red[/color]", 30, 203, 2100),
+        new("RedRowan", 30, 203, 2100),
         new("GravelGus", 29, 205, 1900),
         new("Tinman77", 27, 208, 1700),
         new("SewerRat", 25, 202, 1500),

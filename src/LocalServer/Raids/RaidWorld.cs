@@ -17,6 +17,8 @@ public sealed class RaidWorld
     /// <summary>How far apart in seconds the simulated raiders act on one raid, at least and at most.</summary>
     public const int SIMULATION_STEP_MIN = 60, SIMULATION_STEP_MAX = 300;
     private const int MAX_SIMULATED_MEMBERS = 4;
+    /// <summary>The ammo that brings the tutorial's boss down at the least: half of what a new player holds.</summary>
+    public const int TUTORIAL_AMMO_TO_WIN = 60;
     private const int MAX_STEPS_PER_CALL = 40;
     private const double CRITICAL_CHANCE = RaidDetails.BASE_CRITICAL_CHANCE;
     private const double CRITICAL_MULTIPLIER = RaidDetails.BASE_CRITICAL_DAMAGE_MULTIPLIER;
@@ -38,8 +40,13 @@ public sealed class RaidWorld
         foreach (var raid in simulated)
             yield return (raid, null);
         foreach (var account in call.Accounts.All)
+        {
+            // Only the owners' raids can change through this; the others are looked at without being compared afterwards.
+            if (account.Peek<RaidsState>(STATE_KEY).Owned.Count == 0)
+                continue;
             foreach (var raid in StateOf(account).Owned)
                 yield return (raid, account);
+        }
     }
 
     public (RaidRow Raid, GameAccount? Owner)? Find(EndpointCall call, string ownerCode, int raidID, int code) =>
@@ -108,7 +115,8 @@ public sealed class RaidWorld
 
     /// <summary>
     /// One attack of <paramref name="spent"/> ammo on a monster of the current wave: each unit deals between half
-    /// and all of the type's most (at least 10), raised by the attacker's ATK and the traps' bonus; one hit in a
+    /// and all of the type's most (at least 10; on the tutorial's boss enough that it falls to
+    /// <see cref="TUTORIAL_AMMO_TO_WIN"/> ammo), raised by the attacker's ATK and the traps' bonus; one hit in a
     /// hundred is critical. A cleared wave opens the next at full hit points; the last completes the raid.
     /// </summary>
     public Hit Attack(RaidRow raid, RaidMember member, MonsterHp monster, int spent, double atk, double now)
@@ -116,6 +124,8 @@ public sealed class RaidWorld
         var details = RaidDetails.Get(raid.RaidID);
         int most = Math.Max(10, details.maxDamagePerAmmo);
         double perAmmo = Math.Max(10, most / 2.0 + random.NextDouble() * (most / 2.0));
+        if (raid.RaidID == RaidDetails.TUTORIAL_RAID_ID)
+            perAmmo = Math.Max(perAmmo, Math.Ceiling(details.ComputeTotalHp() / TUTORIAL_AMMO_TO_WIN));
         double raw = spent * perAmmo * (1 + Math.Max(0, atk) / 200.0) * (1 + raid.CripplePower / 100.0);
         bool critical = random.NextDouble() < CRITICAL_CHANCE;
         if (critical)

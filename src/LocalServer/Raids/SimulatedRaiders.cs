@@ -2,16 +2,16 @@ namespace Gravelume.LocalServer.Raids;
 
 /// <summary>
 /// The other survivors of the local server: they own public raids, join the player's public ones and attack on
-/// the server's clock. Two of them carry names that look like markup, which the client must show as typed.
+/// the server's clock.
 /// </summary>
 public static class SimulatedRaiders
 {
     public static readonly (string Name, string Code)[] All =
     [
         ("Marrow Jane", "SIMR7QKA"),
-        ("<b>Ace</b>", "SIMB4ACE"),
+        ("Ace Calloway", "SIMB4ACE"),
         ("Dusty Holloway", "SIMD8HLW"),
-        ("Vex<sprite=3>", "SIMV3XSP"),
+        ("Vex Marrick", "SIMV3XSP"),
         ("Tin Cup Tanaka", "SIMT2NKA"),
         ("Old Man Pruitt", "SIMP9RTT"),
         ("Greta Scrapjaw", "SIMG5SJW"),

@@ -1,6 +1,8 @@
 using Gravelume.Game.City;
 using Gravelume.LocalServer.City;
+using Gravelume.Game.Heroes;
 using Gravelume.LocalServer.Economy;
+using Gravelume.LocalServer.Heroes;
 
 namespace Gravelume.LocalServer.Tutorial;
 
@@ -19,6 +21,7 @@ public sealed class TutorialModule : IEndpointModule
     public const int GREEN_PLANS = 1000;
     public const int BASIC_TOKENS_ID = 30001;
     public const int BASIC_TOKENS = 500;
+    public const int TUTORIAL_RAID_REWARD_ID = 40017;
 
     private static readonly string[] Reloads = ["wallet.php", "stats.php", "get_items.php"];
 
@@ -72,6 +75,34 @@ public sealed class TutorialModule : IEndpointModule
         }
         if (changed)
             call.MarkChanged();
+    }
+
+    /// <summary>
+    /// The tutorial's last lesson is a raid boss of the player's own: owed once the advisers team has its first hero
+    /// (the lesson before), to an account that has neither had one nor holds the boss's reward already.
+    /// </summary>
+    public static bool OwesTutorialRaid(EndpointCall call) =>
+        !call.Account.State<TutorialState>(TUTORIAL_KEY).TutorialRaid
+        && EconomyAccounts.Qty(call, TUTORIAL_RAID_REWARD_ID) < 1
+        && HeroesAccounts.HasSeatedHero(HeroesAccounts.GetState(call), Team.TEAM_ID_COUNCIL);
+
+    /// <summary>
+    /// Takes the hero packs lesson's roll of the tutorial's own hero: true the first time an account asks while its
+    /// tutorial still runs (its last lesson, the raid, not reached yet); every later ask rolls as any other.
+    /// </summary>
+    public static bool TakeTutorialRoll(EndpointCall call)
+    {
+        var state = call.Account.State<TutorialState>(TUTORIAL_KEY);
+        if (state.TutorialRoll || state.TutorialRaid)
+            return false;
+        state.TutorialRoll = true;
+        return true;
+    }
+
+    public static void TutorialRaidGiven(EndpointCall call)
+    {
+        call.Account.State<TutorialState>(TUTORIAL_KEY).TutorialRaid = true;
+        call.MarkChanged();
     }
 
     /// <summary>The lot holds the building, its construction finished.</summary>

@@ -130,4 +130,24 @@ public class LabelTests
         Assert.Equal(clipped, sink.Clips.Count > 0);
         Assert.Equal(text, host.LabelText("Message"));
     }
+
+    [Theory]
+    [InlineData("Spy Eavesdropping", true)]
+    [InlineData("Spy Eaves", false)]
+    public void AWrappingLabelThatShrinksToFitKeepsItsLongestWordWhole(string text, bool shrunk)
+    {
+        // Two lines have room for the height; a word wider than the line would still be cut in two.
+        var label = MakeLabel(text, width: 60, height: 40);
+        host.Run(() =>
+        {
+            label.WordWrap = true;
+            label.ShrinkToFit = true;
+        });
+        Frame();
+        Assert.All(sink.Texts, t => Assert.True((t.FontSize < 10) == shrunk, t.Content + " at " + t.FontSize));
+        Assert.True(label.Layout.WidestWord <= 60.5f);
+        // Each line starts a word: none begins inside one.
+        Assert.All(label.Layout.Lines, l => Assert.True(l.Start == 0 || text[l.Start - 1] == ' ', "a line starts at " + l.Start));
+        Assert.False(label.Overflows);
+    }
 }

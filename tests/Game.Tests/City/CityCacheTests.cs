@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Gravelume.Game.City;
 using Gravelume.Game.Economy;
 using Gravelume.Game.Frame;
+using Gravelume.LocalServer.Economy;
 using Gravelume.LocalServer;
 using Gravelume.Tests.Economy;
 
@@ -22,7 +23,7 @@ public sealed class CityCacheTests : CityCacheTestBase
         Assert.False(zone.IsZoneBlockUnlocked(101000));
         Assert.Equal((0, 0, 8), (zone.GetPop(), zone.GetTotalConstructions(), ZoneHelper.GetZoneMaxPop(zone)));
         Assert.Empty(m.survivorCache.Get(Zone.ZONE_ID_URBAN_ZONE));
-        Assert.Equal(12500, m.wallet.mats);
+        Assert.Equal(WalletState.START_MATS, m.wallet.mats);
         // No citizen yet, so the warehouses make nothing and the stats stand at their base.
         Assert.Equal((0, 0), (m.userStats.GetFood(), m.userStats.GetMats()));
         Assert.Equal(25, m.userStats.GetAtk());

@@ -2,6 +2,7 @@ using Gravelume.Engine;
 using Gravelume.Game.City;
 using Gravelume.Game.Economy;
 using Gravelume.Game.UI;
+using Gravelume.LocalServer.Economy;
 using Gravelume.Tests.Economy;
 
 namespace Gravelume.Tests.City;
@@ -50,7 +51,7 @@ public sealed class CityEndToEndTests : IDisposable
         var warehouse = m.buildingCache.Get(101203)!;
         s.Do(() => Assert.Equal((1011, true, false), (warehouse.buildingID, warehouse.IsUnderConstruction(), warehouse.IsConstructionDone())));
         s.Do(() => Assert.InRange(warehouse.GetBuildTimeLeft(), 55, 60));
-        Assert.Equal(11500, m.wallet.mats);
+        Assert.Equal(WalletState.START_MATS - 1000, m.wallet.mats);
         Assert.Equal(1, m.zoneCache.Get(100000)!.GetTotalConstructions());
 
         Wait(61);
@@ -67,7 +68,7 @@ public sealed class CityEndToEndTests : IDisposable
         s.Do(() => m.buildingCache.CollectProduce(101203, (_, r) => collected = r, null));
         s.WaitFor(() => collected is not null, "the collection");
         Assert.Equal("2|0|20", collected!.Serialize());
-        Assert.Equal(620, m.wallet.food);
+        Assert.Equal(WalletState.START_FOOD + 20, m.wallet.food);
 
         Survivor? recruit = null;
         s.Do(() => m.survivorCache.Recruit(100000, c => recruit = c, null));
@@ -77,7 +78,7 @@ public sealed class CityEndToEndTests : IDisposable
 
         Do((ok, fail) => m.survivorCache.Train(100000, 3, 3, () => ok(), () => fail()), "the training");
         Assert.Equal(3, m.survivorCache.Get(100000, 3)!.level);
-        Assert.Equal(620 - Survivor.GetTotalLevelUpCost(1, 3), m.wallet.food);
+        Assert.Equal(WalletState.START_FOOD + 20 - Survivor.GetTotalLevelUpCost(1, 3), m.wallet.food);
         Assert.Equal(3, m.zoneCache.Get(100000)!.GetPop());
         Assert.Equal(3, m.survivorCache.Get(100000).Count);
         Assert.True(m.userStats.GetFood() > 20);

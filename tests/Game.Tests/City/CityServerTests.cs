@@ -92,7 +92,7 @@ public sealed class CityServerTests
         Assert.Empty((JsonArray)Ok("get_survivors.php", ("ldc", "1"))["s"]!);
         var us = US(Ok("stats.php"));
         Assert.Equal((0, 0, 25, 25, 25, 100), (us.GetFood(), us.GetMats(), us.GetAtk(), us.GetDef(), us.GetSpy(), us.GetMaxHp()));
-        Assert.Equal(12500, W(Ok("wallet.php")).Mats);
+        Assert.Equal(WalletState.START_MATS, W(Ok("wallet.php")).Mats);
     }
 
     [Fact]
@@ -120,7 +120,7 @@ public sealed class CityServerTests
         var reply = Ok("building_repair.php", F("lid", 101203));
         var b = B(reply);
         Assert.Equal((101203, 1011, 1, now + 60, 0.0), (b.lotID, b.buildingID, b.level, b.GetBuildEndTime(), b.GetLastCollected()));
-        Assert.Equal(11500, W(reply).Mats);
+        Assert.Equal(WalletState.START_MATS - 1000, W(reply).Mats);
         Assert.Equal(1, Z(reply).GetTotalConstructions());
         Assert.NotNull(reply["us"]);
         Refused("building_repair.php", F("lid", 101203));
@@ -174,7 +174,7 @@ public sealed class CityServerTests
         GiveItem(10067, 6);
         var reply = Ok("building_upgrade.php", F("lid", 101301));
         Assert.Equal((1010, 1), (B(reply).buildingID, B(reply).level));
-        Assert.Equal(12500 + 100000 - 72000, W(reply).Mats);
+        Assert.Equal(WalletState.START_MATS + 100000 - 72000, W(reply).Mats);
         Assert.Equal("10067|0|" + ((string)reply["i"]!).Split('|')[2], (string)reply["i"]!);
         Assert.Equal(8, ZoneHelper.GetZoneMaxPop(Z(reply)));
         now += Building.GetBuildingTime(1010, 2) * 60;
@@ -226,7 +226,7 @@ public sealed class CityServerTests
         var craft = Ok("building_craft.php", F("lid", 101201), F("rid", 101));
         var b = B(craft);
         Assert.Equal((true, 101, now + 180), (b.IsCrafting(), b.GetCraftingData(), b.GetCraftingEndTime()));
-        Assert.Equal(10600 - 1000, W(craft).Food);
+        Assert.Equal(WalletState.START_FOOD + 10000 - 1000, W(craft).Food);
         Refused("building_craft.php", F("lid", 101201), F("rid", 102));   // busy
         Refused("building_collect_craft.php", F("lid", 101201), F("su", 0));
         now += 180;
@@ -253,7 +253,7 @@ public sealed class CityServerTests
         now += 29 * 60;
         var reply = Ok("building_collect_produce.php", F("lid", 101203));
         Assert.Equal("2|0|40", (string)reply["r"]!);   // two 15-minute units at 20 food each
-        Assert.Equal(640, W(reply).Food);
+        Assert.Equal(WalletState.START_FOOD + 40, W(reply).Food);
         Assert.Equal(now, B(reply).GetLastCollected());
         Assert.Null(reply["i"]);
 
@@ -293,8 +293,8 @@ public sealed class CityServerTests
     public void CitizensTrainRecruitPromoteAndChangeJobs()
     {
         RecruitFirstTwo();
-        Refused("survivor_train.php", F("zid", 100000), F("sid", 1), F("l", 11));   // 2,100 food, 600 held
-        Give(food: 1500);
+        Refused("survivor_train.php", F("zid", 100000), F("sid", 1), F("l", 11));   // 2,100 food, less held
+        Give(food: 2100 - WalletState.START_FOOD);
         var trained = Ok("survivor_train.php", F("zid", 100000), F("sid", 1), F("l", 11));
         Assert.Equal(11, Survivor.Parse((string)trained["s"]!).level);
         Assert.Equal(0, W(trained).Food);

@@ -69,6 +69,8 @@ public sealed class ContestEventScreenTests : IDisposable
         Assert.Contains(" - Ends in: ", s.Host.LabelText("TimeLeftText"), StringComparison.Ordinal);
         Assert.Equal(GatherEventScript.IN_PROGRESS_STATUS_TEXT, s.Host.LabelText("EventStatusText"));
 
+        // A rival who typed markup into the name is shown the name as typed.
+        s.Server.WithAccount((long)s.Main.userID, _ => s.Server.Accounts.World.Rivals[2].Name = "<b>Boss</b>");
         s.Server.ClearCalls();
         s.Host.Click("LeaderboardButton");
         s.Settle();

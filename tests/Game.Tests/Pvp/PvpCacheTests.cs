@@ -132,7 +132,7 @@ public sealed class PvpCacheTests
         client.Host.StepSeconds(0.5f);
         Assert.Equal(["ok"], outcome);
         Assert.False(client.Main.pvpCache.bHttpPost);
-        Assert.Contains(client.Log.Lines, l => l.Contains("PvP reply's caller failed"));
+        Assert.Contains(client.Log.Lines, l => l.Contains("request completion failed for pvp_rewards.php") && l.Contains("bad entry"));
     }
 
     [Theory]

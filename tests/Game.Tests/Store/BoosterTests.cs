@@ -4,6 +4,7 @@ using Gravelume.Game.Economy;
 using Gravelume.Game.Frame;
 using Gravelume.Game.Market;
 using Gravelume.Game.UI;
+using Gravelume.LocalServer.Economy;
 using Gravelume.LocalServer;
 
 namespace Gravelume.Tests.Store;
@@ -175,7 +176,7 @@ public sealed class BoosterTests : IDisposable
         Assert.True(s.Host.IsActive("PvpStoreList"));
         Assert.False(s.Host.IsActive("BuyGemsItemsList"));
         Assert.False(s.Host.IsActive("PremiumItemsList"));
-        Assert.Equal("600", s.Host.LabelText("FoodText"));
+        Assert.Equal(MathLibrary.formatCurrency(WalletState.START_FOOD), s.Host.LabelText("FoodText"));
         Assert.Equal("0", s.Host.LabelText("TrophiesText"));
 
         s.Host.Click("BackButton");

@@ -1,7 +1,12 @@
 using System.Globalization;
+using System.Text.Json.Nodes;
+using Gravelume.Game.Heroes;
+using Gravelume.Game.Raids;
 using Gravelume.LocalServer;
 using Gravelume.LocalServer.City;
 using Gravelume.LocalServer.Economy;
+using Gravelume.LocalServer.Raids;
+using Gravelume.Tests.Heroes;
 using Gravelume.Tests.Frame;
 
 namespace Gravelume.Tests.Tutorial;
@@ -117,5 +122,58 @@ public sealed class TutorialServerTests : IDisposable
         Change(a => a.State<ItemsState>(EconomyAccounts.ITEMS_KEY).Stacks[20001].Qty = 0);
         Reload();
         Assert.Equal(0, Qty(20001));
+    }
+
+    private JsonObject Call(string endpoint, params (string Key, string Value)[] fields) =>
+        server.CallJson(endpoint, [("id", id), ("t", token), .. fields]);
+
+    private List<JsonObject> MyRaids() => ((JsonArray)Call("get_raids.php")["r"]!).Select(r => (JsonObject)r!).ToList();
+
+    private static void SeatAnAdviser(GameAccount a)
+    {
+        SeededPlayer.GiveHero(a, 1, 1);
+        SeededPlayer.Seat(a, Team.TEAM_ID_COUNCIL, 1, 1);
+    }
+
+    [Theory]
+    [InlineData(false, false, 0)]
+    [InlineData(true, false, 1)]
+    [InlineData(true, true, 0)]
+    public void TheTutorialRaidComesOnceTheAdvisersHaveAHeroToAPlayerWithoutItsReward(bool adviser, bool holdsReward, int raids)
+    {
+        Change(a =>
+        {
+            if (adviser)
+                SeatAnAdviser(a);
+            if (holdsReward)
+                SeededPlayer.GiveItem(a, 40017, 1);
+        });
+        var mine = MyRaids();
+        Assert.Equal(raids, mine.Count);
+        if (raids == 0)
+            return;
+        var raid = mine[0];
+        Assert.Equal((100, Raid.SHARING_PRIVATE, 1), ((int)raid["rid"]!, (int)raid["s"]!, (int)raid["par"]!));
+        Assert.Equal("Granted1", (string)raid["u"]!);
+        Assert.Single(MyRaids());
+    }
+
+    [Fact]
+    public void TheTutorialBossFallsToANewPlayersAmmoPaysItsRewardAndIsNotSentAgain()
+    {
+        Change(SeatAnAdviser);
+        var raid = MyRaids().Single();
+        string owner = (string)raid["uc"]!, code = ((int)raid["c"]!).ToString(CultureInfo.InvariantCulture);
+        var attack = Call("raid_attack.php", ("uc", owner), ("rid", "100"), ("c", code), ("w", "1"), ("mid", "100_fc1"),
+            ("ac", RaidWorld.TUTORIAL_AMMO_TO_WIN.ToString(CultureInfo.InvariantCulture)));
+        Assert.Equal(1, (int)attack["mid"]!);
+        Assert.Equal(Raid.SHARING_COMPLETED, (int)MyRaids().Single()["s"]!);
+        var collect = Call("raid_collect.php", ("uc", owner), ("rid", "100"), ("c", code));
+        Assert.Contains("8|40017|1", ((JsonArray)collect["rw"]!).Select(r => (string)r!));
+        Assert.Equal(1, Qty(40017));
+        // Collected, it still lists until it expires; no second one comes after it.
+        Assert.Single(MyRaids());
+        Change(a => a.State<ItemsState>(EconomyAccounts.ITEMS_KEY).Stacks[40017].Qty = 0);
+        Assert.Single(MyRaids());
     }
 }
