@@ -187,7 +187,7 @@ public sealed class AccountStore
         {
             return JsonSerializer.Deserialize<T>(bytes, StrictOptions) ?? throw new JsonException("The row holds null.");
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (IsUnreadable(e))
         {
             // Unknown fields alone still leave the known ones readable; those are kept and the row as it was goes aside.
             T? kept = null;
@@ -195,7 +195,7 @@ public sealed class AccountStore
             {
                 kept = JsonSerializer.Deserialize<T>(bytes, JsonOptions);
             }
-            catch (Exception again) when (again is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+            catch (Exception again) when (IsUnreadable(again))
             {
             }
             account.ForgetStored(key);
@@ -204,6 +204,9 @@ public sealed class AccountStore
             return kept ?? new T();
         }
     }
+
+    // What the serializer throws for JSON that does not fit the type, or a value it cannot write.
+    private static bool IsUnreadable(Exception e) => e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException;
 
     private void SetAside(ChangeBatch.AsideKind kind, long account, string key, string place, string reason, byte[]? bytes)
     {
@@ -283,7 +286,7 @@ public sealed class AccountStore
                 property.Set!(read, value);
                 storedWorld[part] = bytes;
             }
-            catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+            catch (Exception e) when (IsUnreadable(e))
             {
                 // The part starts as a new world has it; the other parts, and every account, are kept.
                 property.Set!(read, property.Get!(fresh));
@@ -402,7 +405,7 @@ public sealed class AccountStore
             bytes = buffer.WrittenSpan;
             return true;
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (IsUnreadable(e))
         {
             // The stored row stays as it was; the state keeps living in memory.
             Unwritable?.Invoke(place + " could not be written: " + e.Message);
