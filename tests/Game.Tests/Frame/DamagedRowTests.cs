@@ -24,13 +24,7 @@ public sealed class DamagedRowTests : IDisposable
     private static JsonObject Call(LocalGameServer server, string endpoint, params (string, string)[] fields) =>
         (JsonObject)JsonNode.Parse(server.Call(endpoint, fields.ToDictionary(f => f.Item1, f => f.Item2)))!;
 
-    private static string Receipt(string product, string transaction) => new JsonObject
-    {
-        ["Store"] = "SimulatedStore",
-        ["ProductId"] = product,
-        ["TransactionID"] = transaction,
-        ["Payload"] = Convert.ToBase64String(Encoding.UTF8.GetBytes(product + "|" + transaction)),
-    }.ToJsonString();
+    private static string Receipt(string product, string transaction) => Store.StoreSession.SimulatedReceipt(product, transaction);
 
     private sealed record Player(string ID, string Token, int GangID);
 
@@ -73,6 +67,21 @@ public sealed class DamagedRowTests : IDisposable
         return damaged;
     }
 
+    /// <summary>The player signs in on a device of their own: the notice comes once, then the city with that many gems.</summary>
+    private static void SignInAndReadTheNotice(LocalGameServer server, Player me, double gems)
+    {
+        var preferences = new MemoryPreferences();
+        preferences.Set("uid", me.ID);
+        preferences.Set("t", me.Token);
+        using var client = new GameClient(server, preferences: preferences);
+        client.WaitForPopup(MainThread.STARTUP_NOTICE_TITLE);
+        Assert.Equal(LocalGameServer.DAMAGED_NOTICE, client.PopupMessage);
+        client.ClickPopupButton();
+        client.WaitForScene("urban_zone");
+        Assert.Equal(gems, client.Main.wallet.gems);
+        Assert.False(client.PopupShown, "told once");
+    }
+
     private static byte[] Text(string text) => Encoding.UTF8.GetBytes(text);
 
     private static string Of(byte[] bytes) => Encoding.UTF8.GetString(bytes);
@@ -98,16 +107,7 @@ public sealed class DamagedRowTests : IDisposable
         }, ("$account", long.Parse(me.ID, CultureInfo.InvariantCulture)), ("$key", EconomyAccounts.WALLET_KEY));
 
         var server = folder.Track(new LocalGameServer(DataFile));
-        var preferences = new MemoryPreferences();
-        preferences.Set("uid", me.ID);
-        preferences.Set("t", me.Token);
-        using var client = new GameClient(server, preferences: preferences);
-        client.WaitForPopup(MainThread.STARTUP_NOTICE_TITLE);
-        Assert.Equal(LocalGameServer.DAMAGED_NOTICE, client.PopupMessage);
-        client.ClickPopupButton();
-        client.WaitForScene("urban_zone");
-        Assert.Equal(gemsAfter, client.Main.wallet.gems);
-        Assert.False(client.PopupShown, "told once");
+        SignInAndReadTheNotice(server, me, gemsAfter);
 
         var aside = Assert.Single(server.Database!.ReadSetAside());
         Assert.Equal(damaged, aside.Value);
@@ -130,15 +130,7 @@ public sealed class DamagedRowTests : IDisposable
 
         var server = folder.Track(new LocalGameServer(DataFile));
         Assert.Equal(LocalGameServer.DAMAGED_NOTICE, server.Notice);
-        var preferences = new MemoryPreferences();
-        preferences.Set("uid", me.ID);
-        preferences.Set("t", me.Token);
-        using var client = new GameClient(server, preferences: preferences);
-        client.WaitForPopup(MainThread.STARTUP_NOTICE_TITLE);
-        Assert.Equal(LocalGameServer.DAMAGED_NOTICE, client.PopupMessage);
-        client.ClickPopupButton();
-        client.WaitForScene("urban_zone");
-        Assert.Equal(550, client.Main.wallet.gems);
+        SignInAndReadTheNotice(server, me, 550);
 
         var aside = Assert.Single(server.Database!.ReadSetAside());
         Assert.Equal(damaged, aside.Value);
