@@ -37,6 +37,9 @@ public sealed class AccountStore
         JsonOptions.GetTypeInfo(typeof(WorldState)).Properties.Where(p => p.Get is not null && p.Set is not null)
             .ToDictionary(p => p.Name, StringComparer.Ordinal);
 
+    // Looked up once per type rather than on every comparison.
+    private static readonly ConcurrentDictionary<Type, JsonTypeInfo> TypeInfos = new();
+
     // A state that was never stored and still reads as a new one is not written.
     private static readonly ConcurrentDictionary<Type, byte[]> NewStateBytes = new();
 
@@ -400,7 +403,7 @@ public sealed class AccountStore
         json.Reset(buffer);
         try
         {
-            JsonSerializer.Serialize(json, value, type, JsonOptions);
+            JsonSerializer.Serialize(json, value, TypeInfos.GetOrAdd(type, JsonOptions.GetTypeInfo));
             json.Flush();
             bytes = buffer.WrittenSpan;
             return true;
