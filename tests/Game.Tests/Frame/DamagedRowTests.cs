@@ -122,11 +122,22 @@ public sealed class DamagedRowTests : IDisposable
         Assert.Contains("Still here after the damage", Call(server, "alliance_chat.php", Me()).ToJsonString(), StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void ADamagedPartOfTheWorldIsSetAsideAloneAndTheGangsAndAccountsGoOn()
+    [Theory]
+    [InlineData("PvpSeason", "\"7\"")]
+    [InlineData("Weather", "{\"Rain\":true}")]
+    public void ADamagedOrUnknownPartOfTheWorldIsSetAsideAloneAndTheGangsAndAccountsGoOn(string part, string value)
     {
         var me = Play();
-        var damaged = Damage("world WHERE part = $part", _ => Text("\"7\""), ("$part", "PvpSeason"));
+        var damaged = Text(value);
+        using (var connection = new SqliteConnection("Data Source=" + LocalGameServer.DatabasePathFor(DataFile) + ";Pooling=False"))
+        {
+            connection.Open();
+            using var write = connection.CreateCommand();
+            write.CommandText = "INSERT INTO world (part, value) VALUES ($part, $value) ON CONFLICT (part) DO UPDATE SET value = excluded.value";
+            write.Parameters.AddWithValue("$part", part);
+            write.Parameters.AddWithValue("$value", damaged);
+            write.ExecuteNonQuery();
+        }
 
         var server = folder.Track(new LocalGameServer(DataFile));
         Assert.Equal(LocalGameServer.DAMAGED_NOTICE, server.Notice);
@@ -134,12 +145,12 @@ public sealed class DamagedRowTests : IDisposable
 
         var aside = Assert.Single(server.Database!.ReadSetAside());
         Assert.Equal(damaged, aside.Value);
-        Assert.Contains("PvpSeason", aside.Place, StringComparison.Ordinal);
-        Assert.Contains(server.LogLines, l => l.Contains("set aside", StringComparison.Ordinal) && l.Contains("PvpSeason", StringComparison.Ordinal));
+        Assert.Contains(part, aside.Place, StringComparison.Ordinal);
+        Assert.Contains(server.LogLines, l => l.Contains("set aside", StringComparison.Ordinal) && l.Contains(part, StringComparison.Ordinal));
         (string, string)[] Me(params (string, string)[] f) => [("id", me.ID), ("t", me.Token), .. f];
         Assert.Equal(me.GangID, (int)Call(server, "get_alliance.php", Me())["aid"]!);
         Assert.Contains("Still here after the damage", Call(server, "alliance_chat.php", Me()).ToJsonString(), StringComparison.Ordinal);
-        // The part is written again as a new world has it, and the bytes set aside stay as they were.
-        Assert.NotEqual(damaged, server.Database.ReadWorld().Single(r => r.Part == "PvpSeason").Value);
+        // A known part is written again as a new world has it, an unknown one is gone; the bytes set aside stay as they were.
+        Assert.DoesNotContain(server.Database.ReadWorld(), r => r.Part == part && r.Value.SequenceEqual(damaged));
     }
 }
