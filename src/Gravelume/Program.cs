@@ -44,6 +44,8 @@ public static class Program
 
     private static int Run(LaunchOptions options)
     {
+        // The pictures take a second or two to paint: the loading screen shows while they are.
+        GeneratedArt.PaintsInBackground = true;
         var host = new EngineHost();
         DataFolder folder;
         DataFolderLock? folderLock;

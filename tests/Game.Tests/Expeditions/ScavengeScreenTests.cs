@@ -124,7 +124,7 @@ public sealed class ScavengeScreenTests : IDisposable
             card.timeLeft = 601;
             card.Refresh();
         });
-        Assert.Equal(Resources.GetResourceCounter(Resources.RESOURCES_GEMS, 2), s.Host.LabelMarkup("CurrentMission1/Container/CostButton/CostText"));
+        Assert.Equal("2 " + AssetManager.FONT_GEMS, s.Host.LabelMarkup("CurrentMission1/Container/CostButton/CostText"));
         Assert.Equal(ScavengeMenuItem.BUTTON_STATE_SPEED_UP, s.S.Get(() => s.Screen.currentMissionItems[0].state));
         Assert.False(s.Host.IsActive("CurrentMission1/Container/NoticeIcon"));
     }

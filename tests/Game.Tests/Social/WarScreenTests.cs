@@ -83,6 +83,7 @@ public sealed class WarScreenTests
         client.Host.Run(() => first.OnTap());
         client.Host.StepSeconds(0.5f);
         Assert.True(client.Host.Run(() => Screen(client).warTargetPopup.attackButton.Interactable));
+        Assert.False(client.Host.IsActive("WarTargetPopup/Container/AttackNote"));
     }
 
     [Theory]
@@ -112,6 +113,7 @@ public sealed class WarScreenTests
         client.Host.StepSeconds(0.5f);
         Assert.True(client.Host.IsActive("WarTargetPopup/Container/AttackButton"));
         Assert.False(client.Host.Run(() => Screen(client).warTargetPopup.attackButton.Interactable));
+        Assert.Equal(WarTargetPopup.NOT_STARTED_NOTE, client.Host.LabelText("WarTargetPopup/Container/AttackNote"));
     }
 
     [Fact]
@@ -123,6 +125,7 @@ public sealed class WarScreenTests
         client.Host.Run(() => Card(client, 0, 1).OnTap());
         client.Host.StepSeconds(0.5f);
         Assert.False(client.Host.Run(() => Screen(client).warTargetPopup.attackButton.Interactable));
+        Assert.Equal(WarTargetPopup.WATCHER_NOTE, client.Host.LabelText("WarTargetPopup/Container/AttackNote"));
     }
 
     [Fact]

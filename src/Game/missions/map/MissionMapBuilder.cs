@@ -81,13 +81,7 @@ public static class MissionMapBuilder
     }
 
     /// <summary>The area's map picture, kept by the asset holder once this run has drawn it.</summary>
-    private static Sprite MapSprite(AssetManager assets, int area)
-    {
-        string name = MapArt.Name(area);
-        if (!assets.HasSprite(name))
-            assets.SetSprite(name, new Sprite(new Texture(MapArt.WIDTH, MapArt.HEIGHT, MapArt.Pixels(area), name), name));
-        return assets.GetSprite(name);
-    }
+    private static Sprite MapSprite(AssetManager assets, int area) => assets.GetOrMake(MapArt.Role(area));
 
     private static void BuildMarker(MissionMap map, GameObject links, GameObject layer, int missionID, Vector2 position, Vector2 from)
     {

@@ -202,8 +202,8 @@ public sealed partial class RaidScript : Component
     {
         var wallet = Main.wallet;
         double s = wallet.GetNextRefillIn();
-        gasCounterText.Text = wallet.gas >= wallet.maxGas ? "MAXED OUT" : "Next In " + MathLibrary.formatTinyTime(s);
-        ammoCounterText.Text = wallet.ammo >= wallet.maxAmmo ? "MAXED OUT" : "Next In " + MathLibrary.formatTinyTime(s);
+        gasCounterText.Text = wallet.gas >= wallet.maxGas ? "MAXED OUT" : MathLibrary.formatNextIn(s);
+        ammoCounterText.Text = wallet.ammo >= wallet.maxAmmo ? "MAXED OUT" : MathLibrary.formatNextIn(s);
     }
 
     protected override void Update()
