@@ -44,6 +44,7 @@ public sealed class GameWindow : IDisposable
     private string? windowedSize;
     private volatile bool closeRequested;
     private bool captureRequested;
+    private string? captureFile;
     private bool windowOpen;
 
     public GameWindow(EngineHost host, WindowOptions options)
@@ -112,6 +113,15 @@ public sealed class GameWindow : IDisposable
             Math.Max(WindowOptions.MIN_HEIGHT, options.Height > 0 ? options.Height : 960), options.Title);
         return Raylib_cs.Raylib.IsWindowReady();
     }
+
+    /// <summary>The counters of the last frame drawn, for a benchmark that walks through screens in one run.</summary>
+    public FrameStats LastFrameStats => lastStats;
+
+    /// <summary>How the last frame's time split, in milliseconds: updating, drawing, presenting.</summary>
+    public (double Update, double Drawing, double Presenting) LastFrameTimes { get; private set; }
+
+    /// <summary>Saves the frame being made as PNG once it is drawn (a benchmark's look at each screen it walks through).</summary>
+    public void SaveThisFrame(string file) => captureFile = file;
 
     /// <summary>Why <see cref="Open"/> found no window, for the console.</summary>
     public string? OpenFailure { get; private set; }
@@ -226,13 +236,21 @@ public sealed class GameWindow : IDisposable
             maxDrawCalls = Math.Max(maxDrawCalls, lastStats.DrawCalls);
             bool last = options.Frames > 0 && frames >= options.Frames;
             if (last && options.ScreenshotFile != null) saved = SaveScreen(options.ScreenshotFile);
+            if (captureFile != null)
+            {
+                SaveScreen(captureFile);
+                captureFile = null;
+            }
             if (captureRequested)
             {
                 captureRequested = false;
                 SaveRequestedScreenshot();
             }
             Raylib_cs.Raylib.EndDrawing();
-            presentTicks += Stopwatch.GetTimestamp() - t2;
+            long t3 = Stopwatch.GetTimestamp();
+            presentTicks += t3 - t2;
+            LastFrameTimes = (Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
+            if (frames == 1) LogFirstFrame();
             RecordFrameTime(clock.Elapsed.TotalSeconds);
             if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12)) captureRequested = true;
             if (last) break;
@@ -252,6 +270,15 @@ public sealed class GameWindow : IDisposable
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"window: {frames} frames in {seconds:0.00} s ({report.FramesPerSecond:0.0} fps), draw calls {report.AverageDrawCalls:0.0} average, {maxDrawCalls} most, texture switches {report.AverageTextureSwitches:0.0}; per frame {report.StepMilliseconds:0.00} ms update, {report.RenderMilliseconds:0.00} ms drawing, {report.PresentMilliseconds:0.00} ms presenting, {report.AllocatedBytesPerFrame:0} bytes allocated"));
         return report;
+    }
+
+    /// <summary>How long the player looked at nothing: from the process's start to the first picture in the window.</summary>
+    private void LogFirstFrame()
+    {
+        double sinceStart;
+        using (var process = Process.GetCurrentProcess())
+            sinceStart = (DateTime.Now - process.StartTime).TotalSeconds;
+        log.Info(string.Create(CultureInfo.InvariantCulture, $"window: first frame, {sinceStart:0.00} s after the process started"));
     }
 
     private void HandleWindowKeys()

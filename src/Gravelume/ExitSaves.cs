@@ -6,7 +6,7 @@ namespace Gravelume;
 
 /// <summary>
 /// The writes on the way out: the player's save file (written by the game as it quits), the preferences and the
-/// local server's data file. None of them may take the process down: a full disk or a read-only folder is logged,
+/// local server's database. None of them may take the process down: a full disk or a read-only folder is logged,
 /// said once on the console, and turns the exit code to 1, while each file keeps its previous content.
 /// </summary>
 public static class ExitSaves
@@ -37,8 +37,8 @@ public static class ExitSaves
             {
                 host.Log.Warn("client: the local server did not stop cleanly: " + e.Message);
             }
-            if (server.DataFile is { LastError: { } dataError })
-                failures.Add("local server data file: " + dataError);
+            if (server.LastWriteError is { } dataError)
+                failures.Add("local server database: " + dataError);
         }
         foreach (var failure in failures)
             host.Log.Warn("client: could not write on exit: " + failure);

@@ -44,6 +44,8 @@ public static class Program
 
     private static int Run(LaunchOptions options)
     {
+        // The pictures take a second or two to paint: the loading screen shows while they are.
+        GeneratedArt.PaintsInBackground = true;
         var host = new EngineHost();
         DataFolder folder;
         DataFolderLock? folderLock;
@@ -83,6 +85,7 @@ public static class Program
                 foreach (var line in server.LogLines)
                     log.Warn("local server: " + line);
                 settings.StartupNotice = server.Notice;
+                server.NoticeRaised += notice => GameBoot.TellNotice(host, notice);
                 settings.HostUrl = server.Start();
                 log.Info("client: local server at " + settings.HostUrl);
             }

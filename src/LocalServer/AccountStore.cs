@@ -1,22 +1,99 @@
+using System.Buffers;
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json;
-using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+using Gravelume.LocalServer.World;
 
 namespace Gravelume.LocalServer;
 
-/// <summary>Every account the local server knows, optionally kept in a JSON data file.</summary>
+/// <summary>
+/// Every account the local server knows and the world they share, kept in memory and, with a database, written
+/// behind each call: the store notes which account fields, module states and parts of the world a call reached,
+/// and its commit writes those whose JSON differs from what the database holds, and nothing else.
+/// </summary>
 public sealed class AccountStore
 {
-    internal static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = false };
+    internal static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        WriteIndented = false,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
+        // A NaN or infinite amount is stored rather than failing the whole commit.
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
+    // A row reads only when every field is the kind its property wants, no field is unknown and no field that may
+    // not be null is: anything else is damage, moved aside rather than half read and written over.
+    private static readonly JsonSerializerOptions StrictOptions = new(JsonOptions)
+    {
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        RespectNullableAnnotations = true,
+    };
+
+    /// <summary>The world's parts, each a row: the world's serialized properties.</summary>
+    private static readonly IReadOnlyDictionary<string, JsonPropertyInfo> WorldParts =
+        JsonOptions.GetTypeInfo(typeof(WorldState)).Properties.Where(p => p.Get is not null && p.Set is not null)
+            .ToDictionary(p => p.Name, StringComparer.Ordinal);
+
+    // Looked up once per type rather than on every comparison.
+    private static readonly ConcurrentDictionary<Type, JsonTypeInfo> TypeInfos = new();
+
+    // A state that was never stored and still reads as a new one is not written.
+    private static readonly ConcurrentDictionary<Type, byte[]> NewStateBytes = new();
 
     private readonly Dictionary<long, GameAccount> accounts = [];
     private long nextUserID = 1001;
+    private long storedNextUserID;
+
+    // Kept count of only with a database to write to.
+    private bool tracking;
+    private readonly HashSet<GameAccount> touchedAccounts = [];
+    private readonly HashSet<(GameAccount Account, string Key)> touchedStates = [];
+    private readonly HashSet<string> touchedWorld = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, byte[]> storedWorld = new(StringComparer.Ordinal);
+    private readonly List<ChangeBatch.Aside> pendingAside = [];
+    private readonly ArrayBufferWriter<byte> buffer = new();
+    private readonly Utf8JsonWriter json;
+    private readonly Action<string> reachWorld;
+    // While a commit reads the states to compare them, reading is not touching.
+    private bool committing;
+    private long compareTicks;
+    private WorldState world = WorldState.Create();
+
+    public AccountStore()
+    {
+        json = new Utf8JsonWriter(buffer);
+        reachWorld = part =>
+        {
+            if (!committing)
+                touchedWorld.Add(part);
+        };
+    }
 
     public IEnumerable<GameAccount> All => accounts.Values;
 
-    /// <summary>The simulated players all accounts share, made from the fixed seed when the data file has none.</summary>
-    public Gravelume.LocalServer.World.WorldState World { get; private set; } = Gravelume.LocalServer.World.WorldState.Create();
+    /// <summary>The simulated players all accounts share, made from the fixed seed when the database has none.</summary>
+    public WorldState World
+    {
+        get => world;
+        private set
+        {
+            world.Reached = null;
+            world = value;
+            world.Reached = tracking ? reachWorld : null;
+        }
+    }
+
+    /// <summary>Told of every row that did not read and was set aside (the server logs it and tells the player).</summary>
+    internal Action<string>? Damaged { get; set; }
+
+    /// <summary>Told of a state or part that could not be turned into JSON; it stays in memory as it is.</summary>
+    internal Action<string>? Unwritable { get; set; }
+
+    /// <summary>Time spent comparing what calls reached with what is stored, under the server's lock (the load benchmark reads it).</summary>
+    public TimeSpan CompareTime => TimeSpan.FromTicks(compareTicks);
 
     public GameAccount? Get(long userID) => accounts.GetValueOrDefault(userID);
 
@@ -40,7 +117,7 @@ public sealed class AccountStore
 
     public bool IsNameTaken(string username) =>
         accounts.Values.Any(a => string.Equals(a.Username, username, StringComparison.OrdinalIgnoreCase))
-        || World.Players.Concat(World.Rivals).Any(p => string.Equals(p.Name, username, StringComparison.OrdinalIgnoreCase));
+        || World.HasPlayerNamed(username);
 
     /// <summary>Ids taken outside this store (a player's save file on this machine); a new account skips them.</summary>
     public Func<long, bool>? IsIDInUse { get; set; }
@@ -60,8 +137,15 @@ public sealed class AccountStore
         };
         if (deviceID.Length > 0)
             account.DeviceIDs.Add(deviceID);
-        accounts[account.UserID] = account;
+        Add(account);
+        TouchAccount(account);
         return account;
+    }
+
+    private void Add(GameAccount account)
+    {
+        accounts[account.UserID] = account;
+        account.Store = this;
     }
 
     private static string NewToken() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
@@ -77,78 +161,268 @@ public sealed class AccountStore
         }
     }
 
-    /// <summary>
-    /// Writes the data file's content straight to <paramref name="writer"/>: with a crowd online it is megabytes,
-    /// taken under the server's lock, so no node tree is built on the way.
-    /// </summary>
-    internal void WriteJson(Utf8JsonWriter writer)
+    // ---- what calls reach -------------------------------------------------------------------------
+
+    internal void TouchAccount(GameAccount account)
     {
-        writer.WriteStartObject();
-        writer.WriteNumber("format", 1);
-        writer.WriteNumber("nextUserID", nextUserID);
-        writer.WriteStartArray("accounts");
-        foreach (var account in accounts.Values.OrderBy(a => a.UserID))
-        {
-            writer.WriteStartObject();
-            writer.WriteNumber("id", account.UserID);
-            writer.WriteString("token", account.Token);
-            writer.WriteString("username", account.Username);
-            writer.WriteNumber("level", account.Level);
-            writer.WriteString("friendCode", account.FriendCode);
-            writer.WriteNumber("createdAt", account.CreatedAt);
-            writer.WriteStartArray("devices");
-            foreach (var device in account.DeviceIDs)
-                writer.WriteStringValue(device);
-            writer.WriteEndArray();
-            writer.WritePropertyName("state");
-            account.WriteStates(writer);
-            writer.WriteEndObject();
-        }
-        writer.WriteEndArray();
-        writer.WritePropertyName("world");
-        JsonSerializer.Serialize(writer, World, JsonOptions);
-        writer.WriteEndObject();
+        if (tracking && !committing)
+            touchedAccounts.Add(account);
     }
 
-    internal void FromJson(JsonObject root)
+    internal void TouchState(GameAccount account, string key)
     {
-        accounts.Clear();
-        World = ReadWorld(root["world"]);
-        nextUserID = root["nextUserID"]?.GetValue<long>() ?? 1001;
-        foreach (var node in root["accounts"]?.AsArray() ?? [])
-        {
-            if (node is not JsonObject o)
-                continue;
-            var account = new GameAccount(
-                o["id"]!.GetValue<long>(),
-                o["token"]?.GetValue<string>() ?? "",
-                o["username"]?.GetValue<string>() ?? "")
-            {
-                Level = o["level"]?.GetValue<int>() ?? 1,
-                FriendCode = o["friendCode"]?.GetValue<string>() ?? "",
-                CreatedAt = o["createdAt"]?.GetValue<double>() ?? 0,
-            };
-            foreach (var d in o["devices"]?.AsArray() ?? [])
-                if (d?.GetValue<string>() is { Length: > 0 } device)
-                    account.DeviceIDs.Add(device);
-            account.LoadStored(o["state"] as JsonObject);
-            accounts[account.UserID] = account;
-            nextUserID = Math.Max(nextUserID, account.UserID + 1);
-        }
+        if (tracking && !committing)
+            touchedStates.Add((account, key));
     }
 
-    private static Gravelume.LocalServer.World.WorldState ReadWorld(JsonNode? node)
+    /// <summary>Marks every field and state of the account as reached, for a change made outside any call.</summary>
+    internal void TouchAll(GameAccount account)
+    {
+        TouchAccount(account);
+        foreach (var key in account.Live.Keys)
+            TouchState(account, key);
+    }
+
+    /// <summary>A state made from its stored bytes; a row that does not read is set aside and the state starts from what could be read.</summary>
+    internal T ReadState<T>(GameAccount account, string key, byte[] bytes) where T : class, new()
     {
         try
         {
-            var world = node?.Deserialize<Gravelume.LocalServer.World.WorldState>(JsonOptions);
-            if (world is { Players.Count: > 0 })
-                return world;
+            return JsonSerializer.Deserialize<T>(bytes, StrictOptions) ?? throw new JsonException("The row holds null.");
         }
-        catch (JsonException)
+        catch (Exception e) when (IsUnreadable(e))
         {
-            // An unreadable world is made again from its seed; the accounts are what must not be lost.
+            // Unknown fields alone still leave the known ones readable; those are kept and the row as it was goes aside.
+            T? kept = null;
+            try
+            {
+                kept = JsonSerializer.Deserialize<T>(bytes, JsonOptions);
+            }
+            catch (Exception again) when (IsUnreadable(again))
+            {
+            }
+            account.ForgetStored(key);
+            SetAside(ChangeBatch.AsideKind.State, account.UserID, key, "state " + key + " of account " + account.UserID.ToString(CultureInfo.InvariantCulture),
+                (kept is null ? "unreadable, started afresh: " : "unreadable, its readable fields kept: ") + e.Message, bytes);
+            return kept ?? new T();
         }
-        return Gravelume.LocalServer.World.WorldState.Create();
+    }
+
+    // What the serializer throws for JSON that does not fit the type, or a value it cannot write.
+    private static bool IsUnreadable(Exception e) => e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException;
+
+    private void SetAside(ChangeBatch.AsideKind kind, long account, string key, string place, string reason, byte[]? bytes)
+    {
+        pendingAside.Add(new ChangeBatch.Aside(kind, account, key, DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture), place, reason, bytes));
+        Damaged?.Invoke(place + " set aside (" + reason + ")");
+    }
+
+    // ---- the database -----------------------------------------------------------------------------
+
+    /// <summary>Takes the accounts and the world from the database; what does not read is set aside at the next commit.</summary>
+    internal void Load(ServerDatabase db)
+    {
+        tracking = true;
+        accounts.Clear();
+        ReadAccounts(db);
+        foreach (var (id, key, value) in db.ReadStates())
+            accounts.GetValueOrDefault(id)?.SetStored(key, value);
+        storedNextUserID = long.TryParse(db.ReadMeta("next_user_id"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var next) ? next : 0;
+        nextUserID = Math.Max(nextUserID, storedNextUserID);
+        World = ReadWorld(db);
+        // Parts the database does not hold yet (a new file, a part added since) are written by the first commit.
+        foreach (var part in WorldParts.Keys)
+            touchedWorld.Add(part);
+    }
+
+    private void ReadAccounts(ServerDatabase db)
+    {
+        foreach (var row in db.ReadAccounts())
+        {
+            // Even an account that does not read keeps its id: its states stay stored under it.
+            nextUserID = Math.Max(nextUserID, row.ID + 1);
+            try
+            {
+                var account = new GameAccount(row.ID, (string)row.Token, (string)row.Username)
+                {
+                    Level = checked((int)(long)row.Level),
+                    FriendCode = (string)row.FriendCode,
+                    CreatedAt = Convert.ToDouble(row.CreatedAt, CultureInfo.InvariantCulture),
+                };
+                foreach (var device in JsonSerializer.Deserialize<List<string>>((string)row.Devices, StrictOptions) ?? throw new JsonException("no devices"))
+                    account.DeviceIDs.Add(device);
+                account.StoredRecord = account.Record();
+                Add(account);
+            }
+            catch (Exception e) when (e is InvalidCastException or OverflowException or FormatException or JsonException or ArgumentException)
+            {
+                var bytes = JsonSerializer.SerializeToUtf8Bytes(new object[] { row.ID, row.Token, row.Username, row.Level, row.FriendCode, row.CreatedAt, row.Devices }.Select(Text).ToArray(), JsonOptions);
+                SetAside(ChangeBatch.AsideKind.Account, row.ID, "", "account " + row.ID.ToString(CultureInfo.InvariantCulture),
+                    "unreadable account fields (id, token, name, level, friend code, created, devices): " + e.Message, bytes);
+            }
+        }
+    }
+
+    private static string Text(object value) => value switch
+    {
+        byte[] bytes => Convert.ToBase64String(bytes),
+        DBNull => "null",
+        _ => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "",
+    };
+
+    private WorldState ReadWorld(ServerDatabase db)
+    {
+        var read = WorldState.Create();
+        var fresh = WorldState.Create();
+        foreach (var (part, bytes) in db.ReadWorld())
+        {
+            if (!WorldParts.TryGetValue(part, out var property))
+            {
+                SetAside(ChangeBatch.AsideKind.World, 0, part, "world part " + part, "no such part of the world", bytes);
+                continue;
+            }
+            try
+            {
+                var value = JsonSerializer.Deserialize(bytes, property.PropertyType, StrictOptions);
+                if (value is null && property.PropertyType.IsClass)
+                    throw new JsonException("The row holds null.");
+                property.Set!(read, value);
+                storedWorld[part] = bytes;
+            }
+            catch (Exception e) when (IsUnreadable(e))
+            {
+                // The part starts as a new world has it; the other parts, and every account, are kept.
+                property.Set!(read, property.Get!(fresh));
+                SetAside(ChangeBatch.AsideKind.World, 0, part, "world part " + part, "unreadable, started afresh: " + e.Message, bytes);
+            }
+        }
+        // A world without its players is no world to fight in: they are made again from the seed.
+        if (read.Players.Count == 0)
+            read.Players = WorldState.Create(read.Seed).Players;
+        return read;
+    }
+
+    /// <summary>Lets go of the database being closed: from now on nothing is kept count of or written.</summary>
+    internal void Detach()
+    {
+        tracking = false;
+        world.Reached = null;
+        ClearTouched();
+    }
+
+    /// <summary>
+    /// What the calls since the last collection changed, as one batch: the account fields, states and world parts
+    /// they reached whose JSON differs from the stored one, and the rows set aside; null when nothing changed. With
+    /// <paramref name="everything"/> every account, state and part is compared (a stop, or a change made outside
+    /// any call). The batch counts as stored from here on: the commit queue keeps it until it is on the disk.
+    /// </summary>
+    internal ChangeBatch? Collect(bool everything = false)
+    {
+        if (!tracking)
+        {
+            ClearTouched();
+            return null;
+        }
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        committing = true;
+        try
+        {
+            if (everything)
+            {
+                foreach (var account in accounts.Values)
+                {
+                    touchedAccounts.Add(account);
+                    foreach (var key in account.Live.Keys)
+                        touchedStates.Add((account, key));
+                }
+                foreach (var part in WorldParts.Keys)
+                    touchedWorld.Add(part);
+            }
+            var batch = new ChangeBatch();
+            batch.SetAside.AddRange(pendingAside);
+            pendingAside.Clear();
+            CollectInto(batch);
+            ClearTouched();
+            return batch.IsEmpty ? null : batch;
+        }
+        finally
+        {
+            committing = false;
+            compareTicks += System.Diagnostics.Stopwatch.GetElapsedTime(started).Ticks;
+        }
+    }
+
+    private void CollectInto(ChangeBatch batch)
+    {
+        foreach (var account in touchedAccounts)
+        {
+            if (!accounts.ContainsKey(account.UserID))
+                continue;
+            var record = account.Record();
+            if (account.StoredRecord != record)
+            {
+                batch.Accounts[account.UserID] = record;
+                account.StoredRecord = record;
+            }
+        }
+        foreach (var (account, key) in touchedStates)
+        {
+            if (!account.TryGetLive(key, out var state) || !accounts.ContainsKey(account.UserID))
+                continue;
+            var type = state.GetType();
+            if (!TrySerialize(state, type, "state " + key + " of account " + account.UserID.ToString(CultureInfo.InvariantCulture), out var now))
+                continue;
+            var before = account.TryGetStored(key, out var stored) ? stored : NewStateBytes.GetOrAdd(type, NewBytes);
+            if (now.SequenceEqual(before))
+                continue;
+            var bytes = now.ToArray();
+            batch.States[(account.UserID, key)] = bytes;
+            account.SetStored(key, bytes);
+        }
+        foreach (var part in touchedWorld)
+        {
+            var property = WorldParts[part];
+            if (!TrySerialize(property.Get!(world), property.PropertyType, "world part " + part, out var now))
+                continue;
+            if (storedWorld.TryGetValue(part, out var stored) && now.SequenceEqual(stored))
+                continue;
+            var bytes = now.ToArray();
+            batch.World[part] = bytes;
+            storedWorld[part] = bytes;
+        }
+        if (nextUserID != storedNextUserID)
+        {
+            batch.Meta["next_user_id"] = nextUserID.ToString(CultureInfo.InvariantCulture);
+            storedNextUserID = nextUserID;
+        }
+    }
+
+    private bool TrySerialize(object? value, Type type, string place, out ReadOnlySpan<byte> bytes)
+    {
+        buffer.ResetWrittenCount();
+        json.Reset(buffer);
+        try
+        {
+            JsonSerializer.Serialize(json, value, TypeInfos.GetOrAdd(type, JsonOptions.GetTypeInfo));
+            json.Flush();
+            bytes = buffer.WrittenSpan;
+            return true;
+        }
+        catch (Exception e) when (IsUnreadable(e))
+        {
+            // The stored row stays as it was; the state keeps living in memory.
+            Unwritable?.Invoke(place + " could not be written: " + e.Message);
+            bytes = default;
+            return false;
+        }
+    }
+
+    private static byte[] NewBytes(Type type) => JsonSerializer.SerializeToUtf8Bytes(Activator.CreateInstance(type), type, JsonOptions);
+
+    private void ClearTouched()
+    {
+        touchedAccounts.Clear();
+        touchedStates.Clear();
+        touchedWorld.Clear();
     }
 }

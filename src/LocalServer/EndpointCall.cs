@@ -28,10 +28,13 @@ public sealed class EndpointCall
 
     public AccountStore Accounts => Server.Accounts;
 
-    internal bool Changed { get; private set; }
-
-    /// <summary>Asks the server to write its data file after this call.</summary>
-    public void MarkChanged() => Changed = true;
+    /// <summary>
+    /// Says the call changed something. Saving does not wait for it: whatever a call changed in the states and the
+    /// world it reached is found by comparing them with what is stored, and written before the reply leaves.
+    /// </summary>
+    public void MarkChanged()
+    {
+    }
 
     public bool Has(string name) => fields.ContainsKey(name);
 

@@ -1,5 +1,4 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
+using System.Collections.ObjectModel;
 
 namespace Gravelume.LocalServer;
 
@@ -7,36 +6,94 @@ namespace Gravelume.LocalServer;
 public sealed class GameAccount
 {
     private readonly Dictionary<string, object> live = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, JsonNode?> stored = new(StringComparer.Ordinal);
+    // Each state's JSON as the database holds it: a state not read yet is made from it on first use, and a state in
+    // use is written again only when its JSON no longer matches.
+    private readonly Dictionary<string, byte[]> stored = new(StringComparer.Ordinal);
+    private string token;
+    private string username;
+    private int level = 1;
+    private string friendCode = "";
+    private double createdAt;
 
     public GameAccount(long userID, string token, string username)
     {
         UserID = userID;
-        Token = token;
-        Username = username;
+        this.token = token;
+        this.username = username;
+        DeviceIDs = new DeviceList(this);
     }
 
+    /// <summary>The store that keeps the account and is told what a call touched; null while it is being made.</summary>
+    internal AccountStore? Store { get; set; }
+
     public long UserID { get; }
-    public string Token { get; set; }
-    public string Username { get; set; }
+
+    public string Token
+    {
+        get => token;
+        set => Set(ref token, value);
+    }
+
+    public string Username
+    {
+        get => username;
+        set => Set(ref username, value);
+    }
 
     /// <summary>Shown in the continue list; the economy keeps it in step with the player's stats.</summary>
-    public int Level { get; set; } = 1;
+    public int Level
+    {
+        get => level;
+        set => Set(ref level, value);
+    }
 
     /// <summary>The code other players use to befriend this one.</summary>
-    public string FriendCode { get; set; } = "";
+    public string FriendCode
+    {
+        get => friendCode;
+        set => Set(ref friendCode, value);
+    }
 
     /// <summary>Server time of the account's creation.</summary>
-    public double CreatedAt { get; set; }
+    public double CreatedAt
+    {
+        get => createdAt;
+        set => Set(ref createdAt, value);
+    }
 
     /// <summary>Devices that created, continued or retrieved this account; "continue.php" lists by these.</summary>
-    public List<string> DeviceIDs { get; } = [];
+    public Collection<string> DeviceIDs { get; }
+
+    /// <summary>The account's own fields as they were last stored; null for an account not stored yet.</summary>
+    internal ChangeBatch.AccountRecord? StoredRecord { get; set; }
+
+    private void Set<T>(ref T field, T value)
+    {
+        // The economy sets the level on every call that reads the stats; only a new value is a change to write.
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        Store?.TouchAccount(this);
+    }
 
     /// <summary>
     /// The module state stored under <paramref name="key"/>, made on first use. Keys are the module's own,
-    /// e.g. "economy.wallet"; the object is saved with its public properties in the data file.
+    /// e.g. "economy.wallet"; the object is saved with its public properties, as JSON, in a row of its own.
     /// </summary>
     public T State<T>(string key) where T : class, new()
+    {
+        Store?.TouchState(this, key);
+        return Made<T>(key);
+    }
+
+    /// <summary>
+    /// The state under <paramref name="key"/> to read only, as another player's profile, a ranking or a list of
+    /// opponents shows it: the call is not taken to have reached it, so it is not compared, and nothing done to it
+    /// through this is written. A call that changes a state takes it with <see cref="State{T}"/>.
+    /// </summary>
+    public T Peek<T>(string key) where T : class, new() => Made<T>(key);
+
+    private T Made<T>(string key) where T : class, new()
     {
         if (live.TryGetValue(key, out var existing))
         {
@@ -44,48 +101,50 @@ public sealed class GameAccount
                 return typed;
             throw new InvalidOperationException($"State '{key}' is a {existing.GetType().Name}, not a {typeof(T).Name}.");
         }
-        T made = new();
-        if (stored.Remove(key, out var node) && node is not null)
-        {
-            try
-            {
-                made = node.Deserialize<T>(AccountStore.JsonOptions) ?? new T();
-            }
-            catch (JsonException)
-            {
-                // A state written by an older build that no longer reads back starts afresh rather than
-                // taking the whole account down with it.
-                made = new T();
-            }
-        }
+        T made = stored.TryGetValue(key, out var bytes) && Store is { } store ? store.ReadState<T>(this, key, bytes) : new T();
         live[key] = made;
         return made;
     }
 
-    internal void LoadStored(JsonObject? states)
-    {
-        if (states is null)
-            return;
-        foreach (var (key, node) in states)
-            stored[key] = node?.DeepClone();
-    }
+    internal IReadOnlyDictionary<string, object> Live => live;
 
-    internal void WriteStates(Utf8JsonWriter writer)
+    internal bool TryGetLive(string key, out object state) => live.TryGetValue(key, out state!);
+
+    internal bool TryGetStored(string key, out byte[] bytes) => stored.TryGetValue(key, out bytes!);
+
+    internal void SetStored(string key, byte[] bytes) => stored[key] = bytes;
+
+    /// <summary>Forgets the stored bytes of a state that did not read: they were moved aside and are no longer the account's.</summary>
+    internal void ForgetStored(string key) => stored.Remove(key);
+
+    internal ChangeBatch.AccountRecord Record() =>
+        new(UserID, token, username, level, friendCode, createdAt, System.Text.Json.JsonSerializer.Serialize(DeviceIDs, AccountStore.JsonOptions));
+
+    /// <summary>The device list, telling the store of each change so it is written with the call.</summary>
+    private sealed class DeviceList(GameAccount owner) : Collection<string>
     {
-        writer.WriteStartObject();
-        foreach (var (key, node) in stored)
+        protected override void InsertItem(int index, string item)
         {
-            writer.WritePropertyName(key);
-            if (node is null)
-                writer.WriteNullValue();
-            else
-                node.WriteTo(writer);
+            base.InsertItem(index, item);
+            owner.Store?.TouchAccount(owner);
         }
-        foreach (var (key, value) in live)
+
+        protected override void SetItem(int index, string item)
         {
-            writer.WritePropertyName(key);
-            JsonSerializer.Serialize(writer, value, value.GetType(), AccountStore.JsonOptions);
+            base.SetItem(index, item);
+            owner.Store?.TouchAccount(owner);
         }
-        writer.WriteEndObject();
+
+        protected override void RemoveItem(int index)
+        {
+            base.RemoveItem(index);
+            owner.Store?.TouchAccount(owner);
+        }
+
+        protected override void ClearItems()
+        {
+            base.ClearItems();
+            owner.Store?.TouchAccount(owner);
+        }
     }
 }

@@ -10,7 +10,10 @@ namespace Gravelume.LocalServer;
 ///   "error" 2 itself, so <c>call.Account</c> is never null inside a signed-in handler.</item>
 /// <item>Keep per-account state in a plain class with public get/set properties and a parameterless constructor,
 ///   reached with <c>call.Account.State&lt;WalletState&gt;("economy.wallet")</c>; it is created on first use and
-///   saved with the account in the data file. Call <c>call.MarkChanged()</c> after changing it.</item>
+///   stored as a row of its own in the database. Every state and part of <c>call.Accounts.World</c> a call reaches
+///   is compared with what is stored when the call returns, and what differs is written before the reply leaves,
+///   so nothing needs saving by hand. Another player's state that a call only shows (a profile, a ranking) is
+///   taken with <c>Peek</c>, which spares the comparing; a state taken so must not be changed.</item>
 /// <item>Add one line for the module to <see cref="ServerModules.All"/>.</item>
 /// </list>
 /// Handlers run one at a time under the server's lock, so state needs no locking of its own.

@@ -14,36 +14,145 @@ namespace Gravelume.LocalServer;
 
 /// <summary>
 /// The game server run on this machine: Kestrel on 127.0.0.1 with a free port, answering the client's form
-/// posts under "/qorv/&lt;endpoint&gt;" from in-memory accounts. With a data file the accounts survive a restart.
+/// posts under "/qorv/&lt;endpoint&gt;" from in-memory accounts. With a data file the accounts and the world are kept
+/// in a database beside it, each call's changes written before its reply leaves.
 /// </summary>
 public sealed class LocalGameServer : IAsyncDisposable
 {
     public const string FOLDER = "qorv";
 
+    /// <summary>Told to the player when the accounts were lost (a database or data file that did not read).</summary>
+    public const string LOST_NOTICE = "The local server's accounts could not be read and were set aside; local accounts start afresh.";
+    /// <summary>Told to the player when a row did not read: only that part starts afresh.</summary>
+    public const string DAMAGED_NOTICE = "Part of the local server's saved progress could not be read and was set aside; everything else is kept.";
+    /// <summary>Told to the player when the database cannot be used at all this run.</summary>
+    public const string MEMORY_NOTICE = "The local server's accounts could not be opened; this run keeps its changes in memory only.";
+    /// <summary>Told to the player when the old data file could not be carried over into the database.</summary>
+    public const string NOT_CARRIED_NOTICE = "The local server's accounts could not be carried over this time; they are kept and tried again at the next start.";
+
     private readonly object gate = new();
-    private readonly DataFileWriter? writer;
+    private ServerDatabase? database;
+    private CommitQueue? queue;
+    private readonly bool hasDataFile;
     private readonly List<string> calls = [];
     private readonly List<string> logLines = [];
     private WebApplication? app;
 
-    /// <param name="dataFile">Where the accounts are kept; the players' save files are looked for in the folder
-    /// "qorv" beside it, so a new account is never numbered onto an existing save.</param>
+    /// <param name="dataFile">Where the accounts were kept as a JSON file by earlier builds: the database is kept beside it,
+    /// with the same name ending in ".db", and the file, when it is there, is carried over into it once. The players'
+    /// save files are looked for in the folder "qorv" beside it, so a new account is never numbered onto an existing save.</param>
     public LocalGameServer(string? dataFile = null, IEnumerable<IEndpointModule>? modules = null)
+        : this(dataFile, modules, beforeImportCommit: null)
+    {
+    }
+
+    /// <param name="beforeImportCommit">Run inside the carrying over of the data file, just before it commits.</param>
+    internal LocalGameServer(string? dataFile, IEnumerable<IEndpointModule>? modules, Action? beforeImportCommit)
     {
         foreach (var module in modules ?? ServerModules.All())
             module.Register(Endpoints);
         if (dataFile is null)
             return;
-        var saves = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(dataFile)) ?? ".", FOLDER);
+        hasDataFile = true;
+        dataFile = Path.GetFullPath(dataFile);
+        var saves = Path.Combine(Path.GetDirectoryName(dataFile) ?? ".", FOLDER);
         Accounts.IsIDInUse = id => File.Exists(Path.Combine(saves, "user" + id.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        bool usable = LoadDataFile(dataFile);
+        Accounts.Damaged = line =>
+        {
+            WriteLog(line);
+            Tell(DAMAGED_NOTICE);
+        };
+        Accounts.Unwritable = WriteLog;
+        DatabasePath = DatabasePathFor(dataFile);
+        database = OpenDatabase(DatabasePath);
+        if (database is not null)
+        {
+            switch (DataFileImport.Run(dataFile, database, WriteLog, out var unreadable, beforeImportCommit))
+            {
+                case DataFileImport.Outcome.Unreadable:
+                    SetAsideDataFile = unreadable;
+                    Tell(LOST_NOTICE);
+                    break;
+                case DataFileImport.Outcome.Refused:
+                    // Nothing goes into the database this run: the file stays in charge for the next start.
+                    Tell(NOT_CARRIED_NOTICE);
+                    closedError = database.LastError;
+                    database.Dispose();
+                    database = null;
+                    break;
+            }
+        }
+        if (database is not null)
+        {
+            Accounts.Load(database);
+            queue = new CommitQueue(database, reason => WriteLog("a change could not be written and stays in memory, to be tried again with the next: " + reason));
+        }
         Accounts.NumberAbove(SaveFileIDs.Highest(saves));
-        // A file that could be neither read nor moved aside is never written over: this run keeps its accounts in memory.
-        if (usable)
-            writer = new DataFileWriter(dataFile, Snapshot, WriteLog);
+        // The parts of a new world, and whatever did not read, go in at once.
+        Written(Accounts.Collect());
     }
 
-    /// <summary>Told of what went wrong with the data file (set aside, unreadable, refused by the disk); thread-safe.</summary>
+    /// <summary>Hands the batch to the writer; the task ends once it is on the disk (true) or was refused (false).</summary>
+    private Task<bool> Write(ChangeBatch? batch) => batch is null || queue is null ? Task.FromResult(true) : queue.Add(batch);
+
+    // The callers that wait here are outside the game's frame: tests, tools and the stop.
+    private bool Written(ChangeBatch? batch) => Write(batch).GetAwaiter().GetResult();
+
+    /// <summary>The database kept beside a data file: its name with ".db" in place of its extension.</summary>
+    public static string DatabasePathFor(string dataFile) => Path.ChangeExtension(Path.GetFullPath(dataFile), ".db");
+
+    /// <summary>The database file, or null for a server that keeps nothing.</summary>
+    public string? DatabasePath { get; }
+
+    /// <summary>The open database; null without one, after a stop, or when it could not be opened.</summary>
+    public ServerDatabase? Database => database;
+
+    /// <summary>Why the latest write failed, or why the database could not be opened; null once a write succeeds.</summary>
+    public string? LastWriteError => database is { } open ? open.LastError : closedError;
+
+    // What was wrong with the database when it was closed, or could not be opened.
+    private string? closedError;
+
+    private ServerDatabase? OpenDatabase(string path)
+    {
+        try
+        {
+            return ServerDatabase.Open(path);
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException e) when (IsDamage(e))
+        {
+            // Keep the damaged file for inspection and start on a new one; never write over it.
+            try
+            {
+                var aside = ServerDatabase.SetAside(path);
+                SetAsideDataFile = aside;
+                WriteLog("the database could not be read (" + e.Message + "), set aside as " + Path.GetFileName(aside));
+                Tell(LOST_NOTICE);
+                return ServerDatabase.Open(path);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+            {
+                WriteLog("the database could not be read (" + e.Message + ") nor set aside (" + again.Message + "); this run keeps its accounts in memory");
+                closedError = again.Message;
+                Tell(MEMORY_NOTICE);
+                return null;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            // A file that cannot be opened (a folder in its place, no permission, another program holding it) is left
+            // as it is; nothing this run does is written over it.
+            WriteLog("the database could not be opened (" + e.Message + "); this run keeps its accounts in memory");
+            closedError = e.Message;
+            Tell(MEMORY_NOTICE);
+            return null;
+        }
+    }
+
+    // Damage, or a file that is not a database at all; any other failure leaves the file where it is.
+    private static bool IsDamage(Microsoft.Data.Sqlite.SqliteException e) => (e.SqliteErrorCode & 0xFF) is 11 or 26;
+
+    /// <summary>Told of what went wrong with the database or the data file (set aside, unreadable, refused by the disk); thread-safe.</summary>
     public Action<string>? Log { get; set; }
 
     /// <summary>What the server logged so far (kept even without <see cref="Log"/>, for tests).</summary>
@@ -56,11 +165,22 @@ public sealed class LocalGameServer : IAsyncDisposable
         }
     }
 
-    /// <summary>A line for the player about the data file (its accounts were lost), or null.</summary>
+    /// <summary>A line for the player about the saved accounts (some or all could not be read), or null; told once.</summary>
     public string? Notice { get; private set; }
 
-    /// <summary>The write-behind of the data file; null without one.</summary>
-    public DataFileWriter? DataFile => writer;
+    /// <summary>
+    /// Raised, on the thread answering a request, when a notice comes up after the server was made (a row found
+    /// damaged when a call first reads it). A notice that came up while the server was made is in <see cref="Notice"/>.
+    /// </summary>
+    public event Action<string>? NoticeRaised;
+
+    private void Tell(string notice)
+    {
+        if (Notice is not null)
+            return;
+        Notice = notice;
+        NoticeRaised?.Invoke(notice);
+    }
 
     private void WriteLog(string line)
     {
@@ -86,7 +206,7 @@ public sealed class LocalGameServer : IAsyncDisposable
     /// <summary>Base address the client posts to, e.g. "http://127.0.0.1:54321/qorv"; empty until started.</summary>
     public string BaseUrl { get; private set; } = "";
 
-    /// <summary>A data file that failed to load is moved here rather than overwritten.</summary>
+    /// <summary>A database or data file that failed to read is moved here rather than overwritten.</summary>
     public string? SetAsideDataFile { get; private set; }
 
     /// <summary>Starts a server and returns its base address.</summary>
@@ -126,7 +246,7 @@ public sealed class LocalGameServer : IAsyncDisposable
 
     public void Stop() => StopAsync().GetAwaiter().GetResult();
 
-    /// <summary>Stops listening, then writes what has not reached the disk yet; no write follows once it returns.</summary>
+    /// <summary>Stops listening, then writes anything not written yet and closes the database; no write follows once it returns.</summary>
     public async Task StopAsync()
     {
         var web = app;
@@ -141,7 +261,23 @@ public sealed class LocalGameServer : IAsyncDisposable
         }
         finally
         {
-            writer?.FlushAndSettle(TimeSpan.FromSeconds(10));
+            Task<bool> last;
+            lock (gate)
+                last = Write(Accounts.Collect(everything: true) ?? new ChangeBatch());
+            await last.ConfigureAwait(false);
+            lock (gate)
+            {
+                if (database is not null)
+                {
+                    queue!.Dispose();
+                    queue = null;
+                    database.Checkpoint();
+                    closedError = database.LastError;
+                    Accounts.Detach();
+                    database.Dispose();
+                    database = null;
+                }
+            }
         }
     }
 
@@ -184,22 +320,30 @@ public sealed class LocalGameServer : IAsyncDisposable
     /// <summary>Changes an account's state between calls (tests setting up a scene), under the server's lock.</summary>
     public void WithAccount(long userID, Action<GameAccount> change)
     {
+        Task<bool> written;
         lock (gate)
         {
             var account = Accounts.Get(userID) ?? throw new ArgumentException("No account " + userID, nameof(userID));
             change(account);
+            Accounts.TouchAll(account);
+            written = Write(Accounts.Collect());
         }
-        writer?.MarkDirty();
+        written.GetAwaiter().GetResult();
     }
 
     /// <summary>Answers one call without HTTP: handy for server-side tests. Returns the reply text.</summary>
     public string Call(string endpoint, IReadOnlyDictionary<string, string> fields)
     {
+        string text;
+        Task<bool> written;
         lock (gate)
         {
             calls.Add(endpoint);
-            return Answer(endpoint, fields).Text;
+            text = Answer(endpoint, fields).Text;
+            written = Write(Accounts.Collect());
         }
+        written.GetAwaiter().GetResult();
+        return text;
     }
 
     private async Task HandleAsync(HttpContext context, string endpoint)
@@ -247,12 +391,17 @@ public sealed class LocalGameServer : IAsyncDisposable
         }
 
         (int Status, string Text) reply;
+        Task<bool> written;
         lock (gate)
         {
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
             reply = Answer(endpoint, fields);
+            written = Write(Accounts.Collect());
             busyTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
         }
+        // On the disk before the reply leaves: a player is never told of a change a crash could take back. A write
+        // the disk refused is logged and the change lives on in memory, so the reply still tells what happened.
+        await written.ConfigureAwait(false);
         if (fault?.Kind == FaultKind.LostReply)
         {
             context.Abort();
@@ -302,8 +451,6 @@ public sealed class LocalGameServer : IAsyncDisposable
             // Like a crashing PHP script: the client must cope with an HTML error page.
             return (500, "<html><body><h1>500 Internal Server Error</h1><p>" + WebUtility.HtmlEncode(e.GetType().Name) + "</p></body></html>");
         }
-        if (call.Changed)
-            writer?.MarkDirty();
         return (200, result.ToJsonString());
     }
 
@@ -316,63 +463,16 @@ public sealed class LocalGameServer : IAsyncDisposable
         await context.Response.Body.WriteAsync(bytes, context.RequestAborted).ConfigureAwait(false);
     }
 
-    /// <summary>Reads the accounts; false when the file is unreadable and stuck where it is.</summary>
-    private bool LoadDataFile(string path)
-    {
-        if (!File.Exists(path))
-            return true;
-        try
-        {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
-                ?? throw new JsonException("The data file does not hold a JSON object.");
-            Accounts.FromJson(root);
-            return true;
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException
-            or UnauthorizedAccessException or KeyNotFoundException or NullReferenceException or ArgumentException)
-        {
-            // Keep the unreadable file for inspection and start empty; never write over it.
-            Accounts.FromJson(new JsonObject());
-            Notice = "The local server's accounts could not be read and were set aside; local accounts start afresh.";
-            var aside = path + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            try
-            {
-                File.Move(path, aside, overwrite: true);
-                SetAsideDataFile = aside;
-                WriteLog("the data file could not be read (" + e.GetType().Name + "), set aside as " + Path.GetFileName(aside));
-                return true;
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                WriteLog("the data file could not be read (" + e.GetType().Name + ") nor set aside (" + moveError.Message + ")");
-                return false;
-            }
-        }
-    }
-
-    // Reused from write to write: the writer takes one snapshot at a time.
-    private readonly System.Buffers.ArrayBufferWriter<byte> snapshotBuffer = new();
-    private long snapshotTicks;
-
-    /// <summary>Time spent taking the data file's snapshots under the server's lock (the load benchmark reads it).</summary>
-    public TimeSpan SnapshotTime => System.Diagnostics.Stopwatch.GetElapsedTime(0, Interlocked.Read(ref snapshotTicks));
-
-    private byte[] Snapshot()
-    {
-        lock (gate)
-        {
-            long started = System.Diagnostics.Stopwatch.GetTimestamp();
-            snapshotBuffer.ResetWrittenCount();
-            using (var json = new Utf8JsonWriter(snapshotBuffer))
-                Accounts.WriteJson(json);
-            Interlocked.Add(ref snapshotTicks, System.Diagnostics.Stopwatch.GetTimestamp() - started);
-        }
-        return snapshotBuffer.WrittenSpan.ToArray();
-    }
-
     /// <summary>
-    /// Writes the data file now if anything changed (temporary file, flushed, renamed over the old one). False when
-    /// the disk refused; the state stays in memory and the failure is logged.
+    /// Writes now whatever differs from the database, including changes made outside any call. False when the disk
+    /// refused (the changes stay in memory and are tried again) or there is no usable database for the data file.
     /// </summary>
-    public bool SaveDataFile() => writer?.Flush(always: true) ?? true;
+    public bool SaveDataFile()
+    {
+        Task<bool> written;
+        lock (gate)
+            // An empty batch still sends the rows an earlier write was refused.
+            written = Write(Accounts.Collect(everything: true) ?? new ChangeBatch());
+        return written.GetAwaiter().GetResult() && (database is not null || !hasDataFile);
+    }
 }

@@ -21,7 +21,7 @@ public sealed class ExitSavesTests : IDisposable
         // The temporary files' places taken by folders: every write fails as on a full or read-only disk.
         Directory.CreateDirectory(prefsPath + AtomicFile.TempSuffix);
         var dataFile = Path.Combine(folder, "local-server.json");
-        Directory.CreateDirectory(dataFile);
+        Directory.CreateDirectory(LocalGameServer.DatabasePathFor(dataFile));
         var server = new LocalGameServer(dataFile);
         server.Call("register.php", new Dictionary<string, string> { ["did"] = "exit-device", ["u"] = "Leaving1" });
         var log = new MemoryLog();
@@ -31,7 +31,7 @@ public sealed class ExitSavesTests : IDisposable
 
         Assert.Equal(2, failures.Count);
         Assert.Contains(failures, f => f.StartsWith("preferences", StringComparison.Ordinal));
-        Assert.Contains(failures, f => f.StartsWith("local server data file", StringComparison.Ordinal));
+        Assert.Contains(failures, f => f.StartsWith("local server database", StringComparison.Ordinal));
         Assert.Equal("{\"uid\":\"1001\"}", File.ReadAllText(prefsPath));
         Assert.Empty(Directory.GetFiles(folder, "*.tmp", SearchOption.AllDirectories));
         Assert.Equal(2, log.Lines.Count(l => l.Contains("could not write on exit", StringComparison.Ordinal)));

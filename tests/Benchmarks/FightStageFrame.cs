@@ -20,7 +20,7 @@ public static class FightStageFrame
     private static long busyBytes;
 
     /// <summary>The tester's two full teams with a log that only opens the first turn, so the stage idles.</summary>
-    private sealed class IdleStage : PvpFightScript
+    internal sealed class IdleStage : PvpFightScript
     {
         public override void GetResponse()
         {
@@ -43,7 +43,7 @@ public static class FightStageFrame
         var sink = new NullDrawSink();
         for (int i = 0; i < 180; i++)
             Frame(host, sink);
-        string[] texts = Enumerable.Range(0, 20).Select(i => "<color=#FFFFFF>" + (100 + i * 37).ToString(CultureInfo.InvariantCulture) + "</color>").ToArray();
+        string[] texts = Texts;
 
         // Warm every pool the busy frame uses, then measure the same cycles again.
         for (int i = 0; i < 3; i++)
@@ -66,16 +66,7 @@ public static class FightStageFrame
     /// <summary>A blizzard and twenty texts from their pools, played out to the end; times the frames while all are on stage.</summary>
     private static int Cycle(HeadlessHost host, IDrawSink sink, PvpFightScript stage, string[] texts, List<double>? times)
     {
-        host.Run(() =>
-        {
-            BlizzardFX.GetInstance().Play(stage.playerTargets[0], stage.enemyTargets, 900);
-            for (int i = 0; i < texts.Length; i++)
-            {
-                var t = TextDamageScript.GetInstance();
-                t.GameObject.SetParent(stage.skillContainer);
-                t.Show(-900 + i * 90, 0, -900 + i * 90, 400, texts[i]);
-            }
-        });
+        host.Run(() => Burst(stage, texts));
         var sw = new Stopwatch();
         int frames = 0;
         for (; frames < 90; frames++)
@@ -91,6 +82,21 @@ public static class FightStageFrame
             }
         }
         return frames;
+    }
+
+    private static readonly string[] Texts = Enumerable.Range(0, 20).Select(i => "<color=#FFFFFF>" + (100 + i * 37).ToString(CultureInfo.InvariantCulture) + "</color>").ToArray();
+
+    /// <summary>A blizzard from the player's first fighter at the enemy team, and twenty numbers rising over the stage.</summary>
+    public static void Burst(PvpFightScript stage, string[]? texts = null)
+    {
+        texts ??= Texts;
+        BlizzardFX.GetInstance().Play(stage.playerTargets[0], stage.enemyTargets, 900);
+        for (int i = 0; i < texts.Length; i++)
+        {
+            var t = TextDamageScript.GetInstance();
+            t.GameObject.SetParent(stage.skillContainer);
+            t.Show(-900 + i * 90, 0, -900 + i * 90, 400, texts[i]);
+        }
     }
 
     private static void Frame(HeadlessHost host, IDrawSink sink)

@@ -107,13 +107,15 @@ public static class LocalServerLoad
             clients.Clear();
             server.SaveDataFile();
             long serverHeap = Heap() - heapBefore;
-            var fileBytes = new FileInfo(Path.Combine(folder, "local-server.json")).Length;
+            var database = server.Database!;
+            var fileBytes = new FileInfo(database.Path).Length + (File.Exists(database.Path + "-wal") ? new FileInfo(database.Path + "-wal").Length : 0);
+            var writes = database.RecentCommitTimes.Order().ToArray();
             if (print)
                 Console.WriteLine($"Local server load ({players} new accounts at once, register + check + 23 steps, loopback): " +
                 $"{done} in the city, {failed} failed; slowest {(times.Length > 0 ? times[^1] : double.NaN):0} ms, " +
                 $"median {(times.Length > 0 ? times[times.Length / 2] : double.NaN):0} ms; server busy {server.BusyTime.TotalMilliseconds:0} ms of the run's {wall.TotalMilliseconds:0} ms; server heap {serverHeap / 1024.0 / 1024.0:0.0} MB " +
-                $"({server.Accounts.All.Count()} accounts), data file {fileBytes / 1024.0:0} KB written {server.DataFile!.Writes} times " +
-                $"(its snapshots {server.SnapshotTime.TotalMilliseconds:0} ms under the lock), " +
+                $"({server.Accounts.All.Count()} accounts), database {fileBytes / 1024.0:0} KB with its log, {database.Commits} commits " +
+                $"(comparing the reached rows {server.Accounts.CompareTime.TotalMilliseconds:0} ms under the lock, the median commit on the disk {(writes.Length > 0 ? writes[writes.Length / 2] : double.NaN):0.00} ms), " +
                 $"process working set {Process.GetCurrentProcess().WorkingSet64 / 1024.0 / 1024.0:0} MB; in the run the process used " +
                 $"{cpu.TotalMilliseconds:0} ms of CPU, allocated {allocated / 1024.0 / 1024.0:0} MB and paused {pauses.TotalMilliseconds:0} ms for garbage collection");
             server.Stop();

@@ -164,6 +164,17 @@ public static class Program
                 args.Length > 2 ? args[2] : "12345", args.Length > 3 && args[3] != "-" ? args[3] : null, args is not [_, _, _, _, "nocap", ..], args is [_, _, _, _, "look", ..]);
             return;
         }
+        // "window [FRAMES [ROUNDS [startup|nostartup [PICTURES|- [ONLY]]]]]": under a display, the client's start-up from launch,
+        // then each real screen for FRAMES frames in one window with a bare raylib loop drawn between, each screen's frame
+        // rate as a share of the loop's; PICTURES is a folder for a screenshot of each screen, ONLY the start of the names
+        // of the screens to measure (their pictures' names: city, tap, raid, pvp, area).
+        if (args is ["window", ..])
+        {
+            WindowScreens.Run(args.Length > 1 && int.TryParse(args[1], out var screenFrames) ? screenFrames : 300,
+                args.Length > 2 && int.TryParse(args[2], out var rounds) ? rounds : 3, args is not [_, _, _, "nostartup", ..],
+                args.Length > 4 && args[4] != "-" ? Path.GetFullPath(args[4]) : null, args.Length > 5 ? args[5] : null);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

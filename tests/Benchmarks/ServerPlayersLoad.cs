@@ -68,16 +68,17 @@ public static class ServerPlayersLoad
                 p.Times.Clear();
 
             var busyBefore = server.BusyTime;
-            var snapshotsBefore = server.SnapshotTime;
-            int writesBefore = server.DataFile!.Writes;
+            var commitBefore = server.Accounts.CompareTime;
+            long commitsBefore = server.Database!.Commits;
             var pausesBefore = GC.GetTotalPauseDuration();
             var clock = Stopwatch.StartNew();
             var stopAt = TimeSpan.FromSeconds(seconds);
             Task.WaitAll(crowd.Select((p, i) => Task.Run(() => PlayAsync(http, baseUrl, p, i, clock, stopAt, pause))).ToArray());
             var wall = clock.Elapsed;
             var busy = server.BusyTime - busyBefore;
-            var snapshots = server.SnapshotTime - snapshotsBefore;
-            int writes = server.DataFile.Writes - writesBefore;
+            var commitTime = server.Accounts.CompareTime - commitBefore;
+            long commits = server.Database.Commits - commitsBefore;
+            var writes = server.Database.RecentCommitTimes.TakeLast((int)Math.Min(commits, int.MaxValue)).Order().ToArray();
             var gcPauses = GC.GetTotalPauseDuration() - pausesBefore;
             server.Stop();
             if (!print)
@@ -100,7 +101,9 @@ public static class ServerPlayersLoad
                 $"p99 {Percentile(every, 0.99):0.00} ms, slowest {every.LastOrDefault():0.0} ms; server lock busy {busy.TotalMilliseconds:0} ms " +
                 $"({100 * busy / wall:0} %), garbage collection paused {gcPauses.TotalMilliseconds:0} ms"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  writes: data file written {writes} times, its snapshots {snapshots.TotalMilliseconds:0} ms under the lock"));
+                $"  writes: {commits} commits for {requests} requests; comparing the reached rows took {commitTime.TotalMilliseconds:0} ms under the lock " +
+                $"({commitTime.TotalMilliseconds / Math.Max(1, requests):0.000} ms a request); a commit on the disk p50 {Percentile(writes, 0.5):0.00} ms, " +
+                $"p99 {Percentile(writes, 0.99):0.00} ms"));
             Console.WriteLine("  endpoint                     count      p50 ms   p99 ms");
             foreach (var (endpoint, times) in all.OrderBy(e => e.Key, StringComparer.Ordinal))
             {

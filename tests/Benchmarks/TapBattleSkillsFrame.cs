@@ -20,7 +20,7 @@ public static class TapBattleSkillsFrame
 {
     private const int TEXTS = 50;
     /// <summary>The three skills are fired again this often, in frames of the game's 45 per second.</summary>
-    private const int CYCLE = 270;
+    public const int CYCLE = 270;
 
     /// <summary>Research that unlocks every skill with extra hits, kill chances and the ricochet.</summary>
     public static readonly (int Tech, int Level)[] RESEARCH =

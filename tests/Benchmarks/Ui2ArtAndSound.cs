@@ -15,7 +15,13 @@ namespace Gravelume.Benchmarks;
 public class Ui2ArtAndSound
 {
     [Benchmark]
-    public AtlasPacker.Result DrawAndPackAllPictures() => AtlasPacker.Pack(ArtCatalog.Pictures.Append(ArtCatalog.Missing).ToList());
+    public byte[][] DrawAllPictures()
+    {
+        var roles = ArtCatalog.Pictures;
+        var rendered = new byte[roles.Count][];
+        Parallel.For(0, roles.Count, i => rendered[i] = roles[i].Render());
+        return rendered;
+    }
 
     [Benchmark]
     public AssetManager AssetHolderOnANewHost()
@@ -40,10 +46,8 @@ public class Ui2ArtAndSound
     public static void Report()
     {
         var sw = Stopwatch.StartNew();
-        var packed = AtlasPacker.Pack(ArtCatalog.Pictures.Append(ArtCatalog.Missing).ToList());
+        GeneratedArt.PaintNow();
         double draw = sw.Elapsed.TotalMilliseconds;
-        var inline = AtlasPacker.Pack(ArtCatalog.InlineIcons, 512);
-        _ = GeneratedArt.Pictures;
         sw.Restart();
         const int HOSTS = 20;
         for (int i = 0; i < HOSTS; i++)
@@ -64,7 +68,7 @@ public class Ui2ArtAndSound
             music.Add(FormattableString.Invariant($"{name} {samples.Length / (double)Synth.SAMPLE_RATE:F1} s in {sw.Elapsed.TotalMilliseconds:F0} ms"));
         }
         Console.WriteLine(FormattableString.Invariant(
-            $"pictures: {ArtCatalog.Pictures.Count + 1} drawn and packed into {packed.Pages.Count} page(s) of {AtlasPacker.PAGE_SIZE} px in {draw:F0} ms; inline icons {ArtCatalog.InlineIcons.Count} on {inline.Pages.Count} page"));
+            $"pictures: {ArtCatalog.Pictures.Count + 1} and {ArtCatalog.InlineIcons.Count} inline icons drawn onto {GeneratedArt.Pages.Count} page(s) of {ArtPages.PAGE_WIDTH}x{ArtPages.PAGE_HEIGHT} px in {draw:F0} ms"));
         Console.WriteLine(FormattableString.Invariant($"asset holder on a new host (pictures already made): {perHost:F2} ms"));
         Console.WriteLine(FormattableString.Invariant($"21 sound effects: {sfx:F0} ms"));
         foreach (var m in music)

@@ -16,7 +16,7 @@ namespace Gravelume.Benchmarks;
 /// <summary>
 /// A level-200 player's account, made the way a player makes one: half a year on the local server's clock of story
 /// jobs, repairs and upgrades (three at a time), stat points spent, heroes ranked up and seated, research, citizens
-/// recruited, trained and promoted, a gang and arena fights, every step through the server's own endpoints and
+/// recruited, trained and promoted, tributes, a gang, friends, raids and arena fights, every step through the server's own endpoints and
 /// rules. Only the income a career earns on the side (refills, drops, purchases, the levels past the story's) is
 /// handed over directly, as the amounts those would have paid.
 /// </summary>
@@ -92,14 +92,22 @@ public sealed class Veteran
         PlayStory();
         ReachLevel();
         Ok("alliance_join.php", ("aid", I(GangWorld.FIRST_GANG_ID)));
+        MakeFriends();
         SpendStatPoints();
         BuildCity(end - 20 * 86400);
         RankUpHeroes();
         Research();
         RaiseCitizens();
-        clock = Math.Max(clock, end - 2 * 86400);
-        FightInTheArena(end - 3 * HOUR);
+        PayTributesAndFight(end - 86400, LocalServer.Pvp.PvpSeason.Start(LocalServer.Pvp.PvpSeason.Number(end)));
+        // The arena of the last afternoon: the full token stock and what comes back in four hours.
+        clock = Math.Max(clock, end - 7 * HOUR);
+        while (clock < end - 3 * HOUR)
+        {
+            SpendArenaTokens();
+            clock += HOUR;
+        }
         FightRaids();
+        WriteToFriends();
         clock = end - 2 * HOUR;
         StartTheLastConstructions();
         FillTheWallet();
@@ -130,46 +138,56 @@ public sealed class Veteran
 
     private void Change(Action<GameAccount> change) => server.WithAccount(UserID, change);
 
-    private T Read<T>(string key) where T : class, new()
-    {
-        T? state = null;
-        Change(a => state = a.State<T>(key));
-        return state!;
-    }
+    /// <summary>Reads a state as the server holds it; the veteran's road is the server's only caller while it is built.</summary>
+    private T Read<T>(string key) where T : class, new() => server.Accounts.Get(UserID)!.State<T>(key);
 
     // ---- income the career earns on the side --------------------------------------------------------
 
-    private void Earn(double food = 0, double mats = 0, double gems = 0, double coins = 0, double gas = 0) => Change(a =>
+    private void Earn(double food = 0, double mats = 0, double gems = 0, double coins = 0, double gas = 0)
     {
-        var w = a.State<WalletState>(EconomyAccounts.WALLET_KEY);
-        (w.Food, w.Mats, w.Gems, w.Coins, w.Gas) = (w.Food + food, w.Mats + mats, w.Gems + gems, w.Coins + coins, w.Gas + gas);
-    });
+        if (food <= 0 && mats <= 0 && gems <= 0 && coins <= 0 && gas <= 0)
+            return;
+        Change(a =>
+        {
+            var w = a.State<WalletState>(EconomyAccounts.WALLET_KEY);
+            (w.Food, w.Mats, w.Gems, w.Coins, w.Gas) = (w.Food + food, w.Mats + mats, w.Gems + gems, w.Coins + coins, w.Gas + gas);
+        });
+    }
 
     /// <summary>Items found, dropped, bought or traded for; the stack gets a later stamp like every change the server makes.</summary>
-    private void EarnItem(int itemID, int qty) => Change(a =>
+    private void EarnItem(int itemID, int qty)
     {
+        if (qty <= 0)
+            return;
+        Change(a =>
+        {
         var items = a.State<ItemsState>(EconomyAccounts.ITEMS_KEY);
         int held = items.Stacks.TryGetValue(itemID, out var stack) ? stack.Qty : 0;
         double stamp = Math.Max(Math.Round(clock, 3), Math.Round(items.LastStamp + 0.001, 3));
         items.LastStamp = stamp;
         items.Stacks[itemID] = new ItemStack { Qty = (int)Math.Min(int.MaxValue, (long)held + qty), LastUpdated = stamp };
-    });
+        });
+    }
 
     private int Held(int itemID) => Read<ItemsState>(EconomyAccounts.ITEMS_KEY).Stacks.TryGetValue(itemID, out var s) ? s.Qty : 0;
 
-    /// <summary>Makes sure the player holds <paramref name="cost"/>, earning what is missing.</summary>
+    /// <summary>
+    /// Makes sure the player holds <paramref name="cost"/>: what is missing comes in, with as much again on top, as the
+    /// next costs of a kind are much like this one.
+    /// </summary>
     private void Afford(Resources? cost)
     {
         if (cost is null || cost.qty < 1)
             return;
         var w = Read<WalletState>(EconomyAccounts.WALLET_KEY);
+        double Short(double held) => held >= cost.qty ? 0 : cost.qty - held + cost.qty;
         switch (cost.resourcesID)
         {
-            case Resources.RESOURCES_FOOD: Earn(food: Math.Max(0, cost.qty - w.Food)); break;
-            case Resources.RESOURCES_MATS: Earn(mats: Math.Max(0, cost.qty - w.Mats)); break;
-            case Resources.RESOURCES_GEMS: Earn(gems: Math.Max(0, cost.qty - w.Gems)); break;
-            case Resources.RESOURCES_COINS: Earn(coins: Math.Max(0, cost.qty - w.Coins)); break;
-            case Resources.RESOURCES_ITEM: EarnItem(cost.counter, (int)Math.Max(0, cost.qty - Held(cost.counter))); break;
+            case Resources.RESOURCES_FOOD: Earn(food: Short(w.Food)); break;
+            case Resources.RESOURCES_MATS: Earn(mats: Short(w.Mats)); break;
+            case Resources.RESOURCES_GEMS: Earn(gems: Short(w.Gems)); break;
+            case Resources.RESOURCES_COINS: Earn(coins: Short(w.Coins)); break;
+            case Resources.RESOURCES_ITEM: EarnItem(cost.counter, (int)Math.Min(int.MaxValue, Short(Held(cost.counter)))); break;
         }
     }
 
@@ -213,7 +231,9 @@ public sealed class Veteran
                 Ok("mission_collect.php", ("mid", I(m.missionID)));
                 continue;
             }
-            Earn(gas: Math.Max(0, m.cost - Read<WalletState>(EconomyAccounts.WALLET_KEY).Gas));
+            // The tank refills between sessions: a full tank's worth at a time.
+            if (Read<WalletState>(EconomyAccounts.WALLET_KEY).Gas < m.cost)
+                Earn(gas: 2000);
             Ok("mission_job.php", ("mid", I(m.missionID)), ("sf", I(Mission.MISSION_SUCCESS)));
             clock += 150;
         }
@@ -499,26 +519,79 @@ public sealed class Veteran
         Ok("survivor_train.php", ("zid", I(CityAccounts.ZONE_ID)), ("sid", I(survivorID)), ("l", I(level)));
     }
 
-    // ---- the arena --------------------------------------------------------------------------------
+    // ---- tributes ----------------------------------------------------------------------------------
 
-    /// <summary>The last days' arena fights, a token's worth at a time, until <paramref name="until"/>.</summary>
-    private void FightInTheArena(double until)
+    /// <summary>
+    /// The last weeks' days until <paramref name="until"/>: a tribute whenever the guilds allow one, most to the
+    /// warriors, and between them, in the seasons before this one, a visit to the arena every three hours to spend the tokens
+    /// that came back. This season's points come from its last afternoon alone.
+    /// </summary>
+    private void PayTributesAndFight(double until, double seasonStart)
     {
-        Ok("pvp_list.php", ("r", "0"));
-        while (clock < until)
+        int[] guilds = [Tribute.FACTION_ATK, Tribute.FACTION_ATK, Tribute.FACTION_DEF, Tribute.FACTION_ATK, Tribute.FACTION_SPY, Tribute.FACTION_GAS];
+        for (int i = 0; clock < until; i++)
         {
-            var list = Ok("pvp_list.php", ("r", "0"));
-            if ((int)list["bt"]! > 0 && list["t"] is JsonArray { Count: > 0 } targets)
-                Ok("pvp_battle.php", ("tt", (string)targets[random.Next(targets.Count)]!["tt"]!));
-            clock += Game.Pvp.PvpCache.SECONDS_PER_TOKEN;
-            if (random.Next(6) == 0)
-                Ok("pvp_list.php", ("r", "1"));
+            Ok("tribute.php", ("fid", I(guilds[i % guilds.Length])));
+            double next = clock + Tribute.SECONDS_PER_TRIBUTE + random.Next(600, 7200);
+            while (clock + 3 * HOUR < Math.Min(next, seasonStart))
+            {
+                clock += 3 * HOUR;
+                SpendArenaTokens();
+            }
+            clock = next;
         }
+    }
+
+    /// <summary>Every arena token held, each on one of the five opponents of the list.</summary>
+    private void SpendArenaTokens()
+    {
+        var list = Ok("pvp_list.php", ("r", "1"));
+        for (int tokens = (int)list["bt"]!; tokens > 0 && list["t"] is JsonArray { Count: > 0 } targets; tokens--)
+            Ok("pvp_battle.php", ("tt", (string)targets[random.Next(targets.Count)]!["tt"]!));
+    }
+
+    // ---- friends ----------------------------------------------------------------------------------
+
+    private string Code()
+    {
+        string code = "";
+        Change(a => code = a.FriendCode);
+        return code;
+    }
+
+    /// <summary>Requests to a dozen of the city's strongest players, and a yes to everyone who asked first; most say yes in minutes.</summary>
+    private void MakeFriends()
+    {
+        foreach (var player in server.Accounts.World.Players.OrderByDescending(p => p.Level).Take(12))
+        {
+            Ok("friend_request.php", ("c", "fr"), ("fc", player.FriendCode));
+            clock += 600;
+        }
+        clock += 86400;
+        Ok("friend_request.php");
+        string me = Code();
+        foreach (var request in server.Accounts.World.SocialGraph.Requests.Where(r => r.To == me).ToList())
+            Ok("friend_request.php", ("c", "fa"), ("fc", request.From));
+        Ok("friend_request.php");
+    }
+
+    /// <summary>A word to three friends on the last day; their answers come within minutes.</summary>
+    private void WriteToFriends()
+    {
+        string me = Code();
+        var friends = server.Accounts.World.SocialGraph.Friendships.Where(f => f.Joins(me)).Select(f => f.Other(me)).Take(3).ToList();
+        string[] lines = ["Wall on the east side is holding. Want in on the next raid?", "Thanks for the parts yesterday!", "War starts at six, bring your best team."];
+        foreach (var (friend, i) in friends.Select((f, i) => (f, i)))
+        {
+            Ok("messenger.php", ("fc", friend), ("m", lines[i % lines.Length]));
+            clock += 1200;
+        }
+        Ok("get_conversations.php");
     }
 
     // ---- raids -------------------------------------------------------------------------------------
 
-    /// <summary>Two raids of the veteran's own under way, a few clips of ammo into each.</summary>
+    /// <summary>Two raids of the veteran's own under way, a few strong attacks into each (a strength the attack picker offers).</summary>
     private void FightRaids()
     {
         string code = "";
@@ -534,7 +607,7 @@ public sealed class Veteran
                 LocalServer.Raids.RaidRow? raid = null;
                 Change(a => raid = LocalServer.Raids.RaidWorld.StateOf(a).Owned.Last(r => r.RaidID == raidID));
                 var monster = raid!.Wave.First(m => m.Hp > 0);
-                Ok("raid_attack.php", ("uc", code), ("rid", I(raidID)), ("w", I(raid.Progress)), ("mid", monster.ID), ("ac", "50"));
+                Ok("raid_attack.php", ("uc", code), ("rid", I(raidID)), ("w", I(raid.Progress)), ("mid", monster.ID), ("ac", "60"));
                 clock += 90;
             }
         }

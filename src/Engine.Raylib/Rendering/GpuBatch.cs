@@ -5,8 +5,10 @@ namespace Gravelume.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The frame's triangles in one vertex buffer: vertices are written in managed memory as the tree is
-/// walked, split into runs that share a texture and a clip rectangle, and sent to the GPU once at the
-/// end of the frame, one draw call per run. Nothing crosses into native code per vertex.
+/// walked, one piece per drawn graphic or text run, each of one texture and clip. At the end of the frame
+/// <see cref="DrawOrder"/> puts the pieces in an order that paints the same pixels with fewer changes of
+/// texture, and they are sent to the GPU once, one draw call per run of a texture and clip. Nothing crosses
+/// into native code per vertex.
 /// </summary>
 internal sealed unsafe class GpuBatch : IDisposable
 {
@@ -19,12 +21,17 @@ internal sealed unsafe class GpuBatch : IDisposable
         public uint Color;
     }
 
+    /// <summary>What a draw call binds: a texture and a clip rectangle.</summary>
+    private record struct RunKey(uint Texture, bool Clipped, int ClipX, int ClipY, int ClipW, int ClipH);
+
+    private struct Piece
+    {
+        public int Start, Count;
+    }
+
     private struct Run
     {
-        public uint Texture;
-        public int Start, Count;
-        public bool Clipped;
-        public int ClipX, ClipY, ClipW, ClipH;
+        public int Key, Start, Count;
     }
 
     private const int GL_FLOAT = 0x1406, GL_UNSIGNED_BYTE = 0x1401;
@@ -50,13 +57,19 @@ internal sealed unsafe class GpuBatch : IDisposable
         """;
 
     private Vertex[] vertices = new Vertex[16384];
+    private Vertex[] ordered = new Vertex[16384];
+    private readonly List<Piece> pieces = new();
     private readonly List<Run> runs = new();
-    private int count;
+    private readonly List<RunKey> keys = new();
+    private readonly Dictionary<RunKey, int> keyIndex = new();
+    private readonly DrawOrder drawOrder = new();
+    private int count, pieceStart;
     private uint program, vao, vbo;
     private int capacity;
     private int screenLoc, textureLoc;
     private int width, height;
-    private Run current;
+    private RunKey current;
+    private int currentKey = -1;
 
     public GpuBatch(string fragmentShader)
     {
@@ -72,9 +85,11 @@ internal sealed unsafe class GpuBatch : IDisposable
     }
 
     public bool IsValid => program != 0 && program != Rlgl.GetShaderIdDefault();
+
+    /// <summary>Vertices waiting for the flush.</summary>
     public int VertexCount => count;
 
-    /// <summary>Runs drawn by the last flush, and how many of them changed texture or clip.</summary>
+    /// <summary>Runs drawn by the last flush, and how many of them changed texture.</summary>
     public int LastDrawCalls { get; private set; }
     public int LastTextureSwitches { get; private set; }
 
@@ -97,36 +112,74 @@ internal sealed unsafe class GpuBatch : IDisposable
     {
         width = Math.Max(1, screenWidth);
         height = Math.Max(1, screenHeight);
-        count = 0;
-        runs.Clear();
         current = default;
+        Clear();
     }
 
-    /// <summary>Later vertices sample this texture; a change ends the current run.</summary>
+    /// <summary>Drops every piece gathered so far (they lie under something that hides them all).</summary>
+    public void Clear()
+    {
+        count = pieceStart = 0;
+        pieces.Clear();
+        keys.Clear();
+        keyIndex.Clear();
+        currentKey = -1;
+        drawOrder.Begin(width, height);
+    }
+
+    /// <summary>Later vertices sample this texture; a change ends the current piece.</summary>
     public void UseTexture(uint texture)
     {
         if (current.Texture == texture) return;
-        CloseRun();
-        current.Texture = texture;
+        EndPiece();
+        current = current with { Texture = texture };
+        currentKey = -1;
     }
 
     public void SetClip(bool clipped, int x, int y, int w, int h)
     {
         if (current.Clipped == clipped && (!clipped || (current.ClipX == x && current.ClipY == y && current.ClipW == w && current.ClipH == h))) return;
-        CloseRun();
-        current.Clipped = clipped;
-        current.ClipX = x;
-        current.ClipY = y;
-        current.ClipW = w;
-        current.ClipH = h;
+        EndPiece();
+        current = clipped ? current with { Clipped = true, ClipX = x, ClipY = y, ClipW = w, ClipH = h } : current with { Clipped = false, ClipX = 0, ClipY = 0, ClipW = 0, ClipH = 0 };
+        currentKey = -1;
     }
 
-    private void CloseRun()
+    /// <summary>
+    /// Closes the piece the vertices since the last one make: one graphic, or one text run. Its box, cut to its
+    /// clip, places it in the frame's order; a piece that paints nothing on screen is dropped here.
+    /// </summary>
+    public void EndPiece()
     {
-        current.Count = count - current.Start;
-        if (current.Count > 0) runs.Add(current);
-        current.Start = count;
-        current.Count = 0;
+        int n = count - pieceStart;
+        if (n <= 0) return;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (ref readonly var v in vertices.AsSpan(pieceStart, n))
+        {
+            if (v.X < x0) x0 = v.X;
+            if (v.X > x1) x1 = v.X;
+            if (v.Y < y0) y0 = v.Y;
+            if (v.Y > y1) y1 = v.Y;
+        }
+        if (current.Clipped)
+        {
+            x0 = MathF.Max(x0, current.ClipX);
+            y0 = MathF.Max(y0, current.ClipY);
+            x1 = MathF.Min(x1, current.ClipX + current.ClipW);
+            y1 = MathF.Min(y1, current.ClipY + current.ClipH);
+        }
+        if (currentKey < 0 && !keyIndex.TryGetValue(current, out currentKey))
+        {
+            currentKey = keys.Count;
+            keys.Add(current);
+            keyIndex[current] = currentKey;
+        }
+        if (drawOrder.Place(currentKey, x0, y0, x1, y1) < 0)
+        {
+            count = pieceStart;
+            return;
+        }
+        pieces.Add(new Piece { Start = pieceStart, Count = n });
+        pieceStart = count;
     }
 
     /// <summary>Room for n more vertices, returned as a span to fill.</summary>
@@ -138,13 +191,38 @@ internal sealed unsafe class GpuBatch : IDisposable
         return span;
     }
 
+    /// <summary>Lays the pieces out in drawing order and joins neighbours of one key into runs; the vertex count.</summary>
+    private int Arrange()
+    {
+        EndPiece();
+        runs.Clear();
+        if (ordered.Length < count) ordered = new Vertex[vertices.Length];
+        int written = 0;
+        foreach (int p in drawOrder.Order())
+        {
+            var piece = pieces[p];
+            int key = drawOrder.KeyOf(p);
+            vertices.AsSpan(piece.Start, piece.Count).CopyTo(ordered.AsSpan(written));
+            if (runs.Count > 0 && runs[^1].Key == key)
+                runs[^1] = runs[^1] with { Count = runs[^1].Count + piece.Count };
+            else
+                runs.Add(new Run { Key = key, Start = written, Count = piece.Count });
+            written += piece.Count;
+        }
+        return written;
+    }
+
     /// <summary>Sends the frame's vertices and draws every run in order.</summary>
     public void Flush()
     {
-        CloseRun();
+        int total = Arrange();
         LastDrawCalls = runs.Count;
         LastTextureSwitches = 0;
-        if (runs.Count == 0) return;
+        if (runs.Count == 0)
+        {
+            Clear();
+            return;
+        }
         // Anything raylib itself queued goes first, so the order on screen is the order of the calls.
         Rlgl.DrawRenderBatchActive();
         // The material shader hands out premultiplied colour. Blended so, coverage adds up the same way in the
@@ -152,11 +230,11 @@ internal sealed unsafe class GpuBatch : IDisposable
         // straight blending would leave a see-through hole the shape of every glow.
         // Set before any state of ours: changing it makes raylib draw (and unbind) its own batch.
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
-        if (count > capacity) Allocate(Math.Max(count, capacity * 2));
+        if (total > capacity) Allocate(Math.Max(total, capacity * 2));
         Rlgl.EnableVertexArray(vao);
         Rlgl.EnableVertexBuffer(vbo);
-        fixed (Vertex* p = vertices)
-            Rlgl.UpdateVertexBuffer(vbo, p, count * VERTEX_BYTES, 0);
+        fixed (Vertex* p = ordered)
+            Rlgl.UpdateVertexBuffer(vbo, p, total * VERTEX_BYTES, 0);
         Rlgl.EnableShader(program);
         var screen = stackalloc float[4] { 2f / width, 2f / height, -1f, -1f };
         Rlgl.SetUniform(screenLoc, screen, UNIFORM_VEC4, 1);
@@ -167,17 +245,18 @@ internal sealed unsafe class GpuBatch : IDisposable
         bool clipping = false;
         foreach (var run in runs)
         {
-            if (run.Texture != bound)
+            var key = keys[run.Key];
+            if (key.Texture != bound)
             {
                 if (bound != uint.MaxValue) LastTextureSwitches++;
-                Rlgl.EnableTexture(run.Texture);
-                bound = run.Texture;
+                Rlgl.EnableTexture(key.Texture);
+                bound = key.Texture;
             }
-            if (run.Clipped)
+            if (key.Clipped)
             {
                 if (!clipping) Rlgl.EnableScissorTest();
                 clipping = true;
-                Rlgl.Scissor(run.ClipX, run.ClipY, run.ClipW, run.ClipH);
+                Rlgl.Scissor(key.ClipX, key.ClipY, key.ClipW, key.ClipH);
             }
             else if (clipping)
             {
@@ -192,9 +271,7 @@ internal sealed unsafe class GpuBatch : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        count = 0;
-        runs.Clear();
-        current = new Run { Texture = current.Texture, Clipped = current.Clipped, ClipX = current.ClipX, ClipY = current.ClipY, ClipW = current.ClipW, ClipH = current.ClipH };
+        Clear();
     }
 
     public void Dispose()

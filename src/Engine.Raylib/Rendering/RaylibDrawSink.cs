@@ -7,9 +7,9 @@ namespace Gravelume.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Draws the engine's frame with one shader for all materials. Triangles are gathered into one vertex
-/// buffer and drawn at the end of the frame in runs that share a texture and a clip; plain colour samples
-/// the bound texture's white rows and text comes from the glyph atlas, so a screen costs a draw call per
-/// texture change or clip.
+/// buffer and drawn at the end of the frame in runs that share a texture and a clip, pieces that do not
+/// overlap regrouped by texture (<see cref="DrawOrder"/>); plain colour samples the bound texture's white
+/// rows and text comes from the glyph atlas.
 /// </summary>
 public sealed class RaylibDrawSink : IDrawSink, IDisposable
 {
@@ -124,10 +124,12 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
     {
         int count = indices.Length - indices.Length % 3;
         if (count == 0 || IsInvisible(vertices)) return;
-        if (batch.VertexCount == 0 && clearColor == null && clips.Count == 0 && texture == null && material == UIMaterial.Normal &&
+        if (clips.Count == 0 && texture == null && material == UIMaterial.Normal &&
             CoversScreenOpaquely(vertices, indices, screenWidth, screenHeight) is { } backdrop)
         {
-            // A screen's backdrop: clearing to its colour paints the same pixels without blending them one by one.
+            // A screen's backdrop: clearing to its colour paints the same pixels without blending them one by one,
+            // and whatever was drawn before it is hidden, so it is dropped rather than painted over.
+            batch.Clear();
             clearColor = backdrop;
             Stats.Triangles += count / 3;
             return;
@@ -155,6 +157,7 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
             }
             o.Color = Pack(v.Color);
         }
+        batch.EndPiece();
         Stats.Triangles += count / 3;
     }
 
@@ -283,6 +286,7 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
             GlyphQuad(run, cell, x0, y0, x1, y1, snap);
             if (bold > 0) GlyphQuad(run, cell, x0 + bold, y0, x1 + bold, y1, snap);
         }
+        batch.EndPiece();
     }
 
     // The page bound by the last glyph of this run: most runs never leave the first page.

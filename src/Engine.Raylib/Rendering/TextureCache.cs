@@ -43,8 +43,19 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (entries.TryGetValue(t.Id, out var e))
         {
-            if (e.Version != t.Version) Reupload(e, t);
-            else if (e.Filter != t.Filter) ApplyFilter(e, t.Filter);
+            if (e.Version != t.Version)
+            {
+                // A page that grew by a picture or two sends just those, not the whole page.
+                int version = t.Version;
+                if (t.TryChangedSince(e.Version, out var r))
+                {
+                    Upload(e, t, r.X, r.Y, r.W, r.H);
+                    e.Version = version;
+                    Uploads++;
+                }
+                else Reupload(e, t);
+            }
+            if (e.Filter != t.Filter) ApplyFilter(e, t.Filter);
             return e;
         }
         e = new Entry { Source = new WeakReference<Texture>(t) };
@@ -89,19 +100,21 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private void Reupload(Entry e, Texture t)
     {
+        // Read before the pixels: a change made while they are copied is sent again next time.
+        int version = t.Version;
         var data = WithWhiteStrip(t);
         if (e.GpuId != 0)
         {
             // Same size, same id: runs of this frame already queued on it stay valid.
             fixed (byte* p = data)
                 Rlgl.UpdateTexture(e.GpuId, 0, 0, t.Width, t.Height + STRIP_ROWS, PixelFormat.UncompressedR8G8B8A8, p);
-            e.Version = t.Version;
+            e.Version = version;
             Uploads++;
             return;
         }
         fixed (byte* p = data)
             e.GpuId = Rlgl.LoadTexture(p, t.Width, t.Height + STRIP_ROWS, PixelFormat.UncompressedR8G8B8A8, 1);
-        e.Version = t.Version;
+        e.Version = version;
         e.Width = t.Width;
         e.Height = t.Height;
         e.VScale = t.Height / (float)(t.Height + STRIP_ROWS);
@@ -120,10 +133,11 @@ internal sealed unsafe class TextureCache : IDisposable
         e.Filter = filter;
     }
 
-    /// <summary>Sends one changed rectangle of a texture that is already on the GPU (glyph pages).</summary>
-    public void UpdateRegion(Texture t, int x, int y, int w, int h)
+    /// <summary>Sends one changed rectangle of a texture that is already on the GPU (glyph pages, growing atlas pages).</summary>
+    public void UpdateRegion(Texture t, int x, int y, int w, int h) => Upload(Get(t), t, x, y, w, h);
+
+    private static void Upload(Entry e, Texture t, int x, int y, int w, int h)
     {
-        var e = Get(t);
         if (w <= 0 || h <= 0) return;
         var buffer = new byte[w * h * 4];
         for (int row = 0; row < h; row++)

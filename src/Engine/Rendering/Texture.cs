@@ -32,10 +32,78 @@ public sealed class Texture
     public int Height { get; }
     public byte[] Pixels { get; }
     public int Version { get; private set; }
+
     public FilterMode Filter { get; set; } = FilterMode.Bilinear;
 
     /// <summary>Tells the backend to upload the pixels again.</summary>
-    public void MarkChanged() => Version++;
+    public void MarkChanged()
+    {
+        lock (changes)
+        {
+            Version++;
+            // No rectangle: whoever holds an older copy takes the whole picture again.
+            changeCount = 0;
+            oldestListed = Version;
+        }
+    }
+
+    // The last few rectangles written, by the version each made; the backend that holds the copy of an older
+    // version sends just their union instead of the whole page. Only atlas pages that grow use it.
+    private const int CHANGES_KEPT = 32;
+    private readonly (int Version, int X, int Y, int W, int H)[] changes = new (int, int, int, int, int)[CHANGES_KEPT];
+    private int changeCount;
+    private int oldestListed;
+
+    /// <summary>
+    /// Copies a picture of <paramref name="w"/> by <paramref name="h"/> pixels (RGBA rows) into this texture at
+    /// (<paramref name="x"/>, <paramref name="y"/>) from the top-left, and records the rectangle as changed.
+    /// Safe from several threads at once, for rectangles that do not overlap.
+    /// </summary>
+    public void WriteRegion(int x, int y, int w, int h, ReadOnlySpan<byte> rgba)
+    {
+        if (x < 0 || y < 0 || w <= 0 || h <= 0 || x + w > Width || y + h > Height) throw new ArgumentOutOfRangeException(nameof(x));
+        if (rgba.Length < w * h * 4) throw new ArgumentException("pixel buffer size", nameof(rgba));
+        for (int row = 0; row < h; row++)
+            rgba.Slice(row * w * 4, w * 4).CopyTo(Pixels.AsSpan(((y + row) * Width + x) * 4, w * 4));
+        lock (changes)
+        {
+            Version++;
+            if (changeCount == CHANGES_KEPT)
+            {
+                // The oldest rectangle is forgotten: copies older than the next one upload whole.
+                Array.Copy(changes, 1, changes, 0, CHANGES_KEPT - 1);
+                changeCount--;
+                oldestListed = changes[0].Version - 1;
+            }
+            changes[changeCount++] = (Version, x, y, w, h);
+        }
+    }
+
+    /// <summary>
+    /// The rectangle that holds every change made since <paramref name="version"/>, when all of them were written
+    /// as rectangles and are still remembered; false when the whole picture has to be taken again.
+    /// </summary>
+    public bool TryChangedSince(int version, out (int X, int Y, int W, int H) region)
+    {
+        region = default;
+        lock (changes)
+        {
+            if (version >= Version || version < oldestListed) return false;
+            int x0 = int.MaxValue, y0 = int.MaxValue, x1 = 0, y1 = 0;
+            for (int i = 0; i < changeCount; i++)
+            {
+                var c = changes[i];
+                if (c.Version <= version) continue;
+                x0 = Math.Min(x0, c.X);
+                y0 = Math.Min(y0, c.Y);
+                x1 = Math.Max(x1, c.X + c.W);
+                y1 = Math.Max(y1, c.Y + c.H);
+            }
+            if (x1 <= x0) return false;
+            region = (x0, y0, x1 - x0, y1 - y0);
+            return true;
+        }
+    }
 
     public void SetPixel(int x, int y, Color c)
     {

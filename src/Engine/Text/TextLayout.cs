@@ -45,6 +45,12 @@ public sealed class TextLayout
     public float Height { get; private set; }
 
     /// <summary>
+    /// The widest run of characters between break chances (a word): wider than the line, it was cut in two, so
+    /// a label that shrinks its text to fit goes on shrinking until its longest word fits whole.
+    /// </summary>
+    public float WidestWord { get; private set; }
+
+    /// <summary>
     /// The tightest spacing a line-height tag may bring lines to, as a fraction of the face's own (0 lets any
     /// tag through). Texts that pack their lines with a 75 % tag set it so descenders clear the next line.
     /// </summary>
@@ -57,6 +63,8 @@ public sealed class TextLayout
         lineContent.Clear();
         Width = 0;
         Height = 0;
+        WidestWord = 0;
+        float word = 0;
         string text = doc.Text;
         var runs = doc.Runs;
         bool wrap = wordWrap && maxWidth > 0 && float.IsFinite(maxWidth);
@@ -91,6 +99,7 @@ public sealed class TextLayout
                 x = 0;
                 breakAt = -1;
                 lineMaxContent = 0;
+                word = 0;
                 continue;
             }
 
@@ -110,10 +119,13 @@ public sealed class TextLayout
                 lineMaxContent = Math.Max(lineMaxContent, content);
                 maxContentAtBreak = lineMaxContent;
                 contentSinceBreak = 0;
+                word = 0;
                 continue;
             }
 
             bool wide = IsWideScript(text, i);
+            if (wide)
+                word = 0;
             if (wide && i > lineStart)
             {
                 breakAt = i;
@@ -136,6 +148,8 @@ public sealed class TextLayout
             }
 
             x += advance;
+            word += advance;
+            WidestWord = Math.Max(WidestWord, word);
             lineMaxContent = Math.Max(lineMaxContent, content);
             contentSinceBreak = Math.Max(contentSinceBreak, content);
             i += clusterLength;

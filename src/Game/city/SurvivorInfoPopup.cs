@@ -78,9 +78,8 @@ public sealed class SurvivorInfoPopup : MessagePopup
             train1Button.GameObject.SetActive(true);
             train10Button.GameObject.SetActive(true);
             promoteButton.GameObject.SetActive(false);
-            train1CostText.Text = Resources.GetResourceCounterTiny(Resources.RESOURCES_FOOD, -Survivor.GetLevelUpCost(s.level + 1));
-            train10CostText.Text = Resources.GetResourceCounterTiny(Resources.RESOURCES_FOOD,
-                -Survivor.GetTotalLevelUpCost(s.level, Math.Min(maxLevel, s.level + 10)));
+            train1CostText.Text = CostOnButton(Survivor.GetLevelUpCost(s.level + 1));
+            train10CostText.Text = CostOnButton(Survivor.GetTotalLevelUpCost(s.level, Math.Min(maxLevel, s.level + 10)));
         }
         else
         {
@@ -275,4 +274,11 @@ public sealed class SurvivorInfoPopup : MessagePopup
         popup.jobChangePopup = JobChangePopup.Build(parent, list, popup);
         return popup;
     }
+
+    /// <summary>
+    /// A training's food on its green button: in the button's own light text with the food icon, since food's red
+    /// on that green can hardly be read.
+    /// </summary>
+    public static string CostOnButton(double food) =>
+        Resources.GetResourceCounterTextNoColor(Resources.RESOURCES_FOOD, MathLibrary.formatTinyCurrency(-food));
 }

@@ -15,6 +15,11 @@ public sealed partial class ZoneScript
     public const string SECURE_AREA_BUTTON = "FIGHT";
     /// <summary>The city's popups draw above every free tutorial hand and the guide's bubble.</summary>
     public const int POPUP_ORDER = 110;
+    /// <summary>
+    /// The deals column's height on the reference canvas: two whole rows (an event's row and its spacing are 176,
+    /// the pinned raid's 160), so the column ends between rows and clear above the chat button.
+    /// </summary>
+    public const float DEALS_COLUMN_HEIGHT = 336;
 
     private static readonly Color HudShade = new(0.07f, 0.06f, 0.05f, 0.92f);
     private static readonly Color PillColor = new(0, 0, 0, 0.5f);
@@ -34,8 +39,11 @@ public sealed partial class ZoneScript
         var hud = UIBuild.Node(root, "Hud").Place(UIBuild.MIDDLE, Vector2.Zero, UIBuild.REFERENCE_RESOLUTION);
         BuildTopBar(hud, screen);
         BuildSideButtons(hud, screen);
-        var deals = UIBuild.Node(hud, "DealsColumn").Place(UIBuild.TOP_LEFT, new Vector2(20, -1100), new Vector2(Market.DealsBar.COLUMN_WIDTH, 420), UIBuild.TOP_LEFT);
-        screen.dealsBar = Market.DealsBar.Build(deals, new Vector2(Market.DealsBar.COLUMN_WIDTH, 420), screen);
+        // The column stops a clear gap above the chat button: a row the column cuts off at its edge must read as
+        // the list going on, not as a button pushed under the chat.
+        var dealsSize = new Vector2(Market.DealsBar.COLUMN_WIDTH, DEALS_COLUMN_HEIGHT);
+        var deals = UIBuild.Node(hud, "DealsColumn").Place(UIBuild.TOP_LEFT, new Vector2(20, -1100), dealsSize, UIBuild.TOP_LEFT);
+        screen.dealsBar = Market.DealsBar.Build(deals, dealsSize, screen);
         BuildDock(hud, screen);
         BuildObjectivesBar(hud, screen);
         // Under the top bar, where the deals bar will stand with it first.
@@ -94,8 +102,9 @@ public sealed partial class ZoneScript
         screen.usernameText.ShrinkToFit = true;
         screen.usernameText.RichText = false;
 
+        // In the bar's own top right corner, beside the name.
         UIBuild.Button(bar, "SettingsButton", "SETTINGS", screen.OnSettings, new Vector2(230, 80), UIBuild.CANCEL_COLOR, 34)
-            .PlaceInCorner(UIBuild.TOP_RIGHT, new Vector2(-20, -20), new Vector2(230, 80));
+            .Place(UIBuild.TOP_RIGHT, new Vector2(-20, -20), new Vector2(230, 80), UIBuild.TOP_RIGHT);
 
         screen.foodText = Pill(bar, "FoodText", "iconFood", new Vector2(220, -105), 270);
         screen.matsText = Pill(bar, "MatsText", "iconMats", new Vector2(500, -105), 270);
@@ -141,8 +150,11 @@ public sealed partial class ZoneScript
         fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;
         UIBuild.Image(obj, "Icon", AssetManager.INSTANCE?.GetSprite(icon)).Place(UIBuild.LEFT, new Vector2(18, 0), new Vector2(64, 64)).RaycastTarget = false;
-        var text = UIBuild.Label(back.GameObject, kind + "Text", "", 30).Fill();
+        // The amount is centred on the thin bar and a little taller than it; a long one shrinks rather than spill.
+        var text = UIBuild.Label(back.GameObject, kind + "Text", "", 30).Fill(0, -4, 0, -4);
         text.Bold = true;
+        text.WordWrap = false;
+        text.ShrinkToFit = true;
         text.RaycastTarget = false;
         var counter = UIBuild.Label(obj, kind + "CounterText", "", 26, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
             .Place(UIBuild.LEFT, new Vector2(100, -20), new Vector2(228, 30));

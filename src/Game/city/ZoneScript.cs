@@ -267,7 +267,7 @@ public sealed partial class ZoneScript : Component
     public void RefreshTicks()
     {
         var wallet = Main.wallet;
-        string next = "Next In " + MathLibrary.formatTinyTime(wallet.GetNextRefillIn());
+        string next = MathLibrary.formatNextIn(wallet.GetNextRefillIn());
         gasCounterText.Text = wallet.gas >= wallet.maxGas ? "MAXED OUT" : next;
         ammoCounterText.Text = wallet.ammo >= wallet.maxAmmo ? "MAXED OUT" : next;
     }

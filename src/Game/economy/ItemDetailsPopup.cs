@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelume.Engine;
+using Gravelume.Game.Frame;
 using Gravelume.Game.Heroes;
 using Gravelume.Game.UI;
 
@@ -8,7 +9,8 @@ namespace Gravelume.Game.Economy;
 /// <summary>
 /// The shared popup that shows one reward in full: a resource amount, an item, a hero or a hero's parts, with an
 /// optional heading from the caller ("You have received the following:" and the like). One instance, kept by the
-/// session.
+/// session. A refill item the player holds, whose text says to use it, gets a USE button that opens the refill
+/// offers of its kind, where refill items are spent.
 /// </summary>
 public sealed class ItemDetailsPopup : MessagePopup
 {
@@ -20,6 +22,19 @@ public sealed class ItemDetailsPopup : MessagePopup
     public Label nameText = null!;
     public Label qtyText = null!;
     public Label descText = null!;
+    public Button useButton = null!;
+    public Button okButton = null!;
+    /// <summary>The refill the shown item is for (<see cref="RefillPopup"/>'s types); 0 when it is none.</summary>
+    public int refillType;
+
+    /// <summary>The refill offers a refill item belongs to; 0 for every other item.</summary>
+    public static int RefillTypeOf(int itemID) => itemID switch
+    {
+        Item.ITEM_ID_CORN_OIL or Item.ITEM_ID_GAS_REFILL => RefillPopup.TYPE_GAS_REFILL,
+        Item.ITEM_ID_AMMO_CLIP or Item.ITEM_ID_AMMO_REFILL => RefillPopup.TYPE_AMMO_REFILL,
+        Item.ITEM_ID_BEER or Item.ITEM_ID_MORALE_REFILL => RefillPopup.TYPE_MORALE_REFILL,
+        _ => 0,
+    };
 
     public void SetData(Resources resource) => SetData(resource, "");
 
@@ -32,6 +47,10 @@ public sealed class ItemDetailsPopup : MessagePopup
         // A caller that wants to hear of the close sets its callback after filling the popup.
         onPopupClose = null;
         labelText.GameObject.SetActive(label.Length > 0);
+        refillType = resource.resourcesID == Resources.RESOURCES_ITEM && (MainThread.INSTANCE?.itemCache.GetQty(resource.counter) ?? 0) > 0
+            ? RefillTypeOf(resource.counter) : 0;
+        useButton.GameObject.SetActive(refillType > 0);
+        okButton.Transform.AnchoredPosition = new Vector2(refillType > 0 ? -200 : 0, 40);
         switch (resource.resourcesID)
         {
             case Resources.RESOURCES_ITEM:
@@ -83,6 +102,17 @@ public sealed class ItemDetailsPopup : MessagePopup
         qtyText.Text = MathLibrary.formatLongCurrency(qty) + HeroAssets.GetPuzzleIconText(HeroDetails.Get(heroID).rarity);
     }
 
+    /// <summary>Closes the details and opens the refill offers of the item's kind.</summary>
+    public void OnUse()
+    {
+        var main = MainThread.INSTANCE;
+        if (refillType <= 0 || main is null)
+            return;
+        AssetManager.PlayClickSFX();
+        OnClose();
+        main.ShowRefillPopup(refillType, main.currentZoneScript is { } city ? city.Refresh : null);
+    }
+
     public override void Show()
     {
         // Filled while hidden: SetHero makes the object active, which must not count as already shown.
@@ -110,6 +140,10 @@ public sealed class ItemDetailsPopup : MessagePopup
         popup.descText = UIBuild.Label(panel, "DescText", "", 38).Place(UIBuild.TOP, new Vector2(0, -750), new Vector2(800, 240));
         // Descriptions come packed at 80 % line height, which lets their lines touch in this face.
         popup.descText.MinLineSpacing = MESSAGE_MIN_LINE_SPACING;
+        popup.okButton = popup.buttonText.GameObject.Transform.Parent!.GameObject.GetComponent<Button>()!;
+        popup.useButton = UIBuild.Button(panel, "UseButton", "USE", popup.OnUse, new Vector2(360, 120), FrameUi.ButtonGreen)
+            .Place(UIBuild.BOTTOM, new Vector2(200, 40), new Vector2(360, 120));
+        popup.useButton.GameObject.SetActive(false);
         return popup;
     }
 }

@@ -126,8 +126,10 @@ public sealed class RoadtripScript : Component
         }, new Vector2(220, 110), UIBuild.CANCEL_COLOR).Place(UIBuild.TOP_LEFT, new Vector2(30, -30), new Vector2(220, 110));
         UIBuild.Label(root, "ScreenTitle", "ROADTRIPS", 64, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
             .Place(UIBuild.TOP, new Vector2(0, -30), new Vector2(600, 110)).Bold = true;
-        UIBuild.Label(root, "ScreenSubtitle", "Limited-time maps: finish them before the road closes!", 36, TextAlignment.MiddleCenter, UIBuild.TEXT_COLOR)
+        var subtitle = UIBuild.Label(root, "ScreenSubtitle", "Limited-time maps: finish them before the road closes!", 36, TextAlignment.MiddleCenter, UIBuild.TEXT_COLOR)
             .Place(UIBuild.TOP, new Vector2(0, -150), new Vector2(1000, 70));
+        subtitle.WordWrap = false;
+        subtitle.ShrinkToFit = true;
 
         var panel = UIBuild.Node(root, "RoadtripPanel", new Vector2(1080, 1240)).Place(UIBuild.MIDDLE, new Vector2(0, -60), new Vector2(1080, 1240));
         screen.bannerFX = panel.AddComponent<BannerFX>();

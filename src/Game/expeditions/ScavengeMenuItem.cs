@@ -212,7 +212,9 @@ public sealed class ScavengeMenuItem : FormItem
         if (price != shownPrice || state != BUTTON_STATE_SPEED_UP)
         {
             shownPrice = price;
-            costText.Text = Resources.GetResourceCounter(Resources.RESOURCES_GEMS, price);
+            // A price, so no "+"; and in the button's light text beside the gem icon, since the gems' pink on
+            // the red button can hardly be read.
+            costText.Text = Resources.GetResourceCounterNoColor(Resources.RESOURCES_GEMS, price, false);
         }
         costButton.SetGradientColors(COLOR_BUTTON_SPEED_UP_START, COLOR_BUTTON_SPEED_UP_END);
         state = BUTTON_STATE_SPEED_UP;

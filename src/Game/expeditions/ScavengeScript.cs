@@ -446,6 +446,10 @@ public sealed class ScavengeScript : Component, IBackKeyScreen
     {
         var icon = UIBuild.Image(header, name + "Icon", picture).Place(UIBuild.LEFT, new Vector2(x, y), new Vector2(76, 76));
         icon.PreserveAspect = true;
-        return UIBuild.Label(header, name, "", 42, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(x + 88, y), new Vector2(width, 80));
+        var label = UIBuild.Label(header, name, "", 42, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(x + 88, y), new Vector2(width, 80));
+        // An amount on one line, smaller when large: never "1,000.00" over "M".
+        label.WordWrap = false;
+        label.ShrinkToFit = true;
+        return label;
     }
 }

@@ -10,8 +10,8 @@ namespace Gravelume.Game.Frame;
 /// <summary>
 /// The one holder of the pictures, templates and sound clips that screens fetch by role. Its own
 /// object stays hidden for the whole run, which makes it the parking place of free pooled objects.
-/// Every picture is drawn in code at start-up and packed into atlases; every sound is synthesised
-/// the first time it plays.
+/// Every picture is drawn in code, the catalogue on the worker threads from start-up on and the rest when first
+/// asked for, onto shared atlas pages; every sound is synthesised the first time it plays.
 /// </summary>
 public sealed partial class AssetManager : SingleInstance<AssetManager>
 {
@@ -88,21 +88,20 @@ public sealed partial class AssetManager : SingleInstance<AssetManager>
 
     private void LoadPictures()
     {
-        var packed = GeneratedArt.Pictures;
-        var pages = packed.Pages.Select((p, i) => new Texture(p.Width, p.Height, p.Pixels, "art" + i)).ToList();
-        foreach (var (name, at) in packed.Placements)
-            sprites[name] = new Sprite(pages[at.Page], new RectF(at.X, at.Y, at.Width, at.Height), name);
+        // The places are known before the paint is in. The desktop client paints behind its loading screen and opens
+        // no screen of pictures before GeneratedArt.IsPainted; anywhere else the first holder paints first.
+        if (!GeneratedArt.PaintsInBackground)
+            GeneratedArt.PaintNow();
+        foreach (var (name, sprite) in GeneratedArt.Pictures)
+            sprites[name] = sprite;
         missing = sprites[ArtCatalog.Missing.Name];
 
         var icons = GeneratedArt.InlineIcons;
-        var iconPage = new Texture(icons.Pages[0].Width, icons.Pages[0].Height, icons.Pages[0].Pixels, "inlineIcons");
-        foreach (var role in ArtCatalog.InlineIcons)
+        for (int i = 0; i < icons.Count; i++)
         {
-            var at = icons.Placements[role.Name];
-            var icon = new Sprite(iconPage, new RectF(at.X, at.Y, at.Width, at.Height), role.Name);
-            inlineIcons.Add(icon);
+            inlineIcons.Add(icons[i]);
             // Screens ask for some of these by name too (the arena's token): the same picture, not a stand-in.
-            sprites.TryAdd(role.Name, icon);
+            sprites.TryAdd(icons[i].Name, icons[i]);
         }
         // Labels draw "<sprite=n>" from the host's atlas.
         var atlas = InlineSpriteAtlas.For(Host);
@@ -142,24 +141,19 @@ public sealed partial class AssetManager : SingleInstance<AssetManager>
         sprites[name] = sprite;
     }
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Name, int Width, int Height), Lazy<Texture>> PAINTED = new();
-
     /// <summary>Draws a named stand-in for a content picture no painter knows, and keeps it under that name.</summary>
     public Sprite GetOrMakePlaceholder(string name, int width = ArtCatalog.PORTRAIT_SIZE, int height = ArtCatalog.PORTRAIT_SIZE) =>
         GetOrMake(ArtCatalog.Placeholder(name, width, height));
 
     /// <summary>
     /// A picture drawn the first time it is asked for: the item icons are many and a screen shows a few, so
-    /// they are painted on demand rather than all at start-up.
+    /// they are painted on demand rather than all at start-up, onto the free room of the pages.
     /// </summary>
     public Sprite GetOrMake(PictureRole role)
     {
         if (sprites.TryGetValue(role.Name, out var sprite))
             return sprite;
-        // A painter draws the same picture from the same name, so every host in the process shares one painting.
-        var texture = PAINTED.GetOrAdd((role.Name, role.Width, role.Height),
-            _ => new Lazy<Texture>(() => new Texture(role.Width, role.Height, role.Render(), role.Name))).Value;
-        sprite = new Sprite(texture, role.Name);
+        sprite = GeneratedArt.PaintOnDemand(role);
         sprites[role.Name] = sprite;
         return sprite;
     }

@@ -15,4 +15,19 @@ public static class GameBoot
         GameScenes.RegisterAll(host);
         host.Scenes.Load("loading");
     }
+
+    /// <summary>
+    /// Tells the player a line that came up after the start (the local server found part of the saved progress
+    /// unreadable), from any thread: on the main thread, once, as the start-up notice is told.
+    /// </summary>
+    public static void TellNotice(EngineHost host, string notice)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.Post(() =>
+        {
+            host.Settings[MainThread.STARTUP_NOTICE_KEY] = notice;
+            // Before the session exists the loading screen tells it as it starts.
+            host.GetSingleton<MainThread>()?.TellStartupNotice();
+        });
+    }
 }

@@ -1,3 +1,5 @@
+using Gravelume.Game.Frame.Art;
+
 namespace Gravelume.Game.Frame;
 
 public sealed partial class LoadingScene
@@ -115,6 +117,16 @@ public sealed partial class LoadingScene
         UpdateProgress(STATE_DONE);
         LOGOUT_MODE = false;
         loadingText.Text = "Generating the city layout...";
+        // The city is all pictures: with the painting still under way it opens as soon as that is done.
+        if (!GeneratedArt.IsPainted)
+        {
+            homeWhenPainted = signInAttempt;
+            GeneratedArt.Start();
+            return;
+        }
         mainThread.GoToHome();
     }
+
+    /// <summary>The sign-in attempt whose chain waits for the painting before it opens the city; -1 for none.</summary>
+    private int homeWhenPainted = -1;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelume.Engine;
+using Gravelume.Game.Frame.Art;
 using Gravelume.Game.UI;
 
 namespace Gravelume.Game.Frame;
@@ -101,15 +102,42 @@ public sealed partial class LoadingScene : Component
         screen.continuePopup = ContinuePopup.Build(root, screen);
     }
 
+    /// <summary>The line under the bar while the pictures are still being painted, before sign-in begins.</summary>
+    public const string PAINTING_TEXT = "Painting the city...";
+
+    private bool initializing;
+
     protected override void Start()
     {
         versionText.Text = MainThread.VERSION;
+        if (!GeneratedArt.IsPainted)
+            loadingText.Text = PAINTING_TEXT;
         if (bInitializeOnStart)
             Invoke(nameof(Initialize), START_DELAY);
     }
 
+    private int frames;
+
+    protected override void Update()
+    {
+        // The painting begins once the first frame is up, so nothing holds that frame back.
+        if (++frames == 2 && GeneratedArt.PaintsInBackground)
+            GeneratedArt.Start();
+        // Until sign-in takes the bar over, it shows the painting; the city opens once the painting is done.
+        if (!initializing && loadingText.Text == PAINTING_TEXT)
+            loadingBar.SetHealth(GeneratedArt.Progress * 100.0, 100);
+        if (homeWhenPainted >= 0 && GeneratedArt.IsPainted)
+        {
+            bool current = IsCurrent(homeWhenPainted);
+            homeWhenPainted = -1;
+            if (current)
+                mainThread.GoToHome();
+        }
+    }
+
     public void Initialize()
     {
+        initializing = true;
         var app = AppDataScript.INSTANCE;
         var main = MainThread.INSTANCE;
         if (app is null || main is null)

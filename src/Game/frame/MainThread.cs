@@ -31,6 +31,7 @@ public sealed partial class MainThread : SingleInstance<MainThread>
 
     public HistoryTracker historyTracker = null!;
     public GameObject loadingScreen = null!;
+    private GameObject loadingScreenFade = null!;
     public CanvasGroup loadingScreenGroup = null!;
 
     /// <summary>The city screen's controller while it is shown.</summary>
@@ -121,7 +122,7 @@ public sealed partial class MainThread : SingleInstance<MainThread>
     /// <summary>Every cache and table anew (on creation and on log-out); the sign-in fields stay.</summary>
     public void InitLibs()
     {
-        loadingScreenTweenHandler ??= new TweenHandler(loadingScreen);
+        loadingScreenTweenHandler ??= new TweenHandler(loadingScreenFade);
         userData = new JsonObject();
         languageFilter = new LanguageFilter();
         InitEconomyLibs();
@@ -319,24 +320,17 @@ public sealed partial class MainThread : SingleInstance<MainThread>
 
     private void BuildOverlay()
     {
-        // A root canvas of its own, kept across screens, so it covers the whole screen at the screen's scale.
-        loadingScreen = Host.CreateObject("NowLoading");
+        // A root canvas of its own, kept across screens, so it covers the whole screen at the screen's scale. The
+        // fade works on a child: the tween writes its object's position and scale each step, and on the root it
+        // undid the canvas's own scaling, leaving "Now loading..." wrapped round the window's corner ("...ading").
+        loadingScreen = UI.UIBuild.Canvas(Host, "NowLoading", 900);
         Host.Scenes.DontDestroyOnLoad(loadingScreen);
-        var canvas = loadingScreen.AddComponent<Canvas>();
-        canvas.SortingOrder = 900;
-        loadingScreen.AddComponent<CanvasScaler>().ReferenceResolution = new System.Numerics.Vector2(1080, 1920);
-        loadingScreenGroup = loadingScreen.AddComponent<CanvasGroup>();
+        loadingScreenFade = UI.UIBuild.Node(loadingScreen, "NowLoadingFade");
+        loadingScreenGroup = loadingScreenFade.AddComponent<CanvasGroup>();
         loadingScreenGroup.Alpha = 0;
-        loadingScreen.Transform.Stretch();
-        var shade = Host.CreateObject("NowLoadingShade", loadingScreen);
-        shade.Transform.Stretch();
-        shade.AddComponent<ColorRect>().Color = new Color(0, 0, 0, 0.6f);
-        var text = Host.CreateObject("NowLoadingText", loadingScreen);
-        text.Transform.Stretch();
-        var label = text.AddComponent<Label>();
-        label.Text = "Now loading...";
-        label.FontSize = 48;
-        label.Alignment = TextAlignment.MiddleCenter;
+        UI.UIBuild.Panel(loadingScreenFade, "NowLoadingShade", new Color(0, 0, 0, 0.6f));
+        var label = UI.UIBuild.Label(loadingScreenFade, "NowLoadingText", "Now loading...", 48, TextAlignment.MiddleCenter, Color.White);
+        label.WordWrap = false;
         loadingScreen.SetActive(false);
     }
 }

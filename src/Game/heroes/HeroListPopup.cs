@@ -14,12 +14,18 @@ public sealed class HeroListPopup : MessagePopup
 {
     public const string TITLE_CHOOSE = "Choose a hero to assign to this seat:";
     public const string TITLE_BROWSE = "Viewing all heroes in your roster...";
+    /// <summary>Browsing one team's roster: only the heroes of that team's kind are listed, and the title says so.</summary>
+    public const string TITLE_BROWSE_TEAM = "Viewing the heroes of your roster for the {0}...";
+    /// <summary>Shown over an empty list, so an empty seat picker says why it is empty and where heroes come from.</summary>
+    public const string EMPTY_ALL = "You have no heroes yet. Open hero packs to recruit some!";
+    public const string EMPTY_TEAM = "You have no heroes for the {0} yet. Open hero packs to recruit some!";
 
     // The rows are laid out at twice the size they are shown, as the pack odds list is.
     private const float LIST_SCALE = 0.5f;
     private static readonly Vector2 VIEW_SIZE = new(920, 1300);
 
     public Label seatText = null!;
+    public Label emptyText = null!;
     public ScrollRect scrollRect = null!;
     public Section heroListSection = null!;
     public HeroInfoPopup heroInfoPopup = null!;
@@ -35,7 +41,7 @@ public sealed class HeroListPopup : MessagePopup
         {
             this.seat = seat;
             this.teamID = teamID;
-            titleText.Text = seat > 0 ? TITLE_CHOOSE : TITLE_BROWSE;
+            titleText.Text = seat > 0 ? TITLE_CHOOSE : teamID > 0 ? Team(TITLE_BROWSE_TEAM, teamID) : TITLE_BROWSE;
             seatText.Text = SeatLabel(seat);
             heroListSection.Clear();
             if (assignButton is not null)
@@ -51,11 +57,16 @@ public sealed class HeroListPopup : MessagePopup
                 row.GameObject.SetActive(true);
                 heroListSection.Add(row);
             }
+            emptyText.Text = teamID > 0 ? Team(EMPTY_TEAM, teamID) : EMPTY_ALL;
+            emptyText.GameObject.SetActive(heroes.Length == 0);
             heroListSection.Resize();
             scrollRect.Content!.SizeDelta = new Vector2(scrollRect.Content.SizeDelta.X, heroListSection.GetHeight() * LIST_SCALE);
             Invoke(nameof(ResetScrollbar), 0.1f);
         }
     }
+
+    private static string Team(string format, int teamID) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, format, Heroes.Team.GetTeamName(teamID));
 
     /// <summary>"Seat #" and the seat, or nothing when no seat is being filled.</summary>
     public static string SeatLabel(int seat) => seat > 0 ? "Seat #" + seat.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
@@ -98,6 +109,10 @@ public sealed class HeroListPopup : MessagePopup
         popup.buttonText.Text = "CLOSE";
         popup.seatText = UIBuild.Label(popup.container, "SeatText", "", 44, TextAlignment.MiddleCenter, UIBuild.TEXT_COLOR)
             .Place(UIBuild.TOP, new Vector2(0, -140), new Vector2(900, 64));
+        popup.emptyText = UIBuild.Label(popup.container, "EmptyText", "", 46, TextAlignment.MiddleCenter, UIBuild.TEXT_COLOR)
+            .Place(UIBuild.MIDDLE, new Vector2(0, 40), new Vector2(820, 400));
+        popup.emptyText.WordWrap = true;
+        popup.emptyText.GameObject.SetActive(false);
         popup.scrollRect = ScrollRect.Create(popup.container, "HeroListScroll", VIEW_SIZE);
         popup.scrollRect.Transform.AnchoredPosition = new Vector2(0, -10);
         var content = popup.scrollRect.Content!.GameObject;

@@ -105,9 +105,11 @@ public sealed class HeroPackMenuItem : PooledFormItem<HeroPackMenuItem>, IPooled
             card.banner.PreserveAspect = true;
             card.bannerIcon = UIBuild.Image(obj, "BannerIcon", null).Place(UIBuild.MIDDLE, new Vector2(0, -160), new Vector2(260, 260));
             card.bannerIcon.PreserveAspect = true;
-            card.nameText = UIBuild.Label(obj, "NameText", "", 96).Place(UIBuild.BOTTOM, new Vector2(0, 330), new Vector2(1100, 200));
+            // One line between the timer and the banner's icon: a long pack name goes smaller rather than climb onto it.
+            card.nameText = UIBuild.Label(obj, "NameText", "", 96).Place(UIBuild.BOTTOM, new Vector2(0, 320), new Vector2(1100, 130));
             card.nameText.Bold = true;
-            card.nameText.WordWrap = true;
+            card.nameText.WordWrap = false;
+            card.nameText.ShrinkToFit = true;
             card.timerBg = UIBuild.Box(obj, "TimerBg", new Color(0, 0, 0, 0.6f), new Vector2(900, 130))
                 .Place(UIBuild.BOTTOM, new Vector2(0, 140), new Vector2(900, 130)).GameObject;
             card.timerText = UIBuild.Label(card.timerBg, "TimerText", "", 64, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR);

@@ -191,6 +191,9 @@ public sealed class HeroPacksScript : Component
         float y = line == 0 ? 55 : -55;
         var icon = UIBuild.Image(header, name + "Icon", picture).Place(UIBuild.LEFT, new Vector2(x, y), new Vector2(72, 72));
         icon.PreserveAspect = true;
-        return UIBuild.Label(header, name, "", 40, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(x + 82, y), new Vector2(slot - 100, 80));
+        var label = UIBuild.Label(header, name, "", 40, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(x + 82, y), new Vector2(slot - 100, 80));
+        label.WordWrap = false;
+        label.ShrinkToFit = true;
+        return label;
     }
 }

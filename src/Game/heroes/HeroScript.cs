@@ -61,6 +61,8 @@ public sealed class HeroScript : Component, IBackKeyScreen
     public Image partsFillBar = null!;
     public Label piecesDescText = null!;
     public Button rankUpButton = null!;
+    /// <summary>The rank-up button's look while the parts fall short: the engine's disabled tint.</summary>
+    public static readonly Color SHORT_OF_PARTS_TINT = new(0.78f, 0.78f, 0.78f, 0.5f);
     public GameObject rankUpNoticeBadge1 = null!, rankUpNoticeBadge2 = null!;
     public Button setAsAvatarButton = null!;
     public UI.Gradient statsButton = null!, equipButton = null!, trainButton = null!;
@@ -138,7 +140,10 @@ public sealed class HeroScript : Component, IBackKeyScreen
         partsText.Text = counter;
         rankUpButton.GameObject.SetActive(true);
         bool canRankUp = owned >= cost;
-        rankUpButton.Interactable = canRankUp;
+        // Short of parts the button looks off but still answers a press, with why it cannot rank up yet.
+        rankUpButton.NormalColor = canRankUp ? Color.White : SHORT_OF_PARTS_TINT;
+        rankUpButton.HighlightedColor = canRankUp ? new Color(0.96f, 0.96f, 0.96f, 1f) : SHORT_OF_PARTS_TINT;
+        rankUpButton.Interactable = true;
         rankUpNoticeBadge1.SetActive(canRankUp);
         rankUpNoticeBadge2.SetActive(canRankUp);
     }
@@ -385,7 +390,8 @@ public sealed class HeroScript : Component, IBackKeyScreen
     private static GameObject NoticeBadge(GameObject on, string name)
     {
         var badge = UIBuild.Image(on, name, EconomyLook.Picture("gaugeNoticeDot"), MathLibrary.HexToColor("FF2E00"))
-            .Place(UIBuild.TOP_RIGHT, new Vector2(-10, 18), new Vector2(56, 56), UIBuild.TOP_RIGHT);
+            .Place(UIBuild.TOP_RIGHT, new Vector2(16, 24), new Vector2(56, 56), UIBuild.TOP_RIGHT);
+        // On the button's corner, off its caption.
         badge.RaycastTarget = false;
         UIBuild.Label(badge.GameObject, "Mark", "!", 40).Bold = true;
         return badge.GameObject;

@@ -282,7 +282,11 @@ public sealed class BazaarScript : Component
         float x = 20 + index * 204;
         var icon = EconomyLook.Icon(header, name + "Icon", picture, Color.White);
         icon.Place(UIBuild.LEFT, new Vector2(x, 0), new Vector2(64, 64));
-        return UIBuild.Label(header, name, "", 36, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(x + 70, 0), new Vector2(130, 70));
+        var label = UIBuild.Label(header, name, "", 36, TextAlignment.MiddleLeft).Place(UIBuild.LEFT, new Vector2(x + 70, 0), new Vector2(130, 70));
+        // An amount on one line, smaller when large: never "48.75" over "M".
+        label.WordWrap = false;
+        label.ShrinkToFit = true;
+        return label;
     }
 
     private static Button TabButton(GameObject root, string name, string caption, Action onClick, int index)

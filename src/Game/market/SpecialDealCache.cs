@@ -17,13 +17,14 @@ public sealed class SpecialDealCache
     public const int PORTRAIT_HEIGHT = 256;
     public const int ICON_SIZE = 128;
 
-    private static readonly Lazy<Sprite> DEFAULT_PORTRAIT = new(() => Paint("dealPortraitDefault", PORTRAIT_WIDTH, PORTRAIT_HEIGHT, c => DealPainter.Portrait(c, 0)));
-    private static readonly Lazy<Sprite> DEFAULT_ICON = new(() => Paint("dealIconDefault", ICON_SIZE, ICON_SIZE, c => DealPainter.Icon(c, 0)));
+    // Painted the first time a deal is shown, onto the pages, not when the session is made.
+    private static readonly Lazy<Sprite> DEFAULT_PORTRAIT = new(() => GeneratedArt.PaintOnDemand(new PictureRole("dealPortraitDefault", PORTRAIT_WIDTH, PORTRAIT_HEIGHT, c => DealPainter.Portrait(c, 0))));
+    private static readonly Lazy<Sprite> DEFAULT_ICON = new(() => GeneratedArt.PaintOnDemand(new PictureRole("dealIconDefault", ICON_SIZE, ICON_SIZE, c => DealPainter.Icon(c, 0))));
 
     public readonly SortedDictionary<int, SpecialDeal> allDeals = new();
     public readonly List<int> redeemedDealIDs = new();
-    public Sprite defaultPortraitTexture = DEFAULT_PORTRAIT.Value;
-    public Sprite defaultIconTexture = DEFAULT_ICON.Value;
+    public Sprite defaultPortraitTexture => DEFAULT_PORTRAIT.Value;
+    public Sprite defaultIconTexture => DEFAULT_ICON.Value;
 
     private readonly IHttpService? http;
     private readonly ILog? log;
@@ -38,11 +39,6 @@ public sealed class SpecialDealCache
         this.log = log;
     }
 
-    private static Sprite Paint(string name, int width, int height, Action<PixelCanvas> draw)
-    {
-        var role = new PictureRole(name, width, height, draw);
-        return new Sprite(new Texture(width, height, role.Render(), name), name);
-    }
 
     /// <summary>
     /// Adds the deals of a reply's "sd". A deal whose content is neither an object nor an array is left out and

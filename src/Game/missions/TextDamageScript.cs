@@ -49,9 +49,12 @@ public sealed class TextDamageScript : PooledComponent<TextDamageScript>, IPoole
         tween.moveDuration = MOVE_DURATION;
         tween.transition = TweenHandler.TRANSITION_EASE_OUT;
         tween.SetTargetPos(destX, destY);
-        tween.onCompleteCallback = FadeOut;
+        tween.onCompleteCallback = fadeOut ??= FadeOut;
         GameObject.SetActive(true);
     }
+
+    // Made once: a text is shown many times a second, and each method group would be a new delegate.
+    private TweenHandler.OnTweenHandlerComplete? fadeOut, hide;
 
     public void FadeOut()
     {
@@ -61,7 +64,7 @@ public sealed class TextDamageScript : PooledComponent<TextDamageScript>, IPoole
         tween.moveDuration = MOVE_DURATION;
         tween.transition = TweenHandler.TRANSITION_EASE_OUT;
         tween.DisplaceTargetPos(0, FADE_RISE);
-        tween.onCompleteCallback = HideUI;
+        tween.onCompleteCallback = hide ??= HideUI;
     }
 
     public override void OnPoolCleanup() => tweenHandler?.Stop();

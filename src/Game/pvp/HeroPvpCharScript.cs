@@ -123,13 +123,15 @@ public sealed partial class HeroPvpCharScript : Component
         AssetManager.PlayGunshotSFX();
     }
 
+    private TweenHandler.OnTweenHandlerComplete? reset;
+
     public void ReturnToOrigPos()
     {
         tweenHandler.SetDelay(0.25f);
         tweenHandler.moveDuration = 0.15f;
         tweenHandler.transition = TweenHandler.TRANSITION_LINEAR;
         tweenHandler.SetTargetPos(origPos.X, origPos.Y);
-        tweenHandler.onCompleteCallback = Reset;
+        tweenHandler.onCompleteCallback = reset ??= Reset;
     }
 
     public void Reset()

@@ -56,6 +56,7 @@ public partial class PvpFightScript
 
         // Bars, banners and controls draw over the fighters, which sort on canvases of their own.
         var overlay = UIBuild.Node(root, "FightOverlay");
+        screen.fightOverlay = overlay;
         var overlayCanvas = overlay.AddComponent<Canvas>();
         overlayCanvas.OverrideSorting = true;
         overlayCanvas.SortingOrder = 50;
@@ -112,6 +113,7 @@ public partial class PvpFightScript
         screen.defeatSprite = assets.HasSprite("skull") ? assets.GetSprite("skull") : assets.InlineIcons.FirstOrDefault(s => s.Name == "skull");
         BuildVictoryPopup(screen, root);
         BuildLogPopup(screen, root);
+        screen.ShowStage(false);
         return screen;
     }
 

@@ -81,6 +81,8 @@ public partial class PvpFightScript : Component
     public Label statusText = null!;
     public BannerFX statusTextBannerFX = null!;
     public BannerFX controlsBgBannerFX = null!;
+    /// <summary>The bars, banners and controls over the stage.</summary>
+    public GameObject fightOverlay = null!;
     public BannerFX readyBgBannerFX = null!;
     public Sprite? victorySprite;
     public Sprite? defeatSprite;
@@ -314,11 +316,22 @@ public partial class PvpFightScript : Component
 
     // ---- the replay ----
 
+    /// <summary>
+    /// The fighters, their bars and the controls stand only once a fight has been read: until then, and when the
+    /// request fails, there is no fight to draw and the backdrop shows alone.
+    /// </summary>
+    public void ShowStage(bool on)
+    {
+        heroContainer.SetActive(on);
+        fightOverlay.SetActive(on);
+    }
+
     public void StartBattle()
     {
         replayGeneration++;
         CancelInvoke();
         Init();
+        ShowStage(true);
         BGMManager.INSTANCE?.PlayBattle();
         controlsBgBannerFX.Show();
         heroContainerTweenHandler.SetScale(1, 0, 1);

@@ -114,7 +114,7 @@ public sealed partial class PvpScript : Component, IBackKeyScreen
         cache.Recompute();
         tokensCounterText.Text = cache.tokens >= PvpCache.MAX_TOKENS
             ? "MAXED OUT"
-            : "Next In " + MathLibrary.formatTinyTime(cache.GetNextTokenIn());
+            : MathLibrary.formatNextIn(cache.GetNextTokenIn());
         tokensText.Text = cache.tokens.ToString(CultureInfo.InvariantCulture) + "/" + PvpCache.MAX_TOKENS.ToString(CultureInfo.InvariantCulture);
     }
 

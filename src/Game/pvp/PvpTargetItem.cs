@@ -94,7 +94,8 @@ public sealed class PvpTargetItem : PooledFormItem<PvpTargetItem>, IPooled<PvpTa
             var row = obj.AddComponent<PvpTargetItem>();
             row.avatar = HeroPortrait.Create(obj, "Avatar", new Vector2(340, 340), false, false, false);
             row.avatar.Place(UIBuild.TOP_LEFT, new Vector2(50, -40), new Vector2(340, 340), UIBuild.TOP_LEFT);
-            var name = UIBuild.Node(obj, "UsernameButton").Place(UIBuild.TOP_LEFT, new Vector2(430, -40), new Vector2(1250, 150), UIBuild.TOP_LEFT);
+            // The name keeps left of the rank's title, which is right-aligned up to the rank badge.
+            var name = UIBuild.Node(obj, "UsernameButton").Place(UIBuild.TOP_LEFT, new Vector2(430, -40), new Vector2(770, 150), UIBuild.TOP_LEFT);
             var nameButton = name.AddComponent<Button>();
             nameButton.OnClick.AddListener(row.OnShowPlayer);
             row.usernameText = UIBuild.Label(name, "UsernameText", "", 120, TextAlignment.MiddleLeft, UIBuild.TITLE_COLOR);
@@ -115,7 +116,7 @@ public sealed class PvpTargetItem : PooledFormItem<PvpTargetItem>, IPooled<PvpTa
             row.winPointsText.Color = Color.FromHex("#7CFF6BFF");
             row.losePointsText = Line(obj, "LosePointsText", 1590, -300, 560, 85);
             row.losePointsText.Color = Color.FromHex("#FF7A6BFF");
-            row.descText = Line(obj, "DescText", 50, -410, 2100, 80);
+            row.descText = Line(obj, "DescText", 50, -412, 2100, 64);
             var seats = new HeroPortrait[8];
             for (int i = 0; i < seats.Length; i++)
             {

@@ -207,11 +207,13 @@ public sealed class PvpTargetListSection : Component
         var standing = UIBuild.Box(obj, "Standing", PvpLists.BLOCK_COLOR, new Vector2(1040, 250)).Place(UIBuild.TOP, Vector2.Zero, new Vector2(1040, 250)).GameObject;
         section.rankIcon = UIBuild.Image(standing, "RankIcon", null).Place(UIBuild.LEFT, new Vector2(15, 0), new Vector2(200, 200));
         section.rankIcon.PreserveAspect = true;
-        section.usernameText = Text(standing, "UsernameText", new Vector2(230, -15), new Vector2(440, 70), 46, UIBuild.TITLE_COLOR);
+        // The name has the block's whole width up to the REFRESH button; the lines under it keep left of the LOGS
+        // button, which sits low in the block (from 540 in).
+        section.usernameText = Text(standing, "UsernameText", new Vector2(230, -15), new Vector2(450, 70), 46, UIBuild.TITLE_COLOR);
         section.usernameText.Bold = true;
-        section.rankText = Text(standing, "RankText", new Vector2(230, -90), new Vector2(220, 60), 38, Color.White);
-        section.bpText = Text(standing, "BpText", new Vector2(450, -90), new Vector2(230, 60), 38, Color.FromHex("#00FF00FF"));
-        section.winStreakText = Text(standing, "WinStreakText", new Vector2(230, -160), new Vector2(440, 60), 36, Color.White);
+        section.rankText = Text(standing, "RankText", new Vector2(230, -90), new Vector2(125, 60), 38, Color.White);
+        section.bpText = Text(standing, "BpText", new Vector2(360, -90), new Vector2(175, 60), 38, Color.FromHex("#00FF00FF"));
+        section.winStreakText = Text(standing, "WinStreakText", new Vector2(230, -160), new Vector2(295, 60), 36, Color.White);
         section.timeLeftBg = standing;
 
         var refresh = UIBuild.Button(standing, "RefreshButton", "", section.OnRefreshTargetList, new Vector2(330, 200), UIBuild.BUTTON_COLOR)
@@ -221,8 +223,8 @@ public sealed class PvpTargetListSection : Component
             .Place(UIBuild.MIDDLE, new Vector2(0, -5), new Vector2(310, 50));
         section.refreshCostText = UIBuild.Label(refresh.GameObject, "RefreshCostText", "", 38, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
             .Place(UIBuild.BOTTOM, new Vector2(0, 10), new Vector2(310, 60));
-        UIBuild.Button(standing, "LogsButton", "LOGS", screen.ShowLogs, new Vector2(140, 200), UIBuild.CANCEL_COLOR, 38)
-            .Place(UIBuild.RIGHT, new Vector2(-360, 0), new Vector2(140, 200));
+        UIBuild.Button(standing, "LogsButton", "LOGS", screen.ShowLogs, new Vector2(140, 130), UIBuild.CANCEL_COLOR, 38)
+            .Place(UIBuild.BOTTOM_RIGHT, new Vector2(-360, 20), new Vector2(140, 130));
 
         var listBlock = UIBuild.Node(obj, "TargetsBlock").Fill(0, 0, 0, 270);
         (section.scrollRect, section.targetsSection) = PvpLists.Scroll<Section>(listBlock, "TargetsScroll");
@@ -234,6 +236,7 @@ public sealed class PvpTargetListSection : Component
     private static Label Text(GameObject parent, string name, Vector2 position, Vector2 size, float fontSize, Color color)
     {
         var label = UIBuild.Label(parent, name, "", fontSize, TextAlignment.MiddleLeft, color).Place(UIBuild.TOP_LEFT, position, size);
+        label.WordWrap = false;
         label.ShrinkToFit = true;
         return label;
     }

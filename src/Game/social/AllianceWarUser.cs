@@ -77,7 +77,13 @@ public sealed class AllianceWarUser
 
     public double GetNextTokenIn() => GetNextTokenIn(LocalClock.GetNowInSeconds());
 
-    public double GetNextTokenIn(double now) => SECONDS_PER_TOKEN - (now - lastTokenLocalized) % SECONDS_PER_TOKEN;
+    /// <summary>
+    /// Seconds until the next token. Before the war the tick lies at its start, still ahead: the first token then
+    /// comes a whole period after it.
+    /// </summary>
+    public double GetNextTokenIn(double now) => now < lastTokenLocalized
+        ? lastTokenLocalized - now + SECONDS_PER_TOKEN
+        : SECONDS_PER_TOKEN - (now - lastTokenLocalized) % SECONDS_PER_TOKEN;
 
     public int GetDefends() => parsedData is { } d ? ReplyReader.Int(d, "d") : 0;
 

@@ -18,6 +18,7 @@ public sealed partial class ChatTabContent
         if (bShowJoinMode)
         {
             requestButton?.SetActive(false);
+            requestStatusLabel?.GameObject.SetActive(false);
             return;
         }
         if (!bInit)
@@ -77,13 +78,17 @@ public sealed partial class ChatTabContent
         if (bShowJoinMode)
         {
             requestButton?.SetActive(false);
+            requestStatusLabel?.GameObject.SetActive(false);
             return;
         }
         var cache = Main.allianceCache;
         bool canRequest = cache.today > cache.allianceUser.GetLastHeroPartsRequestedOn();
         requestButton?.SetActive(canRequest);
-        if (!canRequest)
-            ShowStatus(ALREADY_REQUESTED);
+        if (requestStatusLabel is not null)
+        {
+            requestStatusLabel.Text = ALREADY_REQUESTED;
+            requestStatusLabel.GameObject.SetActive(!canRequest);
+        }
     }
 
     public void RequestHero(int heroID)

@@ -27,6 +27,8 @@ public sealed partial class ChatTabContent : Component
     public GameObject? sendButton;
     public GameObject? requestButton;
     public Label statusLabel = null!;
+    /// <summary>The request board's note in the button's place, once today's request is made.</summary>
+    public Label? requestStatusLabel;
     public DonatePopup? donatePopup;
     public GameObject? joinBg;
     public bool bInit;
@@ -63,6 +65,7 @@ public sealed partial class ChatTabContent : Component
         statusLabel.GameObject.SetActive(false);
         ShowInput(false);
         requestButton?.SetActive(false);
+        requestStatusLabel?.GameObject.SetActive(false);
     }
 
     private void ShowInput(bool show)
@@ -247,6 +250,12 @@ public sealed partial class ChatTabContent : Component
             tab.requestButton = UIBuild.Button(obj, "RequestButton", "REQUEST PARTS", bar.ShowRequestPopup, new Vector2(600, 130), FrameUi.ButtonGreen)
                 .Place(UIBuild.BOTTOM, new Vector2(0, 20), new Vector2(600, 130), UIBuild.BOTTOM).GameObject;
             tab.requestButton.SetActive(false);
+            // Where the button stood, not over the board: the rows under the list's middle carry portraits.
+            tab.requestStatusLabel = UIBuild.Label(obj, "RequestStatusLabel", "", 40, TextAlignment.MiddleCenter, UIBuild.TEXT_COLOR)
+                .Place(UIBuild.BOTTOM, new Vector2(0, 20), new Vector2(LIST_WIDTH, 130), UIBuild.BOTTOM);
+            tab.requestStatusLabel.ShrinkToFit = true;
+            tab.requestStatusLabel.RaycastTarget = false;
+            tab.requestStatusLabel.GameObject.SetActive(false);
         }
         else
         {

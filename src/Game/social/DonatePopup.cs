@@ -18,11 +18,14 @@ public sealed class DonatePopup : MessagePopup
 {
     public const string TITLE = "DONATE PARTS";
     public const string NO_MORE = "<color=#FF0000>No More Donates Today</color>";
+    /// <summary>Why every quantity button is off: the player holds none of the parts asked for.</summary>
+    public const string NO_PARTS = "You hold none of these parts to give.";
 
     public ChatTabContent requestsTabContent = null!;
     public Label commonPuzzleText = null!, rarePuzzleText = null!, epicPuzzleText = null!, legendaryPuzzleText = null!;
     public PvpRewardItem heroPortrait = null!;
     public Label heroNameText = null!, qtyText = null!, donateLimitText = null!, usernameShadow = null!, usernameText = null!;
+    public Label noPartsText = null!;
     public Button donateButton1 = null!, donateButton2 = null!, donateButton4 = null!, donateButtonMax = null!;
     public int heroID;
     public string friendCode = "";
@@ -63,6 +66,7 @@ public sealed class DonatePopup : MessagePopup
         donateButton2.Interactable = held > 1;
         donateButton4.Interactable = held > 3;
         donateButtonMax.Interactable = held > 0;
+        noPartsText.GameObject.SetActive(held <= 0);
     }
 
     /// <summary>
@@ -112,6 +116,7 @@ public sealed class DonatePopup : MessagePopup
         popup.heroNameText.Bold = true;
         popup.qtyText = UIBuild.Label(c, "QtyText", "", 42, TextAlignment.MiddleCenter, Color.White).Row(1, -800, 60, 40);
         popup.donateLimitText = UIBuild.Label(c, "DonateLimitText", "", 42, TextAlignment.MiddleCenter, Color.White).Row(1, -865, 60, 40);
+        popup.noPartsText = UIBuild.Label(c, "NoPartsText", NO_PARTS, 36, TextAlignment.MiddleCenter, Color.FromHex("#FF6B5EFF")).Row(1, -920, 50, 40);
         var size = new Vector2(210, 130);
         Button Qty(string name, string caption, int qty, int index) =>
             UIBuild.Button(c, name, caption, () => popup.Donate(qty), size, FrameUi.ButtonGreen)

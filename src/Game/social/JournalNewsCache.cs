@@ -17,10 +17,11 @@ public sealed class JournalNewsCache
     public const int BANNER_WIDTH = 800;
     public const int BANNER_HEIGHT = 400;
 
-    private static readonly Lazy<Sprite> DEFAULT_BANNER = new(() => NewsBanner("newsBannerDefault", 0));
+    // Painted the first time news is shown, onto the pages, not when the session is made.
+    private static readonly Lazy<Sprite> DEFAULT_BANNER = new(() => GeneratedArt.PaintOnDemand(NewsBanner("newsBannerDefault", 0)));
 
     public readonly SortedDictionary<int, JournalNews> news = new();
-    public Sprite defaultBannerTexture = DEFAULT_BANNER.Value;
+    public Sprite defaultBannerTexture => DEFAULT_BANNER.Value;
     public string lastDateChecked = "";
     public double lastCheck;
     public double secsToRefresh;
@@ -44,11 +45,7 @@ public sealed class JournalNewsCache
     public bool bHttpPost => busyFlag.bHttpPost;
 
     /// <summary>The news banner family: a painted dawn over the walls, its variant deciding the emblem.</summary>
-    public static Sprite NewsBanner(string name, int variant)
-    {
-        var role = new PictureRole(name, BANNER_WIDTH, BANNER_HEIGHT, c => NewsPainter.Banner(c, variant));
-        return new Sprite(new Texture(BANNER_WIDTH, BANNER_HEIGHT, role.Render(), name), name);
-    }
+    public static PictureRole NewsBanner(string name, int variant) => new(name, BANNER_WIDTH, BANNER_HEIGHT, c => NewsPainter.Banner(c, variant));
 
     public void Reload(OnReloadCallback? onReloadSuccess, OnReloadCallback? onReloadFail)
     {

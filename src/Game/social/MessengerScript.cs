@@ -28,6 +28,7 @@ public sealed class MessengerScript : Component
     private const float HELP_SPAN_LEFT = 1080 - 20 - DirectMessageThreadScript.WIDTH - 20;
     public Label helpLabel = null!;
     public DirectMessageConversationMenuItem? lastSelected;
+    public Button sendButton = null!;
     public RefusedRequestRetry retry = null!;
 
     protected override void Start()
@@ -35,6 +36,7 @@ public sealed class MessengerScript : Component
         directMessageThread.GameObject.SetActive(false);
         if (sendInput is not null)
             sendInput.onSubmitCallback = OnSendMessage;
+        RefreshComposer();
         var main = MainThread.INSTANCE!;
         main.ShowNowLoading();
         retry.Begin(() => main.directMessageCache.Reload(OnReloadSuccess, OnReloadFail));
@@ -63,6 +65,7 @@ public sealed class MessengerScript : Component
             }
             conversationSection.Add(row);
         }
+        RefreshComposer();
         helpLabel.GameObject.SetActive(!directMessageThread.GameObject.ActiveSelf);
         helpLabel.Text = conversations.Count > 0 ? HELP_SELECT : HELP_EMPTY;
         // With no conversations the list beside the thread is empty too, so the note takes the middle of the whole screen.
@@ -88,6 +91,7 @@ public sealed class MessengerScript : Component
         lastSelected?.SetIsSelected(false);
         lastSelected = item;
         item.SetIsSelected(true);
+        RefreshComposer();
         var main = MainThread.INSTANCE!;
         main.ShowNowLoading();
         string code = item.conversation.profile.code;
@@ -144,6 +148,19 @@ public sealed class MessengerScript : Component
         }, OnGetConversationFail));
     }
 
+    /// <summary>
+    /// A message goes to the selected conversation only: without one the input and SEND stand disabled, under the
+    /// note that asks to select a conversation, rather than taking a text that would go nowhere.
+    /// </summary>
+    private void RefreshComposer()
+    {
+        bool on = lastSelected is not null;
+        if (sendInput is not null)
+            sendInput.Interactable = on;
+        if (sendButton is not null)
+            sendButton.Interactable = on;
+    }
+
     public void OnBack()
     {
         DirectMessageConversationMenuItem.Cleanup();
@@ -180,7 +197,7 @@ public sealed class MessengerScript : Component
 
         screen.sendInput = CustomInputField.Build(root, "SendInput", new Vector2(780, 120), INPUT_PLACEHOLDER);
         screen.sendInput.Place(UIBuild.BOTTOM_LEFT, new Vector2(20, 30), new Vector2(780, 120), UIBuild.BOTTOM_LEFT);
-        UIBuild.Button(root, "SendButton", "SEND", () => screen.OnSendMessage(), new Vector2(240, 120), FrameUi.ButtonGreen)
+        screen.sendButton = UIBuild.Button(root, "SendButton", "SEND", () => screen.OnSendMessage(), new Vector2(240, 120), FrameUi.ButtonGreen)
             .Place(UIBuild.BOTTOM_RIGHT, new Vector2(-20, 30), new Vector2(240, 120), UIBuild.BOTTOM_RIGHT);
     }
 }

@@ -72,11 +72,11 @@ public static class MathLibrary
         return Format(pattern, scaled) + GetCoinSuffix(thousandth);
     }
 
-    public static string formatCurrency(double coins) => Format(PATTERN_GROUPED, coins);
+    public static string formatCurrency(double coins) => KeptAmountText(CURRENCY, coins);
 
-    public static string formatLongCurrency(double coins) => Abbreviated(coins, 6, PATTERN_GROUPED_TWO_OR_THREE_DECIMALS);
+    public static string formatLongCurrency(double coins) => KeptAmountText(LONG_CURRENCY, coins);
 
-    public static string formatShortCurrency(double coins) => Abbreviated(coins, 3, PATTERN_GROUPED_ONE_DECIMAL);
+    public static string formatShortCurrency(double coins) => KeptAmountText(SHORT_CURRENCY, coins);
 
     /// <summary>In full below 10^<paramref name="fullBelowExponent"/>, then scaled with a suffix, then the tiny form.</summary>
     static string Abbreviated(double coins, int fullBelowExponent, string scaledPattern)
@@ -85,11 +85,13 @@ public static class MathLibrary
         if (e < fullBelowExponent)
             return Format(PATTERN_GROUPED_ZERO, coins);
         if (e > MAX_SUFFIX_EXPONENT)
-            return formatTinyCurrency(coins);
+            return TinyCurrency(coins);
         return FormatScaled(scaledPattern, coins, e);
     }
 
-    public static string formatTinyCurrency(double coins)
+    public static string formatTinyCurrency(double coins) => KeptAmountText(TINY_CURRENCY, coins);
+
+    static string TinyCurrency(double coins)
     {
         int e = GetExponent(coins);
         if (e < 3)
@@ -131,29 +133,98 @@ public static class MathLibrary
 
     static string Whole(double value) => Format("{0:0}", value);
 
-    public static string formatTime(double seconds)
+    // Screens ask for the same texts over and over: a countdown every second or every frame while the text only
+    // changes when a shown unit does (most show minutes), a fight's bars after every hit while the amount stays.
+    // Each text is kept by what it depends on (its form and the whole seconds, or the amount), so asking again for
+    // the same one makes nothing new. Kept immutable, one slot per form and value: safe from any thread.
+    private sealed record KeptText(int Form, long Key, string Text);
+    private static readonly KeptText?[] keptTexts = new KeptText?[1024];
+
+    static string? Kept(int form, long key, out int slot)
     {
-        var t = new TimeParts(seconds);
-        return Format("{0:#00}", t.TotalHours) + ":" + Format("{0:00}", t.Minutes) + ":" + Format("{0:00}", t.Seconds);
+        slot = (int)((ulong)(key * 37 + form) % (ulong)keptTexts.Length);
+        return keptTexts[slot] is { } kept && kept.Form == form && kept.Key == key ? kept.Text : null;
     }
 
-    public static string formatTinyTime(double seconds)
+    const int CURRENCY = 32, LONG_CURRENCY = 33, SHORT_CURRENCY = 34, TINY_CURRENCY = 35;
+
+    static string KeptAmountText(int form, double coins)
     {
-        var t = new TimeParts(seconds);
-        return Format("{0:00}", t.TotalMinutes) + ":" + Format("{0:00}", t.Seconds);
+        // Both zeros print alike, and every NaN is the same text.
+        long key = coins == 0 ? 0 : double.IsNaN(coins) ? -1 : BitConverter.DoubleToInt64Bits(coins);
+        if (Kept(form, key, out int slot) is { } text)
+            return text;
+        text = form switch
+        {
+            CURRENCY => Format(PATTERN_GROUPED, coins),
+            LONG_CURRENCY => Abbreviated(coins, 6, PATTERN_GROUPED_TWO_OR_THREE_DECIMALS),
+            SHORT_CURRENCY => Abbreviated(coins, 3, PATTERN_GROUPED_ONE_DECIMAL),
+            _ => TinyCurrency(coins),
+        };
+        keptTexts[slot] = new KeptText(form, key, text);
+        return text;
     }
 
-    public static string formatLongTime(double seconds)
+    const int TIME = 0, TINY_TIME = 1, LONG_TIME = 2, BIG_TIME = 3, BIG_TIME_SECONDS = 4, WORDED_SHORT_TIME = 5, WORDED_VERY_SHORT_TIME = 6, NEXT_IN = 7;
+    // Forms with the two seconds flags add 1 (seconds allowed) and 2 (seconds forced) to their base.
+    const int SHORT_TIME = 8, TRUNCATED_SHORT_TIME = 12, WORDED_TIME = 16;
+
+    static int WithSeconds(int form, bool allow, bool force) => form + (allow ? 1 : 0) + (force ? 2 : 0);
+
+    static string KeptTimeText(int form, double seconds)
     {
-        var t = new TimeParts(seconds);
-        return Format("{0:#0}", t.TotalHours) + "h " + Format("{0:#0}", t.Minutes) + "m " + Format("{0:#0}", t.Seconds) + "s";
+        // What every form shows depends on the whole seconds alone, as TimeParts reads them.
+        long whole = double.IsNaN(seconds) || seconds < 0 ? 0 : (long)Math.Floor(Math.Min(seconds, MAX_COUNTDOWN_SECONDS));
+        if (Kept(form, whole, out int slot) is { } text)
+            return text;
+        text = BuildTime(form, new TimeParts(whole));
+        keptTexts[slot] = new KeptText(form, whole, text);
+        return text;
     }
+
+    static string BuildTime(int form, TimeParts t)
+    {
+        bool allow = (form & 1) != 0, force = (form & 2) != 0;
+        switch (form)
+        {
+            case TIME:
+                return Format("{0:#00}", t.TotalHours) + ":" + Format("{0:00}", t.Minutes) + ":" + Format("{0:00}", t.Seconds);
+            case TINY_TIME:
+                return Format("{0:00}", t.TotalMinutes) + ":" + Format("{0:00}", t.Seconds);
+            case NEXT_IN:
+                return "Next In " + BuildTime(TINY_TIME, t);
+            case LONG_TIME:
+                return Format("{0:#0}", t.TotalHours) + "h " + Format("{0:#0}", t.Minutes) + "m " + Format("{0:#0}", t.Seconds) + "s";
+            case BIG_TIME or BIG_TIME_SECONDS:
+                return BigTime(t, form == BIG_TIME_SECONDS);
+            case WORDED_SHORT_TIME:
+                return WordedShortTime(t);
+            case WORDED_VERY_SHORT_TIME:
+                return WordedVeryShortTime(t);
+        }
+        return (form & ~3) switch
+        {
+            SHORT_TIME => ShortTime(t, allow, force, "d ", "h ", "m ", "s"),
+            TRUNCATED_SHORT_TIME => ShortTime(t, allow, force, " d ", " hr ", " min ", " sec"),
+            _ => WordedTime(t, allow, force),
+        };
+    }
+
+    public static string formatTime(double seconds) => KeptTimeText(TIME, seconds);
+
+    public static string formatTinyTime(double seconds) => KeptTimeText(TINY_TIME, seconds);
+
+    /// <summary>"Next In " and the tiny time: the line under a regenerating amount (gas, ammo, tokens).</summary>
+    public static string formatNextIn(double seconds) => KeptTimeText(NEXT_IN, seconds);
+
+    public static string formatLongTime(double seconds) => KeptTimeText(LONG_TIME, seconds);
 
     public static string formatBigTime(double seconds) => formatBigTime(seconds, false);
 
-    public static string formatBigTime(double seconds, bool bShowSeconds)
+    public static string formatBigTime(double seconds, bool bShowSeconds) => KeptTimeText(bShowSeconds ? BIG_TIME_SECONDS : BIG_TIME, seconds);
+
+    static string BigTime(TimeParts t, bool bShowSeconds)
     {
-        var t = new TimeParts(seconds);
         var text = new StringBuilder();
         if (t.Days > 0)
             text.Append(Format("{0:#0}", t.Days)).Append("d ");
@@ -166,17 +237,16 @@ public static class MathLibrary
     public static string formatShortTime(double seconds) => formatShortTime(seconds, true, false);
 
     public static string formatShortTime(double seconds, bool bAllowShowSeconds, bool bForceShowSeconds) =>
-        ShortTime(seconds, bAllowShowSeconds, bForceShowSeconds, "d ", "h ", "m ", "s");
+        KeptTimeText(WithSeconds(SHORT_TIME, bAllowShowSeconds, bForceShowSeconds), seconds);
 
     public static string formatTruncatedShortTime(double seconds) => formatTruncatedShortTime(seconds, true, false);
 
     public static string formatTruncatedShortTime(double seconds, bool bAllowShowSeconds, bool bForceShowSeconds) =>
-        ShortTime(seconds, bAllowShowSeconds, bForceShowSeconds, " d ", " hr ", " min ", " sec");
+        KeptTimeText(WithSeconds(TRUNCATED_SHORT_TIME, bAllowShowSeconds, bForceShowSeconds), seconds);
 
-    static string ShortTime(double seconds, bool allowSeconds, bool forceSeconds,
+    static string ShortTime(TimeParts t, bool allowSeconds, bool forceSeconds,
         string dayUnit, string hourUnit, string minuteUnit, string secondUnit)
     {
-        var t = new TimeParts(seconds);
         var text = new StringBuilder();
         if (t.Days > 0)
             text.Append(Whole(t.Days)).Append(dayUnit);
@@ -194,9 +264,11 @@ public static class MathLibrary
 
     public static string formatWordedTime(double seconds) => formatWordedTime(seconds, true, false);
 
-    public static string formatWordedTime(double seconds, bool bAllowShowSeconds, bool bForceShowSeconds)
+    public static string formatWordedTime(double seconds, bool bAllowShowSeconds, bool bForceShowSeconds) =>
+        KeptTimeText(WithSeconds(WORDED_TIME, bAllowShowSeconds, bForceShowSeconds), seconds);
+
+    static string WordedTime(TimeParts t, bool bAllowShowSeconds, bool bForceShowSeconds)
     {
-        var t = new TimeParts(seconds);
         var text = new StringBuilder();
         if (t.Days > 0)
             AppendWorded(text, t.Days, " day ", " days ");
@@ -209,9 +281,10 @@ public static class MathLibrary
         return text.ToString().Trim();
     }
 
-    public static string formatWordedShortTime(double seconds)
+    public static string formatWordedShortTime(double seconds) => KeptTimeText(WORDED_SHORT_TIME, seconds);
+
+    static string WordedShortTime(TimeParts t)
     {
-        var t = new TimeParts(seconds);
         var text = new StringBuilder();
         if (t.Days > 0)
             AppendWorded(text, t.Days, " day ", " days ");
@@ -222,9 +295,10 @@ public static class MathLibrary
         return text.ToString().Trim();
     }
 
-    public static string formatWordedVeryShortTime(double seconds)
+    public static string formatWordedVeryShortTime(double seconds) => KeptTimeText(WORDED_VERY_SHORT_TIME, seconds);
+
+    static string WordedVeryShortTime(TimeParts t)
     {
-        var t = new TimeParts(seconds);
         var text = new StringBuilder();
         if (t.Days > 0)
             AppendWorded(text, t.Days, " day ", " days ");

@@ -3,7 +3,11 @@ using Gravelume.Engine;
 
 namespace Gravelume.Game.UI;
 
-/// <summary>A confirm popup with a character's or an item's picture beside its line.</summary>
+/// <summary>
+/// A confirm popup with a character's or an item's picture beside its line. Shown with a confirm callback it asks
+/// (OKAY and CANCEL); shown without one it only tells (a tribute paid, a word from a friend) and offers OKAY alone,
+/// since a cancel would have nothing to call off.
+/// </summary>
 public class PortraitPopup : ConfirmPopup
 {
     public static readonly Vector2 PORTRAIT_SIZE = new(260, 260);
@@ -20,6 +24,14 @@ public class PortraitPopup : ConfirmPopup
         titleText.Text = title;
         messageText.Text = "<line-height=75%>" + text + "</line-height>";
         buttonText.Text = confirmText;
+    }
+
+    public override void Show()
+    {
+        bool asks = onPopupConfirm is not null;
+        cancelText.GameObject.Transform.Parent!.GameObject.SetActive(asks);
+        buttonText.GameObject.Transform.Parent!.GameObject.Transform.AnchoredPosition = new Vector2(asks ? 200 : 0, 40);
+        base.Show();
     }
 
     /// <summary>Builds a hidden portrait popup: the picture "Portrait" at the left, the message beside it.</summary>

@@ -35,6 +35,8 @@ public sealed class GalleryScene : Component
     /// <summary>Registers the gallery pages and opens <paramref name="first"/>, one of the scene names above.</summary>
     public static void Install(EngineHost host, string first = SCENE)
     {
+        // The pages show every picture from their first frame: the painting is waited for here, not watched.
+        Game.Frame.Art.GeneratedArt.PaintNow();
         host.Scenes.Register(SCENE, Build);
         // The game's own toolkit page: popups, pooled rows with amounts, banners, in the game's look.
         host.Scenes.Register(TOOLKIT_SCENE, scene => ToolkitGallery.Build(UIBuild.Canvas(scene.Host, "Toolkit")));

@@ -137,6 +137,7 @@ public sealed partial class ExpeditionsModule
             return MissionsModule.Refuse(call, ERROR_ROADTRIP_NOT_ALLOWED);
 
         wallet.Gas -= details.cost;
+        Rewards.RewardsAccounts.OnGasSpentInJob(call, details.cost);
         string itemRecord = "", starReward = "", levelUp = "", eventItem = "";
         if (sf == RoadtripMission.MISSION_SUCCESS)
         {

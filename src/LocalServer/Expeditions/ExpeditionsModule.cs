@@ -135,6 +135,7 @@ public sealed partial class ExpeditionsModule : IEndpointModule
         if (stats.Morale < kind.cost)
             return call.Error(ERROR_NOT_ENOUGH);
         stats.Morale -= kind.cost;
+        Rewards.RewardsAccounts.OnScavengeStarted(call, kind.cost);
         state.Slots[slot] = I(kind.smID) + ":" + RecordText.FormatDouble(Math.Floor(call.Now)) + ":" + (Flag(call, "b") ? "1" : "0");
         state.Offers[offer] = 0;
         EconomyAccounts.Touch(call);
@@ -165,11 +166,14 @@ public sealed partial class ExpeditionsModule : IEndpointModule
         }
         var paid = new JsonArray();
         if (ScavengeMissionData.Get(entry?.smID ?? 0) is { } kind)
+        {
             foreach (var reward in RollRewards(kind))
             {
                 Pay(call, wallet, reward);
                 paid.Add(reward.Serialize());
             }
+            Rewards.RewardsAccounts.OnScavengeClaimed(call);
+        }
         state.Slots.Remove(slot);
         call.MarkChanged();
         var reply = BoardReply(call, state);

@@ -7,8 +7,8 @@ using Gravelume.LocalServer.Economy;
 namespace Gravelume.LocalServer.Heroes;
 
 /// <summary>
-/// Hero packs: the limited offers ("get_hero_packs.php") and the roll ("tokens.php"). A token code rolls as many times
-/// as tokens it pays, any other code once. Each roll draws a tier by its odds label (1:2, 1:4 or 1:N; an empty label
+/// Hero packs: the limited offers ("get_hero_packs.php") and the roll ("tokens.php"). A pack is sold only for the pay
+/// codes its popup offers; a token code rolls as many times as tokens it pays, a gems code once. Each roll draws a tier by its odds label (1:2, 1:4 or 1:N; an empty label
 /// never comes), then an entry of that tier at random; a new hero is recruited at rank 1, a held one gives 100 of its
 /// parts, a reward goes to the wallet or the items.
 /// </summary>
@@ -58,7 +58,7 @@ public sealed class HeroPacksModule : IEndpointModule
     {
         var pack = Catalogue.Get(call.Int("pid"));
         var code = call.Text("pt");
-        if (pack is null || !TryReadCode(code, out var prefix, out var amount) || amount < 1 || !IsPayable(call, prefix, amount))
+        if (pack is null || !IsOffered(pack, code) || !TryReadCode(code, out var prefix, out var amount) || !IsPayable(call, prefix, amount))
             return call.Error(ERROR_NOT_ALLOWED);
         int lhpID = call.Int("lhpid");
         if (lhpID > 0 && !call.Account.State<HeroPacksState>(PACKS_KEY).Offers.Any(o =>
@@ -67,7 +67,7 @@ public sealed class HeroPacksModule : IEndpointModule
 
         string itemRecord = Pay(call, prefix, amount);
         int rolls = TokenItem(prefix) > 0 ? amount : 1;
-        bool tutorial = call.Int("tm") == 1;
+        bool tutorial = call.Int("tm") == 1 && Tutorial.TutorialModule.TakeTutorialRoll(call);
         var ids = new List<int>(rolls);
         for (int i = 0; i < rolls; i++)
         {
@@ -75,6 +75,7 @@ public sealed class HeroPacksModule : IEndpointModule
             Give(call, id);
             ids.Add(id);
         }
+        Rewards.RewardsAccounts.OnHeroPackOpened(call);
         call.MarkChanged();
         var reply = call.Ok();
         reply["hid"] = string.Join(":", ids.Select(id => id.ToString(CultureInfo.InvariantCulture)));
@@ -82,6 +83,13 @@ public sealed class HeroPacksModule : IEndpointModule
         reply["i"] = itemRecord;
         return reply;
     }
+
+    /// <summary>
+    /// Whether the pack's popup has a button with this pay code: a pack is sold for those prices alone, whatever else
+    /// the wallet could pay.
+    /// </summary>
+    public static bool IsOffered(HeroPackData pack, string code) =>
+        HeroPackInfoPopup.PAY_CODES[pack.type >= 0 && pack.type < HeroPackInfoPopup.PAY_CODES.Length ? pack.type : HeroPackData.TYPE_BASIC].Contains(code);
 
     private static bool TryReadCode(string code, out string prefix, out int amount)
     {

@@ -60,6 +60,7 @@ public sealed class MissionsModule : IEndpointModule
             return Refuse(call, ERROR_NOT_ALLOWED);
 
         wallet.Gas -= details.cost;
+        RewardsAccounts.OnGasSpentInJob(call, details.cost);
         state.JobsApplied[missionID] = state.JobsApplied.GetValueOrDefault(missionID) + 1;
         var reply = call.Ok();
         string itemRecord = "", starReward = "", levelUp = "", eventItem = "";

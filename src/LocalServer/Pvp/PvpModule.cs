@@ -193,7 +193,7 @@ public sealed partial class PvpModule : IEndpointModule
             pool.Add((p.PlayerID, p.Level, p.Points));
         foreach (var a in call.Accounts.All)
             if (a.UserID != call.Account.UserID)
-                pool.Add((a.UserID, a.Level, a.State<PvpState>(PVP_KEY).Points));
+                pool.Add((a.UserID, a.Level, a.Peek<PvpState>(PVP_KEY).Points));
         var near = pool.OrderBy(p => Math.Abs(p.Level - level) * 25 + Math.Abs(p.Points - state.Points) / 4.0 + random.NextDouble() * 30)
             .Take(TARGETS * 2).OrderBy(_ => random.Next()).Take(TARGETS);
         var targets = new List<PvpTarget>();
@@ -292,6 +292,7 @@ public sealed partial class PvpModule : IEndpointModule
                 AddLog(state, call.Now, "", STATE_WIN_STREAK, state.Points, streakBonus);
             state.LifetimeWins++;
             Social.GangWorld.OnPvpWin(call);
+            LocalServer.Rewards.RewardsAccounts.OnPvpWin(call, streakBonus > 0);
             state.Rank = Math.Max(state.Rank, PvpCache.GetRankForWins(state.LifetimeWins));
             int trophies = random.Next(1, 4);
             drop = "8|" + ITEM_ID_WAR_TROPHIES.ToString(CultureInfo.InvariantCulture) + "|" + trophies.ToString(CultureInfo.InvariantCulture);

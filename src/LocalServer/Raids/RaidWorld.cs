@@ -40,8 +40,13 @@ public sealed class RaidWorld
         foreach (var raid in simulated)
             yield return (raid, null);
         foreach (var account in call.Accounts.All)
+        {
+            // Only the owners' raids can change through this; the others are looked at without being compared afterwards.
+            if (account.Peek<RaidsState>(STATE_KEY).Owned.Count == 0)
+                continue;
             foreach (var raid in StateOf(account).Owned)
                 yield return (raid, account);
+        }
     }
 
     public (RaidRow Raid, GameAccount? Owner)? Find(EndpointCall call, string ownerCode, int raidID, int code) =>

@@ -144,7 +144,9 @@ public sealed partial class RaidsModule : IEndpointModule
         var raid = Joined(call);
         var member = raid?.Member(Me(call));
         int wanted = call.Int("ac");
-        if (raid is null || member is null || wanted < 1 || !RaidWorld.IsRunning(raid, call.Now) || call.Int("w") != raid.Progress)
+        // Only the strengths the attack picker offers; less ammo than asked spends what there is.
+        if (raid is null || member is null || !RaidAttackControls.AMMO_COSTS.Contains(wanted) || !RaidWorld.IsRunning(raid, call.Now)
+            || call.Int("w") != raid.Progress)
             return Refuse(call);
         var monster = raid.Wave.FirstOrDefault(m => m.ID == call.Text("mid"));
         var wallet = EconomyAccounts.GetWallet(call);
@@ -152,6 +154,7 @@ public sealed partial class RaidsModule : IEndpointModule
         if (monster is null || monster.Hp <= 0 || spent < 1)
             return Refuse(call);
         wallet.Ammo -= spent;
+        Rewards.RewardsAccounts.OnAmmoSpentInRaid(call, spent);
         member.AmmoCost = wanted;
         var stats = EconomyAccounts.GetStats(call);
         var hit = world.Attack(raid, member, monster, spent, stats.StatAtk, call.Now);
@@ -277,6 +280,7 @@ public sealed partial class RaidsModule : IEndpointModule
             }
             foreach (var reward in rewards)
                 Credit(call, reward);
+            Rewards.RewardsAccounts.OnRaidRewardCollected(call);
         }
         member.State = RaidUser.STATE_COLLECTED;
         member.LastUpdated = call.Now;

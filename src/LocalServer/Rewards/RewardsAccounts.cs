@@ -201,8 +201,18 @@ public static class RewardsAccounts
                 CountAchievement(call, id, qty);
     }
 
-    // ---- what the city's actions count --------------------------------------------------------------
+    // ---- what the player's actions count for the day's goals ----------------------------------------
 
+    public const int DACH_GAS_IN_JOBS = 1;
+    public const int DACH_AMMO_IN_RAIDS = 2;
+    public const int DACH_HERO_PACK = 5;
+    public const int DACH_MORALE_SCAVENGING = 201;
+    public const int DACH_SCAVENGE_CLAIM = 204;
+    public const int DACH_PVP_WINS = 205;
+    public const int DACH_RAID_REWARD = 206;
+    public const int DACH_PVP_WIN_STREAK = 209;
+    public const int DACH_GAS_IN_JOBS_250 = 210;
+    public const int DACH_AMMO_IN_RAIDS_250 = 211;
     public const int DACH_LEVEL_UP_CITIZENS = 4;
     public const int DACH_FOOD_TRAINING = 202;
     public const int DACH_MATS_CRAFTING = 203;
@@ -220,6 +230,36 @@ public static class RewardsAccounts
     }
 
     public static void OnCitizenPromoted(EndpointCall call) => CountDailyGoal(call, DACH_PROMOTE, 1);
+
+    /// <summary>Gas paid for a story or roadtrip job.</summary>
+    public static void OnGasSpentInJob(EndpointCall call, double gas)
+    {
+        CountDailyGoal(call, DACH_GAS_IN_JOBS, (int)Math.Min(int.MaxValue, gas));
+        CountDailyGoal(call, DACH_GAS_IN_JOBS_250, (int)Math.Min(int.MaxValue, gas));
+    }
+
+    /// <summary>Ammo fired at a raid's monsters.</summary>
+    public static void OnAmmoSpentInRaid(EndpointCall call, int ammo)
+    {
+        CountDailyGoal(call, DACH_AMMO_IN_RAIDS, ammo);
+        CountDailyGoal(call, DACH_AMMO_IN_RAIDS_250, ammo);
+    }
+
+    public static void OnHeroPackOpened(EndpointCall call) => CountDailyGoal(call, DACH_HERO_PACK, 1);
+
+    public static void OnScavengeStarted(EndpointCall call, int morale) => CountDailyGoal(call, DACH_MORALE_SCAVENGING, morale);
+
+    public static void OnScavengeClaimed(EndpointCall call) => CountDailyGoal(call, DACH_SCAVENGE_CLAIM, 1);
+
+    /// <summary>An arena win; <paramref name="streak"/> when it completed a win streak.</summary>
+    public static void OnPvpWin(EndpointCall call, bool streak)
+    {
+        CountDailyGoal(call, DACH_PVP_WINS, 1);
+        if (streak)
+            CountDailyGoal(call, DACH_PVP_WIN_STREAK, 1);
+    }
+
+    public static void OnRaidRewardCollected(EndpointCall call) => CountDailyGoal(call, DACH_RAID_REWARD, 1);
 
     /// <summary>A craft started: it counts for the crafting goals, and its mats for the mats goal.</summary>
     public static void OnCraftStarted(EndpointCall call, IEnumerable<Resources> ingredients)

@@ -31,7 +31,6 @@ public sealed class RewardsModule : IEndpointModule
     private static JsonObject OnUnclaimed(EndpointCall call)
     {
         var inbox = RewardsAccounts.GetInbox(call);
-        call.MarkChanged();
         switch (call.Text("c"))
         {
             case "claim":
@@ -114,7 +113,6 @@ public sealed class RewardsModule : IEndpointModule
         int claimed = daily.Slots.Count(s => s.Completed && !DailyAchievement.IsTally(s.DachID));
         foreach (var slot in daily.Slots.Where(s => DailyAchievement.IsTally(s.DachID)))
             slot.Qty = claimed;
-        call.MarkChanged();
     }
 
     private static JsonObject OnGetAchievements(EndpointCall call)

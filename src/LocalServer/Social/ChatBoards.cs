@@ -78,7 +78,7 @@ public static class ChatBoards
         if (GangWorld.IsSimulated(playerID) && call.Accounts.World.Get(playerID) is { } p)
             return (p.Name, p.FriendCode, p.Avatar);
         if (call.Accounts.Get(playerID) is { } a)
-            return (a.Username, a.FriendCode, a.State<StatsState>(EconomyAccounts.STATS_KEY).Avatar);
+            return (a.Username, a.FriendCode, a.Peek<StatsState>(EconomyAccounts.STATS_KEY).Avatar);
         return ("", "", 1);
     }
 

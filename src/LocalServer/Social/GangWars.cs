@@ -109,12 +109,19 @@ public static class GangWars
 
     private static void Seat(EndpointCall call, GangWar war)
     {
-        var world = call.Accounts.World;
-        foreach (int id in new[] { war.GangID1, war.GangID2 })
-            if (GangWorld.Get(world, id) is { } g)
-                foreach (var m in GangWorld.Members(g).Where(m => m.JoinedOn <= war.Start))
-                    war.Participants.Add(NewParticipant(m.PlayerID, id, war.Start));
+        war.Participants.AddRange(Roster(call, war));
         war.Seated = true;
+    }
+
+    /// <summary>The members of both gangs who had joined by the start, as the start seats them.</summary>
+    public static List<WarParticipant> Roster(EndpointCall call, GangWar war)
+    {
+        var list = new List<WarParticipant>();
+        foreach (int id in new[] { war.GangID1, war.GangID2 })
+            if (GangWorld.Get(call.Accounts.World, id) is { } g)
+                foreach (var m in GangWorld.Members(g).Where(m => m.JoinedOn <= war.Start))
+                    list.Add(NewParticipant(m.PlayerID, id, war.Start));
+        return list;
     }
 
     public static WarParticipant NewParticipant(long playerID, int gangID, double lastToken) => new()

@@ -203,8 +203,8 @@ public static class GangWorld
             return new PlayerProfile(p.Name, aid, gangName, role, p.Level, p.FriendCode, PvpCache.GetRankForWins(p.LifetimeWins), p.LifetimeWins, p.Avatar).Serialize();
         if (call.Accounts.Get(playerID) is { } a)
         {
-            var stats = a.State<StatsState>(EconomyAccounts.STATS_KEY);
-            var pvp = a.State<Pvp.PvpState>(Pvp.PvpModule.PVP_KEY);
+            var stats = a.Peek<StatsState>(EconomyAccounts.STATS_KEY);
+            var pvp = a.Peek<Pvp.PvpState>(Pvp.PvpModule.PVP_KEY);
             return new PlayerProfile(a.Username, aid, gangName, role, stats.Level, a.FriendCode, pvp.Rank, pvp.LifetimeWins, stats.Avatar).Serialize();
         }
         return new PlayerProfile("", 0, "", 0, 1, "", 1, 0, 1).Serialize();
@@ -226,14 +226,14 @@ public static class GangWorld
             foreach (var h in p.Defence)
                 list.Add(new JsonObject { ["hid"] = h.HeroID, ["l"] = h.Rank });
         else if (call.Accounts.Get(playerID) is { } a)
-            foreach (var (id, row) in a.State<Heroes.HeroesState>(Heroes.HeroesAccounts.HEROES_KEY).Heroes.OrderBy(h => h.Key))
+            foreach (var (id, row) in a.Peek<Heroes.HeroesState>(Heroes.HeroesAccounts.HEROES_KEY).Heroes.OrderBy(h => h.Key))
                 list.Add(new JsonObject { ["hid"] = id, ["l"] = row.Rank });
         return list;
     }
 
     public static int LevelOf(EndpointCall call, long playerID) =>
         IsSimulated(playerID) ? call.Accounts.World.Get(playerID)?.Level ?? 1
-        : call.Accounts.Get(playerID)?.State<StatsState>(EconomyAccounts.STATS_KEY).Level ?? 1;
+        : call.Accounts.Get(playerID)?.Peek<StatsState>(EconomyAccounts.STATS_KEY).Level ?? 1;
 
     public static string DataText(SimulatedGang gang) => new JsonObject
     {

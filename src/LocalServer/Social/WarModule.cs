@@ -56,7 +56,8 @@ public sealed class WarModule : IEndpointModule
         reply["n2"] = war?.Name2 ?? "";
         reply["ws"] = war?.State ?? 0;
         reply["wdc"] = war?.Completed ?? 0;
-        var roster = war is null ? [] : war.Seated ? war.Participants : Preview(call, war);
+        // Before the start, the roster the start will seat: full hearts and tokens, the tokens' tick at the start.
+        var roster = war is null ? [] : war.Seated ? war.Participants : GangWars.Roster(call, war);
         var mp1 = new JsonObject();
         var mp2 = new JsonObject();
         var pp = new JsonArray();
@@ -90,17 +91,6 @@ public sealed class WarModule : IEndpointModule
             reply["wud"] = new JsonObject { ["d"] = me.Defends, ["w"] = me.Wins, ["spy"] = 0, ["c"] = me.Collected ? 1 : 0 }.ToJsonString();
         }
         return reply;
-    }
-
-    /// <summary>Before the start, the members who would fight if the war began now, at full hearts.</summary>
-    private static List<WarParticipant> Preview(EndpointCall call, GangWar war)
-    {
-        var list = new List<WarParticipant>();
-        foreach (int id in new[] { war.GangID1, war.GangID2 })
-            if (GangWorld.Get(call.Accounts.World, id) is { } g)
-                foreach (var m in GangWorld.Members(g))
-                    list.Add(GangWars.NewParticipant(m.PlayerID, id, call.Now));
-        return list;
     }
 
     /// <summary>Our spies miss about one enemy team in four, the same ones for the whole war.</summary>

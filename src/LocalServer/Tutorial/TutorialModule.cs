@@ -86,6 +86,19 @@ public sealed class TutorialModule : IEndpointModule
         && EconomyAccounts.Qty(call, TUTORIAL_RAID_REWARD_ID) < 1
         && HeroesAccounts.HasSeatedHero(HeroesAccounts.GetState(call), Team.TEAM_ID_COUNCIL);
 
+    /// <summary>
+    /// Takes the hero packs lesson's roll of the tutorial's own hero: true the first time an account asks while its
+    /// tutorial still runs (its last lesson, the raid, not reached yet); every later ask rolls as any other.
+    /// </summary>
+    public static bool TakeTutorialRoll(EndpointCall call)
+    {
+        var state = call.Account.State<TutorialState>(TUTORIAL_KEY);
+        if (state.TutorialRoll || state.TutorialRaid)
+            return false;
+        state.TutorialRoll = true;
+        return true;
+    }
+
     public static void TutorialRaidGiven(EndpointCall call)
     {
         call.Account.State<TutorialState>(TUTORIAL_KEY).TutorialRaid = true;

@@ -9,4 +9,6 @@ public sealed class TutorialState
     public bool BasicTokens { get; set; }
     /// <summary>The tutorial's raid boss has been sent to the account.</summary>
     public bool TutorialRaid { get; set; }
+    /// <summary>The hero packs lesson's roll of the tutorial's own hero has been made.</summary>
+    public bool TutorialRoll { get; set; }
 }

@@ -7,7 +7,7 @@ namespace Gravelume.LocalServer.World;
 
 /// <summary>
 /// The world every account of the local server shares: the simulated players made once from a fixed seed and
-/// kept in the data file. The arena fights them; later parts of the game add what they need here.
+/// kept in the database, a row per part. The arena fights them; later parts of the game add what they need here.
 /// </summary>
 public sealed class WorldState
 {
@@ -17,20 +17,41 @@ public sealed class WorldState
     /// <summary>The gather contests' rivals are numbered from here, above the world's players.</summary>
     public const long FIRST_RIVAL_ID = 950_001;
 
-    public int Seed { get; set; } = SEED;
-    public List<SimulatedPlayer> Players { get; set; } = [];
+    // Each part below tells the store when it is reached, so a call's commit compares only the parts it could have
+    // changed; a part added here needs the same getter, or its changes would never be written.
+    private int seed = SEED;
+    private List<SimulatedPlayer> players = [];
+    private int pvpSeason;
+    private Gravelume.LocalServer.Social.SocialWorld socialGraph = new();
+    private List<SimulatedGang> gangs = [];
+    private Gravelume.LocalServer.Social.ChatWorld chat = new();
+    private int gangSeason;
+    private List<Gravelume.LocalServer.Social.GangWar> gangWars = [];
+
+    /// <summary>Told the name of each part as it is reached; null when nothing keeps count.</summary>
+    [JsonIgnore]
+    internal Action<string>? Reached { get; set; }
+
+    private T Reach<T>(T part, string name)
+    {
+        Reached?.Invoke(name);
+        return part;
+    }
+
+    public int Seed { get => Reach(seed, nameof(Seed)); set => seed = Reach(value, nameof(Seed)); }
+    public List<SimulatedPlayer> Players { get => Reach(players, nameof(Players)); set => players = Reach(value, nameof(Players)); }
     /// <summary>The PvP season the players' points belong to; a new season deals them fresh points.</summary>
-    public int PvpSeason { get; set; }
+    public int PvpSeason { get => Reach(pvpSeason, nameof(PvpSeason)); set => pvpSeason = Reach(value, nameof(PvpSeason)); }
     /// <summary>Friendships, requests, blocks and direct messages between any two players.</summary>
-    public Gravelume.LocalServer.Social.SocialWorld SocialGraph { get; set; } = new();
+    public Gravelume.LocalServer.Social.SocialWorld SocialGraph { get => Reach(socialGraph, nameof(SocialGraph)); set => socialGraph = Reach(value, nameof(SocialGraph)); }
     /// <summary>The gangs of the world; <see cref="Social.GangWorld"/> seats the players in them.</summary>
-    public List<SimulatedGang> Gangs { get; set; } = [];
+    public List<SimulatedGang> Gangs { get => Reach(gangs, nameof(Gangs)); set => gangs = Reach(value, nameof(Gangs)); }
     /// <summary>The gang boards and the world chat.</summary>
-    public Gravelume.LocalServer.Social.ChatWorld Chat { get; set; } = new();
+    public Gravelume.LocalServer.Social.ChatWorld Chat { get => Reach(chat, nameof(Chat)); set => chat = Reach(value, nameof(Chat)); }
     /// <summary>The gang season whose rewards were last handed out.</summary>
-    public int GangSeason { get; set; }
+    public int GangSeason { get => Reach(gangSeason, nameof(GangSeason)); set => gangSeason = Reach(value, nameof(GangSeason)); }
     /// <summary>Every gang war fought or scheduled, oldest first.</summary>
-    public List<Gravelume.LocalServer.Social.GangWar> GangWars { get; set; } = [];
+    public List<Gravelume.LocalServer.Social.GangWar> GangWars { get => Reach(gangWars, nameof(GangWars)); set => gangWars = Reach(value, nameof(GangWars)); }
 
     /// <summary>
     /// The rivals of the gather contests: players of this world like the others, with a card anyone can open, but
@@ -40,12 +61,20 @@ public sealed class WorldState
     public IReadOnlyList<SimulatedPlayer> Rivals => rivals ??= Market.ContestEventContent.RivalPlayers();
     private List<SimulatedPlayer>? rivals;
 
-    public SimulatedPlayer? Get(long playerID) =>
-        Players.FirstOrDefault(p => p.PlayerID == playerID) ?? Rivals.FirstOrDefault(p => p.PlayerID == playerID);
+    // The two lookups below find a player to show (a profile, a card, an opponent, a chat line's writer): they do not
+    // count as reaching the players, which only a new PvP season changes.
 
-    /// <summary>The simulated player, rivals included, with that friend code; null for an empty or unknown code.</summary>
+    /// <summary>The simulated player, rivals included, with that id, to read; null for an unknown id.</summary>
+    public SimulatedPlayer? Get(long playerID) =>
+        players.FirstOrDefault(p => p.PlayerID == playerID) ?? Rivals.FirstOrDefault(p => p.PlayerID == playerID);
+
+    /// <summary>The simulated player, rivals included, with that friend code, to read; null for an empty or unknown code.</summary>
     public SimulatedPlayer? ByCode(string code) =>
-        code.Length == 0 ? null : Players.FirstOrDefault(p => p.FriendCode == code) ?? Rivals.FirstOrDefault(p => p.FriendCode == code);
+        code.Length == 0 ? null : players.FirstOrDefault(p => p.FriendCode == code) ?? Rivals.FirstOrDefault(p => p.FriendCode == code);
+
+    /// <summary>Whether a player of the world (rivals included) has that name, whatever its case; it only reads the players.</summary>
+    public bool HasPlayerNamed(string name) =>
+        players.Concat(Rivals).Any(p => string.Equals(p.Name, name, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>A world made from the seed: the same seed always gives the same players.</summary>
     public static WorldState Create(int seed = SEED)

@@ -130,4 +130,40 @@ public class LabelTests
         Assert.Equal(clipped, sink.Clips.Count > 0);
         Assert.Equal(text, host.LabelText("Message"));
     }
+
+    [Theory]
+    [InlineData("Spy Eavesdropping", true)]
+    [InlineData("Spy Eaves", false)]
+    public void AWrappingLabelThatShrinksToFitKeepsItsLongestWordWhole(string text, bool shrunk)
+    {
+        // Two lines have room for the height; a word wider than the line would still be cut in two.
+        var label = MakeLabel(text, width: 60, height: 40);
+        host.Run(() =>
+        {
+            label.WordWrap = true;
+            label.ShrinkToFit = true;
+        });
+        Frame();
+        Assert.All(sink.Texts, t => Assert.True((t.FontSize < 10) == shrunk, t.Content + " at " + t.FontSize));
+        Assert.True(label.Layout.WidestWord <= 60.5f);
+        // Each line starts a word: none begins inside one.
+        Assert.All(label.Layout.Lines, l => Assert.True(l.Start == 0 || text[l.Start - 1] == ' ', "a line starts at " + l.Start));
+        Assert.False(label.Overflows);
+    }
+
+    [Fact]
+    public void ATitleThatWrapsAtFullSizeShrinksOnlyAsFarAsOneLineNeeds()
+    {
+        // At full size the two words need two lines, and two lines are too tall: a little smaller they share one.
+        var label = MakeLabel("AAAA BBBBB", width: 50, height: 14);
+        host.Run(() =>
+        {
+            label.WordWrap = true;
+            label.ShrinkToFit = true;
+        });
+        Frame();
+        Assert.Single(label.Layout.Lines);
+        Assert.All(sink.Texts, t => Assert.InRange(t.FontSize, 9f, 9.6f));
+        Assert.False(label.Overflows);
+    }
 }

@@ -151,6 +151,24 @@ public sealed class TapBattleScreenTests
     }
 
     [Fact]
+    public void TheFightHoldsStillWhileTheSurrenderIsAskedAndGoesOnAfterACancel()
+    {
+        using var s = new MissionSession("Waverer1");
+        OpenFightFromTheMap(s, 1001);
+        s.Host.StepSeconds(2.5f);
+        (double, double) Clock() => s.Host.Run(() => (Stage(s).timeLeft, Stage(s).hpBar.hp));
+        s.Host.Click("SurrenderButton");
+        s.WaitFor(() => s.Host.Run(() => s.Main.confirmPopup.GameObject.ActiveSelf), "the surrender popup");
+        var asked = Clock();
+        s.Host.StepSeconds(3);
+        Assert.Equal(asked, Clock());
+        s.Host.Click("ConfirmPopup/Container/CancelButton");
+        s.Host.StepSeconds(1.5f);
+        Assert.Equal(JobStageScript.STATE_ACTIVE, s.Host.Run(() => Stage(s).state));
+        Assert.True(Clock().Item1 < asked.Item1, "the clock runs again after the cancel");
+    }
+
+    [Fact]
     public void AGameStoppedOnTheVictoryBannerReportsTheWinAfterARestart()
         => MissionSession.PendingWinAcrossARestart("Banner1", 1001, first =>
         {

@@ -105,6 +105,13 @@ public sealed class CitizenScreenTests : IDisposable
         s.Host.StepSeconds(0.3f);
         Assert.Equal(MathLibrary.formatLongCurrency(food), s.Host.LabelText("SurvivorListPopup/Container/Header/FoodText"));
         Assert.StartsWith("Lv.12", s.Host.LabelText("SurvivorInfoPopup/Container/LevelText"));
+        // The green buttons' costs read in the buttons' light text with the food icon, not in food's red.
+        foreach (var button in new[] { "Train1Button", "Train10Button" })
+        {
+            string cost = s.Host.LabelMarkup(button + "/CostText");
+            Assert.DoesNotContain("<color", cost);
+            Assert.Contains(AssetManager.FONT_FOOD, cost);
+        }
 
         // change the job to Scrapper with the second gray radio
         s.Host.Click("JobChangeButton");
@@ -201,7 +208,7 @@ public sealed class CitizenScreenTests : IDisposable
         });
         OpenList();
         ShowDetails(1);
-        Assert.Equal(Resources.GetResourceCounterTiny(Resources.RESOURCES_FOOD, -57_550), s.Host.LabelMarkup("Train10Button/CostText"));
+        Assert.Equal("-57,550 " + AssetManager.FONT_FOOD, s.Host.LabelMarkup("Train10Button/CostText"));
         GrantFood(57_549);
         s.Server.ClearCalls();
         s.Host.Click("Train10Button");

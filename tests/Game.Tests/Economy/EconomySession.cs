@@ -10,9 +10,9 @@ internal sealed class EconomySession : IDisposable
 {
     public GameClient Client { get; }
 
-    public EconomySession(string name = "Tester")
+    public EconomySession(string name = "Tester", ITextMeasurer? textMeasurer = null)
     {
-        Client = new GameClient();
+        Client = new GameClient(textMeasurer: textMeasurer);
         Client.RegisterNewAccount(name);
         // Tests count the requests of their own steps only: the city's first requests are answered before.
         Client.WaitForReplies();

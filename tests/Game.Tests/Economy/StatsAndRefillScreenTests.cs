@@ -27,6 +27,31 @@ public sealed class StatsAndRefillScreenTests : IDisposable
         s.Host.StepFrames(2);
     }
 
+    [Theory]
+    [InlineData(Item.ITEM_ID_CORN_OIL, "Running low on gas? Choose a Gas Refill...")]
+    [InlineData(Item.ITEM_ID_AMMO_REFILL, "Running low on ammo? Choose an Ammo Refill...")]
+    [InlineData(Item.ITEM_ID_MORALE_REFILL, "Your group low on morale? Choose a Morale Refill...")]
+    [InlineData(10008, "")]
+    public void ARefillItemsDetailsOfferToUseIt(int itemID, string refillTitle)
+    {
+        s.Host.Run(() =>
+        {
+            var popup = s.Main.itemDetailsPopup;
+            popup.SetData(new Resources(Resources.RESOURCES_ITEM, itemID, 1));
+            popup.Show();
+        });
+        s.Host.StepSeconds(0.6f);
+        Assert.Equal(refillTitle.Length > 0, s.Host.IsActive("ItemDetailsPopup/Container/UseButton"));
+        if (refillTitle.Length == 0)
+            return;
+        Assert.StartsWith("Use it to", Text("ItemDetailsPopup/Container/DescText"));
+        s.Host.Click("ItemDetailsPopup/Container/UseButton");
+        s.Host.StepSeconds(0.6f);
+        Assert.False(s.Host.IsActive("ItemDetailsPopup/Container"));
+        Assert.True(s.Host.IsActive("RefillPopup"));
+        Assert.Equal(refillTitle, Text("RefillPopup/Container/TitleLabel"));
+    }
+
     [Fact]
     public void SpendAStatPointThenRefillGasWithGemsAndSeeTheNewFigures()
     {

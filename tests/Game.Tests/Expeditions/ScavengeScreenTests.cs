@@ -61,6 +61,8 @@ public sealed class ScavengeScreenTests : IDisposable
         Assert.Equal("Are you sure you want to spend " + Resources.GetResourceCounter(Resources.RESOURCES_MORALE, 4) + " to start this scavenge hunt?",
             s.Host.LabelMarkup("PortraitPopup/Container/MessageLabel").Replace("<line-height=75%>", "").Replace("</line-height>", ""));
         Assert.NotNull(s.S.Get(() => s.S.Main.portraitPopup.portrait.Sprite));
+        // A question: it can be called off.
+        Assert.True(s.Host.IsActive("PortraitPopup/Container/CancelButton"));
         s.Host.Click("PortraitPopup/Container/OkButton");
         s.S.WaitFor(() => s.ServerBoard().Slots.ContainsKey(1), "the start");
         s.WaitIdle();
@@ -122,7 +124,7 @@ public sealed class ScavengeScreenTests : IDisposable
             card.timeLeft = 601;
             card.Refresh();
         });
-        Assert.Equal(Resources.GetResourceCounter(Resources.RESOURCES_GEMS, 2), s.Host.LabelMarkup("CurrentMission1/Container/CostButton/CostText"));
+        Assert.Equal("2 " + AssetManager.FONT_GEMS, s.Host.LabelMarkup("CurrentMission1/Container/CostButton/CostText"));
         Assert.Equal(ScavengeMenuItem.BUTTON_STATE_SPEED_UP, s.S.Get(() => s.Screen.currentMissionItems[0].state));
         Assert.False(s.Host.IsActive("CurrentMission1/Container/NoticeIcon"));
     }

@@ -14,7 +14,8 @@ public sealed class GameClient : IDisposable
     /// <param name="ads">The video service to run with (none when null), made for the client's host.</param>
     /// <param name="tutorial">Whether a new player meets the tutorial; off, every account plays as one who finished it.</param>
     public GameClient(LocalGameServer? server = null, string? dataFolder = null, IPreferences? preferences = null, string deviceId = "device-1",
-        Func<EngineHost, IStoreService>? store = null, Func<EngineHost, IAdsService>? ads = null, bool tutorial = false)
+        Func<EngineHost, IStoreService>? store = null, Func<EngineHost, IAdsService>? ads = null, bool tutorial = false,
+        ITextMeasurer? textMeasurer = null)
     {
         ownsServer = server is null;
         Server = server ?? new LocalGameServer();
@@ -30,6 +31,7 @@ public sealed class GameClient : IDisposable
             DeviceId = new FixedDeviceId(deviceId),
             Log = Log,
             Clock = new ManualClock(new DateTime(2026, 12, 26, 6, 0, 0, DateTimeKind.Utc)),
+            TextMeasurer = textMeasurer,
         });
         Http = new LoopbackHttp(Host);
         Host.Http = Http;
@@ -37,7 +39,9 @@ public sealed class GameClient : IDisposable
             Host.Store = store(Host);
         if (ads is not null)
             Host.Ads = ads(Host);
-        GameBoot.Install(Host, new GameSettings { HostUrl = BaseUrl });
+        GameBoot.Install(Host, new GameSettings { HostUrl = BaseUrl, StartupNotice = Server.Notice });
+        // As the executable does: what the server finds later is told as it is found.
+        Server.NoticeRaised += TellNotice;
         if (!tutorial)
             Host.Settings[Gravelume.Game.Tutorial.TutorialFlags.SETTING_KEY] = "off";
         Host.StepFrame();
@@ -73,6 +77,11 @@ public sealed class GameClient : IDisposable
         if (!Host.RunUntilReplied(maxWallSeconds: 30))
             throw new TimeoutException("Timed out waiting for the replies on their way");
     }
+
+    /// <summary>Waits until the shared loading shade is down: a screen that asks the server on opening takes no
+    /// clicks before its answer, however long a loaded machine makes that.</summary>
+    public void WaitForLoadingShade(float maxGameSeconds = 60) =>
+        WaitFor(() => !Host.Run(() => Main.loadingScreen.ActiveSelf), "the loading shade to go", maxGameSeconds);
 
     public void WaitForScene(string scene, float maxGameSeconds = 60) =>
         WaitFor(() => Scene == scene && Host.Scenes.PendingLoad is null, "scene " + scene, maxGameSeconds);
@@ -123,8 +132,11 @@ public sealed class GameClient : IDisposable
         Host.Click("CreateButton");
     }
 
+    private void TellNotice(string notice) => GameBoot.TellNotice(Host, notice);
+
     public void Dispose()
     {
+        Server.NoticeRaised -= TellNotice;
         Http.Dispose();
         if (ownsServer)
             Server.Stop();

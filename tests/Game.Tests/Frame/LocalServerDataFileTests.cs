@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Gravelume.LocalServer;
+using Microsoft.Data.Sqlite;
 
 namespace Gravelume.Tests.Frame;
 
@@ -49,28 +51,29 @@ public sealed class LocalServerDataFileTests : IDisposable
         File.WriteAllText(file, "{ not json");
         var server = Open(file);
         Assert.NotNull(server.SetAsideDataFile);
+        Assert.Equal(LocalGameServer.LOST_NOTICE, server.Notice);
         Assert.Equal("{ not json", File.ReadAllText(server.SetAsideDataFile!));
         server.Call("register.php", Fields(("did", "dev"), ("u", "Golf7777")));
-        server.SaveDataFile();
-        Assert.True(File.Exists(file));
+        Assert.True(server.SaveDataFile());
+        Assert.False(File.Exists(file));
+        Assert.True(File.Exists(server.DatabasePath));
         Assert.Equal("{ not json", File.ReadAllText(server.SetAsideDataFile!));
     }
 
     [Fact]
-    public void TheDataFileIsReadableByTheUserAlone()
+    public void TheDatabaseIsReadableByTheUserAlone()
     {
         if (OperatingSystem.IsWindows())
             return;
-        var file = folder.File("server.json");
-        var server = Open(file);
+        var server = Open(folder.File("server.json"));
         server.Call("register.php", Fields(("did", "dev"), ("u", "Hotel888")));
-        server.SaveDataFile();
-        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(server.DatabasePath!));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(server.DatabasePath + "-wal"));
     }
 }
 
-/// <summary>The data file written behind the changes, and what the server does when the disk or the file lets it down.</summary>
-public sealed class LocalServerWriteBehindTests : IDisposable
+/// <summary>The database under the local server: each change on the disk before its reply, and what the server does when the disk or the file lets it down.</summary>
+public sealed class LocalServerDatabaseTests : IDisposable
 {
     private readonly ServerFolder folder = new("gravelume-server-");
 
@@ -86,101 +89,131 @@ public sealed class LocalServerWriteBehindTests : IDisposable
     private static bool SignsIn(LocalGameServer server, string id) =>
         server.Accounts.Get(long.Parse(id, System.Globalization.CultureInfo.InvariantCulture)) is not null;
 
+    /// <summary>Another program holding the database's write lock, as a backup tool or a second server would.</summary>
+    private static SqliteConnection HoldWriteLock(string path)
+    {
+        var other = new SqliteConnection("Data Source=" + path + ";Pooling=False");
+        other.Open();
+        using var begin = other.CreateCommand();
+        begin.CommandText = "BEGIN IMMEDIATE";
+        begin.ExecuteNonQuery();
+        return other;
+    }
+
     [Fact]
-    public void ManyChangesAreWrittenTogetherSoonAfterAndAllOfThemOnStop()
+    public void EachChangeIsInTheDatabaseWhenItsReplyIsBackAndTheStopLeavesOneFile()
     {
         var server = Open(DataFile);
-        var ids = Enumerable.Range(0, 40).Select(i => Register(server, "Crowd" + i.ToString("D3", System.Globalization.CultureInfo.InvariantCulture))).ToList();
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (server.DataFile!.IsDirty && DateTime.UtcNow < deadline)
-            Thread.Sleep(20);
-        Assert.False(server.DataFile.IsDirty, "the writer catches up on its own");
-        Assert.True(server.DataFile.Writes < 40, "changes share their writes");
-        // Killed now, without a stop: what the writer already wrote is all there.
+        var ids = Enumerable.Range(0, 20).Select(i => Register(server, "Crowd" + i.ToString("D3", System.Globalization.CultureInfo.InvariantCulture))).ToList();
+        // The server is still running: what another reader of the file finds is what a crash would leave.
         var afterCrash = Open(DataFile);
         Assert.All(ids, id => Assert.True(SignsIn(afterCrash, id)));
 
         var last = Register(server, "LastOne1");
+        Assert.True(SignsIn(Open(DataFile), last));
         server.Stop();
+        afterCrash.Stop();
         var again = Open(DataFile);
         Assert.All(ids.Append(last), id => Assert.True(SignsIn(again, id)));
         Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
+        Assert.False(File.Exists(DataFile), "no JSON file is written any more");
     }
 
     [Fact]
-    public void AChangeIsNeverWrittenOnTheThreadThatMarkedIt()
+    public void TheServerAnswersWhileAWriteWaitsForTheDisk()
     {
-        // The server marks its changes under its one lock; a write made there would hold every request behind the
-        // snapshot, and deadlock against a write already waiting for that lock. An interval under a millisecond
-        // makes the marks land just before the next write is due, where a short delay used to complete at once.
-        int marker = Environment.CurrentManagedThreadId;
-        int writesOnMarker = 0;
-        var writer = new DataFileWriter(DataFile, () =>
-        {
-            if (Environment.CurrentManagedThreadId == marker)
-                Interlocked.Increment(ref writesOnMarker);
-            return "{}"u8.ToArray();
-        }, _ => { }) { Interval = TimeSpan.FromTicks(3000) };
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (writer.Writes < 300 && DateTime.UtcNow < deadline)
-            writer.MarkDirty();
-        Assert.True(writer.WaitUntilSettled(TimeSpan.FromSeconds(10)));
-        Assert.Equal(0, writesOnMarker);
-    }
-
-    [Fact]
-    public void AWriteTheDiskRefusesKeepsTheStateInMemoryAndIsTriedAgainAtTheNextChange()
-    {
-        File.WriteAllText(DataFile, "{\"format\":1,\"nextUserID\":1001,\"accounts\":[]}");
         var server = Open(DataFile);
-        var before = File.ReadAllText(DataFile);
-        // The temporary file's place taken by a folder: the write fails as on a full or read-only disk.
-        Directory.CreateDirectory(DataFile + ".tmp");
-        var id = Register(server, "Keeper99");
-        Assert.False(server.SaveDataFile());
-        Assert.NotNull(server.DataFile!.LastError);
-        Assert.Contains(server.LogLines, l => l.Contains("could not be written", StringComparison.Ordinal));
-        Assert.Equal(before, File.ReadAllText(DataFile));
-        Assert.True(SignsIn(server, id), "the account lives on in memory");
-
-        Directory.Delete(DataFile + ".tmp");
-        Register(server, "Keeper98");
-        Assert.True(server.SaveDataFile());
-        Assert.True(SignsIn(Open(DataFile), id));
+        var id = Register(server, "Patient1");
+        var token = server.Accounts.Get(long.Parse(id, System.Globalization.CultureInfo.InvariantCulture))!.Token;
+        using (HoldWriteLock(server.DatabasePath!))
+        {
+            var waiting = Task.Run(() => Register(server, "Waiting1"));
+            Thread.Sleep(200);
+            Assert.False(waiting.IsCompleted, "a change is answered only once it is written");
+            var clock = Stopwatch.StartNew();
+            // A call that changes nothing needs no write, and the server's lock is not held while one waits.
+            var check = server.Call("check.php", new Dictionary<string, string> { ["id"] = id, ["t"] = token });
+            Assert.Contains("\"error\":\"\"", check, StringComparison.Ordinal);
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1), "answered in " + clock.Elapsed);
+        }
     }
 
     [Fact]
-    public void ADamagedFileIsToldAndNewAccountsAreNumberedAboveEverySaveFile()
+    public void AWriteTheDatabaseRefusesKeepsTheChangeInMemoryAndGoesInWithTheNext()
     {
-        File.WriteAllText(DataFile, "{\"accounts\":[{\"id\":\"garbled\"");
+        var server = Open(DataFile);
+        string id;
+        using (HoldWriteLock(server.DatabasePath!))
+        {
+            id = Register(server, "Keeper99");
+            Assert.NotNull(server.LastWriteError);
+            Assert.Contains(server.LogLines, l => l.Contains("could not be written", StringComparison.Ordinal));
+            Assert.True(SignsIn(server, id), "the account lives on in memory");
+            Assert.False(SignsIn(Open(DataFile), id));
+        }
+        var next = Register(server, "Keeper98");
+        Assert.Null(server.LastWriteError);
+        var reopened = Open(DataFile);
+        Assert.True(SignsIn(reopened, id));
+        Assert.True(SignsIn(reopened, next));
+    }
+
+    [Fact]
+    public void ADamagedDatabaseIsSetAsideWholeAndToldAndNewAccountsAreNumberedAboveEverySaveFile()
+    {
+        var database = LocalGameServer.DatabasePathFor(DataFile);
+        File.WriteAllText(database, "this is no database, only a damaged file of the right name");
         var saves = folder.File("qorv");
         Directory.CreateDirectory(saves);
         File.WriteAllText(Path.Combine(saves, "user1001"), "{}");
         File.WriteAllText(Path.Combine(saves, "user1004.bak"), "{}");
         File.WriteAllText(Path.Combine(saves, "user99999999999999999999"), "{}");
         var server = Open(DataFile);
-        Assert.NotNull(server.Notice);
-        Assert.NotNull(server.SetAsideDataFile);
+        Assert.Equal(LocalGameServer.LOST_NOTICE, server.Notice);
+        Assert.Equal("this is no database, only a damaged file of the right name", File.ReadAllText(server.SetAsideDataFile!));
         Assert.Contains(server.LogLines, l => l.Contains("set aside", StringComparison.Ordinal));
         Assert.Equal("1005", Register(server, "Newcomer1"));
 
         // A save that appears later is skipped too.
         File.WriteAllText(Path.Combine(saves, "user1006"), "{}");
         Assert.Equal("1007", Register(server, "Newcomer2"));
+        Assert.True(SignsIn(Open(DataFile), "1007"));
     }
 
     [Fact]
-    public void ADataFileThatCannotBeReadNorMovedIsLeftAloneAndTheServerRunsInMemory()
+    public void ADatabaseThatCannotBeOpenedIsLeftAloneAndTheServerRunsInMemory()
     {
-        // A folder where the file should be reads as no file, and every write of it is refused.
-        Directory.CreateDirectory(DataFile);
+        // A folder where the file should be can be neither opened nor taken for damage.
+        var database = LocalGameServer.DatabasePathFor(DataFile);
+        Directory.CreateDirectory(database);
         var server = Open(DataFile);
         var id = Register(server, "Memory01");
         Assert.False(server.SaveDataFile());
+        Assert.NotNull(server.LastWriteError);
+        Assert.Equal(LocalGameServer.MEMORY_NOTICE, server.Notice);
         Assert.True(SignsIn(server, id));
-        Assert.True(Directory.Exists(DataFile));
-        // The write behind the registration may still be trying; what it leaves is checked once it gave up.
-        Assert.True(server.DataFile!.WaitUntilSettled(TimeSpan.FromSeconds(20)), "the writer gives up");
-        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
+        Assert.True(Directory.Exists(database));
+        Assert.Empty(Directory.GetFiles(folder.Path));
+    }
+}
+
+/// <summary>Each part of the shared world tells the store when a call reaches it, or its changes would never be written.</summary>
+public sealed class WorldPartsTests
+{
+    public static TheoryData<string> Parts => new(AccountStore.JsonOptions.GetTypeInfo(typeof(Gravelume.LocalServer.World.WorldState)).Properties
+        .Where(p => p.Get is not null && p.Set is not null).Select(p => p.Name));
+
+    [Theory]
+    [MemberData(nameof(Parts))]
+    public void ReadingOrReplacingAPartTellsTheStore(string part)
+    {
+        var world = Gravelume.LocalServer.World.WorldState.Create();
+        var reached = new List<string>();
+        world.Reached = reached.Add;
+        var property = typeof(Gravelume.LocalServer.World.WorldState).GetProperty(part)!;
+        var value = property.GetValue(world);
+        Assert.Equal([part], reached);
+        property.SetValue(world, value);
+        Assert.Equal([part, part], reached);
     }
 }

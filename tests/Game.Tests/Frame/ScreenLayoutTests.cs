@@ -84,6 +84,10 @@ public sealed class ScreenLayoutTests
             .Where(b => b.Box.Width > 0 && b.Box.Height > 0).ToList());
         Assert.Contains(buttons, b => b.Name == "Link_store");
         AssertApart(buttons);
+        // The deals column's last row, however the column cuts it, stays clear of the chat button below it.
+        var column = Box(client.Host, "DealsColumn");
+        var chat = Box(client.Host, "ChatButton");
+        Assert.True(column.YMin - chat.YMax >= 10, $"deals column {column} ends on the chat button {chat}");
         client.Host.Click("MoreButton");
         client.Host.StepSeconds(0.5f);
         var more = client.Host.Run(() => client.Host.Get("MoreGrid").GetComponentsInChildren<Button>()

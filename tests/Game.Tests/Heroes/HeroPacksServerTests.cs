@@ -116,12 +116,67 @@ public sealed class HeroPacksServerTests : IDisposable
     }
 
     [Fact]
-    public void TheTutorialRollIsTheFirstHeroThenItsParts()
+    public void TheTutorialRollIsTheFirstHeroOnceAndThenAnOrdinaryRoll()
     {
+        SetTokens(30001, 5);
         Assert.Equal("1", Roll(0, "bt1", ("tm", "1"))["hid"]!.ToString());
         Assert.Equal(1, Heroes().Heroes[1].Rank);
-        Assert.Equal("1", Roll(0, "bt1", ("tm", "1"))["hid"]!.ToString());
-        Assert.Equal(100, EconomyQty(50001));
+        // The lesson's roll is made: asked again, the pack rolls as it would without the tutorial, and still costs its token.
+        var again = Roll(0, "bt1", ("tm", "1"));
+        Assert.Equal(OrdinaryFirstRoll(), again["hid"]!.ToString());
+        Assert.StartsWith("30001|3|", again["i"]!.ToString());
+    }
+
+    [Fact]
+    public void NoTutorialRollOnceTheTutorialIsOver()
+    {
+        server.WithAccount(userID, a => a.State<LocalServer.Tutorial.TutorialState>(LocalServer.Tutorial.TutorialModule.TUTORIAL_KEY).TutorialRaid = true);
+        Assert.Equal(OrdinaryFirstRoll(), Roll(0, "bt1", ("tm", "1"))["hid"]!.ToString());
+    }
+
+    /// <summary>What the first ordinary roll of the basic pack gives on a server of the same seed.</summary>
+    private static string OrdinaryFirstRoll()
+    {
+        var other = new LocalGameServer();
+        new HeroPacksModule(seed: 7).Register(other.Endpoints);
+        var (id, t) = other.RegisterDirect("device-other", "Ordinary");
+        return other.CallJson("tokens.php", ("id", id), ("t", t), ("pid", "0"), ("pt", "bt1"))["hid"]!.ToString();
+    }
+
+    public static TheoryData<int, string, bool> PayCodes
+    {
+        get
+        {
+            var data = new TheoryData<int, string, bool>();
+            foreach (var (pack, codes) in new[] { (0, HeroPackInfoPopup.PAY_CODES[0]), (1, HeroPackInfoPopup.PAY_CODES[1]), (2, HeroPackInfoPopup.PAY_CODES[2]), (3, HeroPackInfoPopup.PAY_CODES[3]) })
+                foreach (var code in codes)
+                    data.Add(pack, code, true);
+            // Payable, and refused: each pack sells for its own popup's prices alone.
+            foreach (var (pack, code) in new[] { (3, "ge1"), (3, "bt1"), (3, "fo1"), (3, "ge20"), (0, "ge1"), (0, "ge500"), (0, "pt1"), (1, "bt1"), (2, "ge60"), (0, "fo1"), (0, "bt2") })
+                data.Add(pack, code, false);
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(PayCodes))]
+    public void APackSellsOnlyForThePayCodesItsPopupOffers(int packID, string code, bool sold)
+    {
+        foreach (var tokens in new[] { 30001, 30002, 30003, 30004 })
+            SetTokens(tokens, 20);
+        server.WithAccount(userID, a => a.State<WalletState>(EconomyAccounts.WALLET_KEY).Gems = 1000);
+        var reply = Roll(packID, code);
+        Assert.Equal(sold ? "" : "1", reply["error"]!.ToString());
+        double gems = 0;
+        server.WithAccount(userID, a => gems = a.State<WalletState>(EconomyAccounts.WALLET_KEY).Gems);
+        if (!sold)
+        {
+            Assert.Empty(Heroes().Heroes);
+            Assert.Equal(1000, gems);
+            Assert.All(new[] { 30001, 30002, 30003, 30004 }, t => Assert.Equal(20, EconomyQty(t)));
+        }
+        else if (code.StartsWith("ge", StringComparison.Ordinal))
+            Assert.Equal(1000 - int.Parse(code[2..], System.Globalization.CultureInfo.InvariantCulture), gems);
     }
 
     [Theory]

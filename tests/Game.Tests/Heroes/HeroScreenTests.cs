@@ -1,3 +1,4 @@
+using Gravelume.Engine;
 using Gravelume.Game.Heroes;
 using Gravelume.LocalServer;
 
@@ -37,14 +38,22 @@ public sealed class HeroScreenTests
         var s = Screen(p);
         Assert.Equal(buttonShown, host.Run(() => s.rankUpButton.GameObject.ActiveSelf));
         Assert.Equal((canRankUp, canRankUp), host.Run(() => (s.rankUpNoticeBadge1.ActiveSelf, s.rankUpNoticeBadge2.ActiveSelf)));
+        // Short of parts the button looks off, but a press still answers.
         if (buttonShown)
-            Assert.Equal(canRankUp, host.Run(() => s.rankUpButton.Interactable));
+            Assert.Equal(canRankUp ? Color.White : HeroScript.SHORT_OF_PARTS_TINT, host.Run(() => s.rankUpButton.NormalColor));
         float fill = host.Run(() => s.partsFillBar.FillAmount);
         Assert.Equal(rank >= 12 ? 1 : Math.Min(1f, parts / (float)HeroDetails.GetLevelUpCost(rank + 1)), fill, 3);
         Assert.Contains(rank >= 12 ? "maximum rank of this hero" : "to reach Hero Rank " + (rank + 1), host.LabelText("PiecesDescText"));
         Assert.Equal("Epic Hero", host.LabelText("RarityText"));
 
-        host.Run(s.OnRankUp);
+        if (buttonShown)
+        {
+            host.Click("TrainButton");
+            host.StepSeconds(0.6f);
+            host.Click("RankUpButton");
+        }
+        else
+            host.Run(s.OnRankUp);
         if (canRankUp)
         {
             p.Client.WaitForScene(HeroRollScript.LINK);

@@ -108,9 +108,24 @@ public sealed class TeamScreensTests
         Assert.Equal([offense[0], offense[1]], host.Run(() => s.heroIDs.ToArray()));
         host.Run(s.OnShowRoster);
         host.StepSeconds(0.5f);
+        // The team's roster says it lists that team's heroes only.
+        Assert.Equal("Viewing the heroes of your roster for the PVP Offense Team...", host.LabelText("HeroListPopup/Container/TitleLabel"));
+        Assert.False(host.IsActive("HeroListPopup/Container/EmptyText"));
         var checks = host.Run(() => s.heroListPopup.heroListSection.GameObject.GetComponentsInChildren<HeroSmallMenuItem>()
             .Where(c => c.GameObject.ActiveSelf).ToDictionary(c => c.heroID, c => c.checkMark.ActiveSelf));
         Assert.Equal(new Dictionary<int, bool> { [offense[0]] = true, [offense[1]] = true, [offense[2]] = false }, checks);
+    }
+
+    [Fact]
+    public void ASeatWithNoHeroOfItsKindSaysWhy()
+    {
+        using var p = new SeededPlayer("Empty01", a => SeededPlayer.GiveHero(a, OfTeam(Team.TEAM_ID_COUNCIL)[0], 1));
+        p.Open("team_edit:2", TeamEditScript.LINK);
+        p.Client.Host.Click("Seat1");
+        p.Client.Host.StepSeconds(0.5f);
+        Assert.Empty(Rows(p, Edit(p).heroListPopup));
+        Assert.True(p.Client.Host.IsActive("HeroListPopup/Container/EmptyText"));
+        Assert.Equal("You have no heroes for the Raid Team yet. Open hero packs to recruit some!", p.Client.Host.LabelText("HeroListPopup/Container/EmptyText"));
     }
 
     [Fact]

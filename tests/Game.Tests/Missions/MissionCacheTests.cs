@@ -332,7 +332,7 @@ public sealed class MissionCacheTests
         var digests = new HashSet<string>();
         for (int area = 1; area <= Gravelume.Game.Frame.Art.MapArt.AREAS; area++)
         {
-            var pixels = Gravelume.Game.Frame.Art.MapArt.Pixels(area);
+            var pixels = Gravelume.Game.Frame.Art.MapArt.Role(area).Render();
             Assert.Equal(Gravelume.Game.Frame.Art.MapArt.WIDTH * Gravelume.Game.Frame.Art.MapArt.HEIGHT * 4, pixels.Length);
             Assert.Equal(pixels, Gravelume.Game.Frame.Art.MapArt.Role(area).Render());
             // Opaque all over: the map is the screen's whole background.

@@ -71,11 +71,15 @@ public sealed class PvpServerTests
         Assert.All(world.Players, p => Assert.Matches("^[A-Za-z0-9]{4,18}$", p.Name));
         Assert.All(world.Players, p => Assert.InRange(p.Defence.Count, 1, 8));
         Assert.Equal(world.Players.Select(p => p.Name), WorldState.Create().Players.Select(p => p.Name));
-        var file = Path.Combine(Directory.CreateTempSubdirectory("gravelume-world-").FullName, "server.json");
+        var folder = Directory.CreateTempSubdirectory("gravelume-world-").FullName;
+        var file = Path.Combine(folder, "server.json");
         var stored = new LocalGameServer(file);
-        stored.SaveDataFile();
-        Assert.Contains("\"world\"", File.ReadAllText(file));
-        Assert.Equal(stored.Accounts.World.Players.Select(p => p.FriendCode), new LocalGameServer(file).Accounts.World.Players.Select(p => p.FriendCode));
+        stored.Stop();
+        var again = new LocalGameServer(file);
+        Assert.Equal(stored.Accounts.World.Players.Select(p => p.FriendCode), again.Accounts.World.Players.Select(p => p.FriendCode));
+        Assert.Equal(1, again.Database!.ReadWorld().Count(r => r.Part == nameof(WorldState.Players)));
+        again.Stop();
+        Directory.Delete(folder, recursive: true);
     }
 
     [Fact]

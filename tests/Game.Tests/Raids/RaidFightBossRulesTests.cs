@@ -139,6 +139,15 @@ public sealed class RaidFightBossRulesTests : RaidFightRulesTestBase
         s.Host.StepFrames(2);
         Assert.False(f.Read(r => r.bossLayer.IsSwipeHintShown()));
 
+        // With the leaderboard slid over the monsters the hint keeps off it, and comes back after quiet seconds
+        // with the monsters in view again.
+        s.Host.Click("SideBarHandle");
+        s.Host.StepSeconds(13);
+        Assert.False(f.Read(r => r.bossLayer.IsSwipeHintShown()));
+        s.Host.Click("SideBarHandle");
+        s.Host.StepSeconds(BossLayer.SWIPE_HINT_DELAY + 0.5f);
+        Assert.True(f.Read(r => r.bossLayer.IsSwipeHintShown()));
+
         Show(MakeRaid(Wave1()), joined: false);
         s.Host.StepSeconds(13);
         Assert.False(f.Read(r => r.bossLayer.IsSwipeHintShown()));
@@ -152,6 +161,28 @@ public sealed class RaidFightBossRulesTests : RaidFightRulesTestBase
         Assert.Equal(4, f.Read(r => r.bossLayer.monsters.Count));
         Assert.All(f.Read(r => r.bossLayer.monsters.Select(m => m.IsDead()).ToList()), Assert.True);
         Assert.StartsWith(Gravelume.Game.Raids.RaidMonster.Get("zombie_nurse1", 1).name, f.Text("MonsterNameText"));
+    }
+
+    [Fact]
+    public void ResultTextsStayWholeOnTheScreenAndQuickAttacksSpreadThem()
+    {
+        var starts = new List<Vector2>();
+        var screen = new RectF(0, 0, s.Host.ScreenSize.X, s.Host.ScreenSize.Y);
+        for (int i = 0; i < 6; i++)
+        {
+            var (start, box) = s.Host.Run(() =>
+            {
+                f.Screen.OnAttackSuccess(MakeRaid(Wave1(500)), new RaidUser(1, 1, 10, 1, "{\"ammoCost\":1}", 0), 999_999_999, 999_999_999,
+                    99_999, 999_999, false, false, false, "");
+                var drop = f.Screen.statusContainer.GetComponentsInChildren<TextDropScript>().Last();
+                return (drop.Transform.AnchoredPosition, Gravelume.Tests.Frame.TextFitAudit.TextBox(drop.itemText!));
+            });
+            starts.Add(start);
+            Assert.True(box.Intersect(screen) == box, $"result text {box} leaves the screen {screen}");
+        }
+        // One after another, each rises well above or below the last.
+        for (int i = 1; i < starts.Count; i++)
+            Assert.True(MathF.Abs(starts[i].Y - starts[i - 1].Y) >= 120, $"{starts[i - 1]} then {starts[i]}");
     }
 
     [Fact]

@@ -59,6 +59,20 @@ public sealed class RaidFightRulesTests : RaidFightRulesTestBase
     }
 
     [Fact]
+    public void TheLogsAgesGrowOnScreenFromNow()
+    {
+        // A kill at the reply's own server time: as old as the reply.
+        string at = RaidSession.START.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Show(MakeRaid("{\"wave\":{\"1_zr1\":10},\"usernames\":{\"X\":\"Ann\"},\"log\":[\"X:2:" + at + ":1_zr1:1\"]}"));
+        s.Host.Run(() => f.Screen.raidSideBar.OnShowLog());
+        s.Host.StepSeconds(1.5f);
+        Assert.Matches(@"^\d+ secs? ago", f.Text("LogText"));
+        ((ManualClock)s.Host.Clock).Advance(65);
+        s.Host.StepSeconds(1.5f);
+        Assert.StartsWith("1 min", f.Text("LogText"));
+    }
+
+    [Fact]
     public void TwoQuickTogglesBringTheSideBarBack()
     {
         var rest = s.Host.Run(() => f.Screen.raidSideBar.Transform.LocalPosition);

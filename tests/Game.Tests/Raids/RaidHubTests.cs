@@ -95,6 +95,12 @@ public sealed class RaidHubTests : IDisposable
 
         s.Host.Click("BackButton");
         s.Client.WaitForScene("urban_zone");
+        // In a raid but none pinned: the city's card shows that raid, without the pin, and no longer invites to join one.
+        s.Host.StepSeconds(1.2f);
+        Assert.Equal("Mob of the Undead", s.Host.LabelText("PinnedRaidButton/LabelText"));
+        Assert.False(s.Host.IsActive("PinnedRaidButton/PlusIcon"));
+        Assert.False(s.Host.IsActive("PinnedRaidButton/PinIcon"));
+        Assert.Matches(@"^\d", s.Host.LabelText("PinnedRaidButton/TimeLeftText"));
     }
 
     [Fact]

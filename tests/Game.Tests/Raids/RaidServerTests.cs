@@ -38,13 +38,16 @@ public sealed class RaidServerTests
     private static Shared? Share(RaidSession s, int raidID, int sharing) =>
         s.Await<Shared>((ok, fail) => s.Main.raidCache.Share(raidID, sharing, v => ok(new(v)), () => fail()), "share");
 
-    /// <summary>Fires at the first living monster until the raid is over.</summary>
+    /// <summary>The strongest attack the picker offers.</summary>
+    private static readonly int AllOut = RaidAttackControls.AMMO_COSTS[^1];
+
+    /// <summary>Fires all-out at the first living monster until the raid is over.</summary>
     internal static Raid FightToTheEnd(RaidSession s, Raid raid)
     {
-        for (int i = 0; i < 50 && raid.sharing != Raid.SHARING_COMPLETED; i++)
+        for (int i = 0; i < 250 && raid.sharing != Raid.SHARING_COMPLETED; i++)
         {
             var target = raid.GetCurrentWave().Keys.First(k => raid.GetMonsterHpLeft(k) > 0);
-            raid = Attack(s, raid, target, 500)!.Raid;
+            raid = Attack(s, raid, target, AllOut)!.Raid;
         }
         Assert.Equal(Raid.SHARING_COMPLETED, raid.sharing);
         return raid;
@@ -67,14 +70,14 @@ public sealed class RaidServerTests
         Assert.Null(s.Await<Loot>((ok, fail) => s.Main.raidCache.Collect(s.Code, 100, (rw, u) => ok(new(rw, u)), () => fail()), "early collect"));
 
         s.SetAmmo(5000);
-        var first = Attack(s, opened.Raid, "100_fc1", 3)!;
-        Assert.Equal((3, 3), (first.AmmoCost, first.Xp));
-        Assert.Equal(3, first.User.GetAmmoCost());
+        var first = Attack(s, opened.Raid, "100_fc1", 5)!;
+        Assert.Equal((5, 5), (first.AmmoCost, first.Xp));
+        Assert.Equal(5, first.User.GetAmmoCost());
         // The tutorial's boss takes enough from each unit of ammo to fall to sixty of them.
         double perAmmo = Math.Ceiling(RaidDetails.Get(100).ComputeTotalHp() / RaidWorld.TUTORIAL_AMMO_TO_WIN);
-        Assert.InRange(first.Damage, 3 * perAmmo, 6 * perAmmo);
+        Assert.InRange(first.Damage, 5 * perAmmo, 10 * perAmmo);
         Assert.Equal(first.Damage * 2, first.Points);
-        Assert.Equal(5000 - 3, s.Host.Run(() => s.Main.wallet.ammo));
+        Assert.Equal(5000 - 5, s.Host.Run(() => s.Main.wallet.ammo));
         Assert.Equal(first.Damage, (int)first.Raid.damage);
 
         var done = FightToTheEnd(s, first.Raid);
@@ -101,14 +104,31 @@ public sealed class RaidServerTests
         Assert.Null(Attack(s, raid, "1_zr1", 5));
         Assert.Null(Attack(s, raid, "100_fc1", 0));
         Assert.Equal(100, s.Host.Run(() => s.Main.wallet.ammo));
-        var hit = Attack(s, raid, "100_fc1", 500)!;
+        var hit = Attack(s, raid, "100_fc1", AllOut)!;
         Assert.Equal(100, hit.AmmoCost);
-        Assert.Equal(500, hit.User.GetAmmoCost());
+        Assert.Equal(AllOut, hit.User.GetAmmoCost());
         // A hundred experience at level 1 is a level up, which refills the ammo.
         Assert.True(hit.LevelUp);
         Assert.Equal(s.Host.Run(() => s.Main.wallet.maxAmmo), s.Host.Run(() => s.Main.wallet.ammo));
         s.SetAmmo(0);
         Assert.Null(Attack(s, hit.Raid, "100_fc1", 5));
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(7)]
+    [InlineData(121)]
+    [InlineData(500)]
+    [InlineData(-5)]
+    public void OnlyTheStrengthsThePickerOffersAreFired(int ammo)
+    {
+        using var s = new RaidSession();
+        s.SetAmmo(1000);
+        var raid = Open(s, Create(s, 100)!)!.Raid;
+        Assert.Null(Attack(s, raid, "100_fc1", ammo));
+        Assert.Equal(1000, s.Host.Run(() => s.Main.wallet.ammo));
+        Assert.Equal(RaidMonster.Get("fat_chopper1", 1).maxHp, Open(s, MyRaids(s)!.Single())!.Raid.GetMonsterHpLeft("100_fc1"));
+        Assert.NotNull(Attack(s, raid, "100_fc1", RaidAttackControls.AMMO_COSTS[0]));
     }
 
     [Fact]

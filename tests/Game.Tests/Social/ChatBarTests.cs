@@ -1,3 +1,4 @@
+using Gravelume.Tests.Frame;
 using Gravelume.Game.Social;
 using Gravelume.LocalServer;
 using Gravelume.LocalServer.Social;
@@ -64,7 +65,10 @@ public sealed class ChatBarTests
         Assert.Contains("This is your request.", s.Host.Run(() => mine.messageText.PlainText));
         Assert.False(s.Host.Run(() => mine.donateButton.ActiveSelf));
         Assert.False(s.Host.IsActive("RequestsTabContent/RequestButton"));
-        Assert.Equal("You have already made a request today.", s.Host.LabelText("RequestsTabContent/StatusLabel"));
+        Assert.Equal("You have already made a request today.", s.Host.LabelText("RequestsTabContent/RequestStatusLabel"));
+        // The note stands in the button's place, clear of the board's rows and their portraits.
+        var problems = TextFitAudit.Problems(s.Host, "request board");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
 
         int heldBefore = s.ServerParts(heroID);
         s.now += 3 * 3600;
@@ -160,8 +164,13 @@ public sealed class ChatBarTests
         var popup = board.donatePopup!;
         Assert.Equal((one, two, four, max), s.Host.Run(() => (popup.donateButton1.Interactable, popup.donateButton2.Interactable, popup.donateButton4.Interactable, popup.donateButtonMax.Interactable)));
         Assert.Equal("8/8", s.Host.LabelText("DonatePopup/Container/DonateLimits/Limit2/PuzzleText"));
+        // With nothing held the popup says why every button is off.
+        Assert.Equal(held == 0, s.Host.IsActive("DonatePopup/Container/NoPartsText"));
         if (held == 0)
+        {
+            Assert.Equal(DonatePopup.NO_PARTS, s.Host.LabelText("DonatePopup/Container/NoPartsText"));
             return;
+        }
         s.Host.Click("DonatePopup/Container/DonateButton1");
         s.Client.WaitFor(() => s.Host.LabelText("DonatePopup/Container/DonateLimits/Limit2/PuzzleText") == "7/8", "the counts after the gift");
         Assert.True(s.Host.IsActive("DonatePopup"));
@@ -273,8 +282,8 @@ public sealed class ChatBarTests
             + ",\"lm\":5,\"r\":3,\"aud\":\"" + aud + "\",\"m\":[]}"));
         s.Refetch(board);
         Assert.Equal(shown, s.Host.IsActive("RequestsTabContent/RequestButton"));
-        Assert.Equal(!shown, s.Host.IsActive("RequestsTabContent/StatusLabel"));
+        Assert.Equal(!shown, s.Host.IsActive("RequestsTabContent/RequestStatusLabel"));
         if (!shown)
-            Assert.Equal("You have already made a request today.", s.Host.LabelText("RequestsTabContent/StatusLabel"));
+            Assert.Equal("You have already made a request today.", s.Host.LabelText("RequestsTabContent/RequestStatusLabel"));
     }
 }

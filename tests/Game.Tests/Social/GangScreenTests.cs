@@ -171,6 +171,12 @@ public sealed class GangScreenTests
         client.Host.Click("LeaderboardButton");
         client.WaitFor(() => Screen(client).state == GangsScript.STATE_LEADERBOARD && client.Host.IsActive("TopPlayersSection"), "the leaderboard");
         Assert.Equal("Ashen Wolves", client.Host.LabelText("CurrentRankSection/GangLeaderboardItem/NameText"));
+        // The own gang is marked where it stands above the table and where it stands in it; no other gang is.
+        var rows = client.Host.Run(() => client.Host.Get("TopPlayersSection").GetComponentsInChildren<GangLeaderboardItem>()
+            .Select(r => (r.nameText.PlainText, r.ownTag.GameObject.ActiveSelf)).ToList());
+        Assert.True(client.Host.IsActive("CurrentRankSection/GangLeaderboardItem/OwnTag"));
+        Assert.Equal(GangLeaderboardItem.OWN_TAG, client.Host.LabelText("CurrentRankSection/GangLeaderboardItem/OwnTag"));
+        Assert.All(rows, r => Assert.Equal(r.PlainText == "Ashen Wolves", r.ActiveSelf));
         client.Host.Click("RankingsButton");
         client.WaitFor(() => Screen(client).state == GangsScript.STATE_RANKINGS && !client.Main.allianceCache.bHttpPost, "the tiers again");
         client.Host.Click("LeaderboardButton");

@@ -56,6 +56,9 @@ public sealed class MessengerScreenTests : IDisposable
         s.Host.StepFrames(3);
         WaitIdle();
         Assert.Equal(Engine.Text.RichText.Strip(MessengerScript.HELP_EMPTY), s.Host.LabelText("HelpLabel"));
+        // Nowhere to send to: the composer stands disabled.
+        Assert.False(s.Get(() => s.Host.FindObjectOfType<MessengerScript>()!.sendButton.Interactable));
+        Assert.False(s.Get(() => s.Host.FindObjectOfType<MessengerScript>()!.sendInput!.Interactable));
         s.Host.Click("BackButton");
         s.Client.WaitForScene("urban_zone");
 
@@ -66,6 +69,14 @@ public sealed class MessengerScreenTests : IDisposable
         WaitIdle();
         Assert.Equal(Engine.Text.RichText.Strip(MessengerScript.HELP_SELECT), s.Host.LabelText("HelpLabel"));
         Assert.True(s.Host.IsActive("DirectMessageConversationMenuItem/NoticeBadge"));
+        Assert.False(s.Get(() => s.Host.FindObjectOfType<MessengerScript>()!.sendButton.Interactable));
+        // Once a conversation is chosen, the composer writes to it.
+        s.Host.StepSeconds(0.6f);
+        s.Host.Click("DirectMessageConversationMenuItem/Container");
+        s.Host.StepFrames(2);
+        WaitIdle();
+        Assert.True(s.Get(() => s.Host.FindObjectOfType<MessengerScript>()!.sendButton.Interactable));
+        Assert.True(s.Get(() => s.Host.FindObjectOfType<MessengerScript>()!.sendInput!.Interactable));
         Assert.True(s.Get(() => s.Main.directMessageCache.bHasUnread));
     }
 

@@ -48,8 +48,9 @@ public sealed class WarEndToEndTests
         Assert.True(queue.bActive && queue.warID > 0);
         Assert.Equal(BEFORE_SLOT + 3600, queue.warDate);
 
-        // The war starts; the player was a member then, so takes part.
-        now = BEFORE_SLOT + 3600 + 60;
+        // The war starts; the player was a member then, so takes part. Half a minute off a whole minute, so the
+        // countdown reads the same minute however the client's clock rounds against the server's.
+        now = BEFORE_SLOT + 3600 + 90;
         OpenWar(client);
         var cache = client.Main.allianceCache;
         Assert.True(cache.warUser.bJoined);
@@ -110,6 +111,68 @@ public sealed class WarEndToEndTests
         client.Host.StepSeconds(1.2f);
         Assert.False(client.Host.IsActive("CollectButton/CollectNoticeBadge"));
         client.WaitFor(() => client.Main.wallet.gems > gems, "the wallet with the war's gems");
+    }
+
+    private static void OpenTarget(GameClient client)
+    {
+        var cache = client.Main.allianceCache;
+        int index = client.Host.Run(() => cache.war.participants2.FindIndex(p => p.hearts > 0));
+        Assert.InRange(index, 0, 1);
+        client.Host.Click("WarTargetRow/Target" + (index + 1));
+        client.WaitFor(() => client.Host.IsActive("WarTargetPopup/Container/AttackButton"), "the target popup");
+        client.Host.StepSeconds(0.5f);
+    }
+
+    [Fact]
+    public void BeforeTheStartTheWarShowsItsRosterAndTheFirstSecondAttacks()
+    {
+        double now = BEFORE_SLOT;
+        using var client = MemberOfAWarringGang("Early3", () => now);
+        OpenWar(client);
+        var cache = client.Main.allianceCache;
+        Assert.True(cache.warUser.bJoined);
+        Assert.Equal("12/20", client.Host.LabelText("TokensText"));
+        Assert.Matches("^Next In 6[45]:", client.Host.LabelText("TokensCounterText"));
+        OpenTarget(client);
+        Assert.False(client.Host.Run(() => client.Host.Get("WarTargetPopup/Container/AttackButton").GetComponent<Gravelume.Engine.Button>()!.Interactable));
+        client.Host.Click("WarTargetPopup/Container/OkButton");
+        client.Host.StepSeconds(0.5f);
+
+        // A later visit finds the same countdown: the preview's tokens are not dealt afresh.
+        now = BEFORE_SLOT + 1200;
+        client.Host.Click("RefreshButton");
+        WaitForList(client);
+        Assert.Matches("^Next In (44|45):", client.Host.LabelText("TokensCounterText"));
+
+        // The start's first second: the roster is seated and the attack goes through.
+        now = BEFORE_SLOT + 3600;
+        client.Host.Click("RefreshButton");
+        WaitForList(client);
+        OpenTarget(client);
+        client.Http.Sent.Clear();
+        client.Host.Click("WarTargetPopup/Container/AttackButton");
+        client.WaitForScene(WarScript.FIGHT_LINK);
+        client.WaitFor(() => client.Host.FindComponent<PvpFightScript>("WarFight")?.logs.Length > 0, "the fight reply");
+        Assert.False(client.PopupShown);
+    }
+
+    [Fact]
+    public void AMemberWhoJoinsAfterTheStartWatches()
+    {
+        double now = BEFORE_SLOT + 3600 + 30;
+        using var early = MemberOfAWarringGang("Early4", () => BEFORE_SLOT);
+        early.Server.Now = () => now;
+        using var client = new GameClient(early.Server, deviceId: "device-late");
+        client.RegisterNewAccount("Late4");
+        GangSession.SetPlayer(client, 30, 50);
+        Assert.True(GangSession.Run(client, (c, ok, fail) => c.Join(GangWorld.FIRST_GANG_ID, () => ok(), () => fail())));
+        GangSession.Reload(client);
+        OpenWar(client);
+        Assert.False(client.Main.allianceCache.warUser.bJoined);
+        Assert.True(client.Host.IsActive("ObserverModeBg"));
+        Assert.Equal(WarScript.OBSERVER_TEXT, client.Host.LabelText("ObserverModeBg/ObserverText"));
+        OpenTarget(client);
+        Assert.False(client.Host.Run(() => client.Host.Get("WarTargetPopup/Container/AttackButton").GetComponent<Gravelume.Engine.Button>()!.Interactable));
     }
 
     private static string PopupStatus(GameClient client)

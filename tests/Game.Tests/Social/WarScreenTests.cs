@@ -83,6 +83,7 @@ public sealed class WarScreenTests
         client.Host.Run(() => first.OnTap());
         client.Host.StepSeconds(0.5f);
         Assert.True(client.Host.Run(() => Screen(client).warTargetPopup.attackButton.Interactable));
+        Assert.False(client.Host.IsActive("WarTargetPopup/Container/AttackNote"));
     }
 
     [Theory]
@@ -95,6 +96,36 @@ public sealed class WarScreenTests
         client.Host.Run(() => Card(client, 0, 1).OnTap());
         client.Host.StepSeconds(0.5f);
         Assert.False(client.Host.Run(() => Screen(client).warTargetPopup.attackButton.Interactable));
+    }
+
+    [Fact]
+    public void BeforeTheStartTheRosterAndCountdownShowButNoAttack()
+    {
+        // The war starts in 100 minutes; the start seats this roster, the tokens' tick at the start.
+        using var client = Member("Early1", Details([Entry("B1", 202)], wsd: ST + 6000, lt: ST + 6000));
+        Open(client);
+        Assert.Equal("12/20", client.Host.LabelText("TokensText"));
+        Assert.Matches("^War Ends in: 3 hr (39|40) min", client.Host.LabelText("TimeLeftText"));
+        // The first token comes five minutes into the war, not in five minutes from now.
+        Assert.Matches("^Next In 10[45]:", client.Host.LabelText("TokensCounterText"));
+        Assert.False(client.Host.IsActive("ObserverModeBg"));
+        client.Host.Run(() => Card(client, 0, 1).OnTap());
+        client.Host.StepSeconds(0.5f);
+        Assert.True(client.Host.IsActive("WarTargetPopup/Container/AttackButton"));
+        Assert.False(client.Host.Run(() => Screen(client).warTargetPopup.attackButton.Interactable));
+        Assert.Equal(WarTargetPopup.NOT_STARTED_NOTE, client.Host.LabelText("WarTargetPopup/Container/AttackNote"));
+    }
+
+    [Fact]
+    public void AWatcherIsOfferedNoAttack()
+    {
+        using var client = Member("Watcher3", Details([Entry("B1", 202)], j: 0));
+        Open(client);
+        Assert.Equal(WarScript.OBSERVER_TEXT, client.Host.LabelText("ObserverModeBg/ObserverText"));
+        client.Host.Run(() => Card(client, 0, 1).OnTap());
+        client.Host.StepSeconds(0.5f);
+        Assert.False(client.Host.Run(() => Screen(client).warTargetPopup.attackButton.Interactable));
+        Assert.Equal(WarTargetPopup.WATCHER_NOTE, client.Host.LabelText("WarTargetPopup/Container/AttackNote"));
     }
 
     [Fact]
@@ -328,6 +359,9 @@ public sealed class WarScreenTests
             client.Main.GoToLink(WarScript.FIGHT_LINK);
         });
         client.WaitForPopup(Gravelume.Game.UI.MessagePopup.SERVER_ERROR_TITLE);
+        // No fight was read: nothing of one stands behind the popup, only the backdrop.
+        Assert.False(client.Host.IsActive("HeroContainer"));
+        Assert.False(client.Host.IsActive("FightOverlay"));
         client.ClickPopupButton();
         client.WaitForScene(WarScript.LINK);
     }

@@ -132,6 +132,38 @@ public sealed class WarServerTests
     }
 
     [Fact]
+    public void ThePreviewIsTheRosterTheStartSeatsAndTheFirstSecondFights()
+    {
+        var w = new World();
+        var me = w.Member("Early2");
+        w.Call(me, "get_alliance.php");
+        var war = w.War;
+        static string Roster(JsonObject d) => string.Join(",", d["pp"]!.AsArray().Select(e => (string)e!["c"]! + ":" + (int)e["h"]!).Order());
+        var first = w.Call(me, "war_details.php");
+        w.Now += 600;
+        var again = w.Call(me, "war_details.php");
+        // The preview's tokens are the ones the start deals, their tick at the start on every visit.
+        foreach (var d in new[] { first, again })
+            Assert.Equal((1, 12, 5, war.Start), ((int)d["j"]!, (int)d["t"]!, (int)d["h"]!, (double)d["lt"]!));
+        Assert.Equal(Roster(first), Roster(again));
+
+        // The start's first second: the roster seated is the preview's, and an attack is taken.
+        w.Now = war.Start;
+        var started = w.Call(me, "war_details.php");
+        Assert.Equal(Roster(first), Roster(started));
+        Assert.Equal((12, war.Start), ((int)started["t"]!, (double)started["lt"]!));
+        string enemy = started["pp"]!.AsArray().Select(e => e!.AsObject()).First(e => (int)e["aid"]! == war.GangID2)["c"]!.GetValue<string>();
+        Assert.Equal("", (string)w.Call(me, "war_battle.php", ("wid", war.WarID.ToString(CultureInfo.InvariantCulture)), ("fc", enemy))["error"]!);
+
+        // A member who joins a second later watches: not on the roster, no tokens of the war.
+        w.Now = war.Start + 1;
+        var late = w.Member("Late2");
+        var watched = w.Call(late, "war_details.php");
+        Assert.Equal(0, (int)watched["j"]!);
+        Assert.DoesNotContain(watched["pp"]!.AsArray(), e => (string)e!["c"]! == w.Server.Accounts.Get(long.Parse(late.Id, CultureInfo.InvariantCulture))!.FriendCode);
+    }
+
+    [Fact]
     public void TheWorldsFightersAttackAndTheWarEndsWithItsRewardsCollectedOnce()
     {
         var w = new World();

@@ -14,11 +14,11 @@ internal sealed class StoreSession : IDisposable
     public GameClient Client { get; }
 
     public StoreSession(string name = "Shopper", LocalGameServer? server = null, string? dataFolder = null, Func<EngineHost, IStoreService>? store = null,
-        bool register = true)
+        bool register = true, ITextMeasurer? textMeasurer = null)
     {
         Client = new GameClient(server, dataFolder,
             store: store ?? (h => new SimulatedStore(h, DesktopStoreCatalogue.Products)),
-            ads: h => new SimulatedAds(h) { Duration = 2 });
+            ads: h => new SimulatedAds(h) { Duration = 2 }, textMeasurer: textMeasurer);
         if (register)
         {
             Client.RegisterNewAccount(name);

@@ -328,6 +328,37 @@ public sealed class CityTutorialTests
         Assert.Equal("100", s.Stored);
     }
 
+    /// <summary>Every control the tutorial's steps switch back on, as a finished player's replay must leave it.</summary>
+    public static readonly string[] HudControls =
+    [
+        "SettingsButton", "Link_messenger", "DealsColumn", "MoreButton", "Dock", "LeftButtons", "Link_achievements", "Link_scavenge",
+        "AdventureButton", "RefillGasButton", "RefillAmmoButton", "RefillMoraleButton",
+    ];
+
+    [Fact]
+    public void AFinishedPlayersCityShowsEveryHudControlOnTheScreen()
+    {
+        using var s = new TutorialSession("Finished1", a => SeededPlayer.SetLevel(a, 3));
+        s.RestartWithProgress("100");
+        Assert.Equal(TutorialScript1.STATE_DONE, s.State);
+        foreach (var size in new[] { new System.Numerics.Vector2(540, 960), new System.Numerics.Vector2(1080, 1920) })
+        {
+            s.Host.ScreenSize = size;
+            s.Host.StepFrame();
+            foreach (var name in HudControls)
+            {
+                Assert.True(s.Host.IsActive(name), name);
+                var rect = s.Host.Run(() => s.Host.Get(name).Transform.WorldRect);
+                Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= size.X + 0.5f && rect.Y + rect.Height <= size.Y + 0.5f,
+                    name + " lies at " + rect + ", off the " + size + " screen");
+            }
+        }
+        // The settings open from where they stand.
+        s.Host.Click("SettingsButton");
+        s.Host.StepSeconds(0.5f);
+        Assert.True(s.Host.IsActive("SettingsPopup"));
+    }
+
     [Fact]
     public void TheResearchObjectiveNamesTheFirstTechOfTheResearchTable()
     {

@@ -157,6 +157,8 @@ public class MathLibraryTimeTests
         { "formatTinyTime", 45, "00:45" },
         { "formatTinyTime", 3661, "61:01" },
         { "formatTinyTime", 90061, "1501:01" },
+        { "formatNextIn", 65, "Next In 01:05" },
+        { "formatNextIn", 0.5, "Next In 00:00" },
         { "formatLongTime", 45, "0h 0m 45s" },
         { "formatLongTime", 3661, "1h 1m 1s" },
         { "formatLongTime", 90061, "25h 1m 1s" },
@@ -216,6 +218,7 @@ public class MathLibraryTimeTests
     {
         "formatTime" => MathLibrary.formatTime(s),
         "formatTinyTime" => MathLibrary.formatTinyTime(s),
+        "formatNextIn" => MathLibrary.formatNextIn(s),
         "formatLongTime" => MathLibrary.formatLongTime(s),
         "formatBigTime" => MathLibrary.formatBigTime(s),
         "formatBigTime+s" => MathLibrary.formatBigTime(s, true),
@@ -236,6 +239,32 @@ public class MathLibraryTimeTests
     [MemberData(nameof(Cases))]
     public void TimeTexts(string operation, double seconds, string expected) =>
         CultureScope.UnderEach(() => Assert.Equal(expected, Run(operation, seconds)));
+
+    /// <summary>
+    /// Countdowns ask for their text every frame and get the one made before while nothing shown changes; texts of
+    /// every form and of a busy screen's many other values, asked for from several threads at once, never mix.
+    /// </summary>
+    [Fact]
+    public void AKeptTextIsTheSameTextAndNeverAnother()
+    {
+        var cases = Cases.Select(row => ((string)row[0], (double)row[1], (string)row[2])).ToList();
+        Parallel.For(0, 8, worker =>
+        {
+            var random = new Random(worker);
+            for (int round = 0; round < 2000; round++)
+            {
+                var (operation, seconds, expected) = cases[random.Next(cases.Count)];
+                Assert.Equal(expected, Run(operation, seconds));
+                // Other countdowns and amounts in between land in the same slots now and then.
+                double other = random.Next(0, 200_000);
+                Assert.Equal(other.ToString("#,###", System.Globalization.CultureInfo.InvariantCulture), MathLibrary.formatCurrency(other));
+                Run(cases[random.Next(cases.Count)].Item1, other);
+            }
+        });
+        string first = MathLibrary.formatShortTime(3661.2);
+        Assert.Same(first, MathLibrary.formatShortTime(3661.9));
+        Assert.NotSame(first, MathLibrary.formatShortTime(3721));
+    }
 }
 
 public class MathLibraryDateAndTextTests

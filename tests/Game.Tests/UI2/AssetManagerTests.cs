@@ -46,7 +46,7 @@ public class AssetManagerTests
         foreach (var role in Gravelume.Game.Frame.Art.ArtCatalog.InlineIcons)
             Assert.True(host.Run(() => assets.HasSprite(role.Name)), role.Name);
         // The arena's token is asked for by name: the painted coin, never a named stand-in.
-        Assert.Equal("inlineIcons", host.Run(() => assets.GetSprite("pvpToken").Texture.Name));
+        Assert.Same(assets.InlineIcons[34], host.Run(() => assets.GetSprite("pvpToken")));
     }
 
     [Fact]

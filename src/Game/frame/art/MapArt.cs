@@ -4,8 +4,8 @@ namespace Gravelume.Game.Frame.Art;
 
 /// <summary>
 /// The story areas' maps. Each is a whole screen of picture and takes a good part of a second to draw, so
-/// they stay out of the packed catalogue that every start draws: a map is drawn the first time it is opened,
-/// once per process, and the pixels are shared read-only by every running client (tests start many).
+/// they stay out of the catalogue that every start paints: a map is painted onto the pages the first time it
+/// is opened, once per process, and shared by every running client (tests start many).
 /// </summary>
 public static class MapArt
 {
@@ -13,15 +13,8 @@ public static class MapArt
     public const int HEIGHT = 512;
     public const int AREAS = 8;
 
-    private static readonly Lazy<byte[]>[] pixels = Enumerable.Range(1, AREAS)
-        .Select(area => new Lazy<byte[]>(() => Role(area).Render(), LazyThreadSafetyMode.ExecutionAndPublication))
-        .ToArray();
-
     /// <summary>The roadtrips' maps, each with a look of its own.</summary>
     public static readonly int[] ROADTRIP_MAPS = [60, 61, 62, 63, 64, 65, 66, 67, 80, 81, 90, 91];
-
-    private static readonly Dictionary<int, Lazy<byte[]>> roadtripPixels = ROADTRIP_MAPS
-        .ToDictionary(id => id, id => new Lazy<byte[]>(() => Role(id).Render(), LazyThreadSafetyMode.ExecutionAndPublication));
 
     /// <summary>The picture name of an area's or a roadtrip's map; any other id draws the first area.</summary>
     public static string Name(int area) => "mapArea" + Clamp(area).ToString(CultureInfo.InvariantCulture);
@@ -31,9 +24,6 @@ public static class MapArt
         int a = Clamp(area);
         return new PictureRole(Name(a), WIDTH, HEIGHT, c => MapPainter.Area(c, a));
     }
-
-    /// <summary>The map's pixels, RGBA, drawn on first use.</summary>
-    public static byte[] Pixels(int area) => roadtripPixels.TryGetValue(area, out var trip) ? trip.Value : pixels[Clamp(area) - 1].Value;
 
     private static int Clamp(int area) => Array.IndexOf(ROADTRIP_MAPS, area) >= 0 ? area : Math.Clamp(area, 1, AREAS);
 }

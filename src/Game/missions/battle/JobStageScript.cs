@@ -444,6 +444,9 @@ public sealed partial class JobStageScript : Component, IBackKeyScreen
 
     // ---- 8. the screen ----
 
+    private readonly JoinedText nameText = new(), hpLeftText = new();
+    private int shownLeft = -1, shownTotal = -1;
+
     public void Refresh()
     {
         for (int i = 0; i < leftMinions.Count; i++)
@@ -456,8 +459,9 @@ public sealed partial class JobStageScript : Component, IBackKeyScreen
         {
             curMonsterClass = MissionMinion.GetClass(m.minionID);
             minionClassIcon.Sprite = MissionMinion.GetClassIcon(curMonsterClass);
-            minionNameText.Text = MissionMinion.GetMinionName(m.minionID) + " Lv." + MathLibrary.formatLongCurrency(m.level);
-            minionHpLeftText.Text = MathLibrary.formatTinyCurrency(m.curHp) + " HP Left";
+            // Refreshed after every hit: the texts are joined again only when a part of them changed.
+            minionNameText.Text = nameText.Of(MissionMinion.GetMinionName(m.minionID), " Lv.", MathLibrary.formatLongCurrency(m.level));
+            minionHpLeftText.Text = hpLeftText.Of(MathLibrary.formatTinyCurrency(m.curHp), " HP Left");
             MissionMinion.SetRoleIcon(roleIcon, m.role);
             modifierDetails1.SetModifier(m.modifier1);
             modifierDetails2.SetModifier(m.modifier2);
@@ -468,7 +472,12 @@ public sealed partial class JobStageScript : Component, IBackKeyScreen
             hpBar.SetHealth(0, 1);
         dmgPerTapText.Text = MathLibrary.formatLongCurrency(dmgPerTap);
         dmgPerSecText.Text = MathLibrary.formatLongCurrency(dmgPerSec);
-        enemiesLeftText.Text = "<color=#FFFC00>Enemies Left:</color> " + left.ToString(CultureInfo.InvariantCulture) + " / " + totalEnemies.ToString(CultureInfo.InvariantCulture);
+        if (left != shownLeft || totalEnemies != shownTotal)
+        {
+            shownLeft = left;
+            shownTotal = totalEnemies;
+            enemiesLeftText.Text = "<color=#FFFC00>Enemies Left:</color> " + left.ToString(CultureInfo.InvariantCulture) + " / " + totalEnemies.ToString(CultureInfo.InvariantCulture);
+        }
         enemiesLeftFillBar.FillAmount = totalEnemies > 0 ? (float)left / totalEnemies : 0;
         timeLeftText.Text = MathLibrary.formatTinyTime(Math.Max(0, timeLeft));
     }
@@ -523,11 +532,24 @@ public sealed partial class JobStageScript : Component, IBackKeyScreen
         help.Show();
     }
 
+    /// <summary>
+    /// Asks before giving up. The fight holds still while the question is open, so the clock and the enemies do not
+    /// move on behind it; a cancel lets it go on where it stood.
+    /// </summary>
     public void OnSurrender()
     {
+        if (state != STATE_ACTIVE)
+            return;
+        bool wasPaused = bPaused;
+        bPaused = true;
         var confirm = MainThread.INSTANCE!.confirmPopup;
         confirm.SetData("Confirm Surrender", "Do you really want to surrender?");
         confirm.onPopupConfirm = Surrender;
+        confirm.onPopupClose = () =>
+        {
+            if (state == STATE_ACTIVE && !wasPaused)
+                bPaused = false;
+        };
         confirm.Show();
     }
 

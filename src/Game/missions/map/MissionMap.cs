@@ -138,7 +138,7 @@ public class MissionMap : Component, IBackKeyScreen
     public void RefreshTicks()
     {
         var wallet = MainThread.INSTANCE!.wallet;
-        string next = "Next In " + MathLibrary.formatTinyTime(wallet.GetNextRefillIn());
+        string next = MathLibrary.formatNextIn(wallet.GetNextRefillIn());
         gasCounterText.Text = wallet.gas >= wallet.maxGas ? "MAXED OUT" : next;
         ammoCounterText.Text = wallet.ammo >= wallet.maxAmmo ? "MAXED OUT" : next;
     }

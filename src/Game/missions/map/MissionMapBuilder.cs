@@ -81,13 +81,7 @@ public static class MissionMapBuilder
     }
 
     /// <summary>The area's map picture, kept by the asset holder once this run has drawn it.</summary>
-    private static Sprite MapSprite(AssetManager assets, int area)
-    {
-        string name = MapArt.Name(area);
-        if (!assets.HasSprite(name))
-            assets.SetSprite(name, new Sprite(new Texture(MapArt.WIDTH, MapArt.HEIGHT, MapArt.Pixels(area), name), name));
-        return assets.GetSprite(name);
-    }
+    private static Sprite MapSprite(AssetManager assets, int area) => assets.GetOrMake(MapArt.Role(area));
 
     private static void BuildMarker(MissionMap map, GameObject links, GameObject layer, int missionID, Vector2 position, Vector2 from)
     {
@@ -178,11 +172,11 @@ public static class MissionMapBuilder
     private static Label Amount(GameObject header, string name, string icon, float x, float y)
     {
         UIBuild.Image(header, name + "Icon", EconomyLook.Picture(icon)).Place(UIBuild.TOP_LEFT, new Vector2(x, y + 28), new Vector2(56, 56));
-        var amount = UIBuild.Label(header, name + "Text", "", 38, TextAlignment.MiddleLeft).Place(UIBuild.TOP_LEFT, new Vector2(x + 62, y + 30), new Vector2(130, 60));
-        // Five figures and more stay on their line, drawn smaller, instead of breaking after the fifth.
-        amount.WordWrap = false;
-        amount.ShrinkToFit = true;
-        return amount;
+        // An amount stays on one line, drawn smaller when a large one needs it: "12.56M" must not break in two.
+        var label = UIBuild.Label(header, name + "Text", "", 38, TextAlignment.MiddleLeft).Place(UIBuild.TOP_LEFT, new Vector2(x + 62, y + 30), new Vector2(134, 60));
+        label.WordWrap = false;
+        label.ShrinkToFit = true;
+        return label;
     }
 
     private static Image Bar(GameObject header, string name, string icon, float x, float y, float width, out Label text, out Label counter)
@@ -200,6 +194,8 @@ public static class MissionMapBuilder
         fill.FillMethod = FillMethod.Horizontal;
         text = UIBuild.Label(back.GameObject, name + "Text", "", 30, TextAlignment.MiddleCenter, Color.White);
         text.Bold = true;
+        text.WordWrap = false;
+        text.ShrinkToFit = true;
         counter = UIBuild.Label(header, name + "CounterText", "", 26, TextAlignment.MiddleCenter, UIBuild.TEXT_COLOR)
             .Place(UIBuild.TOP_LEFT, new Vector2(x + 62, y - 22), new Vector2(width, 34));
         return fill;

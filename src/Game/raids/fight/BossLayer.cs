@@ -197,7 +197,9 @@ public sealed class BossLayer : Component
     protected override void Update()
     {
         var raid = raidScript.curRaid;
-        bool hintAllowed = !bCompleted && raid != null && raid.dateCompleted <= 0 && raidScript.curRaidUser != null;
+        // The hint is about the monsters; with the side bar drawn over them it would sit on the leaderboard instead.
+        bool hintAllowed = !bCompleted && raid != null && raid.dateCompleted <= 0 && raidScript.curRaidUser != null
+            && raidScript.raidSideBar is not { bOpen: true };
         if (!hintAllowed)
         {
             HideSwipeHint();

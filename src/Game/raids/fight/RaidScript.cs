@@ -20,7 +20,9 @@ public sealed partial class RaidScript : Component
     public const int FX_FONT_SIZE = 120;
     public const int JOINED_FONT_SIZE = 72;
     public const float ATTACK_OVERLAY_DELAY = 0.3f;
-    private const float FX_TEXT_WIDTH = 1400;
+    /// <summary>The fighting area's width less a margin: a floating text stays whole inside it.</summary>
+    private const float FX_TEXT_WIDTH = 1020;
+    private int resultSpot;
 
     public CollectPopup collectPopup = null!;
     public RaidInfoPopup raidInfoPopup = null!;
@@ -200,8 +202,8 @@ public sealed partial class RaidScript : Component
     {
         var wallet = Main.wallet;
         double s = wallet.GetNextRefillIn();
-        gasCounterText.Text = wallet.gas >= wallet.maxGas ? "MAXED OUT" : "Next In " + MathLibrary.formatTinyTime(s);
-        ammoCounterText.Text = wallet.ammo >= wallet.maxAmmo ? "MAXED OUT" : "Next In " + MathLibrary.formatTinyTime(s);
+        gasCounterText.Text = wallet.gas >= wallet.maxGas ? "MAXED OUT" : MathLibrary.formatNextIn(s);
+        ammoCounterText.Text = wallet.ammo >= wallet.maxAmmo ? "MAXED OUT" : MathLibrary.formatNextIn(s);
     }
 
     protected override void Update()
@@ -308,8 +310,12 @@ public sealed partial class RaidScript : Component
         else
             curRaidMonster?.PlayHit();
         Main.HideNowLoading();
-        ShowText(MathLibrary.Randomize(-200, 200), MathLibrary.Randomize(-200, 200), GetResultText(damage, points, ammoCost, xpEarned, bCriticalHit),
-            FX_FONT_SIZE);
+        // Each result rises in the next quarter of the area round, above and below the middle in turn, so quick
+        // attacks do not pile their texts on one spot even when a long line leaves no room to the sides.
+        int spot = resultSpot++ & 3;
+        float resultX = (spot < 2 ? -1 : 1) * MathLibrary.Randomize(40, 200);
+        float resultY = (spot % 2 == 0 ? 1 : -1) * MathLibrary.Randomize(60, 200);
+        ShowText(resultX, resultY, GetResultText(damage, points, ammoCost, xpEarned, bCriticalHit), FX_FONT_SIZE);
         curRaid = raid;
         curRaidUser = raidUser;
         if (bCriticalHit)
@@ -375,8 +381,22 @@ public sealed partial class RaidScript : Component
         var drop = TextDropScript.GetInstance();
         drop.GameObject.SetParent(statusContainer);
         drop.Transform.LocalScale = System.Numerics.Vector3.One;
-        // The whole width of the fighting area, so the large result lines stay on one line each.
-        drop.Transform.SizeDelta = new System.Numerics.Vector2(FX_TEXT_WIDTH, drop.Transform.SizeDelta.Y);
+        // Each line whole and the block inside the area: a line too long for it is drawn smaller, and the block is
+        // moved in from the edge it would cross ("1,555 Damage", never "1,555 Damag").
+        var label = drop.itemText!;
+        label.WordWrap = false;
+        label.Text = text;
+        label.FontSize = fontSize;
+        float width = label.GetPreferredWidth();
+        if (width > FX_TEXT_WIDTH)
+        {
+            fontSize = Math.Max(1, (int)(fontSize * FX_TEXT_WIDTH / width));
+            label.FontSize = fontSize;
+            width = label.GetPreferredWidth();
+        }
+        float room = Math.Max(0, (FX_TEXT_WIDTH - width) / 2);
+        x = Math.Clamp(x, -room, room);
+        drop.Transform.SizeDelta = new System.Numerics.Vector2(FX_TEXT_WIDTH, Math.Max(drop.Transform.SizeDelta.Y, label.GetPreferredHeight(FX_TEXT_WIDTH)));
         drop.Show(x, y, text, fontSize);
     }
 

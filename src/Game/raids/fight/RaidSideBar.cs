@@ -9,7 +9,8 @@ namespace Gravelume.Game.Raids;
 
 /// <summary>
 /// The panel that slides in from the side of the raid screen: how many raiders there are and, on two tabs, the
-/// points leaderboard and the latest activity.
+/// points leaderboard and the latest activity. The activity's ages are counted from now: the log is worded again
+/// once a second while it shows, so an entry grows older on screen instead of keeping the age it had on arrival.
 /// </summary>
 public sealed class RaidSideBar : Component
 {
@@ -35,6 +36,8 @@ public sealed class RaidSideBar : Component
 
     private readonly StringBuilder logBuilder = new();
     private readonly List<(string Key, int Points)> standings = [];
+    private Raid? shownRaid;
+    private float counter;
 
     protected override void Start()
     {
@@ -43,6 +46,16 @@ public sealed class RaidSideBar : Component
     }
 
     protected override void FixedUpdate() => tweenHandler?.Tick();
+
+    protected override void Update()
+    {
+        counter += Host.Time.DeltaTime;
+        if (counter <= 1)
+            return;
+        counter = 0;
+        if (shownRaid is not null && logBg.ActiveInHierarchy)
+            SetLog(shownRaid);
+    }
 
     public void ResetOrigPos() => tweenHandler.ResetOrigPos();
 
@@ -77,6 +90,7 @@ public sealed class RaidSideBar : Component
 
     public void SetData(Raid raid)
     {
+        shownRaid = raid;
         totalPlayersText.Text = raid.participants.ToString(CultureInfo.InvariantCulture) + "/"
             + raid.GetDetails().limit.ToString(CultureInfo.InvariantCulture) + " Raiders";
         SetLog(raid);

@@ -9,7 +9,9 @@ namespace Gravelume.Game.Raids;
 /// <summary>
 /// The city's card of the raid the player pinned: its name, picture, time left and the boss's hit points left, or
 /// an invitation to join a raid. A tap opens the raid hub. The pinned raid is looked up once found and kept for the
-/// card's life, its countdown moving on the local clock without requests.
+/// card's life, its countdown moving on the local clock without requests. A player in raids who pinned none is not
+/// invited to join one: the card shows the raid still running (or with rewards waiting) that the list brought first,
+/// without the pin.
 /// </summary>
 public sealed class PinnedRaidButton : StaticFormItem
 {
@@ -26,11 +28,24 @@ public sealed class PinnedRaidButton : StaticFormItem
     public float counter;
     public RaidSummary? pinnedRaid;
     public double totalHp;
+    private RaidSummary? shownRaid;
+
+    /// <summary>The first raid of the player's list that still runs, else the first whose rewards wait; none without.</summary>
+    public static RaidSummary? FindJoinedRaid(RaidCache cache) =>
+        cache.currentRaidSummaries.FirstOrDefault(r => r.sharing < Raid.SHARING_COMPLETED && r.GetTimeLeft() > 0)
+        ?? cache.currentRaidSummaries.FirstOrDefault(r => r.sharing == Raid.SHARING_COMPLETED && r.state == 1);
 
     public void Refresh()
     {
-        pinnedRaid ??= MainThread.INSTANCE!.raidCache.FindPinnedRaid();
-        if (pinnedRaid == null)
+        var cache = MainThread.INSTANCE!.raidCache;
+        pinnedRaid ??= cache.FindPinnedRaid();
+        var raid = pinnedRaid ?? FindJoinedRaid(cache);
+        if (raid != shownRaid)
+        {
+            shownRaid = raid;
+            totalHp = 0;
+        }
+        if (raid == null)
         {
             plusIcon.SetActive(true);
             pinIcon.SetActive(false);
@@ -41,16 +56,16 @@ public sealed class PinnedRaidButton : StaticFormItem
             return;
         }
         plusIcon.SetActive(false);
-        pinIcon.SetActive(true);
+        pinIcon.SetActive(raid == pinnedRaid);
         portrait.GameObject.SetActive(true);
-        var details = RaidDetails.Get(pinnedRaid.raidID);
+        var details = RaidDetails.Get(raid.raidID);
         labelText.Text = "<line-height=70%>" + details.name + "</line-height>";
-        portrait.Sprite = AssetManager.INSTANCE?.raidAssets.GetPinnedPortrait(pinnedRaid.raidID);
+        portrait.Sprite = AssetManager.INSTANCE?.raidAssets.GetPinnedPortrait(raid.raidID);
         if (totalHp < 1)
             totalHp = Math.Max(0, details.ComputeTotalHp());
-        double s = pinnedRaid.GetTimeLeft();
-        float f = totalHp > 0 ? (float)((totalHp - pinnedRaid.damage) / totalHp) : 0;
-        var (text, bTinted, fill) = Look(pinnedRaid, s, f);
+        double s = raid.GetTimeLeft();
+        float f = totalHp > 0 ? (float)((totalHp - raid.damage) / totalHp) : 0;
+        var (text, bTinted, fill) = Look(raid, s, f);
         timeLeftText.Text = text;
         portrait.Color = bTinted ? TINT_DONE : Color.White;
         progressFillBar.FillAmount = fill;

@@ -6,12 +6,17 @@ using Gravelume.Game.UI;
 
 namespace Gravelume.Game.Social;
 
-/// <summary>A gang on the leaderboard: placement, name, type, members and points; a tap opens its details.</summary>
+/// <summary>
+/// A gang on the leaderboard: placement, name, type, members and points; a tap opens its details. The player's own
+/// gang stands above the leading gangs and may be among them too: both rows carry the "YOUR GANG" mark, so the second
+/// reads as the same gang in the table, not as a second gang at its placement.
+/// </summary>
 public sealed class GangLeaderboardItem : PooledFormItem<GangLeaderboardItem>, IPooled<GangLeaderboardItem>
 {
     public const int ROW_HEIGHT = 390;
+    public const string OWN_TAG = "YOUR GANG";
 
-    public Label nameText = null!, typeText = null!, membersText = null!, gpText = null!, placementText = null!;
+    public Label nameText = null!, typeText = null!, membersText = null!, gpText = null!, placementText = null!, ownTag = null!;
     public int allianceID;
 
     public override int GetIntervalY() => ROW_HEIGHT;
@@ -36,6 +41,8 @@ public sealed class GangLeaderboardItem : PooledFormItem<GangLeaderboardItem>, I
         }
     }
 
+    public void SetOwn(bool own) => ownTag.GameObject.SetActive(own);
+
     public void OnTap()
     {
         AssetManager.PlayClickSFX();
@@ -56,6 +63,9 @@ public sealed class GangLeaderboardItem : PooledFormItem<GangLeaderboardItem>, I
             row.typeText = GangLook.Text(obj, "TypeText", 62, TextAlignment.MiddleLeft).Fill(360, 40, 1200, 200);
             row.membersText = GangLook.Text(obj, "MembersText", 62, TextAlignment.MiddleLeft).Fill(800, 40, 600, 200);
             row.gpText = GangLook.Text(obj, "GpText", 72, TextAlignment.MiddleRight, GangLook.GP_COLOR).Fill(1400, 40, 50, 200);
+            row.ownTag = GangLook.Text(obj, "OwnTag", 58, TextAlignment.MiddleRight, UIBuild.TITLE_COLOR).Place(UIBuild.TOP_RIGHT, new Vector2(-50, -30), new Vector2(440, 110), UIBuild.TOP_RIGHT);
+            row.ownTag.Text = OWN_TAG;
+            row.ownTag.Bold = true;
             return obj;
         });
     }

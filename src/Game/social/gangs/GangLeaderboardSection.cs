@@ -61,7 +61,9 @@ public sealed class GangLeaderboardSection : SectionContainer
     {
         var row = GangLeaderboardItem.GetInstance();
         row.GameObject.SetParent(section.GameObject);
-        row.SetData(ReplyReader.Int(e, "aid"), ReplyReader.Text(e, "n"), ReplyReader.Int(e, "t"), ReplyReader.Int(e, "m"), ReplyReader.Int(e, "p"), ReplyReader.Int(e, "pl"));
+        int allianceID = ReplyReader.Int(e, "aid");
+        row.SetData(allianceID, ReplyReader.Text(e, "n"), ReplyReader.Int(e, "t"), ReplyReader.Int(e, "m"), ReplyReader.Int(e, "p"), ReplyReader.Int(e, "pl"));
+        row.SetOwn(MainThread.INSTANCE?.allianceCache is { } cache && cache.IsMember && allianceID == cache.allianceID);
         row.GameObject.SetActive(true);
         return row;
     }

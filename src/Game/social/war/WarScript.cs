@@ -212,7 +212,7 @@ public sealed partial class WarScript : Component, IBackKeyScreen
             timeLeftText.Text = "Loading...";
         var user = cache.warUser;
         user.Recompute();
-        tokensCounterText.Text = user.tokens >= AllianceWarUser.MAX_TOKENS ? "MAXED OUT" : "Next In " + MathLibrary.formatTinyTime(user.GetNextTokenIn());
+        tokensCounterText.Text = user.tokens >= AllianceWarUser.MAX_TOKENS ? "MAXED OUT" : MathLibrary.formatNextIn(user.GetNextTokenIn());
         tokensText.Text = I(user.tokens) + "/" + I(AllianceWarUser.MAX_TOKENS);
     }
 

@@ -6,7 +6,7 @@ namespace Gravelume.WaveTable;
 /// areas, modifiers and enemy ids. The generator composes the table from them and the validator
 /// checks the table against them, so both read the same numbers.
 /// </summary>
-internal static class WaveTableRules
+public static class WaveTableRules
 {
     /// <summary>
     /// One line per row: mission | time (s) | entries | level band | midbosses (position: id) |

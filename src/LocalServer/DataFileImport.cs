@@ -1,0 +1,141 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Gravelume.LocalServer;
+
+/// <summary>
+/// Carries the JSON data file that builds before the database kept (every account with its states, the world and
+/// the next id) into an empty database, in one transaction, then renames the file as a backup. Until that
+/// transaction is on the disk the file stays where it was and is read again at the next start, so a crash during
+/// the carrying over loses nothing.
+/// </summary>
+public static class DataFileImport
+{
+    /// <summary>The meta row that says the file was carried over (its name and when).</summary>
+    public const string MARKER = "imported_data_file";
+
+    public const string BACKUP_SUFFIX = ".imported-";
+
+    /// <summary>What <see cref="Run"/> did.</summary>
+    public enum Outcome
+    {
+        /// <summary>No data file, or one the database already holds or must not take.</summary>
+        Nothing,
+        Imported,
+        /// <summary>The file did not read; it was renamed aside and the database starts empty.</summary>
+        Unreadable,
+        /// <summary>The database refused the import; the file stays in charge for the next start.</summary>
+        Refused,
+    }
+
+    /// <param name="beforeCommit">Run inside the import's transaction, just before it commits (a test stops the process there).</param>
+    /// <param name="unreadable">Where an unreadable file was moved, or null.</param>
+    public static Outcome Run(string file, ServerDatabase database, Action<string> log, out string? unreadable, Action? beforeCommit = null)
+    {
+        unreadable = null;
+        if (!File.Exists(file))
+            return Outcome.Nothing;
+        if (database.ReadMeta(MARKER) is not null)
+        {
+            // Carried over by an earlier start that stopped before it could rename the file.
+            KeepAsBackup(file, log);
+            return Outcome.Nothing;
+        }
+        if (!database.IsEmpty())
+        {
+            log("a data file " + Path.GetFileName(file) + " lies beside a database that already holds accounts; the database is used and the file left as it is");
+            return Outcome.Nothing;
+        }
+        ChangeBatch batch;
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllBytes(file)) as JsonObject
+                ?? throw new JsonException("The data file does not hold a JSON object.");
+            batch = Read(root);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException
+            or FormatException or ArgumentException)
+        {
+            var aside = file + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+            try
+            {
+                File.Move(file, aside, overwrite: true);
+                unreadable = aside;
+                log("the data file could not be read (" + e.GetType().Name + "), set aside as " + Path.GetFileName(aside));
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                log("the data file could not be read (" + e.GetType().Name + ") nor set aside (" + moveError.Message + ")");
+            }
+            return Outcome.Unreadable;
+        }
+        batch.Meta[MARKER] = Path.GetFileName(file) + " " + DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture);
+        if (!database.Write(batch, beforeCommit))
+        {
+            log("the data file could not be carried over into the database (" + database.LastError + "); it is tried again at the next start");
+            return Outcome.Refused;
+        }
+        log("the data file was carried over into the database: " + batch.Accounts.Count + " accounts");
+        KeepAsBackup(file, log);
+        return Outcome.Imported;
+    }
+
+    private static void KeepAsBackup(string file, Action<string> log)
+    {
+        var backup = file + BACKUP_SUFFIX + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(file, backup, overwrite: false);
+            log("the data file is kept as " + Path.GetFileName(backup));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The database says it holds the file already; the rename is tried again at the next start.
+            log("the carried-over data file could not be renamed (" + e.Message + ")");
+        }
+    }
+
+    /// <summary>The rows of the file: each state and each part of the world as the JSON it was; a node that does not read is set aside.</summary>
+    private static ChangeBatch Read(JsonObject root)
+    {
+        var batch = new ChangeBatch();
+        string at = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture);
+        long next = root["nextUserID"] is JsonValue n && n.TryGetValue<long>(out var v) ? v : 1001;
+        foreach (var node in root["accounts"] as JsonArray ?? [])
+        {
+            try
+            {
+                var o = node as JsonObject ?? throw new FormatException("an account that is not an object");
+                long id = o["id"]!.GetValue<long>();
+                if (batch.Accounts.ContainsKey(id))
+                    throw new FormatException("a second account " + id.ToString(CultureInfo.InvariantCulture));
+                var devices = (o["devices"] as JsonArray ?? []).Select(d => d!.GetValue<string>()).Where(d => d.Length > 0).ToList();
+                batch.Accounts[id] = new ChangeBatch.AccountRecord(id,
+                    o["token"]?.GetValue<string>() ?? "",
+                    o["username"]?.GetValue<string>() ?? "",
+                    o["level"]?.GetValue<int>() ?? 1,
+                    o["friendCode"]?.GetValue<string>() ?? "",
+                    o["createdAt"]?.GetValue<double>() ?? 0,
+                    JsonSerializer.Serialize(devices, AccountStore.JsonOptions));
+                foreach (var (key, state) in o["state"] as JsonObject ?? [])
+                    batch.States[(id, key)] = Encoding.UTF8.GetBytes(state?.ToJsonString() ?? "null");
+                next = Math.Max(next, id + 1);
+            }
+            catch (Exception e) when (e is FormatException or InvalidOperationException or NullReferenceException or JsonException)
+            {
+                batch.SetAside.Add(new ChangeBatch.Aside(ChangeBatch.AsideKind.Copy, 0, "", at, "an account of the data file",
+                    "unreadable, not carried over: " + e.Message, Encoding.UTF8.GetBytes(node?.ToJsonString() ?? "null")));
+            }
+        }
+        if (root["world"] is JsonObject world)
+            foreach (var (part, value) in world)
+                batch.World[part] = Encoding.UTF8.GetBytes(value?.ToJsonString() ?? "null");
+        else if (root["world"] is { } other)
+            batch.SetAside.Add(new ChangeBatch.Aside(ChangeBatch.AsideKind.Copy, 0, "", at, "the world of the data file",
+                "not an object, the world starts afresh", Encoding.UTF8.GetBytes(other.ToJsonString())));
+        batch.Meta["next_user_id"] = next.ToString(CultureInfo.InvariantCulture);
+        return batch;
+    }
+}

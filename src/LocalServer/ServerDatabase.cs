@@ -1,0 +1,337 @@
+using System.Diagnostics;
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Gravelume.LocalServer;
+
+/// <summary>
+/// The SQLite file the local server keeps its accounts and world in. Each change goes in by a transaction of its
+/// own that is on the disk (write-ahead log, synced) before the request's reply is sent, so a crash or a power cut
+/// loses nothing a player was told about. A row that does not read is moved, unchanged, to the table
+/// <c>set_aside</c> with the time and the reason, and is never written over.
+/// </summary>
+/// <remarks>
+/// Tables: <c>accounts</c> (one row per account: id, token, name, level, friend code, creation time, devices),
+/// <c>states</c> (one row per account and module state, its JSON), <c>world</c> (one row per part of the shared
+/// world, its JSON), <c>meta</c> (the file's format and the next account id) and <c>set_aside</c>.
+/// Used by one thread at a time: the server's lock is held around every call.
+/// </remarks>
+public sealed class ServerDatabase : IDisposable
+{
+    public const int FORMAT = 1;
+
+    /// <summary>How long a write waits for another program holding the file before it counts as refused.</summary>
+    public static readonly TimeSpan BusyTimeout = TimeSpan.FromSeconds(2);
+
+    private const int COMMIT_TIMES_KEPT = 1 << 16;
+
+    private readonly SqliteConnection connection;
+    private readonly double[] commitTimes = new double[COMMIT_TIMES_KEPT];
+    private long commits;
+
+    private ServerDatabase(string path, SqliteConnection connection)
+    {
+        Path = path;
+        this.connection = connection;
+    }
+
+    public string Path { get; }
+
+    /// <summary>Transactions written so far.</summary>
+    public long Commits => Interlocked.Read(ref commits);
+
+    /// <summary>How long the latest commits took on the disk, in milliseconds (the load benchmark reads it).</summary>
+    public double[] RecentCommitTimes
+    {
+        get
+        {
+            lock (commitTimes)
+            {
+                long n = Math.Min(commits, COMMIT_TIMES_KEPT);
+                var copy = new double[n];
+                for (long i = 0; i < n; i++)
+                    copy[i] = commitTimes[(commits - n + i) % COMMIT_TIMES_KEPT];
+                return copy;
+            }
+        }
+    }
+
+    /// <summary>Why the latest write failed; null once a write succeeds.</summary>
+    public string? LastError { get; private set; }
+
+    /// <summary>
+    /// Opens the file, making it (readable by the user alone) when it does not exist. Throws
+    /// <see cref="SqliteException"/> for a file that is not a database of ours or is damaged, and
+    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> for one that cannot be opened at all.
+    /// </summary>
+    public static ServerDatabase Open(string path)
+    {
+        path = System.IO.Path.GetFullPath(path);
+        if (!File.Exists(path))
+        {
+            if (Directory.Exists(path))
+                throw new IOException("A folder stands where the database should be: " + path);
+            CreatePrivate(path);
+        }
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWrite,
+            // Closing must let go of the file: a damaged one is moved aside, and tests remove their folders.
+            Pooling = false,
+            DefaultTimeout = (int)BusyTimeout.TotalSeconds,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            Execute(connection, "PRAGMA busy_timeout = " + (int)BusyTimeout.TotalMilliseconds);
+            var mode = Scalar(connection, "PRAGMA journal_mode = WAL");
+            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+                throw new IOException("The database refused the write-ahead log (journal mode " + mode + ").");
+            // Every commit is synced, so a power cut loses nothing the player was told; the log makes that one
+            // small write per change.
+            Execute(connection, "PRAGMA synchronous = FULL");
+            var check = Scalar(connection, "PRAGMA quick_check");
+            if (check != "ok")
+                throw new SqliteException("The database is damaged: " + check, 11);
+            CreateSchema(connection);
+            return new ServerDatabase(path, connection);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static void CreatePrivate(string path)
+    {
+        var directory = System.IO.Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(directory))
+            Directory.CreateDirectory(directory);
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+        // It holds every account's token; SQLite gives its log files the same mode.
+        if (!OperatingSystem.IsWindows())
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using var _ = new FileStream(path, options);
+    }
+
+    private static void CreateSchema(SqliteConnection connection)
+    {
+        using var transaction = connection.BeginTransaction();
+        Execute(connection, """
+            CREATE TABLE IF NOT EXISTS meta (key TEXT PRIMARY KEY, value TEXT NOT NULL) WITHOUT ROWID;
+            CREATE TABLE IF NOT EXISTS accounts (
+                id INTEGER PRIMARY KEY, token TEXT NOT NULL, username TEXT NOT NULL, level INTEGER NOT NULL,
+                friend_code TEXT NOT NULL, created_at REAL NOT NULL, devices TEXT NOT NULL);
+            CREATE TABLE IF NOT EXISTS states (
+                account INTEGER NOT NULL, key TEXT NOT NULL, value BLOB NOT NULL, PRIMARY KEY (account, key)) WITHOUT ROWID;
+            CREATE TABLE IF NOT EXISTS world (part TEXT PRIMARY KEY, value BLOB NOT NULL) WITHOUT ROWID;
+            CREATE TABLE IF NOT EXISTS set_aside (
+                id INTEGER PRIMARY KEY AUTOINCREMENT, at TEXT NOT NULL, place TEXT NOT NULL, reason TEXT NOT NULL, value BLOB);
+            """, transaction);
+        var format = Scalar(connection, "SELECT value FROM meta WHERE key = 'format'", transaction);
+        if (format is null)
+            Execute(connection, "INSERT INTO meta (key, value) VALUES ('format', '" + FORMAT.ToString(CultureInfo.InvariantCulture) + "')", transaction);
+        else if (format != FORMAT.ToString(CultureInfo.InvariantCulture))
+            throw new SqliteException("The database has format " + format + ", this build reads " + FORMAT + ".", 26);
+        transaction.Commit();
+    }
+
+    /// <summary>True when nothing was ever stored: no account and no part of the world.</summary>
+    public bool IsEmpty() =>
+        Scalar(connection, "SELECT (SELECT COUNT(*) FROM accounts) + (SELECT COUNT(*) FROM world)") == "0";
+
+    public string? ReadMeta(string key)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT value FROM meta WHERE key = $key";
+        command.Parameters.AddWithValue("$key", key);
+        return command.ExecuteScalar() as string;
+    }
+
+    /// <summary>One row of the accounts table as it is stored; any field may be of the wrong kind in a damaged file.</summary>
+    public readonly record struct AccountRow(long ID, object Token, object Username, object Level, object FriendCode, object CreatedAt, object Devices);
+
+    public List<AccountRow> ReadAccounts()
+    {
+        var rows = new List<AccountRow>();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT id, token, username, level, friend_code, created_at, devices FROM accounts ORDER BY id";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+            rows.Add(new AccountRow(reader.GetInt64(0), reader.GetValue(1), reader.GetValue(2), reader.GetValue(3), reader.GetValue(4),
+                reader.GetValue(5), reader.GetValue(6)));
+        return rows;
+    }
+
+    /// <summary>Every stored module state: the account, the state's key and its bytes as they are on the disk.</summary>
+    public List<(long Account, string Key, byte[] Value)> ReadStates() => ReadPairs(
+        "SELECT account, key, value FROM states ORDER BY account, key",
+        reader => (reader.GetInt64(0), reader.GetString(1), Bytes(reader, 2)));
+
+    public List<(string Part, byte[] Value)> ReadWorld() => ReadPairs(
+        "SELECT part, value FROM world ORDER BY part",
+        reader => (reader.GetString(0), Bytes(reader, 1)));
+
+    /// <summary>What was set aside, oldest first: where it was, why and its bytes.</summary>
+    public List<(string At, string Place, string Reason, byte[] Value)> ReadSetAside() => ReadPairs(
+        "SELECT at, place, reason, value FROM set_aside ORDER BY id",
+        reader => (reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.IsDBNull(3) ? [] : Bytes(reader, 3)));
+
+    private List<T> ReadPairs<T>(string sql, Func<SqliteDataReader, T> read)
+    {
+        var rows = new List<T>();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+            rows.Add(read(reader));
+        return rows;
+    }
+
+    // A hand-edited row may hold text or a number where bytes belong; its bytes are read as they are either way.
+    private static byte[] Bytes(SqliteDataReader reader, int column) =>
+        reader.IsDBNull(column) ? [] : reader.GetFieldValue<byte[]>(column);
+
+    /// <summary>
+    /// Writes one batch in one transaction and syncs it. False when the disk or another program refused (the reason
+    /// in <see cref="LastError"/>); nothing of the batch is then stored.
+    /// </summary>
+    /// <param name="beforeCommit">Run inside the transaction once every row is in, just before it commits.</param>
+    public bool Write(ChangeBatch batch, Action? beforeCommit = null)
+    {
+        long started = Stopwatch.GetTimestamp();
+        try
+        {
+            using (var transaction = connection.BeginTransaction(deferred: false))
+            {
+                WriteBatch(batch, transaction);
+                beforeCommit?.Invoke();
+                transaction.Commit();
+            }
+            LastError = null;
+            double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            lock (commitTimes)
+            {
+                commitTimes[commits % COMMIT_TIMES_KEPT] = ms;
+                commits++;
+            }
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            LastError = e.Message;
+            return false;
+        }
+    }
+
+    private SqliteCommand? insertAside, deleteState, deleteAccount, deleteWorld, upsertAccount, upsertState, upsertWorld, upsertMeta;
+
+    private SqliteCommand Prepare(ref SqliteCommand? cached, string sql, params string[] names)
+    {
+        if (cached is null)
+        {
+            cached = connection.CreateCommand();
+            cached.CommandText = sql;
+            foreach (var name in names)
+                cached.Parameters.Add(new SqliteParameter { ParameterName = name });
+        }
+        return cached;
+    }
+
+    private static void Run(SqliteCommand command, SqliteTransaction transaction, params object?[] values)
+    {
+        command.Transaction = transaction;
+        for (int i = 0; i < values.Length; i++)
+            command.Parameters[i].Value = values[i] ?? DBNull.Value;
+        command.ExecuteNonQuery();
+    }
+
+    private void WriteBatch(ChangeBatch batch, SqliteTransaction transaction)
+    {
+        // What is set aside leaves its table in the same transaction, so a crash never keeps one without the other.
+        foreach (var row in batch.SetAside)
+        {
+            Run(Prepare(ref insertAside, "INSERT INTO set_aside (at, place, reason, value) VALUES ($at, $place, $reason, $value)",
+                "$at", "$place", "$reason", "$value"), transaction, row.At, row.Place, row.Reason, row.Value);
+            switch (row.Kind)
+            {
+                case ChangeBatch.AsideKind.State:
+                    Run(Prepare(ref deleteState, "DELETE FROM states WHERE account = $account AND key = $key", "$account", "$key"),
+                        transaction, row.Account, row.Key);
+                    break;
+                case ChangeBatch.AsideKind.Account:
+                    Run(Prepare(ref deleteAccount, "DELETE FROM accounts WHERE id = $id", "$id"), transaction, row.Account);
+                    break;
+                case ChangeBatch.AsideKind.World:
+                    Run(Prepare(ref deleteWorld, "DELETE FROM world WHERE part = $part", "$part"), transaction, row.Key);
+                    break;
+            }
+        }
+        foreach (var a in batch.Accounts.Values)
+            Run(Prepare(ref upsertAccount, """
+                INSERT INTO accounts (id, token, username, level, friend_code, created_at, devices)
+                VALUES ($id, $token, $username, $level, $code, $created, $devices)
+                ON CONFLICT (id) DO UPDATE SET token = excluded.token, username = excluded.username, level = excluded.level,
+                    friend_code = excluded.friend_code, created_at = excluded.created_at, devices = excluded.devices
+                """, "$id", "$token", "$username", "$level", "$code", "$created", "$devices"),
+                transaction, a.ID, a.Token, a.Username, a.Level, a.FriendCode, a.CreatedAt, a.Devices);
+        foreach (var ((account, key), value) in batch.States)
+            Run(Prepare(ref upsertState, "INSERT INTO states (account, key, value) VALUES ($account, $key, $value) ON CONFLICT (account, key) DO UPDATE SET value = excluded.value",
+                "$account", "$key", "$value"), transaction, account, key, value);
+        foreach (var (part, value) in batch.World)
+            Run(Prepare(ref upsertWorld, "INSERT INTO world (part, value) VALUES ($part, $value) ON CONFLICT (part) DO UPDATE SET value = excluded.value",
+                "$part", "$value"), transaction, part, value);
+        foreach (var (key, value) in batch.Meta)
+            Run(Prepare(ref upsertMeta, "INSERT INTO meta (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value",
+                "$key", "$value"), transaction, key, value);
+    }
+
+    /// <summary>Folds the write-ahead log into the file, so that after a clean stop the one file holds everything.</summary>
+    public void Checkpoint()
+    {
+        try
+        {
+            Execute(connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+        }
+        catch (SqliteException)
+        {
+            // The log stays beside the file and is read with it at the next start; nothing is lost.
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var command in new[] { insertAside, deleteState, deleteAccount, deleteWorld, upsertAccount, upsertState, upsertWorld, upsertMeta })
+            command?.Dispose();
+        connection.Dispose();
+    }
+
+    /// <summary>Moves a database that will not open out of the way, with its log files, and returns its new name.</summary>
+    public static string SetAside(string path)
+    {
+        var aside = path + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        File.Move(path, aside, overwrite: true);
+        foreach (var suffix in new[] { "-wal", "-shm" })
+            if (File.Exists(path + suffix))
+                File.Move(path + suffix, aside + suffix, overwrite: true);
+        return aside;
+    }
+
+    private static void Execute(SqliteConnection connection, string sql, SqliteTransaction? transaction = null)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Transaction = transaction;
+        command.ExecuteNonQuery();
+    }
+
+    private static string? Scalar(SqliteConnection connection, string sql, SqliteTransaction? transaction = null)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Transaction = transaction;
+        return command.ExecuteScalar() is { } value ? Convert.ToString(value, CultureInfo.InvariantCulture) : null;
+    }
+}

@@ -1,0 +1,111 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Gravelume.Engine;
+using Gravelume.LocalServer;
+
+namespace Gravelume.Tests.Frame;
+
+/// <summary>
+/// The JSON data file that builds before the database wrote (DataFiles/local-server.json: two accounts that bought,
+/// claimed, rolled, built, fought, made and joined a gang and talked), carried over on the first start.
+/// </summary>
+public sealed class DataFileImportTests : IDisposable
+{
+    private static readonly string Fixture = Path.Combine(AppContext.BaseDirectory, "Frame", "DataFiles", "local-server.json");
+
+    private readonly ServerFolder folder = new("gravelume-import-");
+
+    public void Dispose() => folder.Dispose();
+
+    private string DataFile => folder.File("local-server.json");
+
+    /// <summary>A minute and a half after the players' last call in the file: the warehouse they collected is not full again yet.</summary>
+    private const double AFTER_THE_FILE = 1_798_001_110;
+
+    private LocalGameServer Open()
+    {
+        var server = folder.Track(new LocalGameServer(DataFile));
+        server.Now = () => AFTER_THE_FILE;
+        return server;
+    }
+
+    private static JsonObject Call(LocalGameServer server, string endpoint, params (string, string)[] fields) =>
+        (JsonObject)JsonNode.Parse(server.Call(endpoint, fields.ToDictionary(f => f.Item1, f => f.Item2)))!;
+
+    private static (string ID, string Token) Account(int index)
+    {
+        var account = JsonNode.Parse(File.ReadAllText(Fixture))!["accounts"]![index]!;
+        return (account["id"]!.ToString(), (string)account["token"]!);
+    }
+
+    /// <summary>Everything the two players did is there, and the file itself is kept, renamed, as it was.</summary>
+    private void AssertCarriedOver(LocalGameServer server)
+    {
+        Assert.False(File.Exists(DataFile));
+        var backup = Assert.Single(Directory.GetFiles(folder.Path, "local-server.json" + DataFileImport.BACKUP_SUFFIX + "*"));
+        Assert.Equal(File.ReadAllBytes(Fixture), File.ReadAllBytes(backup));
+        Assert.Null(server.Notice);
+        Assert.Empty(server.Database!.ReadSetAside());
+
+        var (a, aToken) = Account(0);
+        var (b, bToken) = Account(1);
+        (string, string)[] A(params (string, string)[] f) => [("id", a), ("t", aToken), .. f];
+        (string, string)[] B(params (string, string)[] f) => [("id", b), ("t", bToken), .. f];
+        Assert.Equal("Fixture01", (string)Call(server, "check.php", A())["u"]!);
+        Assert.Equal("Fixture02", (string)Call(server, "check.php", B())["u"]!);
+        // The purchase, once: the receipt is known, the gems are the file's.
+        const string gems500 = "com.marrowbinkle.qorv.gems500";
+        var receipt = Store.StoreSession.SimulatedReceipt(gems500, "fixture-receipt-1");
+        var again = Call(server, "transcribe.php", A(("pt", gems500), ("d", receipt)));
+        Assert.Equal(Gravelume.LocalServer.Economy.StoreModule.STATE_ALREADY_CREDITED, (int)again["s"]!);
+        Assert.Equal("525", ((string)again["w"]!).Split('|')[6]);
+        // The claimed welcome gems are gone from the inbox, the story job and the collected warehouse are kept.
+        Assert.DoesNotContain(Call(server, "unclaimed.php", A())["ur"]!.AsArray(), r => (string)r!["d"]! == "4|0|25");
+        Assert.Contains(Call(server, "get_missions.php", A(("ldc", "0")))["m"]!.AsArray(), m => (int)m!["mid"]! == 1001 && (int)m["c"]! == 20);
+        Assert.Equal(Gravelume.LocalServer.City.CityModule.ERROR_NOT_ALLOWED.ToString(CultureInfo.InvariantCulture),
+            (string)Call(server, "building_collect_produce.php", A(("lid", "101203")))["error"]!);
+        // The gang, its two members and its chat line, the world chat line and the friend request.
+        var gang = Call(server, "get_alliance.php", A());
+        Assert.Equal(113, (int)gang["aid"]!);
+        Assert.Equal(113, (int)Call(server, "get_alliance.php", B())["aid"]!);
+        Assert.Contains("First line in the crew", Call(server, "alliance_chat.php", A()).ToJsonString(), StringComparison.Ordinal);
+        Assert.Contains("Hello from the second account", Call(server, "world_chat.php", A()).ToJsonString(), StringComparison.Ordinal);
+        var bCode = (string)JsonNode.Parse(File.ReadAllText(Fixture))!["accounts"]![1]!["friendCode"]!;
+        Assert.Contains(bCode, Call(server, "friend_request.php", A())["fr"]!.ToJsonString(), StringComparison.Ordinal);
+        // New accounts go on from the file's next id.
+        Assert.Equal("1003", Call(server, "register.php", ("did", "after-import"), ("u", "Newcomer3"))["id"]!.ToString());
+    }
+
+    [Fact]
+    public void TheDataFileOfTheBuildBeforeIsCarriedOverOnceAndKeptAsABackup()
+    {
+        File.Copy(Fixture, DataFile);
+        var server = Open();
+        AssertCarriedOver(server);
+        server.Stop();
+
+        // The next start reads the database alone.
+        var next = Open();
+        Assert.DoesNotContain(next.LogLines, l => l.Contains("carried over", StringComparison.Ordinal));
+        var (a, aToken) = Account(0);
+        var preferences = new MemoryPreferences();
+        preferences.Set("uid", a);
+        preferences.Set("t", aToken);
+        using var client = new GameClient(next, preferences: preferences);
+        client.WaitForScene("urban_zone");
+        Assert.Equal(525, client.Main.wallet.gems);
+        Assert.Equal("Fixture01", client.Main.username);
+        Assert.False(client.PopupShown);
+    }
+
+    [Fact]
+    public void AKillDuringTheCarryingOverLeavesTheDataFileInChargeForTheNextStart()
+    {
+        File.Copy(Fixture, DataFile);
+        using (var host = ServerHostProcess.Start(DataFile, 1_798_002_000, "importing", "--pause-import"))
+            host.Kill();
+        Assert.Equal(File.ReadAllBytes(Fixture), File.ReadAllBytes(DataFile));
+
+        AssertCarriedOver(Open());
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Gravelume.Engine;
+
+namespace Gravelume.Tests.Frame;
+
+/// <summary>
+/// Reads every shown label of a screen as the player would and lists the ones whose text does not sit where it
+/// should: text clipped even at its smallest size, text laid out past its own box, a word cut across two lines,
+/// text off the screen's edge, or text drawn over a control beside it.
+/// </summary>
+internal static class TextFitAudit
+{
+    /// <summary>Labels whose text is this much outside a box or over a control count; less is anti-aliasing.</summary>
+    private const float SLACK = 1.5f;
+
+    public static List<string> Problems(HeadlessHost host, string where) => host.Run(() =>
+    {
+        var problems = new List<string>();
+        var labels = host.AllObjects().Where(o => o.ActiveInHierarchy).Select(o => o.GetComponent<Label>()).OfType<Label>().Where(Shown).ToList();
+        foreach (var label in labels)
+            Check(label, where, problems);
+        return problems;
+    });
+
+    private static bool Shown(Label label) =>
+        label.GameObject.ActiveInHierarchy && label.Enabled && label.Color.A > 0.05f && label.PlainText.Trim().Length > 0
+        && !InvisibleGroup(label.GameObject);
+
+    private static bool InvisibleGroup(GameObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+            if (o.GetComponent<CanvasGroup>() is { Alpha: < 0.05f })
+                return true;
+        return false;
+    }
+
+    /// <summary>A name to find the label by: its path from the scene root.</summary>
+    private static string PathOf(GameObject obj)
+    {
+        var names = new List<string>();
+        for (var o = obj; o != null; o = o.Parent)
+            names.Add(o.Name);
+        names.Reverse();
+        return string.Join("/", names.Skip(Math.Max(0, names.Count - 4)));
+    }
+
+    /// <summary>The canvas rectangle the laid-out text covers, placed in its box by the label's alignment.</summary>
+    public static RectF TextBox(Label label)
+    {
+        var rect = label.Transform.Rect;
+        var layout = label.Layout;
+        int h = (int)label.Alignment % 3, v = (int)label.Alignment / 3;
+        float width = layout.Width, height = layout.Height;
+        float x = h switch { 0 => rect.XMin, 1 => rect.Center.X - width / 2, _ => rect.XMax - width };
+        float top = v switch { 0 => rect.YMax, 1 => rect.Center.Y + height / 2, _ => rect.YMin + height };
+        var m = label.Transform.WorldMatrix;
+        var a = Vector2.Transform(new Vector2(x, top - height), m);
+        var b = Vector2.Transform(new Vector2(x + width, top), m);
+        return RectF.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    private static void Check(Label label, string where, List<string> problems)
+    {
+        string name = where + ": " + PathOf(label.GameObject) + " \"" + Shorten(label.PlainText) + "\"";
+        var rect = label.Transform.Rect;
+        if (rect.Width <= 0 || rect.Height <= 0)
+        {
+            problems.Add(name + " has a box of no size");
+            return;
+        }
+        var layout = label.Layout;
+        if (label.Overflows)
+        {
+            problems.Add(name + " is clipped even at its smallest size");
+            return;
+        }
+        if (!label.ShrinkToFit && (layout.Width > rect.Width + SLACK || layout.Height > rect.Height + SLACK))
+            problems.Add($"{name} needs {layout.Width:0}x{layout.Height:0} in a box of {rect.Width:0}x{rect.Height:0}");
+        if (label.WordWrap && layout.WidestWord > rect.Width + SLACK)
+            problems.Add(name + " cuts a word across two lines");
+
+        var text = TextBox(label);
+        // In a scrolling list a row runs past the view's edge until scrolled to: only fixed texts must stay on screen.
+        bool scrolls = label.GameObject.GetComponentInParent<Gravelume.Engine.Widgets.ScrollRect>() is not null
+            || label.GameObject.GetComponentInParent<Gravelume.Game.City.CityMap>() is not null
+            || label.GameObject.GetComponentInParent<Gravelume.Game.UI.ScrollMap>() is not null;
+        if (!scrolls && label.GameObject.GetComponentInParent<Canvas>() is { } canvas)
+        {
+            var screen = RootCanvas(canvas).Transform.WorldRect;
+            var outside = text.Intersect(screen);
+            if (outside.Width < text.Width - SLACK || outside.Height < text.Height - SLACK)
+                problems.Add($"{name} runs off the screen: {text} of {screen}");
+        }
+        // A control beside the label (same parent) that the text is drawn over. A sibling that holds the whole
+        // label is its backdrop, and a scrolling list's rows are clipped by their view.
+        var parent = label.GameObject.Parent;
+        if (parent is null)
+            return;
+        foreach (var sibling in parent.Transform.Children.Select(t => t.GameObject))
+        {
+            if (sibling == label.GameObject || !sibling.ActiveInHierarchy)
+                continue;
+            RectF other;
+            var box = label.Transform.WorldRect;
+            if (sibling.GetComponent<Label>() is { } siblingLabel)
+            {
+                // A shadow is the same words drawn again just behind.
+                if (!Shown(siblingLabel) || siblingLabel.PlainText == label.PlainText)
+                    continue;
+                other = TextBox(siblingLabel);
+            }
+            else if (sibling.GetComponent<Button>() is not null)
+                other = sibling.Transform.WorldRect;
+            else if (sibling.GetComponent<Image>() is { Sprite: not null })
+            {
+                // A badge is set on its picture's edge on purpose; a text that belongs beside the picture and
+                // spills onto it has its middle off the picture.
+                other = sibling.Transform.WorldRect;
+                if (other.Contains(box.Center))
+                    continue;
+            }
+            else
+                continue;
+            if (other.Intersect(box) == box)
+                continue;
+            // A caption laid wholly on a picture (an amount on a reward's corner) is meant; text that crosses into a
+            // control from outside it is not.
+            var meet = text.Intersect(other);
+            if (meet == text)
+                continue;
+            if (meet.Width > SLACK * 2 && meet.Height > SLACK * 2)
+                problems.Add(name + " is drawn over " + sibling.Name);
+        }
+    }
+
+    private static Canvas RootCanvas(Canvas canvas)
+    {
+        var root = canvas;
+        for (var o = canvas.GameObject.Parent; o != null; o = o.Parent)
+            if (o.GetComponent<Canvas>() is { } c)
+                root = c;
+        return root;
+    }
+
+    private static string Shorten(string s)
+    {
+        s = s.Replace('\n', ' ');
+        return s.Length > 40 ? s[..40] + "…" : s;
+    }
+}

@@ -1,0 +1,120 @@
+using Gravelume.Tests.Economy;
+
+namespace Gravelume.Tests.Frame;
+
+/// <summary>
+/// Every screen an established player opens, with the longest values the game allows, keeps each text inside
+/// its box, whole, on the screen and off the controls beside it.
+/// </summary>
+public sealed class TextFitTests
+{
+    // The widest name registration lets through: eighteen of the widest letter.
+    private const string LONGEST_NAME = "WWWWWWWWWWWWWWWWWW";
+
+    private static readonly string[] Screens =
+    [
+        "urban_zone", "stats", "items", "store", "achievements", "inbox", "tech", "tribute", "scavenge", "roadtrips",
+        "all_raids", "teams", "hero", "hero_packs", "pvp", "gangs", "friends", "messenger", "map1",
+        "exchange_event", "flip_card_event", "raid_boss_run_event", "gather_event1", "scavenge_event1", "team_edit",
+    ];
+
+    /// <summary>The largest amounts a wallet shows in full before the short form: nine digits of each.</summary>
+    internal static void GiveNineDigits(EconomySession s)
+    {
+        s.Server.WithAccount((long)s.Main.userID, a =>
+        {
+            var wallet = a.State<Gravelume.LocalServer.Economy.WalletState>(Gravelume.LocalServer.Economy.EconomyAccounts.WALLET_KEY);
+            wallet.Food = wallet.Mats = wallet.Gems = wallet.Coins = 999_999_999;
+        });
+        bool done = false;
+        s.Do(() => s.Main.wallet.Reload(() => done = true, () => done = true));
+        s.WaitFor(() => done, "the wallet reload");
+        foreach (var plans in new[] { 20011, 20012, 20013, 20014, 30001, 30002, 30003, 30004 })
+            s.Do(() => s.Main.itemCache.Add(new Gravelume.Game.Economy.Item(plans, 999_999_999, 1)));
+    }
+
+    [Fact]
+    public void EveryScreenKeepsItsTextsInsideTheirBoxes()
+    {
+        using var s = new EconomySession(LONGEST_NAME, ShippedFontMetrics.Measurer());
+        GiveNineDigits(s);
+        var problems = new List<string>();
+        foreach (var screen in Screens)
+        {
+            if (screen != "urban_zone")
+            {
+                s.Do(() => s.Main.GoToLink(screen));
+                s.Client.WaitForScene(screen);
+            }
+            // The screen as it stands once its replies are in and drawn.
+            s.Client.WaitForReplies();
+            s.Host.StepSeconds(1f);
+            s.Client.WaitForReplies();
+            s.Host.StepSeconds(0.5f);
+            problems.AddRange(TextFitAudit.Problems(s.Host, screen));
+        }
+        Assert.True(problems.Count == 0, problems.Count + " texts out of place:\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>The longest of a table's names, measured as the window draws them.</summary>
+    private static T Widest<T>(IEnumerable<T> rows, Func<T, string> name)
+    {
+        var font = ShippedFontMetrics.Measurer();
+        return rows.MaxBy(r => font.MeasureWidth(name(r), 40))!;
+    }
+
+    [Fact]
+    public void TheDetailsPopupsFitTheLongestNamesAndAmounts()
+    {
+        using var s = new EconomySession(LONGEST_NAME, ShippedFontMetrics.Measurer());
+        var problems = new List<string>();
+        int item = Widest(Gravelume.Game.Economy.Item.NamedItemIDs, Gravelume.Game.Economy.Item.GetItemName);
+        foreach (var reward in new[]
+        {
+            new Gravelume.Game.Economy.Resources(Gravelume.Game.Economy.Resources.RESOURCES_ITEM, item, 999_999_999),
+            new Gravelume.Game.Economy.Resources(Gravelume.Game.Economy.Resources.RESOURCES_GEMS, 0, 999_999_999),
+            new Gravelume.Game.Economy.Resources(Gravelume.Game.Economy.Resources.RESOURCES_CONSTRUCTIONS, 0, 999_999_999),
+        })
+        {
+            s.Do(() => Gravelume.Game.Economy.RewardLook.ShowDetails(reward, "Reward"));
+            s.Host.StepSeconds(0.6f);
+            problems.AddRange(TextFitAudit.Problems(s.Host, "details of " + reward));
+            s.Do(() => s.Main.itemDetailsPopup.HideUI());
+            s.Host.StepSeconds(0.4f);
+        }
+        int hero = Widest(Gravelume.Game.Heroes.HeroDetails.HeroIDs, id => Gravelume.Game.Heroes.HeroDetails.Get(id).name);
+        s.Do(() =>
+        {
+            s.Main.heroDetailsPopup.SetData(hero, 15, false);
+            s.Main.heroDetailsPopup.Show();
+        });
+        s.Host.StepSeconds(0.6f);
+        problems.AddRange(TextFitAudit.Problems(s.Host, "hero details"));
+        Assert.True(problems.Count == 0, problems.Count + " texts out of place:\n" + string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void TheStoresDialogCoversWhatWaitsBehindIt()
+    {
+        using var s = new Gravelume.Tests.Store.StoreSession(LONGEST_NAME, textMeasurer: ShippedFontMetrics.Measurer());
+        s.OpenGemsTab();
+        s.Host.Click("GemPack3/BuyButton");
+        s.WaitFor(() => s.Host.IsActive(Gravelume.Engine.Platform.SimulatedStore.DialogName), "the store's dialog");
+        s.Host.StepSeconds(0.5f);
+        var problems = TextFitAudit.Problems(s.Host, "store dialog");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        // The waiting text under the dialog is the one in the middle of the window, wholly behind the dialog.
+        var dialog = s.Host.Run(() => s.Host.Get("Panel").Transform.WorldRect);
+        var waiting = s.Host.Run(() => TextFitAudit.TextBox(s.Host.Get("NowLoadingText").GetComponent<Gravelume.Engine.Label>()!));
+        Assert.True(s.Host.IsActive("NowLoadingText"));
+        Assert.True(waiting.Intersect(dialog) == waiting, $"the waiting text {waiting} shows round the dialog {dialog}");
+    }
+
+    private static bool Under(Gravelume.Engine.GameObject obj, string root)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+            if (o.Name == root)
+                return true;
+        return false;
+    }
+}
