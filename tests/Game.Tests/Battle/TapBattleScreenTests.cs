@@ -117,7 +117,8 @@ public sealed class TapBattleScreenTests
         }
         Assert.True(dropped, "no job dropped the event's token");
         // The results keep the top for their second, then close and leave the item to be read.
-        s.Host.StepSeconds(QuestResultsPopup.SHOW_SECONDS - 0.4f);
+        float left = QuestResultsPopup.SHOW_SECONDS - s.Host.Run(() => s.Host.FindComponent<QuestResultsPopup>("QuestResultsPopup")!.shownFor);
+        s.Host.StepSeconds(left - 0.1f);
         Assert.True(s.Shown("QuestResultsPopup") && OnTop(s, "QuestResultsPopup"));
         s.Host.StepSeconds(0.8f);
         Assert.False(s.Host.IsActive("QuestResultsPopup"));

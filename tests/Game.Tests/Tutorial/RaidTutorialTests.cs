@@ -18,6 +18,10 @@ public sealed class RaidTutorialTests
             SeededPlayer.Seat(a, Team.TEAM_ID_COUNCIL, 1, 1);
         });
         s.RestartWithProgress("12");
+        // The friend's warning comes first; the raids are the way on once it is read.
+        s.Host.StepSeconds(0.6f);
+        s.Host.Click("PortraitPopup/Container/OkButton");
+        s.Host.StepSeconds(0.6f);
         s.Host.Run(() => s.Main.GoToLink(AllRaidsScript.LINK));
         s.Client.WaitForScene(AllRaidsScript.LINK);
         s.Client.WaitForReplies();
@@ -25,7 +29,7 @@ public sealed class RaidTutorialTests
         var row = s.Host.Run(() => s.Host.AllObjects().Select(o => o.GetComponent<RaidSummaryMenuItem>()).OfType<RaidSummaryMenuItem>()
             .Single(r => r.GameObject.ActiveInHierarchy));
         Assert.Equal((TutorialScript10.TUTORIAL_RAID_ID, Raid.SHARING_PRIVATE), s.Host.Run(() => (row.summary!.raidID, row.summary.sharing)));
-        Assert.True(s.Host.Run(() => row.GetComponentInChildren<HandPointer>() is { } h && h.container.ActiveInHierarchy));
+        s.Client.WaitFor(() => s.Host.Run(() => row.GetComponentInChildren<HandPointer>() is { } h && h.container.ActiveInHierarchy), "the hand on the raid's row", 3);
         Assert.False(s.Host.Run(() => s.Host.Get("PublicRaidsButton").GetComponent<Gravelume.Engine.Button>()!.Interactable));
     }
 
