@@ -62,6 +62,7 @@ public static class Program
                 return EXIT_FOLDER_IN_USE;
             }
             folder = DesktopPlatform.Install(host, options.DataDir, Gravelume.Game.Economy.DesktopStoreCatalogue.Products);
+            GeneratedArt.CacheFile = folder.GetPath(Path.Combine("cache", "art-pages.bin"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
