@@ -37,6 +37,9 @@ public sealed class AccountStore
         JsonOptions.GetTypeInfo(typeof(WorldState)).Properties.Where(p => p.Get is not null && p.Set is not null)
             .ToDictionary(p => p.Name, StringComparer.Ordinal);
 
+    // Looked up once per type rather than on every comparison.
+    private static readonly ConcurrentDictionary<Type, JsonTypeInfo> TypeInfos = new();
+
     // A state that was never stored and still reads as a new one is not written.
     private static readonly ConcurrentDictionary<Type, byte[]> NewStateBytes = new();
 
@@ -187,7 +190,7 @@ public sealed class AccountStore
         {
             return JsonSerializer.Deserialize<T>(bytes, StrictOptions) ?? throw new JsonException("The row holds null.");
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (IsUnreadable(e))
         {
             // Unknown fields alone still leave the known ones readable; those are kept and the row as it was goes aside.
             T? kept = null;
@@ -195,7 +198,7 @@ public sealed class AccountStore
             {
                 kept = JsonSerializer.Deserialize<T>(bytes, JsonOptions);
             }
-            catch (Exception again) when (again is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+            catch (Exception again) when (IsUnreadable(again))
             {
             }
             account.ForgetStored(key);
@@ -204,6 +207,9 @@ public sealed class AccountStore
             return kept ?? new T();
         }
     }
+
+    // What the serializer throws for JSON that does not fit the type, or a value it cannot write.
+    private static bool IsUnreadable(Exception e) => e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException;
 
     private void SetAside(ChangeBatch.AsideKind kind, long account, string key, string place, string reason, byte[]? bytes)
     {
@@ -283,7 +289,7 @@ public sealed class AccountStore
                 property.Set!(read, value);
                 storedWorld[part] = bytes;
             }
-            catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+            catch (Exception e) when (IsUnreadable(e))
             {
                 // The part starts as a new world has it; the other parts, and every account, are kept.
                 property.Set!(read, property.Get!(fresh));
@@ -397,12 +403,12 @@ public sealed class AccountStore
         json.Reset(buffer);
         try
         {
-            JsonSerializer.Serialize(json, value, type, JsonOptions);
+            JsonSerializer.Serialize(json, value, TypeInfos.GetOrAdd(type, JsonOptions.GetTypeInfo));
             json.Flush();
             bytes = buffer.WrittenSpan;
             return true;
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (IsUnreadable(e))
         {
             // The stored row stays as it was; the state keeps living in memory.
             Unwritable?.Invoke(place + " could not be written: " + e.Message);

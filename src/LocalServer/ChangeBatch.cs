@@ -28,8 +28,6 @@ public sealed class ChangeBatch
 
     public bool IsEmpty => Accounts.Count == 0 && States.Count == 0 && World.Count == 0 && Meta.Count == 0 && SetAside.Count == 0;
 
-    public int Rows => Accounts.Count + States.Count + World.Count + Meta.Count + SetAside.Count;
-
     /// <summary>Takes in the rows of a later batch; where both hold a row, the later one stays.</summary>
     public void Merge(ChangeBatch later)
     {

@@ -15,8 +15,6 @@ internal sealed class CommitQueue : IDisposable
     private ChangeBatch pending = new();
     private List<TaskCompletionSource<bool>> waiting = [];
     private bool stopping;
-    private long batches;
-    private long transactions;
 
     public CommitQueue(ServerDatabase database, Action<string> refused)
     {
@@ -24,16 +22,6 @@ internal sealed class CommitQueue : IDisposable
         this.refused = refused;
         thread = new Thread(Run) { IsBackground = true, Name = "local server database" };
         thread.Start();
-    }
-
-    /// <summary>Batches handed in so far and the transactions they went in by (the load benchmark reads them).</summary>
-    public (long Batches, long Transactions) Counts
-    {
-        get
-        {
-            lock (gate)
-                return (batches, transactions);
-        }
     }
 
     /// <summary>Hands in a batch; the task ends true once its rows are on the disk, false when the database refused them.</summary>
@@ -46,7 +34,6 @@ internal sealed class CommitQueue : IDisposable
                 throw new ObjectDisposedException(nameof(CommitQueue));
             pending.Merge(batch);
             waiting.Add(done);
-            batches++;
             Monitor.PulseAll(gate);
         }
         return done.Task;
@@ -69,21 +56,28 @@ internal sealed class CommitQueue : IDisposable
                 pending = new ChangeBatch();
                 waiting = [];
             }
-            bool written = database.Write(batch);
-            lock (gate)
+            bool written;
+            string? failure = null;
+            try
             {
-                if (written)
-                    transactions++;
-                else
+                written = database.Write(batch);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Whatever went wrong, the callers waiting here must hear back, and the rows must stay for the next try.
+                written = false;
+                failure = e.Message;
+            }
+            if (!written)
+            {
+                lock (gate)
                 {
                     // Kept under whatever came in meanwhile, which is newer.
                     batch.Merge(pending);
                     pending = batch;
                 }
-                Monitor.PulseAll(gate);
+                refused(failure ?? database.LastError ?? "the database refused the write");
             }
-            if (!written)
-                refused(database.LastError ?? "the database refused the write");
             foreach (var caller in callers)
                 caller.SetResult(written);
         }

@@ -69,6 +69,9 @@ public sealed class GameAccount
 
     private void Set<T>(ref T field, T value)
     {
+        // The economy sets the level on every call that reads the stats; only a new value is a change to write.
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
         field = value;
         Store?.TouchAccount(this);
     }

@@ -115,7 +115,7 @@ public static class LocalServerLoad
                 $"{done} in the city, {failed} failed; slowest {(times.Length > 0 ? times[^1] : double.NaN):0} ms, " +
                 $"median {(times.Length > 0 ? times[times.Length / 2] : double.NaN):0} ms; server busy {server.BusyTime.TotalMilliseconds:0} ms of the run's {wall.TotalMilliseconds:0} ms; server heap {serverHeap / 1024.0 / 1024.0:0.0} MB " +
                 $"({server.Accounts.All.Count()} accounts), database {fileBytes / 1024.0:0} KB with its log, {database.Commits} commits " +
-                $"(comparing and writing {server.Accounts.CompareTime.TotalMilliseconds:0} ms under the lock, a write's median {(writes.Length > 0 ? writes[writes.Length / 2] : double.NaN):0.00} ms), " +
+                $"(comparing the reached rows {server.Accounts.CompareTime.TotalMilliseconds:0} ms under the lock, the median commit on the disk {(writes.Length > 0 ? writes[writes.Length / 2] : double.NaN):0.00} ms), " +
                 $"process working set {Process.GetCurrentProcess().WorkingSet64 / 1024.0 / 1024.0:0} MB; in the run the process used " +
                 $"{cpu.TotalMilliseconds:0} ms of CPU, allocated {allocated / 1024.0 / 1024.0:0} MB and paused {pauses.TotalMilliseconds:0} ms for garbage collection");
             server.Stop();

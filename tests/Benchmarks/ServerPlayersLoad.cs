@@ -101,8 +101,8 @@ public static class ServerPlayersLoad
                 $"p99 {Percentile(every, 0.99):0.00} ms, slowest {every.LastOrDefault():0.0} ms; server lock busy {busy.TotalMilliseconds:0} ms " +
                 $"({100 * busy / wall:0} %), garbage collection paused {gcPauses.TotalMilliseconds:0} ms"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  writes: {commits} commits for {requests} requests; comparing and writing took {commitTime.TotalMilliseconds:0} ms under the lock " +
-                $"({commitTime.TotalMilliseconds / Math.Max(1, requests):0.000} ms a request); a commit's write p50 {Percentile(writes, 0.5):0.00} ms, " +
+                $"  writes: {commits} commits for {requests} requests; comparing the reached rows took {commitTime.TotalMilliseconds:0} ms under the lock " +
+                $"({commitTime.TotalMilliseconds / Math.Max(1, requests):0.000} ms a request); a commit on the disk p50 {Percentile(writes, 0.5):0.00} ms, " +
                 $"p99 {Percentile(writes, 0.99):0.00} ms"));
             Console.WriteLine("  endpoint                     count      p50 ms   p99 ms");
             foreach (var (endpoint, times) in all.OrderBy(e => e.Key, StringComparer.Ordinal))

@@ -51,7 +51,8 @@ public sealed partial class TributeScene
             name.SetVerticalGradient(colour, Color.White);
             UIBuild.Image(button.GameObject, "StatIcon", AssetManager.INSTANCE?.GetSprite(guild.StatIcon))
                 .Place(UIBuild.TOP_LEFT, new Vector2(260, -125), new Vector2(80, 80), UIBuild.TOP_LEFT).RaycastTarget = false;
-            UIBuild.Label(button.GameObject, "StatBonusText", "+1 bonus: " + Tribute.GetStatBonusText(factionID), 36, TextAlignment.MiddleLeft)
+            // On the guild's own colour the bonus reads in the card's light text: a red 1 on the red card is lost.
+            UIBuild.Label(button.GameObject, "StatBonusText", "+1 bonus: " + WithoutColours(Tribute.GetStatBonusText(factionID)), 36, TextAlignment.MiddleLeft)
                 .Place(UIBuild.TOP_LEFT, new Vector2(355, -125), new Vector2(400, 80), UIBuild.TOP_LEFT);
             loyalty[i] = UIBuild.Label(button.GameObject, "LoyaltyText", "", 38, TextAlignment.MiddleRight)
                 .Place(UIBuild.TOP_RIGHT, new Vector2(-30, -125), new Vector2(300, 80), UIBuild.TOP_RIGHT);
@@ -112,4 +113,7 @@ public sealed partial class TributeScene
         var milestones = UIBuild.Node(section.GameObject, "LoyaltyRewardSection").Row(1, 0, 0);
         section.loyaltyRewardSection = milestones.AddComponent<Section>();
     }
+
+    private static string WithoutColours(string text) =>
+        System.Text.RegularExpressions.Regex.Replace(text, "</?color[^>]*>", "", System.Text.RegularExpressions.RegexOptions.IgnoreCase);
 }

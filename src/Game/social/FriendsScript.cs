@@ -92,6 +92,8 @@ public sealed class FriendsScript : Component
         screen = root.AddComponent<FriendsScript>();
         screen.friendCodeText = UIBuild.Label(root, "FriendCodeText", "", 42, TextAlignment.MiddleLeft, UIBuild.TEXT_COLOR)
             .Place(UIBuild.TOP_LEFT, new Vector2(40, -165), new Vector2(620, 80));
+        screen.friendCodeText.WordWrap = false;
+        screen.friendCodeText.ShrinkToFit = true;
         screen.totalFriendsText = UIBuild.Label(root, "TotalFriendsText", "", 42, TextAlignment.MiddleRight, UIBuild.TEXT_COLOR)
             .Place(UIBuild.TOP_RIGHT, new Vector2(-40, -165), new Vector2(360, 80), UIBuild.TOP_RIGHT);
 

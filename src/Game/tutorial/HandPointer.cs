@@ -24,6 +24,8 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     public const string BOB = "HandBob";
     public const float BOB_LENGTH = 0.8f;
     public static readonly Vector2 SIZE = new(150, 150);
+    /// <summary>Where the picture's fingertip is, as fractions of its width and height from its bottom-left corner.</summary>
+    public static readonly Vector2 FINGERTIP = new(0.25f, 0.93f);
 
     public Canvas canvas = null!;
     public AnimationPlayer? animator;
@@ -68,8 +70,35 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
         else
             RefreshVisibility();
         if (aimed && container.ActiveSelf)
+        {
             Aim();
+            if (!CanBePressed())
+            {
+                container.SetActive(false);
+                // A popup over the control is often on its way out: look again soon rather than in a second.
+                counter = 1 - COVERED_RECHECK_SECS;
+            }
+        }
         RefreshSorting();
+    }
+
+    /// <summary>
+    /// Whether a tap where the fingertip is would reach the control: a hand never points through a popup or a bar
+    /// that has come over its control, and shows again once that has gone.
+    /// </summary>
+    private bool CanBePressed()
+    {
+        var on = Transform.Parent?.GameObject;
+        var hit = Host.Renderer.Raycast(Transform.LocalToScreen(Vector2.Zero));
+        return on is not null && hit is not null && (IsWithin(hit, on) || IsWithin(on, hit));
+    }
+
+    private static bool IsWithin(GameObject obj, GameObject ancestor)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+            if (o == ancestor)
+                return true;
+        return false;
     }
 
     /// <summary>Moves the hand onto the control it finds; false while there is none.</summary>
@@ -160,8 +189,12 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     /// </summary>
     public static readonly Vector2 TOUCH = new(0.68f, 0.32f);
 
+    /// <summary>Where the fingertip touches a control more than <see cref="LARGE"/> times the hand's size both ways.</summary>
+    public static readonly Vector2 TOUCH_LARGE = new(0.56f, 0.6f);
+    public const float LARGE = 2.5f;
+
     /// <summary>The heights, from the side the hand comes from, the tip may climb to before the hand turns another way.</summary>
-    private static readonly float[] REACHES = [0, 0.6f, 0.9f];
+    private static readonly float[] REACHES = [0, 0.6f, 0.95f];
 
     /// <summary>How far the picture bobs away from its tip; the bob stays on the screen too.</summary>
     private const float BOB_REACH = 18;
@@ -199,6 +232,9 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
         return hand;
     }
 
+    /// <summary>How soon a hand hidden under something that came over its control looks again.</summary>
+    private const float COVERED_RECHECK_SECS = 0.2f;
+
     /// <summary>The sorting order of a hand that must draw above what it points at.</summary>
     public const int LIFTED = 90;
 
@@ -209,18 +245,24 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
         var parent = t.Parent!;
         var rect = parent.Rect;
         var seen = InSight(parent);
+        // The same size on the screen whatever the control is drawn at (a scaled list, the zoomed city).
+        float size = ScaleOnScreen(parent);
+        var at = touch;
+        // A control much larger than the hand (a whole card) is touched nearer its middle, where its picture is.
+        if (at == TOUCH && rect.Width * size > LARGE * SIZE.X && rect.Height * size > LARGE * SIZE.Y)
+            at = TOUCH_LARGE;
         Vector3 firstScale = default;
         Vector2 firstPosition = default;
         for (int way = 0; way < 4; way++)
         {
             float sx = way % 2 == 0 ? 1 : -1, sy = way < 2 ? 1 : -1;
-            float fx = sx > 0 ? touch.X : 1 - touch.X;
+            float fx = sx > 0 ? at.X : 1 - at.X;
             // Before turning, the tip climbs the control towards the side the hand comes from.
             foreach (float step in REACHES)
             {
-                float reach = Math.Max(step, touch.Y);
+                float reach = Math.Max(step, at.Y);
                 float fy = sy > 0 ? reach : 1 - reach;
-                t.LocalScale = new Vector3(sx, sy, 1);
+                t.LocalScale = new Vector3(sx / size, sy / size, 1);
                 t.AnchoredPosition = new Vector2((fx - 0.5f) * rect.Width, (fy - 0.5f) * rect.Height);
                 if (way == 0 && step == REACHES[0])
                     (firstScale, firstPosition) = (t.LocalScale, t.AnchoredPosition);
@@ -233,6 +275,15 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
         // Nowhere does it fit whole (a control wider than the view): the usual way.
         t.LocalScale = firstScale;
         t.AnchoredPosition = firstPosition;
+    }
+
+    /// <summary>How much larger than the screen's own units the object draws: 1 on a plain screen, less in a scaled list.</summary>
+    private static float ScaleOnScreen(RectTransform obj)
+    {
+        var m = obj.WorldMatrix;
+        var root = obj.Root.WorldMatrix;
+        float own = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), screen = MathF.Sqrt(root.M11 * root.M11 + root.M12 * root.M12);
+        return own > 0 && screen > 0 ? own / screen : 1;
     }
 
     /// <summary>The part of the screen where a hand under this object can be seen: the screen, less what scrolled views clip.</summary>
@@ -255,8 +306,8 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     {
         var obj = new GameObject(nameof(HandPointer), parent);
         obj.Transform.SizeDelta = SIZE;
-        // The hand's tip is its top-left corner: the placed point is where it touches.
-        obj.Transform.Pivot = new Vector2(0, 1);
+        // The pivot is the painted fingertip: the placed point is where it touches.
+        obj.Transform.Pivot = FINGERTIP;
         var hand = obj.AddComponent<HandPointer>();
         hand.canvas = obj.AddComponent<Canvas>();
         hand.container = UIBuild.Node(obj, "Container").Fill();

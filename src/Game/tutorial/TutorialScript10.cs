@@ -78,7 +78,7 @@ public sealed class TutorialScript10 : ScreenTutorial
                 case STATE_INIT:
                     TutorialFlags.HideBubbleAndHelp(mainThread);
                     // The row comes with the list's layout: the hand finds it as it is drawn.
-                    HandPointer.TouchFound(HandPointer.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, null, RaidRow, Find("YourRaidSection"));
+                    HandPointer.TouchFound(HandPointer.TYPE_FUNCTION_CALL, null, RaidRow, Find("YourRaidSection"), () => true);
                     foreach (var tab in Tabs())
                         if (tab is not null)
                             tab.Interactable = false;

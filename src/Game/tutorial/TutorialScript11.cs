@@ -41,8 +41,10 @@ public sealed class TutorialScript11 : Component
         else if (raid.sharing < Raid.SHARING_COMPLETED)
         {
             TutorialFlags.OpenHelp(main, HelpAssets.TUTORIAL_RAID_BOSS);
-            H.Touch(H.TYPE_FUNCTION_CALL, null, bossLayer,
-                () => screen.IsAlive() && screen.curRaid is { sharing: < Raid.SHARING_COMPLETED } && screen.hpBar.GetHp() >= 1);
+            // Taps on the boss land on the fighting area's tap layer over it: the hand stands there, on the boss's middle.
+            H.Touch(H.TYPE_FUNCTION_CALL, null, screen.GameObject.FindDeep("RaidDragHotspot") ?? bossLayer,
+                () => screen.IsAlive() && screen.curRaid is { sharing: < Raid.SHARING_COMPLETED } && screen.hpBar.GetHp() >= 1,
+                at: new System.Numerics.Vector2(0.5f, 0.55f));
         }
     }
 }

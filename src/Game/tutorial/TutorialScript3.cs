@@ -62,7 +62,9 @@ public sealed class TutorialScript3 : ScreenTutorial
                 var m2 = Marker(1);
                 var m3 = Marker(2);
                 H.Touch(H.TYPE_FUNCTION_CALL, null, m1?.GameObject, () => !details.ActiveSelf && m1!.stars == 0);
+                // A mission not yet fought is fought; once it is, its job is done again for the star.
                 H.Touch(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, details.FindDeep("DoJobButton"), details.FindDeep("DoFightButton"));
+                H.Touch(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, details.FindDeep("DoJobButton"), details.FindDeep("DoJobButton"));
                 H.Touch(H.TYPE_FUNCTION_CALL, null, m2?.GameObject, () => !details.ActiveSelf && m1!.stars > 0 && m2!.stars == 0);
                 // Once the third has its star too the map has nothing more to show here: the way back takes over.
                 H.Touch(H.TYPE_FUNCTION_CALL, null, m3?.GameObject, () => !details.ActiveSelf && m2!.stars > 0 && m3!.stars == 0);

@@ -13,6 +13,24 @@ public sealed class TutorialScript6 : ScreenTutorial
 
     protected override void Start() => Begin();
 
+    /// <summary>The search button of the first slot without a hunt, while the slots show.</summary>
+    private static Engine.GameObject? FreeSlot(Expeditions.ScavengeScript? screen)
+    {
+        foreach (var card in screen?.currentMissionItems ?? [])
+            if (card.smID <= 0 && card.GameObject.ActiveInHierarchy && card.GameObject.FindDeep("SearchButton") is { ActiveInHierarchy: true } search)
+                return search;
+        return null;
+    }
+
+    /// <summary>The start button of the first hunt on offer, while the offers show.</summary>
+    private static Engine.GameObject? FirstOffer(Expeditions.ScavengeScript? screen)
+    {
+        foreach (var card in screen?.availableMissionItems ?? [])
+            if (card.smID > 0 && card.GameObject.ActiveInHierarchy && card.GameObject.FindDeep("CostButton") is { ActiveInHierarchy: true } start)
+                return start;
+        return null;
+    }
+
     protected override void Step()
     {
         while (true)
@@ -20,8 +38,10 @@ public sealed class TutorialScript6 : ScreenTutorial
             switch (state)
             {
                 case STATE_INIT:
-                    Point(Find("SearchButton"));
-                    Point(Find("CostButton"));
+                    // The first free slot's search, then the first hunt on offer: both come with the board's reply.
+                    var screen = GetComponent<Expeditions.ScavengeScript>();
+                    HandPointer.TouchFound(HandPointer.TYPE_FUNCTION_CALL, null, () => FreeSlot(screen), GameObject, () => true);
+                    HandPointer.TouchFound(HandPointer.TYPE_FUNCTION_CALL, null, () => FirstOffer(screen), GameObject, () => true);
                     Find("BackButton")?.SetActive(false);
                     HideBubble();
                     OpenHelp(HelpAssets.TUTORIAL_SCAVENGE_HUNT);

@@ -22,7 +22,8 @@ public sealed class TutorialScript8 : ScreenTutorial
             switch (state)
             {
                 case STATE_INIT:
-                    Point(Find("TeamMenuItem1"));
+                    // On its EDIT, where the panel says what a tap does.
+                    Point(Find("TeamMenuItem1"), new System.Numerics.Vector2(0.88f, 0.84f));
                     HideBubble();
                     state = STATE_EDIT_TEAM;
                     continue;

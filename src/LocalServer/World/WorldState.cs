@@ -61,12 +61,16 @@ public sealed class WorldState
     public IReadOnlyList<SimulatedPlayer> Rivals => rivals ??= Market.ContestEventContent.RivalPlayers();
     private List<SimulatedPlayer>? rivals;
 
-    public SimulatedPlayer? Get(long playerID) =>
-        Players.FirstOrDefault(p => p.PlayerID == playerID) ?? Rivals.FirstOrDefault(p => p.PlayerID == playerID);
+    // The two lookups below find a player to show (a profile, a card, an opponent, a chat line's writer): they do not
+    // count as reaching the players, which only a new PvP season changes.
 
-    /// <summary>The simulated player, rivals included, with that friend code; null for an empty or unknown code.</summary>
+    /// <summary>The simulated player, rivals included, with that id, to read; null for an unknown id.</summary>
+    public SimulatedPlayer? Get(long playerID) =>
+        players.FirstOrDefault(p => p.PlayerID == playerID) ?? Rivals.FirstOrDefault(p => p.PlayerID == playerID);
+
+    /// <summary>The simulated player, rivals included, with that friend code, to read; null for an empty or unknown code.</summary>
     public SimulatedPlayer? ByCode(string code) =>
-        code.Length == 0 ? null : Players.FirstOrDefault(p => p.FriendCode == code) ?? Rivals.FirstOrDefault(p => p.FriendCode == code);
+        code.Length == 0 ? null : players.FirstOrDefault(p => p.FriendCode == code) ?? Rivals.FirstOrDefault(p => p.FriendCode == code);
 
     /// <summary>Whether a player of the world (rivals included) has that name, whatever its case; it only reads the players.</summary>
     public bool HasPlayerNamed(string name) =>

@@ -159,6 +159,14 @@ public sealed class TributeScreenTests : IDisposable
         Open();
         Assert.Equal(TributeScene.AVAILABLE_TEXT, s.Host.LabelText("TimeLeftText"));
         Assert.True(s.Host.IsActive("GuildList"));
+        // Each card's bonus reads in the card's light text: a stat's colour is lost on a card of the same colour.
+        for (int guild = 1; guild <= 6; guild++)
+        {
+            string bonus = s.Host.LabelMarkup("GuildButton" + guild + "/StatBonusText");
+            Assert.StartsWith("+1 bonus: ", bonus);
+            Assert.DoesNotContain("<color", bonus);
+            Assert.Contains("<sprite=", bonus);
+        }
         double atk = s.Main.userStats.GetAtk();
         s.Host.Click("GuildButton3");
         s.Host.StepSeconds(0.5f);

@@ -24,13 +24,7 @@ public sealed class DamagedRowTests : IDisposable
     private static JsonObject Call(LocalGameServer server, string endpoint, params (string, string)[] fields) =>
         (JsonObject)JsonNode.Parse(server.Call(endpoint, fields.ToDictionary(f => f.Item1, f => f.Item2)))!;
 
-    private static string Receipt(string product, string transaction) => new JsonObject
-    {
-        ["Store"] = "SimulatedStore",
-        ["ProductId"] = product,
-        ["TransactionID"] = transaction,
-        ["Payload"] = Convert.ToBase64String(Encoding.UTF8.GetBytes(product + "|" + transaction)),
-    }.ToJsonString();
+    private static string Receipt(string product, string transaction) => Store.StoreSession.SimulatedReceipt(product, transaction);
 
     private sealed record Player(string ID, string Token, int GangID);
 
@@ -73,6 +67,21 @@ public sealed class DamagedRowTests : IDisposable
         return damaged;
     }
 
+    /// <summary>The player signs in on a device of their own: the notice comes once, then the city with that many gems.</summary>
+    private static void SignInAndReadTheNotice(LocalGameServer server, Player me, double gems)
+    {
+        var preferences = new MemoryPreferences();
+        preferences.Set("uid", me.ID);
+        preferences.Set("t", me.Token);
+        using var client = new GameClient(server, preferences: preferences);
+        client.WaitForPopup(MainThread.STARTUP_NOTICE_TITLE);
+        Assert.Equal(LocalGameServer.DAMAGED_NOTICE, client.PopupMessage);
+        client.ClickPopupButton();
+        client.WaitForScene("urban_zone");
+        Assert.Equal(gems, client.Main.wallet.gems);
+        Assert.False(client.PopupShown, "told once");
+    }
+
     private static byte[] Text(string text) => Encoding.UTF8.GetBytes(text);
 
     private static string Of(byte[] bytes) => Encoding.UTF8.GetString(bytes);
@@ -98,16 +107,7 @@ public sealed class DamagedRowTests : IDisposable
         }, ("$account", long.Parse(me.ID, CultureInfo.InvariantCulture)), ("$key", EconomyAccounts.WALLET_KEY));
 
         var server = folder.Track(new LocalGameServer(DataFile));
-        var preferences = new MemoryPreferences();
-        preferences.Set("uid", me.ID);
-        preferences.Set("t", me.Token);
-        using var client = new GameClient(server, preferences: preferences);
-        client.WaitForPopup(MainThread.STARTUP_NOTICE_TITLE);
-        Assert.Equal(LocalGameServer.DAMAGED_NOTICE, client.PopupMessage);
-        client.ClickPopupButton();
-        client.WaitForScene("urban_zone");
-        Assert.Equal(gemsAfter, client.Main.wallet.gems);
-        Assert.False(client.PopupShown, "told once");
+        SignInAndReadTheNotice(server, me, gemsAfter);
 
         var aside = Assert.Single(server.Database!.ReadSetAside());
         Assert.Equal(damaged, aside.Value);
@@ -122,32 +122,35 @@ public sealed class DamagedRowTests : IDisposable
         Assert.Contains("Still here after the damage", Call(server, "alliance_chat.php", Me()).ToJsonString(), StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void ADamagedPartOfTheWorldIsSetAsideAloneAndTheGangsAndAccountsGoOn()
+    [Theory]
+    [InlineData("PvpSeason", "\"7\"")]
+    [InlineData("Weather", "{\"Rain\":true}")]
+    public void ADamagedOrUnknownPartOfTheWorldIsSetAsideAloneAndTheGangsAndAccountsGoOn(string part, string value)
     {
         var me = Play();
-        var damaged = Damage("world WHERE part = $part", _ => Text("\"7\""), ("$part", "PvpSeason"));
+        var damaged = Text(value);
+        using (var connection = new SqliteConnection("Data Source=" + LocalGameServer.DatabasePathFor(DataFile) + ";Pooling=False"))
+        {
+            connection.Open();
+            using var write = connection.CreateCommand();
+            write.CommandText = "INSERT INTO world (part, value) VALUES ($part, $value) ON CONFLICT (part) DO UPDATE SET value = excluded.value";
+            write.Parameters.AddWithValue("$part", part);
+            write.Parameters.AddWithValue("$value", damaged);
+            write.ExecuteNonQuery();
+        }
 
         var server = folder.Track(new LocalGameServer(DataFile));
         Assert.Equal(LocalGameServer.DAMAGED_NOTICE, server.Notice);
-        var preferences = new MemoryPreferences();
-        preferences.Set("uid", me.ID);
-        preferences.Set("t", me.Token);
-        using var client = new GameClient(server, preferences: preferences);
-        client.WaitForPopup(MainThread.STARTUP_NOTICE_TITLE);
-        Assert.Equal(LocalGameServer.DAMAGED_NOTICE, client.PopupMessage);
-        client.ClickPopupButton();
-        client.WaitForScene("urban_zone");
-        Assert.Equal(550, client.Main.wallet.gems);
+        SignInAndReadTheNotice(server, me, 550);
 
         var aside = Assert.Single(server.Database!.ReadSetAside());
         Assert.Equal(damaged, aside.Value);
-        Assert.Contains("PvpSeason", aside.Place, StringComparison.Ordinal);
-        Assert.Contains(server.LogLines, l => l.Contains("set aside", StringComparison.Ordinal) && l.Contains("PvpSeason", StringComparison.Ordinal));
+        Assert.Contains(part, aside.Place, StringComparison.Ordinal);
+        Assert.Contains(server.LogLines, l => l.Contains("set aside", StringComparison.Ordinal) && l.Contains(part, StringComparison.Ordinal));
         (string, string)[] Me(params (string, string)[] f) => [("id", me.ID), ("t", me.Token), .. f];
         Assert.Equal(me.GangID, (int)Call(server, "get_alliance.php", Me())["aid"]!);
         Assert.Contains("Still here after the damage", Call(server, "alliance_chat.php", Me()).ToJsonString(), StringComparison.Ordinal);
-        // The part is written again as a new world has it, and the bytes set aside stay as they were.
-        Assert.NotEqual(damaged, server.Database.ReadWorld().Single(r => r.Part == "PvpSeason").Value);
+        // A known part is written again as a new world has it, an unknown one is gone; the bytes set aside stay as they were.
+        Assert.DoesNotContain(server.Database.ReadWorld(), r => r.Part == part && r.Value.SequenceEqual(damaged));
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json.Nodes;
 using Gravelume.Engine;
 using Gravelume.LocalServer;
@@ -56,13 +55,7 @@ public sealed class DataFileImportTests : IDisposable
         Assert.Equal("Fixture02", (string)Call(server, "check.php", B())["u"]!);
         // The purchase, once: the receipt is known, the gems are the file's.
         const string gems500 = "com.marrowbinkle.qorv.gems500";
-        var receipt = new JsonObject
-        {
-            ["Store"] = "SimulatedStore",
-            ["ProductId"] = gems500,
-            ["TransactionID"] = "fixture-receipt-1",
-            ["Payload"] = Convert.ToBase64String(Encoding.UTF8.GetBytes(gems500 + "|fixture-receipt-1")),
-        }.ToJsonString();
+        var receipt = Store.StoreSession.SimulatedReceipt(gems500, "fixture-receipt-1");
         var again = Call(server, "transcribe.php", A(("pt", gems500), ("d", receipt)));
         Assert.Equal(Gravelume.LocalServer.Economy.StoreModule.STATE_ALREADY_CREDITED, (int)again["s"]!);
         Assert.Equal("525", ((string)again["w"]!).Split('|')[6]);

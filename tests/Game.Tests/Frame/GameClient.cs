@@ -78,6 +78,11 @@ public sealed class GameClient : IDisposable
             throw new TimeoutException("Timed out waiting for the replies on their way");
     }
 
+    /// <summary>Waits until the shared loading shade is down: a screen that asks the server on opening takes no
+    /// clicks before its answer, however long a loaded machine makes that.</summary>
+    public void WaitForLoadingShade(float maxGameSeconds = 60) =>
+        WaitFor(() => !Host.Run(() => Main.loadingScreen.ActiveSelf), "the loading shade to go", maxGameSeconds);
+
     public void WaitForScene(string scene, float maxGameSeconds = 60) =>
         WaitFor(() => Scene == scene && Host.Scenes.PendingLoad is null, "scene " + scene, maxGameSeconds);
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json.Nodes;
 using Gravelume.Game.Economy;
 using Gravelume.LocalServer;
@@ -53,13 +52,7 @@ public sealed class ServerCrashTests : IDisposable
 
     private const int FOOD = 0, GEMS = 6;
 
-    private static string Receipt(string product, string transaction) => new JsonObject
-    {
-        ["Store"] = "SimulatedStore",
-        ["ProductId"] = product,
-        ["TransactionID"] = transaction,
-        ["Payload"] = Convert.ToBase64String(Encoding.UTF8.GetBytes(product + "|" + transaction)),
-    }.ToJsonString();
+    private static string Receipt(string product, string transaction) => Store.StoreSession.SimulatedReceipt(product, transaction);
 
     private double Qty(ServerHostProcess host, int itemID) =>
         Ok(Post(host, "get_items.php", ("ldc", "0")))["i"]!.AsArray().Where(i => (int)i!["iid"]! == itemID).Sum(i => (double)i!["q"]!);

@@ -14,7 +14,7 @@ public sealed class TextFitTests
     private static readonly string[] Screens =
     [
         "urban_zone", "stats", "items", "store", "achievements", "inbox", "tech", "tribute", "scavenge", "roadtrips",
-        "all_raids", "teams", "hero", "hero_packs", "pvp", "gangs", "friends", "messenger",
+        "all_raids", "teams", "hero", "hero_packs", "pvp", "gangs", "friends", "messenger", "map1",
     ];
 
     /// <summary>The largest amounts a wallet shows in full before the short form: nine digits of each.</summary>
@@ -52,6 +52,43 @@ public sealed class TextFitTests
             s.Host.StepSeconds(0.5f);
             problems.AddRange(TextFitAudit.Problems(s.Host, screen));
         }
+        Assert.True(problems.Count == 0, problems.Count + " texts out of place:\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>The longest of a table's names, measured as the window draws them.</summary>
+    private static T Widest<T>(IEnumerable<T> rows, Func<T, string> name)
+    {
+        var font = ShippedFontMetrics.Measurer();
+        return rows.MaxBy(r => font.MeasureWidth(name(r), 40))!;
+    }
+
+    [Fact]
+    public void TheDetailsPopupsFitTheLongestNamesAndAmounts()
+    {
+        using var s = new EconomySession(LONGEST_NAME, ShippedFontMetrics.Measurer());
+        var problems = new List<string>();
+        int item = Widest(Gravelume.Game.Economy.Item.NamedItemIDs, Gravelume.Game.Economy.Item.GetItemName);
+        foreach (var reward in new[]
+        {
+            new Gravelume.Game.Economy.Resources(Gravelume.Game.Economy.Resources.RESOURCES_ITEM, item, 999_999_999),
+            new Gravelume.Game.Economy.Resources(Gravelume.Game.Economy.Resources.RESOURCES_GEMS, 0, 999_999_999),
+            new Gravelume.Game.Economy.Resources(Gravelume.Game.Economy.Resources.RESOURCES_CONSTRUCTIONS, 0, 999_999_999),
+        })
+        {
+            s.Do(() => Gravelume.Game.Economy.RewardLook.ShowDetails(reward, "Reward"));
+            s.Host.StepSeconds(0.6f);
+            problems.AddRange(TextFitAudit.Problems(s.Host, "details of " + reward));
+            s.Do(() => s.Main.itemDetailsPopup.HideUI());
+            s.Host.StepSeconds(0.4f);
+        }
+        int hero = Widest(Gravelume.Game.Heroes.HeroDetails.HeroIDs, id => Gravelume.Game.Heroes.HeroDetails.Get(id).name);
+        s.Do(() =>
+        {
+            s.Main.heroDetailsPopup.SetData(hero, 15, false);
+            s.Main.heroDetailsPopup.Show();
+        });
+        s.Host.StepSeconds(0.6f);
+        problems.AddRange(TextFitAudit.Problems(s.Host, "hero details"));
         Assert.True(problems.Count == 0, problems.Count + " texts out of place:\n" + string.Join("\n", problems));
     }
 

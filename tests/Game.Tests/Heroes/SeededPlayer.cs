@@ -58,6 +58,7 @@ public sealed class SeededPlayer : IDisposable
     {
         Client.Host.Run(() => Main.GoToLink(link));
         Client.WaitForScene(scene);
+        Client.WaitForLoadingShade();
         Client.Host.StepSeconds(0.4f);
     }
 

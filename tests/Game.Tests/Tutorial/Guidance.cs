@@ -42,7 +42,8 @@ internal static class Guidance
     /// drawn over everything at its place, no shown hand lies on another, the control itself is seen and takes the
     /// tap, and the bubble covers neither the control nor its hand.
     /// </summary>
-    public static void AssertPointsAt(HeadlessHost host, GameObject target, string what)
+    /// <param name="seen">What the player sees there when the control is an invisible tap area over it (a fight's boss).</param>
+    public static void AssertPointsAt(HeadlessHost host, GameObject target, string what, GameObject? seen = null)
     {
         // Hands look at their rule once a second and the bubble keeps clear of them as they come and go.
         host.StepSeconds(1.2f);
@@ -66,12 +67,12 @@ internal static class Guidance
             + Describe(targetRect) + "; hands at " + string.Join(", ", rects.Select(Describe)));
         var hand = touching[0];
         var handRect = RectOf(host, hand.GameObject);
-        var seen = host.DrawnAt(handRect.Center);
-        Assert.True(seen is not null && IsWithin(seen, hand.GameObject), what + ": the hand is drawn under " + (seen?.Name ?? "nothing"));
+        var overHand = host.DrawnAt(handRect.Center);
+        Assert.True(overHand is not null && IsWithin(overHand, hand.GameObject), what + ": the hand is drawn under " + (overHand?.Name ?? "nothing"));
 
         var centre = targetRect.Center;
         var onTarget = host.DrawnAt(centre, o => !IsHand(o));
-        Assert.True(onTarget is not null && IsWithin(onTarget, target), what + ": the control is drawn under " + (onTarget?.Name ?? "nothing"));
+        Assert.True(onTarget is not null && IsWithin(onTarget, seen ?? target), what + ": the control is drawn under " + (onTarget?.Name ?? "nothing"));
         var hit = host.HitAt(centre);
         Assert.True(hit is not null && (IsWithin(hit, target) || IsWithin(target, hit)), what + ": a tap on the control lands on " + (hit?.Name ?? "nothing"));
 

@@ -46,6 +46,14 @@ public sealed class GuidanceJourney
         return this;
     }
 
+    /// <summary>Waits for the screen a press led to.</summary>
+    internal GuidanceJourney Reach(string scene) => Do("reach " + scene, s =>
+    {
+        s.Client.WaitForScene(scene);
+        s.Client.WaitForReplies();
+        s.Host.StepSeconds(0.5f);
+    });
+
     internal GuidanceJourney NoHand()
     {
         moves.Add(("no hand", s => Guidance.AssertNoHand(s.Host, Name)));

@@ -1,3 +1,4 @@
+using Gravelume.Game.Raids;
 using Gravelume.Game.Tutorial;
 using Gravelume.Tests.Raids;
 
@@ -17,8 +18,37 @@ public sealed class RaidTutorialTests
         Assert.True(s.Host.IsActive("HelpPopup"));
         Assert.Equal("Take Down Raid Bosses", s.Host.LabelText("HelpNameText"));
         Assert.Equal("Page 1 of 3", s.Host.LabelText("HelpPopup/Container/PageContent/PageText"));
-        Assert.True(s.Host.Run(() => f.Screen.bossLayer.GetComponentInChildren<HandPointer>() is { } h && h.container.ActiveSelf));
+        // The hand waits for the pages to be closed: it never points through them.
+        Assert.Empty(Guidance.ShownHands(s.Host));
+        s.Host.Click("HelpPopup/Container/OkButton");
+        // The boss takes its taps through the fighting area's tap layer over it.
+        Guidance.AssertPointsAt(s.Host, s.Host.Get("RaidDragHotspot"), "the boss", s.Host.Run(() => f.Screen.bossLayer.GameObject));
     }
+
+    [Fact]
+    public void TheRaidListPointsAtTheTutorialRaidAndItsScreenAtTheBoss()
+    {
+        using var s = new RaidSession("Trainee3", tutorial: true);
+        var f = new RaidFightSteps(s);
+        f.CreateRaid(TutorialScript11.TUTORIAL_RAID_ID);
+        s.Host.Run(() => s.Main.userData[TutorialProgress.KEY] = "12");
+        s.Host.Run(() => s.Main.GoToLink(AllRaidsScript.LINK));
+        s.Client.WaitForScene(AllRaidsScript.LINK);
+        s.Client.WaitForReplies();
+        s.Client.WaitFor(() => Row(s) is not null, "the tutorial raid's row");
+        var row = s.Host.Run(() => Row(s)!);
+        Guidance.AssertPointsAt(s.Host, row, "the tutorial raid");
+        s.Host.ClickAt(s.Host.Run(() => row.Transform.WorldRect.Center));
+        s.Client.WaitForScene(RaidScript.SCENE_NAME);
+        s.Client.WaitFor(() => s.Host.IsActive("HelpPopup"), "the raid pages");
+        s.Host.StepSeconds(0.6f);
+        s.Host.Click("HelpPopup/Container/OkButton");
+        Guidance.AssertPointsAt(s.Host, s.Host.Get("RaidDragHotspot"), "the boss", s.Host.Run(() => f.Screen.bossLayer.GameObject));
+    }
+
+    private static Gravelume.Engine.GameObject? Row(RaidSession s) =>
+        s.Host.Scenes.AllRoots().SelectMany(r => r.GetComponentsInChildren<RaidSummaryMenuItem>())
+            .FirstOrDefault(r => r.summary?.raidID == TutorialScript11.TUTORIAL_RAID_ID && r.GameObject.ActiveInHierarchy)?.GameObject;
 
     [Fact]
     public void AnotherRaidShowsNothing()

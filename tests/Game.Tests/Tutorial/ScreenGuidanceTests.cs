@@ -25,6 +25,10 @@ public abstract class ScreenGuidanceTestBase
 
     private static T Screen<T>(TutorialSession s) where T : Component => s.Host.Run(() => s.Host.FindObjectOfType<T>()!);
 
+    /// <summary>The first shown object of that name: a list holds one per card.</summary>
+    private static GameObject Shown(TutorialSession s, string name) =>
+        s.Host.Run(() => s.Host.Scenes.AllRoots().SelectMany(r => r.GetComponentsInChildren<Button>()).First(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy).GameObject);
+
     private static GameObject FirstHeroToPick(TutorialSession s) =>
         s.Host.Run(() => s.Host.Get("HeroListPopup").GetComponentsInChildren<HeroSmallMenuItem>().First(c => c.GameObject.ActiveInHierarchy && c.heroID == 1).GameObject);
 
@@ -38,27 +42,39 @@ public abstract class ScreenGuidanceTestBase
         s.Host.StepSeconds(0.8f);
     }
 
+    /// <summary>The area's story, shown on a first visit.</summary>
+    private static void CloseStory(TutorialSession s)
+    {
+        s.Host.StepSeconds(0.6f);
+        if (s.Host.IsActive("StoryPopup"))
+            s.Host.Click("StoryPopup/Container/OkButton");
+    }
+
+    /// <summary>The first mission won once: its job can be done again, for the star.</summary>
+    private static void FoughtFirstMission(GameAccount a) =>
+        a.State<Gravelume.LocalServer.Missions.MissionsState>(Gravelume.LocalServer.Missions.MissionsModule.MISSIONS_KEY).Missions[1001] =
+            new Gravelume.LocalServer.Missions.MissionRow { Completion = 20, LastUpdated = 3_000_000_000 };
+
     private static void Points(GameAccount a, int points) => a.State<StatsState>(EconomyAccounts.STATS_KEY).StatPoints = points;
 
     public static IEnumerable<Case> AllCases() =>
     [
         new("5", null, "map1", "map1", J("map: the first marker, then back to town")
-            .Tap(HELP_CLOSE).Do("the story", s =>
-            {
-                s.Host.StepSeconds(0.6f);
-                if (s.Host.IsActive("StoryPopup"))
-                    s.Host.Click("StoryPopup/Container/OkButton");
-            })
+            .Tap(HELP_CLOSE).Do("the story", CloseStory)
             .Point("Marker1001").Point("DoFightButton", press: false).Tap("JobDetailsPopup/Container/CloseButton")
             .Do("the level-up", LevelUp).Point("BackButton", press: false)),
+        new("5", FoughtFirstMission, "map1", "map1", J("map: the first mission's job once it was fought")
+            .Tap(HELP_CLOSE).Do("the story", CloseStory).Point("Marker1001").Point("DoJobButton", press: false)),
         new("6", a => Points(a, 2), "stats", "stats", J("stats: a point, then back")
             .Point("AddStatAtkButton").Point("AddStatAtkButton").Point("BackButton", press: false)),
         // Level 2 with every point spent: the server grants the research's plans.
         new("7", a => { SeededPlayer.SetLevel(a, 2); Points(a, 0); }, "tech", "tech", J("research: katana slash, its upgrade, then back")
             .Point("TechTile1").Point("UpgradeButton").Point("UpgradeButton").Point("TechDetailsPopup/Container/OkButton").Point("BackButton", press: false)),
-        new("8", null, "scavenge", "scavenge", J("scavenge: a hunt").Tap(HELP_CLOSE).Point("SearchButton", press: false)),
+        new("8", null, "scavenge", "scavenge", J("scavenge: a hunt, then back")
+            .Tap(HELP_CLOSE).PointAt("a free slot", s => Shown(s, "SearchButton")).PointAt("the first hunt", s => Shown(s, "CostButton"))
+            .Tap("PortraitPopup/Container/OkButton").Point("BackButton", press: false)),
         new("10", a => SeededPlayer.GiveItem(a, 30001, 500), "hero_packs", "hero_packs", J("hero packs: the basic pack")
-            .Point("HeroPackMenuItem").Point("PayButton_bt1", press: false)),
+            .Point("HeroPackMenuItem").Point("PayButton_bt1").Reach("hero_roll").Do("the roll plays", s => s.Host.StepSeconds(3)).Tap("NextButton").Reach("hero_packs").Point("BackButton", press: false)),
         new("11", a => SeededPlayer.GiveHero(a, 1, 1), "teams", "teams", J("teams: the advisers").Point("TeamMenuItem1", press: false)),
         new("11", a => SeededPlayer.GiveHero(a, 1, 1), "team_edit:1", "team_edit", J("team editor: a seat, the hero, assign, then back")
             .Tap(HELP_CLOSE).Point("Seat1").PointAt("the first hero", FirstHeroToPick).Point("AssignButton").Point("BackButton", press: false)),

@@ -102,25 +102,13 @@ public sealed class ScreenTutorialTests
     {
         using var s = new TutorialSession("Research1", a => a.State<StatsState>(EconomyAccounts.STATS_KEY).TechLevels["t1"] = 2);
         SetProgress(s, "8");
-        // The research screen stands in as objects of the city: the member needs only what it points at.
-        var member = s.Host.Run(() =>
-        {
-            var root = UIBuild.Node(s.Host.Get("CityScreen"), "ResearchStandIn");
-            var t = root.AddComponent<TutorialScript5>();
-            t.startedByScreen = true;
-            t.techItem1 = UIBuild.Node(root, "TechItem1");
-            t.techDetailsPopup = UIBuild.Node(root, "TechDetailsPopup");
-            t.techDetailsPopup.SetActive(false);
-            t.upgradeButton = UIBuild.Node(t.techDetailsPopup, "UpgradeButton");
-            t.backButton = UIBuild.Node(root, "ResearchBackButton");
-            t.closeButton = UIBuild.Node(t.techDetailsPopup, "TechCloseButton");
-            t.Begin();
-            return t;
-        });
-        // Tech 1 is already at level 2: both states run in the one call.
+        Open(s, "tech", "tech");
+        // Tech 1 is already at level 2: both states run in the one call, and only the way back is pointed at.
+        var member = s.Host.Run(() => s.Host.FindObjectOfType<TutorialScript5>()!);
         Assert.Equal(TutorialScript5.STATE_UPGRADE_TECH_AFTER, s.Host.Run(() => member.state));
-        s.Host.StepFrames(2);
-        Assert.True(s.Host.Run(() => member.backButton!.GetComponentInChildren<HandPointer>()!.container.ActiveSelf));
+        s.Host.StepSeconds(1.2f);
+        Assert.True(s.Host.Run(() => s.Host.Get("BackButton").GetComponentInChildren<HandPointer>() is { } h && h.container.ActiveInHierarchy));
+        Assert.Equal(1, ShownHands(s));
         Assert.Contains("get more tech plans!", s.Host.LabelText("TutorialPopup/SpeechText"));
     }
 
@@ -205,8 +193,6 @@ public sealed class ScreenTutorialTests
         Assert.False(s.Host.IsActive("BackButton"));
         Assert.False(s.Host.IsActive("TravelButton"));
         Assert.Equal(TutorialScript3.STATE_LEVEL_UP, s.Host.Run(() => s.Host.FindObjectOfType<TutorialScript3>()!.state));
-        // The first marker has no star yet: its hand shows, the others' do not.
-        Assert.True(s.Host.Run(() => s.Host.Get("Marker1001").GetComponentInChildren<HandPointer>() is { } h && h.container.ActiveSelf));
         s.Host.Click("HelpPopup/Container/OkButton");
         s.Host.StepSeconds(0.5f);
         if (s.Host.IsActive("StoryPopup"))
@@ -215,6 +201,10 @@ public sealed class ScreenTutorialTests
             s.Host.StepSeconds(0.6f);
             Assert.Contains("red markers", s.Host.LabelText("TutorialPopup/SpeechText"));
         }
+        // The first marker has no star yet: once nothing covers the map its hand shows, the others' do not.
+        s.Host.StepSeconds(1.2f);
+        Assert.True(s.Host.Run(() => s.Host.Get("Marker1001").GetComponentInChildren<HandPointer>() is { } h && h.container.ActiveSelf));
+        Assert.Equal(1, ShownHands(s));
         Open(s, "urban_zone", "urban_zone");
         Open(s, "map1", "map1");
         Assert.False(s.Host.IsActive("HelpPopup"));

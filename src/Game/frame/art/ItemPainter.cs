@@ -72,7 +72,7 @@ public static partial class ItemPainter
             return;
         var tint = Looks.TryGetValue(pictureName, out var look) && look.Tint is { } own ? own : TintOf(pictureName);
         string words = string.Join(' ', Words(pictureName));
-        Painters[family](c, tint, words);
+        (Painters.GetValueOrDefault(family) ?? Salvage)(c, tint, words);
     }
 
     /// <summary>The words of a picture name, in lower case: "itemNutsNBolts" gives nuts, n, bolts.</summary>

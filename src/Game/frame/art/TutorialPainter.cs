@@ -19,7 +19,10 @@ public static class TutorialPainter
     public static PictureRole HandRole { get; } = new("tutorialHand", HAND_SIZE, HAND_SIZE, Hand);
     public static PictureRole BubbleRole { get; } = new("tutorialBubble", BUBBLE_WIDTH, BUBBLE_HEIGHT, Bubble);
 
-    /// <summary>A gloved hand pointing up and to the left with its index finger, the cuff at the bottom right.</summary>
+    /// <summary>
+    /// A gloved hand pointing up and to the left with its index finger, the cuff at the bottom right; the fingertip
+    /// stands a quarter across and a little under the top (<see cref="Tutorial.HandPointer.FINGERTIP"/>).
+    /// </summary>
     public static void Hand(PixelCanvas c)
     {
         var finger = Shape.Capsule(0.3f, 0.14f, 0.46f, 0.5f, 0.075f);
