@@ -138,46 +138,56 @@ public sealed class Veteran
 
     private void Change(Action<GameAccount> change) => server.WithAccount(UserID, change);
 
-    private T Read<T>(string key) where T : class, new()
-    {
-        T? state = null;
-        Change(a => state = a.State<T>(key));
-        return state!;
-    }
+    /// <summary>Reads a state as the server holds it; the veteran's road is the server's only caller while it is built.</summary>
+    private T Read<T>(string key) where T : class, new() => server.Accounts.Get(UserID)!.State<T>(key);
 
     // ---- income the career earns on the side --------------------------------------------------------
 
-    private void Earn(double food = 0, double mats = 0, double gems = 0, double coins = 0, double gas = 0) => Change(a =>
+    private void Earn(double food = 0, double mats = 0, double gems = 0, double coins = 0, double gas = 0)
     {
-        var w = a.State<WalletState>(EconomyAccounts.WALLET_KEY);
-        (w.Food, w.Mats, w.Gems, w.Coins, w.Gas) = (w.Food + food, w.Mats + mats, w.Gems + gems, w.Coins + coins, w.Gas + gas);
-    });
+        if (food <= 0 && mats <= 0 && gems <= 0 && coins <= 0 && gas <= 0)
+            return;
+        Change(a =>
+        {
+            var w = a.State<WalletState>(EconomyAccounts.WALLET_KEY);
+            (w.Food, w.Mats, w.Gems, w.Coins, w.Gas) = (w.Food + food, w.Mats + mats, w.Gems + gems, w.Coins + coins, w.Gas + gas);
+        });
+    }
 
     /// <summary>Items found, dropped, bought or traded for; the stack gets a later stamp like every change the server makes.</summary>
-    private void EarnItem(int itemID, int qty) => Change(a =>
+    private void EarnItem(int itemID, int qty)
     {
+        if (qty <= 0)
+            return;
+        Change(a =>
+        {
         var items = a.State<ItemsState>(EconomyAccounts.ITEMS_KEY);
         int held = items.Stacks.TryGetValue(itemID, out var stack) ? stack.Qty : 0;
         double stamp = Math.Max(Math.Round(clock, 3), Math.Round(items.LastStamp + 0.001, 3));
         items.LastStamp = stamp;
         items.Stacks[itemID] = new ItemStack { Qty = (int)Math.Min(int.MaxValue, (long)held + qty), LastUpdated = stamp };
-    });
+        });
+    }
 
     private int Held(int itemID) => Read<ItemsState>(EconomyAccounts.ITEMS_KEY).Stacks.TryGetValue(itemID, out var s) ? s.Qty : 0;
 
-    /// <summary>Makes sure the player holds <paramref name="cost"/>, earning what is missing.</summary>
+    /// <summary>
+    /// Makes sure the player holds <paramref name="cost"/>: what is missing comes in, with as much again on top, as the
+    /// next costs of a kind are much like this one.
+    /// </summary>
     private void Afford(Resources? cost)
     {
         if (cost is null || cost.qty < 1)
             return;
         var w = Read<WalletState>(EconomyAccounts.WALLET_KEY);
+        double Short(double held) => held >= cost.qty ? 0 : cost.qty - held + cost.qty;
         switch (cost.resourcesID)
         {
-            case Resources.RESOURCES_FOOD: Earn(food: Math.Max(0, cost.qty - w.Food)); break;
-            case Resources.RESOURCES_MATS: Earn(mats: Math.Max(0, cost.qty - w.Mats)); break;
-            case Resources.RESOURCES_GEMS: Earn(gems: Math.Max(0, cost.qty - w.Gems)); break;
-            case Resources.RESOURCES_COINS: Earn(coins: Math.Max(0, cost.qty - w.Coins)); break;
-            case Resources.RESOURCES_ITEM: EarnItem(cost.counter, (int)Math.Max(0, cost.qty - Held(cost.counter))); break;
+            case Resources.RESOURCES_FOOD: Earn(food: Short(w.Food)); break;
+            case Resources.RESOURCES_MATS: Earn(mats: Short(w.Mats)); break;
+            case Resources.RESOURCES_GEMS: Earn(gems: Short(w.Gems)); break;
+            case Resources.RESOURCES_COINS: Earn(coins: Short(w.Coins)); break;
+            case Resources.RESOURCES_ITEM: EarnItem(cost.counter, (int)Math.Min(int.MaxValue, Short(Held(cost.counter)))); break;
         }
     }
 
@@ -221,7 +231,9 @@ public sealed class Veteran
                 Ok("mission_collect.php", ("mid", I(m.missionID)));
                 continue;
             }
-            Earn(gas: Math.Max(0, m.cost - Read<WalletState>(EconomyAccounts.WALLET_KEY).Gas));
+            // The tank refills between sessions: a full tank's worth at a time.
+            if (Read<WalletState>(EconomyAccounts.WALLET_KEY).Gas < m.cost)
+                Earn(gas: 2000);
             Ok("mission_job.php", ("mid", I(m.missionID)), ("sf", I(Mission.MISSION_SUCCESS)));
             clock += 150;
         }
@@ -511,7 +523,7 @@ public sealed class Veteran
 
     /// <summary>
     /// The last weeks' days until <paramref name="until"/>: a tribute whenever the guilds allow one, most to the
-    /// warriors, and between them, in the seasons before this one, a visit to the arena every hour to spend the tokens
+    /// warriors, and between them, in the seasons before this one, a visit to the arena every three hours to spend the tokens
     /// that came back. This season's points come from its last afternoon alone.
     /// </summary>
     private void PayTributesAndFight(double until, double seasonStart)
@@ -521,9 +533,9 @@ public sealed class Veteran
         {
             Ok("tribute.php", ("fid", I(guilds[i % guilds.Length])));
             double next = clock + Tribute.SECONDS_PER_TRIBUTE + random.Next(600, 7200);
-            while (clock + HOUR < Math.Min(next, seasonStart))
+            while (clock + 3 * HOUR < Math.Min(next, seasonStart))
             {
-                clock += HOUR;
+                clock += 3 * HOUR;
                 SpendArenaTokens();
             }
             clock = next;
@@ -579,7 +591,7 @@ public sealed class Veteran
 
     // ---- raids -------------------------------------------------------------------------------------
 
-    /// <summary>Two raids of the veteran's own under way, a few clips of ammo into each (a strength the attack picker offers).</summary>
+    /// <summary>Two raids of the veteran's own under way, a few strong attacks into each (a strength the attack picker offers).</summary>
     private void FightRaids()
     {
         string code = "";

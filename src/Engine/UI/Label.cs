@@ -152,15 +152,25 @@ public class Label : Graphic
         Overflows = false;
         if (shrinkToFit && !Fits(width, height))
         {
-            // Wrapped text does not shrink in proportion, so a couple of steps close in on the size that fits.
-            float scale = 1f;
-            for (int step = 0; step < 3 && !Fits(width, height) && scale > MIN_FIT_SCALE; step++)
+            // The largest size that fits, found by halving the range: wrapped text does not shrink in proportion
+            // (a two-line title may fit on one line a little smaller), so a single step by the ratio would
+            // overshoot and draw it much smaller than it needs.
+            float best = MIN_FIT_SCALE;
+            layout.Build(Document, fontSize * best, width, wordWrap, measurer, atlas);
+            if (Fits(width, height))
             {
-                float needed = Math.Max(layout.Width, wordWrap ? layout.WidestWord : 0);
-                float byWidth = needed > width ? width / needed : 1f;
-                float byHeight = layout.Height > height ? height / layout.Height : 1f;
-                scale = Math.Max(MIN_FIT_SCALE, scale * Math.Min(byWidth, byHeight) * 0.98f);
-                layout.Build(Document, fontSize * scale, width, wordWrap, measurer, atlas);
+                float low = best, high = 1f;
+                for (int step = 0; step < 6; step++)
+                {
+                    float mid = (low + high) / 2;
+                    layout.Build(Document, fontSize * mid, width, wordWrap, measurer, atlas);
+                    if (Fits(width, height))
+                        low = mid;
+                    else
+                        high = mid;
+                }
+                best = low;
+                layout.Build(Document, fontSize * best, width, wordWrap, measurer, atlas);
             }
             Overflows = !Fits(width, height);
         }
@@ -172,7 +182,7 @@ public class Label : Graphic
 
     // A word cut across two lines does not fit either: "Eavesdroppin" over "g" reads as a fault, a smaller word does not.
     private bool Fits(float width, float height) =>
-        layout.Width <= width + 0.5f && layout.Height <= height + 0.5f && (!wordWrap || layout.WidestWord <= width + 0.5f);
+        layout.Width <= width + 0.5f && layout.Height <= height + 0.5f && (!wordWrap || layout.WidestWord <= width);
 
     protected internal override void Populate(MeshBuilder mesh, Color color, out Texture? texture) => texture = null;
 

@@ -61,8 +61,9 @@ public sealed class LootDropItem : Component
         float icon = size.Y - 16;
         cell.itemIcon = UIBuild.Image(obj, "ItemIcon", null).Place(UIBuild.LEFT, new Vector2(8, 0), new Vector2(icon, icon));
         cell.itemIcon.PreserveAspect = true;
-        cell.nameText = UIBuild.Label(obj, "NameText", "", 32, TextAlignment.MiddleLeft).Fill(icon + 20, size.Y / 2, 8, 4);
-        cell.qtyText = UIBuild.Label(obj, "QtyText", "", 34, TextAlignment.MiddleLeft, UIBuild.TITLE_COLOR).Fill(icon + 20, 4, 8, size.Y / 2);
+        // The name takes the larger share: a three-word name goes over two lines in a small cell, the amount one.
+        cell.nameText = UIBuild.Label(obj, "NameText", "", 32, TextAlignment.MiddleLeft).Fill(icon + 20, size.Y * 0.42f, 8, 2);
+        cell.qtyText = UIBuild.Label(obj, "QtyText", "", 34, TextAlignment.MiddleLeft, UIBuild.TITLE_COLOR).Fill(icon + 20, 2, 8, size.Y * 0.6f);
         return cell;
     }
 }

@@ -94,7 +94,8 @@ public sealed class PvpTargetItem : PooledFormItem<PvpTargetItem>, IPooled<PvpTa
             var row = obj.AddComponent<PvpTargetItem>();
             row.avatar = HeroPortrait.Create(obj, "Avatar", new Vector2(340, 340), false, false, false);
             row.avatar.Place(UIBuild.TOP_LEFT, new Vector2(50, -40), new Vector2(340, 340), UIBuild.TOP_LEFT);
-            var name = UIBuild.Node(obj, "UsernameButton").Place(UIBuild.TOP_LEFT, new Vector2(430, -40), new Vector2(1250, 150), UIBuild.TOP_LEFT);
+            // The name keeps left of the rank's title, which is right-aligned up to the rank badge.
+            var name = UIBuild.Node(obj, "UsernameButton").Place(UIBuild.TOP_LEFT, new Vector2(430, -40), new Vector2(770, 150), UIBuild.TOP_LEFT);
             var nameButton = name.AddComponent<Button>();
             nameButton.OnClick.AddListener(row.OnShowPlayer);
             row.usernameText = UIBuild.Label(name, "UsernameText", "", 120, TextAlignment.MiddleLeft, UIBuild.TITLE_COLOR);

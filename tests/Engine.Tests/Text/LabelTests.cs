@@ -150,4 +150,20 @@ public class LabelTests
         Assert.All(label.Layout.Lines, l => Assert.True(l.Start == 0 || text[l.Start - 1] == ' ', "a line starts at " + l.Start));
         Assert.False(label.Overflows);
     }
+
+    [Fact]
+    public void ATitleThatWrapsAtFullSizeShrinksOnlyAsFarAsOneLineNeeds()
+    {
+        // At full size the two words need two lines, and two lines are too tall: a little smaller they share one.
+        var label = MakeLabel("AAAA BBBBB", width: 50, height: 14);
+        host.Run(() =>
+        {
+            label.WordWrap = true;
+            label.ShrinkToFit = true;
+        });
+        Frame();
+        Assert.Single(label.Layout.Lines);
+        Assert.All(sink.Texts, t => Assert.InRange(t.FontSize, 9f, 9.6f));
+        Assert.False(label.Overflows);
+    }
 }

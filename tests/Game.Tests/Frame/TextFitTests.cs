@@ -15,6 +15,7 @@ public sealed class TextFitTests
     [
         "urban_zone", "stats", "items", "store", "achievements", "inbox", "tech", "tribute", "scavenge", "roadtrips",
         "all_raids", "teams", "hero", "hero_packs", "pvp", "gangs", "friends", "messenger", "map1",
+        "exchange_event", "flip_card_event", "raid_boss_run_event", "gather_event1", "scavenge_event1", "team_edit",
     ];
 
     /// <summary>The largest amounts a wallet shows in full before the short form: nine digits of each.</summary>
