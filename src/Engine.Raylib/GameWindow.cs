@@ -19,7 +19,7 @@ public sealed record WindowRunReport(int Frames, double Seconds, double AverageD
     /// <summary>Flushing the batch and swapping buffers: where the GPU (or Mesa's software renderer) does its work.</summary>
     public double PresentMilliseconds { get; init; }
 
-    /// <summary>Garbage the main thread made per frame once the screen had settled, the game's included.</summary>
+    /// <summary>Garbage the main thread made per frame on the last screen once it had settled, the game's included.</summary>
     public double AllocatedBytesPerFrame { get; init; }
 }
 
@@ -202,9 +202,13 @@ public sealed class GameWindow : IDisposable
         int maxDrawCalls = 0;
         bool saved = false;
         long stepTicks = 0, renderTicks = 0, presentTicks = 0;
-        // Counted from the second second on, once the screen is built and its glyphs are in the atlas.
+        // Counted from a second after the last change of screen, once it is built and its glyphs are in the atlas:
+        // what a screen allocates while it stays, not what opening it (or signing in) took.
         const int SETTLED = 45;
         long allocatedWhenSettled = 0;
+        int settledAt = SETTLED;
+        void OnScreenChange(string _) => settledAt = frames + SETTLED;
+        host.Scenes.SceneLoaded += OnScreenChange;
         while (!host.QuitRequested)
         {
             if (closeRequested || Raylib_cs.Raylib.WindowShouldClose())
@@ -230,7 +234,7 @@ public sealed class GameWindow : IDisposable
             sink.Stats.CopyTo(lastStats);
             if (showStats) DrawStatsOverlay(w, h);
             frames++;
-            if (frames == SETTLED) allocatedWhenSettled = GC.GetAllocatedBytesForCurrentThread();
+            if (frames == settledAt) allocatedWhenSettled = GC.GetAllocatedBytesForCurrentThread();
             drawCalls += lastStats.DrawCalls;
             switches += lastStats.TextureSwitches;
             maxDrawCalls = Math.Max(maxDrawCalls, lastStats.DrawCalls);
@@ -255,6 +259,7 @@ public sealed class GameWindow : IDisposable
             if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12)) captureRequested = true;
             if (last) break;
         }
+        host.Scenes.SceneLoaded -= OnScreenChange;
         EndedFullscreen = Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (!EndedFullscreen) WindowedSize = (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         double seconds = clock.Elapsed.TotalSeconds;
@@ -265,10 +270,10 @@ public sealed class GameWindow : IDisposable
             StepMilliseconds = Ms(stepTicks),
             RenderMilliseconds = Ms(renderTicks),
             PresentMilliseconds = Ms(presentTicks),
-            AllocatedBytesPerFrame = frames > SETTLED ? (GC.GetAllocatedBytesForCurrentThread() - allocatedWhenSettled) / (double)(frames - SETTLED) : 0,
+            AllocatedBytesPerFrame = frames > settledAt ? (GC.GetAllocatedBytesForCurrentThread() - allocatedWhenSettled) / (double)(frames - settledAt) : 0,
         };
         log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"window: {frames} frames in {seconds:0.00} s ({report.FramesPerSecond:0.0} fps), draw calls {report.AverageDrawCalls:0.0} average, {maxDrawCalls} most, texture switches {report.AverageTextureSwitches:0.0}; per frame {report.StepMilliseconds:0.00} ms update, {report.RenderMilliseconds:0.00} ms drawing, {report.PresentMilliseconds:0.00} ms presenting, {report.AllocatedBytesPerFrame:0} bytes allocated"));
+            $"window: {frames} frames in {seconds:0.00} s ({report.FramesPerSecond:0.0} fps), draw calls {report.AverageDrawCalls:0.0} average, {maxDrawCalls} most, texture switches {report.AverageTextureSwitches:0.0}; per frame {report.StepMilliseconds:0.00} ms update, {report.RenderMilliseconds:0.00} ms drawing, {report.PresentMilliseconds:0.00} ms presenting, {report.AllocatedBytesPerFrame:0} bytes allocated a frame on the last screen"));
         return report;
     }
 

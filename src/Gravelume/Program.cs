@@ -62,6 +62,7 @@ public static class Program
                 return EXIT_FOLDER_IN_USE;
             }
             folder = DesktopPlatform.Install(host, options.DataDir, Gravelume.Game.Economy.DesktopStoreCatalogue.Products);
+            GeneratedArt.CacheFile = folder.GetPath(Path.Combine("cache", "art-pages.bin"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -138,7 +139,7 @@ public static class Program
                 host.RequestQuit();
                 if (!options.FrameCap || options.Stats)
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"frames {report.Frames}, {report.FramesPerSecond:0.0} fps, draw calls {report.AverageDrawCalls:0.0} average ({report.MaxDrawCalls} most), texture switches {report.AverageTextureSwitches:0.0} average; per frame {report.StepMilliseconds:0.00} ms update, {report.RenderMilliseconds:0.00} ms drawing, {report.PresentMilliseconds:0.00} ms presenting, {report.AllocatedBytesPerFrame:0} bytes allocated"));
+                        $"frames {report.Frames}, {report.FramesPerSecond:0.0} fps, draw calls {report.AverageDrawCalls:0.0} average ({report.MaxDrawCalls} most), texture switches {report.AverageTextureSwitches:0.0} average; per frame {report.StepMilliseconds:0.00} ms update, {report.RenderMilliseconds:0.00} ms drawing, {report.PresentMilliseconds:0.00} ms presenting, {report.AllocatedBytesPerFrame:0} bytes allocated a frame on the last screen"));
                 if (options.ScreenshotFile != null && !report.ScreenshotSaved) code = EXIT_NO_SCREENSHOT;
             }
         }

@@ -439,17 +439,25 @@ public static class WindowScreens
             var city = Directory.CreateTempSubdirectory("gravelume-startup-run-").FullName;
             try
             {
+                Console.WriteLine("Start-up, seconds from launching the process, first start / restart (the pictures then come from the data folder's cache)");
+                Console.WriteLine("| run | data folder | window open | first frame | shown |");
+                Console.WriteLine("|---|---|---|---|---|");
                 for (int run = 0; run < 3; run++)
                 {
+                    // A first start paints the pictures; a restart on the same folder reads them from its cache.
                     var fresh = Directory.CreateTempSubdirectory("gravelume-startup-new-").FullName;
-                    var (first, login) = Time(client, fresh, "account: the device has no account; showing the login choices");
+                    var newPlayer = Time(client, fresh, "account: the device has no account; showing the login choices");
+                    var newAgain = Time(client, fresh, "account: the device has no account; showing the login choices");
                     Directory.Delete(fresh, recursive: true);
                     if (Directory.Exists(city))
                         Directory.Delete(city, recursive: true);
                     CopyFolder(cityData, city);
-                    var (cityFirst, cityShown) = Time(client, city, "screen: urban_zone");
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"start-up run {run + 1}: new player: first frame {Seconds(first)}, login choices {Seconds(login)}; full city: first frame {Seconds(cityFirst)}, the city {Seconds(cityShown)} (seconds from launching the process)"));
+                    var veteran = Time(client, city, "screen: urban_zone");
+                    var veteranAgain = Time(client, city, "screen: urban_zone");
+                    string Row(string who, string what, (double? Window, double? FirstFrame, double? Line) a, (double? Window, double? FirstFrame, double? Line) b) =>
+                        $"| {run + 1} | {who} | {Seconds(a.Window)} / {Seconds(b.Window)} | {Seconds(a.FirstFrame)} / {Seconds(b.FirstFrame)} | {what} {Seconds(a.Line)} / {Seconds(b.Line)} |";
+                    Console.WriteLine(Row("new player", "login choices", newPlayer, newAgain));
+                    Console.WriteLine(Row("full city", "the city", veteran, veteranAgain));
                 }
             }
             finally
@@ -471,11 +479,11 @@ public static class WindowScreens
         }
 
         /// <summary>Runs the client on <paramref name="folder"/> until well after <paramref name="line"/> could show; the times from launch.</summary>
-        private static (double? FirstFrame, double? Line) Time(string client, string folder, string line)
+        private static (double? Window, double? FirstFrame, double? Line) Time(string client, string folder, string line)
         {
             var start = new ProcessStartInfo("dotnet")
             {
-                ArgumentList = { client, "--data-dir", folder, "--size", WIDTH + "x" + HEIGHT, "--frames", "450", "--no-audio" },
+                ArgumentList = { client, "--data-dir", folder, "--size", WIDTH + "x" + HEIGHT, "--frames", "540", "--no-audio" },
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
             };
@@ -487,18 +495,20 @@ public static class WindowScreens
                 process.WaitForExit();
             }
             var log = Directory.GetFiles(Path.Combine(folder, "logs"), "run-*.log").OrderBy(File.GetLastWriteTimeUtc).Last();
-            double? first = null, shown = null;
+            double? window = null, first = null, shown = null;
             foreach (var text in File.ReadLines(log))
             {
                 if (text.Length < 12 || !TimeSpan.TryParseExact(text[..12], @"hh\:mm\:ss\.fff", CultureInfo.InvariantCulture, out var at))
                     continue;
                 double since = (launched.Date + at - launched).TotalSeconds;
+                if (window == null && text.Contains("INFO window: " + WIDTH + "x" + HEIGHT, StringComparison.Ordinal))
+                    window = since;
                 if (first == null && text.Contains("window: first frame", StringComparison.Ordinal))
                     first = since;
                 if (shown == null && text.Contains(line, StringComparison.Ordinal))
                     shown = since;
             }
-            return (first, shown);
+            return (window, first, shown);
         }
 
         private static void CopyFolder(string from, string to)

@@ -12,7 +12,9 @@ public sealed class AnimationPlayer : Component
 {
     private readonly Dictionary<string, AnimationClip> states = new(StringComparer.Ordinal);
     // Keyed without building a string, and with the receiver's parameter kept, so a warm event allocates nothing.
-    private readonly Dictionary<(Type, string, Type?), (MethodInfo? Method, Type? Parameter)> methods = new();
+    // What receives an event depends on the receiver's type alone: found once for every player, not once for each of
+    // the many a pool of effects makes (each lookup walks the type's methods).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string, Type?), (MethodInfo? Method, Type? Parameter)> methods = new();
     private AnimationClip? current;
     private GameObject?[] targets = [];
     private readonly Dictionary<AnimationClip, GameObject?[]> resolved = new();
@@ -175,7 +177,7 @@ public sealed class AnimationPlayer : Component
         if (!found) Host.Log.Warn($"animation event {e.Method} on {GameObject.Name} has no receiver");
     }
 
-    private (MethodInfo? Method, Type? Parameter) FindMethod(Type type, string name, object? argument)
+    private static (MethodInfo? Method, Type? Parameter) FindMethod(Type type, string name, object? argument)
     {
         var key = (type, name, argument?.GetType());
         if (methods.TryGetValue(key, out var cached)) return cached;

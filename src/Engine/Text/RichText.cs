@@ -38,19 +38,40 @@ public static class RichText
     /// <summary>The text without markup, as the player reads it.</summary>
     public static string Strip(string? markup) => Parse(markup).PlainText;
 
+    // Labels are given the same markup again and again (a pooled row filled anew, a floating number, a toggled
+    // caption): parsed documents are immutable, so the last ones are kept by their source and handed out again.
+    // One slot per source: safe from any thread.
+    private sealed record KeptDocument(string Source, RichTextDocument Document);
+    private static readonly KeptDocument?[] kept = new KeptDocument?[512];
+    private const int MAX_KEPT_LENGTH = 512;
+
+    // Each thread parses with one parser of its own, cleared between texts, instead of a new one every time.
+    [ThreadStatic] private static Parser? threadParser;
+
     public static RichTextDocument Parse(string? markup)
     {
         if (string.IsNullOrEmpty(markup)) return RichTextDocument.Empty;
+        int slot = -1;
+        if (markup.Length <= MAX_KEPT_LENGTH)
+        {
+            slot = (int)((uint)string.GetHashCode(markup) % (uint)kept.Length);
+            if (kept[slot] is { } k && string.Equals(k.Source, markup, StringComparison.Ordinal))
+                return k.Document;
+        }
         bool truncated = markup.Length > MaxSourceLength;
         var src = truncated ? markup.AsSpan(0, MaxSourceLength) : markup.AsSpan();
-        var parser = new Parser(src.Length);
+        var parser = threadParser ??= new Parser();
+        parser.Reset();
         parser.Run(src);
-        return new RichTextDocument(parser.Text.ToString(), parser.Runs, truncated);
+        var document = new RichTextDocument(parser.Text.ToString(), parser.Runs.ToArray(), truncated);
+        if (slot >= 0)
+            kept[slot] = new KeptDocument(markup, document);
+        return document;
     }
 
     private sealed class Parser
     {
-        public readonly StringBuilder Text;
+        public readonly StringBuilder Text = new();
         public readonly List<RichTextRun> Runs = new();
 
         private readonly List<Color> colors = new();
@@ -59,7 +80,18 @@ public static class RichText
         private float lineHeight = 1f;
         private int runStart;
 
-        public Parser(int capacity) => Text = new StringBuilder(capacity);
+        public void Reset()
+        {
+            Text.Clear();
+            // A parser that once read a huge text does not keep its buffer for ever.
+            if (Text.Capacity > 4 * MAX_KEPT_LENGTH) Text.Capacity = 4 * MAX_KEPT_LENGTH;
+            Runs.Clear();
+            colors.Clear();
+            sizes.Clear();
+            colorOverflow = sizeOverflow = 0;
+            lineHeight = 1f;
+            runStart = 0;
+        }
 
         public void Run(ReadOnlySpan<char> src)
         {

@@ -117,6 +117,7 @@ public sealed partial class LoadingScene : Component
     }
 
     private int frames;
+    private static bool paintingLogged;
 
     protected override void Update()
     {
@@ -126,6 +127,11 @@ public sealed partial class LoadingScene : Component
         // Until sign-in takes the bar over, it shows the painting; the city opens once the painting is done.
         if (!initializing && loadingText.Text == PAINTING_TEXT)
             loadingBar.SetHealth(GeneratedArt.Progress * 100.0, 100);
+        if (!paintingLogged && GeneratedArt.PaintsInBackground && GeneratedArt.IsPainted)
+        {
+            paintingLogged = true;
+            Host.Log.Info("art: " + GeneratedArt.Outcome);
+        }
         if (homeWhenPainted >= 0 && GeneratedArt.IsPainted)
         {
             bool current = IsCurrent(homeWhenPainted);

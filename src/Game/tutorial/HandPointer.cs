@@ -27,6 +27,28 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     /// <summary>Where the picture's fingertip is, as fractions of its width and height from its bottom-left corner.</summary>
     public static readonly Vector2 FINGERTIP = new(0.25f, 0.93f);
 
+    /// <summary>
+    /// Where the fingertip touches a control, as fractions of its width and height from its bottom-left corner:
+    /// off its middle, so the hand covers the least of its caption.
+    /// </summary>
+    public static readonly Vector2 TOUCH = new(0.68f, 0.32f);
+
+    /// <summary>Where the fingertip touches a control more than <see cref="LARGE"/> times the hand's size both ways.</summary>
+    public static readonly Vector2 TOUCH_LARGE = new(0.56f, 0.6f);
+    public const float LARGE = 2.5f;
+
+    /// <summary>The heights, from the side the hand comes from, the tip may climb to before the hand turns another way.</summary>
+    private static readonly float[] REACHES = [0, 0.6f, 0.95f];
+
+    /// <summary>How far the picture bobs away from its tip; the bob stays on the screen too.</summary>
+    private const float BOB_REACH = 18;
+
+    /// <summary>How soon a hand hidden under something that came over its control looks again.</summary>
+    private const float COVERED_RECHECK_SECS = 0.2f;
+
+    /// <summary>The sorting order of a hand that must draw above what it points at.</summary>
+    public const int LIFTED = 90;
+
     public Canvas canvas = null!;
     public AnimationPlayer? animator;
     public GameObject container = null!;
@@ -93,7 +115,8 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
         return on is not null && hit is not null && (IsWithin(hit, on) || IsWithin(on, hit));
     }
 
-    private static bool IsWithin(GameObject obj, GameObject ancestor)
+    /// <summary>Whether the object is the other one or lies under it.</summary>
+    public static bool IsWithin(GameObject obj, GameObject ancestor)
     {
         for (var o = obj; o is not null; o = o.Parent)
             if (o == ancestor)
@@ -184,22 +207,6 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     }
 
     /// <summary>
-    /// Where the fingertip touches a control, as fractions of its width and height from its bottom-left corner:
-    /// off its middle, so the hand covers the least of its caption.
-    /// </summary>
-    public static readonly Vector2 TOUCH = new(0.68f, 0.32f);
-
-    /// <summary>Where the fingertip touches a control more than <see cref="LARGE"/> times the hand's size both ways.</summary>
-    public static readonly Vector2 TOUCH_LARGE = new(0.56f, 0.6f);
-    public const float LARGE = 2.5f;
-
-    /// <summary>The heights, from the side the hand comes from, the tip may climb to before the hand turns another way.</summary>
-    private static readonly float[] REACHES = [0, 0.6f, 0.95f];
-
-    /// <summary>How far the picture bobs away from its tip; the bob stays on the screen too.</summary>
-    private const float BOB_REACH = 18;
-
-    /// <summary>
     /// A hand on a control: it goes under the control, its fingertip on it, turned the first way of four (down and
     /// to the right, down and to the left, up and to the right, up and to the left) that keeps the whole picture
     /// in sight, on the screen and inside any scrolled view that holds the control; within a way the tip may move
@@ -223,20 +230,15 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     /// reply): it stands on whatever <paramref name="find"/> returns at each refresh and hides while that is none.
     /// Until then it waits under <paramref name="parkUnder"/>, and looks only while that is shown.
     /// </summary>
-    public static HandPointer? TouchFound(int type, GameObject? target, Func<GameObject?> find, GameObject? parkUnder, IsVisibleCallback? test = null)
+    public static HandPointer? TouchFound(int type, GameObject? target, Func<GameObject?> find, GameObject? parkUnder, IsVisibleCallback? test = null,
+        Vector2? at = null)
     {
         var on = find();
-        var hand = Touch(type, target, on.IsAlive() ? on : parkUnder, test);
+        var hand = Touch(type, target, on.IsAlive() ? on : parkUnder, test, at: at);
         if (hand is not null)
             hand.find = find;
         return hand;
     }
-
-    /// <summary>How soon a hand hidden under something that came over its control looks again.</summary>
-    private const float COVERED_RECHECK_SECS = 0.2f;
-
-    /// <summary>The sorting order of a hand that must draw above what it points at.</summary>
-    public const int LIFTED = 90;
 
     /// <summary>Puts the fingertip on the parent and turns the hand until the whole of it can be seen.</summary>
     public void Aim()
@@ -322,6 +324,6 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     /// <summary>The hand taps towards its target and back, over and over.</summary>
     public static AnimationClip BobClip() =>
         new AnimationClip(BOB, BOB_LENGTH, loop: true)
-            .Track("Hand", AnimatedProperty.PositionX, (0f, 0f), (BOB_LENGTH / 2, 18f), (BOB_LENGTH, 0f))
-            .Track("Hand", AnimatedProperty.PositionY, (0f, 0f), (BOB_LENGTH / 2, -18f), (BOB_LENGTH, 0f));
+            .Track("Hand", AnimatedProperty.PositionX, (0f, 0f), (BOB_LENGTH / 2, BOB_REACH), (BOB_LENGTH, 0f))
+            .Track("Hand", AnimatedProperty.PositionY, (0f, 0f), (BOB_LENGTH / 2, -BOB_REACH), (BOB_LENGTH, 0f));
 }

@@ -28,6 +28,11 @@ public sealed class TutorialPopup : Component
     public GameObject? targetObject;
     public float counter;
     public float elapsed;
+    /// <summary>Seconds since the bubble last looked where the hands are.</summary>
+    private float clearCounter;
+
+    /// <summary>How often the bubble looks where the hands are: they come and go once a second, or soon after a popup closes.</summary>
+    public const float KEEP_CLEAR_SECS = 0.2f;
 
     public void SetSpeech(string speech, int sortingOrder, GameObject? targetObject)
     {
@@ -57,7 +62,12 @@ public sealed class TutorialPopup : Component
         float dt = Host.Time.DeltaTime;
         counter += dt;
         elapsed += dt;
-        KeepClear(false);
+        clearCounter += dt;
+        if (clearCounter > KEEP_CLEAR_SECS)
+        {
+            clearCounter = 0;
+            KeepClear(false);
+        }
         if (counter > CHECK_SECS)
         {
             counter = 0;

@@ -258,7 +258,7 @@ public sealed partial class TutorialScript1 : Component
     /// </summary>
     private void PointThroughMore(GameObject? button)
     {
-        if (button is not null && moreOptionsPopup is not null && IsInside(button, moreOptionsPopup))
+        if (button is not null && moreOptionsPopup is not null && HandPointer.IsWithin(button, moreOptionsPopup))
         {
             HandPointer.Touch(HandPointer.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, moreOptionsPopup, moreButton);
             HandPointer.Touch(HandPointer.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, moreOptionsPopup, button);
@@ -271,15 +271,7 @@ public sealed partial class TutorialScript1 : Component
 
     /// <summary>The speech about a more-options button ends when that popup opens, or in time when the button stands outside it.</summary>
     private GameObject? MoreTarget(GameObject? button) =>
-        button is not null && moreOptionsPopup is not null && IsInside(button, moreOptionsPopup) ? moreOptionsPopup : null;
-
-    private static bool IsInside(GameObject obj, GameObject ancestor)
-    {
-        for (var o = obj; o is not null; o = o.Parent)
-            if (o == ancestor)
-                return true;
-        return false;
-    }
+        button is not null && moreOptionsPopup is not null && HandPointer.IsWithin(button, moreOptionsPopup) ? moreOptionsPopup : null;
 
     /// <summary>The finish: everything the tutorial put up comes down, "100" is stored once, and the polling stops.</summary>
     private void Finish()

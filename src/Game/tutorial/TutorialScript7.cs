@@ -24,7 +24,7 @@ public sealed class TutorialScript7 : ScreenTutorial
     public const string OPEN_BUTTON = "PayButton_bt1";
 
     public Engine.Widgets.ScrollRect? scrollRect;
-    public GameObject? botFoodBar, heroPackInfoPopup, openPack6, backButton;
+    public GameObject? heroPackInfoPopup, openPack6, backButton;
 
     protected override bool Runs(int progress) => progress < 12;
 
@@ -40,7 +40,6 @@ public sealed class TutorialScript7 : ScreenTutorial
                     HideBubble();
                     scrollRect ??= GetComponent<Heroes.HeroPacksScript>()?.cardScroll;
                     heroPackInfoPopup ??= Find("HeroPackInfoPopup");
-                    openPack6 ??= Find("HeroPackMenuItem");
                     backButton ??= Find("BackButton");
                     // The first card, once the pack list has come with the screen's first reply, then the pack's
                     // one-token opening inside its popup.

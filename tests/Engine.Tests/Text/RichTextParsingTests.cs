@@ -125,4 +125,32 @@ public class RichTextParsingTests
         Assert.Equal("#FFED00FF", doc.Runs[0].Color.ToHex());
         Assert.Equal("<color=#FF0000>Bob</color>", doc.Text.Substring(doc.Runs[0].Start, doc.Runs[0].Length));
     }
+
+    /// <summary>
+    /// The same markup gives back the document read before; whatever was open in one text (a colour, a size, a line
+    /// height) never leaks into the next one parsed, also when texts are parsed on several threads at once.
+    /// </summary>
+    [Fact]
+    public void EachTextIsReadOnItsOwnAndTheSameMarkupGivesTheSameDocument()
+    {
+        string[] texts =
+        [
+            "<color=#FF0000><size=50%><line-height=70%>open", "plain", "<sprite=3> and <color=#00FF00AA>green</color>", "a<br>b",
+            "<size=40>big</size> small", "",
+        ];
+        var expected = texts.Select(t => Describe(RichText.Parse(t))).ToArray();
+        Assert.Equal("'plain'", expected[1]);
+        Parallel.For(0, 8, worker =>
+        {
+            var random = new Random(worker);
+            for (int i = 0; i < 3000; i++)
+            {
+                int k = random.Next(texts.Length);
+                // Fresh strings too: equal markup is found by its content, not by the string instance.
+                string text = random.Next(2) == 0 ? texts[k] : new string(texts[k].AsSpan());
+                Assert.Equal(expected[k], Describe(RichText.Parse(text)));
+            }
+        });
+        Assert.Same(RichText.Parse(texts[2]), RichText.Parse(new string(texts[2].AsSpan())));
+    }
 }

@@ -64,12 +64,14 @@ internal sealed class TutorialPlayer
     /// Taps the named control where a visible hand touches it, as a player following the guide would. Fails when no
     /// hand shows the way to it.
     /// </summary>
-    public void TapPointed(string name, float settle = 0.4f)
+    public void TapPointed(string name, float settle = 0.4f) => TapPointed(() => Host.Find(name), name, settle);
+
+    public void TapPointed(Func<GameObject?> control, string name, float settle = 0.4f)
     {
         Settle(settle);
         // Hands look at their rule once a second: a player waits that long for the guide to point.
         (Vector2 At, bool OnTip)? found = null;
-        Host.RunUntil(() => (found = Pointed(name)) is not null, HAND_WAIT);
+        Host.RunUntil(() => (found = Pointed(control())) is not null, HAND_WAIT);
         if (found is not { } f)
             throw new Xunit.Sdk.XunitException("No hand points at " + name + " (scene " + Client.Scene + "); hands: " + DescribeHands());
         Host.ClickAt(f.At);
@@ -107,8 +109,8 @@ internal sealed class TutorialPlayer
     {
         Host.StepSeconds(1.2f);
         if (!Shown(name) && Host.Run(() => Host.Get("MoreOptionsPopup").ActiveSelf) == false && IsWithin(Host.Get(name), Host.Get("MoreOptionsPopup")))
-            TapGuided("MoreButton", 0);
-        TapGuided(name, 0.6f);
+            TapPointed("MoreButton", 0);
+        TapPointed(name, 0.6f);
     }
 
     /// <summary>Controls the walk pressed without a hand showing them.</summary>
@@ -274,7 +276,7 @@ internal sealed class TutorialPlayer
                 Log("level up: " + Host.LabelText("LevelUpPopup/Container/TitleLabel"));
                 Close("LevelUpPopup");
                 // The guide now shows the way out: the job first, then back to town.
-                TapGuided("JobDetailsPopup/Container/CloseButton", 0.6f);
+                TapPointed("JobDetailsPopup/Container/CloseButton", 0.6f);
                 return;
             }
             if (Shown("JobDetailsPopup/Container/DoJobButton"))

@@ -85,8 +85,29 @@ public static class GeneratedArt
     /// </summary>
     public static void PaintNow() => _ = painting.Value;
 
+    /// <summary>
+    /// Where the desktop client keeps the painted catalogue between runs (in its data folder); null paints every
+    /// time. Set before the painting starts.
+    /// </summary>
+    public static string? CacheFile { get; set; }
+
+    /// <summary>How the catalogue came to be, once it has: painted or read from the cache, and how long it took.</summary>
+    public static string Outcome { get; private set; } = "";
+
     private static bool Paint(Catalogue c)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var places = c.ToPaint.Select(p => p.Place).ToList();
+        string? file = CacheFile;
+        string key = ArtCache.BuildKey;
+        if (file != null && ArtCache.TryLoad(file, key, places))
+        {
+            c.Painted = c.ToPaint.Count;
+            c.Done = true;
+            Outcome = FormattableString.Invariant($"{places.Count} pictures read from the cache in {clock.Elapsed.TotalSeconds:0.00} s");
+            return true;
+        }
+
         // Every picture is a pure function of its role, so they are drawn side by side into their own places; one
         // core stays free for the window, which draws the loading screen meanwhile.
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
@@ -97,6 +118,10 @@ public static class GeneratedArt
             Interlocked.Increment(ref c.Painted);
         });
         c.Done = true;
+        Outcome = FormattableString.Invariant($"{places.Count} pictures painted in {clock.Elapsed.TotalSeconds:0.00} s");
+        // Kept for the next start; the screens need not wait for it.
+        if (file != null && !ArtCache.TrySave(file, key, places))
+            Outcome += ", the cache could not be written";
         return true;
     }
 
