@@ -8,15 +8,13 @@ namespace Gravelume.Game.Economy;
 
 /// <summary>
 /// One item cell of the inventory: picture in its frame, name, count and description. Hero parts offer "Unlock"
-/// or "Rank Up" when there are enough of them; in a request list they offer "Request" instead. A refill item, whose
-/// description says to use it, offers "Use": the refill offers of its kind, where refill items are spent.
+/// or "Rank Up" when there are enough of them; in a request list they offer "Request" instead.
 /// </summary>
 public sealed class ViewItem : Component
 {
     public const string UNLOCK_TEXT = "Unlock";
     public const string RANK_UP_TEXT = "Rank Up";
     public const string REQUEST_TEXT = "Request";
-    public const string USE_TEXT = "Use";
 
     public Image portrait = null!;
     public Image frame = null!;
@@ -32,8 +30,6 @@ public sealed class ViewItem : Component
     public int itemID;
     public double itemQty;
     public bool bRankUpPossible;
-    /// <summary>The refill offers the shown item opens (<see cref="RefillPopup"/>'s types); 0 for every other item.</summary>
-    public int refillType;
 
     /// <summary>How a request list posts its request for a hero's parts; by default the city's chat bar does.</summary>
     public Action<int>? onRequestHero;
@@ -80,15 +76,11 @@ public sealed class ViewItem : Component
         notesText.Text = "<line-height=80%>" + Item.GetItemDesc(itemID) + "</line-height>";
         unlockButton?.GameObject.SetActive(false);
         noticeBadge.SetActive(false);
-        refillType = bRequestHero || itemQty <= 0 ? 0 : ItemDetailsPopup.RefillTypeOf(itemID);
-        if (refillType > 0 && unlockButton is not null)
-            ShowButton(USE_TEXT, false);
     }
 
     public void SetHeroPart(int heroID, double qty)
     {
         this.heroID = heroID;
-        refillType = 0;
         GameObject.SetActive(true);
         var details = HeroDetails.Get(heroID);
         string name = details.name + " (Parts)";
@@ -141,12 +133,6 @@ public sealed class ViewItem : Component
         }
         EconomyLook.Click();
         var main = MainThread.INSTANCE!;
-        if (refillType > 0)
-        {
-            // The count on the cell follows what the refill spent.
-            main.ShowRefillPopup(refillType, () => Show(main.itemCache.GetQty(itemID)));
-            return;
-        }
         if (bRankUpPossible)
         {
             // The hero's own screen makes the rank-up.

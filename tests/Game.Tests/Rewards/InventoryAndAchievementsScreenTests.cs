@@ -65,20 +65,6 @@ public sealed class InventoryAndAchievementsScreenTests : IDisposable
     }
 
     [Fact]
-    public void ARefillItemsCellOffersToUseItAndOpensItsRefills()
-    {
-        s.Open("items");
-        s.WaitFor(() => s.Host.Run(() => s.Screen<AllItemsScript>().subgroupSelected) == 2, "the inventory");
-        // A new survivor holds corn oil; a radio is not used this way.
-        Assert.Equal(ViewItem.USE_TEXT, s.Host.LabelText("ViewItem20005/UnlockButton/Label"));
-        Assert.False(s.Host.IsActive("ViewItem20001/UnlockButton"));
-        s.Host.Run(() => s.Host.Get("ViewItem20005").GetComponent<ViewItem>()!.UnlockHero());
-        s.Host.StepSeconds(0.6f);
-        Assert.True(s.Host.IsActive("RefillPopup"));
-        Assert.Equal("Running low on gas? Choose a Gas Refill...", s.Host.LabelText("RefillPopup/Container/TitleLabel"));
-    }
-
-    [Fact]
     public void UnlockingAHeroPaysItsPartsQueuesTheRollAndShowsTheSpentParts()
     {
         s.OnServer(a => GiveParts(a, 1, 130));
