@@ -71,6 +71,7 @@ public static class ServerPlayersLoad
             var commitBefore = server.Accounts.CompareTime;
             long commitsBefore = server.Database!.Commits;
             var pausesBefore = GC.GetTotalPauseDuration();
+            var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
             var clock = Stopwatch.StartNew();
             var stopAt = TimeSpan.FromSeconds(seconds);
             Task.WaitAll(crowd.Select((p, i) => Task.Run(() => PlayAsync(http, baseUrl, p, i, clock, stopAt, pause))).ToArray());
@@ -80,6 +81,7 @@ public static class ServerPlayersLoad
             long commits = server.Database.Commits - commitsBefore;
             var writes = server.Database.RecentCommitTimes.TakeLast((int)Math.Min(commits, int.MaxValue)).Order().ToArray();
             var gcPauses = GC.GetTotalPauseDuration() - pausesBefore;
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
             server.Stop();
             if (!print)
                 return;
@@ -99,7 +101,7 @@ public static class ServerPlayersLoad
                 $"Local server, {players} players over HTTP, all signed in (new account, login check, a public gang) in {signIn.TotalMilliseconds:0} ms, then playing for {wall.TotalSeconds:0.0} s (a tap every {pause:0.0} s on average): " +
                 $"{requests} requests, {requests / wall.TotalSeconds:0} per second, {failed} failed; all requests p50 {Percentile(every, 0.5):0.00} ms, " +
                 $"p99 {Percentile(every, 0.99):0.00} ms, slowest {every.LastOrDefault():0.0} ms; server lock busy {busy.TotalMilliseconds:0} ms " +
-                $"({100 * busy / wall:0} %), garbage collection paused {gcPauses.TotalMilliseconds:0} ms"));
+                $"({100 * busy / wall:0} %), garbage collection paused {gcPauses.TotalMilliseconds:0} ms; the process (server and players) used {cpu.TotalMilliseconds:0} ms of CPU"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  writes: {commits} commits for {requests} requests; comparing the reached rows took {commitTime.TotalMilliseconds:0} ms under the lock " +
                 $"({commitTime.TotalMilliseconds / Math.Max(1, requests):0.000} ms a request); a commit on the disk p50 {Percentile(writes, 0.5):0.00} ms, " +

@@ -16,7 +16,7 @@ namespace Gravelume.Benchmarks;
 /// <summary>
 /// A level-200 player's account, made the way a player makes one: half a year on the local server's clock of story
 /// jobs, repairs and upgrades (three at a time), stat points spent, heroes ranked up and seated, research, citizens
-/// recruited, trained and promoted, tributes, a gang, friends, raids and arena fights, every step through the server's own endpoints and
+/// recruited, trained and promoted, tributes, a gang, friends, raids, scavenging and arena fights, every step through the server's own endpoints and
 /// rules. Only the income a career earns on the side (refills, drops, purchases, the levels past the story's) is
 /// handed over directly, as the amounts those would have paid.
 /// </summary>
@@ -111,6 +111,7 @@ public sealed class Veteran
         clock = end - 2 * HOUR;
         StartTheLastConstructions();
         FillTheWallet();
+        StartScavenging();
         clock = end;
     }
 
@@ -613,6 +614,22 @@ public sealed class Veteran
         }
     }
 
+    // ---- scavenging -------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The taverns' morale collected, then up to three hunts sent out on the last afternoon, as far as the morale goes;
+    /// the shorter ones are back by sign-in.
+    /// </summary>
+    private void StartScavenging()
+    {
+        foreach (var tavern in Read<CityState>(CityAccounts.CITY_KEY).Buildings.Values.Where(b => b.BuildingID == Building.BUILDING_ID_TAVERN && b.Built && b.BuildEndTime == 0).ToList())
+            Call("building_collect_produce.php", ("lid", I(tavern.LotID)));
+        Ok("get_scavenge_missions.php");
+        for (int slot = 1; slot <= 3; slot++)
+            if ((string?)Call("scavenge_mission_start.php", ("mi", I(slot)), ("ami", I(slot)), ("b", "0"))["error"] != "")
+                break;
+    }
+
     // ---- what the veteran holds today ---------------------------------------------------------------
 
     /// <summary>What is left in the pockets after the career: the wallet and the event tokens of past events.</summary>
@@ -622,9 +639,6 @@ public sealed class Veteran
         {
             var w = a.State<WalletState>(EconomyAccounts.WALLET_KEY);
             (w.Food, w.Mats, w.Gems, w.Coins) = (48_750_000, 36_200_000, 2_480, 184_500);
-            // The taverns keep morale up: most of it is there, some spent on today's scavenging.
-            var stats = a.State<StatsState>(EconomyAccounts.STATS_KEY);
-            stats.Morale = (UserStats.BASE_MAX_MORALE + stats.MoraleBonus) * 4 / 5;
         });
         foreach (var (itemID, qty) in new[]
                  {

@@ -211,8 +211,8 @@ public sealed class PvpTargetListSection : Component
         // button, which sits low in the block (from 540 in).
         section.usernameText = Text(standing, "UsernameText", new Vector2(230, -15), new Vector2(450, 70), 46, UIBuild.TITLE_COLOR);
         section.usernameText.Bold = true;
-        section.rankText = Text(standing, "RankText", new Vector2(230, -90), new Vector2(125, 60), 38, Color.White);
-        section.bpText = Text(standing, "BpText", new Vector2(360, -90), new Vector2(175, 60), 38, Color.FromHex("#00FF00FF"));
+        section.rankText = Text(standing, "RankText", new Vector2(230, -90), new Vector2(135, 60), 38, Color.White);
+        section.bpText = Text(standing, "BpText", new Vector2(385, -90), new Vector2(150, 60), 38, Color.FromHex("#00FF00FF"));
         section.winStreakText = Text(standing, "WinStreakText", new Vector2(230, -160), new Vector2(295, 60), 36, Color.White);
         section.timeLeftBg = standing;
 

@@ -43,12 +43,12 @@ public sealed partial class PvpModule
     {
         var list = new List<Standing>();
         var world = call.Accounts.World;
-        foreach (var p in world.Players)
+        foreach (var p in world.ReadPlayers)
             list.Add(new Standing(p.PlayerID, p.Name, p.Level, world.PointsFor(p, season), PvpCache.GetRankForWins(p.LifetimeWins), p.FriendCode, p.Avatar));
         foreach (var a in call.Accounts.All)
         {
-            var s = a.State<PvpState>(PVP_KEY);
-            var stats = a.State<Economy.StatsState>(Economy.EconomyAccounts.STATS_KEY);
+            var s = a.Peek<PvpState>(PVP_KEY);
+            var stats = a.Peek<Economy.StatsState>(Economy.EconomyAccounts.STATS_KEY);
             list.Add(new Standing(a.UserID, a.Username, a.Level, s.Season == season ? s.Points : 0, s.Rank, a.FriendCode, stats.Avatar));
         }
         return list.OrderByDescending(s => s.Points).ThenBy(s => s.Name, StringComparer.Ordinal).ThenBy(s => s.ID).ToList();
@@ -140,7 +140,7 @@ public sealed partial class PvpModule
             call.MarkChanged();
             return;
         }
-        var players = call.Accounts.World.Players;
+        var players = call.Accounts.World.ReadPlayers;
         if (players.Count == 0)
             return;
         state.DefenceCheckedTo = Math.Max(state.DefenceCheckedTo, call.Now - 12 * DEFENCE_INTERVAL);

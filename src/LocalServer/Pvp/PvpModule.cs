@@ -189,7 +189,7 @@ public sealed partial class PvpModule : IEndpointModule
     {
         int level = call.Account.Level;
         var pool = new List<(long ID, int Level, int Points)>();
-        foreach (var p in call.Accounts.World.Players)
+        foreach (var p in call.Accounts.World.ReadPlayers)
             pool.Add((p.PlayerID, p.Level, p.Points));
         foreach (var a in call.Accounts.All)
             if (a.UserID != call.Account.UserID)

@@ -276,7 +276,7 @@ public static class ChatBoards
     {
         var world = call.Accounts.World;
         var w = Of(call);
-        if (world.Players.Count == 0)
+        if (world.ReadPlayers.Count == 0)
             return;
         double now = call.Now;
         double t = Math.Max(w.WorldUntil, now - WORLD_BACKFILL);
@@ -288,7 +288,7 @@ public static class ChatBoards
             if (next > now)
                 break;
             t = next;
-            var p = world.Players[r.Next(world.Players.Count)];
+            var p = world.ReadPlayers[r.Next(world.ReadPlayers.Count)];
             var record = Sender((p.Name, p.FriendCode, p.Avatar));
             record["m"] = ChatLines.World[r.Next(ChatLines.World.Count)];
             Add(w.World, ref counter, AllianceChat.TYPE_MESSAGE, record, t);

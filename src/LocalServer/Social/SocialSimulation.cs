@@ -40,7 +40,7 @@ public static class SocialSimulation
             double at = call.Account.CreatedAt + from + random.NextDouble() * (to - from);
             if (now < at)
                 break;
-            var candidates = call.Accounts.World.Players.Select(p => p.FriendCode)
+            var candidates = call.Accounts.World.ReadPlayers.Select(p => p.FriendCode)
                 .Where(c => !SocialRules.AreFriends(w, me, c) && !SocialRules.Blocked(w, me, c)
                     && SocialRules.Request(w, c, me) is null && SocialRules.Request(w, me, c) is null)
                 .ToList();

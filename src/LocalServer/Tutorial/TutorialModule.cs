@@ -1,6 +1,6 @@
 using Gravelume.Game.City;
-using Gravelume.LocalServer.City;
 using Gravelume.Game.Heroes;
+using Gravelume.LocalServer.City;
 using Gravelume.LocalServer.Economy;
 using Gravelume.LocalServer.Heroes;
 

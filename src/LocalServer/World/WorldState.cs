@@ -61,6 +61,14 @@ public sealed class WorldState
     public IReadOnlyList<SimulatedPlayer> Rivals => rivals ??= Market.ContestEventContent.RivalPlayers();
     private List<SimulatedPlayer>? rivals;
 
+    /// <summary>
+    /// The players to look at only (a ranking, a list of opponents, a chat line's writer): reading them here does not
+    /// count as reaching them, so a call that only shows them is not compared for them afterwards. Only a new PvP
+    /// season changes them, through <see cref="Players"/>.
+    /// </summary>
+    [JsonIgnore]
+    public IReadOnlyList<SimulatedPlayer> ReadPlayers => players;
+
     // The two lookups below find a player to show (a profile, a card, an opponent, a chat line's writer): they do not
     // count as reaching the players, which only a new PvP season changes.
 

@@ -1,7 +1,9 @@
 using Gravelume.Engine;
 using Gravelume.Game.Frame;
 using Gravelume.Game.Missions;
+using Gravelume.Game.Missions.Map;
 using Gravelume.LocalServer;
+using Gravelume.LocalServer.Market;
 using Gravelume.Tests.Frame;
 using Gravelume.Tests.Missions;
 
@@ -60,6 +62,67 @@ public sealed class TapBattleScreenTests
         Assert.Equal(1, s.Posts("mission_job.php"));
         Assert.Equal(1, s.State().JobsApplied[1001]);
         Assert.True(s.State().Missions[1001].Completion > 0);
+    }
+
+    /// <summary>What a tap at the middle of the named popup's panel would press, and the popup it belongs to.</summary>
+    private static bool OnTop(MissionSession s, string popup) => s.Host.Run(() =>
+    {
+        var panel = s.Host.Get(popup + "/Container");
+        for (var hit = s.Host.Renderer.Raycast(panel.Transform.WorldRect.Center); hit is not null; hit = hit.Parent)
+            if (hit == panel)
+                return true;
+        return false;
+    });
+
+    [Fact]
+    public void AWonFightsAndAJobsResultsDrawOverWhatTheirReplyOpensForTheirSecond()
+    {
+        using var s = new MissionSession("Reader1");
+        // A running event drops its token with one job in three: the item popup opens with the results.
+        TimedEventsModule.Of(s.Server)!.FlipCardAt = t => new TimedEventRun(4070, 1, t - 3600, TimedEventsModule.FLIP_CARD_DURATION);
+        OpenFightFromTheMap(s, 1001);
+        TapToVictory(s);
+        s.Host.StepSeconds(2.1f);
+        s.Host.Click("NextButton");
+        s.Client.WaitForScene("map1");
+        bool dropped = false;
+        for (int job = 0; job < 30 && !dropped; job++)
+        {
+            if (job > 0)
+            {
+                s.WaitFor(() => !s.Host.IsActive("QuestResultsPopup"), "the results to close");
+                foreach (var popup in new[] { "StarCompletionPopup", "LevelUpPopup" })
+                    if (s.Shown(popup))
+                    {
+                        s.Host.Click(popup + "/Container/OkButton");
+                        s.Host.StepSeconds(0.6f);
+                    }
+                s.Host.Click("DoJobButton");
+            }
+            s.WaitFor(() => s.Shown("QuestResultsPopup"), "the job's results");
+            if (job == 0)
+            {
+                // The won fight's results come with the map's first, slow frames: those do not use up their second.
+                float frame = s.Host.FrameTime;
+                s.Host.FrameTime = 0.25f;
+                s.Host.StepFrames(4);
+                s.Host.FrameTime = frame;
+                Assert.True(s.Shown("QuestResultsPopup"), "the results gone within four slow frames");
+            }
+            // Both spring open together; a quarter of a second later they stand at full size.
+            s.Host.StepSeconds(0.3f);
+            dropped = s.Shown("ItemDetailsPopup");
+            Assert.True(OnTop(s, "QuestResultsPopup"), "the results under another popup at job " + job);
+            Assert.Contains("JOB DONE!", s.Host.VisibleTexts());
+        }
+        Assert.True(dropped, "no job dropped the event's token");
+        // The results keep the top for their second, then close and leave the item to be read.
+        float left = QuestResultsPopup.SHOW_SECONDS - s.Host.Run(() => s.Host.FindComponent<QuestResultsPopup>("QuestResultsPopup")!.shownFor);
+        s.Host.StepSeconds(left - 0.1f);
+        Assert.True(s.Shown("QuestResultsPopup") && OnTop(s, "QuestResultsPopup"));
+        s.Host.StepSeconds(0.8f);
+        Assert.False(s.Host.IsActive("QuestResultsPopup"));
+        Assert.True(OnTop(s, "ItemDetailsPopup"));
     }
 
     [Fact]

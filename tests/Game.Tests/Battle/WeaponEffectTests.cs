@@ -46,7 +46,6 @@ public sealed class WeaponEffectTests
             // No idle tick lands inside the drop, however long the set-up took.
             s.Run(st => st.elapsed = 0);
             double hp = s.Run(st => st.centerMinion!.curHp);
-            var texts = s.Run(_ => Pool<TextDamageScript>(s).actives?.ToList() ?? []);
             s.Run(_ => barrage.DropMeteor(i));
             var meteor = s.Run(_ => Pool<MeteorFX>(s).actives!.Last());
             Assert.Equal((spot.XMin, spot.YMax), s.Run(_ => ((int)meteor.Transform.LocalPosition.X, (int)meteor.Transform.LocalPosition.Y)));
@@ -55,10 +54,11 @@ public sealed class WeaponEffectTests
             Assert.Equal(i + 1, audio.Count("sfxExplosion"));
             Assert.Equal(5000, hp - s.Run(st => st.centerMinion!.curHp), 6);
             Assert.True(s.Run(st => st.tremorFX.IsPlaying && st.tremorFX.CurrentState == JobStageScript.TREMOR_STATE));
-            var text = s.Run(_ => Pool<TextDamageScript>(s).actives!.Last());
-            Assert.DoesNotContain(text, texts);
+            // Texts are pooled: the drop's text may be one an earlier drop gave back the same frame, so it is
+            // found by where it starts (every spot starts somewhere else).
+            var text = s.Run(_ => Pool<TextDamageScript>(s).actives!
+                .Single(t => ((int)t.tweenHandler!.startX, (int)t.tweenHandler.startY) == (spot.XMin, spot.YMax)));
             Assert.Equal("5,000", s.Run(_ => text.itemText!.Text));
-            Assert.Equal((spot.XMin, spot.YMax), s.Run(_ => ((int)text.tweenHandler!.startX, (int)text.tweenHandler.startY)));
             Assert.Equal((float)spot.YMax + 200, s.Run(_ => text.tweenHandler!.targetY));
             Assert.Equal(80, s.Run(_ => meteor.particles!.ParticleCount));
         }

@@ -27,6 +27,27 @@ public sealed class MissionMapScreenTests
         && !OverlayUp(s), "the popup to be idle");
 
     [Fact]
+    public void TheHeadersBalancesStayOnOneLineAtFiveFiguresAndMore()
+    {
+        using var s = new MissionSession("Wealthy1");
+        s.Server.WithAccount((long)s.Main.userID, a =>
+        {
+            var wallet = a.State<Gravelume.LocalServer.Economy.WalletState>(Gravelume.LocalServer.Economy.EconomyAccounts.WALLET_KEY);
+            (wallet.Food, wallet.Mats, wallet.Gems) = (18_050, 999_999, 99_999);
+        });
+        s.Host.Run(() => s.Main.wallet.Reload(null, null));
+        s.Client.WaitForReplies();
+        s.Explore();
+        foreach (var name in new[] { "MatsText", "FoodText", "GemsText" })
+        {
+            var label = s.Host.FindComponent<Label>(name)!;
+            Assert.Matches("^[0-9][0-9,.]*[0-9kKmM]$", s.Host.LabelText(name));
+            Assert.Equal(1, s.Host.Run(() => label.Layout.Lines.Count));
+            Assert.False(s.Host.Run(() => label.Overflows), name);
+        }
+    }
+
+    [Fact]
     public void ANewPlayerOpensTheFirstAreaFromTheCityAndReadsItsStory()
     {
         using var s = new MissionSession("Story001");

@@ -44,6 +44,20 @@ public sealed class RewardScreensTests : IDisposable
         s.WaitFor(s.DetailsShown, "the item's details");
         Assert.Equal("Gray Radio", Text("ItemDetailsPopup/Container/NameText"));
         Assert.Equal("3", Text("ItemDetailsPopup/Container/QtyText"));
+        Assert.False(s.Host.IsActive("ItemDetailsPopup/Container/UseButton"));
+    }
+
+    [Fact]
+    public void ARefillItemsDetailsFromTheInventoryLeadToItsRefills()
+    {
+        s.Open("items");
+        s.WaitFor(() => s.Host.Run(() => s.Screen<AllItemsScript>().subgroupSelected) == Item.ITEM_GROUP_USABLE_ITEMS, "the usable items tab");
+        s.Tap("ViewItem20005");
+        s.WaitFor(s.DetailsShown, "the item's details");
+        Assert.StartsWith("Use it to refill", Text("ItemDetailsPopup/Container/DescText"));
+        s.Tap("ItemDetailsPopup/Container/UseButton");
+        s.WaitFor(() => s.Host.IsActive("RefillPopup"), "the gas refills");
+        Assert.Equal("Running low on gas? Choose a Gas Refill...", Text("RefillPopup/Container/TitleLabel"));
     }
 
     [Fact]

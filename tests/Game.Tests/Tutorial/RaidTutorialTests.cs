@@ -1,12 +1,38 @@
+using Gravelume.Game.Heroes;
 using Gravelume.Game.Raids;
 using Gravelume.Game.Tutorial;
+using Gravelume.Tests.Heroes;
 using Gravelume.Tests.Raids;
 
 namespace Gravelume.Tests.Tutorial;
 
-/// <summary>The tutorial raid's screen: the raid pages and a hand on the boss while it runs.</summary>
+/// <summary>The tutorial raid: the list points at the one the server sends, its screen opens the raid pages and points at the boss.</summary>
 public sealed class RaidTutorialTests
 {
+    [Fact]
+    public void TheRaidListPointsAtTheTutorialRaidTheServerSentAndHoldsTheOtherTabs()
+    {
+        using var s = new TutorialSession("Trainee3", a =>
+        {
+            SeededPlayer.GiveHero(a, 1, 1);
+            SeededPlayer.Seat(a, Team.TEAM_ID_COUNCIL, 1, 1);
+        });
+        s.RestartWithProgress("12");
+        // The friend's warning comes first; the raids are the way on once it is read.
+        s.Host.StepSeconds(0.6f);
+        s.Host.Click("PortraitPopup/Container/OkButton");
+        s.Host.StepSeconds(0.6f);
+        s.Host.Run(() => s.Main.GoToLink(AllRaidsScript.LINK));
+        s.Client.WaitForScene(AllRaidsScript.LINK);
+        s.Client.WaitForReplies();
+        s.Host.StepSeconds(1.2f);
+        var row = s.Host.Run(() => s.Host.AllObjects().Select(o => o.GetComponent<RaidSummaryMenuItem>()).OfType<RaidSummaryMenuItem>()
+            .Single(r => r.GameObject.ActiveInHierarchy));
+        Assert.Equal((TutorialScript10.TUTORIAL_RAID_ID, Raid.SHARING_PRIVATE), s.Host.Run(() => (row.summary!.raidID, row.summary.sharing)));
+        s.Client.WaitFor(() => s.Host.Run(() => row.GetComponentInChildren<HandPointer>() is { } h && h.container.ActiveInHierarchy), "the hand on the raid's row", 3);
+        Assert.False(s.Host.Run(() => s.Host.Get("PublicRaidsButton").GetComponent<Gravelume.Engine.Button>()!.Interactable));
+    }
+
     [Fact]
     public void ARunningTutorialRaidOpensTheRaidPagesAndPointsAtTheBoss()
     {

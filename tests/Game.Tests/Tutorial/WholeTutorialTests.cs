@@ -30,8 +30,6 @@ public sealed class WholeTutorialTests(ITestOutputHelper output)
         {
             foreach (var line in p.Steps)
                 output.WriteLine(line);
-            foreach (var line in p.Misses)
-                output.WriteLine("no hand: " + line);
         }
         Assert.Equal("100", s.SavedProgress());
         // The last gate passed on the raid's own reward, not on the road for a server that sends no raid.
@@ -130,7 +128,7 @@ public sealed class WholeTutorialTests(ITestOutputHelper output)
         p.ReadHelp();
         p.Close("StoryPopup");
         p.PlayMapToLevelTwo();
-        p.TapGuided("BackButton", 0.6f);
+        p.TapPointed("BackButton", 0.6f);
         p.WaitForScene("urban_zone");
         AtState(s, p, TutorialScript1.STATE_USE_SP);
 
@@ -142,26 +140,26 @@ public sealed class WholeTutorialTests(ITestOutputHelper output)
             p.TapPointed("AddStatAtkButton", 0.6f);
             s.Client.WaitForReplies();
         }
-        p.TapGuided("BackButton", 1.2f);
+        p.TapPointed("BackButton", 1.2f);
         p.WaitForScene("urban_zone");
         AtState(s, p, TutorialScript1.STATE_RESEARCH_TECH);
 
         // The katana researched to level 2 with the plans the guide hands over.
         p.Close("ItemDetailsPopup");
-        p.TapGuided("Link_tech", 1.2f);
+        p.TapPointed("Link_tech", 1.2f);
         p.WaitForScene("tech");
         for (int tries = 0; tries < 4 && s.Host.Run(() => s.Main.userStats.GetTechLevel(1)) < 2; tries++)
         {
             if (!p.Shown("TechDetailsPopup"))
-                p.TapGuided(() => s.Host.Run(() => s.Host.FindObjectOfType<TechScript>()!.GetTile(TechData.HARVESTER_WEAPON_KATANA_1)!.GameObject),
+                p.TapPointed(() => s.Host.Run(() => s.Host.FindObjectOfType<TechScript>()!.GetTile(TechData.HARVESTER_WEAPON_KATANA_1)!.GameObject),
                     "the katana's card", 1.2f);
-            p.TapGuided("UpgradeButton", 0.6f);
+            p.TapPointed("UpgradeButton", 0.6f);
             s.Client.WaitForReplies();
             s.Client.WaitFor(() => !s.Host.Run(() => s.Main.loadingScreen.ActiveSelf), "the research");
             p.CloseMessages();
         }
-        p.TapGuided("TechDetailsPopup/Container/OkButton", 1.2f);
-        p.TapGuided("BackButton", 1.2f);
+        p.TapPointed("TechDetailsPopup/Container/OkButton", 1.2f);
+        p.TapPointed("BackButton", 1.2f);
         p.WaitForScene("urban_zone");
         AtState(s, p, TutorialScript1.STATE_SCAVENGE_HUNT);
 
@@ -169,20 +167,20 @@ public sealed class WholeTutorialTests(ITestOutputHelper output)
         p.TapPointed("Link_scavenge", 1.2f);
         p.WaitForScene("scavenge");
         p.ReadHelp();
-        p.TapGuided("SearchButton", 0.6f);
+        p.TapPointed("SearchButton", 0.6f);
         s.Client.WaitForReplies();
-        p.TapGuided("CostButton", 0.6f);
+        p.TapPointed("CostButton", 0.6f);
         p.Tap("PortraitPopup/Container/OkButton", 0.6f);
         s.Client.WaitForReplies();
-        p.TapGuided("BackButton", 1.2f);
+        p.TapPointed("BackButton", 1.2f);
         p.WaitForScene("urban_zone");
         AtState(s, p, TutorialScript1.STATE_BUILD_A_TAVERN);
 
         // A tavern on the tiny lot the guide points at.
-        p.TapGuided(LotName(TutorialScript1.TINY_LOTS[1]), 1.2f);
-        p.TapGuided("BuildButton", 0.6f);
+        p.TapPointed(LotName(TutorialScript1.TINY_LOTS[1]), 1.2f);
+        p.TapPointed("BuildButton", 0.6f);
         p.Tap("BuildingInfoPopup/Container/ConfirmButton", 0.6f);
-        p.TapGuided(() => s.Host.Run(() => s.Host.AllObjects().Select(o => o.GetComponent<PickBuildingMenuItem>()).OfType<PickBuildingMenuItem>()
+        p.TapPointed(() => s.Host.Run(() => s.Host.AllObjects().Select(o => o.GetComponent<PickBuildingMenuItem>()).OfType<PickBuildingMenuItem>()
             .First(c => c.buildingID == Building.BUILDING_ID_TAVERN && c.GameObject.ActiveInHierarchy).GameObject), "the tavern's cell", 0.8f);
         p.Tap("ConfirmReplacePopup/Container/ConfirmButton", 0.6f);
         s.Client.WaitForReplies();
@@ -194,42 +192,42 @@ public sealed class WholeTutorialTests(ITestOutputHelper output)
         p.OpenFromMore("Link_hero_packs");
         p.WaitForScene(HeroPacksScript.LINK);
         s.Client.WaitFor(() => p.Shown("HeroPackMenuItem") && !s.Host.Run(() => s.Main.loadingScreen.ActiveSelf), "the pack cards");
-        p.TapGuided("HeroPackMenuItem", 1.2f);
+        p.TapPointed("HeroPackMenuItem", 1.2f);
         s.Client.WaitFor(() => p.Shown("PayButton_bt1"), "the basic pack's popup");
         p.Tap("PayButton_bt1", 0.6f);
         p.WaitForScene(HeroRollScript.LINK);
         s.Client.WaitFor(() => s.Host.Run(() => s.Host.FindObjectOfType<HeroRollScript>()?.uiGroup.BlocksRaycasts == true), "the end of the reveal", 20);
         p.Tap("NextButton", 0.6f);
         p.WaitForScene(HeroPacksScript.LINK);
-        p.TapGuided("BackButton", 1.2f);
+        p.TapPointed("BackButton", 1.2f);
         p.WaitForScene("urban_zone");
         AtState(s, p, TutorialScript1.STATE_ASSIGN_TEAM);
 
         // The new hero seated in the advisers team.
         p.OpenFromMore("Link_teams");
         p.WaitForScene(TeamsScript.LINK);
-        p.TapGuided("TeamMenuItem1", 1.2f);
+        p.TapPointed("TeamMenuItem1", 1.2f);
         p.WaitForScene(TeamEditScript.LINK);
         p.ReadHelp();
-        p.TapGuided("Seat1", 0.6f);
+        p.TapPointed("Seat1", 0.6f);
         s.Client.WaitFor(() => p.Shown("HeroListPopup"), "the hero list");
-        p.TapGuided("HeroSectionRow/Item1/HeroPortrait", 0.6f);
+        p.TapPointed("HeroSectionRow/Item1/HeroPortrait", 0.6f);
         s.Client.WaitFor(() => p.Shown("HeroInfoPopup"), "the hero's info");
-        p.TapGuided("AssignButton", 0.6f);
+        p.TapPointed("AssignButton", 0.6f);
         s.Client.WaitForReplies();
-        p.TapGuided("BackButton", 1.2f);
+        p.TapPointed("BackButton", 1.2f);
         p.WaitForScene(TeamsScript.LINK);
-        p.TapGuided("BackButton", 1.2f);
+        p.TapPointed("BackButton", 1.2f);
         p.WaitForScene("urban_zone");
         AtState(s, p, TutorialScript1.STATE_RAID_BOSS);
 
         // The friend's warning, then the raid boss the server has sent: fought with the ammo held, then collected.
         p.Close("PortraitPopup");
         p.TapPointed("AdventureButton", 1.2f);
-        p.TapGuided("Link_all_raids", 0.6f);
+        p.TapPointed("Link_all_raids", 0.6f);
         p.WaitForScene(AllRaidsScript.LINK);
         s.Client.WaitForReplies();
-        p.TapGuided(() => s.Host.Run(() => s.Host.AllObjects().Select(o => o.GetComponent<RaidSummaryMenuItem>()).OfType<RaidSummaryMenuItem>()
+        p.TapPointed(() => s.Host.Run(() => s.Host.AllObjects().Select(o => o.GetComponent<RaidSummaryMenuItem>()).OfType<RaidSummaryMenuItem>()
             .First(r => r.summary?.raidID == RaidDetails.TUTORIAL_RAID_ID && r.GameObject.ActiveInHierarchy).GameObject), "the tutorial raid's row", 1.2f);
         p.WaitForScene(RaidScript.SCENE_NAME);
         p.ReadHelp();
@@ -237,9 +235,10 @@ public sealed class WholeTutorialTests(ITestOutputHelper output)
         p.TapPointed("CollectButton", 1.2f);
         s.Client.WaitForReplies();
         p.Close("CollectPopup");
-        p.TapGuided("BackButton", 1.2f);
+        // The reward held, the guide lets go: the way back is the player's own.
+        p.Tap("BackButton", 1.2f);
         p.WaitForScene(AllRaidsScript.LINK);
-        p.TapGuided("BackButton", 1.2f);
+        p.Tap("BackButton", 1.2f);
         p.WaitForScene("urban_zone");
         AtState(s, p, TutorialScript1.STATE_DONE);
         Assert.Equal(TutorialScript1.SPEECH_DONE.Replace("<color=#FF9900>", "").Replace("</color>", ""), p.Speech);
