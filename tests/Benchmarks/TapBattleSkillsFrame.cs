@@ -44,6 +44,7 @@ public static class TapBattleSkillsFrame
         private readonly int[] skills;
         private readonly bool withTexts;
         private int frame, shown;
+        private double elapsed;
 
         public Script(int[] skills, bool withTexts = true)
         {
@@ -51,15 +52,26 @@ public static class TapBattleSkillsFrame
             this.withTexts = withTexts;
         }
 
+        /// <summary>
+        /// Plays the script on the game's clock, a step for each 1/45 s gone by: however fast a window draws, it fires
+        /// the skills and sends the texts as often a second as the game's own 45 frames would, and keeps as many in flight.
+        /// </summary>
         public void Step(JobStageScript stage)
         {
-            if (frame == 0)
-                stage.timeLeft = stage.timeLeftMax = 1e9;
             KeepStanding(stage.centerMinion);
             foreach (var m in stage.leftMinions)
                 KeepStanding(m);
             foreach (var m in stage.rightMinions)
                 KeepStanding(m);
+            elapsed += stage.Host.Time.DeltaTime;
+            while (frame == 0 || frame < (int)(elapsed * 45 + 1e-6))
+                Tick(stage);
+        }
+
+        private void Tick(JobStageScript stage)
+        {
+            if (frame == 0)
+                stage.timeLeft = stage.timeLeftMax = 1e9;
             if (frame % CYCLE == 45)
             {
                 foreach (int id in skills)
@@ -88,9 +100,18 @@ public static class TapBattleSkillsFrame
                 m.curHp = m.maxHp = 1e30;
         }
 
-        private static SkillButton? FindButton(JobStageScript stage, int id)
+        // Looked up once per fight: a search every round would be the benchmark's own garbage in the fight's frames.
+        private JobStageScript? buttonsOf;
+        private SkillButton[] buttons = [];
+
+        private SkillButton? FindButton(JobStageScript stage, int id)
         {
-            foreach (var b in stage.GameObject.GetComponentsInChildren<SkillButton>(true))
+            if (buttonsOf != stage)
+            {
+                buttonsOf = stage;
+                buttons = stage.GameObject.GetComponentsInChildren<SkillButton>(true).ToArray();
+            }
+            foreach (var b in buttons)
                 if (b.skillID == id)
                     return b;
             return null;

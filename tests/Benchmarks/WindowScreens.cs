@@ -251,6 +251,19 @@ public static class WindowScreens
         public abstract bool Ready();
         public virtual void Step() { }
         public virtual void Leave() { }
+
+        /// <summary>
+        /// True once every <paramref name="frames"/> of the game's 45 a second, on its clock: an uncapped window draws
+        /// several frames to one of the game's, and the screens get as much to do a second as the game would give them.
+        /// </summary>
+        protected bool Every(ref double next, int frames)
+        {
+            double now = Host.Time.TimeAsDouble;
+            if (now < next)
+                return false;
+            next = Math.Max(next + frames / 45.0, now);
+            return true;
+        }
     }
 
     /// <summary>The full city; with <c>news</c> the day's news open over it, as a sign-in shows it first.</summary>
@@ -289,8 +302,9 @@ public static class WindowScreens
         private readonly TapBattleSkillsFrame.Script script = new([SkillData.SKILL_ID_SMG, SkillData.SKILL_ID_ROCKET_LAUNCHER, SkillData.SKILL_ID_POISON_MIST]);
         public override string Name => "tap battle, weapon skills (wave of 5007)";
 
-        // A whole round of the skills first, so every pool is as big as a round needs.
-        public override int WarmFrames => TapBattleSkillsFrame.CYCLE;
+        // A whole round of the skills first, so every pool is as big as a round needs: a round is CYCLE frames of the
+        // game's clock, several times as many of an uncapped window's.
+        public override int WarmFrames => TapBattleSkillsFrame.CYCLE * 4;
         public override void Enter() => Main.GoToLink("fight:5007");
 
         private JobStageScript? stage;
@@ -305,8 +319,11 @@ public static class WindowScreens
     {
         private RaidScript? screen;
         private string? link;
-        private int frame;
+        private double next;
         public override string Name => "raid fight (4 monsters, bursts)";
+
+        // A few bursts first, so the flashes and texts in flight have their pools.
+        public override int WarmFrames => 600;
 
         // The raid made in the first round is fought again in the later ones.
         public override void Enter()
@@ -343,7 +360,7 @@ public static class WindowScreens
 
         public override void Step()
         {
-            if (frame++ % 20 == 0)
+            if (Every(ref next, 20))
                 RaidFightFrame.Burst(screen!);
         }
     }
@@ -351,8 +368,11 @@ public static class WindowScreens
     /// <summary>The fight stage with sixteen fighters: a blizzard and twenty numbers every two seconds.</summary>
     private sealed class PvpScreen(Driver driver) : Screen(driver)
     {
-        private int frame;
+        private double next;
         public override string Name => "PvP fight (16 fighters, a blizzard, 20 texts)";
+
+        // Two blizzards first, with their shards and numbers.
+        public override int WarmFrames => 900;
         public override void Enter() => Host.Scenes.Load(PVP_SCENE);
         private FightStageFrame.IdleStage? stage;
 
@@ -360,7 +380,7 @@ public static class WindowScreens
 
         public override void Step()
         {
-            if (frame++ % 90 == 0)
+            if (Every(ref next, 90))
                 FightStageFrame.Burst(stage!);
         }
 

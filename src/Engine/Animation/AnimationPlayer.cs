@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Gravelume.Engine.Animation;
 
@@ -11,10 +12,10 @@ namespace Gravelume.Engine.Animation;
 public sealed class AnimationPlayer : Component
 {
     private readonly Dictionary<string, AnimationClip> states = new(StringComparer.Ordinal);
-    // Keyed without building a string, and with the receiver's parameter kept, so a warm event allocates nothing.
+    // Keyed without building a string, and with the receiver bound as a delegate, so a warm event allocates nothing.
     // What receives an event depends on the receiver's type alone: found once for every player, not once for each of
     // the many a pool of effects makes (each lookup walks the type's methods).
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string, Type?), (MethodInfo? Method, Type? Parameter)> methods = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string, Type?), Action<Component, object?>?> receivers = new();
     private AnimationClip? current;
     private GameObject?[] targets = [];
     private readonly Dictionary<AnimationClip, GameObject?[]> resolved = new();
@@ -161,26 +162,29 @@ public sealed class AnimationPlayer : Component
         {
             var c = comps[i];
             if (c == this || !c.IsActiveAndEnabled) continue;
-            var (method, parameter) = FindMethod(c.GetType(), e.Method, e.Argument);
-            if (method == null) continue;
+            var receiver = FindReceiver(c.GetType(), e.Method, e.Argument);
+            if (receiver == null) continue;
             found = true;
             try
             {
-                object?[] args = parameter == null ? [] : [Convert(e.Argument, parameter)];
-                method.Invoke(c, args);
+                receiver(c, e.Argument);
             }
-            catch (TargetInvocationException ex)
+            catch (Exception ex)
             {
-                Host.Log.Error($"animation event {e.Method} on {GameObject.Name}", ex.InnerException ?? ex);
+                Host.Log.Error($"animation event {e.Method} on {GameObject.Name}", ex);
             }
         }
         if (!found) Host.Log.Warn($"animation event {e.Method} on {GameObject.Name} has no receiver");
     }
 
-    private static (MethodInfo? Method, Type? Parameter) FindMethod(Type type, string name, object? argument)
+    /// <summary>
+    /// The method an event calls on a component of <paramref name="type"/>, bound once as a delegate: effects fire
+    /// events every few frames, and a call through reflection would box its argument and build an array each time.
+    /// </summary>
+    private static Action<Component, object?>? FindReceiver(Type type, string name, object? argument)
     {
         var key = (type, name, argument?.GetType());
-        if (methods.TryGetValue(key, out var cached)) return cached;
+        if (receivers.TryGetValue(key, out var cached)) return cached;
         MethodInfo? best = null;
         foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
         {
@@ -189,17 +193,45 @@ public sealed class AnimationPlayer : Component
             if (ps.Length == 0 && best == null) best = m;
             else if (ps.Length == 1 && argument != null && Accepts(ps[0].ParameterType, argument)) best = m;
         }
-        var parameters = best?.GetParameters();
-        var found = (best, parameters is { Length: 1 } ? parameters[0].ParameterType : null);
-        methods[key] = found;
-        return found;
+        Action<Component, object?>? receiver = null;
+        if (best != null)
+        {
+            var parameters = best.GetParameters();
+            var binder = parameters.Length == 0
+                ? typeof(AnimationPlayer).GetMethod(nameof(BindPlain), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(best.DeclaringType!)
+                : typeof(AnimationPlayer).GetMethod(nameof(BindWithArgument), BindingFlags.NonPublic | BindingFlags.Static)!
+                    .MakeGenericMethod(best.DeclaringType!, parameters[0].ParameterType);
+            receiver = (Action<Component, object?>)binder.Invoke(null, [best])!;
+        }
+        receivers[key] = receiver;
+        return receiver;
+    }
+
+    private static Action<Component, object?> BindPlain<T>(MethodInfo method) where T : class
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return (c, _) => call((T)(object)c);
+    }
+
+    private static Action<Component, object?> BindWithArgument<T, P>(MethodInfo method) where T : class
+    {
+        var call = method.CreateDelegate<Action<T, P>>();
+        return (c, argument) => call((T)(object)c, Argument<P>(argument));
+    }
+
+    // An int written in a clip reaches a float parameter as that number; anything else as it is.
+    private static P Argument<P>(object? argument)
+    {
+        if (typeof(P) == typeof(float) && argument is int i)
+        {
+            float f = i;
+            return Unsafe.As<float, P>(ref f);
+        }
+        return (P)argument!;
     }
 
     private static bool Accepts(Type parameter, object argument) =>
         parameter == argument.GetType() || (parameter == typeof(float) && argument is int) || parameter == typeof(object);
-
-    private static object? Convert(object? argument, Type parameter) =>
-        parameter == typeof(float) && argument is int i ? (float)i : argument;
 
     private void ResolveTargets(AnimationClip clip)
     {

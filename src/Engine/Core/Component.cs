@@ -69,6 +69,19 @@ public abstract class Component
 
     public bool IsInvoking() => Host.Invokes.IsPending(this, null);
 
+    // The delegates this component was invoked through, by method name: made once, they live and die with it.
+    private List<(string Name, Action Call)>? invokeCalls;
+
+    internal Action? InvokeCall(string methodName)
+    {
+        if (invokeCalls != null)
+            foreach (var (name, call) in invokeCalls)
+                if (name == methodName) return call;
+        return null;
+    }
+
+    internal void KeepInvokeCall(string methodName, Action call) => (invokeCalls ??= new()).Add((methodName, call));
+
     /// <summary>Runs a routine that yields null (next frame), a wait instruction, another routine or a <see cref="Coroutine"/>.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Host.Coroutines.Start(this, routine);
 

@@ -40,9 +40,12 @@ public static class RichText
 
     // Labels are given the same markup again and again (a pooled row filled anew, a floating number, a toggled
     // caption): parsed documents are immutable, so the last ones are kept by their source and handed out again.
-    // One slot per source: safe from any thread.
+    // Each source may sit in either of two slots and takes the one used less lately, so two busy texts that share a
+    // slot (a fight's numbers cycle through dozens) do not push each other out on every turn. Safe from any thread.
     private sealed record KeptDocument(string Source, RichTextDocument Document);
-    private static readonly KeptDocument?[] kept = new KeptDocument?[512];
+    private static readonly KeptDocument?[] kept = new KeptDocument?[1024];
+    private static readonly int[] keptUse = new int[1024];
+    private static int useClock;
     private const int MAX_KEPT_LENGTH = 512;
 
     // Each thread parses with one parser of its own, cleared between texts, instead of a new one every time.
@@ -51,12 +54,14 @@ public static class RichText
     public static RichTextDocument Parse(string? markup)
     {
         if (string.IsNullOrEmpty(markup)) return RichTextDocument.Empty;
-        int slot = -1;
+        int first = -1, second = -1;
         if (markup.Length <= MAX_KEPT_LENGTH)
         {
-            slot = (int)((uint)string.GetHashCode(markup) % (uint)kept.Length);
-            if (kept[slot] is { } k && string.Equals(k.Source, markup, StringComparison.Ordinal))
-                return k.Document;
+            uint hash = (uint)string.GetHashCode(markup);
+            first = (int)(hash % (uint)kept.Length);
+            second = (int)((hash * 0x9E3779B1u >> 16) % (uint)kept.Length);
+            if (Hit(first, markup) is { } a) return a;
+            if (Hit(second, markup) is { } b) return b;
         }
         bool truncated = markup.Length > MaxSourceLength;
         var src = truncated ? markup.AsSpan(0, MaxSourceLength) : markup.AsSpan();
@@ -64,9 +69,20 @@ public static class RichText
         parser.Reset();
         parser.Run(src);
         var document = new RichTextDocument(parser.Text.ToString(), parser.Runs.ToArray(), truncated);
-        if (slot >= 0)
+        if (first >= 0)
+        {
+            int slot = kept[first] == null || (kept[second] != null && keptUse[first] - keptUse[second] <= 0) ? first : second;
             kept[slot] = new KeptDocument(markup, document);
+            keptUse[slot] = Interlocked.Increment(ref useClock);
+        }
         return document;
+    }
+
+    private static RichTextDocument? Hit(int slot, string markup)
+    {
+        if (kept[slot] is not { } k || !string.Equals(k.Source, markup, StringComparison.Ordinal)) return null;
+        keptUse[slot] = Interlocked.Increment(ref useClock);
+        return k.Document;
     }
 
     private sealed class Parser

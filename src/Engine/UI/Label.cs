@@ -87,13 +87,18 @@ public class Label : Graphic
     public Color[]? Gradient { get; set; }
 
     /// <summary>A two-colour gradient from the top edge to the bottom edge.</summary>
-    public void SetVerticalGradient(Color top, Color bottom) => Gradient = [bottom, top, top, bottom];
+    public void SetVerticalGradient(Color top, Color bottom) => SetGradient(bottom, top, top, bottom);
 
     /// <summary>A two-colour gradient from the left edge to the right edge.</summary>
-    public void SetHorizontalGradient(Color left, Color right) => Gradient = [left, left, right, right];
+    public void SetHorizontalGradient(Color left, Color right) => SetGradient(left, left, right, right);
 
-    public void SetGradient(Color bottomLeft, Color topLeft, Color topRight, Color bottomRight) =>
+    public void SetGradient(Color bottomLeft, Color topLeft, Color topRight, Color bottomRight)
+    {
+        // Screens set their gradients again on every refresh: the same corners keep the array they have.
+        if (Gradient is [var a, var b, var c, var d] && a == bottomLeft && b == topLeft && c == topRight && d == bottomRight)
+            return;
         Gradient = [bottomLeft, topLeft, topRight, bottomRight];
+    }
 
     /// <summary>The parsed text: runs of style over the visible characters.</summary>
     public RichTextDocument Document => document ??= richText ? Engine.Text.RichText.Parse(text) : RichTextDocument.Plain(text);

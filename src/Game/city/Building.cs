@@ -167,20 +167,55 @@ public sealed partial class Building
     public Resources GetProduceStored() => GetProduceStored(0);
 
     /// <summary>A warehouse's units: one per whole 15 minutes, in its own resource.</summary>
-    public Resources GetProduceStored(int minElapsed)
+    public Resources GetProduceStored(int minElapsed) => Make(ProduceStored(minElapsed));
+
+    public Resources GetProduceGenerated() => GetProduceGenerated(0);
+
+    public Resources GetProduceGenerated(int minElapsed) => Make(ProduceGenerated(minElapsed));
+
+    /// <summary>What collecting would bring now, capped at the building's limit; null under 2 minutes or for a building that stores nothing.</summary>
+    public Resources? GetNextCollect(UserStats? userStats) => TryGetNextCollect(userStats, out var next) ? Make(next) : null;
+
+    /// <summary>
+    /// <see cref="GetNextCollect"/> without making a record: the city looks at every lot's bubble every few seconds.
+    /// </summary>
+    public bool TryGetNextCollect(UserStats? userStats, out (int ResourcesID, int Counter, double Qty) next)
+    {
+        next = default;
+        int m = GetLastCollectMinsElapsed();
+        if (m < 2)
+            return false;
+        switch (GetBuildingType(buildingID))
+        {
+            case BUILDING_TYPE_STOREHOUSE:
+                next = ProduceStored(m);
+                double rate = next.ResourcesID == Resources.RESOURCES_MATS ? userStats?.GetMats() ?? 0 : userStats?.GetFood() ?? 0;
+                next.Qty = Math.Ceiling(next.Qty * rate);
+                break;
+            case BUILDING_TYPE_GENERATOR:
+                next = ProduceGenerated(m);
+                break;
+            default:
+                return false;
+        }
+        next.Qty = Math.Min(next.Qty, GetProduceLimit(buildingID, level));
+        return true;
+    }
+
+    private static Resources Make((int ResourcesID, int Counter, double Qty) r) => new(r.ResourcesID, r.Counter, r.Qty);
+
+    private (int ResourcesID, int Counter, double Qty) ProduceStored(int minElapsed)
     {
         double units = Math.Floor(minElapsed / 15.0);
         return buildingID switch
         {
-            BUILDING_ID_WAREHOUSE1 => new Resources(Resources.RESOURCES_FOOD, 0, units),
-            BUILDING_ID_WAREHOUSE2 => new Resources(Resources.RESOURCES_MATS, 0, units),
-            _ => new Resources(Resources.RESOURCES_FOOD, 0, 0),
+            BUILDING_ID_WAREHOUSE1 => (Resources.RESOURCES_FOOD, 0, units),
+            BUILDING_ID_WAREHOUSE2 => (Resources.RESOURCES_MATS, 0, units),
+            _ => (Resources.RESOURCES_FOOD, 0, 0),
         };
     }
 
-    public Resources GetProduceGenerated() => GetProduceGenerated(0);
-
-    public Resources GetProduceGenerated(int minElapsed)
+    private (int ResourcesID, int Counter, double Qty) ProduceGenerated(int minElapsed)
     {
         int l = level;
         switch (buildingID)
@@ -188,40 +223,16 @@ public sealed partial class Building
             case BUILDING_ID_TAVERN:
             {
                 int p = l <= 1 ? 15 : l == 2 ? 14 : l <= 4 ? 13 : l <= 6 ? 12 : l <= 9 ? 10 : l <= 11 ? 9 : 8;
-                return new Resources(Resources.RESOURCES_MORALE, 0, Math.Floor((double)minElapsed / p));
+                return (Resources.RESOURCES_MORALE, 0, Math.Floor((double)minElapsed / p));
             }
             case BUILDING_ID_CHAPEL:
             {
                 int p = l <= 1 ? 20 : l == 2 ? 18 : l <= 4 ? 16 : l <= 6 ? 14 : l <= 9 ? 12 : l <= 11 ? 11 : 10;
-                return new Resources(Resources.RESOURCES_ITEM, Item.ITEM_ID_HERO_TOKENS_BASIC, Math.Floor((double)minElapsed / p) * 10);
+                return (Resources.RESOURCES_ITEM, Item.ITEM_ID_HERO_TOKENS_BASIC, Math.Floor((double)minElapsed / p) * 10);
             }
             default:
-                return new Resources(Resources.RESOURCES_FOOD, 0, 0);
+                return (Resources.RESOURCES_FOOD, 0, 0);
         }
-    }
-
-    /// <summary>What collecting would bring now, capped at the building's limit; null under 2 minutes or for a building that stores nothing.</summary>
-    public Resources? GetNextCollect(UserStats? userStats)
-    {
-        int m = GetLastCollectMinsElapsed();
-        if (m < 2)
-            return null;
-        Resources r;
-        switch (GetBuildingType(buildingID))
-        {
-            case BUILDING_TYPE_STOREHOUSE:
-                r = GetProduceStored(m);
-                double rate = r.resourcesID == Resources.RESOURCES_MATS ? userStats?.GetMats() ?? 0 : userStats?.GetFood() ?? 0;
-                r.qty = Math.Ceiling(r.qty * rate);
-                break;
-            case BUILDING_TYPE_GENERATOR:
-                r = GetProduceGenerated(m);
-                break;
-            default:
-                return null;
-        }
-        r.qty = Math.Min(r.qty, GetProduceLimit(buildingID, level));
-        return r;
     }
 
     /// <summary>The recipes this building crafts, recipe id to the level that unlocks it, in the table's order.</summary>

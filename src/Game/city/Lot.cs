@@ -74,14 +74,14 @@ public sealed class Lot : Component
         }
         if (b.IsCrafting())
         {
-            var result = Resources.Parse(Recipe.Get(b.GetCraftingData()).resultResources);
+            var icon = CraftIcon(b.GetCraftingData());
             if (!b.IsCraftingDone())
             {
                 bubble.SetActive(false);
-                ShowTimeBar(ResultIcon(result), b.GetCraftingTimeLeft());
+                ShowTimeBar(icon, b.GetCraftingTimeLeft());
                 return;
             }
-            ShowBubbleOnce(ResultIcon(result));
+            ShowBubbleOnce(icon);
             timeBar.SetActive(false);
             return;
         }
@@ -89,20 +89,19 @@ public sealed class Lot : Component
         int type = Building.GetBuildingType(b.buildingID);
         if (type is Building.BUILDING_TYPE_STOREHOUSE or Building.BUILDING_TYPE_GENERATOR)
         {
-            var next = b.GetNextCollect(MainThread.INSTANCE?.userStats);
-            if (b.GetLastCollectMinsElapsed() < 5 || next is null || next.qty < 1)
+            if (b.GetLastCollectMinsElapsed() < 5 || !b.TryGetNextCollect(MainThread.INSTANCE?.userStats, out var next) || next.Qty < 1)
             {
                 bubble.SetActive(false);
                 return;
             }
             if (bubble.ActiveSelf)
                 return;
-            ShowBubble(next.resourcesID switch
+            ShowBubble(next.ResourcesID switch
             {
                 Resources.RESOURCES_MATS => Icon("iconMats"),
                 Resources.RESOURCES_GEMS => Icon("iconGems"),
                 Resources.RESOURCES_MORALE => Icon("iconMorale"),
-                Resources.RESOURCES_ITEM => Item.GetSprite(next.counter),
+                Resources.RESOURCES_ITEM => Item.GetSprite(next.Counter),
                 _ => Icon("iconFood"),
             });
         }
@@ -124,6 +123,20 @@ public sealed class Lot : Component
     }
 
     private static Sprite? Icon(string name) => AssetManager.INSTANCE?.GetSprite(name);
+
+    // The picture of what the running craft makes, read from its recipe once per craft rather than at every look.
+    private int craftIconData = -1;
+    private Sprite? craftIcon;
+
+    private Sprite? CraftIcon(int craftData)
+    {
+        if (craftData != craftIconData)
+        {
+            craftIcon = ResultIcon(Resources.Parse(Recipe.Get(craftData).resultResources));
+            craftIconData = craftData;
+        }
+        return craftIcon;
+    }
 
     private static Sprite? ResultIcon(Resources r) => r.resourcesID switch
     {

@@ -118,10 +118,14 @@ public sealed partial class UserStats
         return parsedData["epow"] as JsonArray;
     }
 
-    public int GetTechLevel(int techID) => ReadInt(parsedTechLevels, "t" + RecordText.FormatInt(techID));
+    public int GetTechLevel(int techID) => ReadInt(parsedTechLevels, TechKeys.GetOrAdd(techID, static id => "t" + RecordText.FormatInt(id)));
 
     public int GetEquip(int equipType, int slotID) =>
-        ReadInt(parsedEquips, RecordText.FormatInt(equipType) + "-" + RecordText.FormatInt(slotID));
+        ReadInt(parsedEquips, EquipKeys.GetOrAdd((equipType, slotID), static k => RecordText.FormatInt(k.Item1) + "-" + RecordText.FormatInt(k.Item2)));
+
+    // A fight reads tech levels on every hit: the record's keys are made once, not on every look-up.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> TechKeys = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(int, int), string> EquipKeys = new();
 
     public bool IsEquipped(int itemID)
     {

@@ -56,10 +56,15 @@ public static class ReplyReader
 
     public static string Text(JsonObject o, string key) => NodeText(o[key]);
 
-    public static int Int(JsonObject o, string key) => ToInt(NodeText(o[key]));
+    // Records are read again and again (the city looks at every building's times every few seconds): a number is
+    // read straight from the parsed reply, and only anything else goes the long way through its text, which gives
+    // the same value for every number it can read.
+    public static int Int(JsonObject o, string key) =>
+        o[key] is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out int i) ? i : ToInt(NodeText(o[key]));
 
     public static long Long(JsonObject o, string key) =>
-        long.TryParse(NodeText(o[key]).Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
+        o[key] is JsonValue n && n.GetValueKind() == JsonValueKind.Number && n.TryGetValue(out long l) ? l
+        : long.TryParse(NodeText(o[key]).Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
 
     /// <summary>The highest user id a double holds exactly; above it an id would be sent back one off.</summary>
     public const double MAX_USER_ID = 9007199254740992d;
@@ -106,7 +111,8 @@ public static class ReplyReader
     }
 
     public static double Double(JsonObject o, string key) =>
-        double.TryParse(NodeText(o[key]).Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) ? v : 0;
+        o[key] is JsonValue n && n.GetValueKind() == JsonValueKind.Number && n.TryGetValue(out double d) ? (double.IsFinite(d) ? d : 0)
+        : double.TryParse(NodeText(o[key]).Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) ? v : 0;
 
     public static bool Bool(JsonObject o, string key)
     {

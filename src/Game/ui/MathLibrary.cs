@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Gravelume.Engine;
 
 namespace Gravelume.Game.UI;
@@ -14,19 +13,16 @@ public static class MathLibrary
     // Grouping "," and decimal point "." whatever the machine's locale.
     static readonly CultureInfo cultureInfo = CultureInfo.InvariantCulture;
 
-    const string PATTERN_GROUPED = "{0:#,###}";
-    const string PATTERN_GROUPED_ZERO = "{0:#,###0}";
-    const string PATTERN_GROUPED_ONE_DECIMAL_ZERO = "{0:#,###0.#}";
-    const string PATTERN_GROUPED_ONE_DECIMAL = "{0:#,###.#}";
-    const string PATTERN_GROUPED_TWO_OR_THREE_DECIMALS = "{0:#,###.00#}";
-    const string PATTERN_TWO_DECIMALS = "{0:.##}";
+    const string PATTERN_GROUPED = "#,###";
+    const string PATTERN_GROUPED_ZERO = "#,###0";
+    const string PATTERN_GROUPED_ONE_DECIMAL_ZERO = "#,###0.#";
+    const string PATTERN_GROUPED_ONE_DECIMAL = "#,###.#";
+    const string PATTERN_GROUPED_TWO_OR_THREE_DECIMALS = "#,###.00#";
+    const string PATTERN_TWO_DECIMALS = ".##";
 
     // Above this exponent the long and short forms hand over to the tiny form, whose suffix
     // turns into "E+" and a power of ten.
     const int MAX_SUFFIX_EXPONENT = 173;
-
-    // A negative zero (a zero cost negated, a "-0" in a reply) would print as "-0"; it is shown as zero.
-    static string Format(string pattern, double value) => string.Format(cultureInfo, pattern, value == 0 ? 0.0 : value);
 
     /// <summary>
     /// The amount's power of ten as the suffixes see it: the integer part of ln x / ln 10. The quotient
@@ -45,31 +41,46 @@ public static class MathLibrary
 
     public static string GetCoinSuffix(int thousandth)
     {
+        var text = new TextBuffer(stackalloc char[24]);
+        AppendCoinSuffix(ref text, thousandth);
+        return text.ToString();
+    }
+
+    static void AppendCoinSuffix(ref TextBuffer text, int thousandth)
+    {
         if (thousandth <= 0)
-            return "";
+            return;
         switch (thousandth)
         {
-            case 1: return "k";
-            case 2: return "M";
-            case 3: return "B";
-            case 4: return "T";
-            case 5: return "Q";
+            case 1: text.Append('k'); return;
+            case 2: text.Append('M'); return;
+            case 3: text.Append('B'); return;
+            case 4: text.Append('T'); return;
+            case 5: text.Append('Q'); return;
         }
         if (thousandth <= 31)
         {
             char letter = (char)('a' + thousandth - 6);
-            return new string(letter, 2);
+            text.Append(letter);
+            text.Append(letter);
+            return;
         }
         if (thousandth <= 57)
-            return (char)('a' + thousandth - 32) + "*";
-        return "E+" + (3L * thousandth).ToString(cultureInfo);
+        {
+            text.Append((char)('a' + thousandth - 32));
+            text.Append('*');
+            return;
+        }
+        text.Append("E+");
+        text.Append(3L * thousandth);
     }
 
-    static string FormatScaled(string pattern, double coins, int exponent)
+    static void AppendScaled(ref TextBuffer text, string pattern, double coins, int exponent)
     {
         int thousandth = exponent / 3;
         double scaled = coins / Math.Pow(10, 3.0 * thousandth);
-        return Format(pattern, scaled) + GetCoinSuffix(thousandth);
+        text.Append(scaled, pattern);
+        AppendCoinSuffix(ref text, thousandth);
     }
 
     public static string formatCurrency(double coins) => KeptAmountText(CURRENCY, coins);
@@ -79,29 +90,36 @@ public static class MathLibrary
     public static string formatShortCurrency(double coins) => KeptAmountText(SHORT_CURRENCY, coins);
 
     /// <summary>In full below 10^<paramref name="fullBelowExponent"/>, then scaled with a suffix, then the tiny form.</summary>
-    static string Abbreviated(double coins, int fullBelowExponent, string scaledPattern)
+    static void AppendAbbreviated(ref TextBuffer text, double coins, int fullBelowExponent, string scaledPattern)
     {
         int e = GetExponent(coins);
         if (e < fullBelowExponent)
-            return Format(PATTERN_GROUPED_ZERO, coins);
-        if (e > MAX_SUFFIX_EXPONENT)
-            return TinyCurrency(coins);
-        return FormatScaled(scaledPattern, coins, e);
+            text.Append(coins, PATTERN_GROUPED_ZERO);
+        else if (e > MAX_SUFFIX_EXPONENT)
+            AppendTinyCurrency(ref text, coins);
+        else
+            AppendScaled(ref text, scaledPattern, coins, e);
     }
 
     public static string formatTinyCurrency(double coins) => KeptAmountText(TINY_CURRENCY, coins);
 
-    static string TinyCurrency(double coins)
+    static void AppendTinyCurrency(ref TextBuffer text, double coins)
     {
         int e = GetExponent(coins);
         if (e < 3)
-            return Format(PATTERN_GROUPED_ONE_DECIMAL_ZERO, coins);
-        if (double.IsPositiveInfinity(coins))
-            return Format(PATTERN_GROUPED_ZERO, coins);
-        return FormatScaled(PATTERN_GROUPED_ONE_DECIMAL, coins, e);
+            text.Append(coins, PATTERN_GROUPED_ONE_DECIMAL_ZERO);
+        else if (double.IsPositiveInfinity(coins))
+            text.Append(coins, PATTERN_GROUPED_ZERO);
+        else
+            AppendScaled(ref text, PATTERN_GROUPED_ONE_DECIMAL, coins, e);
     }
 
-    public static string formatTwoDecimals(double value) => Format(PATTERN_TWO_DECIMALS, value);
+    public static string formatTwoDecimals(double value)
+    {
+        var text = new TextBuffer(stackalloc char[TextBuffer.STACK_CHARS]);
+        text.Append(value, PATTERN_TWO_DECIMALS);
+        return text.ToString();
+    }
 
     // ---- times ----
 
@@ -131,20 +149,41 @@ public static class MathLibrary
         }
     }
 
-    static string Whole(double value) => Format("{0:0}", value);
-
     // Screens ask for the same texts over and over: a countdown every second or every frame while the text only
     // changes when a shown unit does (most show minutes), a fight's bars after every hit while the amount stays.
     // Each text is kept by what it depends on (its form and the whole seconds, or the amount), so asking again for
-    // the same one makes nothing new. Kept immutable, one slot per form and value: safe from any thread.
-    private sealed record KeptText(int Form, long Key, string Text);
-    private static readonly KeptText?[] keptTexts = new KeptText?[1024];
-
-    static string? Kept(int form, long key, out int slot)
+    // the same one makes nothing new. A value not kept is written out without allocating and looked up by what it
+    // reads: a boss's hit points that drop by a hit but still read "1.2M" get the "1.2M" already made. Only a text
+    // no screen showed lately is made anew. Guarded by one lock: safe from any thread.
+    private struct KeptText
     {
-        slot = (int)((ulong)(key * 37 + form) % (ulong)keptTexts.Length);
-        return keptTexts[slot] is { } kept && kept.Form == form && kept.Key == key ? kept.Text : null;
+        public int Form;
+        public long Key;
+        public string? Text;
     }
+
+    private static readonly KeptText[] keptTexts = new KeptText[1024];
+    private static readonly string?[] keptByContent = new string?[2048];
+    private static readonly object keptGate = new();
+
+    /// <summary>The kept text for the form and key, or the one <paramref name="write"/> writes, made only if no kept text reads the same.</summary>
+    static string KeptOrWritten<TState>(int form, long key, TState state, TextWriter<TState> write)
+    {
+        int slot = (int)((ulong)(key * 37 + form) % (ulong)keptTexts.Length);
+        lock (keptGate)
+        {
+            ref var kept = ref keptTexts[slot];
+            if (kept.Text != null && kept.Form == form && kept.Key == key)
+                return kept.Text;
+            var buffer = new TextBuffer(stackalloc char[TextBuffer.STACK_CHARS]);
+            write(ref buffer, form, state);
+            string text = buffer.Kept(keptByContent);
+            kept = new KeptText { Form = form, Key = key, Text = text };
+            return text;
+        }
+    }
+
+    delegate void TextWriter<TState>(ref TextBuffer text, int form, TState state);
 
     const int CURRENCY = 32, LONG_CURRENCY = 33, SHORT_CURRENCY = 34, TINY_CURRENCY = 35;
 
@@ -152,18 +191,27 @@ public static class MathLibrary
     {
         // Both zeros print alike, and every NaN is the same text.
         long key = coins == 0 ? 0 : double.IsNaN(coins) ? -1 : BitConverter.DoubleToInt64Bits(coins);
-        if (Kept(form, key, out int slot) is { } text)
-            return text;
-        text = form switch
-        {
-            CURRENCY => Format(PATTERN_GROUPED, coins),
-            LONG_CURRENCY => Abbreviated(coins, 6, PATTERN_GROUPED_TWO_OR_THREE_DECIMALS),
-            SHORT_CURRENCY => Abbreviated(coins, 3, PATTERN_GROUPED_ONE_DECIMAL),
-            _ => TinyCurrency(coins),
-        };
-        keptTexts[slot] = new KeptText(form, key, text);
-        return text;
+        return KeptOrWritten(form, key, coins, writeAmount);
     }
+
+    static readonly TextWriter<double> writeAmount = static (ref TextBuffer text, int form, double coins) =>
+    {
+        switch (form)
+        {
+            case CURRENCY:
+                text.Append(coins, PATTERN_GROUPED);
+                break;
+            case LONG_CURRENCY:
+                AppendAbbreviated(ref text, coins, 6, PATTERN_GROUPED_TWO_OR_THREE_DECIMALS);
+                break;
+            case SHORT_CURRENCY:
+                AppendAbbreviated(ref text, coins, 3, PATTERN_GROUPED_ONE_DECIMAL);
+                break;
+            default:
+                AppendTinyCurrency(ref text, coins);
+                break;
+        }
+    };
 
     const int TIME = 0, TINY_TIME = 1, LONG_TIME = 2, BIG_TIME = 3, BIG_TIME_SECONDS = 4, WORDED_SHORT_TIME = 5, WORDED_VERY_SHORT_TIME = 6, NEXT_IN = 7;
     // Forms with the two seconds flags add 1 (seconds allowed) and 2 (seconds forced) to their base.
@@ -173,41 +221,85 @@ public static class MathLibrary
 
     static string KeptTimeText(int form, double seconds)
     {
-        // What every form shows depends on the whole seconds alone, as TimeParts reads them.
+        // What every form shows depends on the whole seconds alone, as TimeParts reads them; and of those, only on
+        // the units it shows, so a countdown in minutes asks for a new text once a minute rather than every second.
         long whole = double.IsNaN(seconds) || seconds < 0 ? 0 : (long)Math.Floor(Math.Min(seconds, MAX_COUNTDOWN_SECONDS));
-        if (Kept(form, whole, out int slot) is { } text)
-            return text;
-        text = BuildTime(form, new TimeParts(whole));
-        keptTexts[slot] = new KeptText(form, whole, text);
-        return text;
+        whole -= whole % SmallestShownUnit(form, whole);
+        return KeptOrWritten(form, whole, whole, writeTime);
     }
 
-    static string BuildTime(int form, TimeParts t)
+    static readonly TextWriter<long> writeTime = static (ref TextBuffer text, int form, long whole) => AppendTime(ref text, form, new TimeParts(whole));
+
+    /// <summary>The seconds in the smallest unit the form shows for a countdown of <paramref name="whole"/> seconds.</summary>
+    static long SmallestShownUnit(int form, long whole)
+    {
+        const long MINUTE = 60, HOUR = 3600, DAY = 86400;
+        switch (form)
+        {
+            case BIG_TIME:
+                return whole < DAY ? 1 : MINUTE;
+            case WORDED_SHORT_TIME:
+                return whole < DAY ? MINUTE : HOUR;
+            case WORDED_VERY_SHORT_TIME:
+                return whole < MINUTE ? 1 : whole < HOUR ? MINUTE : whole < DAY ? HOUR : DAY;
+            case < SHORT_TIME:
+                return 1;
+        }
+        bool allow = (form & 1) != 0, force = (form & 2) != 0;
+        return allow && (force || whole < MINUTE) ? 1 : MINUTE;
+    }
+
+    static void AppendTime(ref TextBuffer text, int form, TimeParts t)
     {
         bool allow = (form & 1) != 0, force = (form & 2) != 0;
         switch (form)
         {
             case TIME:
-                return Format("{0:#00}", t.TotalHours) + ":" + Format("{0:00}", t.Minutes) + ":" + Format("{0:00}", t.Seconds);
+                text.Append(t.TotalHours, "#00");
+                text.Append(':');
+                text.Append(t.Minutes, "00");
+                text.Append(':');
+                text.Append(t.Seconds, "00");
+                return;
             case TINY_TIME:
-                return Format("{0:00}", t.TotalMinutes) + ":" + Format("{0:00}", t.Seconds);
+                text.Append(t.TotalMinutes, "00");
+                text.Append(':');
+                text.Append(t.Seconds, "00");
+                return;
             case NEXT_IN:
-                return "Next In " + BuildTime(TINY_TIME, t);
+                text.Append("Next In ");
+                AppendTime(ref text, TINY_TIME, t);
+                return;
             case LONG_TIME:
-                return Format("{0:#0}", t.TotalHours) + "h " + Format("{0:#0}", t.Minutes) + "m " + Format("{0:#0}", t.Seconds) + "s";
+                text.Append(t.TotalHours, "#0");
+                text.Append("h ");
+                text.Append(t.Minutes, "#0");
+                text.Append("m ");
+                text.Append(t.Seconds, "#0");
+                text.Append('s');
+                return;
             case BIG_TIME or BIG_TIME_SECONDS:
-                return BigTime(t, form == BIG_TIME_SECONDS);
+                AppendBigTime(ref text, t, form == BIG_TIME_SECONDS);
+                return;
             case WORDED_SHORT_TIME:
-                return WordedShortTime(t);
+                AppendWordedShortTime(ref text, t);
+                return;
             case WORDED_VERY_SHORT_TIME:
-                return WordedVeryShortTime(t);
+                AppendWordedVeryShortTime(ref text, t);
+                return;
         }
-        return (form & ~3) switch
+        switch (form & ~3)
         {
-            SHORT_TIME => ShortTime(t, allow, force, "d ", "h ", "m ", "s"),
-            TRUNCATED_SHORT_TIME => ShortTime(t, allow, force, " d ", " hr ", " min ", " sec"),
-            _ => WordedTime(t, allow, force),
-        };
+            case SHORT_TIME:
+                AppendShortTime(ref text, t, allow, force, "d ", "h ", "m ", "s");
+                break;
+            case TRUNCATED_SHORT_TIME:
+                AppendShortTime(ref text, t, allow, force, " d ", " hr ", " min ", " sec");
+                break;
+            default:
+                AppendWordedTime(ref text, t, allow, force);
+                break;
+        }
     }
 
     public static string formatTime(double seconds) => KeptTimeText(TIME, seconds);
@@ -223,15 +315,23 @@ public static class MathLibrary
 
     public static string formatBigTime(double seconds, bool bShowSeconds) => KeptTimeText(bShowSeconds ? BIG_TIME_SECONDS : BIG_TIME, seconds);
 
-    static string BigTime(TimeParts t, bool bShowSeconds)
+    static void AppendBigTime(ref TextBuffer text, TimeParts t, bool bShowSeconds)
     {
-        var text = new StringBuilder();
         if (t.Days > 0)
-            text.Append(Format("{0:#0}", t.Days)).Append("d ");
-        text.Append(Format("{0:#0}", t.Hours)).Append("h ").Append(Format("{0:0}", t.Minutes)).Append('m');
+        {
+            text.Append(t.Days, "#0");
+            text.Append("d ");
+        }
+        text.Append(t.Hours, "#0");
+        text.Append("h ");
+        text.Append(t.Minutes, "0");
+        text.Append('m');
         if (t.Days == 0 || bShowSeconds)
-            text.Append(' ').Append(Format("{0:0}", t.Seconds)).Append('s');
-        return text.ToString();
+        {
+            text.Append(' ');
+            text.Append(t.Seconds, "0");
+            text.Append('s');
+        }
     }
 
     public static string formatShortTime(double seconds) => formatShortTime(seconds, true, false);
@@ -244,71 +344,176 @@ public static class MathLibrary
     public static string formatTruncatedShortTime(double seconds, bool bAllowShowSeconds, bool bForceShowSeconds) =>
         KeptTimeText(WithSeconds(TRUNCATED_SHORT_TIME, bAllowShowSeconds, bForceShowSeconds), seconds);
 
-    static string ShortTime(TimeParts t, bool allowSeconds, bool forceSeconds,
+    static void AppendShortTime(ref TextBuffer text, TimeParts t, bool allowSeconds, bool forceSeconds,
         string dayUnit, string hourUnit, string minuteUnit, string secondUnit)
     {
-        var text = new StringBuilder();
         if (t.Days > 0)
-            text.Append(Whole(t.Days)).Append(dayUnit);
+            AppendUnit(ref text, t.Days, dayUnit);
         if (t.Hours > 0)
-            text.Append(Whole(t.Hours)).Append(hourUnit).Append(Whole(t.Minutes)).Append(minuteUnit);
+        {
+            AppendUnit(ref text, t.Hours, hourUnit);
+            AppendUnit(ref text, t.Minutes, minuteUnit);
+        }
         else if (t.Minutes > 0)
-            text.Append(Whole(t.Minutes)).Append(minuteUnit);
+            AppendUnit(ref text, t.Minutes, minuteUnit);
         if (allowSeconds && (forceSeconds || (t.Days == 0 && t.Hours == 0 && t.Minutes == 0)))
-            text.Append(Whole(t.Seconds)).Append(secondUnit);
-        return text.ToString().Trim();
+            AppendUnit(ref text, t.Seconds, secondUnit);
+        text.Trim();
     }
 
-    static void AppendWorded(StringBuilder text, double count, string one, string many) =>
-        text.Append(Whole(count)).Append(count > 1 ? many : one);
+    static void AppendUnit(ref TextBuffer text, double count, string unit)
+    {
+        text.Append(count, "0");
+        text.Append(unit);
+    }
+
+    static void AppendWorded(ref TextBuffer text, double count, string one, string many) => AppendUnit(ref text, count, count > 1 ? many : one);
 
     public static string formatWordedTime(double seconds) => formatWordedTime(seconds, true, false);
 
     public static string formatWordedTime(double seconds, bool bAllowShowSeconds, bool bForceShowSeconds) =>
         KeptTimeText(WithSeconds(WORDED_TIME, bAllowShowSeconds, bForceShowSeconds), seconds);
 
-    static string WordedTime(TimeParts t, bool bAllowShowSeconds, bool bForceShowSeconds)
+    static void AppendWordedTime(ref TextBuffer text, TimeParts t, bool bAllowShowSeconds, bool bForceShowSeconds)
     {
-        var text = new StringBuilder();
         if (t.Days > 0)
-            AppendWorded(text, t.Days, " day ", " days ");
+            AppendWorded(ref text, t.Days, " day ", " days ");
         if (t.Hours > 0)
-            AppendWorded(text, t.Hours, " hour ", " hours ");
+            AppendWorded(ref text, t.Hours, " hour ", " hours ");
         if (t.Minutes > 0)
-            AppendWorded(text, t.Minutes, " minute ", " minutes ");
+            AppendWorded(ref text, t.Minutes, " minute ", " minutes ");
         if (bAllowShowSeconds && (bForceShowSeconds || (t.Days == 0 && t.Hours == 0 && t.Minutes == 0)))
-            AppendWorded(text, t.Seconds, " sec ", " secs ");
-        return text.ToString().Trim();
+            AppendWorded(ref text, t.Seconds, " sec ", " secs ");
+        text.Trim();
     }
 
     public static string formatWordedShortTime(double seconds) => KeptTimeText(WORDED_SHORT_TIME, seconds);
 
-    static string WordedShortTime(TimeParts t)
+    static void AppendWordedShortTime(ref TextBuffer text, TimeParts t)
     {
-        var text = new StringBuilder();
         if (t.Days > 0)
-            AppendWorded(text, t.Days, " day ", " days ");
+            AppendWorded(ref text, t.Days, " day ", " days ");
         if (t.Hours > 0)
-            AppendWorded(text, t.Hours, " hour ", " hours ");
+            AppendWorded(ref text, t.Hours, " hour ", " hours ");
         if (t.Days == 0 && t.Minutes > 0)
-            AppendWorded(text, t.Minutes, " minute ", " minutes ");
-        return text.ToString().Trim();
+            AppendWorded(ref text, t.Minutes, " minute ", " minutes ");
+        text.Trim();
     }
 
     public static string formatWordedVeryShortTime(double seconds) => KeptTimeText(WORDED_VERY_SHORT_TIME, seconds);
 
-    static string WordedVeryShortTime(TimeParts t)
+    static void AppendWordedVeryShortTime(ref TextBuffer text, TimeParts t)
     {
-        var text = new StringBuilder();
         if (t.Days > 0)
-            AppendWorded(text, t.Days, " day ", " days ");
+            AppendWorded(ref text, t.Days, " day ", " days ");
         else if (t.Hours > 0)
-            AppendWorded(text, t.Hours, " hour ", " hours ");
+            AppendWorded(ref text, t.Hours, " hour ", " hours ");
         else if (t.Minutes > 0)
-            AppendWorded(text, t.Minutes, " minute ", " minutes ");
+            AppendWorded(ref text, t.Minutes, " minute ", " minutes ");
         else
-            AppendWorded(text, t.Seconds, " second ", " seconds ");
-        return text.ToString().Trim();
+            AppendWorded(ref text, t.Seconds, " second ", " seconds ");
+        text.Trim();
+    }
+
+    /// <summary>
+    /// A text written into a stack buffer (a larger rented one when it outgrows it) instead of through a string
+    /// builder and the strings of each part: only the finished text may become a string, and only when it is new.
+    /// </summary>
+    ref struct TextBuffer
+    {
+        public const int STACK_CHARS = 512;
+
+        private Span<char> chars;
+        private char[]? rented;
+        private int start, length;
+
+        public TextBuffer(Span<char> initial) => chars = initial;
+
+        public readonly ReadOnlySpan<char> Written => chars.Slice(start, length);
+
+        public void Append(char c)
+        {
+            Reserve(1);
+            chars[start + length++] = c;
+        }
+
+        public void Append(string s)
+        {
+            Reserve(s.Length);
+            s.AsSpan().CopyTo(chars[(start + length)..]);
+            length += s.Length;
+        }
+
+        public void Append(long value)
+        {
+            int written;
+            while (!value.TryFormat(chars[(start + length)..], out written, default, cultureInfo))
+                Grow(chars.Length);
+            length += written;
+        }
+
+        /// <summary>A number in a custom pattern; a negative zero (a zero cost negated, a "-0" in a reply) reads as zero.</summary>
+        public void Append(double value, string pattern)
+        {
+            if (value == 0)
+                value = 0.0;
+            int written;
+            while (!value.TryFormat(chars[(start + length)..], out written, pattern, cultureInfo))
+                Grow(chars.Length);
+            length += written;
+        }
+
+        public void Trim()
+        {
+            while (length > 0 && char.IsWhiteSpace(chars[start]))
+            {
+                start++;
+                length--;
+            }
+            while (length > 0 && char.IsWhiteSpace(chars[start + length - 1]))
+                length--;
+        }
+
+        private void Reserve(int more)
+        {
+            if (start + length + more > chars.Length)
+                Grow(more);
+        }
+
+        private void Grow(int more)
+        {
+            var larger = System.Buffers.ArrayPool<char>.Shared.Rent(Math.Max(chars.Length * 2, start + length + more));
+            Written.CopyTo(larger);
+            if (rented != null)
+                System.Buffers.ArrayPool<char>.Shared.Return(rented);
+            rented = larger;
+            chars = larger;
+            start = 0;
+        }
+
+        /// <summary>The text as a string: the one already kept in <paramref name="kept"/> that reads the same, or a new one kept there.</summary>
+        public string Kept(string?[] kept)
+        {
+            var written = Written;
+            int slot = (int)((uint)string.GetHashCode(written) % (uint)kept.Length);
+            string text = kept[slot] is { } same && written.SequenceEqual(same) ? same : (kept[slot] = new string(written));
+            Release();
+            return text;
+        }
+
+        public override string ToString()
+        {
+            string text = new(Written);
+            Release();
+            return text;
+        }
+
+        private void Release()
+        {
+            if (rented != null)
+                System.Buffers.ArrayPool<char>.Shared.Return(rented);
+            rented = null;
+        }
     }
 
     // ---- clock and dates ----

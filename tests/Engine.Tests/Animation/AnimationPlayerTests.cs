@@ -139,6 +139,18 @@ public class AnimationPlayerTests
     }
 
     [Fact]
+    public void AWholeNumberReachesAFloatParameterAsThatNumber()
+    {
+        host.Run(() =>
+        {
+            player.AddClip(new AnimationClip("shove", 0.2f).Event(0.1f, "Shake", 3).Event(0.15f, "Shake", 3));
+            player.Play("shove");
+        });
+        host.StepFrames(3);
+        Assert.Equal(new[] { "Shake 3", "Shake 3" }, receiver.Calls);
+    }
+
+    [Fact]
     public void AFailingOrMissingReceiverIsLoggedNotThrown()
     {
         host.Run(() =>

@@ -36,6 +36,74 @@ public class TimingTests
         Assert.Equal(0, host.Invokes.PendingCount);
     }
 
+    /// <summary>
+    /// Call records are reused: a record freed while the due calls run (a repeating call cancelled by the one before
+    /// it) is not handed to a call scheduled in that same pass, which would then run at once in the other's place.
+    /// </summary>
+    [Fact]
+    public void ACallScheduledWhileOthersAreCancelledRunsAtItsOwnTime()
+    {
+        var host = new HeadlessHost();
+        var (a, b, relay) = host.Run(() =>
+        {
+            var a = new GameObject("a").AddComponent<Probe>();
+            var b = new GameObject("b").AddComponent<Probe>();
+            var relay = new GameObject("relay").AddComponent<Relay>();
+            relay.Then = () =>
+            {
+                b.CancelInvoke(nameof(Probe.Ping));
+                a.Invoke(nameof(Probe.Ping), 0.5f);
+            };
+            relay.Invoke(nameof(Relay.Pass), 0.1f);
+            b.InvokeRepeating(nameof(Probe.Ping), 0.1f, 0.1f);
+            return (a, b, relay);
+        });
+        host.StepSeconds(0.3f);
+        Assert.Equal(0, a.Pings);
+        Assert.Equal(0, b.Pings);
+        host.StepSeconds(0.5f);
+        Assert.Equal(1, a.Pings);
+        Assert.Equal(1, relay.Passes);
+        Assert.Equal(0, host.Invokes.PendingCount);
+    }
+
+    /// <summary>Round after round on reused records, each call reaches the component it was scheduled on, and a destroyed one none.</summary>
+    [Fact]
+    public void ReusedCallRecordsCallWhatTheyWereScheduledFor()
+    {
+        var host = new HeadlessHost();
+        var (a, b) = host.Run(() => (new GameObject("a").AddComponent<Probe>(), new GameObject("b").AddComponent<Probe>()));
+        for (int round = 1; round <= 30; round++)
+        {
+            var gone = host.Run(() =>
+            {
+                var c = new GameObject("c").AddComponent<Probe>();
+                c.Invoke(nameof(Probe.Ping), 0.05f);
+                a.Invoke(nameof(Probe.Ping), 0.05f);
+                b.Invoke(nameof(Probe.Ping), round % 2 == 0 ? 0.02f : 0.08f);
+                return c;
+            });
+            host.Run(() => host.Destroy(gone.GameObject));
+            host.StepSeconds(0.2f);
+            Assert.Equal(round, a.Pings);
+            Assert.Equal(round, b.Pings);
+            Assert.Equal(0, gone.Pings);
+            Assert.Equal(0, host.Invokes.PendingCount);
+        }
+    }
+
+    private sealed class Relay : Component
+    {
+        public Action? Then;
+        public int Passes;
+
+        public void Pass()
+        {
+            Passes++;
+            Then?.Invoke();
+        }
+    }
+
     [Fact]
     public void RoutinesWaitForSecondsConditionsAndNestedRoutines()
     {

@@ -42,6 +42,27 @@ public class ReplyReaderTests
         Assert.Single(ReplyReader.Array(r, "a"));
     }
 
+    /// <summary>A number reads the same whether it is a JSON number or the same digits in a string.</summary>
+    [Theory]
+    [InlineData("5", 5, 5L, 5.0)]
+    [InlineData("-7", -7, -7L, -7.0)]
+    [InlineData("5.0", 0, 0L, 5.0)]
+    [InlineData("1e2", 0, 0L, 100.0)]
+    [InlineData("1e400", 0, 0L, 0.0)]
+    [InlineData("2147483648", 0, 2147483648L, 2147483648.0)]
+    [InlineData("9007199254740993", 0, 9007199254740993L, 9007199254740992.0)]
+    [InlineData("0.1", 0, 0L, 0.1)]
+    public void ANumberReadsAsItsDigitsDo(string digits, int asInt, long asLong, double asDouble)
+    {
+        Assert.True(ReplyReader.TryRead("{\"n\":" + digits + ",\"s\":\"" + digits + "\"}", out var r, out _));
+        foreach (var key in new[] { "n", "s" })
+        {
+            Assert.Equal(asInt, ReplyReader.Int(r, key));
+            Assert.Equal(asLong, ReplyReader.Long(r, key));
+            Assert.Equal(asDouble, ReplyReader.Double(r, key));
+        }
+    }
+
     [Theory]
     [InlineData(1234.0, "1234")]
     [InlineData(-5.0, "-5")]

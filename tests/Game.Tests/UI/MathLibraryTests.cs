@@ -125,6 +125,23 @@ public class MathLibraryAmountTests
         Assert.Equal("", MathLibrary.formatTwoDecimals(-0.0));
     }
 
+    /// <summary>
+    /// A boss's hit points drop with every hit while the bar reads the same abbreviated amount: each reading is one
+    /// text, handed out again for every amount that reads so, and a new reading is a new text.
+    /// </summary>
+    [Fact]
+    public void AmountsThatReadTheSameAreOneText()
+    {
+        string first = MathLibrary.formatTinyCurrency(1_249_999);
+        Assert.Equal("1.2M", first);
+        for (double hp = 1_249_998; hp > 1_150_000; hp -= 7_919)
+            Assert.Same(first, MathLibrary.formatTinyCurrency(hp));
+        Assert.Equal("1.1M", MathLibrary.formatTinyCurrency(1_149_999));
+        Assert.Same(MathLibrary.formatLongCurrency(2_500_000), MathLibrary.formatLongCurrency(2_500_000.4));
+        // The longest amounts are written in full as well.
+        Assert.Equal(double.MaxValue.ToString("#,###", System.Globalization.CultureInfo.InvariantCulture), MathLibrary.formatCurrency(double.MaxValue));
+    }
+
     [Fact]
     public void ZeroHasAVeryNegativeExponent() => Assert.True(MathLibrary.GetExponent(0) < -1000);
 
@@ -204,6 +221,25 @@ public class MathLibraryTimeTests
         { "formatWordedVeryShortTime", 0, "0 second" },
         { "formatWordedVeryShortTime", 1, "1 second" },
         { "formatWordedVeryShortTime", 150, "2 minutes" },
+        // The last second before and the first one of a shown unit: a text kept for a unit never stands for the next.
+        { "formatShortTime", 59, "59s" },
+        { "formatShortTime", 60, "1m" },
+        { "formatShortTime", 119, "1m" },
+        { "formatShortTime", 3599, "59m" },
+        { "formatShortTime", 3659, "1h 0m" },
+        { "formatShortTime+s", 3659, "1h 0m 59s" },
+        { "formatTruncatedShortTime", 7199, "1 hr 59 min" },
+        { "formatTruncatedShortTime", 7200, "2 hr 0 min" },
+        { "formatBigTime", 86399, "23h 59m 59s" },
+        { "formatBigTime", 90119, "1d 1h 1m" },
+        { "formatWordedTime", 61, "1 minute" },
+        { "formatWordedShortTime", 86399, "23 hours 59 minutes" },
+        { "formatWordedShortTime", 93599, "1 day 1 hour" },
+        { "formatWordedVeryShortTime", 59, "59 seconds" },
+        { "formatWordedVeryShortTime", 3599, "59 minutes" },
+        { "formatWordedVeryShortTime", 86399, "23 hours" },
+        { "formatWordedVeryShortTime", 172799, "1 day" },
+        { "formatNextIn", 61, "Next In 01:01" },
         // A countdown that ran past its end reads as zero.
         { "formatTime", -5, "00:00:00" },
         { "formatShortTime", -5, "0s" },
@@ -263,6 +299,8 @@ public class MathLibraryTimeTests
         });
         string first = MathLibrary.formatShortTime(3661.2);
         Assert.Same(first, MathLibrary.formatShortTime(3661.9));
+        // Shown in minutes, the text stays the same one through the minute's seconds.
+        Assert.Same(first, MathLibrary.formatShortTime(3719));
         Assert.NotSame(first, MathLibrary.formatShortTime(3721));
     }
 }

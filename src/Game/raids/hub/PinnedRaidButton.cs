@@ -29,6 +29,8 @@ public sealed class PinnedRaidButton : StaticFormItem
     public RaidSummary? pinnedRaid;
     public double totalHp;
     private RaidSummary? shownRaid;
+    private RaidDetails? shownDetails;
+    private string shownName = "";
 
     /// <summary>The first raid of the player's list that still runs, else the first whose rewards wait; none without.</summary>
     public static RaidSummary? FindJoinedRaid(RaidCache cache) =>
@@ -44,6 +46,7 @@ public sealed class PinnedRaidButton : StaticFormItem
         {
             shownRaid = raid;
             totalHp = 0;
+            shownDetails = null;
         }
         if (raid == null)
         {
@@ -58,11 +61,16 @@ public sealed class PinnedRaidButton : StaticFormItem
         plusIcon.SetActive(false);
         pinIcon.SetActive(raid == pinnedRaid);
         portrait.GameObject.SetActive(true);
-        var details = RaidDetails.Get(raid.raidID);
-        labelText.Text = "<line-height=70%>" + details.name + "</line-height>";
-        portrait.Sprite = AssetManager.INSTANCE?.raidAssets.GetPinnedPortrait(raid.raidID);
+        // The raid's record is built anew on every look-up; the card reads it once per raid it shows.
+        if (shownDetails == null)
+        {
+            shownDetails = RaidDetails.Get(raid.raidID);
+            shownName = "<line-height=70%>" + shownDetails.name + "</line-height>";
+            portrait.Sprite = AssetManager.INSTANCE?.raidAssets.GetPinnedPortrait(raid.raidID);
+        }
+        labelText.Text = shownName;
         if (totalHp < 1)
-            totalHp = Math.Max(0, details.ComputeTotalHp());
+            totalHp = Math.Max(0, shownDetails.ComputeTotalHp());
         double s = raid.GetTimeLeft();
         float f = totalHp > 0 ? (float)((totalHp - raid.damage) / totalHp) : 0;
         var (text, bTinted, fill) = Look(raid, s, f);
