@@ -30,6 +30,8 @@ public sealed class TutorialPopup : Component
     public float elapsed;
     /// <summary>Seconds since the bubble last looked where the hands are.</summary>
     private float clearCounter;
+    /// <summary>The screen the line was said on: it talks about what that screen shows, so it goes when the screen does.</summary>
+    private Scene? speechScene;
 
     /// <summary>How often the bubble looks where the hands are: they come and go once a second, or soon after a popup closes.</summary>
     public const float KEEP_CLEAR_SECS = 0.2f;
@@ -40,6 +42,7 @@ public sealed class TutorialPopup : Component
         canvas.SortingOrder = sortingOrder;
         this.targetObject = targetObject;
         elapsed = 0;
+        speechScene = Host.Scenes.Current;
     }
 
     public void Show()
@@ -59,6 +62,11 @@ public sealed class TutorialPopup : Component
 
     protected override void Update()
     {
+        if (Host.Scenes.Current != speechScene)
+        {
+            HideUI();
+            return;
+        }
         float dt = Host.Time.DeltaTime;
         counter += dt;
         elapsed += dt;
