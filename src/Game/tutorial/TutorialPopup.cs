@@ -111,7 +111,7 @@ public sealed class TutorialPopup : Component
             GameObject.SetParent(here.GameObject);
     }
 
-    /// <summary>Whether a shown hand, or the control it stands on, lies in the rectangle.</summary>
+    /// <summary>Whether a shown hand, the control it stands on or the bar holding that control lies in the rectangle.</summary>
     private bool Pointed(RectF place)
     {
         var hands = ObjectPool<HandPointer>.Of(Host).actives;
@@ -124,8 +124,25 @@ public sealed class TutorialPopup : Component
             if (hand.Transform.WorldRect.Overlaps(place))
                 return true;
             // The hand's parent is the control it touches, unless it is a whole panel (a map block, a list).
-            var on = hand.Transform.Parent?.WorldRect;
-            if (on is { } r && r.Width * r.Height < place.Width * place.Height && r.Overlaps(place))
+            var on = hand.Transform.Parent;
+            if (on is not null && on.WorldRect is var r && r.Width * r.Height < place.Width * place.Height && r.Overlaps(place))
+                return true;
+            if (on is not null && HolderIn(on.Parent, place))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Whether a bar holding the control (no taller than the bubble, as the lot's bar with its name over the buttons)
+    /// lies in the rectangle: the player reads it before pressing what it holds.
+    /// </summary>
+    public static bool HolderIn(RectTransform? holder, RectF place)
+    {
+        for (var t = holder; t is not null; t = t.Parent)
+        {
+            var r = t.WorldRect;
+            if (r.Width > 0 && r.Height > 0 && r.Height <= place.Height + 1 && r.Overlaps(place))
                 return true;
         }
         return false;

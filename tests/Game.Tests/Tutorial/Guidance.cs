@@ -92,6 +92,8 @@ internal static class Guidance
             var bubbleRect = RectOf(host, bubble);
             Assert.False(bubbleRect.Overlaps(targetRect), what + ": the bubble at " + Describe(bubbleRect) + " covers the control at " + Describe(targetRect));
             Assert.False(bubbleRect.Overlaps(handRect), what + ": the bubble at " + Describe(bubbleRect) + " covers the hand at " + Describe(handRect));
+            Assert.False(host.Run(() => TutorialPopup.HolderIn(target.Transform.Parent, bubbleRect)),
+                what + ": the bubble at " + Describe(bubbleRect) + " covers the bar that holds the control");
         }
     }
 
