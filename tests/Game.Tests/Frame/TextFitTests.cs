@@ -110,6 +110,37 @@ public sealed class TextFitTests
         Assert.True(waiting.Intersect(dialog) == waiting, $"the waiting text {waiting} shows round the dialog {dialog}");
     }
 
+    /// <summary>Each story area with its way on reached: the sign to the next area names it beside its arrow, on the
+    /// screen and clear of every mission marker.</summary>
+    [Fact]
+    public void TheSignToTheNextAreaKeepsItsNameOnTheMapAndOffTheMissions()
+    {
+        var client = new GameClient(textMeasurer: ShippedFontMetrics.Measurer());
+        using var s = new Gravelume.Tests.Missions.MissionSession(LONGEST_NAME, client);
+        var problems = new List<string>();
+        for (int area = Gravelume.Game.Missions.Map.MapLayouts.FIRST_AREA; area < Gravelume.Game.Missions.Map.MapLayouts.LAST_AREA; area++)
+        {
+            s.Seed(Gravelume.Tests.Missions.MissionSession.AreaCleared(area, area == 1 ? 13 : 15));
+            string scene = "map" + area.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            s.Host.Run(() => s.Main.GoToLink(scene));
+            s.Client.WaitForScene(scene);
+            s.Client.WaitForReplies();
+            s.Host.StepSeconds(0.5f);
+            Assert.True(s.Host.IsActive("NextAreaLabel"), scene + " shows no sign");
+            problems.AddRange(TextFitAudit.Problems(s.Host, scene));
+            var sign = s.Host.Run(() => TextFitAudit.TextBox(s.Host.Get("NextAreaLabel").GetComponent<Gravelume.Engine.Label>()!));
+            foreach (var marker in s.Host.Run(() => s.Host.AllObjects()
+                         .Where(o => o.ActiveInHierarchy && o.GetComponent<Gravelume.Game.Missions.Map.MissionMarker>() is not null)
+                         .Select(o => (o.Name, o.Transform.WorldRect)).ToList()))
+            {
+                var meet = sign.Intersect(marker.WorldRect);
+                if (meet.Width > 3 && meet.Height > 3)
+                    problems.Add(scene + ": the sign's name " + sign + " lies over " + marker.Name);
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     private static bool Under(Gravelume.Engine.GameObject obj, string root)
     {
         for (var o = obj; o != null; o = o.Parent)
