@@ -61,8 +61,6 @@ public sealed class HeroScript : Component, IBackKeyScreen
     public Image partsFillBar = null!;
     public Label piecesDescText = null!;
     public Button rankUpButton = null!;
-    /// <summary>The rank-up button's look while the parts fall short: the engine's disabled tint.</summary>
-    public static readonly Color SHORT_OF_PARTS_TINT = new(0.78f, 0.78f, 0.78f, 0.5f);
     public GameObject rankUpNoticeBadge1 = null!, rankUpNoticeBadge2 = null!;
     public Button setAsAvatarButton = null!;
     public UI.Gradient statsButton = null!, equipButton = null!, trainButton = null!;
@@ -141,9 +139,7 @@ public sealed class HeroScript : Component, IBackKeyScreen
         rankUpButton.GameObject.SetActive(true);
         bool canRankUp = owned >= cost;
         // Short of parts the button looks off but still answers a press, with why it cannot rank up yet.
-        rankUpButton.NormalColor = canRankUp ? Color.White : SHORT_OF_PARTS_TINT;
-        rankUpButton.HighlightedColor = canRankUp ? new Color(0.96f, 0.96f, 0.96f, 1f) : SHORT_OF_PARTS_TINT;
-        rankUpButton.Interactable = true;
+        UI.ButtonLook.LookOff(rankUpButton, !canRankUp);
         rankUpNoticeBadge1.SetActive(canRankUp);
         rankUpNoticeBadge2.SetActive(canRankUp);
     }

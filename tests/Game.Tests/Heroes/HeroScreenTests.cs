@@ -40,7 +40,7 @@ public sealed class HeroScreenTests
         Assert.Equal((canRankUp, canRankUp), host.Run(() => (s.rankUpNoticeBadge1.ActiveSelf, s.rankUpNoticeBadge2.ActiveSelf)));
         // Short of parts the button looks off, but a press still answers.
         if (buttonShown)
-            Assert.Equal(canRankUp ? Color.White : HeroScript.SHORT_OF_PARTS_TINT, host.Run(() => s.rankUpButton.NormalColor));
+            Assert.Equal(!canRankUp, host.Run(() => Gravelume.Game.UI.ButtonLook.LooksOff(s.rankUpButton)));
         float fill = host.Run(() => s.partsFillBar.FillAmount);
         Assert.Equal(rank >= 12 ? 1 : Math.Min(1f, parts / (float)HeroDetails.GetLevelUpCost(rank + 1)), fill, 3);
         Assert.Contains(rank >= 12 ? "maximum rank of this hero" : "to reach Hero Rank " + (rank + 1), host.LabelText("PiecesDescText"));
