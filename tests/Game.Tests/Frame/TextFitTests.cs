@@ -93,6 +93,45 @@ public sealed class TextFitTests
         Assert.True(problems.Count == 0, problems.Count + " texts out of place:\n" + string.Join("\n", problems));
     }
 
+    /// <summary>The heroes with the longest skill description and the longest story, at the top rank: the hero screen
+    /// and the roster's info popup keep every line in its box.</summary>
+    [Fact]
+    public void TheHeroScreenAndTheInfoPopupFitTheLongestSkillAndStory()
+    {
+        using var s = new EconomySession(LONGEST_NAME, ShippedFontMetrics.Measurer());
+        var ids = Gravelume.Game.Heroes.HeroDetails.HeroIDs;
+        int longestSkill = Widest(ids, id => Gravelume.Game.Heroes.HeroDetails.Get(id).GetSkillDesc(12));
+        int longestStory = Widest(ids, Gravelume.Game.Heroes.HeroDetails.GetProfileDesc);
+        s.Server.WithAccount((long)s.Main.userID, a =>
+        {
+            Gravelume.Tests.Heroes.SeededPlayer.GiveHero(a, longestSkill, 12);
+            Gravelume.Tests.Heroes.SeededPlayer.GiveHero(a, longestStory, 12);
+        });
+        bool loaded = false;
+        s.Do(() => s.Main.heroCache.Reload(() => loaded = true, () => loaded = true));
+        s.WaitFor(() => loaded, "the heroes");
+        var problems = new List<string>();
+        foreach (var hero in new[] { longestSkill, longestStory })
+        {
+            string link = "hero:" + hero.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            s.Do(() => s.Main.GoToLink(link));
+            s.Client.WaitForScene("hero");
+            s.Client.WaitForReplies();
+            s.Host.StepSeconds(1f);
+            problems.AddRange(TextFitAudit.Problems(s.Host, link));
+        }
+        s.Do(() => s.Main.GoToLink("teams"));
+        s.Client.WaitForScene("teams");
+        s.Client.WaitForReplies();
+        s.Host.Click("RosterButton");
+        s.Host.StepSeconds(0.6f);
+        s.Do(() => s.Host.FindComponent<Gravelume.Game.Heroes.HeroInfoPopup>("HeroInfoPopup")!.SetData(longestSkill, 0, 0));
+        s.Do(() => s.Host.FindComponent<Gravelume.Game.Heroes.HeroInfoPopup>("HeroInfoPopup")!.Show());
+        s.Host.StepSeconds(0.8f);
+        problems.AddRange(TextFitAudit.Problems(s.Host, "hero info"));
+        Assert.True(problems.Count == 0, problems.Count + " texts out of place:\n" + string.Join("\n", problems));
+    }
+
     [Fact]
     public void TheStoresDialogCoversWhatWaitsBehindIt()
     {

@@ -126,6 +126,14 @@ public sealed class HeroScreenTests
         var details = p.Client.Host.Run(() => (HeroDetails.Get(COMMON).GetEquipMultiplier(), HeroDetails.Get(COMMON).GetEquipPower()));
         Assert.Equal(HeroDetails.GetStat(HeroDetails.Get(COMMON).classID, details.Item2) + " (+" + HeroScript.GetEquipPercent(details.Item1) + "%)",
             p.Client.Host.LabelMarkup("EquipBonusText"));
+        // The stats tab's base power and the bonus make the overall power, the figure the roster's info popup shows.
+        Assert.Equal(HeroScript.POWER_CAPTION, p.Client.Host.LabelText("StatsBg/PowerCaption"));
+        double power = HeroDetails.Get(COMMON).GetPower(2);
+        Assert.Equal(HeroDetails.GetStat(HeroDetails.Get(COMMON).classID, power), p.Client.Host.LabelMarkup("StatsBg/StatsText"));
+        double overall = p.Client.Host.Run(() => HeroDetails.Get(COMMON).GetOverallPower());
+        Assert.True(details.Item2 > 0);
+        Assert.Equal(power + details.Item2, overall);
+        Assert.Equal(HeroDetails.GetStat(HeroDetails.Get(COMMON).classID, overall), p.Client.Host.LabelMarkup("OverallStatsText"));
     }
 
     [Theory]
