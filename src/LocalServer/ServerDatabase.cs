@@ -14,7 +14,7 @@ namespace Gravelume.LocalServer;
 /// Tables: <c>accounts</c> (one row per account: id, token, name, level, friend code, creation time, devices),
 /// <c>states</c> (one row per account and module state, its JSON), <c>world</c> (one row per part of the shared
 /// world, its JSON), <c>meta</c> (the file's format and the next account id) and <c>set_aside</c>.
-/// Used by one thread at a time: the server's lock is held around every call.
+/// Used by one thread at a time: the server reads it while it starts, then only its commit queue's thread writes.
 /// </remarks>
 public sealed class ServerDatabase : IDisposable
 {

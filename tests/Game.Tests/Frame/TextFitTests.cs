@@ -38,6 +38,7 @@ public sealed class TextFitTests
     {
         using var s = new EconomySession(LONGEST_NAME, ShippedFontMetrics.Measurer());
         GiveNineDigits(s);
+        GiveWidestDailyGoals(s);
         var problems = new List<string>();
         foreach (var screen in Screens)
         {
@@ -54,6 +55,25 @@ public sealed class TextFitTests
             problems.AddRange(TextFitAudit.Problems(s.Host, screen));
         }
         Assert.True(problems.Count == 0, problems.Count + " texts out of place:\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>
+    /// The day's goals are drawn by the server from the account and the date: the test holds the widest names and
+    /// the widest descriptions of the table instead, so the screen is measured at its worst on every day.
+    /// </summary>
+    private static void GiveWidestDailyGoals(EconomySession s)
+    {
+        var font = ShippedFontMetrics.Measurer();
+        var goals = Gravelume.Game.Economy.DailyAchievement.AllIDs.Where(id => !Gravelume.Game.Economy.DailyAchievement.IsTally(id)).ToList();
+        var widest = goals.OrderByDescending(id => font.MeasureWidth(Gravelume.Game.Economy.DailyAchievement.GetName(id), 40)).Take(5)
+            .Concat(goals.OrderByDescending(id => font.MeasureWidth(Gravelume.Game.Economy.DailyAchievement.GetDesc(id), 40)))
+            .Distinct().Take(9)
+            .Append(Gravelume.Game.Economy.DailyAchievement.DACH_ID_TALLY_1).Append(Gravelume.Game.Economy.DailyAchievement.DACH_ID_TALLY_2);
+        s.Server.WithAccount((long)s.Main.userID, a =>
+        {
+            var daily = Gravelume.LocalServer.Rewards.RewardsAccounts.GetDaily(a, s.Server.Now());
+            daily.Slots = widest.Select(id => new Gravelume.LocalServer.Rewards.DailySlot { DachID = id }).ToList();
+        });
     }
 
     /// <summary>The longest of a table's names, measured as the window draws them.</summary>

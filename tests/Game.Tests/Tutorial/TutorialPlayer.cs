@@ -70,38 +70,12 @@ internal sealed class TutorialPlayer
     {
         Settle(settle);
         // Hands look at their rule once a second: a player waits that long for the guide to point.
-        (Vector2 At, bool OnTip)? found = null;
+        Vector2? found = null;
         Host.RunUntil(() => (found = Pointed(control())) is not null, HAND_WAIT);
-        if (found is not { } f)
+        if (found is not { } tip)
             throw new Xunit.Sdk.XunitException("No hand points at " + name + " (scene " + Client.Scene + "); hands: " + DescribeHands());
-        Host.ClickAt(f.At);
-        Log("tapped " + name + (f.OnTip ? " where the hand touches it" : " beside the hand"));
-    }
-
-    /// <summary>
-    /// Taps a control the guide should point at, following its hand when it does; where it does not yet, the tap
-    /// still happens and the miss is noted, so the walk goes on and the log shows where a hand is owed.
-    /// </summary>
-    public void TapGuided(string name, float settle = 0.4f) => TapGuided(() => Host.Get(name), name, settle);
-
-    public void TapGuided(Func<GameObject> control, string name, float settle = 0.4f)
-    {
-        Settle(settle);
-        (Vector2 At, bool OnTip)? found = null;
-        Host.RunUntil(() => (found = Pointed(control())) is not null, HAND_WAIT);
-        if (found is { } f)
-        {
-            Host.ClickAt(f.At);
-            Log("tapped " + name + (f.OnTip ? " where the hand touches it" : " beside the hand"));
-            return;
-        }
-        Misses.Add(name + " in " + Client.Scene + " (hands: " + DescribeHands() + ")");
-        var target = control();
-        var centre = Host.Run(() => target.Transform.WorldRect.Center);
-        if (!IsWithin(HitAt(centre), target))
-            throw new Xunit.Sdk.XunitException("Tap on " + name + " lands on " + (HitAt(centre) is { } hit ? PathOf(hit) : "nothing"));
-        Host.ClickAt(centre);
-        Log("tapped " + name);
+        Host.ClickAt(tip);
+        Log("tapped " + name + " where the hand touches it");
     }
 
     /// <summary>A city button that may stand in the more-options popup: that popup first, as the hands lead.</summary>
@@ -113,11 +87,8 @@ internal sealed class TutorialPlayer
         TapPointed(name, 0.6f);
     }
 
-    /// <summary>Controls the walk pressed without a hand showing them.</summary>
-    public List<string> Misses { get; } = [];
-
-    /// <summary>Taps where the one hand in view touches, whatever lies there (a list's cell); returns what it pressed.</summary>
-    public GameObject TapTheHand(float settle = 0.4f)
+    /// <summary>Taps where the one hand in view touches, whatever lies there (a list's cell).</summary>
+    public void TapTheHand(float settle = 0.4f)
     {
         Settle(settle);
         List<(HandPointer Hand, Vector2 Tip)> hands = [];
@@ -127,7 +98,6 @@ internal sealed class TutorialPlayer
         var hit = HitAt(hands[0].Tip) ?? throw new Xunit.Sdk.XunitException("The hand points at nothing: " + DescribeHands());
         Host.ClickAt(hands[0].Tip);
         Log("tapped where the hand touches: " + PathOf(hit));
-        return hit;
     }
 
     /// <summary>Taps bare ground of the city map, as a player does to put away a lot's options.</summary>
@@ -149,33 +119,17 @@ internal sealed class TutorialPlayer
         throw new Xunit.Sdk.XunitException("No bare ground in view");
     }
 
+    /// <summary>How long a player waits for a hand to show the way: hands look at their rule once a second.</summary>
     public const float HAND_WAIT = 2.5f;
 
-    /// <summary>How far from a control, as a share of the window's width, a hand's tip still reads as pointing at it.</summary>
-    public const float NEAR = 0.05f;
-
-    /// <summary>
-    /// Where to tap the named control that a visible hand shows: at the hand's tip when the tip lands on it, else at
-    /// its centre when the tip stands right beside it.
-    /// </summary>
-    private (Vector2 At, bool OnTip)? Pointed(string name) => Pointed(Host.Find(name));
-
-    private (Vector2 At, bool OnTip)? Pointed(GameObject? target)
+    /// <summary>The tip of a visible hand that lands on the control, where a tap there presses it; null for none.</summary>
+    private Vector2? Pointed(GameObject? target)
     {
         if (target is null || !target.ActiveInHierarchy)
             return null;
-        var hands = VisibleHands();
-        foreach (var (_, tip) in hands)
+        foreach (var (_, tip) in VisibleHands())
             if (IsWithin(HitAt(tip), target))
-                return (tip, true);
-        var rect = Host.Run(() => target.Transform.WorldRect);
-        float near = Host.ScreenSize.X * NEAR;
-        foreach (var (_, tip) in hands)
-        {
-            var nearest = Vector2.Clamp(tip, rect.Min, rect.Max);
-            if (Vector2.Distance(nearest, tip) <= near && IsWithin(HitAt(rect.Center), target))
-                return (rect.Center, false);
-        }
+                return tip;
         return null;
     }
 
@@ -208,22 +162,19 @@ internal sealed class TutorialPlayer
         Client.WaitFor(() => !Shown(popup), popup + " to close", 5);
     }
 
-    /// <summary>Reads and closes the game's message popups that stand over everything else, returning their titles.</summary>
-    public List<string> CloseMessages()
+    /// <summary>Reads and closes the game's message popups that stand over everything else.</summary>
+    public void CloseMessages()
     {
-        var titles = new List<string>();
         Settle(0.3f);
         while (Client.PopupShown)
         {
-            titles.Add(Client.PopupTitle);
             Log("message: " + Client.PopupTitle + ": " + Client.PopupMessage);
             Close("MessagePopup");
         }
-        return titles;
     }
 
     /// <summary>Pages through the help set on show and closes it, reading every page.</summary>
-    public List<string> ReadHelp()
+    public void ReadHelp()
     {
         var titles = new List<string>();
         CloseMessages();
@@ -239,7 +190,6 @@ internal sealed class TutorialPlayer
         }
         Close("HelpPopup");
         Log("read help: " + string.Join(", ", titles));
-        return titles;
     }
 
     public string Speech => Shown("TutorialPopup") ? Host.LabelText("TutorialPopup/SpeechText") : "";
@@ -281,7 +231,7 @@ internal sealed class TutorialPlayer
             }
             if (Shown("JobDetailsPopup/Container/DoJobButton"))
             {
-                Tap("JobDetailsPopup/Container/DoJobButton", 0.6f);
+                TapPointed("JobDetailsPopup/Container/DoJobButton", 0.6f);
                 Client.WaitForReplies();
                 Host.StepSeconds(1.2f);
                 continue;
@@ -308,9 +258,9 @@ internal sealed class TutorialPlayer
 
     /// <summary>
     /// Taps the raid boss while the hand shows it, an attack at a time, until it falls and the screen opens again on
-    /// the completed raid. Returns the number of attacks.
+    /// the completed raid.
     /// </summary>
-    public int FightTheRaidBoss()
+    public void FightTheRaidBoss()
     {
         var screen = Host.Run(() => Host.FindObjectOfType<Gravelume.Game.Raids.RaidScript>())!;
         int attacks = 0;
@@ -332,7 +282,6 @@ internal sealed class TutorialPlayer
             "the completed raid");
         Log("the boss fell after " + attacks.ToString(CultureInfo.InvariantCulture) + " attacks, "
             + Host.Run(() => Host.FindObjectOfType<Gravelume.Game.Raids.RaidScript>()!.curRaidUser?.points ?? 0).ToString(CultureInfo.InvariantCulture) + " points");
-        return attacks;
     }
 
     /// <summary>Taps the fight's enemies as fast as the gate lets until the last one falls, then NEXT.</summary>

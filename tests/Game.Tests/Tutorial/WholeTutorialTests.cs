@@ -30,8 +30,6 @@ public sealed class WholeTutorialTests(ITestOutputHelper output)
         {
             foreach (var line in p.Steps)
                 output.WriteLine(line);
-            foreach (var line in p.Misses)
-                output.WriteLine("no hand: " + line);
         }
         Assert.Equal("100", s.SavedProgress());
         // The last gate passed on the raid's own reward, not on the road for a server that sends no raid.
@@ -171,7 +169,7 @@ public sealed class WholeTutorialTests(ITestOutputHelper output)
         p.ReadHelp();
         p.TapPointed("SearchButton", 0.6f);
         s.Client.WaitForReplies();
-        p.TapGuided("CostButton", 0.6f);
+        p.TapPointed("CostButton", 0.6f);
         p.Tap("PortraitPopup/Container/OkButton", 0.6f);
         s.Client.WaitForReplies();
         p.TapPointed("BackButton", 1.2f);
