@@ -28,14 +28,6 @@ public sealed class EndpointCall
 
     public AccountStore Accounts => Server.Accounts;
 
-    /// <summary>
-    /// Says the call changed something. Saving does not wait for it: whatever a call changed in the states and the
-    /// world it reached is found by comparing them with what is stored, and written before the reply leaves.
-    /// </summary>
-    public void MarkChanged()
-    {
-    }
-
     public bool Has(string name) => fields.ContainsKey(name);
 
     public string Text(string name) => fields.TryGetValue(name, out var value) ? value : "";

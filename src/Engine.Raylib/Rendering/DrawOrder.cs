@@ -30,8 +30,6 @@ internal sealed class DrawOrder
     private int[] order = new int[256], byDepth = new int[256], depthStarts = new int[64];
     private readonly List<int> keysOfDepth = new();
 
-    public int Count => items;
-
     /// <summary>Forgets the last frame's pieces; the screen is <paramref name="screenWidth"/> by <paramref name="screenHeight"/> pixels.</summary>
     public void Begin(int screenWidth, int screenHeight)
     {

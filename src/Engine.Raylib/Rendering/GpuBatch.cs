@@ -86,9 +86,6 @@ internal sealed unsafe class GpuBatch : IDisposable
 
     public bool IsValid => program != 0 && program != Rlgl.GetShaderIdDefault();
 
-    /// <summary>Vertices waiting for the flush.</summary>
-    public int VertexCount => count;
-
     /// <summary>Runs drawn by the last flush, and how many of them changed texture.</summary>
     public int LastDrawCalls { get; private set; }
     public int LastTextureSwitches { get; private set; }

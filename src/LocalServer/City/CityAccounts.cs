@@ -28,7 +28,6 @@ public static class CityAccounts
         {
             city.Seeded = true;
             TouchZone(call, city, ZONE_ID);
-            call.MarkChanged();
         }
         return city;
     }
@@ -38,7 +37,6 @@ public static class CityAccounts
     {
         double stamp = Math.Max(Math.Round(call.Now, 3), Math.Round(city.LastStamp + 0.001, 3));
         city.LastStamp = stamp;
-        call.MarkChanged();
         return stamp;
     }
 

@@ -54,7 +54,6 @@ public sealed partial class CityModule
             case Resources.RESOURCES_COINS: wallet.Coins -= cost.qty; break;
             case Resources.RESOURCES_ITEM: return EconomyAccounts.GiveItem(call, cost.counter, -(int)cost.qty);
         }
-        call.MarkChanged();
         return null;
     }
 

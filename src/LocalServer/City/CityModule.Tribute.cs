@@ -77,7 +77,6 @@ public sealed partial class CityModule
         var reward = Tribute.GetExtraReward(factionID, points - 1) ?? new Resources(Resources.RESOURCES_COINS, 0, COINS_PAST_THE_TRACK);
         Rewards.RewardsAccounts.Pay(call, reward);
         EconomyAccounts.Touch(call);
-        call.MarkChanged();
         return reward;
     }
 }

@@ -43,7 +43,6 @@ public static class EconomyAccounts
         if (wallet.LastCounter <= 0)
         {
             wallet.LastCounter = call.Now;
-            call.MarkChanged();
         }
         double elapsed = call.Now - wallet.LastCounter;
         if (elapsed >= SECONDS_PER_TICK)
@@ -52,7 +51,6 @@ public static class EconomyAccounts
             wallet.Gas = Math.Max(wallet.Gas, Math.Min(MaxGas(call), wallet.Gas + n));
             wallet.Ammo = Math.Max(wallet.Ammo, Math.Min(MaxAmmo(call), wallet.Ammo + n));
             wallet.LastCounter += n * SECONDS_PER_TICK;
-            call.MarkChanged();
         }
         return wallet;
     }
@@ -65,7 +63,6 @@ public static class EconomyAccounts
             items.Seeded = true;
             foreach (var (id, qty) in StarterItems)
                 SetQty(call, items, id, qty);
-            call.MarkChanged();
         }
         return items;
     }
@@ -101,7 +98,6 @@ public static class EconomyAccounts
         double stamp = Math.Max(Math.Round(call.Now, 3), Math.Round(items.LastStamp + 0.001, 3));
         items.LastStamp = stamp;
         items.Stacks[itemID] = new ItemStack { Qty = qty, LastUpdated = stamp };
-        call.MarkChanged();
         return new Item(itemID, qty, stamp).Serialize();
     }
 
@@ -150,6 +146,5 @@ public static class EconomyAccounts
     {
         GetStats(call).LastUpdated = call.Now;
         call.Account.Level = GetStats(call).Level;
-        call.MarkChanged();
     }
 }

@@ -58,7 +58,6 @@ public sealed class StoreModule : IEndpointModule
     public static void SendToInbox(EndpointCall call, string source, Resources reward)
     {
         GetState(call).InboxOutbox.Add(new InboxReward { Source = source, Reward = reward.Serialize(), EarnedAt = call.Now });
-        call.MarkChanged();
     }
 
     /// <summary>Takes every reward waiting for the inbox, oldest first, and forgets them here.</summary>
@@ -67,8 +66,6 @@ public sealed class StoreModule : IEndpointModule
         var state = GetState(call);
         var taken = state.InboxOutbox.ToList();
         state.InboxOutbox.Clear();
-        if (taken.Count > 0)
-            call.MarkChanged();
         return taken;
     }
 
@@ -98,7 +95,6 @@ public sealed class StoreModule : IEndpointModule
             Credit(call, state, productID);
             Market.MarketModule.OnGemPurchase(call, productID);
             outcome = STATE_CREDITED;
-            call.MarkChanged();
         }
         var reply = call.Ok();
         reply["s"] = outcome;
@@ -156,7 +152,6 @@ public sealed class StoreModule : IEndpointModule
         if (firstToday)
         {
             state.BoosterRewardDay = today;
-            call.MarkChanged();
         }
         var list = new JsonArray();
         foreach (var (boosterID, row) in state.Boosters.OrderBy(b => b.Key))
@@ -202,7 +197,6 @@ public sealed class StoreModule : IEndpointModule
         var reward = VIDEO_REWARDS[state.VideoCount % VIDEO_REWARDS.Length];
         state.VideoHashes.Add(hash);
         state.VideoCount++;
-        call.MarkChanged();
         SendToInbox(call, "video", reward);
         return CountReply(call, state);
     }
@@ -217,7 +211,6 @@ public sealed class StoreModule : IEndpointModule
             state.VideoDay = today;
             state.VideoCount = 0;
             state.VideoHashes.Clear();
-            call.MarkChanged();
         }
         return state;
     }

@@ -119,7 +119,6 @@ public sealed partial class ExpeditionsModule
         row.LastUpdated = Math.Max(Math.Round(call.Now, 3), Math.Round(state.LastStamp + 0.001, 3));
         state.LastStamp = row.LastUpdated;
         EconomyAccounts.Touch(call);
-        call.MarkChanged();
     }
 
     private JsonObject OnRoadtripJob(EndpointCall call)

@@ -56,7 +56,6 @@ public sealed partial class ExpeditionsModule : IEndpointModule
                 ? call.Now
                 : call.Now - (call.Now - state.LastRefresh) % ScavengeMission.REFRESH_TIMEOUT;
             Roll(call, state);
-            call.MarkChanged();
         }
         return state;
     }
@@ -139,7 +138,6 @@ public sealed partial class ExpeditionsModule : IEndpointModule
         state.Slots[slot] = I(kind.smID) + ":" + RecordText.FormatDouble(Math.Floor(call.Now)) + ":" + (Flag(call, "b") ? "1" : "0");
         state.Offers[offer] = 0;
         EconomyAccounts.Touch(call);
-        call.MarkChanged();
         var reply = BoardReply(call, state);
         reply["us"] = EconomyAccounts.StatsRecord(call);
         return reply;
@@ -175,7 +173,6 @@ public sealed partial class ExpeditionsModule : IEndpointModule
             Rewards.RewardsAccounts.OnScavengeClaimed(call);
         }
         state.Slots.Remove(slot);
-        call.MarkChanged();
         var reply = BoardReply(call, state);
         reply["w"] = EconomyAccounts.WalletRecord(call);
         reply["r"] = paid;
@@ -221,6 +218,5 @@ public sealed partial class ExpeditionsModule : IEndpointModule
                 EconomyAccounts.GiveItem(call, reward.counter, (int)reward.qty);
                 break;
         }
-        call.MarkChanged();
     }
 }

@@ -76,7 +76,6 @@ public sealed class HeroPacksModule : IEndpointModule
             ids.Add(id);
         }
         Rewards.RewardsAccounts.OnHeroPackOpened(call);
-        call.MarkChanged();
         var reply = call.Ok();
         reply["hid"] = string.Join(":", ids.Select(id => id.ToString(CultureInfo.InvariantCulture)));
         reply["w"] = EconomyAccounts.WalletRecord(call);

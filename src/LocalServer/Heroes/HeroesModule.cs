@@ -51,7 +51,6 @@ public sealed class HeroesModule : IEndpointModule
             team.Seats.Remove(other);
         team.Seats[seat] = heroID;
         team.LastUpdated = Math.Round(call.Now, 3);
-        call.MarkChanged();
         var reply = call.Ok();
         reply["t"] = HeroesAccounts.TeamRecord(call, teamID);
         reply["us"] = EconomyAccounts.StatsRecord(call);
@@ -88,7 +87,6 @@ public sealed class HeroesModule : IEndpointModule
         var stamp = Math.Max(Math.Round(call.Now, 3), Math.Round(state.LastStamp + 0.001, 3));
         state.LastStamp = stamp;
         state.Heroes[heroID] = new HeroRow { Rank = rank, LastUpdated = stamp };
-        call.MarkChanged();
         var reply = call.Ok();
         reply["h"] = new Hero(heroID, rank, stamp).Serialize();
         reply["i"] = item;

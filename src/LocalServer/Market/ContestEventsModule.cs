@@ -79,7 +79,6 @@ public sealed class ContestEventsModule : IEndpointModule
             return;
         var points = StateOf(call).GatherPoints;
         points[Id(run.ID)] = points.GetValueOrDefault(Id(run.ID)) + qty;
-        call.MarkChanged();
     }
 
     /// <summary>The gather token a job may drop now, or 0 when no contest runs.</summary>
@@ -210,7 +209,6 @@ public sealed class ContestEventsModule : IEndpointModule
                 foreach (var reward in placement?.Rewards ?? [])
                     RewardsAccounts.SendToInbox(call, reward, GATHER_NOTES);
             }
-            call.MarkChanged();
         }
     }
 
@@ -281,7 +279,6 @@ public sealed class ContestEventsModule : IEndpointModule
             EconomyAccounts.GiveItem(call, itemID, -qty);
         RewardsAccounts.SendToInbox(call, request.Reward, SCAVENGE_NOTES);
         state.TradeIndex[Id(run.ID)] = index + 1;
-        call.MarkChanged();
         var reply = call.Ok();
         reply["r"] = request.Reward.Serialize();
         return reply;

@@ -71,7 +71,6 @@ public sealed class MarketModule : IEndpointModule
         if (state.Day != today)
         {
             Roll(call, state, today);
-            call.MarkChanged();
         }
         return state;
     }
@@ -198,7 +197,6 @@ public sealed class MarketModule : IEndpointModule
         state.BuyBought[slotID] = bought + batches;
         int units = slot.Qty * batches;
         var item = EconomyAccounts.GiveItem(call, slot.ItemID, units);
-        call.MarkChanged();
         var reply = DayReply(call, state);
         reply["r"] = new Resources(Resources.RESOURCES_ITEM, slot.ItemID, units).Serialize();
         reply["i"] = item;
@@ -223,7 +221,6 @@ public sealed class MarketModule : IEndpointModule
         state.SellSold[slotID] = sold + batches;
         var item = EconomyAccounts.GiveItem(call, slot.ItemID, -units);
         EconomyAccounts.GetWallet(call).Coins += coins;
-        call.MarkChanged();
         var reply = DayReply(call, state);
         reply["r"] = new Resources(Resources.RESOURCES_COINS, 0, coins).Serialize();
         reply["i"] = item;
@@ -253,7 +250,6 @@ public sealed class MarketModule : IEndpointModule
             item = EconomyAccounts.GiveItem(call, reward.counter, (int)reward.qty);
         else
             Give(wallet, reward);
-        call.MarkChanged();
         var reply = DayReply(call, state);
         reply["r"] = reward.Serialize();
         reply["i"] = item;
@@ -279,7 +275,6 @@ public sealed class MarketModule : IEndpointModule
             return Error(call, ERROR_NOT_ENOUGH);
         EconomyAccounts.GiveItem(call, Item.ITEM_ID_WAR_TROPHIES, -offer.Price);
         EconomyAccounts.GiveItem(call, Gravelume.Game.Heroes.HeroDetails.GetPartsItemID(offer.HeroID), offer.Parts);
-        call.MarkChanged();
         var reply = DayReply(call, state);
         reply["r"] = Pvp.PvpContent.PartsText(offer);
         reply["wt"] = ItemRecord(call, Item.ITEM_ID_WAR_TROPHIES);
@@ -332,7 +327,6 @@ public sealed class MarketModule : IEndpointModule
             state.RedeemedDeals.Add(deal.ID);
             foreach (var reward in DealCatalogue.RewardsOf(deal))
                 StoreModule.SendToInbox(call, "deal" + deal.ID.ToString(CultureInfo.InvariantCulture), reward);
-            call.MarkChanged();
         }
     }
 }

@@ -145,7 +145,6 @@ public sealed class TimedEventsModule : IEndpointModule
         string tokenRecord = EconomyAccounts.GiveItem(call, token, -(int)cost);
         bought[key] = bought.GetValueOrDefault(key) + q;
         RewardsAccounts.SendToInbox(call, new Resources(Resources.RESOURCES_ITEM, itemID, (double)good.Qty * q), EXCHANGE_NOTES);
-        call.MarkChanged();
         var reply = call.Ok();
         reply["i"] = tokenRecord;
         reply["b"] = BoughtText(bought);
@@ -223,7 +222,6 @@ public sealed class TimedEventsModule : IEndpointModule
         string tokenRecord = EconomyAccounts.GiveItem(call, token, -cost);
         opened[key] = prize;
         RewardsAccounts.SendToInbox(call, Resources.Parse(prize), FLIP_CARD_NOTES);
-        call.MarkChanged();
         var reply = call.Ok();
         reply["i"] = tokenRecord;
         reply["b"] = OpenedText(opened);

@@ -183,7 +183,6 @@ public sealed class MissionsModule : IEndpointModule
     /// <summary>Gives a reward the way every reward is paid; returns the new stack's record for an item, "" otherwise.</summary>
     internal static string Give(EndpointCall call, Resources r)
     {
-        call.MarkChanged();
         if (r.resourcesID == Resources.RESOURCES_ITEM)
             return EconomyAccounts.GiveItem(call, r.counter, (int)Math.Min(int.MaxValue, r.qty));
         RewardsAccounts.Pay(call, r);
@@ -204,7 +203,6 @@ public sealed class MissionsModule : IEndpointModule
         stats.StatPoints += gained * UserStats.STAT_POINTS_PER_LEVEL_UP;
         wallet.Gas = Math.Max(wallet.Gas, EconomyAccounts.MaxGas(call));
         wallet.Ammo = Math.Max(wallet.Ammo, EconomyAccounts.MaxAmmo(call));
-        call.MarkChanged();
         return stats.Level.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -111,7 +111,6 @@ public sealed partial class PvpModule
             var m = milestones[state.MilestonesPaid];
             RewardsAccounts.SendToInbox(account, call.Now, m.Reward, "PVP Season milestone reached: " + Int(m.Points) + " BP.");
             state.MilestonesPaid++;
-            call.MarkChanged();
         }
     }
 
@@ -137,7 +136,6 @@ public sealed partial class PvpModule
         if (state.DefenceCheckedTo <= 0)
         {
             state.DefenceCheckedTo = call.Now;
-            call.MarkChanged();
             return;
         }
         var players = call.Accounts.World.ReadPlayers;
@@ -149,7 +147,6 @@ public sealed partial class PvpModule
         {
             double windowStart = state.DefenceCheckedTo;
             state.DefenceCheckedTo += DEFENCE_INTERVAL;
-            call.MarkChanged();
             if (random.Next(3) == 0)
                 continue;
             var attacker = players[random.Next(players.Count)];

@@ -60,12 +60,10 @@ public sealed partial class PvpModule : IEndpointModule
             state.MaxPoints = 0;
             state.MilestonesPaid = 0;
             AddLog(state, call.Now, "", STATE_NEW_SEASON, 0, 0);
-            call.MarkChanged();
         }
         if (state.LastToken <= 0)
         {
             state.LastToken = call.Now;
-            call.MarkChanged();
         }
         double elapsed = call.Now - state.LastToken;
         if (elapsed >= PvpCache.SECONDS_PER_TOKEN)
@@ -73,7 +71,6 @@ public sealed partial class PvpModule : IEndpointModule
             int candidate = (int)Math.Min(PvpCache.MAX_TOKENS, state.Tokens + Math.Floor(elapsed / PvpCache.SECONDS_PER_TOKEN));
             state.Tokens = Math.Max(state.Tokens, candidate);
             state.LastToken = call.Now - elapsed % PvpCache.SECONDS_PER_TOKEN;
-            call.MarkChanged();
         }
         return state;
     }
@@ -110,12 +107,10 @@ public sealed partial class PvpModule : IEndpointModule
             }
             state.LastRefresh = call.Now;
             state.Targets = PickTargets(call, state);
-            call.MarkChanged();
         }
         else if (state.Targets.Count == 0)
         {
             state.Targets = PickTargets(call, state);
-            call.MarkChanged();
         }
         var reply = call.Ok();
         var list = new JsonArray();
@@ -166,9 +161,9 @@ public sealed partial class PvpModule : IEndpointModule
             return false;
         }
         var state = GetState(call, account);
-        var stats = account.State<StatsState>(EconomyAccounts.STATS_KEY);
+        var stats = account.Peek<StatsState>(EconomyAccounts.STATS_KEY);
         opponent = new Opponent(account.Username, account.FriendCode, stats.Avatar, account.Level, state.Rank, state.Points,
-            TeamOf(account.State<HeroesState>(HeroesAccounts.HEROES_KEY), Team.TEAM_ID_PVP_DEFENSE));
+            TeamOf(account.Peek<HeroesState>(HeroesAccounts.HEROES_KEY), Team.TEAM_ID_PVP_DEFENSE));
         return true;
     }
 
@@ -230,7 +225,6 @@ public sealed partial class PvpModule : IEndpointModule
         var fight = PvpFight.Compute(offense, opponent.Defence, random);
         var reply = FightReply(call, fight, state, opponent.Name, opponent.Level, opponent.Rank);
         Score(call, state, fight, target, opponent.Name, reply);
-        call.MarkChanged();
         return reply;
     }
 
@@ -322,7 +316,6 @@ public sealed partial class PvpModule : IEndpointModule
             return call.Error(ERROR_NOT_ENOUGH_GEMS);
         wallet.Gems -= PvpCache.COST_REFILL;
         state.Tokens = Math.Max(state.Tokens, PvpCache.MAX_TOKENS);
-        call.MarkChanged();
         var reply = call.Ok();
         reply["w"] = EconomyAccounts.WalletRecord(call);
         reply["bt"] = state.Tokens;

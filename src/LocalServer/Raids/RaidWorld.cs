@@ -200,8 +200,6 @@ public sealed class RaidWorld
             if (raid.NextSimulationAt <= 0)
             {
                 raid.NextSimulationAt = now + random.Next(SIMULATION_STEP_MIN, SIMULATION_STEP_MAX);
-                if (owner != null)
-                    call.MarkChanged();
                 continue;
             }
             int steps = 0;
@@ -215,8 +213,6 @@ public sealed class RaidWorld
                 SimulateStep(raid, raid.NextSimulationAt);
                 raid.NextSimulationAt += random.Next(SIMULATION_STEP_MIN, SIMULATION_STEP_MAX);
             }
-            if (steps > 0 && owner != null)
-                call.MarkChanged();
         }
     }
 

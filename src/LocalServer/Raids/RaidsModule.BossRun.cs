@@ -68,7 +68,6 @@ public sealed partial class RaidsModule
             if (raid is not null && raid.Sharing == Raid.SHARING_COMPLETED)
             {
                 progress["c" + wave] = 1;
-                call.MarkChanged();
             }
         }
         return progress;
@@ -114,7 +113,6 @@ public sealed partial class RaidsModule
         progress["s" + wave] = 1;
         RaidWorld.StateOf(call.Account).BossRunCodes[id.ToString(CultureInfo.InvariantCulture)]
             [wave.ToString(CultureInfo.InvariantCulture)] = raid.Code;
-        call.MarkChanged();
         var reply = call.Ok();
         reply["r"] = RaidWorld.Summary(raid, Me(call));
         return reply;
@@ -129,7 +127,6 @@ public sealed partial class RaidsModule
             return Refuse(call);
         progress["r" + wave] = 1;
         SendBountyToInbox(call, BossRunBounty(kind, wave));
-        call.MarkChanged();
         return call.Ok();
     }
 

@@ -130,7 +130,6 @@ public sealed partial class RaidsModule : IEndpointModule
             Code = Me(call), Name = call.Account.Username, UserID = call.Account.UserID, LastUpdated = call.Now,
         });
         raid.LastUpdated = call.Now;
-        call.MarkChanged();
         return Details(call, raid);
     }
 
@@ -160,7 +159,6 @@ public sealed partial class RaidsModule : IEndpointModule
         var hit = world.Attack(raid, member, monster, spent, stats.StatAtk, call.Now);
         bool levelUp = AddXp(call, spent);
         EconomyAccounts.Touch(call);
-        call.MarkChanged();
         var reply = call.Ok();
         reply["us"] = EconomyAccounts.StatsRecord(call);
         reply["w"] = EconomyAccounts.WalletRecord(call);
@@ -239,7 +237,6 @@ public sealed partial class RaidsModule : IEndpointModule
             raid.LastUpdated = call.Now;
         }
         string item = used > 0 ? EconomyAccounts.GiveItem(call, itemID, -used) : EconomyAccounts.GiveItem(call, itemID, 0);
-        call.MarkChanged();
         var reply = call.Ok();
         reply["i"] = item;
         reply["r"] = RaidWorld.RaidText(raid);
@@ -284,7 +281,6 @@ public sealed partial class RaidsModule : IEndpointModule
         }
         member.State = RaidUser.STATE_COLLECTED;
         member.LastUpdated = call.Now;
-        call.MarkChanged();
         var reply = call.Ok();
         reply["w"] = EconomyAccounts.WalletRecord(call);
         reply["ru"] = RaidWorld.RaidUserText(raid, member);
@@ -309,7 +305,6 @@ public sealed partial class RaidsModule : IEndpointModule
             case Resources.RESOURCES_XP: AddXp(call, reward.qty); break;
             case Resources.RESOURCES_ITEM: EconomyAccounts.GiveItem(call, reward.counter, (int)reward.qty); break;
         }
-        call.MarkChanged();
     }
 
     private JsonObject Create(EndpointCall call)
@@ -343,7 +338,6 @@ public sealed partial class RaidsModule : IEndpointModule
         }
         var raid = world.NewRaid(raidID, Me(call), call.Account.Username, call.Account.UserID, sharing, call.Now);
         RaidWorld.StateOf(call.Account).Owned.Add(raid);
-        call.MarkChanged();
         return raid;
     }
 
@@ -358,7 +352,6 @@ public sealed partial class RaidsModule : IEndpointModule
             return Refuse(call);
         raid.Sharing = sharing;
         raid.LastUpdated = call.Now;
-        call.MarkChanged();
         var reply = call.Ok();
         reply["s"] = raid.Sharing;
         return reply;

@@ -72,7 +72,6 @@ public static class RewardsAccounts
     public static long SendToInbox(EndpointCall call, Resources reward, string notes)
     {
         var id = SendToInbox(call.Account, call.Now, reward, notes);
-        call.MarkChanged();
         return id;
     }
 
@@ -89,11 +88,7 @@ public static class RewardsAccounts
     /// <summary>The wallet's unclaimed count: the rewards waiting now.</summary>
     public static int UnclaimedCount(EndpointCall call)
     {
-        int before = call.Account.State<InboxState>(INBOX_KEY).Rows.Count;
-        var inbox = GetInbox(call);
-        if (inbox.Rows.Count != before)
-            call.MarkChanged();
-        return inbox.Rows.Count;
+        return GetInbox(call).Rows.Count;
     }
 
     // ---- paying -----------------------------------------------------------------------------------
@@ -147,7 +142,6 @@ public static class RewardsAccounts
         }
         if (copies > 0)
             EconomyAccounts.GiveItem(call, HeroDetails.GetPartsItemID(heroID), copies * HeroDetails.GetLevelUpCost(1));
-        call.MarkChanged();
     }
 
     // ---- achievements -----------------------------------------------------------------------------
@@ -157,8 +151,7 @@ public static class RewardsAccounts
     /// <summary>Brings an achievement's progress up to at least <paramref name="qty"/>.</summary>
     public static void RaiseAchievement(EndpointCall call, int achID, int qty)
     {
-        if (RaiseAchievement(call.Account, call.Now, achID, qty))
-            call.MarkChanged();
+        RaiseAchievement(call.Account, call.Now, achID, qty);
     }
 
     public static bool RaiseAchievement(GameAccount account, double now, int achID, int qty)
@@ -179,7 +172,6 @@ public static class RewardsAccounts
         var state = GetAchievements(call.Account);
         int qty = (int)Math.Min(int.MaxValue, (long)(state.Rows.GetValueOrDefault(achID)?.Qty ?? 0) + delta);
         SetProgress(state, achID, qty, call.Now);
-        call.MarkChanged();
     }
 
     /// <summary>The city's citizens as the achievements count them: population, best star rarity, best level.</summary>
@@ -332,7 +324,6 @@ public static class RewardsAccounts
     public static void CountDailyGoal(EndpointCall call, int dachID, int amount)
     {
         CountDailyGoal(call.Account, call.Now, dachID, amount);
-        call.MarkChanged();
     }
 
     public static void CountDailyGoal(GameAccount account, double now, int dachID, int amount)

@@ -151,7 +151,6 @@ public sealed class RewardsModule : IEndpointModule
         row.LastUpdated = RewardsAccounts.NextStamp(state, call.Now);
         var reward = Achievement.GetReward(achID);
         RewardsAccounts.Pay(call, reward);
-        call.MarkChanged();
         var reply = call.Ok();
         reply["ach"] = new Achievement(achID, row.Qty, true, row.LastUpdated).Serialize();
         reply["r"] = reward.Serialize();

@@ -51,7 +51,6 @@ public sealed class SignInModule : IEndpointModule
         if (!IsValidUsername(name) || call.Accounts.IsNameTaken(name))
             return call.Error(ERROR_INVALID_USERNAME);
         var account = call.Accounts.Create(name, call.Text("did"), call.Now);
-        call.MarkChanged();
         var reply = call.Ok();
         reply["id"] = account.UserID;
         reply["t"] = account.Token;
@@ -87,7 +86,6 @@ public sealed class SignInModule : IEndpointModule
         if (device.Length > 0 && !account.DeviceIDs.Contains(device))
         {
             account.DeviceIDs.Add(device);
-            call.MarkChanged();
         }
         var reply = call.Ok();
         reply["id"] = account.UserID;

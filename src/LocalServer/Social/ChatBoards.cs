@@ -111,7 +111,6 @@ public static class ChatBoards
         int counter = b.Counter;
         Add(b.Chat, ref counter, AllianceChat.TYPE_MESSAGE, record, at);
         b.Counter = counter;
-        call.MarkChanged();
     }
 
     public static ChatEntry PostRequest(EndpointCall call, SimulatedGang gang, long playerID, int heroID, double at)
@@ -126,7 +125,6 @@ public static class ChatBoards
         (entry.PlayerID, entry.HeroID) = (playerID, heroID);
         var d = Day(w, playerID);
         (d.Ro, d.Rhid) = (at, heroID);
-        call.MarkChanged();
         return entry;
     }
 
@@ -140,7 +138,6 @@ public static class ChatBoards
         int counter = b.Counter;
         Add(b.Requests, ref counter, AllianceChat.TYPE_DONATE, record, at);
         b.Counter = counter;
-        call.MarkChanged();
     }
 
     /// <summary>A gang notice: joins, leaves, promotions and kicks, in the gang chat for all to see.</summary>
@@ -208,7 +205,6 @@ public static class ChatBoards
             SimulateRequests(call, gang, b, sims);
         }
         SimulateGifts(call, gang, b, sims);
-        call.MarkChanged();
     }
 
     /// <summary>Some members ask for parts of one of their heroes each day, in the waking hours.</summary>
@@ -294,7 +290,6 @@ public static class ChatBoards
             Add(w.World, ref counter, AllianceChat.TYPE_MESSAGE, record, t);
         }
         w.WorldUntil = t;
-        call.MarkChanged();
     }
 
     /// <summary>Adds parts to any local account's items, stamped now and after its latest change, so the next item reload finds them.</summary>

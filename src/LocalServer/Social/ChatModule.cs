@@ -168,7 +168,6 @@ public sealed class ChatModule : IEndpointModule
         var record = new JsonObject { ["u"] = call.Account.Username, ["fc"] = call.Account.FriendCode, ["a"] = stats.Avatar, ["m"] = text };
         int counter = 0;
         ChatBoards.Add(ChatBoards.Of(call).World, ref counter, AllianceChat.TYPE_MESSAGE, record, call.Now);
-        call.MarkChanged();
         var reply = call.Ok();
         AddDay(call, reply);
         return World(call, reply);

@@ -42,14 +42,12 @@ public sealed class FriendsModule : IEndpointModule
             return "You already have " + SocialRules.MAX_FRIENDS + " friends.";
         if (!SocialRules.Befriend(w, me, code, call.Now))
             return "That player already has " + SocialRules.MAX_FRIENDS + " friends.";
-        call.MarkChanged();
         return null;
     }
 
     private static string? Reject(EndpointCall call, SocialWorld w, string me, string code)
     {
-        if (w.Requests.RemoveAll(r => r.From == code && r.To == me) > 0)
-            call.MarkChanged();
+        w.Requests.RemoveAll(r => r.From == code && r.To == me);
         return null;
     }
 
@@ -62,7 +60,6 @@ public sealed class FriendsModule : IEndpointModule
             SocialRules.Befriend(w, me, code, call.Now);
         else
             Ask(call, w, me, code);
-        call.MarkChanged();
         return null;
     }
 
@@ -84,14 +81,12 @@ public sealed class FriendsModule : IEndpointModule
         if (code == me || !SocialPlayers.Exists(call, code))
             return "No player has that code.";
         SocialRules.Block(w, me, code);
-        call.MarkChanged();
         return null;
     }
 
     private static string? Unblock(EndpointCall call, SocialWorld w, string me, string code)
     {
         SocialRules.Unblock(w, me, code);
-        call.MarkChanged();
         return null;
     }
 
@@ -148,7 +143,6 @@ public sealed class FriendsModule : IEndpointModule
             if (!SocialRules.AreFriends(w, me, code))
                 return call.Error("You are not friends with that player.");
             SocialRules.Unfriend(w, me, code);
-            call.MarkChanged();
             return Named(call, code);
         }
         var refusal = AddRefusal(call, w, me, code);
@@ -159,11 +153,9 @@ public sealed class FriendsModule : IEndpointModule
         if (SocialRules.Request(w, code, me) is not null)
         {
             SocialRules.Befriend(w, me, code, call.Now);
-            call.MarkChanged();
             return Named(call, code);
         }
         Ask(call, w, me, code);
-        call.MarkChanged();
         return call.Error("Friend request sent to " + SocialPlayers.Name(call, code) + ". You will be friends once they accept.");
     }
 

@@ -44,8 +44,7 @@ public sealed class GangModule : IEndpointModule
     {
         var world = call.Accounts.World;
         foreach (var g in GangWorld.Gangs(world))
-            if (GangWorld.Decide(g, call.Now, m => ChatBoards.Notice(call, g, m.PlayerID, ChatLines.JOINED)))
-                call.MarkChanged();
+            GangWorld.Decide(g, call.Now, m => ChatBoards.Notice(call, g, m.PlayerID, ChatLines.JOINED));
         GangWorld.CloseSeasons(call);
         return world;
     }
@@ -149,7 +148,6 @@ public sealed class GangModule : IEndpointModule
         gang.Members.Add(new GangMember { PlayerID = call.Account.UserID, Role = AllianceUser.ROLE_LEADER, JoinedOn = call.Now });
         world.Gangs.Add(gang);
         wallet.Gems -= Alliance.COST_TO_CREATE;
-        call.MarkChanged();
         var reply = call.Ok();
         reply["w"] = EconomyAccounts.WalletRecord(call);
         return reply;
@@ -163,7 +161,6 @@ public sealed class GangModule : IEndpointModule
         if (CheckName(world, call.Text("n"), seat.Gang) is { } error)
             return call.Error(error);
         ApplyForm(call, seat.Gang);
-        call.MarkChanged();
         return call.Ok();
     }
 
@@ -212,7 +209,6 @@ public sealed class GangModule : IEndpointModule
             gang.Type = Alliance.TYPE_DISBANDED;
             gang.Members.RemoveAll(m => m.Role == AllianceUser.ROLE_PENDING);
         }
-        call.MarkChanged();
         return null;
     }
 
@@ -243,7 +239,6 @@ public sealed class GangModule : IEndpointModule
         gang.Members.Add(member);
         if (member.Role == AllianceUser.ROLE_MEMBER)
             ChatBoards.Notice(call, gang, member.PlayerID, ChatLines.JOINED);
-        call.MarkChanged();
         return call.Ok();
     }
 
@@ -310,7 +305,6 @@ public sealed class GangModule : IEndpointModule
                 return call.Error(ERROR_NOT_ALLOWED);
         }
         ChatBoards.OnRoleChanged(call, gang, targetID, before, role);
-        call.MarkChanged();
         return call.Ok();
     }
 

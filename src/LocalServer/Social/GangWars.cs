@@ -81,7 +81,6 @@ public static class GangWars
             SimulatedUntil = start,
         };
         world.GangWars.Add(war);
-        call.MarkChanged();
         return war;
     }
 
@@ -104,7 +103,6 @@ public static class GangWars
         }
         if (war.State == AllianceWar.STATE_ACTIVE && call.Now >= End(war))
             Finish(call, war, End(war));
-        call.MarkChanged();
     }
 
     private static void Seat(EndpointCall call, GangWar war)
@@ -204,7 +202,6 @@ public static class GangWars
                 else
                     g.Losses++;
             }
-        call.MarkChanged();
     }
 
     /// <summary>What a war pays its fighters by outcome: gems, war trophies and hero tokens.</summary>

@@ -154,7 +154,6 @@ public static class GangWorld
         if (member.PointsSeason != season)
             (member.PointsSeason, member.Points) = (season, 0);
         member.Points += points;
-        call.MarkChanged();
     }
 
     /// <summary>
@@ -168,7 +167,6 @@ public static class GangWorld
         if (world.GangSeason == 0)
         {
             world.GangSeason = season;
-            call.MarkChanged();
             return;
         }
         if (world.GangSeason >= season)
@@ -187,7 +185,6 @@ public static class GangWorld
                             + " at #" + placement.ToString(CultureInfo.InvariantCulture) + ". Well fought!");
         }
         world.GangSeason = season;
-        call.MarkChanged();
     }
 
     // ---- what players look like to others ----

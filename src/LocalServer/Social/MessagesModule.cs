@@ -57,7 +57,6 @@ public sealed class MessagesModule : IEndpointModule
                 var random = SocialRules.Draw(w, call.Accounts.World.Seed, other, "delay" + Math.Floor(call.Now));
                 conv.ReplyAt = call.Now + SocialSimulation.REPLY_MIN + random.NextDouble() * (SocialSimulation.REPLY_MAX - SocialSimulation.REPLY_MIN);
             }
-            call.MarkChanged();
         }
         var reply = call.Ok();
         var messages = new JsonArray();
@@ -67,7 +66,6 @@ public sealed class MessagesModule : IEndpointModule
             if ((conv.State | mine) != conv.State)
             {
                 conv.State |= mine;
-                call.MarkChanged();
             }
             foreach (var m in conv.Messages)
                 messages.Add(new JsonObject { ["s"] = m.S, ["m"] = m.M, ["t"] = m.T });

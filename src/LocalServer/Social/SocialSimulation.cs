@@ -19,20 +19,17 @@ public static class SocialSimulation
         if (me.Length == 0)
             return;
         double now = call.Now;
-        bool changed = SendWelcomeRequests(call, w, me, now);
-        changed |= AnswerRequests(call, w, me, now);
-        changed |= WriteFirst(call, w, me, now);
-        changed |= Reply(call, w, me, now);
-        if (changed)
-            call.MarkChanged();
+        SendWelcomeRequests(call, w, me, now);
+        AnswerRequests(call, w, me, now);
+        WriteFirst(call, w, me, now);
+        Reply(call, w, me, now);
     }
 
     private static int Seed(EndpointCall call) => call.Accounts.World.Seed;
 
-    private static bool SendWelcomeRequests(EndpointCall call, SocialWorld w, string me, double now)
+    private static void SendWelcomeRequests(EndpointCall call, SocialWorld w, string me, double now)
     {
         int sent = w.WelcomeRequestsSent.GetValueOrDefault(me);
-        bool changed = false;
         for (int i = sent; i < WelcomeWindows.Length; i++)
         {
             var random = SocialRules.Draw(w, Seed(call), me, "welcome" + i);
@@ -47,9 +44,7 @@ public static class SocialSimulation
             if (candidates.Count > 0)
                 w.Requests.Add(new FriendRequestRecord { From = candidates[random.Next(candidates.Count)], To = me, SentAt = at });
             w.WelcomeRequestsSent[me] = i + 1;
-            changed = true;
         }
-        return changed;
     }
 
     /// <summary>The arrival time of a simulated player's answer to a request, or 0 for the one in five who never answers.</summary>
@@ -61,7 +56,7 @@ public static class SocialSimulation
         return sentAt + ANSWER_MIN + random.NextDouble() * (ANSWER_MAX - ANSWER_MIN);
     }
 
-    private static bool AnswerRequests(EndpointCall call, SocialWorld w, string me, double now)
+    private static void AnswerRequests(EndpointCall call, SocialWorld w, string me, double now)
     {
         var due = w.Requests.Where(r => r.From == me && r.AnswerAt > 0 && now >= r.AnswerAt && SocialPlayers.Simulated(call, r.To) is not null).ToList();
         foreach (var r in due)
@@ -71,12 +66,10 @@ public static class SocialSimulation
             if (!SocialRules.Befriend(w, me, r.To, r.AnswerAt, firstWord))
                 w.Requests.Remove(r);
         }
-        return due.Count > 0;
     }
 
-    private static bool WriteFirst(EndpointCall call, SocialWorld w, string me, double now)
+    private static void WriteFirst(EndpointCall call, SocialWorld w, string me, double now)
     {
-        bool changed = false;
         foreach (var f in w.Friendships.Where(f => f.Joins(me) && f.FirstWordAt > 0 && now >= f.FirstWordAt).ToList())
         {
             string other = f.Other(me);
@@ -87,23 +80,18 @@ public static class SocialSimulation
                 AddMessage(conv, other, MessageLines.Pick(SocialRules.Draw(w, Seed(call), other, "opener")), f.FirstWordAt);
             }
             f.FirstWordAt = 0;
-            changed = true;
         }
-        return changed;
     }
 
-    private static bool Reply(EndpointCall call, SocialWorld w, string me, double now)
+    private static void Reply(EndpointCall call, SocialWorld w, string me, double now)
     {
-        bool changed = false;
         foreach (var conv in w.Conversations.Where(c => (c.User1 == me || c.User2 == me) && c.ReplyAt > 0 && now >= c.ReplyAt))
         {
             string other = conv.Other(me);
             if (SocialRules.AreFriends(w, me, other) && SocialPlayers.Simulated(call, other) is not null)
                 AddMessage(conv, other, MessageLines.Pick(SocialRules.Draw(w, Seed(call), other, "reply" + conv.Messages.Count + "/" + Math.Floor(conv.ReplyAt))), conv.ReplyAt);
             conv.ReplyAt = 0;
-            changed = true;
         }
-        return changed;
     }
 
     /// <summary>Appends a line; the writer has read it, the other side not yet. The oldest lines go past 25.</summary>

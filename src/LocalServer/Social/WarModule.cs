@@ -101,7 +101,7 @@ public sealed class WarModule : IEndpointModule
         if (call.Accounts.World.Get(playerID) is { } sim)
             return sim.Defence;
         return call.Accounts.Get(playerID) is { } a
-            ? PvpModule.TeamOf(a.State<HeroesState>(HeroesAccounts.HEROES_KEY), Team.TEAM_ID_PVP_DEFENSE) : [];
+            ? PvpModule.TeamOf(a.Peek<HeroesState>(HeroesAccounts.HEROES_KEY), Team.TEAM_ID_PVP_DEFENSE) : [];
     }
 
     private static string DefenceText(EndpointCall call, long playerID) =>
@@ -140,7 +140,6 @@ public sealed class WarModule : IEndpointModule
         reply["phg"] = gained;
         reply["ein"] = "";
         reply["ei"] = "";
-        call.MarkChanged();
         return reply;
     }
 
@@ -162,7 +161,6 @@ public sealed class WarModule : IEndpointModule
             RewardsAccounts.Pay(call, Resources.Parse(text));
             list.Add(text);
         }
-        call.MarkChanged();
         var reply = call.Ok();
         reply["r"] = list;
         return reply;
@@ -177,7 +175,6 @@ public sealed class WarModule : IEndpointModule
             return call.Error(ERROR_NOT_ALLOWED);
         seat.Gang.WarActive = a == 1;
         seat.Gang.WarSlots = Math.Clamp(call.Int("ts"), 0, 15);
-        call.MarkChanged();
         return call.Ok();
     }
 }

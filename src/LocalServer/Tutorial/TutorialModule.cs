@@ -47,34 +47,27 @@ public sealed class TutorialModule : IEndpointModule
         var stats = EconomyAccounts.GetStats(call);
         if (state.GrayRadios && state.Coins && state.GreenPlans && state.BasicTokens)
             return;
-        bool changed = false;
         if (!state.GrayRadios && IsBuilt(city, 101203, Building.BUILDING_ID_WAREHOUSE1) && IsBuilt(city, 101204, Building.BUILDING_ID_WAREHOUSE2))
         {
             state.GrayRadios = true;
-            changed = true;
             EconomyAccounts.GiveItem(call, GRAY_RADIO_ID, GRAY_RADIOS);
         }
         if (!state.Coins && city.Survivors.Exists(s => s.ZoneID == CityAccounts.ZONE_ID && s.Level >= 5))
         {
             state.Coins = true;
-            changed = true;
             EconomyAccounts.GetWallet(call).Coins += COINS;
             EconomyAccounts.Touch(call);
         }
         if (!state.GreenPlans && stats.Level >= 2 && stats.StatPoints <= 0)
         {
             state.GreenPlans = true;
-            changed = true;
             EconomyAccounts.GiveItem(call, GREEN_PLANS_ID, GREEN_PLANS);
         }
         if (!state.BasicTokens && (HasTavern(city, 101102) || HasTavern(city, 101105) || HasTavern(city, 101106)))
         {
             state.BasicTokens = true;
-            changed = true;
             EconomyAccounts.GiveItem(call, BASIC_TOKENS_ID, BASIC_TOKENS);
         }
-        if (changed)
-            call.MarkChanged();
     }
 
     /// <summary>
@@ -102,7 +95,6 @@ public sealed class TutorialModule : IEndpointModule
     public static void TutorialRaidGiven(EndpointCall call)
     {
         call.Account.State<TutorialState>(TUTORIAL_KEY).TutorialRaid = true;
-        call.MarkChanged();
     }
 
     /// <summary>The lot holds the building, its construction finished.</summary>

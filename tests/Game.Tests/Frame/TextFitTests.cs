@@ -38,6 +38,7 @@ public sealed class TextFitTests
     {
         using var s = new EconomySession(LONGEST_NAME, ShippedFontMetrics.Measurer());
         GiveNineDigits(s);
+        GiveWidestDailyGoals(s);
         var problems = new List<string>();
         foreach (var screen in Screens)
         {
@@ -54,6 +55,25 @@ public sealed class TextFitTests
             problems.AddRange(TextFitAudit.Problems(s.Host, screen));
         }
         Assert.True(problems.Count == 0, problems.Count + " texts out of place:\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>
+    /// The day's goals are drawn by the server from the account and the date: the test holds the widest names and
+    /// the widest descriptions of the table instead, so the screen is measured at its worst on every day.
+    /// </summary>
+    private static void GiveWidestDailyGoals(EconomySession s)
+    {
+        var font = ShippedFontMetrics.Measurer();
+        var goals = Gravelume.Game.Economy.DailyAchievement.AllIDs.Where(id => !Gravelume.Game.Economy.DailyAchievement.IsTally(id)).ToList();
+        var widest = goals.OrderByDescending(id => font.MeasureWidth(Gravelume.Game.Economy.DailyAchievement.GetName(id), 40)).Take(5)
+            .Concat(goals.OrderByDescending(id => font.MeasureWidth(Gravelume.Game.Economy.DailyAchievement.GetDesc(id), 40)))
+            .Distinct().Take(9)
+            .Append(Gravelume.Game.Economy.DailyAchievement.DACH_ID_TALLY_1).Append(Gravelume.Game.Economy.DailyAchievement.DACH_ID_TALLY_2);
+        s.Server.WithAccount((long)s.Main.userID, a =>
+        {
+            var daily = Gravelume.LocalServer.Rewards.RewardsAccounts.GetDaily(a, s.Server.Now());
+            daily.Slots = widest.Select(id => new Gravelume.LocalServer.Rewards.DailySlot { DachID = id }).ToList();
+        });
     }
 
     /// <summary>The longest of a table's names, measured as the window draws them.</summary>
@@ -93,6 +113,45 @@ public sealed class TextFitTests
         Assert.True(problems.Count == 0, problems.Count + " texts out of place:\n" + string.Join("\n", problems));
     }
 
+    /// <summary>The heroes with the longest skill description and the longest story, at the top rank: the hero screen
+    /// and the roster's info popup keep every line in its box.</summary>
+    [Fact]
+    public void TheHeroScreenAndTheInfoPopupFitTheLongestSkillAndStory()
+    {
+        using var s = new EconomySession(LONGEST_NAME, ShippedFontMetrics.Measurer());
+        var ids = Gravelume.Game.Heroes.HeroDetails.HeroIDs;
+        int longestSkill = Widest(ids, id => Gravelume.Game.Heroes.HeroDetails.Get(id).GetSkillDesc(12));
+        int longestStory = Widest(ids, Gravelume.Game.Heroes.HeroDetails.GetProfileDesc);
+        s.Server.WithAccount((long)s.Main.userID, a =>
+        {
+            Gravelume.Tests.Heroes.SeededPlayer.GiveHero(a, longestSkill, 12);
+            Gravelume.Tests.Heroes.SeededPlayer.GiveHero(a, longestStory, 12);
+        });
+        bool loaded = false;
+        s.Do(() => s.Main.heroCache.Reload(() => loaded = true, () => loaded = true));
+        s.WaitFor(() => loaded, "the heroes");
+        var problems = new List<string>();
+        foreach (var hero in new[] { longestSkill, longestStory })
+        {
+            string link = "hero:" + hero.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            s.Do(() => s.Main.GoToLink(link));
+            s.Client.WaitForScene("hero");
+            s.Client.WaitForReplies();
+            s.Host.StepSeconds(1f);
+            problems.AddRange(TextFitAudit.Problems(s.Host, link));
+        }
+        s.Do(() => s.Main.GoToLink("teams"));
+        s.Client.WaitForScene("teams");
+        s.Client.WaitForReplies();
+        s.Host.Click("RosterButton");
+        s.Host.StepSeconds(0.6f);
+        s.Do(() => s.Host.FindComponent<Gravelume.Game.Heroes.HeroInfoPopup>("HeroInfoPopup")!.SetData(longestSkill, 0, 0));
+        s.Do(() => s.Host.FindComponent<Gravelume.Game.Heroes.HeroInfoPopup>("HeroInfoPopup")!.Show());
+        s.Host.StepSeconds(0.8f);
+        problems.AddRange(TextFitAudit.Problems(s.Host, "hero info"));
+        Assert.True(problems.Count == 0, problems.Count + " texts out of place:\n" + string.Join("\n", problems));
+    }
+
     [Fact]
     public void TheStoresDialogCoversWhatWaitsBehindIt()
     {
@@ -108,6 +167,37 @@ public sealed class TextFitTests
         var waiting = s.Host.Run(() => TextFitAudit.TextBox(s.Host.Get("NowLoadingText").GetComponent<Gravelume.Engine.Label>()!));
         Assert.True(s.Host.IsActive("NowLoadingText"));
         Assert.True(waiting.Intersect(dialog) == waiting, $"the waiting text {waiting} shows round the dialog {dialog}");
+    }
+
+    /// <summary>Each story area with its way on reached: the sign to the next area names it beside its arrow, on the
+    /// screen and clear of every mission marker.</summary>
+    [Fact]
+    public void TheSignToTheNextAreaKeepsItsNameOnTheMapAndOffTheMissions()
+    {
+        var client = new GameClient(textMeasurer: ShippedFontMetrics.Measurer());
+        using var s = new Gravelume.Tests.Missions.MissionSession(LONGEST_NAME, client);
+        var problems = new List<string>();
+        for (int area = Gravelume.Game.Missions.Map.MapLayouts.FIRST_AREA; area < Gravelume.Game.Missions.Map.MapLayouts.LAST_AREA; area++)
+        {
+            s.Seed(Gravelume.Tests.Missions.MissionSession.AreaCleared(area, area == 1 ? 13 : 15));
+            string scene = "map" + area.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            s.Host.Run(() => s.Main.GoToLink(scene));
+            s.Client.WaitForScene(scene);
+            s.Client.WaitForReplies();
+            s.Host.StepSeconds(0.5f);
+            Assert.True(s.Host.IsActive("NextAreaLabel"), scene + " shows no sign");
+            problems.AddRange(TextFitAudit.Problems(s.Host, scene));
+            var sign = s.Host.Run(() => TextFitAudit.TextBox(s.Host.Get("NextAreaLabel").GetComponent<Gravelume.Engine.Label>()!));
+            foreach (var marker in s.Host.Run(() => s.Host.AllObjects()
+                         .Where(o => o.ActiveInHierarchy && o.GetComponent<Gravelume.Game.Missions.Map.MissionMarker>() is not null)
+                         .Select(o => (o.Name, o.Transform.WorldRect)).ToList()))
+            {
+                var meet = sign.Intersect(marker.WorldRect);
+                if (meet.Width > 3 && meet.Height > 3)
+                    problems.Add(scene + ": the sign's name " + sign + " lies over " + marker.Name);
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     private static bool Under(Gravelume.Engine.GameObject obj, string root)
