@@ -77,6 +77,13 @@ internal static class Guidance
         var size = SizeOnScreen(host, hand);
         Assert.True(MathF.Abs(handRect.Width - size.X) < 2 && MathF.Abs(handRect.Height - size.Y) < 2,
             what + ": the hand is drawn " + Describe(handRect) + ", not the " + Describe(new RectF(0, 0, size.X, size.Y)) + " of every hand");
+        if (host.Run(() => HandPointer.IsLarge(target.Transform)))
+        {
+            // A whole card is touched on its picture, leaving its words free to read.
+            var covered = host.Run(() => target.GetComponentsInChildren<Label>().Where(l => l.GameObject.ActiveInHierarchy && l.PlainText.Trim().Length > 0
+                && l.Transform.WorldRect.Overlaps(handRect)).Select(l => l.PlainText).ToList());
+            Assert.True(covered.Count == 0, what + ": the hand covers the card's \"" + string.Join("\", \"", covered) + "\"");
+        }
         var overHand = host.DrawnAt(handRect.Center);
         Assert.True(overHand is not null && IsWithin(overHand, hand.GameObject), what + ": the hand is drawn under " + (overHand?.Name ?? "nothing"));
 
