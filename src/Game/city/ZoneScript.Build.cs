@@ -361,7 +361,7 @@ public sealed partial class ZoneScript
         var grid = UIBuild.Node(popup.container, "AdventureGrid").Place(UIBuild.TOP, new Vector2(0, -160), new Vector2(900, 560), UIBuild.TOP);
         screen.LinkButton(grid, "all_raids", "RAIDS", "iconRaid", UIBuild.TOP, new Vector2(-290, -130), screen.GoToAllRaids, size: 240);
         screen.LinkButton(grid, "roadtrips", "ROADTRIPS", "backgroundForest1", UIBuild.TOP, new Vector2(0, -130), size: 240);
-        screen.LinkButton(grid, "war", "GANG WAR", "iconWarTrophy", UIBuild.TOP, new Vector2(290, -130), size: 240);
+        screen.LinkButton(grid, "war", "GANG WAR", "iconGangWar", UIBuild.TOP, new Vector2(290, -130), size: 240);
         screen.LinkButton(grid, "raid_boss_run_event", "BOSS RUN", "iconBossRun", UIBuild.TOP, new Vector2(-290, -400), size: 240);
         return popup;
     }

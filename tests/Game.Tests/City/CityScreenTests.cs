@@ -51,7 +51,7 @@ public sealed class CityScreenTests : IDisposable
         s.Client.ClickPopupButton();
     }
 
-    /// <summary>Each tile of the city's buttons (the side columns, the dock, the chat and the "more" popup) draws a picture
+    /// <summary>Each tile of the city's buttons (the side columns, the dock, the chat, the "more" and adventure popups) draws a picture
     /// of its own: none without one, none on the stand-in, no two tiles sharing one.</summary>
     [Fact]
     public void EveryCityTileShowsAPictureOfItsOwn()
@@ -59,7 +59,7 @@ public sealed class CityScreenTests : IDisposable
         var tiles = s.Host.Run(() =>
         {
             var found = new List<(string Tile, string? Picture)>();
-            foreach (var holder in new[] { "RightButtons", "LeftButtons", "Dock", "MoreGrid" })
+            foreach (var holder in new[] { "RightButtons", "LeftButtons", "Dock", "MoreGrid", "AdventureGrid" })
                 foreach (var child in s.Host.Get(holder).Transform.Children)
                 {
                     if (child.GameObject.GetComponent<Button>() is null) continue;

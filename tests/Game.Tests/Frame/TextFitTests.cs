@@ -152,6 +152,64 @@ public sealed class TextFitTests
         Assert.True(problems.Count == 0, problems.Count + " texts out of place:\n" + string.Join("\n", problems));
     }
 
+    /// <summary>The messenger's list with a conversation from each of twenty players of the world: names, gangs and the
+    /// unread badge keep inside the narrow rows.</summary>
+    [Fact]
+    public void TheMessengerListKeepsNamesAndGangsInsideItsRows()
+    {
+        using var s = new Gravelume.Tests.Social.SocialSession(LONGEST_NAME, ShippedFontMetrics.Measurer());
+        TwentyFriendsWhoWrote(s);
+        s.Host.CityClick("Link_" + Gravelume.Game.Social.MessengerScript.LINK);
+        s.Client.WaitForScene(Gravelume.Game.Social.MessengerScript.LINK);
+        s.Client.WaitForReplies();
+        s.Host.StepSeconds(1f);
+        Assert.True(s.Host.IsActive("DirectMessageConversationMenuItem"));
+        var problems = TextFitAudit.Problems(s.Host, "messenger");
+        // The unread badge sits in the row's corner, clear of the name.
+        foreach (var row in s.Host.Run(() => s.Host.AllObjects().Where(o => o.ActiveInHierarchy && o.Name == "DirectMessageConversationMenuItem")
+                     .Select(o => (Name: TextFitAudit.TextBox(o.Find("UsernameText")!.GetComponent<Gravelume.Engine.Label>()!),
+                         Badge: o.Find("NoticeBadge") is { ActiveInHierarchy: true } b ? b.Transform.WorldRect : (Gravelume.Engine.RectF?)null)).ToList()))
+            if (row.Badge is { } badge && badge.Intersect(row.Name) is { Width: > 2, Height: > 2 })
+                problems.Add("messenger: the unread badge " + badge + " lies over the name " + row.Name);
+        Assert.True(problems.Count == 0, problems.Count + " texts out of place:\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>Twenty players of the world, each a friend with a letter to the player.</summary>
+    private static void TwentyFriendsWhoWrote(Gravelume.Tests.Social.SocialSession s)
+    {
+        var graph = s.Server.Accounts.World.SocialGraph;
+        for (int i = 0; i < 20; i++)
+        {
+            string sim = s.SimulatedCode(i);
+            graph.Friendships.Add(new Gravelume.LocalServer.Social.Friendship { A = s.Code, B = sim, Since = s.ServerTime });
+            var conv = new Gravelume.LocalServer.Social.Conversation { User1 = sim, User2 = s.Code };
+            Gravelume.LocalServer.Social.SocialSimulation.AddMessage(conv, sim, "Got spare ammo?", s.ServerTime - i);
+            graph.Conversations.Add(conv);
+        }
+    }
+
+    /// <summary>The friends list of twenty: each row's gang name stands apart from the level beside it.</summary>
+    [Fact]
+    public void TheFriendsListKeepsGangNamesApartFromTheLevels()
+    {
+        using var s = new Gravelume.Tests.Social.SocialSession(LONGEST_NAME, ShippedFontMetrics.Measurer());
+        TwentyFriendsWhoWrote(s);
+        s.Host.CityClick("Link_friends");
+        s.Client.WaitForScene("friends");
+        s.Client.WaitForReplies();
+        s.Host.StepSeconds(1f);
+        var problems = TextFitAudit.Problems(s.Host, "friends");
+        var rows = s.Host.Run(() => s.Host.AllObjects().Where(o => o.ActiveInHierarchy && o.Find("GangNameText") is { } g && o.Find("LevelText") is { } l
+                && g.GetComponent<Gravelume.Engine.Label>()!.PlainText.Length > 0)
+            .Select(o => (Gang: TextFitAudit.TextBox(o.Find("GangNameText")!.GetComponent<Gravelume.Engine.Label>()!),
+                Level: TextFitAudit.TextBox(o.Find("LevelText")!.GetComponent<Gravelume.Engine.Label>()!))).ToList());
+        Assert.NotEmpty(rows);
+        foreach (var (gang, level) in rows)
+            if (level.XMin - gang.XMax < 8)
+                problems.Add("friends: a gang name ends " + (level.XMin - gang.XMax) + " px before its level");
+        Assert.True(problems.Count == 0, problems.Count + " texts out of place:\n" + string.Join("\n", problems));
+    }
+
     [Fact]
     public void TheStoresDialogCoversWhatWaitsBehindIt()
     {

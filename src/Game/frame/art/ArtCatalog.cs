@@ -156,6 +156,7 @@ public static partial class ArtCatalog
         list.Add(Icon("iconBazaar", IconPainter.Bazaar));
         list.Add(Icon("iconFriends", IconPainter.Friends));
         list.Add(Icon("iconSupport", IconPainter.Support));
+        list.Add(Icon("iconGangWar", IconPainter.GangWar));
         list.Add(new("labelMidboss", 192, 64, c => SceneryPainter.BossLabel(c, "MIDBOSS", Palette.Ember.Darken(0.2f))));
         list.Add(new("labelBoss", 192, 64, c => SceneryPainter.BossLabel(c, "BOSS", Palette.Blood)));
 

@@ -795,4 +795,15 @@ public static class IconPainter
         c.Fill(Shape.Ring(0.5f, 0.5f, 0.3f, 0.012f), Palette.Outline.WithAlpha(0.5f));
         c.Fill(Shape.Ellipse(0.36f, 0.3f, 0.08f, 0.04f).Rotate(-35, 0.36f, 0.3f), Rgba.White.WithAlpha(0.5f));
     }
+    /// <summary>The gang's flag with swords crossed before it: a war between gangs.</summary>
+    public static void GangWar(PixelCanvas c)
+    {
+        var pole = Shape.Capsule(0.5f, 0.06f, 0.5f, 0.7f, 0.03f);
+        c.Styled(pole, Paint.Solid(Palette.Wood));
+        var flag = Shape.Polygon(0.53f, 0.1f, 0.9f, 0.14f, 0.82f, 0.28f, 0.9f, 0.44f, 0.53f, 0.42f);
+        c.Styled(flag, Paint.Vertical(Palette.BloodBright, Palette.Wine, 0.1f, 0.44f));
+        c.Fill(SkullShape(0.69f, 0.26f, 0.38f), Palette.Bone);
+        SkullFace(c, 0.69f, 0.26f, 0.38f, Palette.Wine);
+        c.Styled(CrossedSwords(0.5f, 0.66f, 1.2f), Metal(Palette.Silver, 0.4f, 0.95f), 0.03f);
+    }
 }
