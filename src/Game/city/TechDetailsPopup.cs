@@ -81,6 +81,8 @@ public sealed class TechDetailsPopup : MessagePopup
         if (!maxedOut)
             nextLevelDescText.Text = "<line-height=80%>" + data.GetNextLevelDesc(next) + "</line-height>";
         costText.Text = data.HasMaxLevel && level >= data.maxLevel ? "MAX" : MathLibrary.formatLongCurrency(cost);
+        // Short of plans the button looks off; a press still says how many plans the level takes.
+        ButtonLook.LookOff(upgradeButton, cost > Item.GetTechPlans(data.classID) || !data.IsPrerequisiteMet(main.userStats));
         costIcon.Sprite = Item.GetSprite(TechScript.GetPlanItemID(data.classID));
     }
 

@@ -22,6 +22,11 @@ public sealed class TributeRewardsSection : SectionContainer
     public Section loyaltyRewardSection = null!;
     public Image statsBonusIcon = null!;
     public PvpRewardItem loyaltyReward = null!;
+    /// <summary>In the next reward's place once every milestone of the guild is passed.</summary>
+    public Label allEarnedText = null!;
+    /// <summary>The guild's name again in dark, just behind and below it.</summary>
+    public Label guildNameShadow = null!;
+    public const string ALL_EARNED_TEXT = "ALL EARNED";
     public Image background = null!;
     public Image hero1 = null!, hero2 = null!, hero3 = null!, hero4 = null!;
     public Button payButton = null!;
@@ -53,18 +58,26 @@ public sealed class TributeRewardsSection : SectionContainer
         Clear();
         ClearRows();
         int p = Main.tributeCache.tribute.GetPoints(factionID);
+        // Past the last milestone no reward is next: the tile says so, rather than keep another guild's reward or
+        // stand empty.
+        bool next = false;
         for (int i = 0; i < Tribute.POINT_REQS.Count; i++)
         {
             int req = Tribute.POINT_REQS[i];
             var reward = Tribute.GetExtraReward(factionID, req);
             if ((p < 2 && i == 0) || p == req)
+            {
                 loyaltyReward.SetResources(reward);
+                next = reward is not null;
+            }
             var row = PvpProgressRewardRow.GetInstance();
             row.SetProgressionData(i, req, reward, p > req, LOYALTY_UNIT);
             row.GameObject.SetActive(true);
             loyaltyRewardSection.Add(row);
             milestoneRows.Add(row);
         }
+        loyaltyReward.GameObject.SetActive(next);
+        allEarnedText.GameObject.SetActive(!next);
         Add(helpBg1);
         Add(loyaltyRewardSection);
         helpBg1.GameObject.SetActive(true);
@@ -74,14 +87,14 @@ public sealed class TributeRewardsSection : SectionContainer
 
         var guild = Tribute.GetGuild(factionID);
         var assets = AssetManager.INSTANCE;
-        guildNameText.Text = guild.Name;
+        guildNameText.Text = guildNameShadow.Text = guild.Name;
         var heroes = new[] { hero1, hero2, hero3, hero4 };
         for (int i = 0; i < heroes.Length; i++)
             heroes[i].Sprite = assets?.heroAssets.GetSprite(guild.Heroes[i]);
         background.Sprite = assets?.raidAssets.GetNamedSprite(guild.Background, Frame.Art.ArtCatalog.BACKGROUND_WIDTH, Frame.Art.ArtCatalog.BACKGROUND_HEIGHT);
         statsBonusIcon.Sprite = assets?.GetSprite(guild.StatIcon);
         guildDescText.Text = "<line-height=80%>" + Tribute.GetGuildDesc(factionID) + "\n\nIf you pay tribute to this guild, you will earn a permanent stat bonus of "
-            + Tribute.GetStatBonusText(factionID) + " and <color=#00FF00>+1 loyalty.</color> You currently have <color=#00FFFF>"
+            + TributeScene.WithoutColours(Tribute.GetStatBonusText(factionID)) + " and <color=#00FF00>+1 loyalty.</color> You currently have <color=#00FFFF>"
             + Math.Max(0, p - 1).ToString(CultureInfo.InvariantCulture) + " Loyalty</color> to this guild.</line-height>";
         var colour = MathLibrary.HexToColor(guild.Colour);
         bgGradient.SetGradientColors(colour, Color.Black);

@@ -92,7 +92,14 @@ public sealed partial class TributeScene
         var bar = UIBuild.Box(head, "GuildNameBar", Color.White, new Vector2(1040, 120)).Place(UIBuild.TOP, new Vector2(0, -640), new Vector2(1040, 120), UIBuild.TOP);
         section.guildNameBar = bar.AddComponent<Gradient>();
         section.guildNameBar.GradientType = 1;
-        UIBuild.Box(bar.GameObject, "BarShade", new Color(0, 0, 0, 0.5f), new Vector2(1040, 120)).Fill(4, 4, 4, 4);
+        // The bar fades to white at its right end, where the name's white foot would be lost: the shade deepens to
+        // match, and the name stands on a dark shadow of itself.
+        var shade = UIBuild.Box(bar.GameObject, "BarShade", Color.White, new Vector2(1040, 120)).Fill(4, 4, 4, 4);
+        var shadeGradient = shade.AddComponent<Gradient>();
+        shadeGradient.GradientType = 1;
+        shadeGradient.SetGradientColors(new Color(0, 0, 0, 0.45f), new Color(0, 0, 0, 0.8f));
+        section.guildNameShadow = UIBuild.Label(bar.GameObject, "GuildNameShadow", "", 66, TextAlignment.MiddleCenter, new Color(0, 0, 0, 0.85f)).Fill(4, -4, -4, 4);
+        section.guildNameShadow.Bold = true;
         section.guildNameText = UIBuild.Label(bar.GameObject, "GuildNameText", "", 66);
         section.guildNameText.Bold = true;
         section.guildDescText = UIBuild.Label(head, "GuildDescText", "", 34, TextAlignment.UpperLeft)
@@ -106,6 +113,11 @@ public sealed partial class TributeScene
         UIBuild.Label(rewards, "LoyaltyRewardLabel", "NEXT REWARD", 30, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR).Place(UIBuild.TOP_LEFT, new Vector2(230, -10), new Vector2(260, 40), UIBuild.TOP_LEFT);
         section.loyaltyReward = PvpRewardItem.Create(rewards, "LoyaltyReward", new Vector2(180, 180));
         section.loyaltyReward.GameObject.Place(UIBuild.TOP_LEFT, new Vector2(270, -55), new Vector2(180, 180), UIBuild.TOP_LEFT);
+        section.allEarnedText = UIBuild.Label(rewards, "AllEarnedText", TributeRewardsSection.ALL_EARNED_TEXT, 36, TextAlignment.MiddleCenter, Color.FromHex("#00FF00FF"))
+            .Place(UIBuild.TOP_LEFT, new Vector2(230, -55), new Vector2(260, 180), UIBuild.TOP_LEFT);
+        section.allEarnedText.Bold = true;
+        section.allEarnedText.ShrinkToFit = true;
+        section.allEarnedText.GameObject.SetActive(false);
         screen.payButton = UIBuild.Button(rewards, "PayButton", "PAY TRIBUTE", () => section.OnPay(), new Vector2(400, 140), FrameUi.ButtonGreen, 44)
             .Place(UIBuild.RIGHT, new Vector2(-30, 0), new Vector2(400, 140), UIBuild.RIGHT);
         section.payButton = screen.payButton;
@@ -114,6 +126,7 @@ public sealed partial class TributeScene
         section.loyaltyRewardSection = milestones.AddComponent<Section>();
     }
 
-    private static string WithoutColours(string text) =>
+    /// <summary>A stat's colour is lost on a guild of the same colour: the bonus reads in the light text around it.</summary>
+    internal static string WithoutColours(string text) =>
         System.Text.RegularExpressions.Regex.Replace(text, "</?color[^>]*>", "", System.Text.RegularExpressions.RegexOptions.IgnoreCase);
 }

@@ -205,12 +205,12 @@ public sealed partial class ZoneScript
             y -= 160;
             return b;
         }
-        Next("store", "BAZAAR", "iconCoin");
+        Next("store", "BAZAAR", "iconBazaar");
         screen.achievementNotice = Notice(Next("achievements", "GOALS", "iconWarTrophy"), "AchievementNotice");
         Next("hero_packs", "HEROES", "heroPortrait201");
         Next("teams", "TEAMS", "iconTeamAdvisers");
-        Next("tech", "RESEARCH", "iconStatPoint");
-        screen.dmNotice = Notice(Next("messenger", "MAIL", "iconGang"), "DmNotice");
+        Next("tech", "RESEARCH", "blueTechPlans");
+        screen.dmNotice = Notice(Next("messenger", "MAIL", "iconMail"), "DmNotice");
         Next("exchange_event", "EXCHANGE", "gemPack2");
         Next("flip_card_event", "MYSTERY", "booster1");
 
@@ -261,7 +261,7 @@ public sealed partial class ZoneScript
     private static void BuildChat(GameObject hud, GameObject popups, ZoneScript screen)
     {
         // Low on the left, under the deals column and clear of its last row.
-        var chat = IconButton(hud, "ChatButton", "CHAT", "iconGang", UIBuild.BOTTOM_LEFT, new Vector2(95, 270), () => { }, null, 130);
+        var chat = IconButton(hud, "ChatButton", "CHAT", "iconChat", UIBuild.BOTTOM_LEFT, new Vector2(95, 270), () => { }, null, 130);
         screen.chatButtonBg = chat;
         screen.chatBar = ChatBar.Build(hud, popups, screen, chat, Notice(chat, "ChatNotice"));
     }
@@ -343,13 +343,13 @@ public sealed partial class ZoneScript
         var grid = UIBuild.Node(c, "MoreGrid").Place(UIBuild.TOP, new Vector2(0, -160), new Vector2(900, 760), UIBuild.TOP);
         int i = 0;
         Vector2 Cell() => new((i % 4 - 1.5f) * 210, -100 - i++ / 4 * 220);
-        screen.statsNotice = Notice(screen.LinkButton(grid, "stats", "PROFILE", "iconStatPoint", UIBuild.TOP, Cell(), size: 180), "StatsNotice");
-        screen.inboxNotice = Notice(screen.LinkButton(grid, "inbox", "INBOX", "iconGems", UIBuild.TOP, Cell(), size: 180), "InboxNotice");
+        screen.statsNotice = Notice(screen.LinkButton(grid, "stats", "PROFILE", "iconProfile", UIBuild.TOP, Cell(), size: 180), "StatsNotice");
+        screen.inboxNotice = Notice(screen.LinkButton(grid, "inbox", "INBOX", "iconInbox", UIBuild.TOP, Cell(), size: 180), "InboxNotice");
         screen.itemNotice = Notice(screen.LinkButton(grid, "items", "ITEMS", "itemGrayRadio", UIBuild.TOP, Cell(), size: 180), "ItemNotice");
-        screen.friendsNotice = Notice(screen.LinkButton(grid, "friends", "FRIENDS", "iconPop", UIBuild.TOP, Cell(), size: 180), "FriendsNotice");
+        screen.friendsNotice = Notice(screen.LinkButton(grid, "friends", "FRIENDS", "iconFriends", UIBuild.TOP, Cell(), size: 180), "FriendsNotice");
         screen.tributesNotice = Notice(screen.LinkButton(grid, "tribute", "TRIBUTE", "iconCoin", UIBuild.TOP, Cell(), size: 180), "TributesNotice");
-        IconButton(grid, "SupportButton", "SUPPORT", "iconHelp", UIBuild.TOP, Cell(), screen.GoToTechSupport, null, 180);
-        IconButton(grid, "LogoutButton", "LOG OUT", null, UIBuild.TOP, Cell(), screen.OnLogOut, UIBuild.CANCEL_COLOR, 180);
+        IconButton(grid, "SupportButton", "SUPPORT", "iconSupport", UIBuild.TOP, Cell(), screen.GoToTechSupport, null, 180);
+        IconButton(grid, "LogoutButton", "LOG OUT", "iconLogOut", UIBuild.TOP, Cell(), screen.OnLogOut, null, 180);
         return popup;
     }
 
@@ -361,7 +361,7 @@ public sealed partial class ZoneScript
         var grid = UIBuild.Node(popup.container, "AdventureGrid").Place(UIBuild.TOP, new Vector2(0, -160), new Vector2(900, 560), UIBuild.TOP);
         screen.LinkButton(grid, "all_raids", "RAIDS", "iconRaid", UIBuild.TOP, new Vector2(-290, -130), screen.GoToAllRaids, size: 240);
         screen.LinkButton(grid, "roadtrips", "ROADTRIPS", "backgroundForest1", UIBuild.TOP, new Vector2(0, -130), size: 240);
-        screen.LinkButton(grid, "war", "GANG WAR", "iconWarTrophy", UIBuild.TOP, new Vector2(290, -130), size: 240);
+        screen.LinkButton(grid, "war", "GANG WAR", "iconGangWar", UIBuild.TOP, new Vector2(290, -130), size: 240);
         screen.LinkButton(grid, "raid_boss_run_event", "BOSS RUN", "iconBossRun", UIBuild.TOP, new Vector2(-290, -400), size: 240);
         return popup;
     }

@@ -21,6 +21,7 @@ public sealed class InboxScript : Component
     public Label matsText = null!;
     public Label gemsText = null!;
     public GameObject helpBg = null!;
+    public Button claimAllButton = null!;
     public bool bHasClaimed;
 
     protected override void Start() => OnViewAll();
@@ -48,6 +49,8 @@ public sealed class InboxScript : Component
         }
         FrameUi.ShowBalances(main.wallet, foodText, matsText, gemsText);
         helpBg.SetActive(records.Length == 0);
+        // With nothing waiting there is nothing to claim: the button says so by looking off.
+        claimAllButton.Interactable = records.Length > 0;
         unclaimedRewardSection.Resize();
         bannerFX.Show();
         main.HideNowLoading();
@@ -118,7 +121,8 @@ public sealed class InboxScript : Component
         UIBuild.Label(screen.helpBg, "HelpText", EMPTY_TEXT, 42).Fill(40, 30, 40, 30);
         screen.helpBg.SetActive(false);
 
-        UIBuild.Button(root, "ClaimAllButton", "CLAIM ALL", screen.ClaimAll, new Vector2(460, 120), FrameUi.ButtonGreen)
+        screen.claimAllButton = UIBuild.Button(root, "ClaimAllButton", "CLAIM ALL", screen.ClaimAll, new Vector2(460, 120), FrameUi.ButtonGreen)
             .Place(UIBuild.BOTTOM, new Vector2(0, 30), new Vector2(460, 120));
+        screen.claimAllButton.Interactable = false;
     }
 }

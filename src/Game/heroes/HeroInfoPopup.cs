@@ -109,8 +109,10 @@ public sealed class HeroInfoPopup : MessagePopup
         UIBuild.Box(c, "SkillRule", new Color(1f, 0.78f, 0.35f, 0.35f), new Vector2(840, 4)).Place(UIBuild.TOP, new Vector2(0, -680), new Vector2(840, 4));
         popup.skillText = UIBuild.Label(c, "SkillText", "", 46, TextAlignment.MiddleLeft).Place(UIBuild.TOP, new Vector2(0, -700), new Vector2(840, 76));
         popup.skillText.ShrinkToFit = true;
-        popup.skillDescText = UIBuild.Label(c, "SkillDescText", "", 38, TextAlignment.UpperLeft).Place(UIBuild.TOP, new Vector2(0, -785), new Vector2(840, 250));
+        // Clear of the bar of buttons that slides in under it; a war hero's long skill shrinks to stay so.
+        popup.skillDescText = UIBuild.Label(c, "SkillDescText", "", 38, TextAlignment.UpperLeft).Place(UIBuild.TOP, new Vector2(0, -785), new Vector2(840, 230));
         popup.skillDescText.WordWrap = true;
+        popup.skillDescText.ShrinkToFit = true;
 
         // The bar of what can be done with the hero slides in over the bottom of the panel.
         var bar = UIBuild.Box(c, "OptionsBg", new Color(0, 0, 0, 0.35f), new Vector2(900, 150)).Place(UIBuild.BOTTOM, new Vector2(0, 185), new Vector2(900, 150)).GameObject;

@@ -61,8 +61,9 @@ public sealed class HeroScript : Component, IBackKeyScreen
     public Image partsFillBar = null!;
     public Label piecesDescText = null!;
     public Button rankUpButton = null!;
-    /// <summary>The rank-up button's look while the parts fall short: the engine's disabled tint.</summary>
-    public static readonly Color SHORT_OF_PARTS_TINT = new(0.78f, 0.78f, 0.78f, 0.5f);
+    /// <summary>The stats tab's power is the rank's alone: named so beside the equipment tab's bonus and overall power,
+    /// which the roster's info popup shows.</summary>
+    public const string POWER_CAPTION = "Base Power:";
     public GameObject rankUpNoticeBadge1 = null!, rankUpNoticeBadge2 = null!;
     public Button setAsAvatarButton = null!;
     public UI.Gradient statsButton = null!, equipButton = null!, trainButton = null!;
@@ -141,9 +142,7 @@ public sealed class HeroScript : Component, IBackKeyScreen
         rankUpButton.GameObject.SetActive(true);
         bool canRankUp = owned >= cost;
         // Short of parts the button looks off but still answers a press, with why it cannot rank up yet.
-        rankUpButton.NormalColor = canRankUp ? Color.White : SHORT_OF_PARTS_TINT;
-        rankUpButton.HighlightedColor = canRankUp ? new Color(0.96f, 0.96f, 0.96f, 1f) : SHORT_OF_PARTS_TINT;
-        rankUpButton.Interactable = true;
+        UI.ButtonLook.LookOff(rankUpButton, !canRankUp);
         rankUpNoticeBadge1.SetActive(canRankUp);
         rankUpNoticeBadge2.SetActive(canRankUp);
     }
@@ -315,17 +314,21 @@ public sealed class HeroScript : Component, IBackKeyScreen
         // the stats panel: power, skill and biography
         (screen.statsBg, screen.statsBanner) = TabPanel(root, "StatsBg", BannerFX.TYPE_FROM_LEFT);
         var stats = screen.statsBg;
-        UIBuild.Label(stats, "PowerCaption", "Hero Power:", 44, TextAlignment.MiddleLeft).Place(UIBuild.TOP_LEFT, new Vector2(30, -20), new Vector2(420, 80));
+        UIBuild.Label(stats, "PowerCaption", POWER_CAPTION, 44, TextAlignment.MiddleLeft).Place(UIBuild.TOP_LEFT, new Vector2(30, -20), new Vector2(420, 80));
         screen.statsText = UIBuild.Label(stats, "StatsText", "", 50, TextAlignment.MiddleLeft).Place(UIBuild.TOP_LEFT, new Vector2(460, -20), new Vector2(530, 80));
         screen.statsText.Bold = true;
         screen.skillText = UIBuild.Label(stats, "SkillText", "", 44, TextAlignment.MiddleLeft).Place(UIBuild.TOP_LEFT, new Vector2(30, -115), new Vector2(960, 76));
         screen.skillText.ShrinkToFit = true;
-        screen.skillDescText = UIBuild.Label(stats, "SkillDescText", "", 36, TextAlignment.UpperLeft).Place(UIBuild.TOP_LEFT, new Vector2(30, -195), new Vector2(960, 190));
+        // A war hero's skill runs to five lines and some stories to six: each has the room its longest needs, and
+        // a longer one shrinks rather than spill onto the next.
+        screen.skillDescText = UIBuild.Label(stats, "SkillDescText", "", 36, TextAlignment.UpperLeft).Place(UIBuild.TOP_LEFT, new Vector2(30, -190), new Vector2(960, 280));
         screen.skillDescText.WordWrap = true;
-        screen.profileText = UIBuild.Label(stats, "ProfileText", "", 44, TextAlignment.MiddleLeft).Place(UIBuild.TOP_LEFT, new Vector2(30, -400), new Vector2(960, 76));
+        screen.skillDescText.ShrinkToFit = true;
+        screen.profileText = UIBuild.Label(stats, "ProfileText", "", 44, TextAlignment.MiddleLeft).Place(UIBuild.TOP_LEFT, new Vector2(30, -475), new Vector2(960, 70));
         screen.profileText.ShrinkToFit = true;
-        screen.profileDescText = UIBuild.Label(stats, "ProfileDescText", "", 36, TextAlignment.UpperLeft).Place(UIBuild.TOP_LEFT, new Vector2(30, -480), new Vector2(960, 300));
+        screen.profileDescText = UIBuild.Label(stats, "ProfileDescText", "", 36, TextAlignment.UpperLeft).Place(UIBuild.TOP_LEFT, new Vector2(30, -548), new Vector2(960, 182));
         screen.profileDescText.WordWrap = true;
+        screen.profileDescText.ShrinkToFit = true;
 
         // the equipment panel: the items that raise this hero and what they add
         (screen.equipBg, screen.equipBanner) = TabPanel(root, "EquipBg", BannerFX.TYPE_FROM_BOTTOM);

@@ -20,6 +20,8 @@ public sealed class BazaarBuySellGoodsPopup : MessagePopup
     public BazaarScript? bazaarScript;
     public Image portrait = null!;
     public Label nameText = null!, titleLabel = null!, itemQtyLabel = null!, priceText = null!, stockText = null!, coinsText = null!, gemsText = null!;
+    /// <summary>Under the batch rows: why the smallest batch that is off is off.</summary>
+    public Label reasonText = null!;
     public Label qty1Label = null!, qty2Label = null!, qty5Label = null!, qty10Label = null!;
     public Label price1Label = null!, price2Label = null!, price5Label = null!, price10Label = null!;
     public Button purchaseButton1 = null!, purchaseButton2 = null!, purchaseButton5 = null!, purchaseButton10 = null!;
@@ -55,6 +57,7 @@ public sealed class BazaarBuySellGoodsPopup : MessagePopup
             // A new day dropped this slot: the trade that brought it has been applied, and nothing more is on offer.
             foreach (var button in PurchaseButtons)
                 button.Interactable = false;
+            reasonText.Text = "";
             RefreshWallet();
             return;
         }
@@ -66,6 +69,7 @@ public sealed class BazaarBuySellGoodsPopup : MessagePopup
         var qtyLabels = QtyLabels;
         var priceLabels = PriceLabels;
         var buttons = PurchaseButtons;
+        string reason = "";
         for (int i = 0; i < BATCHES.Length; i++)
         {
             int k = BATCHES[i];
@@ -73,12 +77,28 @@ public sealed class BazaarBuySellGoodsPopup : MessagePopup
             priceLabels[i].Text = Resources.GetResourceCounterNoColor(unit.resourcesID, batchPrice * k, false);
             bool affordable = selling ? held >= (long)slot.qty * k : main?.wallet.IsPayable(unit.resourcesID, batchPrice * k) == true;
             buttons[i].Interactable = affordable && left > k - 1;
+            if (reason.Length == 0 && !buttons[i].Interactable)
+                reason = WhyNot(selling, left, k, slot.itemID, unit.resourcesID);
         }
+        reasonText.Text = reason;
         portrait.Sprite = Item.GetSprite(slot.itemID);
         nameText.Text = BazaarItem.GoodsName(slot);
         itemQtyLabel.Text = "You Have: <color=#00FF00>" + MathLibrary.formatLongCurrency(held) + "</color>";
         reward = new Resources(Resources.RESOURCES_ITEM, slot.itemID, slot.qty);
         RefreshWallet();
+    }
+
+    /// <summary>What holds back a batch of <paramref name="k"/>: what the day has left of the slot first, then what the
+    /// player can pay or has to sell.</summary>
+    public static string WhyNot(bool selling, int left, int k, int itemID, int priceResourceID)
+    {
+        if (left <= 0)
+            return selling ? "The trader takes no more of these today." : "Sold out: none left in stock today.";
+        if (left < k)
+            return (selling ? "The trader takes only " : "Only ") + MathLibrary.formatLongCurrency(left) + (selling ? " more today." : " left in stock today.");
+        string which = k == BATCHES[0] ? "a batch." : "the larger batches.";
+        return selling ? "You do not hold enough " + Item.GetItemName(itemID) + " for " + which
+            : "Not enough " + Resources.GetResourceName(priceResourceID) + " for " + which;
     }
 
     /// <summary>Fills again for the same slot from the record now held, then the screen's header.</summary>
@@ -165,6 +185,9 @@ public sealed class BazaarBuySellGoodsPopup : MessagePopup
         (popup.qty1Label, popup.qty2Label, popup.qty5Label, popup.qty10Label) = (qty[0], qty[1], qty[2], qty[3]);
         (popup.price1Label, popup.price2Label, popup.price5Label, popup.price10Label) = (price[0], price[1], price[2], price[3]);
         (popup.purchaseButton1, popup.purchaseButton2, popup.purchaseButton5, popup.purchaseButton10) = (buttons[0], buttons[1], buttons[2], buttons[3]);
+        popup.reasonText = UIBuild.Label(c, "ReasonText", "", 34, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
+            .Place(UIBuild.TOP, new Vector2(0, -1270), new Vector2(880, 56));
+        popup.reasonText.ShrinkToFit = true;
         (popup.coinsText, popup.gemsText) = BazaarScript.WalletLine(c, new Vector2(0, 180));
         return popup;
     }

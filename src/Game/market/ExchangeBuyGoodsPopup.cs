@@ -23,6 +23,8 @@ public sealed class ExchangeBuyGoodsPopup : MessagePopup
     public Image price1Icon = null!, price2Icon = null!, price5Icon = null!, price10Icon = null!;
     public Button purchaseButton1 = null!, purchaseButton2 = null!, purchaseButton5 = null!, purchaseButton10 = null!;
     public Label stockText = null!;
+    /// <summary>Under the batch buttons: why the first one that is off is off.</summary>
+    public Label reasonText = null!;
     public Image reqItemIcon = null!;
     public Label totalReqItemText = null!;
     public int itemID;
@@ -65,6 +67,7 @@ public sealed class ExchangeBuyGoodsPopup : MessagePopup
         purchaseButton2.Interactable = CanBuy(tokens, price, left, 2);
         purchaseButton5.Interactable = CanBuy(tokens, price, left, 5);
         purchaseButton10.Interactable = CanBuy(tokens, price, left, 10);
+        reasonText.Text = WhyNot(tokens, price, left, Item.GetItemName(token));
         ExchangeEventItem.ShowPicture(portrait, heroPartItem, reward);
         nameText.Text = ExchangeEventItem.GetName(itemID, qty);
         itemQtyLabel.Text = "You Have: <color=#00FF00>" + MathLibrary.formatLongCurrency(main.itemCache.GetQty(itemID)) + "</color>";
@@ -73,6 +76,22 @@ public sealed class ExchangeBuyGoodsPopup : MessagePopup
 
     /// <summary>Batches of <paramref name="k"/> are on offer when the tokens pay for them and that many are left.</summary>
     public static bool CanBuy(int tokens, int price, int left, int k) => tokens >= (long)price * k && left >= k;
+
+    /// <summary>What holds back the smallest batch the player cannot buy: the stock first, then the tokens; empty when every batch is on offer.</summary>
+    public static string WhyNot(int tokens, int price, int left, string tokenName)
+    {
+        foreach (int k in BATCHES)
+        {
+            if (CanBuy(tokens, price, left, k))
+                continue;
+            if (left <= 0)
+                return "Sold out: none left in stock.";
+            if (left < k)
+                return "Only " + MathLibrary.formatLongCurrency(left) + " left in stock.";
+            return "Not enough " + tokenName + " for " + (k == 1 ? "one." : "x" + k.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".");
+        }
+        return "";
+    }
 
     public void Refresh() => SetBuyGoodsData(itemID);
 
@@ -125,6 +144,9 @@ public sealed class ExchangeBuyGoodsPopup : MessagePopup
         (popup.purchaseButton2, popup.price2Label, popup.price2Icon) = BatchButton(panel, popup, 2, 1);
         (popup.purchaseButton5, popup.price5Label, popup.price5Icon) = BatchButton(panel, popup, 5, 2);
         (popup.purchaseButton10, popup.price10Label, popup.price10Icon) = BatchButton(panel, popup, 10, 3);
+        popup.reasonText = UIBuild.Label(panel, "ReasonText", "", 34, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
+            .Place(UIBuild.TOP, new Vector2(0, -1190), new Vector2(880, 56));
+        popup.reasonText.ShrinkToFit = true;
         popup.buttonText.Text = "CLOSE";
         return popup;
     }

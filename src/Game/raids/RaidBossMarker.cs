@@ -66,7 +66,7 @@ public sealed class RaidBossMarker : Component
         var edge = UIBuild.Image(obj, "Edge", null, RaidCardLook.PLATE_EDGE);
         UIBuild.Image(obj, "Portrait", RaidCardLook.Portrait(layout.mapID), Color.White).Fill(6, 6, 6, 6).RaycastTarget = false;
         var label = UIBuild.Label(obj, "RaidBossLabel", "RAID BOSS", 28, TextAlignment.MiddleCenter, MathLibrary.HexToColor("FF5A4A"))
-            .Place(UIBuild.BOTTOM, new Vector2(0, -24), new Vector2(200, 40));
+            .Place(UIBuild.BOTTOM, new Vector2(0, -44), new Vector2(200, 40));
         label.Bold = true;
         var marker = obj.AddComponent<RaidBossMarker>();
         marker.map = map;

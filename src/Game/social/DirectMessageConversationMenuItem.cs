@@ -64,12 +64,13 @@ public sealed class DirectMessageConversationMenuItem : PooledFormItem<DirectMes
             row.avatar = HeroPortrait.Create(obj, "Avatar", new Vector2(140, 140), false, false, false);
             row.avatar.GameObject.Place(UIBuild.LEFT, new Vector2(12, 0), new Vector2(140, 140), UIBuild.LEFT);
             row.rankIcon = UIBuild.Image(obj, "RankIcon", null).Place(UIBuild.LEFT, new Vector2(160, -40), new Vector2(56, 56), UIBuild.LEFT);
+            // The list is narrow: the name stops short of the unread badge in the corner, the gang name at the row's edge.
             row.usernameText = UIBuild.Label(obj, "UsernameText", "", 38, TextAlignment.MiddleLeft, UIBuild.TEXT_COLOR)
-                .Place(UIBuild.LEFT, new Vector2(160, 30), new Vector2(240, 60), UIBuild.LEFT);
+                .Fill(160, 90, 58, 20);
             row.usernameText.Bold = true;
             row.usernameText.ShrinkToFit = true;
             row.gangNameText = UIBuild.Label(obj, "GangNameText", "", 28, TextAlignment.MiddleLeft, UIBuild.TITLE_COLOR)
-                .Place(UIBuild.LEFT, new Vector2(222, -40), new Vector2(180, 50), UIBuild.LEFT);
+                .Fill(222, 20, 14, 100);
             row.gangNameText.ShrinkToFit = true;
             // A long gang name gets smaller on its one line rather than breaking into two tiny ones.
             row.gangNameText.WordWrap = false;

@@ -98,8 +98,10 @@ public sealed class FriendMenuItem : PooledFormItem<FriendMenuItem>, IPooled<Fri
             row.usernameText.Bold = true;
             row.usernameText.ShrinkToFit = true;
             row.gangNameText = UIBuild.Label(obj, "GangNameText", "", 34, TextAlignment.MiddleLeft, UIBuild.TITLE_COLOR)
-                .Place(UIBuild.LEFT, new Vector2(285, -35), new Vector2(300, 56), UIBuild.LEFT);
+                .Place(UIBuild.LEFT, new Vector2(285, -35), new Vector2(285, 56), UIBuild.LEFT);
             row.gangNameText.ShrinkToFit = true;
+            // A long gang name would otherwise run on into the level as if one phrase.
+            row.gangNameText.WordWrap = false;
             row.levelText = UIBuild.Label(obj, "LevelText", "", 34, TextAlignment.MiddleLeft, UIBuild.TEXT_COLOR)
                 .Place(UIBuild.LEFT, new Vector2(595, -35), new Vector2(140, 56), UIBuild.LEFT);
             row.unfriendButton = Control(obj, "UnfriendButton", "REMOVE", UIBuild.CANCEL_COLOR, 0, () => row.OnUnfriend());

@@ -33,8 +33,11 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     /// </summary>
     public static readonly Vector2 TOUCH = new(0.68f, 0.32f);
 
-    /// <summary>Where the fingertip touches a control more than <see cref="LARGE"/> times the hand's size both ways.</summary>
-    public static readonly Vector2 TOUCH_LARGE = new(0.56f, 0.6f);
+    /// <summary>
+    /// Where the fingertip touches a control more than <see cref="LARGE"/> times the hand's size both ways: high on a
+    /// card, on its picture, so the hand hanging below the tip leaves the card's words free.
+    /// </summary>
+    public static readonly Vector2 TOUCH_LARGE = new(0.56f, 0.8f);
     public const float LARGE = 2.5f;
 
     /// <summary>The heights, from the side the hand comes from, the tip may climb to before the hand turns another way.</summary>
@@ -250,8 +253,8 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
         // The same size on the screen whatever the control is drawn at (a scaled list, the zoomed city).
         float size = ScaleOnScreen(parent);
         var at = touch;
-        // A control much larger than the hand (a whole card) is touched nearer its middle, where its picture is.
-        if (at == TOUCH && rect.Width * size > LARGE * SIZE.X && rect.Height * size > LARGE * SIZE.Y)
+        // A control much larger than the hand (a whole card) is touched on its picture.
+        if (at == TOUCH && IsLarge(parent))
             at = TOUCH_LARGE;
         Vector3 firstScale = default;
         Vector2 firstPosition = default;
@@ -277,6 +280,14 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
         // Nowhere does it fit whole (a control wider than the view): the usual way.
         t.LocalScale = firstScale;
         t.AnchoredPosition = firstPosition;
+    }
+
+    /// <summary>Whether the control is much larger than the hand both ways, as a whole card is.</summary>
+    public static bool IsLarge(RectTransform control)
+    {
+        var rect = control.Rect;
+        float size = ScaleOnScreen(control);
+        return rect.Width * size > LARGE * SIZE.X && rect.Height * size > LARGE * SIZE.Y;
     }
 
     /// <summary>How much larger than the screen's own units the object draws: 1 on a plain screen, less in a scaled list.</summary>

@@ -30,6 +30,8 @@ public sealed class TutorialPopup : Component
     public float elapsed;
     /// <summary>Seconds since the bubble last looked where the hands are.</summary>
     private float clearCounter;
+    /// <summary>The screen the line was said on: it talks about what that screen shows, so it goes when the screen does.</summary>
+    private Scene? speechScene;
 
     /// <summary>How often the bubble looks where the hands are: they come and go once a second, or soon after a popup closes.</summary>
     public const float KEEP_CLEAR_SECS = 0.2f;
@@ -40,6 +42,7 @@ public sealed class TutorialPopup : Component
         canvas.SortingOrder = sortingOrder;
         this.targetObject = targetObject;
         elapsed = 0;
+        speechScene = Host.Scenes.Current;
     }
 
     public void Show()
@@ -59,6 +62,11 @@ public sealed class TutorialPopup : Component
 
     protected override void Update()
     {
+        if (Host.Scenes.Current != speechScene)
+        {
+            HideUI();
+            return;
+        }
         float dt = Host.Time.DeltaTime;
         counter += dt;
         elapsed += dt;
@@ -103,7 +111,7 @@ public sealed class TutorialPopup : Component
             GameObject.SetParent(here.GameObject);
     }
 
-    /// <summary>Whether a shown hand, or the control it stands on, lies in the rectangle.</summary>
+    /// <summary>Whether a shown hand, the control it stands on or the bar holding that control lies in the rectangle.</summary>
     private bool Pointed(RectF place)
     {
         var hands = ObjectPool<HandPointer>.Of(Host).actives;
@@ -116,8 +124,25 @@ public sealed class TutorialPopup : Component
             if (hand.Transform.WorldRect.Overlaps(place))
                 return true;
             // The hand's parent is the control it touches, unless it is a whole panel (a map block, a list).
-            var on = hand.Transform.Parent?.WorldRect;
-            if (on is { } r && r.Width * r.Height < place.Width * place.Height && r.Overlaps(place))
+            var on = hand.Transform.Parent;
+            if (on is not null && on.WorldRect is var r && r.Width * r.Height < place.Width * place.Height && r.Overlaps(place))
+                return true;
+            if (on is not null && HolderIn(on.Parent, place))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Whether a bar holding the control (no taller than the bubble, as the lot's bar with its name over the buttons)
+    /// lies in the rectangle: the player reads it before pressing what it holds.
+    /// </summary>
+    public static bool HolderIn(RectTransform? holder, RectF place)
+    {
+        for (var t = holder; t is not null; t = t.Parent)
+        {
+            var r = t.WorldRect;
+            if (r.Width > 0 && r.Height > 0 && r.Height <= place.Height + 1 && r.Overlaps(place))
                 return true;
         }
         return false;

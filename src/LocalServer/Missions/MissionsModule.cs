@@ -201,8 +201,8 @@ public sealed class MissionsModule : IEndpointModule
         if (gained <= 0)
             return "";
         stats.StatPoints += gained * UserStats.STAT_POINTS_PER_LEVEL_UP;
-        wallet.Gas = Math.Max(wallet.Gas, EconomyAccounts.MaxGas(stats));
-        wallet.Ammo = Math.Max(wallet.Ammo, EconomyAccounts.MaxAmmo(stats));
+        wallet.Gas = Math.Max(wallet.Gas, EconomyAccounts.MaxGas(call));
+        wallet.Ammo = Math.Max(wallet.Ammo, EconomyAccounts.MaxAmmo(call));
         return stats.Level.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -192,8 +192,8 @@ public sealed partial class RaidsModule : IEndpointModule
         if (levelled)
         {
             var wallet = EconomyAccounts.GetWallet(call);
-            wallet.Gas = Math.Max(wallet.Gas, EconomyAccounts.MaxGas(stats));
-            wallet.Ammo = Math.Max(wallet.Ammo, EconomyAccounts.MaxAmmo(stats));
+            wallet.Gas = Math.Max(wallet.Gas, EconomyAccounts.MaxGas(call));
+            wallet.Ammo = Math.Max(wallet.Ammo, EconomyAccounts.MaxAmmo(call));
         }
         return levelled;
     }

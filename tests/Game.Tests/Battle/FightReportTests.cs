@@ -198,6 +198,9 @@ public sealed class FightReportTests
         f.S.Client.ClickPopupButton();
         Assert.Equal(1, f.Sent);
         Assert.Equal(0, f.PendingWins);
+        // Only the report was meant to run out of time: coming back asks for the city and the roadtrip list, which a
+        // loaded machine can take longer than a second to answer.
+        f.S.Client.Http.RequestTimeout = Gravelume.Engine.Platform.HttpService.DefaultTimeout;
 
         f.ComeBackLater();
         Assert.Equal(1, f.Sent);

@@ -1,6 +1,7 @@
 using Gravelume.Tests.Frame;
 using Gravelume.Engine;
 using Gravelume.Game.City;
+using Gravelume.Game.Frame;
 using Gravelume.Game.Missions;
 using Gravelume.Game.UI;
 using Gravelume.LocalServer.Economy;
@@ -48,6 +49,35 @@ public sealed class CityScreenTests : IDisposable
         s.Client.WaitForScene("urban_zone");
         s.Client.WaitForPopup(ZoneScript.NEW_AREA_TITLE);
         s.Client.ClickPopupButton();
+    }
+
+    /// <summary>Each tile of the city's buttons (the side columns, the dock, the chat, the "more" and adventure popups) draws a picture
+    /// of its own: none without one, none on the stand-in, no two tiles sharing one.</summary>
+    [Fact]
+    public void EveryCityTileShowsAPictureOfItsOwn()
+    {
+        var tiles = s.Host.Run(() =>
+        {
+            var found = new List<(string Tile, string? Picture)>();
+            foreach (var holder in new[] { "RightButtons", "LeftButtons", "Dock", "MoreGrid", "AdventureGrid" })
+                foreach (var child in s.Host.Get(holder).Transform.Children)
+                {
+                    if (child.GameObject.GetComponent<Button>() is null) continue;
+                    var icon = child.GameObject.Find("Icon")?.GetComponent<Image>();
+                    found.Add((child.GameObject.Name, icon?.Sprite?.Name));
+                }
+            found.Add(("ChatButton", s.Host.Get("ChatButton").Find("Icon")?.GetComponent<Image>()?.Sprite?.Name));
+            return found;
+        });
+        Assert.Contains(tiles, t => t.Tile == "LogoutButton");
+        Assert.Contains(tiles, t => t.Tile == "Link_inbox");
+        foreach (var (tile, picture) in tiles)
+        {
+            Assert.False(string.IsNullOrEmpty(picture), tile + " has no picture");
+            Assert.True(s.Host.Run(() => AssetManager.INSTANCE!.HasSprite(picture)), tile + " shows the stand-in for " + picture);
+        }
+        foreach (var same in tiles.GroupBy(t => t.Picture).Where(g => g.Count() > 1))
+            Assert.Fail(string.Join(", ", same.Select(t => t.Tile)) + " share the picture " + same.Key);
     }
 
     [Fact]

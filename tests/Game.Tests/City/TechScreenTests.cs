@@ -162,14 +162,23 @@ public sealed class TechScreenTests : IDisposable
         Assert.False(s.Host.IsActive("LockIcon"));
     }
 
+    /// <summary>Too few plans: the upgrade button looks off, and a press says how many the level takes; enough plans
+    /// and it looks on.</summary>
     [Fact]
     public void TooFewPlansShowsTheMessageAndSendsNothing()
     {
         Open();
+        SetPlans(Item.ITEM_ID_GREEN_TECH_PLANS, 500);
+        s.Do(() => Screen.ShowTechDetails(1));
+        s.Host.StepSeconds(0.5f);
+        Assert.False(s.Host.Run(() => ButtonLook.LooksOff(Screen.techDetailsPopup.upgradeButton)));
+        s.Do(() => Screen.techDetailsPopup.HideUI());
+        s.Host.StepSeconds(0.5f);
         SetPlans(Item.ITEM_ID_GREEN_TECH_PLANS, 499);
         Assert.False(s.Host.IsActive("TechTile1/Container/NoticeBadge"));
         s.Do(() => Screen.ShowTechDetails(1));
         s.Host.StepSeconds(0.5f);
+        Assert.True(s.Host.Run(() => ButtonLook.LooksOff(Screen.techDetailsPopup.upgradeButton)));
         s.Server.ClearCalls();
         s.Host.Click("UpgradeButton");
         s.Client.WaitForPopup(TechDetailsPopup.NEED_PLANS_TITLE);

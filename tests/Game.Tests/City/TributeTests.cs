@@ -172,7 +172,13 @@ public sealed class TributeScreenTests : IDisposable
         s.Host.StepSeconds(0.5f);
         Assert.Equal(TributeScene.STATE_PAY_TRIBUTE, Screen.state);
         Assert.Equal("Warrior's Guild", s.Host.LabelText("GuildHeader/GuildNameBar/GuildNameText"));
+        // The bar fades to white: the name stands on a dark copy of itself and a shade that deepens to the right.
+        Assert.Equal("Warrior's Guild", s.Host.LabelText("GuildHeader/GuildNameBar/GuildNameShadow"));
+        Assert.True(s.Host.Run(() => s.Host.FindComponent<Gravelume.Game.UI.Gradient>("GuildNameBar/BarShade")!.EndColor.A) >= 0.75f);
         Assert.Contains("You currently have <color=#00FFFF>0 Loyalty</color> to this guild.", s.Host.LabelMarkup("GuildDescText"));
+        // The bonus on the guild's own colour reads in the page's light text too.
+        Assert.Contains("stat bonus of <sprite=", s.Host.LabelMarkup("GuildDescText"));
+        Assert.DoesNotContain("stat bonus of <color", s.Host.LabelMarkup("GuildDescText"));
         Assert.Equal(14, Screen.tributeRewardsSection.milestoneRows.Count);
         Assert.Equal("8|20014|250", s.Host.Run(() => Screen.tributeRewardsSection.loyaltyReward.resources!.Serialize()));
 
@@ -219,8 +225,9 @@ public sealed class TributeScreenTests : IDisposable
     [InlineData(0, 0, "8|20011|250", false)]
     [InlineData(1, 0, "8|20011|250", false)]
     [InlineData(2, 1, "8|30001|200", true)]
-    [InlineData(15, 14, "8|20011|250", true)]
-    public void LoyaltyDisplays(int points, int loyalty, string nextReward, bool firstClaimed)
+    [InlineData(15, 14, null, true)]
+    [InlineData(19, 18, null, true)]
+    public void LoyaltyDisplays(int points, int loyalty, string? nextReward, bool firstClaimed)
     {
         Open();
         s.Do(() => Screen.ShowPayTribute(6));
@@ -229,8 +236,12 @@ public sealed class TributeScreenTests : IDisposable
         s.Host.StepSeconds(0.3f);
         var page = Screen.tributeRewardsSection;
         Assert.Contains("You currently have <color=#00FFFF>" + loyalty + " Loyalty</color>", s.Host.LabelMarkup("GuildDescText"));
-        // past the track the reward shown is the one shown before (the first guild page showed milestone 1)
-        Assert.Equal(nextReward, s.Host.Run(() => page.loyaltyReward.resources!.Serialize()));
+        // Past the track no reward is next: the tile says every one is earned, keeping nothing from the page before
+        // (the first guild page showed milestone 1).
+        Assert.Equal(nextReward is not null, s.Host.IsActive("LoyaltyReward"));
+        Assert.Equal(nextReward is null, s.Host.IsActive("AllEarnedText"));
+        if (nextReward is not null)
+            Assert.Equal(nextReward, s.Host.Run(() => page.loyaltyReward.resources!.Serialize()));
         Assert.Equal(firstClaimed, s.Host.Run(() => page.milestoneRows[0].checkIcon.Color) == Color.FromBytes(0, 255, 0, 255));
         Assert.Equal(points >= 15, s.Host.Run(() => page.milestoneRows[13].checkIcon.Color) == Color.FromBytes(0, 255, 0, 255));
     }

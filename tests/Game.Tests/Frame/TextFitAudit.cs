@@ -84,6 +84,13 @@ internal static class TextFitAudit
         bool scrolls = label.GameObject.GetComponentInParent<Gravelume.Engine.Widgets.ScrollRect>() is not null
             || label.GameObject.GetComponentInParent<Gravelume.Game.City.CityMap>() is not null
             || label.GameObject.GetComponentInParent<Gravelume.Game.UI.ScrollMap>() is not null;
+        // A list that scrolls only up and down clips whatever runs past its sides for good.
+        if (label.GameObject.GetComponentInParent<Gravelume.Engine.Widgets.ScrollRect>() is { Horizontal: false } list)
+        {
+            var view = (list.Viewport ?? list.Transform).WorldRect;
+            if (text.XMin < view.XMin - SLACK || text.XMax > view.XMax + SLACK)
+                problems.Add($"{name} runs past the side of its list: {text} of {view}");
+        }
         if (!scrolls && label.GameObject.GetComponentInParent<Canvas>() is { } canvas)
         {
             var screen = RootCanvas(canvas).Transform.WorldRect;

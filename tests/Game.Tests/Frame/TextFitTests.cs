@@ -113,6 +113,103 @@ public sealed class TextFitTests
         Assert.True(problems.Count == 0, problems.Count + " texts out of place:\n" + string.Join("\n", problems));
     }
 
+    /// <summary>The heroes with the longest skill description and the longest story, at the top rank: the hero screen
+    /// and the roster's info popup keep every line in its box.</summary>
+    [Fact]
+    public void TheHeroScreenAndTheInfoPopupFitTheLongestSkillAndStory()
+    {
+        using var s = new EconomySession(LONGEST_NAME, ShippedFontMetrics.Measurer());
+        var ids = Gravelume.Game.Heroes.HeroDetails.HeroIDs;
+        int longestSkill = Widest(ids, id => Gravelume.Game.Heroes.HeroDetails.Get(id).GetSkillDesc(12));
+        int longestStory = Widest(ids, Gravelume.Game.Heroes.HeroDetails.GetProfileDesc);
+        s.Server.WithAccount((long)s.Main.userID, a =>
+        {
+            Gravelume.Tests.Heroes.SeededPlayer.GiveHero(a, longestSkill, 12);
+            Gravelume.Tests.Heroes.SeededPlayer.GiveHero(a, longestStory, 12);
+        });
+        bool loaded = false;
+        s.Do(() => s.Main.heroCache.Reload(() => loaded = true, () => loaded = true));
+        s.WaitFor(() => loaded, "the heroes");
+        var problems = new List<string>();
+        foreach (var hero in new[] { longestSkill, longestStory })
+        {
+            string link = "hero:" + hero.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            s.Do(() => s.Main.GoToLink(link));
+            s.Client.WaitForScene("hero");
+            s.Client.WaitForReplies();
+            s.Host.StepSeconds(1f);
+            problems.AddRange(TextFitAudit.Problems(s.Host, link));
+        }
+        s.Do(() => s.Main.GoToLink("teams"));
+        s.Client.WaitForScene("teams");
+        s.Client.WaitForReplies();
+        s.Host.Click("RosterButton");
+        s.Host.StepSeconds(0.6f);
+        s.Do(() => s.Host.FindComponent<Gravelume.Game.Heroes.HeroInfoPopup>("HeroInfoPopup")!.SetData(longestSkill, 0, 0));
+        s.Do(() => s.Host.FindComponent<Gravelume.Game.Heroes.HeroInfoPopup>("HeroInfoPopup")!.Show());
+        s.Host.StepSeconds(0.8f);
+        problems.AddRange(TextFitAudit.Problems(s.Host, "hero info"));
+        Assert.True(problems.Count == 0, problems.Count + " texts out of place:\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>The messenger's list with a conversation from each of twenty players of the world: names, gangs and the
+    /// unread badge keep inside the narrow rows.</summary>
+    [Fact]
+    public void TheMessengerListKeepsNamesAndGangsInsideItsRows()
+    {
+        using var s = new Gravelume.Tests.Social.SocialSession(LONGEST_NAME, ShippedFontMetrics.Measurer());
+        TwentyFriendsWhoWrote(s);
+        s.Host.CityClick("Link_" + Gravelume.Game.Social.MessengerScript.LINK);
+        s.Client.WaitForScene(Gravelume.Game.Social.MessengerScript.LINK);
+        s.Client.WaitForReplies();
+        s.Host.StepSeconds(1f);
+        Assert.True(s.Host.IsActive("DirectMessageConversationMenuItem"));
+        var problems = TextFitAudit.Problems(s.Host, "messenger");
+        // The unread badge sits in the row's corner, clear of the name.
+        foreach (var row in s.Host.Run(() => s.Host.AllObjects().Where(o => o.ActiveInHierarchy && o.Name == "DirectMessageConversationMenuItem")
+                     .Select(o => (Name: TextFitAudit.TextBox(o.Find("UsernameText")!.GetComponent<Gravelume.Engine.Label>()!),
+                         Badge: o.Find("NoticeBadge") is { ActiveInHierarchy: true } b ? b.Transform.WorldRect : (Gravelume.Engine.RectF?)null)).ToList()))
+            if (row.Badge is { } badge && badge.Intersect(row.Name) is { Width: > 2, Height: > 2 })
+                problems.Add("messenger: the unread badge " + badge + " lies over the name " + row.Name);
+        Assert.True(problems.Count == 0, problems.Count + " texts out of place:\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>Twenty players of the world, each a friend with a letter to the player.</summary>
+    private static void TwentyFriendsWhoWrote(Gravelume.Tests.Social.SocialSession s)
+    {
+        var graph = s.Server.Accounts.World.SocialGraph;
+        for (int i = 0; i < 20; i++)
+        {
+            string sim = s.SimulatedCode(i);
+            graph.Friendships.Add(new Gravelume.LocalServer.Social.Friendship { A = s.Code, B = sim, Since = s.ServerTime });
+            var conv = new Gravelume.LocalServer.Social.Conversation { User1 = sim, User2 = s.Code };
+            Gravelume.LocalServer.Social.SocialSimulation.AddMessage(conv, sim, "Got spare ammo?", s.ServerTime - i);
+            graph.Conversations.Add(conv);
+        }
+    }
+
+    /// <summary>The friends list of twenty: each row's gang name stands apart from the level beside it.</summary>
+    [Fact]
+    public void TheFriendsListKeepsGangNamesApartFromTheLevels()
+    {
+        using var s = new Gravelume.Tests.Social.SocialSession(LONGEST_NAME, ShippedFontMetrics.Measurer());
+        TwentyFriendsWhoWrote(s);
+        s.Host.CityClick("Link_friends");
+        s.Client.WaitForScene("friends");
+        s.Client.WaitForReplies();
+        s.Host.StepSeconds(1f);
+        var problems = TextFitAudit.Problems(s.Host, "friends");
+        var rows = s.Host.Run(() => s.Host.AllObjects().Where(o => o.ActiveInHierarchy && o.Find("GangNameText") is { } g && o.Find("LevelText") is { } l
+                && g.GetComponent<Gravelume.Engine.Label>()!.PlainText.Length > 0)
+            .Select(o => (Gang: TextFitAudit.TextBox(o.Find("GangNameText")!.GetComponent<Gravelume.Engine.Label>()!),
+                Level: TextFitAudit.TextBox(o.Find("LevelText")!.GetComponent<Gravelume.Engine.Label>()!))).ToList());
+        Assert.NotEmpty(rows);
+        foreach (var (gang, level) in rows)
+            if (level.XMin - gang.XMax < 8)
+                problems.Add("friends: a gang name ends " + (level.XMin - gang.XMax) + " px before its level");
+        Assert.True(problems.Count == 0, problems.Count + " texts out of place:\n" + string.Join("\n", problems));
+    }
+
     [Fact]
     public void TheStoresDialogCoversWhatWaitsBehindIt()
     {
@@ -128,6 +225,37 @@ public sealed class TextFitTests
         var waiting = s.Host.Run(() => TextFitAudit.TextBox(s.Host.Get("NowLoadingText").GetComponent<Gravelume.Engine.Label>()!));
         Assert.True(s.Host.IsActive("NowLoadingText"));
         Assert.True(waiting.Intersect(dialog) == waiting, $"the waiting text {waiting} shows round the dialog {dialog}");
+    }
+
+    /// <summary>Each story area with its way on reached: the sign to the next area names it beside its arrow, on the
+    /// screen and clear of every mission marker.</summary>
+    [Fact]
+    public void TheSignToTheNextAreaKeepsItsNameOnTheMapAndOffTheMissions()
+    {
+        var client = new GameClient(textMeasurer: ShippedFontMetrics.Measurer());
+        using var s = new Gravelume.Tests.Missions.MissionSession(LONGEST_NAME, client);
+        var problems = new List<string>();
+        for (int area = Gravelume.Game.Missions.Map.MapLayouts.FIRST_AREA; area < Gravelume.Game.Missions.Map.MapLayouts.LAST_AREA; area++)
+        {
+            s.Seed(Gravelume.Tests.Missions.MissionSession.AreaCleared(area, area == 1 ? 13 : 15));
+            string scene = "map" + area.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            s.Host.Run(() => s.Main.GoToLink(scene));
+            s.Client.WaitForScene(scene);
+            s.Client.WaitForReplies();
+            s.Host.StepSeconds(0.5f);
+            Assert.True(s.Host.IsActive("NextAreaLabel"), scene + " shows no sign");
+            problems.AddRange(TextFitAudit.Problems(s.Host, scene));
+            var sign = s.Host.Run(() => TextFitAudit.TextBox(s.Host.Get("NextAreaLabel").GetComponent<Gravelume.Engine.Label>()!));
+            foreach (var marker in s.Host.Run(() => s.Host.AllObjects()
+                         .Where(o => o.ActiveInHierarchy && o.GetComponent<Gravelume.Game.Missions.Map.MissionMarker>() is not null)
+                         .Select(o => (o.Name, o.Transform.WorldRect)).ToList()))
+            {
+                var meet = sign.Intersect(marker.WorldRect);
+                if (meet.Width > 3 && meet.Height > 3)
+                    problems.Add(scene + ": the sign's name " + sign + " lies over " + marker.Name);
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     private static bool Under(Gravelume.Engine.GameObject obj, string root)

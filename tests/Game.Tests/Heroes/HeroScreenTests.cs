@@ -40,7 +40,7 @@ public sealed class HeroScreenTests
         Assert.Equal((canRankUp, canRankUp), host.Run(() => (s.rankUpNoticeBadge1.ActiveSelf, s.rankUpNoticeBadge2.ActiveSelf)));
         // Short of parts the button looks off, but a press still answers.
         if (buttonShown)
-            Assert.Equal(canRankUp ? Color.White : HeroScript.SHORT_OF_PARTS_TINT, host.Run(() => s.rankUpButton.NormalColor));
+            Assert.Equal(!canRankUp, host.Run(() => Gravelume.Game.UI.ButtonLook.LooksOff(s.rankUpButton)));
         float fill = host.Run(() => s.partsFillBar.FillAmount);
         Assert.Equal(rank >= 12 ? 1 : Math.Min(1f, parts / (float)HeroDetails.GetLevelUpCost(rank + 1)), fill, 3);
         Assert.Contains(rank >= 12 ? "maximum rank of this hero" : "to reach Hero Rank " + (rank + 1), host.LabelText("PiecesDescText"));
@@ -126,6 +126,14 @@ public sealed class HeroScreenTests
         var details = p.Client.Host.Run(() => (HeroDetails.Get(COMMON).GetEquipMultiplier(), HeroDetails.Get(COMMON).GetEquipPower()));
         Assert.Equal(HeroDetails.GetStat(HeroDetails.Get(COMMON).classID, details.Item2) + " (+" + HeroScript.GetEquipPercent(details.Item1) + "%)",
             p.Client.Host.LabelMarkup("EquipBonusText"));
+        // The stats tab's base power and the bonus make the overall power, the figure the roster's info popup shows.
+        Assert.Equal(HeroScript.POWER_CAPTION, p.Client.Host.LabelText("StatsBg/PowerCaption"));
+        double power = HeroDetails.Get(COMMON).GetPower(2);
+        Assert.Equal(HeroDetails.GetStat(HeroDetails.Get(COMMON).classID, power), p.Client.Host.LabelMarkup("StatsBg/StatsText"));
+        double overall = p.Client.Host.Run(() => HeroDetails.Get(COMMON).GetOverallPower());
+        Assert.True(details.Item2 > 0);
+        Assert.Equal(power + details.Item2, overall);
+        Assert.Equal(HeroDetails.GetStat(HeroDetails.Get(COMMON).classID, overall), p.Client.Host.LabelMarkup("OverallStatsText"));
     }
 
     [Theory]

@@ -133,17 +133,21 @@ public sealed class ExchangeScreenTests : IDisposable
         Assert.StartsWith("Event Ends in: <color=#FFFFFF>22 hr 59 min ", s.Host.LabelMarkup("TimeLeftText"), StringComparison.Ordinal);
     }
 
-    public static TheoryData<int, int, int, bool[]> Batches() => new()
+    public static TheoryData<int, int, int, bool[], string> Batches() => new()
     {
-        { 8, 3, 600, new[] { true, true, true, false } },
-        { 8, 3, 450, new[] { true, true, false, false } },
-        { 6, 3, 100_000, new[] { true, true, false, false } },
-        { 4, 4, 100_000, new[] { false, false, false, false } },
+        { 8, 3, 600, new[] { true, true, true, false }, "Only 5 left in stock." },
+        { 8, 3, 450, new[] { true, true, false, false }, "Not enough Bottle Caps for x5." },
+        { 6, 3, 100_000, new[] { true, true, false, false }, "Only 3 left in stock." },
+        { 4, 4, 100_000, new[] { false, false, false, false }, "Sold out: none left in stock." },
+        { 20, 0, 50, new[] { false, false, false, false }, "Not enough Bottle Caps for one." },
+        { 20, 0, 1_000, new[] { true, true, true, true }, "" },
     };
 
+    /// <summary>Each batch is on offer exactly when the tokens pay for it and the stock has it; a line under them says
+    /// what holds back the smallest one that is off.</summary>
     [Theory]
     [MemberData(nameof(Batches))]
-    public void TheBatchButtonsFollowTheTokensAndTheStockLeft(int stock, int bought, int tokens, bool[] enabled)
+    public void TheBatchButtonsFollowTheTokensAndTheStockLeft(int stock, int bought, int tokens, bool[] enabled, string reason)
     {
         s.Give(Item.ITEM_ID_BOTTLE_CAPS, tokens);
         s.ReloadItems();
@@ -155,6 +159,7 @@ public sealed class ExchangeScreenTests : IDisposable
         s.Host.Run(() => Screen.ShowBuyGoods(20011));
         s.Host.StepSeconds(0.5f);
         Assert.Equal(enabled, new[] { Enabled(1), Enabled(2), Enabled(5), Enabled(10) });
+        Assert.Equal(reason, s.Host.LabelText(POPUP + "ReasonText"));
         Assert.Equal("Remaining Items In Stock: <color=#FFFFFF>" + (stock - bought) + " Left</color>", s.Host.LabelMarkup(POPUP + "StockText"));
         Assert.Equal(new[] { "100", "200", "500", "1,000" },
             new[] { 1, 2, 5, 10 }.Select(k => s.Host.LabelText(POPUP + "PurchaseButton" + k + "/PriceLabel")).ToArray());

@@ -264,15 +264,24 @@ public sealed class MissionCacheTests
         Assert.Empty(s.State().JobsApplied);
     }
 
-    [Fact]
-    public void EnoughExperienceRaisesTheLevelWithStatPointsAndFullGasAndAmmo()
+    /// <summary>Full is what the wallet shows as full: an adviser whose skill raises the gas cap counts.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EnoughExperienceRaisesTheLevelWithStatPointsAndFullGasAndAmmo(bool withAnAdviser)
     {
-        using var s = new MissionSession("Leveler1");
+        using var s = new MissionSession("Leveler" + (withAnAdviser ? "2" : "1"));
         s.Server.WithAccount((long)s.Main.userID, a =>
         {
             var stats = a.State<Gravelume.LocalServer.Economy.StatsState>(Gravelume.LocalServer.Economy.EconomyAccounts.STATS_KEY);
             stats.Xp = Gravelume.Game.Economy.UserStats.GetXpRequired(1) - 1;
             a.State<Gravelume.LocalServer.Economy.WalletState>(Gravelume.LocalServer.Economy.EconomyAccounts.WALLET_KEY).Ammo = 10;
+            if (withAnAdviser)
+            {
+                // The guide, who raises the gas cap from the advisers team.
+                Gravelume.Tests.Heroes.SeededPlayer.GiveHero(a, 1, 1);
+                Gravelume.Tests.Heroes.SeededPlayer.Seat(a, Gravelume.Game.Heroes.Team.TEAM_ID_COUNCIL, 1, 1);
+            }
         });
         int points = s.Main.userStats.statPoints;
         var outcome = new List<bool>();
@@ -283,6 +292,7 @@ public sealed class MissionCacheTests
         Assert.Equal(points + Gravelume.Game.Economy.UserStats.STAT_POINTS_PER_LEVEL_UP, s.Main.userStats.statPoints);
         Assert.Equal(s.Main.wallet.maxGas, s.Main.wallet.gas);
         Assert.Equal(s.Main.wallet.maxAmmo, s.Main.wallet.ammo);
+        Assert.Equal(withAnAdviser, s.Main.wallet.maxGas > s.Main.userStats.statMaxGas);
     }
 
     [Fact]

@@ -367,6 +367,8 @@ public sealed class MissionMapScreenTests
         }
         if (!errorPopup)
             return;
+        // Only the first post was meant to run out of time; a loaded machine may take longer than that over the retry.
+        s.Client.Http.RequestTimeout = Gravelume.Engine.Platform.HttpService.DefaultTimeout;
         // The player's Retry sends the job again, and it is applied once.
         s.Host.Click("ConfirmPopup/Container/OkButton");
         s.WaitFor(() => s.State().JobsApplied.GetValueOrDefault(1001) == 1, "the retried job");

@@ -47,6 +47,47 @@ public sealed class RaidHubRulesTests : IDisposable
         Assert.Equal(fill == "empty" ? 0 : 0.4f, look.Fill);
     }
 
+    /// <summary>
+    /// Every end state the card stamps on its greyed portrait reads: the label lies on the card's dark band, and its
+    /// colour stands out from that band as large text must, even where the picture under the band is at its lightest.
+    /// </summary>
+    [Theory]
+    [InlineData(5, 2, 0)]
+    [InlineData(5, 1, 0)]
+    [InlineData(5, 0, -HOUR)]
+    [InlineData(6, 0, -HOUR)]
+    public void ACardsEndStateReadsOverItsGreyedPortrait(int sharing, int state, double endIn)
+    {
+        h.Open();
+        var card = s.Host.Run(() =>
+        {
+            var row = RaidSummaryRow.GetInstance();
+            row.SetData(Summary(sharing, state, endIn, sharing == 5 ? -endIn : 0), false, null, false, false);
+            row.GameObject.SetActive(true);
+            Hub().yourRaidSection.Add(row);
+            return row.item1;
+        });
+        s.Host.StepFrames(2);
+        var label = s.Host.Run(() => card.completedText);
+        Assert.True(s.Host.Run(() => label.GameObject.ActiveInHierarchy));
+        var centre = s.Host.Run(() => label.Transform.WorldRect.Center);
+        var under = s.Host.DrawnAt(centre, o => o != label.GameObject);
+        Assert.Equal("CompletedBand", under?.Name);
+        var band = s.Host.Run(() => under!.GetComponent<Image>()!.Color);
+        var lightest = new Color(band.R * band.A + 1 - band.A, band.G * band.A + 1 - band.A, band.B * band.A + 1 - band.A);
+        double contrast = Contrast(s.Host.Run(() => label.Color), lightest);
+        Assert.True(contrast >= 3, label.PlainText + " stands out from the band by only " + contrast.ToString("0.00", CultureInfo.InvariantCulture) + " to 1");
+    }
+
+    /// <summary>How far two colours stand apart in lightness, from 1 (the same) to 21 (black on white).</summary>
+    private static double Contrast(Color a, Color b)
+    {
+        static double Linear(float c) => c <= 0.04045 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+        static double Luminance(Color c) => 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
+        double la = Luminance(a), lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
     [Fact]
     public void APooledCardShowsOnlyItsOwnRaidAndOwnersNamesAsWritten()
     {

@@ -45,6 +45,12 @@ public sealed class InboxAndLootTests : IDisposable
         OpenWith(View());
         Assert.True(s.Host.IsActive("HelpBg"));
         Assert.Empty(Rows());
+        // Nothing to claim: the claim-all button is off and a tap on it asks the server nothing.
+        Assert.False(s.Host.Run(() => s.Screen<InboxScript>().claimAllButton.Interactable));
+        s.Server.ClearCalls();
+        s.Host.Click("ClaimAllButton");
+        s.Host.StepSeconds(0.5f);
+        Assert.Equal(0, s.Server.CallCount("unclaimed.php"));
     }
 
     [Fact]
@@ -53,6 +59,7 @@ public sealed class InboxAndLootTests : IDisposable
         OpenWith(View(("4|0|5", DAY), ("3|0|100", DAY), ("12|0|2", DAY), ("13|0|50", DAY), ("6|0|10", DAY)));
         var rows = Rows();
         Assert.Equal(3, rows.Count);
+        Assert.True(s.Host.Run(() => s.Screen<InboxScript>().claimAllButton.Interactable));
         Assert.False(s.Host.Run(() => rows[2].reward2.GameObject.ActiveSelf));
         Assert.False(s.Host.IsActive("HelpBg"));
         Assert.Equal(new[] { "Free Gems", "Free Mats", "Stat Points", "Bazaar Coins", "Free Ammo" },

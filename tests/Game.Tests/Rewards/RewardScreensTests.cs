@@ -88,6 +88,7 @@ public sealed class RewardScreensTests : IDisposable
 
         s.Tap("ClaimAllButton");
         s.WaitFor(() => s.Host.IsActive("HelpBg"), "the empty inbox");
+        Assert.False(s.Host.Run(() => s.Host.FindObjectOfType<InboxScript>()!.claimAllButton.Interactable), "claim all stays on in the emptied inbox");
         Assert.False(s.Host.IsActive("UnclaimedRewardRow0"));
         Assert.False(s.Main.wallet.bHasUnclaimedRewards);
         Assert.Equal(0, s.Main.itemCache.GetQty(Item.ITEM_ID_RADIO_BLUE));

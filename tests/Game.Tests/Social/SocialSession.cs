@@ -10,10 +10,10 @@ internal sealed class SocialSession : IDisposable
 {
     public const double START = 1798243200; // 2026-12-26 00:00 UTC
 
-    public SocialSession(string name = "Friendly01")
+    public SocialSession(string name = "Friendly01", Gravelume.Engine.ITextMeasurer? textMeasurer = null)
     {
         var server = new LocalGameServer { Now = () => ServerTime };
-        Client = new GameClient(server);
+        Client = new GameClient(server, textMeasurer: textMeasurer);
         Client.RegisterNewAccount(name);
         // The city's background reload of the messages must end first, or the tests' own requests meet its flag.
         WaitFor(() => !Main.directMessageCache.bHttpPost && !Main.friendCache.bHttpPost, "the city's background reloads");

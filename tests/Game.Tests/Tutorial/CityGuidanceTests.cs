@@ -54,7 +54,7 @@ public abstract class CityGuidanceTestBase
             .Point("Train1Button", press: false)),
         new(4, Done(4), J("4 repair the homestead").Tap(REWARD_CLOSE).Tap(HELP_CLOSE).Point("Lot101207").Point("RepairButton")
             .Point("BuildingInfoPopup/Container/ConfirmButton", press: false)),
-        new(5, Done(5), J("5 go on an adventure").Point("ExploreButton", press: false)),
+        new(5, Done(5), J("5 go on an adventure").Point("ExploreButton").Reach("map1").NoBubble()),
         new(6, Done(6), J("6 open the stats").Point("LevelRing", press: false)),
         new(7, Done(7), J("7 research").Tap(REWARD_CLOSE).Point("Link_tech", press: false)),
         new(8, Done(8), J("8 scavenge").Point("Link_scavenge", press: false)),
@@ -63,7 +63,7 @@ public abstract class CityGuidanceTestBase
         new(10, Done(10), J("10 open a hero pack").Tap(REWARD_CLOSE).Point("Link_hero_packs", press: false)),
         new(11, Done(11), J("11 see the hero teams").Point("Link_teams", press: false)),
         new(12, Done(12), J("12 join a raid").Tap("PortraitPopup/Container/OkButton").Point("AdventureButton").Point("Link_all_raids", press: false)),
-        new(13, Done(13), J("13 the end").NoHand()),
+        new(13, Done(13), J("13 the end").NoHand().Tap("ExploreButton").Reach("map1").NoBubble()),
     ];
 
     protected static TheoryData<Case> Cases(int from, int to)

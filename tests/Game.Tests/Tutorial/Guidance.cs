@@ -24,6 +24,13 @@ internal static class Guidance
 
     public static RectF RectOf(HeadlessHost host, GameObject obj) => host.Run(() => obj.Transform.WorldRect);
 
+    /// <summary>The size every hand is drawn at: its picture's, in the units of the screen it stands on.</summary>
+    public static Vector2 SizeOnScreen(HeadlessHost host, HandPointer hand) => host.Run(() =>
+    {
+        var root = hand.Transform.Root.WorldMatrix;
+        return HandPointer.SIZE * MathF.Sqrt(root.M11 * root.M11 + root.M12 * root.M12);
+    });
+
     private static bool IsWithin(GameObject? obj, GameObject ancestor)
     {
         for (var o = obj; o is not null; o = o.Parent)
@@ -67,6 +74,16 @@ internal static class Guidance
             + Describe(targetRect) + "; hands at " + string.Join(", ", rects.Select(Describe)));
         var hand = touching[0];
         var handRect = RectOf(host, hand.GameObject);
+        var size = SizeOnScreen(host, hand);
+        Assert.True(MathF.Abs(handRect.Width - size.X) < 2 && MathF.Abs(handRect.Height - size.Y) < 2,
+            what + ": the hand is drawn " + Describe(handRect) + ", not the " + Describe(new RectF(0, 0, size.X, size.Y)) + " of every hand");
+        if (host.Run(() => HandPointer.IsLarge(target.Transform)))
+        {
+            // A whole card is touched on its picture, leaving its words free to read.
+            var covered = host.Run(() => target.GetComponentsInChildren<Label>().Where(l => l.GameObject.ActiveInHierarchy && l.PlainText.Trim().Length > 0
+                && l.Transform.WorldRect.Overlaps(handRect)).Select(l => l.PlainText).ToList());
+            Assert.True(covered.Count == 0, what + ": the hand covers the card's \"" + string.Join("\", \"", covered) + "\"");
+        }
         var overHand = host.DrawnAt(handRect.Center);
         Assert.True(overHand is not null && IsWithin(overHand, hand.GameObject), what + ": the hand is drawn under " + (overHand?.Name ?? "nothing"));
 
@@ -82,6 +99,8 @@ internal static class Guidance
             var bubbleRect = RectOf(host, bubble);
             Assert.False(bubbleRect.Overlaps(targetRect), what + ": the bubble at " + Describe(bubbleRect) + " covers the control at " + Describe(targetRect));
             Assert.False(bubbleRect.Overlaps(handRect), what + ": the bubble at " + Describe(bubbleRect) + " covers the hand at " + Describe(handRect));
+            Assert.False(host.Run(() => TutorialPopup.HolderIn(target.Transform.Parent, bubbleRect)),
+                what + ": the bubble at " + Describe(bubbleRect) + " covers the bar that holds the control");
         }
     }
 

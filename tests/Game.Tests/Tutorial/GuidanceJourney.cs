@@ -54,6 +54,19 @@ public sealed class GuidanceJourney
         s.Host.StepSeconds(0.5f);
     });
 
+    /// <summary>The guide's bubble is down: what was said on an earlier screen stays there.</summary>
+    internal GuidanceJourney NoBubble()
+    {
+        moves.Add(("no bubble", s =>
+        {
+            s.Host.StepFrames(2);
+            var bubble = s.Host.Find("TutorialPopup");
+            Assert.False(bubble is not null && s.Host.Run(() => bubble.ActiveInHierarchy),
+                Name + ": the bubble still says \"" + s.Host.LabelText("TutorialPopup/SpeechText") + "\"");
+        }));
+        return this;
+    }
+
     internal GuidanceJourney NoHand()
     {
         moves.Add(("no hand", s => Guidance.AssertNoHand(s.Host, Name)));

@@ -148,6 +148,15 @@ public static partial class ArtCatalog
         list.Add(Icon("iconHelp", IconPainter.Help));
         list.Add(Icon("iconRatingStar", IconPainter.RatingStar));
         list.Add(Icon("iconSearch", IconPainter.Search));
+        list.Add(Icon("iconProfile", IconPainter.Profile));
+        list.Add(Icon("iconInbox", IconPainter.Inbox));
+        list.Add(Icon("iconMail", IconPainter.Mail));
+        list.Add(Icon("iconChat", IconPainter.Chat));
+        list.Add(Icon("iconLogOut", IconPainter.LogOut));
+        list.Add(Icon("iconBazaar", IconPainter.Bazaar));
+        list.Add(Icon("iconFriends", IconPainter.Friends));
+        list.Add(Icon("iconSupport", IconPainter.Support));
+        list.Add(Icon("iconGangWar", IconPainter.GangWar));
         list.Add(new("labelMidboss", 192, 64, c => SceneryPainter.BossLabel(c, "MIDBOSS", Palette.Ember.Darken(0.2f))));
         list.Add(new("labelBoss", 192, 64, c => SceneryPainter.BossLabel(c, "BOSS", Palette.Blood)));
 

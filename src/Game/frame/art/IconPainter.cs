@@ -697,4 +697,113 @@ public static class IconPainter
         c.Styled(Shape.Ring(0.5f, 0.5f, 0.22f, 0.05f), Metal(Palette.Steel, 0.28f, 0.72f));
         c.Fill(Shape.Ellipse(0.42f, 0.42f, 0.07f, 0.04f).Rotate(-40, 0.42f, 0.42f), Rgba.White.WithAlpha(0.55f));
     }
+    /// <summary>A survivor's papers: a card with a head and shoulders beside lines of record, the player's own profile.</summary>
+    public static void Profile(PixelCanvas c)
+    {
+        var card = Shape.Rect(0.08f, 0.2f, 0.92f, 0.82f, 0.06f);
+        c.Styled(card, Paint.Vertical(Palette.Parchment.Lighten(0.15f), Palette.Parchment.Darken(0.25f), 0.2f, 0.82f));
+        c.Fill(Shape.Rect(0.08f, 0.2f, 0.92f, 0.32f, 0.06f).Intersect(card), Palette.Rust);
+        var photo = Shape.Rect(0.15f, 0.38f, 0.45f, 0.74f, 0.02f);
+        c.Fill(photo, Palette.Sky.Darken(0.35f));
+        c.Fill(Person(0.3f, 0.58f, 0.62f).Intersect(photo), Palette.Bone);
+        c.Fill(photo.Outline(0.015f), Palette.Outline);
+        for (int i = 0; i < 3; i++)
+            c.Fill(Shape.Capsule(0.53f, 0.45f + i * 0.11f, 0.84f - (i % 2) * 0.1f, 0.45f + i * 0.11f, 0.022f), Palette.Smoke);
+    }
+
+    /// <summary>A parcel tied with string and a tag: what waits in the inbox to be claimed.</summary>
+    public static void Inbox(PixelCanvas c)
+    {
+        var lid = Shape.Rect(0.1f, 0.3f, 0.9f, 0.44f, 0.03f);
+        var box = Shape.Rect(0.15f, 0.42f, 0.85f, 0.88f, 0.03f);
+        c.Styled(box.Union(lid), Paint.Vertical(Palette.Wood.Lighten(0.35f), Palette.Wood.Darken(0.2f), 0.3f, 0.88f));
+        c.Fill(lid.Outline(0.012f), Palette.WoodDark);
+        var band = Shape.Rect(0.45f, 0.3f, 0.55f, 0.88f).Union(Shape.Rect(0.15f, 0.6f, 0.85f, 0.68f));
+        c.Fill(band.Intersect(box.Union(lid)), Palette.BloodBright);
+        var bow = Shape.Ellipse(0.38f, 0.22f, 0.12f, 0.07f).Rotate(25, 0.38f, 0.22f)
+            .Union(Shape.Ellipse(0.62f, 0.22f, 0.12f, 0.07f).Rotate(-25, 0.62f, 0.22f));
+        c.Styled(bow, Paint.Vertical(Palette.BloodBright.Lighten(0.2f), Palette.Blood, 0.14f, 0.3f), 0.025f, shadow: false, gloss: 0);
+        c.Styled(Shape.Circle(0.5f, 0.27f, 0.05f), Paint.Solid(Palette.Blood), 0.02f, shadow: false, gloss: 0);
+    }
+
+    /// <summary>A sealed envelope: letters between players.</summary>
+    public static void Mail(PixelCanvas c)
+    {
+        var envelope = Shape.Rect(0.1f, 0.24f, 0.9f, 0.8f, 0.04f);
+        c.Styled(envelope, Paint.Vertical(Palette.Bone, Palette.Parchment.Darken(0.15f), 0.24f, 0.8f));
+        c.Fill(Shape.Polygon(0.1f, 0.8f, 0.44f, 0.5f, 0.56f, 0.5f, 0.9f, 0.8f).Intersect(envelope), Palette.Parchment.Darken(0.25f));
+        var flap = Shape.Polygon(0.12f, 0.26f, 0.88f, 0.26f, 0.5f, 0.58f);
+        c.Styled(flap, Paint.Vertical(Palette.Parchment, Palette.Parchment.Darken(0.2f), 0.26f, 0.58f), 0.02f, shadow: false, gloss: 0);
+        c.Styled(Shape.Circle(0.5f, 0.54f, 0.07f), Paint.Radial(Palette.BloodBright, Palette.Wine, 0.48f, 0.52f, 0.08f), 0.02f, shadow: false, gloss: 0);
+    }
+
+    /// <summary>Two speech bubbles: the chat, where the gang and the world talk.</summary>
+    public static void Chat(PixelCanvas c)
+    {
+        var back = Shape.Ellipse(0.62f, 0.36f, 0.28f, 0.2f).Union(Shape.Polygon(0.72f, 0.5f, 0.86f, 0.64f, 0.62f, 0.54f));
+        c.Styled(back, Paint.Vertical(Palette.Dust, Palette.Smoke, 0.16f, 0.6f));
+        var front = Shape.Ellipse(0.4f, 0.58f, 0.3f, 0.22f).Union(Shape.Polygon(0.26f, 0.72f, 0.14f, 0.9f, 0.4f, 0.78f));
+        c.Styled(front, Paint.Vertical(Palette.Bone, Palette.Parchment.Darken(0.2f), 0.36f, 0.86f));
+        foreach (var x in new[] { 0.28f, 0.4f, 0.52f })
+            c.Fill(Shape.Circle(x, 0.58f, 0.035f), Palette.Smoke.Darken(0.3f));
+    }
+
+    /// <summary>A door standing open with an arrow leaving through it: signing out of the game.</summary>
+    public static void LogOut(PixelCanvas c)
+    {
+        var frame = Shape.Rect(0.12f, 0.1f, 0.6f, 0.9f, 0.02f);
+        c.Styled(frame, Paint.Vertical(Palette.Night.Lighten(0.1f), Palette.Soot, 0.1f, 0.9f), gloss: 0);
+        var door = Shape.Polygon(0.12f, 0.1f, 0.4f, 0.18f, 0.4f, 0.98f, 0.12f, 0.9f);
+        c.Styled(door, Paint.Vertical(Palette.Wood.Lighten(0.2f), Palette.WoodDark, 0.1f, 0.98f));
+        c.Fill(Shape.Circle(0.34f, 0.56f, 0.03f), Palette.Brass);
+        var arrow = Shape.Capsule(0.46f, 0.5f, 0.76f, 0.5f, 0.06f).Union(Shape.Polygon(0.7f, 0.32f, 0.94f, 0.5f, 0.7f, 0.68f));
+        c.Styled(arrow, Paint.Vertical(Palette.BloodBright.Lighten(0.15f), Palette.Blood.Darken(0.2f), 0.32f, 0.68f), 0.03f);
+    }
+    /// <summary>A trader's stall under a striped awning, crates on its counter: the bazaar.</summary>
+    public static void Bazaar(PixelCanvas c)
+    {
+        var posts = Shape.Rect(0.16f, 0.36f, 0.22f, 0.9f).Union(Shape.Rect(0.78f, 0.36f, 0.84f, 0.9f));
+        c.Styled(posts, Paint.Solid(Palette.WoodDark), 0.025f, gloss: 0);
+        var counter = Shape.Rect(0.1f, 0.66f, 0.9f, 0.9f, 0.02f);
+        c.Styled(counter, Paint.Vertical(Palette.Wood.Lighten(0.2f), Palette.Wood.Darken(0.25f), 0.66f, 0.9f));
+        c.Styled(Shape.Rect(0.28f, 0.5f, 0.46f, 0.66f, 0.01f), Paint.Solid(Palette.Olive), 0.02f, shadow: false, gloss: 0);
+        c.Styled(Shape.Circle(0.62f, 0.58f, 0.08f), Paint.Radial(Palette.Flame, Palette.Ember.Darken(0.2f), 0.6f, 0.55f, 0.1f), 0.02f, shadow: false);
+        var awning = Shape.Polygon(0.06f, 0.36f, 0.18f, 0.12f, 0.82f, 0.12f, 0.94f, 0.36f);
+        c.Styled(awning, Paint.Solid(Palette.Bone), gloss: 0);
+        for (int i = 0; i < 4; i++)
+        {
+            float x0 = 0.06f + i * 0.22f;
+            c.Fill(Shape.Polygon(x0, 0.36f, x0 + 0.11f, 0.36f, x0 + 0.14f, 0.12f, x0 + 0.06f, 0.12f).Intersect(awning), Palette.BloodBright);
+        }
+        for (int i = 0; i < 4; i++)
+            c.Styled(Shape.Ellipse(0.14f + i * 0.24f, 0.37f, 0.09f, 0.05f).Intersect(Shape.Rect(0, 0.37f, 1, 1)), Paint.Solid(Palette.Blood), 0.02f, shadow: false, gloss: 0);
+    }
+    /// <summary>Two survivors side by side under a heart: the player's friends.</summary>
+    public static void Friends(PixelCanvas c)
+    {
+        c.Styled(Person(0.3f, 0.56f, 0.95f), Paint.Vertical(Palette.Parchment, Palette.Sky.Darken(0.3f), 0.3f, 0.9f));
+        c.Styled(Person(0.7f, 0.56f, 0.95f), Paint.Vertical(Palette.Parchment, Palette.Olive.Darken(0.1f), 0.3f, 0.9f));
+        c.Styled(Shape.Heart(0.5f, 0.24f, 0.16f), Paint.Radial(Palette.BloodBright.Lighten(0.2f), Palette.Wine, 0.48f, 0.2f, 0.14f), 0.025f);
+    }
+    /// <summary>A life ring: asking the game's own people for help, where the question mark teaches the game.</summary>
+    public static void Support(PixelCanvas c)
+    {
+        var ring = Shape.Ring(0.5f, 0.5f, 0.3f, 0.16f);
+        c.Styled(ring, Paint.Solid(Palette.Bone));
+        for (int i = 0; i < 4; i++)
+            c.Fill(Shape.Pie(0.5f, 0.5f, 0.4f, 40).Rotate(i * 90 + 25, 0.5f, 0.5f).Intersect(ring.Grow(-0.012f)), Palette.BloodBright);
+        c.Fill(Shape.Ring(0.5f, 0.5f, 0.3f, 0.012f), Palette.Outline.WithAlpha(0.5f));
+        c.Fill(Shape.Ellipse(0.36f, 0.3f, 0.08f, 0.04f).Rotate(-35, 0.36f, 0.3f), Rgba.White.WithAlpha(0.5f));
+    }
+    /// <summary>The gang's flag with swords crossed before it: a war between gangs.</summary>
+    public static void GangWar(PixelCanvas c)
+    {
+        var pole = Shape.Capsule(0.5f, 0.06f, 0.5f, 0.7f, 0.03f);
+        c.Styled(pole, Paint.Solid(Palette.Wood));
+        var flag = Shape.Polygon(0.53f, 0.1f, 0.9f, 0.14f, 0.82f, 0.28f, 0.9f, 0.44f, 0.53f, 0.42f);
+        c.Styled(flag, Paint.Vertical(Palette.BloodBright, Palette.Wine, 0.1f, 0.44f));
+        c.Fill(SkullShape(0.69f, 0.26f, 0.38f), Palette.Bone);
+        SkullFace(c, 0.69f, 0.26f, 0.38f, Palette.Wine);
+        c.Styled(CrossedSwords(0.5f, 0.66f, 1.2f), Metal(Palette.Silver, 0.4f, 0.95f), 0.03f);
+    }
 }

@@ -134,9 +134,15 @@ public static class MissionMapBuilder
         button.TargetGraphic = image;
         button.OnClick.AddListener(marker.OnTap);
         marker.bulgeButton = obj.AddComponent<BulgeButton>();
-        var label = UIBuild.Label(obj, "NextAreaLabel", "To " + MissionCache.GetMapName(sign.mapIDTo), 34, TextAlignment.MiddleCenter, Color.White)
-            .Place(UIBuild.BOTTOM, new Vector2(0, -50), new Vector2(360, 50));
+        // The sign stands near the map's edge with the last row of missions under it, so its words go beside the
+        // arrow, on the side that faces into the map.
+        bool onRight = sign.position.X > 0;
+        var label = UIBuild.Label(obj, "NextAreaLabel", "To " + MissionCache.GetMapName(sign.mapIDTo), 34,
+                onRight ? TextAlignment.MiddleRight : TextAlignment.MiddleLeft, Color.White)
+            .Place(onRight ? UIBuild.LEFT : UIBuild.RIGHT, new Vector2(onRight ? 4 : -4, 30), new Vector2(400, 50), onRight ? UIBuild.RIGHT : UIBuild.LEFT);
         label.Bold = true;
+        label.WordWrap = false;
+        label.ShrinkToFit = true;
         marker.Register();
     }
 

@@ -16,6 +16,7 @@ public sealed class RaidSummaryMenuItem : Component
 {
     public static readonly Color COLOR_DONE = MathLibrary.HexToColor("676767");
     public static readonly Color COLOR_ALERT = MathLibrary.HexToColor("FFEC00");
+    public static readonly Color BAND_COLOR = new(0.06f, 0.05f, 0.04f);
 
     public const string TEXT_COLLECTED = "RAID COLLECTED";
     public const string TEXT_COLLECT_NOW = "COLLECT NOW";
@@ -30,6 +31,8 @@ public sealed class RaidSummaryMenuItem : Component
     public Label timeLeftText = null!;
     public Label participantsText = null!;
     public Label completedText = null!;
+    /// <summary>The dark band the end state is stamped on, so its grey and yellow read over a greyed portrait.</summary>
+    public GameObject completedBand = null!;
     public GameObject joinedCheck = null!, pinIcon = null!;
     public RaidSummary? summary;
     public double timeLeft;
@@ -60,6 +63,7 @@ public sealed class RaidSummaryMenuItem : Component
         double total = Math.Max(0, details.ComputeTotalHp());
         float share = total > 0 ? (float)((total - summary.damage) / total) : 0;
         var (text, color, bNormal, fill) = EndState(summary, timeLeft, share);
+        completedBand.SetActive(text != null);
         completedText.GameObject.SetActive(text != null);
         if (text != null)
         {
@@ -124,8 +128,12 @@ public sealed class RaidSummaryMenuItem : Component
         var (card, portrait) = RaidCardLook.Card(row, name, side, () => item.OnTap());
         item = card.AddComponent<RaidSummaryMenuItem>();
         item.portrait = portrait;
-        item.completedText = UIBuild.Label(portrait.GameObject, "CompletedText", "", 84, TextAlignment.MiddleCenter, COLOR_ALERT)
-            .Place(UIBuild.MIDDLE, Vector2.Zero, new Vector2(RaidCardLook.CARD_WIDTH - 60, 200));
+        var band = UIBuild.Image(portrait.GameObject, "CompletedBand", null, BAND_COLOR)
+            .Place(UIBuild.MIDDLE, Vector2.Zero, new Vector2(RaidCardLook.CARD_WIDTH - 16, 130));
+        band.RaycastTarget = false;
+        item.completedBand = band.GameObject;
+        item.completedText = UIBuild.Label(band.GameObject, "CompletedText", "", 84, TextAlignment.MiddleCenter, COLOR_ALERT)
+            .Place(UIBuild.MIDDLE, Vector2.Zero, new Vector2(RaidCardLook.CARD_WIDTH - 60, 120));
         item.completedText.Bold = true;
         item.completedText.ShrinkToFit = true;
         item.raidNameText = RaidCardLook.Text(card, "RaidNameText", "", -490, 70, UIBuild.TITLE_COLOR);
