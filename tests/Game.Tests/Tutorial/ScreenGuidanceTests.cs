@@ -71,7 +71,7 @@ public abstract class ScreenGuidanceTestBase
         new("7", a => { SeededPlayer.SetLevel(a, 2); Points(a, 0); }, "tech", "tech", J("research: katana slash, its upgrade, then back")
             .Point("TechTile1").Point("UpgradeButton").Point("UpgradeButton").Point("TechDetailsPopup/Container/OkButton").Point("BackButton", press: false)),
         new("8", null, "scavenge", "scavenge", J("scavenge: a hunt, then back")
-            .Tap(HELP_CLOSE).PointAt("a free slot", s => Shown(s, "SearchButton")).PointAt("the first hunt", s => Shown(s, "CostButton"))
+            .Tap(HELP_CLOSE).PointAt("a free slot", s => Shown(s, "SearchButton"), wordsFree: true).PointAt("the first hunt", s => Shown(s, "CostButton"))
             .Tap("PortraitPopup/Container/OkButton").Point("BackButton", press: false)),
         new("10", a => SeededPlayer.GiveItem(a, 30001, 500), "hero_packs", "hero_packs", J("hero packs: the basic pack")
             .Point("HeroPackMenuItem").Point("PayButton_bt1").Reach("hero_roll").Do("the roll plays", s => s.Host.StepSeconds(3)).Tap("NextButton").Reach("hero_packs").Point("BackButton", press: false)),
