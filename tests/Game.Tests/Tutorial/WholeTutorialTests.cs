@@ -170,7 +170,7 @@ public sealed class WholeTutorialTests(ITestOutputHelper output)
         p.TapPointed("SearchButton", 0.6f);
         s.Client.WaitForReplies();
         p.TapPointed("CostButton", 0.6f);
-        p.Tap("PortraitPopup/Container/OkButton", 0.6f);
+        p.TapPointed("PortraitPopup/Container/OkButton", 0.6f);
         s.Client.WaitForReplies();
         p.TapPointed("BackButton", 1.2f);
         p.WaitForScene("urban_zone");
@@ -235,10 +235,11 @@ public sealed class WholeTutorialTests(ITestOutputHelper output)
         p.TapPointed("CollectButton", 1.2f);
         s.Client.WaitForReplies();
         p.Close("CollectPopup");
-        // The reward held, the guide lets go: the way back is the player's own.
-        p.Tap("BackButton", 1.2f);
+        // The reward held, the guide shows the way back to town for its last words.
+        p.TapPointed("BackButton", 1.2f);
         p.WaitForScene(AllRaidsScript.LINK);
-        p.Tap("BackButton", 1.2f);
+        s.Client.WaitForReplies();
+        p.TapPointed("BackButton", 1.2f);
         p.WaitForScene("urban_zone");
         AtState(s, p, TutorialScript1.STATE_DONE);
         Assert.Equal(TutorialScript1.SPEECH_DONE.Replace("<color=#FF9900>", "").Replace("</color>", ""), p.Speech);
