@@ -105,8 +105,34 @@ public sealed partial class ChatTabContent : Component
     public static List<AllianceChat> ReadRecords(JsonArray messagesFound)
     {
         var records = new List<AllianceChat>(messagesFound.Count);
+        ReadRecords(messagesFound, records, []);
+        return records;
+    }
+
+    /// <summary>
+    /// The records of a reply into <paramref name="records"/>, taking those of <paramref name="known"/> for the
+    /// entries they already hold: the messages a poll finds again are not read again.
+    /// </summary>
+    private static void ReadRecords(JsonArray messagesFound, List<AllianceChat> records, IReadOnlyList<AllianceChat> known)
+    {
+        records.Clear();
+        int next = 0;
         foreach (var entry in messagesFound)
         {
+            // Boards come back in the same order, a few new ones at one end: the search goes on from the last match.
+            int match = -1;
+            for (int k = 0; k < known.Count && match < 0; k++)
+            {
+                int i = (next + k) % known.Count;
+                if (known[i].IsRecordOf(entry))
+                    match = i;
+            }
+            if (match >= 0)
+            {
+                records.Add(known[match]);
+                next = match + 1;
+                continue;
+            }
             try
             {
                 records.Add(AllianceChat.FromEntry(entry));
@@ -116,14 +142,31 @@ public sealed partial class ChatTabContent : Component
                 MainThread.INSTANCE?.Host.Log.Warn("a chat entry was left out: " + e.Message);
             }
         }
-        return records;
     }
+
+    // The records the list shows, in the reply's order, and the next reply's read beside them.
+    private List<AllianceChat> shownRecords = new(), readRecords = new();
+    private bool rowsFiltered;
 
     public void OnGetChatMessagesSuccess(JsonArray messagesFound, double systemTime)
     {
         if (!this.IsAlive())
             return;
-        var records = ReadRecords(messagesFound);
+        ReadRecords(messagesFound, readRecords, shownRecords);
+        (shownRecords, readRecords) = (readRecords, shownRecords);
+        // A poll that finds the board as the rows show it only moves the ages on; the rows stay. Words masked under
+        // another setting of the language filter are written again.
+        bool filtered = AppDataScript.EXPLICIT_FILTER_ENABLED;
+        if (localRow == null && !bSendingMessage && filtered == rowsFiltered && RowsShow(shownRecords))
+        {
+            foreach (var item in messagesSection.formItems)
+                ((ChatItem)item).RefreshAge(systemTime);
+            Refresh();
+            chatBar.CheckNoticeBadges();
+            return;
+        }
+        var records = shownRecords;
+        rowsFiltered = filtered;
         ClearList();
         foreach (var record in records)
         {
@@ -146,6 +189,18 @@ public sealed partial class ChatTabContent : Component
         if (!this.IsAlive() || bInit || RequestRefusal.IsActive)
             return;
         ShowStatus(CHAT_LOAD_FAILED);
+    }
+
+    /// <summary>Whether the rows are those of exactly these records, newest at the top as the list lays them.</summary>
+    private bool RowsShow(List<AllianceChat> records)
+    {
+        var rows = messagesSection.formItems;
+        if (rows.Count != records.Count)
+            return false;
+        for (int i = 0; i < rows.Count; i++)
+            if (rows[i] is not ChatItem row || !ReferenceEquals(row.chatMessage, records[records.Count - 1 - i]))
+                return false;
+        return true;
     }
 
     private void ClearList()
