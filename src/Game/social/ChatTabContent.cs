@@ -8,8 +8,9 @@ using Gravelume.Game.UI;
 namespace Gravelume.Game.Social;
 
 /// <summary>
-/// One tab of the chat bar: the gang chat, the world chat or the request board. Each poll fetches the whole list and
-/// the tab rebuilds it from pooled rows; the player's own message shows at once and the server's list replaces it.
+/// One tab of the chat bar: the gang chat, the world chat or the request board. Each poll fetches the whole list; the
+/// messages already shown keep their rows and new ones take pooled rows. The player's own message shows at once and
+/// the server's list replaces it.
 /// </summary>
 public sealed partial class ChatTabContent : Component
 {
@@ -146,6 +147,9 @@ public sealed partial class ChatTabContent : Component
 
     // The records the list shows, in the reply's order, and the next reply's read beside them.
     private List<AllianceChat> shownRecords = new(), readRecords = new();
+    private readonly Dictionary<AllianceChat, ChatItem> keptRows = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ChatItem> stayingRows = new();
+    /// <summary>Whether the language filter was on when the rows' words were written.</summary>
     private bool rowsFiltered;
 
     public void OnGetChatMessagesSuccess(JsonArray messagesFound, double systemTime)
@@ -154,27 +158,7 @@ public sealed partial class ChatTabContent : Component
             return;
         ReadRecords(messagesFound, readRecords, shownRecords);
         (shownRecords, readRecords) = (readRecords, shownRecords);
-        // A poll that finds the board as the rows show it only moves the ages on; the rows stay. Words masked under
-        // another setting of the language filter are written again.
-        bool filtered = AppDataScript.EXPLICIT_FILTER_ENABLED;
-        if (localRow == null && !bSendingMessage && filtered == rowsFiltered && RowsShow(shownRecords))
-        {
-            foreach (var item in messagesSection.formItems)
-                ((ChatItem)item).RefreshAge(systemTime);
-            Refresh();
-            chatBar.CheckNoticeBadges();
-            return;
-        }
-        var records = shownRecords;
-        rowsFiltered = filtered;
-        ClearList();
-        foreach (var record in records)
-        {
-            var row = ChatItem.GetInstance();
-            row.SetData(record, systemTime);
-            row.GameObject.SetActive(true);
-            messagesSection.Insert(0, row);
-        }
+        ShowRecords(shownRecords, systemTime);
         messagesSection.Resize();
         Refresh();
         if (bSendingMessage)
@@ -191,16 +175,45 @@ public sealed partial class ChatTabContent : Component
         ShowStatus(CHAT_LOAD_FAILED);
     }
 
-    /// <summary>Whether the rows are those of exactly these records, newest at the top as the list lays them.</summary>
-    private bool RowsShow(List<AllianceChat> records)
+    /// <summary>
+    /// The rows of these records, newest at the top. A message still on the board keeps its row and only moves its age
+    /// on; its words are written again only under another setting of the language filter. The player's own row and
+    /// the rows of messages gone go back to their pool.
+    /// </summary>
+    private void ShowRecords(List<AllianceChat> records, double systemTime)
     {
+        bool filtered = AppDataScript.EXPLICIT_FILTER_ENABLED;
         var rows = messagesSection.formItems;
-        if (rows.Count != records.Count)
-            return false;
-        for (int i = 0; i < rows.Count; i++)
-            if (rows[i] is not ChatItem row || !ReferenceEquals(row.chatMessage, records[records.Count - 1 - i]))
-                return false;
-        return true;
+        keptRows.Clear();
+        if (filtered == rowsFiltered)
+            foreach (var item in rows)
+                if (item is ChatItem { chatMessage: { } shown } row)
+                    keptRows.TryAdd(shown, row);
+        stayingRows.Clear();
+        for (int i = records.Count - 1; i >= 0; i--)
+            if (keptRows.Remove(records[i], out var row))
+                stayingRows.Add(row);
+        for (int i = rows.Count - 1; i >= 0; i--)
+            if (rows[i] is not ChatItem row || !stayingRows.Contains(row))
+                messagesSection.Remove(rows[i]);
+        localRow = null;
+        rowsFiltered = filtered;
+        rows.Clear();
+        int next = 0;
+        for (int i = records.Count - 1; i >= 0; i--)
+        {
+            if (next < stayingRows.Count && stayingRows[next].chatMessage == records[i])
+            {
+                var kept = stayingRows[next++];
+                kept.RefreshAge(systemTime);
+                rows.Add(kept);
+                continue;
+            }
+            var row = ChatItem.GetInstance();
+            row.SetData(records[i], systemTime);
+            row.GameObject.SetActive(true);
+            messagesSection.Add(row);
+        }
     }
 
     private void ClearList()

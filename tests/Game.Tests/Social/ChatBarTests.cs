@@ -293,6 +293,7 @@ public sealed class ChatBarTests
 
         // The newest row is at the top.
         Assert.Equal([("Walls hold", "2 minutes ago"), ("shit, they climb", "3 minutes ago")], Poll(210, older, newer));
+        Assert.Same(row, s.Rows<ChatItem>(tab)[1]);
         s.Host.Run(() => Gravelume.Game.Frame.AppDataScript.INSTANCE!.SetExplicitFilterEnabled(true));
         Assert.Equal([("Walls hold", "2 minutes ago"), ("****, they climb", "3 minutes ago")], Poll(210, older, newer));
     }
