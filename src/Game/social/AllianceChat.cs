@@ -50,20 +50,36 @@ public sealed class AllianceChat
         return new AllianceChat(ReplyReader.Text(o, "d"), ReplyReader.Int(o, "t"), ReplyReader.Double(o, "dr"));
     }
 
+    /// <summary>
+    /// Whether a reply entry {"d", "t", "dr"} is this record: a poll brings the whole board again, and the messages
+    /// already shown keep their records instead of being read anew. Compared without making strings.
+    /// </summary>
+    public bool IsRecordOf(JsonNode? entry)
+    {
+        if (entry is not JsonObject o || ReplyReader.Int(o, "t") != type || ReplyReader.Double(o, "dr") != dateRecorded)
+            return false;
+        if (o["d"] is JsonValue v && v.TryGetValue(out JsonElement element) && element.ValueKind == JsonValueKind.String)
+            return element.ValueEquals(data);
+        return ReplyReader.Text(o, "d") == data;
+    }
+
     private string Text(string key, string fallback) => parsedData is { } d ? ReplyReader.Text(d, key) : fallback;
+
+    // Rows are filled again from the same records poll after poll: the texts they show are read from the record once.
+    private string? username, message;
 
     private int Int(string key, int fallback) => parsedData is { } d ? ReplyReader.Int(d, key) : fallback;
 
     /// <summary>Masked anew at each read while the player keeps the language filter on.</summary>
     public string GetMessage()
     {
-        string m = Text("m", "");
+        string m = message ??= Text("m", "");
         return AppDataScript.EXPLICIT_FILTER_ENABLED ? LanguageFilter.Filter(m) : m;
     }
 
     public int GetChatCounter() => Int("cc", -1);
 
-    public string GetUsername() => Text("u", UNKNOWN_USER);
+    public string GetUsername() => username ??= Text("u", UNKNOWN_USER);
 
     public string GetFriendCode() => Text("fc", "");
 

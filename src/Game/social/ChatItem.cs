@@ -33,6 +33,13 @@ public sealed class ChatItem : PooledFormItem<ChatItem>, IPooled<ChatItem>
         this.chatMessage = chatMessage;
     }
 
+    /// <summary>The age of the row's message at the server's <paramref name="systemTime"/>; the rest of the row stays.</summary>
+    public void RefreshAge(double systemTime)
+    {
+        if (chatMessage is { } record)
+            timeText.Text = ChatRows.AgeText(systemTime - record.dateRecorded);
+    }
+
     public void SetData(string username, string message, double secsAgo, int avatarID)
     {
         chatMessage = null;

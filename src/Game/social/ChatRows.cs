@@ -15,7 +15,16 @@ public static class ChatRows
     public const string JUST_NOW = "Just now";
     public const string SENDING = "Sending...";
 
-    public static string AgeText(double secsAgo) => secsAgo <= 10 ? JUST_NOW : MathLibrary.formatWordedVeryShortTime(secsAgo) + " ago";
+    public static string AgeText(double secsAgo)
+    {
+        if (secsAgo <= 10)
+            return JUST_NOW;
+        // The worded time is one kept text for each reading, so its "ago" form is made once for it as well.
+        string worded = MathLibrary.formatWordedVeryShortTime(secsAgo);
+        return agoTexts.GetValue(worded, static w => w + " ago");
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<string, string> agoTexts = new();
 
     public sealed record Header(GameObject Row, HeroPortrait Avatar, Label UsernameShadow, Label UsernameText, Label TimeText);
 

@@ -8,8 +8,9 @@ using Gravelume.Game.UI;
 namespace Gravelume.Game.Social;
 
 /// <summary>
-/// One tab of the chat bar: the gang chat, the world chat or the request board. Each poll fetches the whole list and
-/// the tab rebuilds it from pooled rows; the player's own message shows at once and the server's list replaces it.
+/// One tab of the chat bar: the gang chat, the world chat or the request board. Each poll fetches the whole list; the
+/// messages already shown keep their rows and new ones take pooled rows. The player's own message shows at once and
+/// the server's list replaces it.
 /// </summary>
 public sealed partial class ChatTabContent : Component
 {
@@ -105,8 +106,34 @@ public sealed partial class ChatTabContent : Component
     public static List<AllianceChat> ReadRecords(JsonArray messagesFound)
     {
         var records = new List<AllianceChat>(messagesFound.Count);
+        ReadRecords(messagesFound, records, []);
+        return records;
+    }
+
+    /// <summary>
+    /// The records of a reply into <paramref name="records"/>, taking those of <paramref name="known"/> for the
+    /// entries they already hold: the messages a poll finds again are not read again.
+    /// </summary>
+    private static void ReadRecords(JsonArray messagesFound, List<AllianceChat> records, IReadOnlyList<AllianceChat> known)
+    {
+        records.Clear();
+        int next = 0;
         foreach (var entry in messagesFound)
         {
+            // Boards come back in the same order, a few new ones at one end: the search goes on from the last match.
+            int match = -1;
+            for (int k = 0; k < known.Count && match < 0; k++)
+            {
+                int i = (next + k) % known.Count;
+                if (known[i].IsRecordOf(entry))
+                    match = i;
+            }
+            if (match >= 0)
+            {
+                records.Add(known[match]);
+                next = match + 1;
+                continue;
+            }
             try
             {
                 records.Add(AllianceChat.FromEntry(entry));
@@ -116,22 +143,22 @@ public sealed partial class ChatTabContent : Component
                 MainThread.INSTANCE?.Host.Log.Warn("a chat entry was left out: " + e.Message);
             }
         }
-        return records;
     }
+
+    // The records the list shows, in the reply's order, and the next reply's read beside them.
+    private List<AllianceChat> shownRecords = new(), readRecords = new();
+    private readonly Dictionary<AllianceChat, ChatItem> keptRows = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ChatItem> stayingRows = new();
+    /// <summary>Whether the language filter was on when the rows' words were written.</summary>
+    private bool rowsFiltered;
 
     public void OnGetChatMessagesSuccess(JsonArray messagesFound, double systemTime)
     {
         if (!this.IsAlive())
             return;
-        var records = ReadRecords(messagesFound);
-        ClearList();
-        foreach (var record in records)
-        {
-            var row = ChatItem.GetInstance();
-            row.SetData(record, systemTime);
-            row.GameObject.SetActive(true);
-            messagesSection.Insert(0, row);
-        }
+        ReadRecords(messagesFound, readRecords, shownRecords);
+        (shownRecords, readRecords) = (readRecords, shownRecords);
+        ShowRecords(shownRecords, systemTime);
         messagesSection.Resize();
         Refresh();
         if (bSendingMessage)
@@ -146,6 +173,47 @@ public sealed partial class ChatTabContent : Component
         if (!this.IsAlive() || bInit || RequestRefusal.IsActive)
             return;
         ShowStatus(CHAT_LOAD_FAILED);
+    }
+
+    /// <summary>
+    /// The rows of these records, newest at the top. A message still on the board keeps its row and only moves its age
+    /// on; its words are written again only under another setting of the language filter. The player's own row and
+    /// the rows of messages gone go back to their pool.
+    /// </summary>
+    private void ShowRecords(List<AllianceChat> records, double systemTime)
+    {
+        bool filtered = AppDataScript.EXPLICIT_FILTER_ENABLED;
+        var rows = messagesSection.formItems;
+        keptRows.Clear();
+        if (filtered == rowsFiltered)
+            foreach (var item in rows)
+                if (item is ChatItem { chatMessage: { } shown } row)
+                    keptRows.TryAdd(shown, row);
+        stayingRows.Clear();
+        for (int i = records.Count - 1; i >= 0; i--)
+            if (keptRows.Remove(records[i], out var row))
+                stayingRows.Add(row);
+        for (int i = rows.Count - 1; i >= 0; i--)
+            if (rows[i] is not ChatItem row || !stayingRows.Contains(row))
+                messagesSection.Remove(rows[i]);
+        localRow = null;
+        rowsFiltered = filtered;
+        rows.Clear();
+        int next = 0;
+        for (int i = records.Count - 1; i >= 0; i--)
+        {
+            if (next < stayingRows.Count && stayingRows[next].chatMessage == records[i])
+            {
+                var kept = stayingRows[next++];
+                kept.RefreshAge(systemTime);
+                rows.Add(kept);
+                continue;
+            }
+            var row = ChatItem.GetInstance();
+            row.SetData(records[i], systemTime);
+            row.GameObject.SetActive(true);
+            messagesSection.Add(row);
+        }
     }
 
     private void ClearList()

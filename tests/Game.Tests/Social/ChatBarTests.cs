@@ -265,6 +265,39 @@ public sealed class ChatBarTests
         Assert.Equal((shown, "<b>Rot</b>", "1 minute ago"), s.Host.Run(() => (row.messageText.PlainText, row.usernameText.PlainText, row.timeText.PlainText)));
     }
 
+    [Fact]
+    public void APollThatFindsTheSameBoardKeepsItsRowsAndMovesTheAgesOnWhileNewWordsAndTheFilterStillShow()
+    {
+        using var s = new ChatSession("Poller31");
+        s.Host.Run(() => Gravelume.Game.Frame.AppDataScript.INSTANCE!.SetExplicitFilterEnabled(false));
+        s.OpenBar();
+        var tab = s.Bar.chatTabContent;
+        s.WaitForList(tab);
+        string older = ChatSession.Entry("{\"m\":\"shit, they climb\",\"u\":\"Rot\"}", 1, 10);
+        string newer = ChatSession.Entry("{\"m\":\"Walls hold\",\"u\":\"Ash\"}", 1, 40);
+        (string message, string age)[] Poll(double serverTime, params string[] entries)
+        {
+            s.WaitForList(tab);
+            s.Server.Faults.Arm("alliance_chat.php", Fault.Reply("{\"error\":\"\",\"st\":" + serverTime + ",\"lm\":90,\"r\":3,\"aud\":\"{}\",\"m\":["
+                + string.Join(",", entries) + "]}"));
+            s.Host.Run(() => tab.Check());
+            s.WaitForList(tab);
+            var rows = s.Rows<ChatItem>(tab);
+            return s.Host.Run(() => rows.Select(r => (r.messageText.PlainText, r.timeText.PlainText)).ToArray());
+        }
+
+        Assert.Equal([("shit, they climb", "1 minute ago")], Poll(100, older));
+        var row = s.Rows<ChatItem>(tab).Single();
+        Assert.Equal([("shit, they climb", "3 minutes ago")], Poll(200, older));
+        Assert.Same(row, s.Rows<ChatItem>(tab).Single());
+
+        // The newest row is at the top.
+        Assert.Equal([("Walls hold", "2 minutes ago"), ("shit, they climb", "3 minutes ago")], Poll(210, older, newer));
+        Assert.Same(row, s.Rows<ChatItem>(tab)[1]);
+        s.Host.Run(() => Gravelume.Game.Frame.AppDataScript.INSTANCE!.SetExplicitFilterEnabled(true));
+        Assert.Equal([("Walls hold", "2 minutes ago"), ("****, they climb", "3 minutes ago")], Poll(210, older, newer));
+    }
+
     [Theory]
     [InlineData(86400, 86399, true)]
     [InlineData(86400, 86400, false)]
