@@ -271,6 +271,9 @@ public static class WindowScreens
     {
         public override string Name => news ? "city, the news open over it" : "city at its fullest";
 
+        // The day's picture is fetched and put on its page the first time the news shows: no steady frame does that.
+        public override int WarmFrames => news ? 300 : base.WarmFrames;
+
         public override void Enter()
         {
             if (Host.Scenes.CurrentName != "urban_zone")

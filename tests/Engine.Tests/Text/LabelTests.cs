@@ -48,6 +48,30 @@ public class LabelTests
         Assert.Equal("Red costs ", host.LabelText("Message"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AChangingTextReadsAsItsMarkupSaysWhetherPlainOrNot(bool richText)
+    {
+        var label = MakeLabel("");
+        string[] texts = ["Next In 0:32", "Next In 0:31", "a\tb\r\nc", "<color=#FF0000>7</color>/9", "x \uFFFC y", "Next In 0:30", "", "5"];
+        host.Run(() =>
+        {
+            label.RichText = richText;
+            foreach (var text in texts)
+            {
+                label.Text = text;
+                var expected = richText ? RichText.Parse(text) : RichTextDocument.Plain(text);
+                var document = label.Document;
+                Assert.Equal(expected.Text, document.Text);
+                Assert.Equal(expected.Runs, document.Runs);
+                Assert.Equal(expected.PlainText, label.PlainText);
+            }
+        });
+        Frame();
+        Assert.Equal(["5"], sink.Texts.Select(t => t.Content));
+    }
+
     [Fact]
     public void PreferredHeightFollowsTheWidth()
     {
