@@ -73,6 +73,32 @@ public class LabelTests
     }
 
     [Fact]
+    public void AKeptLayerWrapsItsWholeSubtreeAndALayerInsideItIsPartOfIt()
+    {
+        var label = MakeLabel("before");
+        host.Run(() =>
+        {
+            var canvas = label.GameObject.Parent!;
+            GameObject Labelled(GameObject parent, string name)
+            {
+                var go = host.CreateObject(name, parent);
+                go.Transform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(200, 100));
+                var l = go.AddComponent<Label>();
+                l.FontSize = 10;
+                l.Text = name;
+                return go;
+            }
+            var map = Labelled(canvas, "map");
+            map.AddComponent<CachedLayer>();
+            Labelled(map, "lot");
+            Labelled(Labelled(map, "inner"), "innerLot").Parent!.AddComponent<CachedLayer>();
+            Labelled(canvas, "after");
+        });
+        Frame();
+        Assert.Equal(["before", "[", "map", "lot", "inner", "innerLot", "]", "after"], sink.Sequence);
+    }
+
+    [Fact]
     public void PreferredHeightFollowsTheWidth()
     {
         var label = MakeLabel("aaa bbb ccc");
