@@ -11,13 +11,27 @@ public sealed class MainObjectivesBar : Component
     public Label descText = null!;
     public GameObject dropDownArrow = null!;
 
-    public void SetDesc(IReadOnlyList<string> mainItems, IReadOnlyList<string> subItems)
+    public const string DONE_COLOR = "#7CD45A";
+    public const string DONE_MARK = "\u2714 ";
+
+    /// <summary>
+    /// Main lines yellow, then sub lines pink, each ending in a line break; a line whose entry in
+    /// <paramref name="done"/> (main lines first) is true is ticked and turns green, so what is left stands out.
+    /// </summary>
+    public void SetDesc(IReadOnlyList<string> mainItems, IReadOnlyList<string> subItems, IReadOnlyList<bool>? done = null)
     {
         var text = new StringBuilder();
-        foreach (var item in mainItems)
-            text.Append("<line-height=70%><color=#FFFF00>").Append(item).Append("</color></line-height>").Append('\n');
-        foreach (var item in subItems)
-            text.Append("<line-height=70%><color=#FF33FF>").Append(item).Append("</color></line-height>").Append('\n');
+        for (int i = 0; i < mainItems.Count + subItems.Count; i++)
+        {
+            bool main = i < mainItems.Count;
+            var item = main ? mainItems[i] : subItems[i - mainItems.Count];
+            text.Append("<line-height=70%><color=");
+            if (done is not null && i < done.Count && done[i])
+                text.Append(DONE_COLOR).Append('>').Append(DONE_MARK).Append(item.StartsWith("- ", StringComparison.Ordinal) ? item[2..] : item);
+            else
+                text.Append(main ? "#FFFF00" : "#FF33FF").Append('>').Append(item);
+            text.Append("</color></line-height>").Append('\n');
+        }
         descText.Text = text.ToString();
         GameObject.SetActive(true);
     }

@@ -39,6 +39,8 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     /// </summary>
     public static readonly Vector2 TOUCH_LARGE = new(0.56f, 0.8f);
     public const float LARGE = 2.5f;
+    /// <summary>A control this many times the hand's size both ways leaves room to touch it away from its words.</summary>
+    public const float ROOMY = 2;
 
     /// <summary>The heights, from the side the hand comes from, the tip may climb to before the hand turns another way.</summary>
     private static readonly float[] REACHES = [0, 0.6f, 0.95f];
@@ -253,8 +255,11 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
         // The same size on the screen whatever the control is drawn at (a scaled list, the zoomed city).
         float size = ScaleOnScreen(parent);
         var at = touch;
-        // A control much larger than the hand (a whole card) is touched on its picture.
+        // A control much larger than the hand (a whole card) is touched on its picture; one roomy enough to choose is
+        // touched high when the usual place would hide its words and that one leaves them free.
         if (at == TOUCH && IsLarge(parent))
+            at = TOUCH_LARGE;
+        else if (at == TOUCH && IsLarge(parent, ROOMY) && HidesWords(parent, TOUCH, size) && !HidesWords(parent, TOUCH_LARGE, size))
             at = TOUCH_LARGE;
         Vector3 firstScale = default;
         Vector2 firstPosition = default;
@@ -282,12 +287,30 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
         t.AnchoredPosition = firstPosition;
     }
 
-    /// <summary>Whether the control is much larger than the hand both ways, as a whole card is.</summary>
-    public static bool IsLarge(RectTransform control)
+    /// <summary>Whether the control is that many times larger than the hand both ways, as a whole card is at <see cref="LARGE"/>.</summary>
+    public static bool IsLarge(RectTransform control, float times = LARGE)
     {
         var rect = control.Rect;
         float size = ScaleOnScreen(control);
-        return rect.Width * size > LARGE * SIZE.X && rect.Height * size > LARGE * SIZE.Y;
+        return rect.Width * size > times * SIZE.X && rect.Height * size > times * SIZE.Y;
+    }
+
+    /// <summary>Whether the hand, pointing the usual way with its tip there, would lie on a word the control shows.</summary>
+    private bool HidesWords(RectTransform control, Vector2 at, float size)
+    {
+        var t = Transform;
+        t.LocalScale = new Vector3(1 / size, 1 / size, 1);
+        t.AnchoredPosition = new Vector2((at.X - 0.5f) * control.Rect.Width, (at.Y - 0.5f) * control.Rect.Height);
+        return CoversWords(control.GameObject, t.WorldRect);
+    }
+
+    /// <summary>Whether the rectangle lies on a shown label of the object that has something written.</summary>
+    public static bool CoversWords(GameObject control, RectF area)
+    {
+        foreach (var label in control.GetComponentsInChildren<Label>())
+            if (label.GameObject.ActiveInHierarchy && label.Transform.WorldRect.Overlaps(area) && !string.IsNullOrWhiteSpace(label.PlainText))
+                return true;
+        return false;
     }
 
     /// <summary>How much larger than the screen's own units the object draws: 1 on a plain screen, less in a scaled list.</summary>

@@ -78,7 +78,9 @@ public sealed partial class TutorialScript1
                 Drag(false);
                 ResetZoom();
                 Progress(n);
-                Objectives(["- Repair Food Warehouse", "- Repair Mats Warehouse"], None);
+                Objectives(["- Repair Food Warehouse", "- Repair Mats Warehouse"], None,
+                    () => IsRepaired(mainThread, LOT_FOOD_WAREHOUSE, Building.BUILDING_ID_WAREHOUSE1),
+                    () => IsRepaired(mainThread, LOT_MATS_WAREHOUSE, Building.BUILDING_ID_WAREHOUSE2));
                 break;
 
             case STATE_REPAIR_WAREHOUSES:
@@ -94,7 +96,8 @@ public sealed partial class TutorialScript1
                 Drag(false);
                 ResetZoom();
                 Progress(n);
-                Objectives(["- Recruit 4 <sprite=4> Citizens"], ["- Use <sprite=0> food to train a Citizen to Lv. 5"]);
+                Objectives(["- Recruit 4 <sprite=4> Citizens"], ["- Use <sprite=0> food to train a Citizen to Lv. 5"],
+                    () => (mainThread.zoneCache.Get(Zone.ZONE_ID_URBAN_ZONE)?.GetPop() ?? 0) >= 4, Gate(STATE_LEVEL_UP_CITIZENS));
                 break;
 
             case STATE_RECRUIT_CITIZENS:
@@ -107,7 +110,8 @@ public sealed partial class TutorialScript1
                 H.TouchFound(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, survivorInfoPopup, FirstCitizenCell, citizenListPopupTitle);
                 H.Touch(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, survivorTrain1Button, survivorTrain1Button);
                 Progress(n);
-                Objectives(["- Recruit a <sprite=4> Citizen"], ["- Use <sprite=0> food to train a Citizen to Lv. 5"]);
+                Objectives(["- Recruit a <sprite=4> Citizen"], ["- Use <sprite=0> food to train a Citizen to Lv. 5"],
+                    Gate(STATE_RECRUIT_CITIZENS), Gate(STATE_LEVEL_UP_CITIZENS));
                 break;
 
             case STATE_LEVEL_UP_CITIZENS:
@@ -127,7 +131,8 @@ public sealed partial class TutorialScript1
                 H.Touch(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, citizenListPopupCloseButton, citizenListPopupCloseButton);
                 Progress(n);
                 Drag(true);
-                Objectives(["- Increase your Max <sprite=4> Population Limit"], ["- Repair A Broken Homestead"]);
+                Objectives(["- Increase your Max <sprite=4> Population Limit"], ["- Repair A Broken Homestead"],
+                    Gate(STATE_REPAIR_HOMESTEAD), Gate(STATE_REPAIR_HOMESTEAD));
                 break;
 
             case STATE_REPAIR_HOMESTEAD:
@@ -145,7 +150,7 @@ public sealed partial class TutorialScript1
                     roadtripButton.Interactable = false;
                 Speak(SPEECH_ADVENTURE, chooseAdventurePopup);
                 Progress(n);
-                Objectives(["- Gain <sprite=5><#ff8e00>XP</color> Level Up"], ["- Collect food and mats in adventures"]);
+                Objectives(["- Gain <sprite=5><#ff8e00>XP</color> Level Up"], ["- Collect food and mats in adventures"], Gate(STATE_LEVEL_UP));
                 break;
 
             case STATE_LEVEL_UP:
@@ -156,7 +161,7 @@ public sealed partial class TutorialScript1
                     userLevelButton.Interactable = true;
                 Speak(SpeechStatPoints(), null);
                 Progress(n);
-                Objectives(["- Allocate your unspent " + Resources.GetResourceText(Resources.RESOURCES_STAT_POINT)], None);
+                Objectives(["- Allocate your unspent " + Resources.GetResourceText(Resources.RESOURCES_STAT_POINT)], None, Gate(STATE_USE_SP));
                 break;
 
             case STATE_USE_SP:
@@ -169,7 +174,8 @@ public sealed partial class TutorialScript1
                 Progress(n);
                 ShowReward(ref flags.bReceivedGreenPlans, new Resources(Resources.RESOURCES_ITEM, 20011, 1000),
                     () => Speak(SPEECH_GREEN_PLANS, MoreTarget(techsButton)));
-                Objectives(["- Check out your research options.", "- Research " + FirstTechName() + " Lv.2"], None);
+                Objectives(["- Check out your research options.", "- Research " + FirstTechName() + " Lv.2"], None,
+                    Gate(STATE_RESEARCH_TECH), Gate(STATE_RESEARCH_TECH));
                 break;
 
             case STATE_RESEARCH_TECH:
@@ -178,7 +184,7 @@ public sealed partial class TutorialScript1
                 H.Touch(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, scavengeButton, scavengeButton);
                 Set(scavengeButton, true);
                 Progress(n);
-                Objectives(ScavengeObjectives, None);
+                Objectives(ScavengeObjectives, None, Gate(STATE_SCAVENGE_HUNT), Gate(STATE_BUILD_A_TAVERN));
                 Speak(SPEECH_SCAVENGE, null);
                 break;
 
@@ -196,7 +202,7 @@ public sealed partial class TutorialScript1
                 H.Touch(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, confirmReplaceBuildingPopup, confirmReplaceButton);
                 Progress(n);
                 Speak(SpeechTavern(), buildingInfoPopup);
-                Objectives(ScavengeObjectives, None);
+                Objectives(ScavengeObjectives, None, Gate(STATE_SCAVENGE_HUNT), Gate(STATE_BUILD_A_TAVERN));
                 break;
 
             case STATE_BUILD_A_TAVERN:
@@ -207,7 +213,7 @@ public sealed partial class TutorialScript1
                 Progress(n);
                 ShowReward(ref flags.bReceivedBasicTokens, new Resources(Resources.RESOURCES_ITEM, 30001, 500),
                     () => Speak(SPEECH_HERO_TOKENS, MoreTarget(packsButton)));
-                Objectives(["- Open A Hero Pack.", "- Recruit a Hero."], None);
+                Objectives(["- Open A Hero Pack.", "- Recruit a Hero."], None, Gate(STATE_OPEN_HERO_PACKS), Gate(STATE_OPEN_HERO_PACKS));
                 break;
 
             case STATE_OPEN_HERO_PACKS:
@@ -217,7 +223,7 @@ public sealed partial class TutorialScript1
                 Set(teamsButton, true);
                 Progress(n);
                 Speak(SPEECH_HERO_TEAMS, MoreTarget(teamsButton));
-                Objectives(["- View your hero teams.", "- Assign a hero to your advisers team."], None);
+                Objectives(["- View your hero teams.", "- Assign a hero to your advisers team."], None, Gate(STATE_ASSIGN_TEAM), Gate(STATE_ASSIGN_TEAM));
                 break;
 
             case STATE_ASSIGN_TEAM:
@@ -229,7 +235,7 @@ public sealed partial class TutorialScript1
                 Set(raidButton, true);
                 Progress(n);
                 ShowWarning();
-                Objectives(["- Join A Raid Boss.", "- Defeat A Raid Boss."], None);
+                Objectives(["- Join A Raid Boss.", "- Defeat A Raid Boss."], None, Gate(STATE_RAID_BOSS), Gate(STATE_RAID_BOSS));
                 break;
 
             case STATE_RAID_BOSS:

@@ -130,7 +130,10 @@ public sealed partial class TutorialScript1 : Component
             if (state < STATE_INIT || state > STATE_RAID_BOSS)
                 return;
             if (state > STATE_INIT && !GatePasses(state))
+            {
+                TickObjectives();
                 return;
+            }
             RunStep(state);
             state = state == STATE_RAID_BOSS ? STATE_DONE : state + 1;
         }
@@ -214,7 +217,38 @@ public sealed partial class TutorialScript1 : Component
 
     private void OpenHelp(int tutorialID) => TutorialFlags.OpenHelp(mainThread, tutorialID);
 
-    private void Objectives(string[] main, string[] sub) => mainObjectivesBar?.SetDesc(main, sub);
+    private string[] objectivesMain = [], objectivesSub = [];
+    private Func<bool>?[] objectivesDone = [];
+    private bool[] objectivesTicked = [];
+
+    /// <summary>Writes the step's objectives; each line may come with the test that ticks it once the player has done it.</summary>
+    private void Objectives(string[] main, string[] sub, params Func<bool>?[] done)
+    {
+        (objectivesMain, objectivesSub, objectivesDone) = (main, sub, done);
+        objectivesTicked = new bool[main.Length + sub.Length];
+        for (int i = 0; i < objectivesTicked.Length; i++)
+            objectivesTicked[i] = IsDone(i);
+        mainObjectivesBar?.SetDesc(main, sub, objectivesTicked);
+    }
+
+    private bool IsDone(int line) => line < objectivesDone.Length && objectivesDone[line]?.Invoke() == true;
+
+    /// <summary>At each poll that waits: lines the player has done since are ticked (and undone ones cleared).</summary>
+    private void TickObjectives()
+    {
+        bool changed = false;
+        for (int i = 0; i < objectivesTicked.Length; i++)
+            if (IsDone(i) != objectivesTicked[i])
+            {
+                objectivesTicked[i] = !objectivesTicked[i];
+                changed = true;
+            }
+        if (changed && mainObjectivesBar is { } bar && bar.GameObject.ActiveSelf)
+            bar.SetDesc(objectivesMain, objectivesSub, objectivesTicked);
+    }
+
+    /// <summary>The test of an objective that one of the gates asks for.</summary>
+    private Func<bool> Gate(int n) => () => LiveCondition(mainThread, userData, n);
 
     /// <summary>Raises the stored progress to the step's number, never lowering it.</summary>
     private void Progress(int n)

@@ -54,6 +54,9 @@ public sealed class TutorialScript10 : ScreenTutorial
             else if (found.sharing == Raid.SHARING_FAILED || found.IsExpired())
                 MarkRaidDone();
             state = raidSummary is not null ? STATE_INIT : STATE_DONE;
+            // The reward already held (collected on the raid's screen): the guide waits in town.
+            if (state == STATE_DONE && TutorialScript1.HasRaidReward(mainThread, userData))
+                PointBack(Find("BackButton"));
         }
         Enabled = true;
         Refresh();
@@ -90,7 +93,7 @@ public sealed class TutorialScript10 : ScreenTutorial
                     foreach (var tab in Tabs())
                         if (tab is not null)
                             tab.Interactable = true;
-                    HandPointer.Cleanup();
+                    PointBack(Find("BackButton"));
                     state = STATE_DONE;
                     Enabled = false;
                     return;

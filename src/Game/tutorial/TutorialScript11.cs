@@ -37,6 +37,10 @@ public sealed class TutorialScript11 : Component
         if (raid.sharing == Raid.SHARING_COMPLETED)
         {
             H.Touch(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, collectButton, collectButton);
+            // With the reward held the guide has its last words in town: the way back, while the tutorial waits for them.
+            var collect = collectButton;
+            H.Touch(H.TYPE_FUNCTION_CALL, null, screen.GameObject.FindDeep("BackButton"), () => collect is { ActiveSelf: false }
+                && TutorialProgress.Passes(main.userData, p => p < TutorialProgress.FINISHED) && TutorialScript1.HasRaidReward(main, main.userData));
         }
         else if (raid.sharing < Raid.SHARING_COMPLETED)
         {

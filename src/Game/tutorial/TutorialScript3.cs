@@ -51,6 +51,18 @@ public sealed class TutorialScript3 : ScreenTutorial
 
     private MissionMarker? Marker(int index) => index < map.markers.Count ? map.markers[index] : null;
 
+    private bool ThreeStarred() => Marker(0) is { stars: > 0 } && Marker(1) is { stars: > 0 } && Marker(2) is { stars: > 0 };
+
+    /// <summary>The stars of the mission whose details are open, as its marker shows them (0 off the map).</summary>
+    private int OpenStars()
+    {
+        int id = map.jobDetailsPopup.missionID;
+        foreach (var marker in map.markers)
+            if (marker.missionID == id)
+                return marker.stars;
+        return 0;
+    }
+
     protected override void Step()
     {
         var details = map.jobDetailsPopup.GameObject;
@@ -62,9 +74,13 @@ public sealed class TutorialScript3 : ScreenTutorial
                 var m2 = Marker(1);
                 var m3 = Marker(2);
                 H.Touch(H.TYPE_FUNCTION_CALL, null, m1?.GameObject, () => !details.ActiveSelf && m1!.stars == 0);
-                // A mission not yet fought is fought; once it is, its job is done again for the star.
-                H.Touch(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, details.FindDeep("DoJobButton"), details.FindDeep("DoFightButton"));
-                H.Touch(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, details.FindDeep("DoJobButton"), details.FindDeep("DoJobButton"));
+                // A mission not yet fought is fought; once it is, its job is done again for the star. With the star
+                // won the job is put away for the next marker, unless all three have theirs and the level is still to come.
+                var doJob = details.FindDeep("DoJobButton");
+                H.Touch(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, doJob, details.FindDeep("DoFightButton"));
+                H.Touch(H.TYPE_FUNCTION_CALL, null, doJob, () => doJob!.ActiveSelf && (OpenStars() == 0 || ThreeStarred()));
+                H.Touch(H.TYPE_FUNCTION_CALL, null, details.FindDeep("CloseButton"),
+                    () => details.ActiveSelf && OpenStars() > 0 && !ThreeStarred() && !bJustLeveledUp);
                 H.Touch(H.TYPE_FUNCTION_CALL, null, m2?.GameObject, () => !details.ActiveSelf && m1!.stars > 0 && m2!.stars == 0);
                 // Once the third has its star too the map has nothing more to show here: the way back takes over.
                 H.Touch(H.TYPE_FUNCTION_CALL, null, m3?.GameObject, () => !details.ActiveSelf && m2!.stars > 0 && m3!.stars == 0);

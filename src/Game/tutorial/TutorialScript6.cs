@@ -1,3 +1,5 @@
+using Gravelume.Engine;
+
 namespace Gravelume.Game.Tutorial;
 
 /// <summary>The scavenge tutorial: the hunt's pages and hands on the first offer until a hunt is paid for, then the way back.</summary>
@@ -42,6 +44,10 @@ public sealed class TutorialScript6 : ScreenTutorial
                     var screen = GetComponent<Expeditions.ScavengeScript>();
                     HandPointer.TouchFound(HandPointer.TYPE_FUNCTION_CALL, null, () => FreeSlot(screen), GameObject, () => true);
                     HandPointer.TouchFound(HandPointer.TYPE_FUNCTION_CALL, null, () => FirstOffer(screen), GameObject, () => true);
+                    // The hunt asks before it spends: the shared question's OKAY, only while this screen asks it.
+                    var ask = mainThread.portraitPopup;
+                    HandPointer.Touch(HandPointer.TYPE_FUNCTION_CALL, null, ask.GameObject.FindDeep("OkButton"),
+                        () => this.IsAlive() && ask.GameObject.ActiveSelf && mainThread.userStats.morale > MORALE_AFTER_HUNT);
                     Find("BackButton")?.SetActive(false);
                     HideBubble();
                     OpenHelp(HelpAssets.TUTORIAL_SCAVENGE_HUNT);

@@ -50,7 +50,8 @@ internal static class Guidance
     /// tap, and the bubble covers neither the control nor its hand.
     /// </summary>
     /// <param name="seen">What the player sees there when the control is an invisible tap area over it (a fight's boss).</param>
-    public static void AssertPointsAt(HeadlessHost host, GameObject target, string what, GameObject? seen = null)
+    /// <param name="wordsFree">The control has room for the hand beside its words, and the hand must leave them free.</param>
+    public static void AssertPointsAt(HeadlessHost host, GameObject target, string what, GameObject? seen = null, bool wordsFree = false)
     {
         // Hands look at their rule once a second and the bubble keeps clear of them as they come and go.
         host.StepSeconds(1.2f);
@@ -77,13 +78,9 @@ internal static class Guidance
         var size = SizeOnScreen(host, hand);
         Assert.True(MathF.Abs(handRect.Width - size.X) < 2 && MathF.Abs(handRect.Height - size.Y) < 2,
             what + ": the hand is drawn " + Describe(handRect) + ", not the " + Describe(new RectF(0, 0, size.X, size.Y)) + " of every hand");
-        if (host.Run(() => HandPointer.IsLarge(target.Transform)))
-        {
-            // A whole card is touched on its picture, leaving its words free to read.
-            var covered = host.Run(() => target.GetComponentsInChildren<Label>().Where(l => l.GameObject.ActiveInHierarchy && l.PlainText.Trim().Length > 0
-                && l.Transform.WorldRect.Overlaps(handRect)).Select(l => l.PlainText).ToList());
-            Assert.True(covered.Count == 0, what + ": the hand covers the card's \"" + string.Join("\", \"", covered) + "\"");
-        }
+        // A whole card is touched on its picture, leaving its words free to read.
+        if (wordsFree || host.Run(() => HandPointer.IsLarge(target.Transform)))
+            Assert.False(host.Run(() => HandPointer.CoversWords(target, handRect)), what + ": the hand covers the words on it");
         var overHand = host.DrawnAt(handRect.Center);
         Assert.True(overHand is not null && IsWithin(overHand, hand.GameObject), what + ": the hand is drawn under " + (overHand?.Name ?? "nothing"));
 

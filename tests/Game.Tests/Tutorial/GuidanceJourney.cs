@@ -21,12 +21,13 @@ public sealed class GuidanceJourney
     internal GuidanceJourney Point(string target, bool press = true) =>
         PointAt(target, s => s.Host.Get(target), press);
 
-    internal GuidanceJourney PointAt(string what, Func<TutorialSession, GameObject> target, bool press = true)
+    /// <param name="wordsFree">The control is roomy enough for the hand to leave its words free, and it must.</param>
+    internal GuidanceJourney PointAt(string what, Func<TutorialSession, GameObject> target, bool press = true, bool wordsFree = false)
     {
         moves.Add((what, s =>
         {
             var obj = WaitShown(s, what, target);
-            Guidance.AssertPointsAt(s.Host, obj, what);
+            Guidance.AssertPointsAt(s.Host, obj, what, wordsFree: wordsFree);
             if (press)
                 Press(s, obj);
         }));

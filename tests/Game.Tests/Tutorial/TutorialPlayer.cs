@@ -213,12 +213,12 @@ internal sealed class TutorialPlayer
             }
             if (Shown("StarCompletionPopup"))
             {
-                // A star moves the hands on to the next marker: the job is put away to follow them.
+                // A star moves the hands on to the next marker: the guide puts the job away to follow them.
                 Log("star: " + string.Join(" | ", Host.VisibleTexts().Where(t => t.Contains("Star", StringComparison.Ordinal))));
                 Close("StarCompletionPopup");
                 Host.StepSeconds(0.4f);
                 if (!Shown("LevelUpPopup"))
-                    Tap("JobDetailsPopup/Container/CloseButton", 0.4f);
+                    TapPointed("JobDetailsPopup/Container/CloseButton", 0.4f);
                 continue;
             }
             if (Shown("LevelUpPopup"))

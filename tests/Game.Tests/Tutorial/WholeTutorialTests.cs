@@ -59,6 +59,15 @@ public sealed class WholeTutorialTests(ITestOutputHelper output)
         p.Log(FormattableString.Invariant($"-- waiting at {state}: food {food}, mats {mats}, coins {coins}"));
     }
 
+    /// <summary>The objectives bar as read: each done line (named without its dash) ticked in green, the others as written.</summary>
+    private static void Objectives(TutorialSession s, string done, string left)
+    {
+        s.Host.StepSeconds(1.2f);
+        var bar = s.Host.LabelText("ObjectivesText").Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Replace("  ", " ").Trim()).ToArray();
+        Assert.Equal([MainObjectivesBar.DONE_MARK + done, left], bar);
+        Assert.Contains("<color=" + MainObjectivesBar.DONE_COLOR + ">" + MainObjectivesBar.DONE_MARK, s.Host.LabelMarkup("ObjectivesText"));
+    }
+
     private static string LotName(int lotID) => "Lot" + lotID.ToString(CultureInfo.InvariantCulture);
 
     private static void Play(TutorialSession s, TutorialPlayer p)
@@ -85,6 +94,8 @@ public sealed class WholeTutorialTests(ITestOutputHelper output)
             p.TapPointed("SpeedUpBuildingButton");
             s.Client.WaitForReplies();
             p.CloseMessages();
+            if (lot == TutorialScript1.LOT_FOOD_WAREHOUSE)
+                Objectives(s, "Repair Food Warehouse", "- Repair Mats Warehouse");
         }
         AtState(s, p, TutorialScript1.STATE_RECRUIT_CITIZENS);
 
@@ -95,6 +106,7 @@ public sealed class WholeTutorialTests(ITestOutputHelper output)
         s.Client.WaitForReplies();
         p.CloseMessages();
         AtState(s, p, TutorialScript1.STATE_LEVEL_UP_CITIZENS);
+        Objectives(s, "Recruit a Citizen", "- Use food to train a Citizen to Lv. 5");
 
         // Train the recruit to level 5 a level at a time, with the food the city starts with.
         p.ReadHelp();
@@ -170,11 +182,12 @@ public sealed class WholeTutorialTests(ITestOutputHelper output)
         p.TapPointed("SearchButton", 0.6f);
         s.Client.WaitForReplies();
         p.TapPointed("CostButton", 0.6f);
-        p.Tap("PortraitPopup/Container/OkButton", 0.6f);
+        p.TapPointed("PortraitPopup/Container/OkButton", 0.6f);
         s.Client.WaitForReplies();
         p.TapPointed("BackButton", 1.2f);
         p.WaitForScene("urban_zone");
         AtState(s, p, TutorialScript1.STATE_BUILD_A_TAVERN);
+        Objectives(s, "Go on a Scavenge Hunt.", "- Build a Tavern.");
 
         // A tavern on the tiny lot the guide points at.
         p.TapPointed(LotName(TutorialScript1.TINY_LOTS[1]), 1.2f);
@@ -235,10 +248,11 @@ public sealed class WholeTutorialTests(ITestOutputHelper output)
         p.TapPointed("CollectButton", 1.2f);
         s.Client.WaitForReplies();
         p.Close("CollectPopup");
-        // The reward held, the guide lets go: the way back is the player's own.
-        p.Tap("BackButton", 1.2f);
+        // The reward held, the guide shows the way back to town for its last words.
+        p.TapPointed("BackButton", 1.2f);
         p.WaitForScene(AllRaidsScript.LINK);
-        p.Tap("BackButton", 1.2f);
+        s.Client.WaitForReplies();
+        p.TapPointed("BackButton", 1.2f);
         p.WaitForScene("urban_zone");
         AtState(s, p, TutorialScript1.STATE_DONE);
         Assert.Equal(TutorialScript1.SPEECH_DONE.Replace("<color=#FF9900>", "").Replace("</color>", ""), p.Speech);
