@@ -30,7 +30,7 @@ public static class WindowScreens
     private const int WIDTH = 540, HEIGHT = 960;
 
     internal sealed record Figures(string Screen, double Fps, double Ratio, double DrawCalls, int MostDrawCalls, double Switches, double Bytes,
-        double UpdateMs, double DrawingMs, double PresentingMs, double BareFps);
+        double UpdateMs, double DrawingMs, double PresentingMs, double BareFps, double LayerRedraws = 0);
 
     /// <summary>Frames of a screen between two slices of the bare loop.</summary>
     private const int SLICE = 30;
@@ -92,8 +92,8 @@ public static class WindowScreens
     {
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Window {WIDTH}x{HEIGHT}, no frame cap, {frames} frames a screen, {rounds} round(s); the bare raylib loop (150 textured quads, a line of text) is drawn in slices of {SLICE} frames between the screen's, and the share is the screen's fps over the loop's"));
-        Console.WriteLine("| screen | fps | bare loop fps | share of the bare loop | draw calls a frame (most) | texture switches a frame | bytes a frame | ms updating, drawing, presenting |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| screen | fps | bare loop fps | share of the bare loop | draw calls a frame (most) | texture switches a frame | bytes a frame | ms updating, drawing, presenting | kept layer painted afresh |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
         foreach (var group in results.GroupBy(r => r.Screen))
         {
             var list = group.ToList();
@@ -103,7 +103,7 @@ public static class WindowScreens
                 string a = lo.ToString(format, CultureInfo.InvariantCulture), b = hi.ToString(format, CultureInfo.InvariantCulture);
                 return a == b ? a : a + "–" + b;
             }
-            Console.WriteLine($"| {group.Key} | {Range(r => r.Fps, "0")} | {Range(r => r.BareFps, "0")} | {Range(r => r.Ratio, "0.00")} | {Range(r => r.DrawCalls, "0")} ({list.Max(r => r.MostDrawCalls)}) | {Range(r => r.Switches, "0")} | {Range(r => r.Bytes, "0")} | {list.Average(r => r.UpdateMs):0.00}, {list.Average(r => r.DrawingMs):0.00}, {list.Average(r => r.PresentingMs):0.00} |");
+            Console.WriteLine($"| {group.Key} | {Range(r => r.Fps, "0")} | {Range(r => r.BareFps, "0")} | {Range(r => r.Ratio, "0.00")} | {Range(r => r.DrawCalls, "0")} ({list.Max(r => r.MostDrawCalls)}) | {Range(r => r.Switches, "0")} | {Range(r => r.Bytes, "0")} | {list.Average(r => r.UpdateMs):0.00}, {list.Average(r => r.DrawingMs):0.00}, {list.Average(r => r.PresentingMs):0.00} | {(list.All(r => double.IsNaN(r.LayerRedraws)) ? "-" : Range(r => r.LayerRedraws, "0%"))} |");
         }
     }
 
@@ -123,7 +123,7 @@ public static class WindowScreens
 
         private int round, screenIndex = -1, warm, measured, waited;
         private bool reached;
-        private long lastUpdate, screenTicks, bareTicks, bareBytes, startBytes, drawCalls, switches;
+        private long lastUpdate, screenTicks, bareTicks, bareBytes, startBytes, drawCalls, switches, layerRedraws, layerFrames;
         private double updateMs, drawingMs, presentingMs;
         private int mostDrawCalls;
         private Screen? current;
@@ -184,7 +184,7 @@ public static class WindowScreens
                 if (warm == current.WarmFrames)
                 {
                     startBytes = GC.GetAllocatedBytesForCurrentThread();
-                    screenTicks = bareTicks = bareBytes = drawCalls = switches = 0;
+                    screenTicks = bareTicks = bareBytes = drawCalls = switches = layerRedraws = layerFrames = 0;
                     updateMs = drawingMs = presentingMs = 0;
                     mostDrawCalls = 0;
                     BareSlice();
@@ -198,6 +198,8 @@ public static class WindowScreens
             var stats = window.LastFrameStats;
             drawCalls += stats.DrawCalls;
             switches += stats.TextureSwitches;
+            layerRedraws += stats.LayerRedraws;
+            layerFrames += stats.LayerRedraws + stats.LayerRepaints;
             mostDrawCalls = Math.Max(mostDrawCalls, stats.DrawCalls);
             var times = window.LastFrameTimes;
             updateMs += times.Update;
@@ -219,7 +221,7 @@ public static class WindowScreens
             double fps = frames / (screenTicks / (double)Stopwatch.Frequency);
             double bareFps = frames / SLICE * SLICE / (bareTicks / (double)Stopwatch.Frequency);
             results.Add(new Figures(current.Name, fps, fps / bareFps, drawCalls / (double)frames, mostDrawCalls, switches / (double)frames, allocated / (double)frames,
-                updateMs / frames, drawingMs / frames, presentingMs / frames, bareFps));
+                updateMs / frames, drawingMs / frames, presentingMs / frames, bareFps, layerFrames == 0 ? double.NaN : layerRedraws / (double)layerFrames));
             current.Leave();
             current = null;
             screenIndex++;
@@ -270,6 +272,9 @@ public static class WindowScreens
     private sealed class CityScreen(Driver driver, bool news) : Screen(driver)
     {
         public override string Name => news ? "city, the news open over it" : "city at its fullest";
+
+        // The day's picture is fetched and put on its page the first time the news shows: no steady frame does that.
+        public override int WarmFrames => news ? 300 : base.WarmFrames;
 
         public override void Enter()
         {

@@ -9,6 +9,10 @@ public sealed class FrameStats
     public int Glyphs { get; internal set; }
     public int ClipChanges { get; internal set; }
 
+    /// <summary>Cached layers painted afresh, and those whose kept pixels were painted again as they were.</summary>
+    public int LayerRedraws { get; internal set; }
+    public int LayerRepaints { get; internal set; }
+
     internal void Reset()
     {
         DrawCalls = 0;
@@ -16,6 +20,8 @@ public sealed class FrameStats
         Triangles = 0;
         Glyphs = 0;
         ClipChanges = 0;
+        LayerRedraws = 0;
+        LayerRepaints = 0;
     }
 
     /// <summary>Copies the counters into another instance (no allocation per frame).</summary>
@@ -26,5 +32,7 @@ public sealed class FrameStats
         other.Triangles = Triangles;
         other.Glyphs = Glyphs;
         other.ClipChanges = ClipChanges;
+        other.LayerRedraws = LayerRedraws;
+        other.LayerRepaints = LayerRepaints;
     }
 }

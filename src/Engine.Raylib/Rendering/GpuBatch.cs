@@ -22,9 +22,9 @@ internal sealed unsafe class GpuBatch : IDisposable
     }
 
     /// <summary>What a draw call binds: a texture and a clip rectangle.</summary>
-    private record struct RunKey(uint Texture, bool Clipped, int ClipX, int ClipY, int ClipW, int ClipH);
+    internal record struct RunKey(uint Texture, bool Clipped, int ClipX, int ClipY, int ClipW, int ClipH);
 
-    private struct Piece
+    internal struct Piece
     {
         public int Start, Count;
     }
@@ -46,11 +46,13 @@ internal sealed unsafe class GpuBatch : IDisposable
         uniform vec4 screen;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        out vec2 fragPosition;
 
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
+            fragPosition = vertexPosition;
             // Canvas pixels with y up, straight to clip space: no matrix, no flip.
             gl_Position = vec4(vertexPosition * screen.xy + screen.zw, 0.0, 1.0);
         }
@@ -177,6 +179,41 @@ internal sealed unsafe class GpuBatch : IDisposable
         }
         pieces.Add(new Piece { Start = pieceStart, Count = n });
         pieceStart = count;
+    }
+
+    /// <summary>What was gathered since the last flush, kept to tell whether the next gathering is the same.</summary>
+    public sealed class Snapshot
+    {
+        internal Vertex[] Vertices = [];
+        internal int Count = -1;
+        internal readonly List<(Piece Piece, RunKey Key)> Pieces = new();
+
+        public void Forget() => Count = -1;
+    }
+
+    /// <summary>Whether the pieces gathered since the last flush are those of <paramref name="last"/>, vertex for vertex.</summary>
+    public bool Matches(Snapshot last)
+    {
+        EndPiece();
+        if (last.Count != count || last.Pieces.Count != pieces.Count) return false;
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var (piece, key) = last.Pieces[i];
+            if (piece.Start != pieces[i].Start || piece.Count != pieces[i].Count || key != keys[drawOrder.KeyOf(i)]) return false;
+        }
+        return MemoryMarshal.AsBytes(vertices.AsSpan(0, count)).SequenceEqual(MemoryMarshal.AsBytes(last.Vertices.AsSpan(0, count)));
+    }
+
+    /// <summary>Keeps the pieces gathered since the last flush in <paramref name="into"/>.</summary>
+    public void Save(Snapshot into)
+    {
+        EndPiece();
+        if (into.Vertices.Length < count) into.Vertices = new Vertex[vertices.Length];
+        vertices.AsSpan(0, count).CopyTo(into.Vertices);
+        into.Count = count;
+        into.Pieces.Clear();
+        for (int i = 0; i < pieces.Count; i++)
+            into.Pieces.Add((pieces[i], keys[drawOrder.KeyOf(i)]));
     }
 
     /// <summary>Room for n more vertices, returned as a span to fill.</summary>

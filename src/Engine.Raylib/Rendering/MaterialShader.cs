@@ -31,6 +31,8 @@ internal static class MaterialShader
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        // The canvas pixel, the same on the window and in a kept layer (whose rows run the other way).
+        in vec2 fragPosition;
         uniform sampler2D texture0;
         out vec4 finalColor;
 
@@ -50,7 +52,7 @@ internal static class MaterialShader
                 {
                     // Under construction: a pale green wash of the building behind diagonal site tape.
                     vec3 blueprint = mix(vec3(l), {{Glsl(CONSTRUCTION_TINT)}} * (0.35 + l), 0.65);
-                    float tape = step(0.5, fract((gl_FragCoord.x + gl_FragCoord.y) / 22.0));
+                    float tape = step(0.5, fract((fragPosition.x + fragPosition.y) / 22.0));
                     float a = c.a * 0.9;
                     c = vec4(blueprint * (0.82 + 0.18 * tape) * a, a);
                 }

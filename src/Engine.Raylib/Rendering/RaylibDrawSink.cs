@@ -80,6 +80,65 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
         Stats.TextureSwitches += batch.LastTextureSwitches;
     }
 
+    // The last layer's pixels, as big as the screen, and what its drawing was when they were painted.
+    private RenderTexture2D layerTarget;
+    private readonly GpuBatch.Snapshot layerDrawn = new();
+    private int layerUploads = -1;
+    private bool inLayer;
+
+    public void BeginLayer()
+    {
+        if (inLayer) return;
+        // What lies under the layer goes to the screen first; the layer's pieces are then gathered on their own.
+        Submit();
+        inLayer = true;
+    }
+
+    public void EndLayer()
+    {
+        if (!inLayer) return;
+        inLayer = false;
+        bool sized = layerTarget.Id != 0 && layerTarget.Texture.Width == screenWidth && layerTarget.Texture.Height == screenHeight;
+        // A picture uploaded since (a page that grew, a glyph drawn for the first time) may be one the layer shows.
+        if (sized && textures.Uploads == layerUploads && batch.Matches(layerDrawn))
+        {
+            batch.Clear();
+            Stats.LayerRepaints++;
+        }
+        else
+        {
+            if (!sized)
+            {
+                if (layerTarget.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(layerTarget);
+                layerTarget = Raylib_cs.Raylib.LoadRenderTexture(screenWidth, screenHeight);
+                const int GL_TEXTURE_MAG_FILTER = 0x2800, GL_TEXTURE_MIN_FILTER = 0x2801, GL_NEAREST = 0x2600;
+                Rlgl.TextureParameters(layerTarget.Texture.Id, GL_TEXTURE_MAG_FILTER, GL_NEAREST);
+                Rlgl.TextureParameters(layerTarget.Texture.Id, GL_TEXTURE_MIN_FILTER, GL_NEAREST);
+            }
+            batch.Save(layerDrawn);
+            Raylib_cs.Raylib.BeginTextureMode(layerTarget);
+            // Premultiplied over nothing: the kept pixels blend onto the screen as the pieces themselves would.
+            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            Submit();
+            Raylib_cs.Raylib.EndTextureMode();
+            layerUploads = textures.Uploads;
+            Stats.LayerRedraws++;
+        }
+        // The kept pixels, one to one on the screen's (texture rows run from the bottom, as the canvas's y does).
+        batch.UseTexture(layerTarget.Texture.Id);
+        bound = null;
+        var q = batch.Reserve(6);
+        float w = screenWidth, h = screenHeight, u0 = MaterialShader.Encode(0, UIMaterial.Normal), u1 = MaterialShader.Encode(1, UIMaterial.Normal);
+        q[0] = new GpuBatch.Vertex { X = 0, Y = 0, U = u0, V = 0, Color = uint.MaxValue };
+        q[1] = new GpuBatch.Vertex { X = 0, Y = h, U = u0, V = 1, Color = uint.MaxValue };
+        q[2] = new GpuBatch.Vertex { X = w, Y = h, U = u1, V = 1, Color = uint.MaxValue };
+        q[3] = q[2];
+        q[4] = new GpuBatch.Vertex { X = w, Y = 0, U = u1, V = 0, Color = uint.MaxValue };
+        q[5] = q[0];
+        batch.EndPiece();
+        Stats.Triangles += 2;
+    }
+
     public void PushClip(RectF canvasRect)
     {
         var r = clips.Count > 0 ? clips.Peek().Intersect(canvasRect) : canvasRect;
@@ -124,7 +183,7 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
     {
         int count = indices.Length - indices.Length % 3;
         if (count == 0 || IsInvisible(vertices)) return;
-        if (clips.Count == 0 && texture == null && material == UIMaterial.Normal &&
+        if (!inLayer && clips.Count == 0 && texture == null && material == UIMaterial.Normal &&
             CoversScreenOpaquely(vertices, indices, screenWidth, screenHeight) is { } backdrop)
         {
             // A screen's backdrop: clearing to its colour paints the same pixels without blending them one by one,
@@ -386,6 +445,7 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
 
     public void Dispose()
     {
+        if (layerTarget.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(layerTarget);
         textures.Dispose();
         batch.Dispose();
     }

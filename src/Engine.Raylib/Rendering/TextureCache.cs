@@ -134,7 +134,11 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>Sends one changed rectangle of a texture that is already on the GPU (glyph pages, growing atlas pages).</summary>
-    public void UpdateRegion(Texture t, int x, int y, int w, int h) => Upload(Get(t), t, x, y, w, h);
+    public void UpdateRegion(Texture t, int x, int y, int w, int h)
+    {
+        Upload(Get(t), t, x, y, w, h);
+        Uploads++;
+    }
 
     private static void Upload(Entry e, Texture t, int x, int y, int w, int h)
     {

@@ -57,6 +57,14 @@ public interface IDrawSink
 
     void DrawText(in TextRunDraw run);
 
+    /// <summary>
+    /// What is drawn until <see cref="EndLayer"/> belongs to a <see cref="CachedLayer"/>: a sink may paint the pixels
+    /// it kept from the last frame instead, while the layer's drawing is the same as then.
+    /// </summary>
+    void BeginLayer() { }
+
+    void EndLayer() { }
+
     void EndFrame();
 }
 

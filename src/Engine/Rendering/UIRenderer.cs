@@ -46,6 +46,7 @@ public sealed class UIRenderer
     public void Render(IDrawSink sink, int width, int height)
     {
         ctx.Sink = sink;
+        layers = 0;
         sink.BeginFrame(width, height);
         foreach (var canvas in sorted)
         {
@@ -79,6 +80,15 @@ public sealed class UIRenderer
             }
         }
         if (alpha <= 0) return;
+        bool layer = false;
+        if (layers == 0)
+            for (int i = 0; i < comps.Count && !layer; i++)
+                layer = comps[i] is CachedLayer && comps[i].IsActiveAndEnabled;
+        if (layer)
+        {
+            layers++;
+            sink.BeginLayer();
+        }
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -93,7 +103,15 @@ public sealed class UIRenderer
         var children = t.children;
         for (int i = 0; i < children.Count; i++) DrawNode(children[i], alpha, sink, false);
         if (clip) sink.PopClip();
+        if (layer)
+        {
+            sink.EndLayer();
+            layers--;
+        }
     }
+
+    // Layers open around the node being drawn: only the outermost is handed to the sink.
+    private int layers;
 
     private static float InheritedAlpha(RectTransform? t)
     {

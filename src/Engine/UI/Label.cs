@@ -101,7 +101,21 @@ public class Label : Graphic
     }
 
     /// <summary>The parsed text: runs of style over the visible characters.</summary>
-    public RichTextDocument Document => document ??= richText ? Engine.Text.RichText.Parse(text) : RichTextDocument.Plain(text);
+    public RichTextDocument Document => document ??= ReadDocument();
+
+    // The label's own document for a text without markup, pointed at each new one instead of making another.
+    private RichTextDocument? plainDocument;
+
+    private RichTextDocument ReadDocument()
+    {
+        if (RichTextDocument.IsPlain(text))
+        {
+            plainDocument ??= new RichTextDocument("", [], false);
+            plainDocument.ReadAsPlain(text);
+            return plainDocument;
+        }
+        return richText ? Engine.Text.RichText.Parse(text) : RichTextDocument.Plain(text);
+    }
 
     /// <summary>The text as the player reads it, markup removed.</summary>
     public string PlainText => Document.PlainText;

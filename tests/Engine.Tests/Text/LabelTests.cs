@@ -48,6 +48,56 @@ public class LabelTests
         Assert.Equal("Red costs ", host.LabelText("Message"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AChangingTextReadsAsItsMarkupSaysWhetherPlainOrNot(bool richText)
+    {
+        var label = MakeLabel("");
+        string[] texts = ["Next In 0:32", "Next In 0:31", "a\tb\r\nc", "<color=#FF0000>7</color>/9", "x \uFFFC y", "Next In 0:30", "", "5"];
+        host.Run(() =>
+        {
+            label.RichText = richText;
+            foreach (var text in texts)
+            {
+                label.Text = text;
+                var expected = richText ? RichText.Parse(text) : RichTextDocument.Plain(text);
+                var document = label.Document;
+                Assert.Equal(expected.Text, document.Text);
+                Assert.Equal(expected.Runs, document.Runs);
+                Assert.Equal(expected.PlainText, label.PlainText);
+            }
+        });
+        Frame();
+        Assert.Equal(["5"], sink.Texts.Select(t => t.Content));
+    }
+
+    [Fact]
+    public void AKeptLayerWrapsItsWholeSubtreeAndALayerInsideItIsPartOfIt()
+    {
+        var label = MakeLabel("before");
+        host.Run(() =>
+        {
+            var canvas = label.GameObject.Parent!;
+            GameObject Labelled(GameObject parent, string name)
+            {
+                var go = host.CreateObject(name, parent);
+                go.Transform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(200, 100));
+                var l = go.AddComponent<Label>();
+                l.FontSize = 10;
+                l.Text = name;
+                return go;
+            }
+            var map = Labelled(canvas, "map");
+            map.AddComponent<CachedLayer>();
+            Labelled(map, "lot");
+            Labelled(Labelled(map, "inner"), "innerLot").Parent!.AddComponent<CachedLayer>();
+            Labelled(canvas, "after");
+        });
+        Frame();
+        Assert.Equal(["before", "[", "map", "lot", "inner", "innerLot", "]", "after"], sink.Sequence);
+    }
+
     [Fact]
     public void PreferredHeightFollowsTheWidth()
     {

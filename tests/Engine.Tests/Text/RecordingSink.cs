@@ -12,12 +12,19 @@ public sealed class RecordingSink : IDrawSink
     public List<Triangles> Meshes { get; } = new();
     public List<RectF> Clips { get; } = new();
 
+    /// <summary>What was drawn, in order, with "[" and "]" where a kept layer began and ended.</summary>
+    public List<string> Sequence { get; } = new();
+
     public void BeginFrame(int width, int height)
     {
         Texts.Clear();
         Meshes.Clear();
         Clips.Clear();
+        Sequence.Clear();
     }
+
+    public void BeginLayer() => Sequence.Add("[");
+    public void EndLayer() => Sequence.Add("]");
 
     public void PushClip(RectF canvasRect) => Clips.Add(canvasRect);
     public void PopClip() { }
@@ -25,8 +32,11 @@ public sealed class RecordingSink : IDrawSink
     public void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<ushort> indices, UIMaterial material) =>
         Meshes.Add(new Triangles(texture, vertices.ToArray()));
 
-    public void DrawText(in TextRunDraw run) =>
+    public void DrawText(in TextRunDraw run)
+    {
         Texts.Add(new Text(run.Text.Substring(run.Start, run.Length), System.Numerics.Vector2.Transform(run.Origin, run.World), run.FontSize, run.Color));
+        Sequence.Add(Texts[^1].Content);
+    }
 
     public void EndFrame() { }
 }
