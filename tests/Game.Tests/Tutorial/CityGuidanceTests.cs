@@ -15,6 +15,7 @@ public abstract class CityGuidanceTestBase
 {
     private const string HELP_CLOSE = "HelpPopup/Container/OkButton";
     private const string REWARD_CLOSE = "ItemDetailsPopup/Container/OkButton";
+    private const string MESSAGE_CLOSE = "MessagePopup/Container/OkButton";
 
     /// <summary>The step whose guidance shows, the changes that bring the server there, and the walk.</summary>
     public sealed record Case(int Step, Action<GameAccount>? Seed, GuidanceJourney Journey)
@@ -53,7 +54,7 @@ public abstract class CityGuidanceTestBase
         new(3, Done(3), J("3 train a citizen").Tap(HELP_CLOSE).Point("CitizensButton").PointAt("the first citizen", FirstCitizen)
             .Point("Train1Button", press: false)),
         new(4, Done(4), J("4 repair the homestead").Tap(REWARD_CLOSE).Tap(HELP_CLOSE).Point("Lot101207").Point("RepairButton")
-            .Point("BuildingInfoPopup/Container/ConfirmButton", press: false)),
+            .Point("BuildingInfoPopup/Container/ConfirmButton").Point("SpeedUpBuildingButton").Tap(MESSAGE_CLOSE).Point("ExploreButton", press: false)),
         new(5, Done(5), J("5 go on an adventure").Point("ExploreButton").Reach("map1").NoBubble()),
         new(6, Done(6), J("6 open the stats").Point("LevelRing", press: false)),
         new(7, Done(7), J("7 research").Tap(REWARD_CLOSE).Point("Link_tech", press: false)),
