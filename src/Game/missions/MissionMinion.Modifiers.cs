@@ -72,6 +72,9 @@ public sealed partial class MissionMinion
         [MODIFIER_RAID_BOUNTY] = ("Air Raid Bounty", "If this monster is killed by your special weapon Air Raid, increase time left by +" + Secs(BOUNTY_POWER_BIG)),
     };
 
+    /// <summary>Every modifier a monster can carry.</summary>
+    public static IEnumerable<int> ModifierIDs => Modifiers.Keys;
+
     private static (string Name, string Desc) Modifier(int modifierID) =>
         Modifiers.TryGetValue(modifierID, out var row) ? row : Modifiers[MODIFIER_BULKY];
 

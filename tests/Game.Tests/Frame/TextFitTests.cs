@@ -227,6 +227,37 @@ public sealed class TextFitTests
         Assert.True(waiting.Intersect(dialog) == waiting, $"the waiting text {waiting} shows round the dialog {dialog}");
     }
 
+    /// <summary>A fight's two badges with every modifier a monster can carry: each description whole in its plate.</summary>
+    [Fact]
+    public void TheFightsModifierBadgesHoldTheLongestDescriptions()
+    {
+        var client = new GameClient(textMeasurer: ShippedFontMetrics.Measurer());
+        using var s = new Gravelume.Tests.Missions.MissionSession(LONGEST_NAME, client);
+        s.Explore();
+        if (s.Shown("StoryPopup"))
+            s.Host.Click("StoryPopup/Container/OkButton");
+        s.Host.StepSeconds(0.5f);
+        s.Host.Click("Marker1001");
+        s.Host.StepSeconds(0.3f);
+        s.Host.Click("DoFightButton");
+        s.Client.WaitForScene("fight");
+        s.Host.StepSeconds(1f);
+        var stage = s.Host.Run(() => s.Host.FindObjectOfType<Gravelume.Game.Missions.JobStageScript>()!);
+        var problems = new List<string>();
+        foreach (int id in Gravelume.Game.Missions.MissionMinion.ModifierIDs)
+        {
+            s.Host.Run(() =>
+            {
+                stage.modifierDetails1.SetModifier(id);
+                stage.modifierDetails2.SetModifier(id);
+            });
+            s.Host.StepFrame();
+            problems.AddRange(TextFitAudit.Problems(s.Host, "modifier " + Gravelume.Game.Missions.MissionMinion.GetModifierName(id))
+                .Where(p => p.Contains("Modifier", StringComparison.Ordinal)));
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     /// <summary>Each story area with its way on reached: the sign to the next area names it beside its arrow, on the
     /// screen and clear of every mission marker.</summary>
     [Fact]

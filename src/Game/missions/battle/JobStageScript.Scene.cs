@@ -116,6 +116,9 @@ public sealed partial class JobStageScript
         screen.enemiesLeftText = UIBuild.Label(enemies.GameObject.Parent!, "EnemiesLeftText", "", 34).Fill(16, 0, 16, 0);
     }
 
+    /// <summary>Tall enough for the name over three lines of the longest description (a dodge, a bounty).</summary>
+    private const float MODIFIER_PLATE_HEIGHT = 136;
+
     private static void BuildMinionPanel(GameObject hud, JobStageScript screen)
     {
         var assets = hud.Host.GetSingleton<AssetManager>();
@@ -137,9 +140,9 @@ public sealed partial class JobStageScript
         screen.minionHpLeftText = UIBuild.Label(hpNode, "MinionHpLeftText", "", 32);
 
         screen.modifierDetails1 = JobMinionModifierScript.Build(panel, "ModifierDetails1");
-        screen.modifierDetails1.GameObject.Place(UIBuild.TOP_LEFT, new Vector2(10, -158), new Vector2(515, 112), UIBuild.TOP_LEFT);
+        screen.modifierDetails1.GameObject.Place(UIBuild.TOP_LEFT, new Vector2(10, -158), new Vector2(515, MODIFIER_PLATE_HEIGHT), UIBuild.TOP_LEFT);
         screen.modifierDetails2 = JobMinionModifierScript.Build(panel, "ModifierDetails2");
-        screen.modifierDetails2.GameObject.Place(UIBuild.TOP_RIGHT, new Vector2(-10, -158), new Vector2(515, 112), UIBuild.TOP_RIGHT);
+        screen.modifierDetails2.GameObject.Place(UIBuild.TOP_RIGHT, new Vector2(-10, -158), new Vector2(515, MODIFIER_PLATE_HEIGHT), UIBuild.TOP_RIGHT);
         _ = assets;
     }
 
