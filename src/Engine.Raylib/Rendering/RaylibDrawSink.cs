@@ -50,6 +50,8 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
         clips.Clear();
         bound = null;
         clearColor = null;
+        layerIndex = 0;
+        inLayer = false;
         screenWidth = width;
         screenHeight = height;
         batch.Begin(width, height);
@@ -80,10 +82,17 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
         Stats.TextureSwitches += batch.LastTextureSwitches;
     }
 
-    // The last layer's pixels, as big as the screen, and what its drawing was when they were painted.
-    private RenderTexture2D layerTarget;
-    private readonly GpuBatch.Snapshot layerDrawn = new();
-    private int layerUploads = -1;
+    /// <summary>A kept layer's pixels, as big as the screen, and what its drawing was when they were painted.</summary>
+    private sealed class KeptLayer
+    {
+        public RenderTexture2D Target;
+        public readonly GpuBatch.Snapshot Drawn = new();
+        public int Uploads = -1;
+    }
+
+    // The kept layers in the order the frame draws them; a screen has one or two.
+    private readonly List<KeptLayer> layers = new();
+    private int layerIndex;
     private bool inLayer;
 
     public void BeginLayer()
@@ -98,9 +107,12 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
     {
         if (!inLayer) return;
         inLayer = false;
-        bool sized = layerTarget.Id != 0 && layerTarget.Texture.Width == screenWidth && layerTarget.Texture.Height == screenHeight;
+        if (layerIndex == layers.Count) layers.Add(new KeptLayer());
+        var layer = layers[layerIndex++];
+        ref var target = ref layer.Target;
+        bool sized = target.Id != 0 && target.Texture.Width == screenWidth && target.Texture.Height == screenHeight;
         // A picture uploaded since (a page that grew, a glyph drawn for the first time) may be one the layer shows.
-        if (sized && textures.Uploads == layerUploads && batch.Matches(layerDrawn))
+        if (sized && textures.Uploads == layer.Uploads && batch.Matches(layer.Drawn))
         {
             batch.Clear();
             Stats.LayerRepaints++;
@@ -109,23 +121,23 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
         {
             if (!sized)
             {
-                if (layerTarget.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(layerTarget);
-                layerTarget = Raylib_cs.Raylib.LoadRenderTexture(screenWidth, screenHeight);
+                if (target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(target);
+                target = Raylib_cs.Raylib.LoadRenderTexture(screenWidth, screenHeight);
                 const int GL_TEXTURE_MAG_FILTER = 0x2800, GL_TEXTURE_MIN_FILTER = 0x2801, GL_NEAREST = 0x2600;
-                Rlgl.TextureParameters(layerTarget.Texture.Id, GL_TEXTURE_MAG_FILTER, GL_NEAREST);
-                Rlgl.TextureParameters(layerTarget.Texture.Id, GL_TEXTURE_MIN_FILTER, GL_NEAREST);
+                Rlgl.TextureParameters(target.Texture.Id, GL_TEXTURE_MAG_FILTER, GL_NEAREST);
+                Rlgl.TextureParameters(target.Texture.Id, GL_TEXTURE_MIN_FILTER, GL_NEAREST);
             }
-            batch.Save(layerDrawn);
-            Raylib_cs.Raylib.BeginTextureMode(layerTarget);
+            batch.Save(layer.Drawn);
+            Raylib_cs.Raylib.BeginTextureMode(target);
             // Premultiplied over nothing: the kept pixels blend onto the screen as the pieces themselves would.
             Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
             Submit();
             Raylib_cs.Raylib.EndTextureMode();
-            layerUploads = textures.Uploads;
+            layer.Uploads = textures.Uploads;
             Stats.LayerRedraws++;
         }
         // The kept pixels, one to one on the screen's (texture rows run from the bottom, as the canvas's y does).
-        batch.UseTexture(layerTarget.Texture.Id);
+        batch.UseTexture(target.Texture.Id);
         bound = null;
         var q = batch.Reserve(6);
         float w = screenWidth, h = screenHeight, u0 = MaterialShader.Encode(0, UIMaterial.Normal), u1 = MaterialShader.Encode(1, UIMaterial.Normal);
@@ -445,7 +457,8 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
 
     public void Dispose()
     {
-        if (layerTarget.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(layerTarget);
+        foreach (var layer in layers)
+            if (layer.Target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(layer.Target);
         textures.Dispose();
         batch.Dispose();
     }

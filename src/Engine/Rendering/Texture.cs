@@ -154,6 +154,53 @@ public sealed class Sprite
     public float Width => Rect.Width;
     public float Height => Rect.Height;
 
+    private System.Runtime.CompilerServices.StrongBox<RectF>? visible;
+
+    /// <summary>
+    /// The part of the sprite that has any visible pixel, with one pixel round it that filtering still reads, as
+    /// fractions from its bottom-left corner: an image draws only that part, and the same pixels. Null while
+    /// unmeasured, or when it is the whole sprite.
+    /// </summary>
+    public RectF? VisibleArea => visible?.Value;
+
+    /// <summary>
+    /// Measures <see cref="VisibleArea"/> from the sprite's own pixels, RGBA rows from the top, as they are written
+    /// onto its texture. Pictures are mostly smaller than their box, and on a software renderer every covered pixel
+    /// costs, seen or not.
+    /// </summary>
+    public void MeasureVisibleArea(ReadOnlySpan<byte> rgba)
+    {
+        int w = (int)Rect.Width, h = (int)Rect.Height;
+        if (w <= 0 || h <= 0 || rgba.Length < w * h * 4) return;
+        int x0 = w, y0 = -1, x1 = -1, y1 = -1;
+        for (int y = 0; y < h; y++)
+        {
+            var row = rgba.Slice(y * w * 4, w * 4);
+            int first = 0;
+            while (first < w && row[first * 4 + 3] == 0) first++;
+            if (first == w) continue;
+            int last = w - 1;
+            while (row[last * 4 + 3] == 0) last--;
+            x0 = Math.Min(x0, first);
+            x1 = Math.Max(x1, last);
+            if (y0 < 0) y0 = y;
+            y1 = y;
+        }
+        // Nothing visible at all is left as it is: such a sprite is still being painted, or meant to show nothing.
+        if (y0 < 0)
+        {
+            visible = null;
+            return;
+        }
+        x0 = Math.Max(0, x0 - 1);
+        y0 = Math.Max(0, y0 - 1);
+        x1 = Math.Min(w - 1, x1 + 1);
+        y1 = Math.Min(h - 1, y1 + 1);
+        visible = x0 == 0 && y0 == 0 && x1 == w - 1 && y1 == h - 1
+            ? null
+            : new(new RectF(x0 / (float)w, (h - 1 - y1) / (float)h, (x1 - x0 + 1) / (float)w, (y1 - y0 + 1) / (float)h));
+    }
+
     /// <summary>Texture coordinates of a point of the sprite, (0,0) its bottom-left and (1,1) its top-right.</summary>
     public System.Numerics.Vector2 Uv(float fx, float fy) =>
         new((Rect.X + fx * Rect.Width) / Texture.Width, (Rect.Y + (1 - fy) * Rect.Height) / Texture.Height);

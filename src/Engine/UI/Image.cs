@@ -62,6 +62,11 @@ public sealed class Image : Graphic
             case ImageType.Filled:
                 AddFilled(mesh, r, color);
                 break;
+            case ImageType.Simple or ImageType.Sliced when Sprite?.VisibleArea is { } v:
+                // Only the part with visible pixels, placed and sampled as the whole would be.
+                mesh.AddQuad(new Vector2(r.XMin + v.XMin * r.Width, r.YMin + v.YMin * r.Height),
+                    new Vector2(r.XMin + v.XMax * r.Width, r.YMin + v.YMax * r.Height), UvAt(v.XMin, v.YMin), UvAt(v.XMax, v.YMax), color);
+                break;
             default:
                 mesh.AddQuad(r.Min, r.Max, UvAt(0, 0), UvAt(1, 1), color);
                 break;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gravelume.Engine;
 
 namespace Gravelume.Tests.Core;
@@ -51,5 +52,63 @@ public class TextureRegionTests
         Assert.Throws<ArgumentOutOfRangeException>(() => page.WriteRegion(6, 0, 3, 1, Solid(3, 1, 1)));
         Assert.Throws<ArgumentException>(() => page.WriteRegion(0, 0, 2, 2, Solid(1, 1, 1)));
         Assert.Equal(0, page.Version);
+    }
+}
+
+public class VisibleAreaTests
+{
+    /// <summary>An 8 by 8 sprite on a bigger page, visible only in the pixels given (x, y from the top-left).</summary>
+    private static Sprite SpriteWith(params (int X, int Y)[] visible)
+    {
+        var page = new Texture(32, 32);
+        var sprite = new Sprite(page, new RectF(8, 16, 8, 8));
+        var rgba = new byte[8 * 8 * 4];
+        foreach (var (x, y) in visible)
+            rgba.AsSpan((y * 8 + x) * 4, 4).Fill(255);
+        sprite.MeasureVisibleArea(rgba);
+        return sprite;
+    }
+
+    [Fact]
+    public void AnImageDrawsOnlyTheVisiblePartAndAPixelRoundItPlacedAndSampledAsTheWhole()
+    {
+        var sprite = SpriteWith((3, 2), (4, 3));
+        // Pixels 2..5 across and 1..4 down, of 8: from the bottom-left, x 2/8..6/8 and y 3/8..7/8.
+        Assert.Equal(new RectF(0.25f, 0.375f, 0.5f, 0.5f), sprite.VisibleArea);
+
+        var host = new HeadlessHost();
+        var sink = new Gravelume.Tests.Text.RecordingSink();
+        host.Run(() =>
+        {
+            var canvas = host.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var go = host.CreateObject("Picture", canvas);
+            go.Transform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(80, 80));
+            go.AddComponent<Image>().Sprite = sprite;
+        });
+        host.StepFrame();
+        host.Render(sink);
+        var quad = Assert.Single(sink.Meshes).Vertices;
+        var positions = quad.Select(v => v.Position).ToList();
+        Assert.Equal(new Vector2(20, 30), new Vector2(positions.Min(p => p.X), positions.Min(p => p.Y)));
+        Assert.Equal(new Vector2(60, 70), new Vector2(positions.Max(p => p.X), positions.Max(p => p.Y)));
+        // Every corner samples the page where the whole sprite's mapping puts it.
+        foreach (var v in quad)
+        {
+            var local = new Vector2(v.Position.X / 80, v.Position.Y / 80);
+            var whole = sprite.Uv(local.X, local.Y);
+            Assert.Equal(whole.X, v.Uv.X, 5);
+            Assert.Equal(whole.Y, v.Uv.Y, 5);
+        }
+    }
+
+    [Theory]
+    [InlineData(new int[0])]
+    [InlineData(new[] { 0, 0, 7, 7 })]
+    [InlineData(new[] { 1, 1, 6, 6 })]
+    public void ASpriteVisibleToItsEdgesOrNotAtAllIsDrawnWhole(int[] corners)
+    {
+        var points = Enumerable.Range(0, corners.Length / 2).Select(i => (corners[2 * i], corners[2 * i + 1])).ToArray();
+        Assert.Null(SpriteWith(points).VisibleArea);
     }
 }

@@ -125,7 +125,7 @@ public static class ArtCache
         try
         {
             if (from.ReadAtLeast(pixels.AsSpan(0, n), n, throwOnEndOfStream: false) != n) return false;
-            place.Texture.WriteRegion((int)place.Rect.X, (int)place.Rect.Y, w, h, pixels.AsSpan(0, n));
+            ArtPages.Fill(place, pixels.AsSpan(0, n));
             return true;
         }
         finally

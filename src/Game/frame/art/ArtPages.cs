@@ -76,8 +76,11 @@ public sealed class ArtPages
     }
 
     /// <summary>Writes a painted picture into the place <see cref="Reserve"/> gave it.</summary>
-    public static void Fill(Sprite place, byte[] rgba) =>
+    public static void Fill(Sprite place, ReadOnlySpan<byte> rgba)
+    {
+        place.MeasureVisibleArea(rgba);
         place.Texture.WriteRegion((int)place.Rect.X, (int)place.Rect.Y, (int)place.Rect.Width, (int)place.Rect.Height, rgba);
+    }
 
     /// <summary>Places and paints a picture at once (the ones painted on demand).</summary>
     public Sprite Add(string family, PictureRole role)
