@@ -47,7 +47,7 @@ public abstract class CityGuidanceTestBase
 
     public static IEnumerable<Case> AllCases() =>
     [
-        new(0, null, J("0 secure the first area").Point("UnlockButton101000")),
+        new(0, null, J("0 secure the first area").Point("UnlockButton101000").Point("SecureAreaPopup/Container/OkButton", press: false)),
         new(1, Done(1), J("1 repair the warehouses").Tap(HELP_CLOSE).Point("Lot101203").Point("RepairButton")
             .Point("BuildingInfoPopup/Container/ConfirmButton").Point("SpeedUpBuildingButton")),
         new(2, Done(2), J("2 recruit").Tap(REWARD_CLOSE).Point("CitizensButton").Point("RecruitButton", press: false)),

@@ -75,7 +75,7 @@ public sealed class WholeTutorialTests(ITestOutputHelper output)
         // Secure the first area: its fight pauses for two pages of help.
         AtState(s, p, TutorialScript1.STATE_SECURE_LOT_1);
         p.TapPointed("UnlockButton101000");
-        p.Tap("SecureAreaPopup/Container/OkButton");
+        p.TapPointed("SecureAreaPopup/Container/OkButton", 0.6f);
         p.WinTheFight();
         p.WaitForScene("urban_zone");
         AtState(s, p, TutorialScript1.STATE_REPAIR_WAREHOUSES);
