@@ -39,8 +39,8 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     /// </summary>
     public static readonly Vector2 TOUCH_LARGE = new(0.56f, 0.8f);
     public const float LARGE = 2.5f;
-    /// <summary>A control this many times the hand's size both ways leaves room to touch it away from its words.</summary>
-    public const float ROOMY = 2;
+    /// <summary>A control this many times the hand's size both ways (a citizen's cell, a building to pick) leaves room to touch it away from its words.</summary>
+    public const float ROOMY = 1.4f;
 
     /// <summary>The heights, from the side the hand comes from, the tip may climb to before the hand turns another way.</summary>
     private static readonly float[] REACHES = [0, 0.6f, 0.95f];

@@ -140,6 +140,8 @@ public sealed partial class TutorialScript1
                 H.Cleanup();
                 H.Touch(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, chooseAdventurePopup, exploreButton);
                 H.Touch(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, chooseAdventurePopup, adventureButton);
+                // The homestead's bar is still up over the way out: its free speed-up finishes the work and clears it.
+                H.Touch(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, speedUpButton, speedUpButton);
                 foreach (var obj in new[] { gasBar, ammoBar, moraleBar, botLeftBar, exploreButton })
                     Set(obj, true);
                 foreach (var obj in new[] { scavengeButton, raidButton, pvpButton, pvpNoticeBadge })

@@ -100,25 +100,6 @@ internal sealed class TutorialPlayer
         Log("tapped where the hand touches: " + PathOf(hit));
     }
 
-    /// <summary>Taps bare ground of the city map, as a player does to put away a lot's options.</summary>
-    public void TapGround()
-    {
-        var size = Host.ScreenSize;
-        for (float y = 0.3f; y < 0.8f; y += 0.05f)
-            for (float x = 0.2f; x < 0.9f; x += 0.1f)
-            {
-                var at = new Vector2(size.X * x, size.Y * y);
-                if (HitAt(at) is { Name: "Ground" or "BlockGround" })
-                {
-                    Host.ClickAt(at);
-                    Log("tapped the ground");
-                    Host.StepSeconds(0.4f);
-                    return;
-                }
-            }
-        throw new Xunit.Sdk.XunitException("No bare ground in view");
-    }
-
     /// <summary>How long a player waits for a hand to show the way: hands look at their rule once a second.</summary>
     public const float HAND_WAIT = 2.5f;
 

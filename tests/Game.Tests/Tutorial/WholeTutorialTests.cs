@@ -130,8 +130,11 @@ public sealed class WholeTutorialTests(ITestOutputHelper output)
         p.CloseMessages();
         AtState(s, p, TutorialScript1.STATE_LEVEL_UP);
 
-        // Story missions until level 2, each marker the hands show in turn.
-        p.TapGround();
+        // The homestead finished with its free speed-up the guide points at, then story missions until level 2,
+        // each marker the hands show in turn.
+        p.TapPointed("SpeedUpBuildingButton", 1.2f);
+        s.Client.WaitForReplies();
+        p.CloseMessages();
         p.TapPointed("ExploreButton", 1.2f);
         s.Host.StepSeconds(0.6f);
         if (s.Client.Scene == "urban_zone")
