@@ -224,17 +224,19 @@ public sealed class SkillContainer : Component
         JobStageScript.ShowText(jobStageScript.fxContainer, p.X, p.Y, p.X, p.Y + 200, NumberText(damage, weak, ricochet));
     }
 
-    // A burst's hits mostly deal the same amount: their text is made once, not once a bullet.
-    private (double Damage, bool Weak, bool Ricochet) lastNumber = (double.NaN, false, false);
-    private string lastNumberText = "";
+    // A burst's hits deal a few amounts again and again (a plain hit, a ricochet's double or triple): their texts are
+    // made once each, not once a bullet.
+    private readonly (double Damage, bool Weak, bool Ricochet, string Text)[] numberTexts = new (double, bool, bool, string)[8];
+    private int nextNumberText;
 
     public string NumberText(double damage, bool weak, bool ricochet)
     {
-        if (lastNumber != (damage, weak, ricochet))
-        {
-            lastNumber = (damage, weak, ricochet);
-            lastNumberText = "<line-height=65%>" + (weak ? WEAKNESS_LABEL : "") + MathLibrary.formatLongCurrency(damage) + (ricochet ? "!!" : "") + "</line-height>";
-        }
-        return lastNumberText;
+        foreach (var kept in numberTexts)
+            if (kept.Text != null && kept.Damage == damage && kept.Weak == weak && kept.Ricochet == ricochet)
+                return kept.Text;
+        string text = "<line-height=65%>" + (weak ? WEAKNESS_LABEL : "") + MathLibrary.formatLongCurrency(damage) + (ricochet ? "!!" : "") + "</line-height>";
+        numberTexts[nextNumberText] = (damage, weak, ricochet, text);
+        nextNumberText = (nextNumberText + 1) % numberTexts.Length;
+        return text;
     }
 }
