@@ -130,6 +130,26 @@ public class Label : Graphic
         }
     }
 
+    /// <summary>
+    /// The box the words are drawn in on the canvas, as the label aligns them in its rectangle: often much smaller
+    /// than the rectangle (a short title in a wide bar), so what lies beside the words leaves them readable.
+    /// </summary>
+    public RectF WorldTextRect
+    {
+        get
+        {
+            var rect = Transform.Rect;
+            EnsureLayout(rect.Width);
+            int h = (int)alignment % 3, v = (int)alignment / 3;
+            float top = v switch { 0 => rect.YMax, 1 => rect.Center.Y + layout.Height / 2, _ => rect.YMin + layout.Height };
+            float left = h switch { 0 => rect.XMin, 1 => rect.Center.X - layout.Width / 2, _ => rect.XMax - layout.Width };
+            var world = Transform.WorldMatrix;
+            var a = Vector2.Transform(new Vector2(left, top - layout.Height), world);
+            var b = Vector2.Transform(new Vector2(left + layout.Width, top), world);
+            return RectF.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+        }
+    }
+
     /// <summary>Height the text needs when laid out at the given width.</summary>
     public virtual float GetPreferredHeight(float width)
     {

@@ -204,6 +204,7 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
         hand.isVisibleCallback = test;
         hand.GameObject.SetParent(parent);
         hand.Transform.LocalScale = new Vector3(mirrored ? -1 : 1, 1, 1);
+        hand.Transform.LocalRotationZ = 0;
         hand.Transform.AnchorMin = hand.Transform.AnchorMax = UIBuild.MIDDLE;
         hand.Transform.AnchoredPosition = new Vector2(x, y);
         hand.Transform.SetAsLastSibling();
@@ -245,7 +246,11 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
         return hand;
     }
 
-    /// <summary>Puts the fingertip on the parent and turns the hand until the whole of it can be seen.</summary>
+    /// <summary>
+    /// Puts the fingertip on the parent and turns the hand until the whole of it can be seen. Of the ways that fit,
+    /// the first that lies on no words beside the control wins (a back button's hand would hide the first amount
+    /// under it); where every way does, the first that fits.
+    /// </summary>
     public void Aim()
     {
         var t = Transform;
@@ -261,30 +266,89 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
             at = TOUCH_LARGE;
         else if (at == TOUCH && IsLarge(parent, ROOMY) && HidesWords(parent, TOUCH, size) && !HidesWords(parent, TOUCH_LARGE, size))
             at = TOUCH_LARGE;
-        Vector3 firstScale = default;
-        Vector2 firstPosition = default;
+        List<Label>? beside = null;
+        (Vector3 Scale, float Turn, Vector2 Position)? first = null, firstFit = null;
+        foreach (var (scale, turn, tip, own) in Ways(at, size))
+        {
+            t.LocalScale = scale;
+            t.LocalRotationZ = turn;
+            t.AnchoredPosition = new Vector2((tip.X - 0.5f) * rect.Width, (tip.Y - 0.5f) * rect.Height);
+            first ??= (scale, turn, t.AnchoredPosition);
+            var r = t.WorldRect;
+            float bob = BOB_REACH * r.Width / SIZE.X;
+            if (r.XMin - bob < seen.XMin || r.YMin - bob < seen.YMin || r.XMax + bob > seen.XMax || r.YMax + bob > seen.YMax)
+                continue;
+            firstFit ??= (scale, turn, t.AnchoredPosition);
+            beside ??= WordsBeside(parent.GameObject);
+            if (!Covers(beside, r) && (own || !CoversWords(parent.GameObject, r)))
+                return;
+        }
+        // Nowhere does it fit whole (a control wider than the view): the usual way.
+        var (s, turned, p) = (firstFit ?? first)!.Value;
+        t.LocalScale = s;
+        t.LocalRotationZ = turned;
+        t.AnchoredPosition = p;
+    }
+
+    /// <summary>
+    /// Every way the hand may lie, the usual first: upright, turned the four ways, the tip climbing the control towards the
+    /// side the hand comes from before it turns; then on its side at either end of the control, the tip low or high so the
+    /// hand keeps to the row the control stands in. <c>own</c> is set where the tip is on the usual spot, which
+    /// already minds the control's own words; a hand on its side must leave them free.
+    /// </summary>
+    private static IEnumerable<(Vector3 Scale, float Turn, Vector2 Tip, bool Own)> Ways(Vector2 at, float size)
+    {
         for (int way = 0; way < 4; way++)
         {
             float sx = way % 2 == 0 ? 1 : -1, sy = way < 2 ? 1 : -1;
             float fx = sx > 0 ? at.X : 1 - at.X;
-            // Before turning, the tip climbs the control towards the side the hand comes from.
             foreach (float step in REACHES)
             {
                 float reach = Math.Max(step, at.Y);
-                float fy = sy > 0 ? reach : 1 - reach;
-                t.LocalScale = new Vector3(sx / size, sy / size, 1);
-                t.AnchoredPosition = new Vector2((fx - 0.5f) * rect.Width, (fy - 0.5f) * rect.Height);
-                if (way == 0 && step == REACHES[0])
-                    (firstScale, firstPosition) = (t.LocalScale, t.AnchoredPosition);
-                var r = t.WorldRect;
-                float bob = BOB_REACH * r.Width / SIZE.X;
-                if (r.XMin - bob >= seen.XMin && r.YMin - bob >= seen.YMin && r.XMax + bob <= seen.XMax && r.YMax + bob <= seen.YMax)
-                    return;
+                yield return (new Vector3(sx / size, sy / size, 1), 0, new Vector2(fx, sy > 0 ? reach : 1 - reach), true);
             }
         }
-        // Nowhere does it fit whole (a control wider than the view): the usual way.
-        t.LocalScale = firstScale;
-        t.AnchoredPosition = firstPosition;
+        // Turned a quarter: scaled (1, 1) the hand lies right of its tip and above it, (1, -1) left and above,
+        // (-1, 1) right and below, (-1, -1) left and below.
+        foreach (var (sx, sy) in SIDEWAYS)
+        {
+            bool right = sx * sy > 0, above = sx > 0;
+            foreach (float height in SIDE_HEIGHTS)
+                yield return (new Vector3(sx / size, sy / size, 1), 90,
+                    new Vector2(right ? 1 - SIDE_END : SIDE_END, above ? height : 1 - height), false);
+        }
+    }
+
+    /// <summary>The hand on its side: from the right above, from the right below, from the left above, from the left below.</summary>
+    private static readonly (float X, float Y)[] SIDEWAYS = [(1, 1), (-1, 1), (1, -1), (-1, -1)];
+    /// <summary>How far in from the control's end a hand on its side touches it.</summary>
+    private const float SIDE_END = 0.08f;
+    /// <summary>Where a hand on its side touches, from the edge away from the hand: the middle first, then nearer that edge.</summary>
+    private static readonly float[] SIDE_HEIGHTS = [0.5f, 0.25f, 0.05f];
+
+    /// <summary>The shown words of the layer the control is drawn in, less the control's own.</summary>
+    private static List<Label> WordsBeside(GameObject control)
+    {
+        var layer = control.Transform;
+        while (layer.Parent is not null && layer.GameObject.GetComponent<Canvas>() is not { IsSortingRoot: true })
+            layer = layer.Parent;
+        var words = new List<Label>();
+        foreach (var label in layer.GameObject.GetComponentsInChildren<Label>())
+            if (label.GameObject.ActiveInHierarchy && !IsWithin(label.GameObject, control) && label.GameObject.GetComponentInParent<HandPointer>() is null
+                && !string.IsNullOrWhiteSpace(label.PlainText))
+                words.Add(label);
+        return words;
+    }
+
+    /// <summary>Whether the rectangle lies on shown words beside the control, in the layer it is drawn in.</summary>
+    public static bool CoversWordsBeside(GameObject control, RectF area) => Covers(WordsBeside(control), area);
+
+    private static bool Covers(List<Label> words, RectF area)
+    {
+        foreach (var label in words)
+            if (label.WorldTextRect.Overlaps(area))
+                return true;
+        return false;
     }
 
     /// <summary>Whether the control is that many times larger than the hand both ways, as a whole card is at <see cref="LARGE"/>.</summary>
@@ -300,6 +364,7 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     {
         var t = Transform;
         t.LocalScale = new Vector3(1 / size, 1 / size, 1);
+        t.LocalRotationZ = 0;
         t.AnchoredPosition = new Vector2((at.X - 0.5f) * control.Rect.Width, (at.Y - 0.5f) * control.Rect.Height);
         return CoversWords(control.GameObject, t.WorldRect);
     }
@@ -308,7 +373,7 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     public static bool CoversWords(GameObject control, RectF area)
     {
         foreach (var label in control.GetComponentsInChildren<Label>())
-            if (label.GameObject.ActiveInHierarchy && label.Transform.WorldRect.Overlaps(area) && !string.IsNullOrWhiteSpace(label.PlainText))
+            if (label.GameObject.ActiveInHierarchy && !string.IsNullOrWhiteSpace(label.PlainText) && label.WorldTextRect.Overlaps(area))
                 return true;
         return false;
     }

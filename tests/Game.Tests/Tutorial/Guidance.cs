@@ -51,7 +51,8 @@ internal static class Guidance
     /// </summary>
     /// <param name="seen">What the player sees there when the control is an invisible tap area over it (a fight's boss).</param>
     /// <param name="wordsFree">The control has room for the hand beside its words, and the hand must leave them free.</param>
-    public static void AssertPointsAt(HeadlessHost host, GameObject target, string what, GameObject? seen = null, bool wordsFree = false)
+    /// <param name="besideFree">The screen leaves the hand room off the words around the control (a back button's row), and it must keep off them.</param>
+    public static void AssertPointsAt(HeadlessHost host, GameObject target, string what, GameObject? seen = null, bool wordsFree = false, bool besideFree = false)
     {
         // Hands look at their rule once a second and the bubble keeps clear of them as they come and go.
         host.StepSeconds(1.2f);
@@ -81,6 +82,8 @@ internal static class Guidance
         // A whole card is touched on its picture, leaving its words free to read.
         if (wordsFree || host.Run(() => HandPointer.IsLarge(target.Transform)))
             Assert.False(host.Run(() => HandPointer.CoversWords(target, handRect)), what + ": the hand covers the words on it");
+        if (besideFree)
+            Assert.False(host.Run(() => HandPointer.CoversWordsBeside(target, handRect)), what + ": the hand covers words beside it: " + host.Run(() => WordsUnder(target, handRect)));
         var overHand = host.DrawnAt(handRect.Center);
         Assert.True(overHand is not null && IsWithin(overHand, hand.GameObject), what + ": the hand is drawn under " + (overHand?.Name ?? "nothing"));
 
@@ -100,6 +103,11 @@ internal static class Guidance
                 what + ": the bubble at " + Describe(bubbleRect) + " covers the bar that holds the control");
         }
     }
+
+    private static string WordsUnder(GameObject target, RectF area) =>
+        string.Join(", ", target.Transform.Root.GameObject.GetComponentsInChildren<Label>()
+            .Where(l => l.GameObject.ActiveInHierarchy && !string.IsNullOrWhiteSpace(l.PlainText) && l.WorldTextRect.Overlaps(area))
+            .Select(l => "\"" + l.PlainText + "\" at " + Describe(l.WorldTextRect)));
 
     public static void AssertPointsAt(HeadlessHost host, string target) => AssertPointsAt(host, host.Get(target), target);
 

@@ -67,24 +67,24 @@ public abstract class ScreenGuidanceTestBase
         new("5", null, "map1", "map1", J("map: the first marker, then back to town")
             .Tap(HELP_CLOSE).Do("the story", CloseStory)
             .Point("Marker1001").Point("DoFightButton", press: false).Tap("JobDetailsPopup/Container/CloseButton")
-            .Do("the level-up", LevelUp).Point("BackButton", press: false)),
+            .Do("the level-up", LevelUp).Point("BackButton", press: false, besideFree: true)),
         new("5", FoughtFirstMission, "map1", "map1", J("map: the first mission's job once it was fought")
             .Tap(HELP_CLOSE).Do("the story", CloseStory).Point("Marker1001").Point("DoJobButton", press: false)),
         new("5", StarredFirstMission, "map1", "map1", J("map: a starred mission is put away for the next marker")
             .Tap(HELP_CLOSE).Do("the story", CloseStory).Tap("Marker1001").Point("JobDetailsPopup/Container/CloseButton").Point("Marker1002", press: false)),
         new("6", a => Points(a, 2), "stats", "stats", J("stats: a point, then back")
-            .Point("AddStatAtkButton").Point("AddStatAtkButton").Point("BackButton", press: false)),
+            .Point("AddStatAtkButton").Point("AddStatAtkButton").Point("BackButton", press: false, besideFree: true)),
         // Level 2 with every point spent: the server grants the research's plans.
         new("7", a => { SeededPlayer.SetLevel(a, 2); Points(a, 0); }, "tech", "tech", J("research: katana slash, its upgrade, then back")
-            .Point("TechTile1").Point("UpgradeButton").Point("UpgradeButton").Point("TechDetailsPopup/Container/OkButton").Point("BackButton", press: false)),
+            .Point("TechTile1").Point("UpgradeButton").Point("UpgradeButton").Point("TechDetailsPopup/Container/OkButton").Point("BackButton", press: false, besideFree: true)),
         new("8", null, "scavenge", "scavenge", J("scavenge: a hunt, then back")
             .Tap(HELP_CLOSE).PointAt("a free slot", s => Shown(s, "SearchButton"), wordsFree: true).PointAt("the first hunt", s => Shown(s, "CostButton"))
-            .Point("PortraitPopup/Container/OkButton").Point("BackButton", press: false)),
+            .Point("PortraitPopup/Container/OkButton").Point("BackButton", press: false, besideFree: true)),
         new("10", a => SeededPlayer.GiveItem(a, 30001, 500), "hero_packs", "hero_packs", J("hero packs: the basic pack")
-            .Point("HeroPackMenuItem").Point("PayButton_bt1").Reach("hero_roll").Do("the roll plays", s => s.Host.StepSeconds(3)).Tap("NextButton").Reach("hero_packs").Point("BackButton", press: false)),
+            .Point("HeroPackMenuItem").Point("PayButton_bt1").Reach("hero_roll").Do("the roll plays", s => s.Host.StepSeconds(3)).Tap("NextButton").Reach("hero_packs").Point("BackButton", press: false, besideFree: true)),
         new("11", a => SeededPlayer.GiveHero(a, 1, 1), "teams", "teams", J("teams: the advisers").Point("TeamMenuItem1", press: false)),
         new("11", a => SeededPlayer.GiveHero(a, 1, 1), "team_edit:1", "team_edit", J("team editor: a seat, the hero, assign, then back")
-            .Tap(HELP_CLOSE).Point("Seat1").PointAt("the first hero", FirstHeroToPick).Point("AssignButton").Point("BackButton", press: false)),
+            .Tap(HELP_CLOSE).Point("Seat1").PointAt("the first hero", FirstHeroToPick).Point("AssignButton").Point("BackButton", press: false, besideFree: true)),
     ];
 
     protected static TheoryData<Case> Cases(int from, int count)
