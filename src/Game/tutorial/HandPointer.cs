@@ -294,7 +294,7 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     /// Every way the hand may lie, the usual first: upright, turned the four ways, the tip climbing the control towards the
     /// side the hand comes from before it turns; then on its side at either end of the control, the tip low or high so the
     /// hand keeps to the row the control stands in. <c>own</c> is set where the tip is on the usual spot, which
-    /// already minds the control's own words; a hand on its side must leave them free.
+    /// already minds the control's own words; a hand anywhere else must leave them free.
     /// </summary>
     private static IEnumerable<(Vector3 Scale, float Turn, Vector2 Tip, bool Own)> Ways(Vector2 at, float size)
     {
@@ -305,7 +305,7 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
             foreach (float step in REACHES)
             {
                 float reach = Math.Max(step, at.Y);
-                yield return (new Vector3(sx / size, sy / size, 1), 0, new Vector2(fx, sy > 0 ? reach : 1 - reach), true);
+                yield return (new Vector3(sx / size, sy / size, 1), 0, new Vector2(fx, sy > 0 ? reach : 1 - reach), step == REACHES[0]);
             }
         }
         // Turned a quarter: scaled (1, 1) the hand lies right of its tip and above it, (1, -1) left and above,
