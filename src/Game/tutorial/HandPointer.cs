@@ -249,7 +249,7 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     /// <summary>
     /// Puts the fingertip on the parent and turns the hand until the whole of it can be seen. Of the ways that fit,
     /// the first that lies on no words beside the control wins (a back button's hand would hide the first amount
-    /// under it); where every way does, the first that fits.
+    /// under it); where every way does, the one that hides the least of them.
     /// </summary>
     public void Aim()
     {
@@ -266,9 +266,12 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
             at = TOUCH_LARGE;
         else if (at == TOUCH && IsLarge(parent, ROOMY) && HidesWords(parent, TOUCH, size) && !HidesWords(parent, TOUCH_LARGE, size))
             at = TOUCH_LARGE;
-        List<Label>? beside = null;
-        (Vector3 Scale, float Turn, Vector2 Position)? first = null, firstFit = null;
-        foreach (var (scale, turn, tip, own) in Ways(at, size))
+        List<Label>? beside = null, words = null;
+        (Vector3 Scale, float Turn, Vector2 Position)? first = null, best = null;
+        float least = float.MaxValue;
+        bool roomy = IsLarge(parent, ROOMY);
+        var onScreen = parent.WorldRect;
+        foreach (var (scale, turn, tip, own) in Ways(at, size, roomy))
         {
             t.LocalScale = scale;
             t.LocalRotationZ = turn;
@@ -278,13 +281,20 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
             float bob = BOB_REACH * r.Width / SIZE.X;
             if (r.XMin - bob < seen.XMin || r.YMin - bob < seen.YMin || r.XMax + bob > seen.XMax || r.YMax + bob > seen.YMax)
                 continue;
-            firstFit ??= (scale, turn, t.AnchoredPosition);
+            // On a roomy control the hand keeps mostly to it: one lying over the next tile reads as pointing there.
+            if (roomy && !own && !MostlyOn(r, onScreen))
+                continue;
             beside ??= WordsBeside(parent.GameObject);
-            if (!Covers(beside, r) && (own || !CoversWords(parent.GameObject, r)))
+            float hidden = Covered(beside, r);
+            if (!own)
+                hidden += Covered(words ??= ShownWords(parent.GameObject), r);
+            if (hidden == 0)
                 return;
+            if (hidden < least)
+                (least, best) = (hidden, (scale, turn, t.AnchoredPosition));
         }
         // Nowhere does it fit whole (a control wider than the view): the usual way.
-        var (s, turned, p) = (firstFit ?? first)!.Value;
+        var (s, turned, p) = (best ?? first)!.Value;
         t.LocalScale = s;
         t.LocalRotationZ = turned;
         t.AnchoredPosition = p;
@@ -293,10 +303,11 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     /// <summary>
     /// Every way the hand may lie, the usual first: upright, turned the four ways, the tip climbing the control towards the
     /// side the hand comes from before it turns; then on its side at either end of the control, the tip low or high so the
-    /// hand keeps to the row the control stands in. <c>own</c> is set where the tip is on the usual spot, which
-    /// already minds the control's own words; a hand anywhere else must leave them free.
+    /// hand keeps to the row the control stands in; on a roomy control (a tile, a seat), last, anywhere on it.
+    /// <c>own</c> is set where the tip is on the usual spot of a small control, which already minds its own words
+    /// as well as a button's size allows; a hand anywhere else, or on a roomy control, must leave them free.
     /// </summary>
-    private static IEnumerable<(Vector3 Scale, float Turn, Vector2 Tip, bool Own)> Ways(Vector2 at, float size)
+    private static IEnumerable<(Vector3 Scale, float Turn, Vector2 Tip, bool Own)> Ways(Vector2 at, float size, bool roomy)
     {
         for (int way = 0; way < 4; way++)
         {
@@ -305,7 +316,7 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
             foreach (float step in REACHES)
             {
                 float reach = Math.Max(step, at.Y);
-                yield return (new Vector3(sx / size, sy / size, 1), 0, new Vector2(fx, sy > 0 ? reach : 1 - reach), step == REACHES[0]);
+                yield return (new Vector3(sx / size, sy / size, 1), 0, new Vector2(fx, sy > 0 ? reach : 1 - reach), step == REACHES[0] && !roomy);
             }
         }
         // Turned a quarter: scaled (1, 1) the hand lies right of its tip and above it, (1, -1) left and above,
@@ -317,7 +328,20 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
                 yield return (new Vector3(sx / size, sy / size, 1), 90,
                     new Vector2(right ? 1 - SIDE_END : SIDE_END, above ? height : 1 - height), false);
         }
+        if (!roomy)
+            yield break;
+        // Its words may leave a corner free: the top corners first, where a hand hanging down reads as pointing.
+        foreach (float y in SPOTS)
+            foreach (float x in SPOTS)
+                for (int way = 0; way < 4; way++)
+                {
+                    float sx = way % 2 == 0 ? 1 : -1, sy = way < 2 ? 1 : -1;
+                    yield return (new Vector3(sx / size, sy / size, 1), 0, new Vector2(sx > 0 ? x : 1 - x, sy > 0 ? y : 1 - y), false);
+                }
     }
+
+    /// <summary>Where on a roomy control the tip may go, from the side the hand comes from: its far end first.</summary>
+    private static readonly float[] SPOTS = [0.96f, 0.85f, 0.75f, 0.62f, 0.5f, 0.38f, 0.25f, 0.15f, 0.04f];
 
     /// <summary>The hand on its side: from the right above, from the right below, from the left above, from the left below.</summary>
     private static readonly (float X, float Y)[] SIDEWAYS = [(1, 1), (-1, 1), (1, -1), (-1, -1)];
@@ -340,15 +364,35 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
         return words;
     }
 
-    /// <summary>Whether the rectangle lies on shown words beside the control, in the layer it is drawn in.</summary>
-    public static bool CoversWordsBeside(GameObject control, RectF area) => Covers(WordsBeside(control), area);
-
-    private static bool Covers(List<Label> words, RectF area)
+    private static bool MostlyOn(RectF hand, RectF control)
     {
+        var on = hand.Intersect(control);
+        return on.Width > 0 && on.Height > 0 && on.Width * on.Height * 2 >= hand.Width * hand.Height;
+    }
+
+    /// <summary>Whether the rectangle lies on shown words beside the control, in the layer it is drawn in.</summary>
+    public static bool CoversWordsBeside(GameObject control, RectF area) => Covered(WordsBeside(control), area) > 0;
+
+    private static List<Label> ShownWords(GameObject control)
+    {
+        var words = new List<Label>();
+        foreach (var label in control.GetComponentsInChildren<Label>())
+            if (label.GameObject.ActiveInHierarchy && !string.IsNullOrWhiteSpace(label.PlainText))
+                words.Add(label);
+        return words;
+    }
+
+    /// <summary>How much of the words the rectangle lies on, as area: where no way is clear, the one hiding least.</summary>
+    private static float Covered(List<Label> words, RectF area)
+    {
+        float hidden = 0;
         foreach (var label in words)
-            if (label.WorldTextRect.Overlaps(area))
-                return true;
-        return false;
+        {
+            var on = label.WorldTextRect.Intersect(area);
+            if (on.Width > 0 && on.Height > 0)
+                hidden += on.Width * on.Height;
+        }
+        return hidden;
     }
 
     /// <summary>Whether the control is that many times larger than the hand both ways, as a whole card is at <see cref="LARGE"/>.</summary>

@@ -1,6 +1,7 @@
 using Gravelume.Engine;
 using Gravelume.Game.Heroes;
 using Gravelume.Game.Missions.Map;
+using Gravelume.Game.Tutorial;
 using Gravelume.LocalServer;
 using Gravelume.LocalServer.Economy;
 using Gravelume.Tests.Heroes;
@@ -60,6 +61,15 @@ public abstract class ScreenGuidanceTestBase
         a.State<Gravelume.LocalServer.Missions.MissionsState>(Gravelume.LocalServer.Missions.MissionsModule.MISSIONS_KEY).Missions[1001] =
             new Gravelume.LocalServer.Missions.MissionRow { Stars = 1, Completion = 0, LastUpdated = 3_000_000_000 };
 
+    /// <summary>A tile's words fill it: the hand keeps at least to its picture's side, off what the research does.</summary>
+    private static void DescriptionFree(TutorialSession s)
+    {
+        s.Host.StepSeconds(1.2f);
+        var hand = Assert.Single(Guidance.ShownHands(s.Host));
+        var description = s.Host.Get("TechTile1").FindDeep("DescText")!;
+        Assert.False(s.Host.Run(() => HandPointer.CoversWords(description, hand.Transform.WorldRect)), "the hand covers katana slash's description");
+    }
+
     private static void Points(GameAccount a, int points) => a.State<StatsState>(EconomyAccounts.STATS_KEY).StatPoints = points;
 
     public static IEnumerable<Case> AllCases() =>
@@ -76,7 +86,7 @@ public abstract class ScreenGuidanceTestBase
             .Point("AddStatAtkButton").Point("AddStatAtkButton").Point("BackButton", press: false, besideFree: true)),
         // Level 2 with every point spent: the server grants the research's plans.
         new("7", a => { SeededPlayer.SetLevel(a, 2); Points(a, 0); }, "tech", "tech", J("research: katana slash, its upgrade, then back")
-            .Point("TechTile1").Point("UpgradeButton").Point("UpgradeButton").Point("TechDetailsPopup/Container/OkButton").Point("BackButton", press: false, besideFree: true)),
+            .Do("katana slash's description reads beside the hand", DescriptionFree).Point("TechTile1").Point("UpgradeButton").Point("UpgradeButton").Point("TechDetailsPopup/Container/OkButton").Point("BackButton", press: false, besideFree: true)),
         new("8", null, "scavenge", "scavenge", J("scavenge: a hunt, then back")
             .Tap(HELP_CLOSE).PointAt("a free slot", s => Shown(s, "SearchButton"), wordsFree: true).PointAt("the first hunt", s => Shown(s, "CostButton"))
             .Point("PortraitPopup/Container/OkButton").Point("BackButton", press: false, besideFree: true)),
@@ -84,7 +94,7 @@ public abstract class ScreenGuidanceTestBase
             .Point("HeroPackMenuItem").Point("PayButton_bt1").Reach("hero_roll").Do("the roll plays", s => s.Host.StepSeconds(3)).Tap("NextButton").Reach("hero_packs").Point("BackButton", press: false, besideFree: true)),
         new("11", a => SeededPlayer.GiveHero(a, 1, 1), "teams", "teams", J("teams: the advisers").Point("TeamMenuItem1", press: false)),
         new("11", a => SeededPlayer.GiveHero(a, 1, 1), "team_edit:1", "team_edit", J("team editor: a seat, the hero, assign, then back")
-            .Tap(HELP_CLOSE).Point("Seat1").PointAt("the first hero", FirstHeroToPick).Point("AssignButton").Point("BackButton", press: false, besideFree: true)),
+            .Tap(HELP_CLOSE).PointAt("Seat1", s => s.Host.Get("Seat1"), wordsFree: true).PointAt("the first hero", FirstHeroToPick, wordsFree: true).Point("AssignButton").Point("BackButton", press: false, besideFree: true)),
     ];
 
     protected static TheoryData<Case> Cases(int from, int count)
