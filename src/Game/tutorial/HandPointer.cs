@@ -285,13 +285,15 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
             if (roomy && !own && !MostlyOn(r, onScreen))
                 continue;
             beside ??= WordsBeside(parent.GameObject);
+            // Its own words weigh most: the player reads them to know what the hand asks for.
             float hidden = Covered(beside, r);
             if (!own)
-                hidden += Covered(words ??= ShownWords(parent.GameObject), r);
+                hidden += OWN_WORDS_WEIGHT * Covered(words ??= ShownWords(parent.GameObject), r);
+            if (hidden >= least || !own && !TakesTapAtTip(parent.GameObject))
+                continue;
             if (hidden == 0)
                 return;
-            if (hidden < least)
-                (least, best) = (hidden, (scale, turn, t.AnchoredPosition));
+            (least, best) = (hidden, (scale, turn, t.AnchoredPosition));
         }
         // Nowhere does it fit whole (a control wider than the view): the usual way.
         var (s, turned, p) = (best ?? first)!.Value;
@@ -362,6 +364,16 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
                 && !string.IsNullOrWhiteSpace(label.PlainText))
                 words.Add(label);
         return words;
+    }
+
+    /// <summary>How much more hiding the control's own words counts than hiding words beside it.</summary>
+    private const float OWN_WORDS_WEIGHT = 100;
+
+    /// <summary>Whether a tap where the fingertip is would press the control: a cell often takes taps only on its picture.</summary>
+    private bool TakesTapAtTip(GameObject control)
+    {
+        var hit = Host.Renderer.Raycast(Transform.LocalToScreen(Vector2.Zero));
+        return hit is not null && (IsWithin(hit, control) || IsWithin(control, hit));
     }
 
     private static bool MostlyOn(RectF hand, RectF control)
