@@ -17,13 +17,18 @@ public sealed class TutorialPopup : Component
     public const float SPEECH_SECS = 15f;
     public const int GUIDE_HERO_ID = 1;
 
-    /// <summary>The bubble's two places, low on the screen and high on it; it stands in one of them.</summary>
+    /// <summary>
+    /// The bubble's places, low on the screen, high on it and in the middle; it stands in one of them. The middle
+    /// one lies under the city's objectives (their bottom is 650 down), for when a hand is low and they are shown.
+    /// </summary>
     public static readonly Vector2 SIZE = new(1040, 330);
-    public const float BOTTOM_GAP = 230, TOP_GAP = 200;
+    public const float BOTTOM_GAP = 230, TOP_GAP = 200, MIDDLE_GAP = 670;
 
     public Canvas canvas = null!;
     public BannerFX bannerFX = null!;
-    public RectTransform lowPlace = null!, highPlace = null!;
+    public RectTransform lowPlace = null!, highPlace = null!, middlePlace = null!;
+    /// <summary>What the bubble keeps off while it is shown and another place is free (the city's objectives).</summary>
+    public GameObject? keepOff;
     public Label speechText = null!;
     public GameObject? targetObject;
     public float counter;
@@ -98,17 +103,32 @@ public sealed class TutorialPopup : Component
 
     /// <summary>
     /// The bubble never covers what a hand points at: it stands low on the screen unless a shown hand, or the
-    /// control under it, lies in that place while the high place is free; then it stands high until a hand comes
-    /// into that place in turn. A fresh speech starts from the low place.
+    /// control under it, lies in that place while another is free; then it stands high, or in the middle where high
+    /// would cover what it keeps off, until a hand comes into that place in turn. A fresh speech starts from the
+    /// low place.
     /// </summary>
     private void KeepClear(bool fresh)
     {
-        var here = Transform.Parent == highPlace && !(fresh && !Pointed(lowPlace.WorldRect)) ? highPlace : lowPlace;
-        var other = here == lowPlace ? highPlace : lowPlace;
-        if (Pointed(here.WorldRect) && !Pointed(other.WorldRect))
-            here = other;
+        var current = fresh ? lowPlace : Transform.Parent ?? lowPlace;
+        RectTransform? here = null;
+        int least = int.MaxValue;
+        foreach (var place in (ReadOnlySpan<RectTransform>)[current, lowPlace, highPlace, middlePlace])
+        {
+            int cost = Cost(place);
+            if (cost < least)
+                (least, here) = (cost, place);
+        }
         if (Transform.Parent != here)
-            GameObject.SetParent(here.GameObject);
+            GameObject.SetParent(here!.GameObject);
+    }
+
+    /// <summary>What standing there hides: a hand or its control is worst, then what the bubble keeps off.</summary>
+    private int Cost(RectTransform place)
+    {
+        var r = place.WorldRect;
+        if (Pointed(r))
+            return 2;
+        return keepOff.IsAlive() && keepOff!.ActiveInHierarchy && keepOff.Transform.WorldRect.Overlaps(r) ? 1 : 0;
     }
 
     /// <summary>Whether a shown hand, the control it stands on or the bar holding that control lies in the rectangle.</summary>
@@ -155,6 +175,7 @@ public sealed class TutorialPopup : Component
         // Both places turn about their middle, so the bubble's slide, kept as a local position, fits either.
         var low = UIBuild.Node(canvasObject, "TutorialPopupLow").Place(UIBuild.BOTTOM, new Vector2(0, BOTTOM_GAP + SIZE.Y / 2), SIZE, UIBuild.MIDDLE);
         var high = UIBuild.Node(canvasObject, "TutorialPopupHigh").Place(UIBuild.TOP, new Vector2(0, -TOP_GAP - SIZE.Y / 2), SIZE, UIBuild.MIDDLE);
+        var middle = UIBuild.Node(canvasObject, "TutorialPopupMiddle").Place(UIBuild.TOP, new Vector2(0, -MIDDLE_GAP - SIZE.Y / 2), SIZE, UIBuild.MIDDLE);
         var root = UIBuild.Node(low, "TutorialPopup").Fill();
         var bubble = UIBuild.Image(root, "SpeechBubble", assets?.GetOrMake(TutorialPainter.BubbleRole)).Fill(150, 0, 0, 0);
         bubble.RaycastTarget = false;
@@ -166,6 +187,7 @@ public sealed class TutorialPopup : Component
         var popup = root.AddComponent<TutorialPopup>();
         popup.lowPlace = low.Transform;
         popup.highPlace = high.Transform;
+        popup.middlePlace = middle.Transform;
         popup.canvas = canvasObject.GetComponent<Canvas>()!;
         popup.speechText = UIBuild.Label(root, "SpeechText", "", 36, TextAlignment.MiddleLeft, UIBuild.TEXT_COLOR).Fill(270, 84, 40, 24);
         popup.speechText.WordWrap = true;

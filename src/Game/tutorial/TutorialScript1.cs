@@ -86,6 +86,8 @@ public sealed partial class TutorialScript1 : Component
     protected override void Start()
     {
         mainThread = MainThread.INSTANCE!;
+        // The objectives say what the step is for: the guide talks beside them, never over them.
+        mainThread.tutorialPopup.keepOff = mainObjectivesBar?.GameObject;
         itemDetailsPopup = mainThread.itemDetailsPopup;
         userData = mainThread.userData;
         if (!TutorialProgress.Has(userData))

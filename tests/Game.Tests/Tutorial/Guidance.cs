@@ -101,6 +101,11 @@ internal static class Guidance
             Assert.False(bubbleRect.Overlaps(handRect), what + ": the bubble at " + Describe(bubbleRect) + " covers the hand at " + Describe(handRect));
             Assert.False(host.Run(() => TutorialPopup.HolderIn(target.Transform.Parent, bubbleRect)),
                 what + ": the bubble at " + Describe(bubbleRect) + " covers the bar that holds the control");
+            // The objectives say what the step is for: the bubble stays off them.
+            var objectives = host.Find("MainObjectivesBar");
+            if (objectives is not null && host.Run(() => objectives.ActiveInHierarchy))
+                Assert.False(bubbleRect.Overlaps(RectOf(host, objectives)), what + ": the bubble at " + Describe(bubbleRect) + " covers the objectives at "
+                    + Describe(RectOf(host, objectives)) + " (hand at " + Describe(handRect) + ", control at " + Describe(targetRect) + ")");
         }
     }
 
