@@ -120,6 +120,24 @@ public sealed class TutorialPopup : Component
         }
         if (Transform.Parent != here)
             GameObject.SetParent(here!.GameObject);
+        // A popup come over the bubble that holds a hand of its own says what to do there: the bubble, dimmed
+        // under it, would only be noise, so it steps aside until the popup goes.
+        float alpha = HandAbove() ? 0 : 1;
+        foreach (var place in (ReadOnlySpan<RectTransform>)[lowPlace, highPlace, middlePlace])
+            if (place.GameObject.GetComponent<CanvasGroup>() is { } group && group.Alpha != alpha)
+                group.Alpha = alpha;
+    }
+
+    /// <summary>Whether a shown hand stands in a layer drawn above the bubble's.</summary>
+    private bool HandAbove()
+    {
+        var hands = ObjectPool<HandPointer>.Of(Host).actives;
+        if (hands is null)
+            return false;
+        foreach (var hand in hands)
+            if (hand.IsAlive() && hand.container.ActiveInHierarchy && hand.canvas.OverrideSorting && hand.canvas.SortingOrder > canvas.SortingOrder)
+                return true;
+        return false;
     }
 
     /// <summary>What standing there hides: a hand or its control is worst, then what the bubble keeps off.</summary>
@@ -188,6 +206,8 @@ public sealed class TutorialPopup : Component
         popup.lowPlace = low.Transform;
         popup.highPlace = high.Transform;
         popup.middlePlace = middle.Transform;
+        foreach (var place in new[] { low, high, middle })
+            place.AddComponent<CanvasGroup>();
         popup.canvas = canvasObject.GetComponent<Canvas>()!;
         popup.speechText = UIBuild.Label(root, "SpeechText", "", 36, TextAlignment.MiddleLeft, UIBuild.TEXT_COLOR).Fill(270, 84, 40, 24);
         popup.speechText.WordWrap = true;

@@ -101,6 +101,11 @@ internal static class Guidance
             Assert.False(bubbleRect.Overlaps(handRect), what + ": the bubble at " + Describe(bubbleRect) + " covers the hand at " + Describe(handRect));
             Assert.False(host.Run(() => TutorialPopup.HolderIn(target.Transform.Parent, bubbleRect)),
                 what + ": the bubble at " + Describe(bubbleRect) + " covers the bar that holds the control");
+            // Shown at all, it is read: never dimmed under a popup come over it.
+            var middle = bubbleRect.Center;
+            var drawnBubble = host.DrawnAt(middle, o => IsWithin(o, bubble) || IsWithin(bubble, o));
+            var over = host.DrawnAt(middle, o => !IsHand(o));
+            Assert.True(drawnBubble is null || IsWithin(over, bubble), what + ": the bubble shows under " + (over?.Name ?? "nothing"));
             // The objectives say what the step is for: the bubble stays off them.
             var objectives = host.Find("MainObjectivesBar");
             if (objectives is not null && host.Run(() => objectives.ActiveInHierarchy))
