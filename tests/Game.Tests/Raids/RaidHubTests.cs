@@ -103,6 +103,25 @@ public sealed class RaidHubTests : IDisposable
         Assert.Matches(@"^\d", s.Host.LabelText("PinnedRaidButton/TimeLeftText"));
     }
 
+    /// <summary>How tall the label's letters stand on the screen: its laid-out size (after any shrinking) at the scale it is drawn.</summary>
+    private float DrawnLetters(string label) => s.Host.Run(() =>
+    {
+        var l = s.Host.Get(label).GetComponent<Gravelume.Engine.Label>()!;
+        float scale = l.Transform.WorldMatrix.M22 / l.Transform.Root.WorldMatrix.M22;
+        return l.Layout.Pieces.Max(p => p.FontSize) * scale;
+    });
+
+    [Fact]
+    public void TheEmptyPinnedCardsWordsReadAsLargeAsTheDocksCaptions()
+    {
+        s.Host.StepSeconds(1.2f);
+        Assert.Equal(PinnedRaidButton.JOIN_TEXT, s.Host.LabelText("PinnedRaidButton/LabelText"));
+        float caption = DrawnLetters("CitizensButton/Caption");
+        Assert.True(DrawnLetters("PinnedRaidButton/LabelText") >= caption,
+            "\"Join A Raid\" stands " + DrawnLetters("PinnedRaidButton/LabelText").ToString(CultureInfo.InvariantCulture) + " tall, the dock's captions "
+            + caption.ToString(CultureInfo.InvariantCulture));
+    }
+
     [Fact]
     public void ALockedTypeThenAKeyCreatesARaidThatThePinnedCardShows()
     {

@@ -31,6 +31,13 @@ public sealed class PinnedRaidButton : StaticFormItem
     private RaidSummary? shownRaid;
     private RaidDetails? shownDetails;
     private string shownName = "";
+    /// <summary>Whether the label wears the empty card's look (see <see cref="Look(bool)"/>).</summary>
+    private bool emptyLook;
+
+    /// <summary>A raid's name: one line over the time and the bar.</summary>
+    private static readonly (float Size, Vector2 Position, Vector2 Box) NAME_LOOK = (32, new Vector2(0, 66), new Vector2(280, 48));
+    /// <summary>The empty card's call: large, on two lines across the foot the time and the bar leave free, so it reads at the deals column's scale.</summary>
+    private static readonly (float Size, Vector2 Position, Vector2 Box) EMPTY_LOOK = (64, new Vector2(0, 12), new Vector2(284, 158));
 
     /// <summary>The first raid of the player's list that still runs, else the first whose rewards wait; none without.</summary>
     public static RaidSummary? FindJoinedRaid(RaidCache cache) =>
@@ -53,11 +60,13 @@ public sealed class PinnedRaidButton : StaticFormItem
             plusIcon.SetActive(true);
             pinIcon.SetActive(false);
             portrait.GameObject.SetActive(false);
+            Look(true);
             labelText.Text = JOIN_TEXT;
             timeLeftText.Text = "";
             progressFillBar.FillAmount = 0;
             return;
         }
+        Look(false);
         plusIcon.SetActive(false);
         pinIcon.SetActive(raid == pinnedRaid);
         portrait.GameObject.SetActive(true);
@@ -118,6 +127,17 @@ public sealed class PinnedRaidButton : StaticFormItem
         }
     }
 
+    private void Look(bool empty)
+    {
+        if (emptyLook == empty)
+            return;
+        emptyLook = empty;
+        var (size, position, box) = empty ? EMPTY_LOOK : NAME_LOOK;
+        labelText.FontSize = size;
+        labelText.Transform.AnchoredPosition = position;
+        labelText.Transform.SizeDelta = box;
+    }
+
     public static PinnedRaidButton Build(GameObject parent, Vector2 position)
     {
         PinnedRaidButton card = null!;
@@ -131,12 +151,12 @@ public sealed class PinnedRaidButton : StaticFormItem
         card.portrait = UIBuild.Image(obj, "Portrait", null, Color.White).Place(UIBuild.TOP, new Vector2(0, -14), new Vector2(180, 180));
         card.portrait.PreserveAspect = true;
         card.portrait.RaycastTarget = false;
-        card.plusIcon = EconomyLook.Icon(obj, "PlusIcon", "iconPlus", Color.White).Place(UIBuild.TOP, new Vector2(0, -30), new Vector2(150, 150)).GameObject;
+        card.plusIcon = EconomyLook.Icon(obj, "PlusIcon", "iconPlus", Color.White).Place(UIBuild.TOP, new Vector2(0, -16), new Vector2(110, 110)).GameObject;
         var pin = EconomyLook.Icon(obj, "PinIcon", "iconPin", Color.White).Place(UIBuild.TOP_RIGHT, new Vector2(-6, -6), new Vector2(70, 70), UIBuild.TOP_RIGHT);
         pin.RaycastTarget = false;
         card.pinIcon = pin.GameObject;
-        card.labelText = UIBuild.Label(obj, "LabelText", "", 32, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
-            .Place(UIBuild.BOTTOM, new Vector2(0, 66), new Vector2(280, 48));
+        card.labelText = UIBuild.Label(obj, "LabelText", "", NAME_LOOK.Size, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
+            .Place(UIBuild.BOTTOM, NAME_LOOK.Position, NAME_LOOK.Box);
         card.labelText.Bold = true;
         card.labelText.ShrinkToFit = true;
         var barBack = UIBuild.Image(obj, "ProgressBack", null, new Color(0.05f, 0.04f, 0.04f, 1)).Place(UIBuild.BOTTOM, new Vector2(0, 48), new Vector2(260, 16));
