@@ -19,6 +19,7 @@ public sealed partial class TutorialScript1
         t.dragHotspot = screen.cityMap;
         t.pinchZoomHandler = screen.zoomHandler;
         t.mainObjectivesBar = screen.mainObjectivesBar;
+        t.zoneScript = screen;
         t.zoneBlock1 = Find("ZoneBlock101000");
         t.zoneBlock1Unlock = Find("UnlockButton101000");
         t.secureAreaPopup = screen.secureAreaPopup.GameObject;

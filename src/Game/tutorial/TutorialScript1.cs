@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Gravelume.Engine;
 using Gravelume.Game.City;
@@ -56,6 +57,7 @@ public sealed partial class TutorialScript1 : Component
     public CityMap? dragHotspot;
     public PinchZoomHandler? pinchZoomHandler;
     public MainObjectivesBar? mainObjectivesBar;
+    public ZoneScript? zoneScript;
     public GameObject? zoneBlock1, zoneBlock1Unlock, secureAreaPopup;
     public Button? userLevelButton;
     public GameObject? gasBar, ammoBar, moraleBar, dealsBar, settingsButton, dmButton, botLeftBar, botRightBar;
@@ -131,6 +133,10 @@ public sealed partial class TutorialScript1 : Component
             }
             if (state < STATE_INIT || state > STATE_RAID_BOSS)
                 return;
+            // Back from a won fight the city claims its block first: its answer decides between the fight's line
+            // and the next step's, so neither flashes up before it.
+            if (state == STATE_INIT && ClaimsWonBlock())
+                return;
             if (state > STATE_INIT && !GatePasses(state))
             {
                 TickObjectives();
@@ -140,6 +146,24 @@ public sealed partial class TutorialScript1 : Component
             state = state == STATE_RAID_BOSS ? STATE_DONE : state + 1;
         }
     }
+
+    /// <summary>
+    /// Whether this visit of the city carries a block its fight won, its claim not yet settled: the city starts the
+    /// claim from its link once it starts itself (after this), and settles it by forgetting the block.
+    /// </summary>
+    private bool ClaimsWonBlock()
+    {
+        if (!int.TryParse(mainThread.historyTracker.GetCurrentLinkParam(1), NumberStyles.Integer, CultureInfo.InvariantCulture, out var blockID) || blockID <= 0)
+            return false;
+        if (zoneScript is not { } city)
+            return false;
+        if (city.zoneBlockIDAttempt > 0)
+            claimSeen = true;
+        return city.zoneBlockIDAttempt > 0 || !claimSeen;
+    }
+
+    /// <summary>The city was seen claiming a won block on this visit.</summary>
+    private bool claimSeen;
 
     public void HideMainObjectives()
     {

@@ -272,6 +272,28 @@ public sealed class CityTutorialTests
         Assert.True(s.Host.Run(() => s.Host.FindObjectOfType<Gravelume.Game.Missions.JobStageScript>()!.Enabled));
     }
 
+    [Fact]
+    public void BackFromTheWonAreaFightTheGuideNeverRepeatsTheFightsLine()
+    {
+        using var s = new TutorialSession("Fighter2");
+        var p = new TutorialPlayer(s);
+        s.Host.Click("UnlockButton101000");
+        s.Host.StepSeconds(0.5f);
+        s.Host.Click("SecureAreaPopup/Container/OkButton");
+        p.WinTheFight();
+        // Frame by frame from the city's first one until the block's claim is answered and the next step speaks.
+        s.Client.WaitFor(() => s.Client.Scene == "urban_zone", "the city");
+        string said = "";
+        for (int frame = 0; frame < 400 && !said.StartsWith(RichTextPlain(TutorialScript1.SPEECH_REPAIR)[..20], StringComparison.Ordinal); frame++)
+        {
+            var bubble = s.Host.Find("TutorialPopup");
+            said = bubble is not null && s.Host.Run(() => bubble.ActiveInHierarchy) ? s.Host.LabelText("TutorialPopup/SpeechText") : "";
+            Assert.NotEqual(RichTextPlain(TutorialScript1.SPEECH_SECURE_AREA), said);
+            s.Host.StepFrame();
+        }
+        Assert.Equal(TutorialScript1.STATE_REPAIR_WAREHOUSES, s.State);
+    }
+
     /// <summary>Everything the tutorial's gates read, fetched again without leaving the city.</summary>
     private static void ReloadCaches(TutorialSession s)
     {
