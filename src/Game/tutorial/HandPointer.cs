@@ -295,7 +295,7 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
                 return;
             (least, best) = (hidden, (scale, turn, t.AnchoredPosition));
         }
-        // Nowhere does it fit whole (a control wider than the view): the usual way.
+        // No way is clear: the one hiding least; nowhere does it fit whole (a control wider than the view): the usual way.
         var (s, turned, p) = (best ?? first)!.Value;
         t.LocalScale = s;
         t.LocalRotationZ = turned;
@@ -426,13 +426,7 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     }
 
     /// <summary>Whether the rectangle lies on a shown label of the object that has something written.</summary>
-    public static bool CoversWords(GameObject control, RectF area)
-    {
-        foreach (var label in control.GetComponentsInChildren<Label>())
-            if (label.GameObject.ActiveInHierarchy && !string.IsNullOrWhiteSpace(label.PlainText) && label.WorldTextRect.Overlaps(area))
-                return true;
-        return false;
-    }
+    public static bool CoversWords(GameObject control, RectF area) => Covered(ShownWords(control), area) > 0;
 
     /// <summary>How much larger than the screen's own units the object draws: 1 on a plain screen, less in a scaled list.</summary>
     private static float ScaleOnScreen(RectTransform obj)
