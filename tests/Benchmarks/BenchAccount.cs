@@ -29,6 +29,19 @@ internal static class BenchAccount
         file.Save();
     }
 
+    /// <summary>The font a benchmark's window draws with: the shipped one, else the system's copy of it.</summary>
+    public static readonly string[] WINDOW_FONTS =
+        [Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"), "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"];
+
+    /// <summary>Makes <paramref name="host"/> the desktop client of that player, ready to be opened in a window.</summary>
+    public static void InstallDesktopClient(EngineHost host, string folder, LocalGameServer server, MemoryPreferences preferences)
+    {
+        DesktopPlatform.Install(host, folder, Gravelume.Game.Economy.DesktopStoreCatalogue.Products);
+        host.Preferences.Set("uid", preferences.Get("uid")!);
+        host.Preferences.Set("t", preferences.Get("t")!);
+        GameBoot.Install(host, new GameSettings { HostUrl = server.BaseUrl });
+    }
+
     /// <summary>
     /// A headless client of that player, signed in over loopback and standing in the city; <paramref name="seed"/>
     /// changes the new account on the server before the client signs in.

@@ -177,10 +177,7 @@ public static class TapBattleSkillsFrame
         var host = new EngineHost();
         try
         {
-            DesktopPlatform.Install(host, folder, Gravelume.Game.Economy.DesktopStoreCatalogue.Products);
-            host.Preferences.Set("uid", preferences.Get("uid")!);
-            host.Preferences.Set("t", preferences.Get("t")!);
-            GameBoot.Install(host, new GameSettings { HostUrl = server.BaseUrl });
+            BenchAccount.InstallDesktopClient(host, folder, server, preferences);
             var driver = host.CreateObject("TapSkillsDriver");
             host.Scenes.DontDestroyOnLoad(driver);
             var drive = driver.AddComponent<Driver>();
@@ -196,7 +193,7 @@ public static class TapBattleSkillsFrame
                 Frames = screenshot is null ? 0 : frames,
                 ScreenshotFile = screenshot is null ? null : Path.GetFullPath(screenshot),
                 Audio = false,
-                FontFiles = [Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"), "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"],
+                FontFiles = BenchAccount.WINDOW_FONTS,
             });
             if (!window.Open())
                 throw new InvalidOperationException("No window could be opened.");

@@ -52,10 +52,7 @@ public static class WindowScreens
         var host = new EngineHost();
         try
         {
-            DesktopPlatform.Install(host, folder, Gravelume.Game.Economy.DesktopStoreCatalogue.Products);
-            host.Preferences.Set("uid", preferences.Get("uid")!);
-            host.Preferences.Set("t", preferences.Get("t")!);
-            GameBoot.Install(host, new GameSettings { HostUrl = server.BaseUrl });
+            BenchAccount.InstallDesktopClient(host, folder, server, preferences);
             host.Scenes.Register(PVP_SCENE, scene => PvpFightScript.Build<FightStageFrame.IdleStage>(UIBuild.Canvas(scene.Host, "Fight")));
             using var window = new GameWindow(host, new WindowOptions
             {
@@ -63,7 +60,7 @@ public static class WindowScreens
                 Height = HEIGHT,
                 FrameCap = false,
                 Audio = false,
-                FontFiles = [Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"), "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"],
+                FontFiles = BenchAccount.WINDOW_FONTS,
             });
             if (!window.Open())
                 throw new InvalidOperationException("No window could be opened: " + window.OpenFailure);

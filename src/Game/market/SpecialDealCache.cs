@@ -39,7 +39,6 @@ public sealed class SpecialDealCache
         this.log = log;
     }
 
-
     /// <summary>
     /// Adds the deals of a reply's "sd". A deal whose content is neither an object nor an array is left out and
     /// logged; the others go in, so one damaged deal never keeps the player out of the game.
