@@ -8,10 +8,9 @@ public sealed class ChangeBatch
 {
     public enum AsideKind
     {
-        /// <summary>A copy only: nothing else is removed (a node of the old data file that was not carried over).</summary>
+        /// <summary>A copy only: nothing else is removed (a node of the old data file that was not carried over, an account's field).</summary>
         Copy,
         State,
-        Account,
         World,
     }
 
