@@ -28,7 +28,7 @@ public sealed partial class MainThread
     /// </summary>
     public void TellLaterNotice(string notice)
     {
-        pendingNotices.Enqueue((STARTUP_NOTICE_TITLE, notice));
+        pendingNotices.Enqueue((STARTUP_NOTICE_TITLE, Engine.Text.RichText.Escape(notice)));
         ShowPendingNotice();
     }
 
