@@ -27,6 +27,18 @@ public sealed class LocalGameServer : IAsyncDisposable
     public const string DAMAGED_NOTICE = "Part of the local server's saved progress could not be read and was set aside; everything else is kept.";
     /// <summary>Told to the player when the database cannot be used at all this run.</summary>
     public const string MEMORY_NOTICE = "The local server's accounts could not be opened; this run keeps its changes in memory only.";
+    /// <summary>Told to the player when another copy of the game holds the database.</summary>
+    public const string IN_USE_NOTICE = "Another copy of the game is using the local server's accounts, so this run keeps its changes in memory only. Close the other copy and start the game again to play your saved progress.";
+    /// <summary>Told to the player when the database is of a format this build does not know; it is left as it is.</summary>
+    public const string NEWER_NOTICE = "The local server's accounts were written by a newer version of the game. They are left as they are, and this run keeps its changes in memory only; play them with the newer version.";
+    /// <summary>Told to the player when the database that kept the accounts is missing or empty although players saved beside it.</summary>
+    public const string GONE_NOTICE = "The local server's saved accounts are missing: their file is gone or empty, so local accounts start afresh. If you kept a copy of local-server.db, quit the game and put it back.";
+
+    /// <summary>Told to the player when the database, a file beside it or its folder may not be written: which, and why.</summary>
+    public static string ReadOnlyNotice(string file, string why) =>
+        "The local server cannot save its accounts: " + why + " (" + file + "). It is left as it is, and this run keeps its changes in memory only; "
+        + "let it be written and start the game again to play your saved progress.";
+
     /// <summary>Told to the player when the old data file could not be carried over into the database.</summary>
     public const string NOT_CARRIED_NOTICE = "The local server's accounts could not be carried over this time; they are kept and tried again at the next start.";
 
@@ -64,7 +76,12 @@ public sealed class LocalGameServer : IAsyncDisposable
         };
         Accounts.Unwritable = WriteLog;
         DatabasePath = DatabasePathFor(dataFile);
-        database = OpenDatabase(DatabasePath);
+        var opened = DatabaseOpening.Run(DatabasePath, SaveFileIDs.Highest(saves) > 0 && !File.Exists(dataFile), WriteLog);
+        database = opened.Database;
+        closedError = opened.Error;
+        SetAsideDataFile = opened.SetAside;
+        if (opened.Notice is { } notice)
+            Tell(notice);
         if (database is not null)
         {
             switch (DataFileImport.Run(dataFile, database, WriteLog, out var unreadable, beforeImportCommit))
@@ -112,45 +129,6 @@ public sealed class LocalGameServer : IAsyncDisposable
 
     // What was wrong with the database when it was closed, or could not be opened.
     private string? closedError;
-
-    private ServerDatabase? OpenDatabase(string path)
-    {
-        try
-        {
-            return ServerDatabase.Open(path);
-        }
-        catch (Microsoft.Data.Sqlite.SqliteException e) when (IsDamage(e))
-        {
-            // Keep the damaged file for inspection and start on a new one; never write over it.
-            try
-            {
-                var aside = ServerDatabase.SetAside(path);
-                SetAsideDataFile = aside;
-                WriteLog("the database could not be read (" + e.Message + "), set aside as " + Path.GetFileName(aside));
-                Tell(LOST_NOTICE);
-                return ServerDatabase.Open(path);
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
-            {
-                WriteLog("the database could not be read (" + e.Message + ") nor set aside (" + again.Message + "); this run keeps its accounts in memory");
-                closedError = again.Message;
-                Tell(MEMORY_NOTICE);
-                return null;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
-        {
-            // A file that cannot be opened (a folder in its place, no permission, another program holding it) is left
-            // as it is; nothing this run does is written over it.
-            WriteLog("the database could not be opened (" + e.Message + "); this run keeps its accounts in memory");
-            closedError = e.Message;
-            Tell(MEMORY_NOTICE);
-            return null;
-        }
-    }
-
-    // Damage, or a file that is not a database at all; any other failure leaves the file where it is.
-    private static bool IsDamage(Microsoft.Data.Sqlite.SqliteException e) => (e.SqliteErrorCode & 0xFF) is 11 or 26;
 
     /// <summary>Told of what went wrong with the database or the data file (set aside, unreadable, refused by the disk); thread-safe.</summary>
     public Action<string>? Log { get; set; }

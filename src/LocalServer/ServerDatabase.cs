@@ -29,10 +29,13 @@ public sealed class ServerDatabase : IDisposable
     private readonly double[] commitTimes = new double[COMMIT_TIMES_KEPT];
     private long commits;
 
-    private ServerDatabase(string path, SqliteConnection connection)
+    private readonly IDisposable? held;
+
+    private ServerDatabase(string path, SqliteConnection connection, IDisposable? held)
     {
         Path = path;
         this.connection = connection;
+        this.held = held;
     }
 
     public string Path { get; }
@@ -60,11 +63,12 @@ public sealed class ServerDatabase : IDisposable
     public string? LastError { get; private set; }
 
     /// <summary>
-    /// Opens the file, making it (readable by the user alone) when it does not exist. Throws
-    /// <see cref="SqliteException"/> for a file that is not a database of ours or is damaged, and
-    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> for one that cannot be opened at all.
+    /// Opens the file, making it (readable by the user alone) when it does not exist, and holds
+    /// <paramref name="held"/> (the file's lock) until it is closed. Throws <see cref="SqliteException"/> for a file that
+    /// is not a database of ours or is damaged (<see cref="IsDamage"/>) or of a newer format (<see cref="NewerFormatException"/>),
+    /// and <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> for one that cannot be opened at all.
     /// </summary>
-    public static ServerDatabase Open(string path)
+    public static ServerDatabase Open(string path, IDisposable? held = null)
     {
         path = System.IO.Path.GetFullPath(path);
         if (!File.Exists(path))
@@ -73,18 +77,13 @@ public sealed class ServerDatabase : IDisposable
                 throw new IOException("A folder stands where the database should be: " + path);
             CreatePrivate(path);
         }
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWrite,
-            // Closing must let go of the file: a damaged one is moved aside, and tests remove their folders.
-            Pooling = false,
-            DefaultTimeout = (int)BusyTimeout.TotalSeconds,
-        }.ToString());
+        var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWrite));
         try
         {
             connection.Open();
             Execute(connection, "PRAGMA busy_timeout = " + (int)BusyTimeout.TotalMilliseconds);
+            // Read before anything is written: a newer build's file is left exactly as it was.
+            CheckFormat(connection);
             var mode = Scalar(connection, "PRAGMA journal_mode = WAL");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 throw new IOException("The database refused the write-ahead log (journal mode " + mode + ").");
@@ -93,14 +92,118 @@ public sealed class ServerDatabase : IDisposable
             Execute(connection, "PRAGMA synchronous = FULL");
             var check = Scalar(connection, "PRAGMA quick_check");
             if (check != "ok")
-                throw new SqliteException("The database is damaged: " + check, 11);
+                throw new SqliteException("The database is damaged: " + check, SQLITE_CORRUPT);
             CreateSchema(connection);
-            return new ServerDatabase(path, connection);
+            CheckRowsRead(connection);
+            return new ServerDatabase(path, connection, held);
         }
         catch
         {
             connection.Dispose();
             throw;
+        }
+    }
+
+    private const int SQLITE_CORRUPT = 11, SQLITE_NOTADB = 26;
+
+    /// <summary>Damage, or a file that is not a database at all: what a salvage is for. Any other failure leaves the file as it is.</summary>
+    public static bool IsDamage(SqliteException e) => e is not NewerFormatException && (e.SqliteErrorCode & 0xFF) is SQLITE_CORRUPT or SQLITE_NOTADB;
+
+    /// <summary>A database written by a newer build of the game: it reads, but not by this build, and is never written here.</summary>
+    public sealed class NewerFormatException(int format)
+        : SqliteException("The database has format " + format.ToString(CultureInfo.InvariantCulture) + ", this build reads up to "
+            + FORMAT.ToString(CultureInfo.InvariantCulture) + ".", 1)
+    {
+        public int Format { get; } = format;
+    }
+
+    private static string ConnectionString(string path, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = mode,
+        // Closing must let go of the file: a damaged one is moved aside, and tests remove their folders.
+        Pooling = false,
+        DefaultTimeout = (int)BusyTimeout.TotalSeconds,
+    }.ToString();
+
+    /// <summary>
+    /// The format the file at <paramref name="path"/> says it has, read without writing anything (the log beside it is
+    /// read, not folded in); null for a file that holds nothing yet. Throws <see cref="SqliteException"/> for one that does
+    /// not read.
+    /// </summary>
+    public static int? ReadFormat(string path)
+    {
+        using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+        connection.Open();
+        return StoredFormat(connection);
+    }
+
+    private static int? StoredFormat(SqliteConnection connection)
+    {
+        var tables = Tables(connection);
+        if (!tables.Contains("meta"))
+        {
+            // The meta table is made first, in the transaction that makes every table: without it there is nothing else.
+            if (tables.Count > 0)
+                throw new SqliteException("The database has tables (" + string.Join(", ", tables) + ") but no meta table.", SQLITE_CORRUPT);
+            return null;
+        }
+        var format = Scalar(connection, "SELECT value FROM meta WHERE key = 'format'");
+        if (!int.TryParse(format, NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number < 1)
+            throw new SqliteException("The database's format reads " + (format ?? "nothing") + ".", SQLITE_CORRUPT);
+        return number;
+    }
+
+    private static void CheckFormat(SqliteConnection connection)
+    {
+        if (StoredFormat(connection) is { } format && format > FORMAT)
+            throw new NewerFormatException(format);
+    }
+
+    private static HashSet<string> Tables(SqliteConnection connection)
+    {
+        var tables = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT name FROM sqlite_schema WHERE type = 'table' AND name NOT LIKE 'sqlite_%'";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+            tables.Add(reader.GetString(0));
+        return tables;
+    }
+
+    /// <summary>The columns each table of the file must have, whatever else a hand may have added.</summary>
+    internal static readonly IReadOnlyDictionary<string, string[]> Columns = new Dictionary<string, string[]>(StringComparer.OrdinalIgnoreCase)
+    {
+        ["meta"] = ["key", "value"],
+        ["accounts"] = ["id", "token", "username", "level", "friend_code", "created_at", "devices"],
+        ["states"] = ["account", "key", "value"],
+        ["world"] = ["part", "value"],
+        ["set_aside"] = ["id", "at", "place", "reason", "value"],
+    };
+
+    /// <summary>The names of the columns the table has, or an empty set when it does not exist.</summary>
+    internal static HashSet<string> ColumnsOf(SqliteConnection connection, string table)
+    {
+        var columns = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT name FROM pragma_table_info($table)";
+        command.Parameters.AddWithValue("$table", table);
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+            columns.Add(reader.GetString(0));
+        return columns;
+    }
+
+    // A table that lost a column, or a record whose header does not read, is damage found now rather than in the middle
+    // of a load; the lengths are read without the values themselves.
+    private static void CheckRowsRead(SqliteConnection connection)
+    {
+        foreach (var (table, columns) in Columns)
+        {
+            var have = ColumnsOf(connection, table);
+            if (columns.FirstOrDefault(c => !have.Contains(c)) is { } missing)
+                throw new SqliteException("The database's table " + table + " has no column " + missing + ".", SQLITE_CORRUPT);
+            Scalar(connection, "SELECT total(" + string.Join(" + ", columns.Select(c => "length(" + c + ")")) + ") FROM " + table);
         }
     }
 
@@ -118,7 +221,12 @@ public sealed class ServerDatabase : IDisposable
 
     private static void CreateSchema(SqliteConnection connection)
     {
+        bool made = StoredFormat(connection) is not null;
+        var tables = Tables(connection);
         using var transaction = connection.BeginTransaction();
+        // A file that was ours lost a table only to damage; making it anew would quietly start it empty.
+        if (made && Columns.Keys.FirstOrDefault(t => !tables.Contains(t)) is { } lost)
+            throw new SqliteException("The database has no table " + lost + ".", SQLITE_CORRUPT);
         Execute(connection, """
             CREATE TABLE IF NOT EXISTS meta (key TEXT PRIMARY KEY, value TEXT NOT NULL) WITHOUT ROWID;
             CREATE TABLE IF NOT EXISTS accounts (
@@ -130,11 +238,8 @@ public sealed class ServerDatabase : IDisposable
             CREATE TABLE IF NOT EXISTS set_aside (
                 id INTEGER PRIMARY KEY AUTOINCREMENT, at TEXT NOT NULL, place TEXT NOT NULL, reason TEXT NOT NULL, value BLOB);
             """, transaction);
-        var format = Scalar(connection, "SELECT value FROM meta WHERE key = 'format'", transaction);
-        if (format is null)
+        if (!made)
             Execute(connection, "INSERT INTO meta (key, value) VALUES ('format', '" + FORMAT.ToString(CultureInfo.InvariantCulture) + "')", transaction);
-        else if (format != FORMAT.ToString(CultureInfo.InvariantCulture))
-            throw new SqliteException("The database has format " + format + ", this build reads " + FORMAT + ".", 26);
         transaction.Commit();
     }
 
@@ -306,6 +411,7 @@ public sealed class ServerDatabase : IDisposable
         foreach (var command in new[] { insertAside, deleteState, deleteAccount, deleteWorld, upsertAccount, upsertState, upsertWorld, upsertMeta })
             command?.Dispose();
         connection.Dispose();
+        held?.Dispose();
     }
 
     /// <summary>Moves a database that will not open out of the way, with its log files, and returns its new name.</summary>

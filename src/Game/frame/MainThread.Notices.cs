@@ -25,8 +25,9 @@ public sealed partial class MainThread
     /// <summary>The executable's start-up notice, if it left one.</summary>
     public void TellStartupNotice()
     {
+        // A notice may name a file, and a folder's name is the player's to choose.
         if (Host.Settings.TryGetValue(STARTUP_NOTICE_KEY, out var notice) && notice.Length > 0)
-            TellOnce(STARTUP_NOTICE_TITLE, notice);
+            TellOnce(STARTUP_NOTICE_TITLE, Engine.Text.RichText.Escape(notice));
     }
 
     private void ShowPendingNotice()
