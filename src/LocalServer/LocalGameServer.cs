@@ -93,7 +93,7 @@ public sealed class LocalGameServer : IAsyncDisposable
                 case DataFileImport.Outcome.Refused:
                     // Nothing goes into the database this run: the file stays in charge for the next start.
                     Tell(NOT_CARRIED_NOTICE);
-                    closedError = database.LastError;
+                    closedError = database.LastError ?? "the data file was not carried over";
                     database.Dispose();
                     database = null;
                     break;
