@@ -128,6 +128,12 @@ public sealed class GameWindow : IDisposable
     /// <summary>How the last frame's time split, in milliseconds: updating, drawing, presenting.</summary>
     public (double Update, double Drawing, double Presenting) LastFrameTimes { get; private set; }
 
+    /// <summary>Keeps what the next frame draws (vertices, draw calls, clips, pictures) in <see cref="LastRecording"/>, to replay it bare.</summary>
+    public void RecordNextFrame() => sink?.RecordNextFrame();
+
+    /// <summary>The frame last kept by <see cref="RecordNextFrame"/>.</summary>
+    public FrameRecording? LastRecording => sink?.LastRecording;
+
     /// <summary>Saves the frame being made as PNG once it is drawn (a benchmark's look at each screen it walks through).</summary>
     public void SaveThisFrame(string file) => captureFile = file;
 

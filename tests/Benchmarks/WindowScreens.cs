@@ -4,6 +4,7 @@ using System.Numerics;
 using Gravelume.Engine;
 using Gravelume.Engine.Platform;
 using Gravelume.Engine.Raylib;
+using Gravelume.Engine.Raylib.Rendering;
 using Gravelume.Game.City;
 using Gravelume.Game.Frame;
 using Gravelume.Game.Missions;
@@ -21,7 +22,10 @@ namespace Gravelume.Benchmarks;
 /// The real screens in the real window, each against a bare raylib loop drawn in the same run: every screen for the
 /// same number of frames, with the loop (150 textured quads and a line of text) drawn in slices between them, so a
 /// machine busy with other work slows both alike. Each screen's frame rate is printed as a share of the loop's,
-/// with its draw calls, texture switches and the bytes the main thread allocated a frame. Before the screens it starts
+/// with its draw calls, texture switches and the bytes the main thread allocated a frame. Each screen's frame is also
+/// recorded as the GPU was given it and replayed bare in slices of its own (<see cref="FrameReplay"/>): the screen's
+/// share of its replay is how close it comes to what the machine can do for those pixels, and its fill says how many
+/// screens of pixels the frame paints. Before the screens it starts
 /// the client itself as a player would, on a fresh data folder and on the full city's, and times the first frame, the
 /// login choices and the city from the process's start.
 /// </summary>
@@ -30,7 +34,11 @@ public static class WindowScreens
     private const int WIDTH = 540, HEIGHT = 960;
 
     internal sealed record Figures(string Screen, double Fps, double Ratio, double DrawCalls, int MostDrawCalls, double Switches, double Bytes,
-        double UpdateMs, double DrawingMs, double PresentingMs, double BareFps, double LayerRedraws = 0);
+        double UpdateMs, double DrawingMs, double PresentingMs, double BareFps, double LayerRedraws = 0, double ReplayFps = double.NaN,
+        double Fill = double.NaN, int Triangles = 0)
+    {
+        public double ReplayRatio => Fps / ReplayFps;
+    }
 
     /// <summary>Frames of a screen between two slices of the bare loop.</summary>
     private const int SLICE = 30;
@@ -41,6 +49,8 @@ public static class WindowScreens
             StartUp.Report();
         // As the client does: the pictures are painted behind the loading screen.
         Gravelume.Game.Frame.Art.GeneratedArt.PaintsInBackground = true;
+        if (pictures != null)
+            Directory.CreateDirectory(pictures);
         var folder = Directory.CreateTempSubdirectory("gravelume-window-").FullName;
         var server = new LocalGameServer();
         server.Start();
@@ -88,9 +98,9 @@ public static class WindowScreens
     private static void Print(List<Figures> results, int frames, int rounds)
     {
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Window {WIDTH}x{HEIGHT}, no frame cap, {frames} frames a screen, {rounds} round(s); the bare raylib loop (150 textured quads, a line of text) is drawn in slices of {SLICE} frames between the screen's, and the share is the screen's fps over the loop's"));
-        Console.WriteLine("| screen | fps | bare loop fps | share of the bare loop | draw calls a frame (most) | texture switches a frame | bytes a frame | ms updating, drawing, presenting | kept layer painted afresh |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+            $"Window {WIDTH}x{HEIGHT}, no frame cap, {frames} frames a screen, {rounds} round(s); the bare raylib loop (150 textured quads, a line of text) and a bare replay of the screen's own frame (recorded as the warm-up ends: its vertices, draw calls, clips and pictures through the same shader, no scene) are drawn in slices of {SLICE} frames between the screen's; a share is the screen's fps over theirs; fill is the area the frame's triangles paint (cut to their clips), in screens"));
+        Console.WriteLine("| screen | fps | bare loop fps | share of the bare loop | replay fps | share of its replay | fill in screens (triangles) | draw calls a frame (most) | texture switches a frame | bytes a frame | ms updating, drawing, presenting | kept layer painted afresh |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var group in results.GroupBy(r => r.Screen))
         {
             var list = group.ToList();
@@ -100,7 +110,7 @@ public static class WindowScreens
                 string a = lo.ToString(format, CultureInfo.InvariantCulture), b = hi.ToString(format, CultureInfo.InvariantCulture);
                 return a == b ? a : a + "–" + b;
             }
-            Console.WriteLine($"| {group.Key} | {Range(r => r.Fps, "0")} | {Range(r => r.BareFps, "0")} | {Range(r => r.Ratio, "0.00")} | {Range(r => r.DrawCalls, "0")} ({list.Max(r => r.MostDrawCalls)}) | {Range(r => r.Switches, "0")} | {Range(r => r.Bytes, "0")} | {list.Average(r => r.UpdateMs):0.00}, {list.Average(r => r.DrawingMs):0.00}, {list.Average(r => r.PresentingMs):0.00} | {(list.All(r => double.IsNaN(r.LayerRedraws)) ? "-" : Range(r => r.LayerRedraws, "0%"))} |");
+            Console.WriteLine($"| {group.Key} | {Range(r => r.Fps, "0")} | {Range(r => r.BareFps, "0")} | {Range(r => r.Ratio, "0.00")} | {Range(r => r.ReplayFps, "0")} | {Range(r => r.ReplayRatio, "0.00")} | {Range(r => r.Fill, "0.00")} ({Range(r => r.Triangles, "0")}) | {Range(r => r.DrawCalls, "0")} ({list.Max(r => r.MostDrawCalls)}) | {Range(r => r.Switches, "0")} | {Range(r => r.Bytes, "0")} | {list.Average(r => r.UpdateMs):0.00}, {list.Average(r => r.DrawingMs):0.00}, {list.Average(r => r.PresentingMs):0.00} | {(list.All(r => double.IsNaN(r.LayerRedraws)) ? "-" : Range(r => r.LayerRedraws, "0%"))} |");
         }
     }
 
@@ -120,7 +130,9 @@ public static class WindowScreens
 
         private int round, screenIndex = -1, warm, measured, waited;
         private bool reached;
-        private long lastUpdate, screenTicks, bareTicks, bareBytes, startBytes, drawCalls, switches, layerRedraws, layerFrames;
+        private long lastUpdate, screenTicks, bareTicks, bareBytes, replayTicks, replayFrames, startBytes, drawCalls, switches, layerRedraws, layerFrames;
+        private FrameReplay? replay;
+        private FrameRecording? recording;
         private double updateMs, drawingMs, presentingMs;
         private int mostDrawCalls;
         private Screen? current;
@@ -152,6 +164,8 @@ public static class WindowScreens
                 {
                     if (round == rounds)
                     {
+                        replay?.Dispose();
+                        replay = null;
                         Host.RequestQuit();
                         return;
                     }
@@ -178,10 +192,16 @@ public static class WindowScreens
             if (warm < current.WarmFrames)
             {
                 warm++;
+                // The frame drawn after this update is the one replayed.
+                if (warm == current.WarmFrames - 1)
+                    window.RecordNextFrame();
                 if (warm == current.WarmFrames)
                 {
+                    replay?.Dispose();
+                    recording = window.LastRecording;
+                    replay = recording != null ? new FrameReplay(recording) : null;
                     startBytes = GC.GetAllocatedBytesForCurrentThread();
-                    screenTicks = bareTicks = bareBytes = drawCalls = switches = layerRedraws = layerFrames = 0;
+                    screenTicks = bareTicks = bareBytes = replayTicks = replayFrames = drawCalls = switches = layerRedraws = layerFrames = 0;
                     updateMs = drawingMs = presentingMs = 0;
                     mostDrawCalls = 0;
                     BareSlice();
@@ -214,11 +234,15 @@ public static class WindowScreens
             }
             long allocated = GC.GetAllocatedBytesForCurrentThread() - startBytes - bareBytes;
             // The slices run inside the driver's update: they are no part of the screen's updating.
-            updateMs -= bareTicks * 1000.0 / Stopwatch.Frequency;
+            updateMs -= (bareTicks + replayTicks) * 1000.0 / Stopwatch.Frequency;
             double fps = frames / (screenTicks / (double)Stopwatch.Frequency);
             double bareFps = frames / SLICE * SLICE / (bareTicks / (double)Stopwatch.Frequency);
+            double replayFps = replayFrames > 0 ? replayFrames / (replayTicks / (double)Stopwatch.Frequency) : double.NaN;
             results.Add(new Figures(current.Name, fps, fps / bareFps, drawCalls / (double)frames, mostDrawCalls, switches / (double)frames, allocated / (double)frames,
-                updateMs / frames, drawingMs / frames, presentingMs / frames, bareFps, layerFrames == 0 ? double.NaN : layerRedraws / (double)layerFrames));
+                updateMs / frames, drawingMs / frames, presentingMs / frames, bareFps, layerFrames == 0 ? double.NaN : layerRedraws / (double)layerFrames,
+                replayFps, recording?.Fill ?? double.NaN, recording?.Triangles ?? 0));
+            replay?.Dispose();
+            replay = null;
             current.Leave();
             current = null;
             screenIndex++;
@@ -232,7 +256,18 @@ public static class WindowScreens
         {
             long bytes0 = GC.GetAllocatedBytesForCurrentThread(), bare0 = Stopwatch.GetTimestamp();
             bare.Run(SLICE);
-            bareTicks += Stopwatch.GetTimestamp() - bare0;
+            long replay0 = Stopwatch.GetTimestamp();
+            bareTicks += replay0 - bare0;
+            if (replay != null)
+            {
+                // The first slice of the first round leaves a picture of the replay beside the screen's.
+                string? picture = pictures != null && round == 1 && replayFrames == 0
+                    ? Path.Combine(pictures, (screenIndex + 1).ToString(CultureInfo.InvariantCulture) + "-" + current!.File + "-replay.png")
+                    : null;
+                replay.Run(SLICE, picture);
+                replayFrames += SLICE;
+                replayTicks += Stopwatch.GetTimestamp() - replay0;
+            }
             bareBytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
         }
     }

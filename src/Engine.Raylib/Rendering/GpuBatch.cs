@@ -246,8 +246,13 @@ internal sealed unsafe class GpuBatch : IDisposable
         return written;
     }
 
-    /// <summary>Sends the frame's vertices and draws every run in order.</summary>
-    public void Flush()
+    /// <summary>One draw call: a texture and clip over a stretch of the vertices.</summary>
+    internal readonly record struct DrawRun(RunKey Key, int Start, int Count);
+
+    private readonly List<DrawRun> drawRuns = new();
+
+    /// <summary>Sends the frame's vertices and draws every run in order; a recorder is handed what was drawn.</summary>
+    public void Flush(FrameRecording.Recorder? recorder = null)
     {
         int total = Arrange();
         LastDrawCalls = runs.Count;
@@ -257,6 +262,19 @@ internal sealed unsafe class GpuBatch : IDisposable
             Clear();
             return;
         }
+        drawRuns.Clear();
+        foreach (var run in runs) drawRuns.Add(new DrawRun(keys[run.Key], run.Start, run.Count));
+        var drawn = CollectionsMarshal.AsSpan(drawRuns);
+        recorder?.Pass(ordered.AsSpan(0, total), drawn);
+        LastTextureSwitches = Draw(ordered.AsSpan(0, total), drawn);
+        Clear();
+    }
+
+    /// <summary>Draws the vertices run by run through the material shader; the number of texture switches.</summary>
+    public int Draw(ReadOnlySpan<Vertex> drawnVertices, ReadOnlySpan<DrawRun> drawnRuns)
+    {
+        if (drawnRuns.Length == 0) return 0;
+        int total = drawnVertices.Length;
         // Anything raylib itself queued goes first, so the order on screen is the order of the calls.
         Rlgl.DrawRenderBatchActive();
         // The material shader hands out premultiplied colour. Blended so, coverage adds up the same way in the
@@ -267,7 +285,7 @@ internal sealed unsafe class GpuBatch : IDisposable
         if (total > capacity) Allocate(Math.Max(total, capacity * 2));
         Rlgl.EnableVertexArray(vao);
         Rlgl.EnableVertexBuffer(vbo);
-        fixed (Vertex* p = ordered)
+        fixed (Vertex* p = drawnVertices)
             Rlgl.UpdateVertexBuffer(vbo, p, total * VERTEX_BYTES, 0);
         Rlgl.EnableShader(program);
         var screen = stackalloc float[4] { 2f / width, 2f / height, -1f, -1f };
@@ -277,12 +295,13 @@ internal sealed unsafe class GpuBatch : IDisposable
         Rlgl.ActiveTextureSlot(0);
         uint bound = uint.MaxValue;
         bool clipping = false;
-        foreach (var run in runs)
+        int switches = 0;
+        foreach (var run in drawnRuns)
         {
-            var key = keys[run.Key];
+            var key = run.Key;
             if (key.Texture != bound)
             {
-                if (bound != uint.MaxValue) LastTextureSwitches++;
+                if (bound != uint.MaxValue) switches++;
                 Rlgl.EnableTexture(key.Texture);
                 bound = key.Texture;
             }
@@ -305,7 +324,7 @@ internal sealed unsafe class GpuBatch : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        Clear();
+        return switches;
     }
 
     public void Dispose()

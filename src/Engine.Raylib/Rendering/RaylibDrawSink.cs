@@ -46,9 +46,23 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
     /// <summary>False when the material shader did not compile (the log says why); nothing would show.</summary>
     public bool IsReady => batch.IsValid;
 
+    private bool recordNext;
+    private FrameRecording.Recorder? recorder;
+
+    /// <summary>Keeps what the next frame sends to the GPU, for <see cref="LastRecording"/>.</summary>
+    public void RecordNextFrame() => recordNext = true;
+
+    /// <summary>The frame last recorded, pictures and all; null until one is.</summary>
+    public FrameRecording? LastRecording { get; private set; }
+
     public void BeginFrame(int width, int height)
     {
         Stats.Reset();
+        if (recordNext)
+        {
+            recordNext = false;
+            recorder = new FrameRecording.Recorder(width, height);
+        }
         atlas?.BeginFrame();
         clips.Clear();
         bound = null;
@@ -67,6 +81,13 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
     {
         clips.Clear();
         Submit();
+        if (recorder != null)
+        {
+            var targets = new List<uint>();
+            foreach (var layer in layers) targets.Add(layer.Target.Texture.Id);
+            LastRecording = recorder.Finish(id => textures.FindByGpuId(id) is { } e ? (e.Width, e.Rows + TextureCache.STRIP_ROWS, e.Filter == FilterMode.Point) : null, targets);
+            recorder = null;
+        }
     }
 
     private void Submit()
@@ -77,11 +98,13 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
             Rlgl.DrawRenderBatchActive();
             Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, (byte)255));
             clearColor = null;
+            if (recorder != null) recorder.Clear = c;
         }
         // Mirrored pictures (negative scale) wind the other way round; neither side may be culled.
         Rlgl.DisableBackfaceCulling();
-        batch.Flush();
+        batch.Flush(recorder);
         Rlgl.EnableBackfaceCulling();
+        recorder?.Flushed();
         Stats.DrawCalls += batch.LastDrawCalls;
         Stats.TextureSwitches += batch.LastTextureSwitches;
     }
@@ -135,7 +158,9 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
             Raylib_cs.Raylib.BeginTextureMode(target);
             // Premultiplied over nothing: the kept pixels blend onto the screen as the pieces themselves would.
             Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            if (recorder != null) recorder.Target = layerIndex - 1;
             Submit();
+            if (recorder != null) recorder.Target = -1;
             Raylib_cs.Raylib.EndTextureMode();
             layer.Uploads = textures.Uploads;
             Stats.LayerRedraws++;

@@ -123,6 +123,14 @@ internal sealed unsafe class TextureCache : IDisposable
         return bytes;
     }
 
+    /// <summary>The copy behind a GPU texture id, if it is one of this cache's.</summary>
+    public Entry? FindByGpuId(uint gpuId)
+    {
+        foreach (var e in entries.Values)
+            if (e.GpuId == gpuId) return e;
+        return null;
+    }
+
     /// <summary>Builds the pixels as uploaded: the picture premultiplied, its last row again, then white rows.</summary>
     public static byte[] WithWhiteStrip(Texture t)
     {

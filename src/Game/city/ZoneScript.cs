@@ -12,7 +12,7 @@ namespace Gravelume.Game.City;
 /// every other screen. It refreshes its display once a minute, runs the gas and ammo countdowns every frame,
 /// polls the gang chat less and less often while the chat stays closed, and secures new blocks by a fight.
 /// </summary>
-public sealed partial class ZoneScript : Component
+public sealed partial class ZoneScript : Component, IBackKeyScreen
 {
     public const float CHECK_CHAT_EVERY_SECS = 15.0f;
     public const float CHECK_CHAT_MAX_DELAY = 45.0f;
@@ -106,6 +106,15 @@ public sealed partial class ZoneScript : Component
     {
         flasher.Reset();
         lotOptionsBar.Hide();
+    }
+
+    /// <summary>The back key puts a selected lot's bar away, as a tap on the ground does; with none it goes back a link.</summary>
+    public void OnBackKey()
+    {
+        if (lotOptionsBar.IsShown)
+            OnTapNothing();
+        else
+            BackKeyHandler.GoBackALink(Host);
     }
 
     // ---- opening and the frame --------------------------------------------------------------------

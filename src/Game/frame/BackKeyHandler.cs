@@ -41,8 +41,14 @@ public sealed class BackKeyHandler : Component
             screen.OnBackKey();
             return;
         }
+        GoBackALink(Host);
+    }
+
+    /// <summary>What the back key does on a screen with nothing of its own open: back one link, where there is one.</summary>
+    public static void GoBackALink(EngineHost host)
+    {
         var tracker = MainThread.INSTANCE?.historyTracker;
-        if (Host.Scenes.CurrentName != HistoryTracker.LOADING_LINK && tracker != null && tracker.HasBackLink())
+        if (host.Scenes.CurrentName != HistoryTracker.LOADING_LINK && tracker != null && tracker.HasBackLink())
             tracker.OnBack();
     }
 

@@ -95,6 +95,14 @@ public sealed partial class PvpModule
         return reply;
     }
 
+    private static bool IsInTimeOrder(List<PvpLogEntry> logs)
+    {
+        for (int i = 1; i < logs.Count; i++)
+            if (logs[i].Time < logs[i - 1].Time)
+                return false;
+        return true;
+    }
+
     private static void AddLog(PvpState state, double time, string username, int fightState, int points, int delta)
     {
         state.Logs.Add(new PvpLogEntry { Time = time, Username = username, State = fightState, Points = points, Delta = delta, Season = state.Season });
@@ -156,7 +164,14 @@ public sealed partial class PvpModule
             state.MaxPoints = Math.Max(state.MaxPoints, state.Points);
             AddLog(state, windowStart + random.NextDouble() * DEFENCE_INTERVAL, attacker.Name, held ? STATE_DEFENCE_WON : STATE_DEFENCE_LOST, state.Points, delta);
         }
-        state.Logs.Sort((a, b) => a.Time.CompareTo(b.Time));
+        // A win and its streak bonus share a second, as do fights sent quickly: rows of one time keep the order they
+        // happened in, or the BP column would jump back and forth. List.Sort is not stable, OrderBy is.
+        if (!IsInTimeOrder(state.Logs))
+        {
+            var ordered = state.Logs.OrderBy(e => e.Time).ToList();
+            state.Logs.Clear();
+            state.Logs.AddRange(ordered);
+        }
         PayMilestones(call, call.Account, state);
     }
 }

@@ -231,4 +231,34 @@ public sealed class CityScreenTests : IDisposable
         Assert.True(s.Host.IsActive("Lot101203/TimeBar"));
         Assert.False(s.Host.IsActive("BuildingInfoPopup"));
     }
+
+    [Fact]
+    public void EscapeClosesALotsOptionsAfterThePopupOverThem()
+    {
+        bool? done = null;
+        s.Do(() => s.Main.zoneCache.UnlockZoneBlock(101000, () => done = true, () => done = false));
+        s.WaitFor(() => done is not null, "the unlock");
+        s.Do(() => s.Main.currentZoneScript!.Refresh(true));
+        s.Host.StepFrames(2);
+
+        s.Host.Click("Lot101203/TapArea");
+        s.Host.StepSeconds(1);
+        s.Host.Click("RepairButton");
+        s.Host.StepSeconds(0.5f);
+        Assert.True(s.Host.IsActive("BuildingInfoPopup"));
+        s.Host.PressBack();
+        s.Host.StepSeconds(0.5f);
+        Assert.False(s.Host.IsActive("BuildingInfoPopup"));
+        Assert.True(s.Host.IsActive("LotOptionsPanel"));
+
+        s.Host.PressBack();
+        s.Host.StepSeconds(0.5f);
+        Assert.False(s.Host.IsActive("LotOptionsPanel"));
+        Assert.False(s.Host.Run(() => s.Main.currentZoneScript!.lotOptionsBar.IsShown));
+        Assert.Equal("urban_zone", s.Client.Scene);
+        // A lot tapped again opens its options as before.
+        s.Host.Click("Lot101203/TapArea");
+        s.Host.StepSeconds(1);
+        Assert.True(s.Host.IsActive("LotOptionsPanel"));
+    }
 }

@@ -354,6 +354,36 @@ public sealed class PvpServerTests
         Assert.Equal(logs.Count, Inner(Call("pvp_logs.php"), "l").Count);
     }
 
+    /// <summary>
+    /// A full log of fights sent within one second: read oldest first,
+    /// each row's BP is the row before's plus its own change, so the total never jumps back and forth.
+    /// </summary>
+    [Fact]
+    public void RowsOfOneSecondKeepTheOrderTheyHappenedInSoEachRowsBpAddsUp()
+    {
+        var heroes = Account.State<HeroesState>(HeroesAccounts.HEROES_KEY);
+        foreach (var hid in new[] { 5, 203, 206, 403, 602, 605, 611, 613 })
+            heroes.Heroes[hid] = new HeroRow { Rank = 6, LastUpdated = 1 };
+        heroes.Teams[Team.TEAM_ID_PVP_OFFENSE] = new TeamSeats { Seats = { [1] = 602, [2] = 605, [3] = 611, [5] = 613, [6] = 5, [8] = 403 } };
+        var token = (string)Call("pvp_list.php")["t"]!.AsArray()[0]!["tt"]!;
+        Account.State<PvpState>(PvpModule.PVP_KEY).Tokens = 40;
+        for (int i = 0; i < PvpModule.LOG_SIZE + 5; i++)
+            Assert.Equal("", (string)Call("pvp_battle.php", ("tt", token))["error"]!);
+
+        var logs = Inner(Call("pvp_logs.php"), "l");
+        Assert.Equal(PvpModule.LOG_SIZE, logs.Count);
+        // Keys count from the newest: the oldest row is the last key.
+        var rows = Enumerable.Range(1, logs.Count).Reverse().Select(i => ((string)logs["r" + i]!).Split(';')).ToList();
+        Assert.All(rows, r => Assert.Equal(now.ToString("R", CultureInfo.InvariantCulture), r[0]));
+        Assert.Contains(rows, r => r[4] != "0");
+        for (int i = 1; i < rows.Count; i++)
+        {
+            int before = int.Parse(rows[i - 1][3], CultureInfo.InvariantCulture);
+            int points = int.Parse(rows[i][3], CultureInfo.InvariantCulture), delta = int.Parse(rows[i][4], CultureInfo.InvariantCulture);
+            Assert.True(before + delta == points, $"row {i}: {before} BP then {delta:+0;-0;0} shows {points} BP");
+        }
+    }
+
     [Fact]
     public void MilestonesReachedGoToTheInboxOnceAndAStrongSeasonEndsWithItsBandsRewards()
     {

@@ -50,6 +50,40 @@ public sealed class RaidFightBossRulesTests : RaidFightRulesTestBase
         Assert.Equal((1f, 10), s.Host.Run(() => (layer.monsters[0].Transform.LocalScale.X, layer.monsters[0].canvas.SortingOrder)));
     }
 
+    /// <summary>Each arrow reads as off exactly when it leads nowhere: its plate and its sign fade together.</summary>
+    [Fact]
+    public void AnArrowWithNowhereToGoIsDrawnOff()
+    {
+        (bool Usable, float SignAlpha, float PlateAlpha) Arrow(string name) => s.Host.Run(() =>
+        {
+            var button = s.Host.Get(name).GetComponent<Button>()!;
+            var sign = s.Host.Get(name + "/Label").GetComponent<Label>()!;
+            return (button.Interactable, sign.Color.A, button.TargetGraphic!.Color.A * button.TargetGraphic.Tint.A);
+        });
+        var shown = Arrow("NextMonsterButton");
+        Assert.True(shown.Usable);
+        Assert.Equal(1f, shown.SignAlpha);
+        var first = Arrow("PrevMonsterButton");
+        Assert.False(first.Usable);
+        Assert.True(first.SignAlpha <= BossLayer.ARROW_OFF_ALPHA, "the \"<\" before the first monster still reads as a control");
+        Assert.True(first.PlateAlpha < shown.PlateAlpha);
+
+        int n = f.Read(r => r.bossLayer.monsters.Count);
+        for (int i = 1; i < n; i++)
+        {
+            s.Host.Click("NextMonsterButton");
+            s.Host.StepSeconds(0.7f);
+        }
+        Assert.Equal(n - 1, f.Read(r => r.bossLayer.index));
+        var last = Arrow("NextMonsterButton");
+        Assert.False(last.Usable);
+        Assert.True(last.SignAlpha <= BossLayer.ARROW_OFF_ALPHA, "the \">\" on the last monster still reads as a control");
+        Assert.Equal(1f, Arrow("PrevMonsterButton").SignAlpha);
+        s.Host.Click("NextMonsterButton");
+        s.Host.StepSeconds(0.7f);
+        Assert.Equal(n - 1, f.Read(r => r.bossLayer.index));
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(270, 480)]

@@ -101,6 +101,7 @@ public sealed class RaidHubTests : IDisposable
         Assert.False(s.Host.IsActive("PinnedRaidButton/PlusIcon"));
         Assert.False(s.Host.IsActive("PinnedRaidButton/PinIcon"));
         Assert.Matches(@"^\d", s.Host.LabelText("PinnedRaidButton/TimeLeftText"));
+        Assert.True(s.Host.IsActive("PinnedRaidButton/ProgressBack"));
     }
 
     /// <summary>How tall the label's letters stand on the screen: its laid-out size (after any shrinking) at the scale it is drawn.</summary>
@@ -128,6 +129,8 @@ public sealed class RaidHubTests : IDisposable
         Assert.Equal(PinnedRaidButton.JOIN_TEXT, s.Host.LabelText("PinnedRaidButton/LabelText"));
         Assert.True(s.Host.IsActive("PinnedRaidButton/PlusIcon"));
         Assert.Equal("", s.Host.LabelText("PinnedRaidButton/TimeLeftText"));
+        // No raid, no bar: its track would strike the invitation through.
+        Assert.False(s.Host.IsActive("PinnedRaidButton/ProgressBack"));
 
         h.Open();
         h.Tab("CreateRaidButton", AllRaidsScript.STATE_CREATE_RAID);
@@ -182,6 +185,7 @@ public sealed class RaidHubTests : IDisposable
         Assert.False(s.Host.IsActive("PinnedRaidButton/PlusIcon"));
         Assert.True(s.Host.IsActive("PinnedRaidButton/PinIcon"));
         Assert.Matches(@"^\d", s.Host.LabelText("PinnedRaidButton/TimeLeftText"));
+        Assert.True(s.Host.IsActive("PinnedRaidButton/ProgressBack"));
         s.Host.Click("PinnedRaidButton");
         h.WaitState(AllRaidsScript.STATE_YOUR_RAIDS);
     }

@@ -133,8 +133,19 @@ public sealed class BossLayer : Component
             monster.Refresh();
         }
         GoToPos(index);
-        nextButton.Interactable = CanSwipeRight();
-        prevButton.Interactable = index > 0;
+        SetArrow(nextButton, CanSwipeRight());
+        SetArrow(prevButton, index > 0);
+    }
+
+    /// <summary>How strongly an arrow with nowhere to go still shows its sign.</summary>
+    public const float ARROW_OFF_ALPHA = 0.25f;
+
+    /// <summary>An arrow that leads nowhere looks it: its sign fades with its plate, so it is not tapped in vain.</summary>
+    private static void SetArrow(Button arrow, bool usable)
+    {
+        arrow.Interactable = usable;
+        if (arrow.GameObject.Find("Label")?.GetComponent<Label>() is { } sign)
+            sign.Color = sign.Color.WithAlpha(usable ? 1f : ARROW_OFF_ALPHA);
     }
 
     /// <summary>Monster i of n, centred on the layer: exact for every n, halves included.</summary>

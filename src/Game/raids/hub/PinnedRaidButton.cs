@@ -28,6 +28,8 @@ public sealed class PinnedRaidButton : StaticFormItem
     public float counter;
     public RaidSummary? pinnedRaid;
     public double totalHp;
+    /// <summary>The bar's dark track: it lies across the empty card's words, so it shows only with a raid.</summary>
+    private GameObject progressBack = null!;
     private RaidSummary? shownRaid;
     private RaidDetails? shownDetails;
     private string shownName = "";
@@ -64,9 +66,11 @@ public sealed class PinnedRaidButton : StaticFormItem
             labelText.Text = JOIN_TEXT;
             timeLeftText.Text = "";
             progressFillBar.FillAmount = 0;
+            progressBack.SetActive(false);
             return;
         }
         Look(false);
+        progressBack.SetActive(true);
         plusIcon.SetActive(false);
         pinIcon.SetActive(raid == pinnedRaid);
         portrait.GameObject.SetActive(true);
@@ -161,6 +165,7 @@ public sealed class PinnedRaidButton : StaticFormItem
         card.labelText.ShrinkToFit = true;
         var barBack = UIBuild.Image(obj, "ProgressBack", null, new Color(0.05f, 0.04f, 0.04f, 1)).Place(UIBuild.BOTTOM, new Vector2(0, 48), new Vector2(260, 16));
         barBack.RaycastTarget = false;
+        card.progressBack = barBack.GameObject;
         card.progressFillBar = UIBuild.Image(barBack.GameObject, "ProgressFillBar", null, MathLibrary.HexToColor("D8332A")).Fill(2, 2, 2, 2);
         card.progressFillBar.Type = ImageType.Filled;
         card.progressFillBar.FillMethod = FillMethod.Horizontal;

@@ -4,7 +4,8 @@ using Gravelume.Engine.Raylib.Rendering;
 
 namespace Gravelume.Backend.Tests;
 
-public class BackendPartsTests
+/// <summary>The window backend's components on their own: texture upload, the material code in texture coordinates, the clear colour and the clipboard.</summary>
+public class BackendComponentTests
 {
     [Fact]
     public void Uploaded_pictures_keep_their_rows_and_carry_white_rows_below()

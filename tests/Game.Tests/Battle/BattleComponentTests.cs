@@ -6,8 +6,8 @@ using Gravelume.Game.UI;
 
 namespace Gravelume.Tests.Battle;
 
-/// <summary>The battle's parts on their own: minions, banners, floating texts, the weapon skill rules and tech powers.</summary>
-public sealed class BattlePartsTests
+/// <summary>The battle's components on their own: minions, banners, floating texts, the weapon skill rules and tech powers.</summary>
+public sealed class BattleComponentTests
 {
     private static HeadlessHost NewHost(RollQueue? rolls = null)
     {
