@@ -35,7 +35,7 @@ public static class WindowScreens
 
     internal sealed record Figures(string Screen, double Fps, double Ratio, double DrawCalls, int MostDrawCalls, double Switches, double Bytes,
         double UpdateMs, double DrawingMs, double PresentingMs, double BareFps, double LayerRedraws = 0, double ReplayFps = double.NaN,
-        double Fill = double.NaN, int Triangles = 0)
+        double Fill = double.NaN, int Triangles = 0, double LayerWalks = double.NaN)
     {
         public double ReplayRatio => Fps / ReplayFps;
     }
@@ -99,7 +99,7 @@ public static class WindowScreens
     {
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Window {WIDTH}x{HEIGHT}, no frame cap, {frames} frames a screen, {rounds} round(s); the bare raylib loop (150 textured quads, a line of text) and a bare replay of the screen's own frame (recorded as the warm-up ends: its vertices, draw calls, clips and pictures through the same shader, no scene) are drawn in slices of {SLICE} frames between the screen's; a share is the screen's fps over theirs; fill is the area the frame's triangles paint (cut to their clips), in screens"));
-        Console.WriteLine("| screen | fps | bare loop fps | share of the bare loop | replay fps | share of its replay | fill in screens (triangles) | draw calls a frame (most) | texture switches a frame | bytes a frame | ms updating, drawing, presenting | kept layer painted afresh |");
+        Console.WriteLine("| screen | fps | bare loop fps | share of the bare loop | replay fps | share of its replay | fill in screens (triangles) | draw calls a frame (most) | texture switches a frame | bytes a frame | ms updating, drawing, presenting | kept layers painted afresh, walked |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var group in results.GroupBy(r => r.Screen))
         {
@@ -110,7 +110,7 @@ public static class WindowScreens
                 string a = lo.ToString(format, CultureInfo.InvariantCulture), b = hi.ToString(format, CultureInfo.InvariantCulture);
                 return a == b ? a : a + "–" + b;
             }
-            Console.WriteLine($"| {group.Key} | {Range(r => r.Fps, "0")} | {Range(r => r.BareFps, "0")} | {Range(r => r.Ratio, "0.00")} | {Range(r => r.ReplayFps, "0")} | {Range(r => r.ReplayRatio, "0.00")} | {Range(r => r.Fill, "0.00")} ({Range(r => r.Triangles, "0")}) | {Range(r => r.DrawCalls, "0")} ({list.Max(r => r.MostDrawCalls)}) | {Range(r => r.Switches, "0")} | {Range(r => r.Bytes, "0")} | {list.Average(r => r.UpdateMs):0.00}, {list.Average(r => r.DrawingMs):0.00}, {list.Average(r => r.PresentingMs):0.00} | {(list.All(r => double.IsNaN(r.LayerRedraws)) ? "-" : Range(r => r.LayerRedraws, "0%"))} |");
+            Console.WriteLine($"| {group.Key} | {Range(r => r.Fps, "0")} | {Range(r => r.BareFps, "0")} | {Range(r => r.Ratio, "0.00")} | {Range(r => r.ReplayFps, "0")} | {Range(r => r.ReplayRatio, "0.00")} | {Range(r => r.Fill, "0.00")} ({Range(r => r.Triangles, "0")}) | {Range(r => r.DrawCalls, "0")} ({list.Max(r => r.MostDrawCalls)}) | {Range(r => r.Switches, "0")} | {Range(r => r.Bytes, "0")} | {list.Average(r => r.UpdateMs):0.00}, {list.Average(r => r.DrawingMs):0.00}, {list.Average(r => r.PresentingMs):0.00} | {(list.All(r => double.IsNaN(r.LayerRedraws)) ? "-" : Range(r => r.LayerRedraws, "0%") + ", " + Range(r => r.LayerWalks, "0%"))} |");
         }
     }
 
@@ -130,7 +130,7 @@ public static class WindowScreens
 
         private int round, screenIndex = -1, warm, measured, waited;
         private bool reached;
-        private long lastUpdate, screenTicks, bareTicks, bareBytes, replayTicks, replayFrames, startBytes, drawCalls, switches, layerRedraws, layerFrames;
+        private long lastUpdate, screenTicks, bareTicks, bareBytes, replayTicks, replayFrames, startBytes, drawCalls, switches, layerRedraws, layerFrames, layerWalks;
         private FrameReplay? replay;
         private FrameRecording? recording;
         private double updateMs, drawingMs, presentingMs;
@@ -201,7 +201,7 @@ public static class WindowScreens
                     recording = window.LastRecording;
                     replay = recording != null ? new FrameReplay(recording) : null;
                     startBytes = GC.GetAllocatedBytesForCurrentThread();
-                    screenTicks = bareTicks = bareBytes = replayTicks = replayFrames = drawCalls = switches = layerRedraws = layerFrames = 0;
+                    screenTicks = bareTicks = bareBytes = replayTicks = replayFrames = drawCalls = switches = layerRedraws = layerFrames = layerWalks = 0;
                     updateMs = drawingMs = presentingMs = 0;
                     mostDrawCalls = 0;
                     BareSlice();
@@ -217,6 +217,7 @@ public static class WindowScreens
             switches += stats.TextureSwitches;
             layerRedraws += stats.LayerRedraws;
             layerFrames += stats.LayerRedraws + stats.LayerRepaints;
+            layerWalks += stats.LayerRedraws + stats.LayerRepaints - stats.LayersUnwalked;
             mostDrawCalls = Math.Max(mostDrawCalls, stats.DrawCalls);
             var times = window.LastFrameTimes;
             updateMs += times.Update;
@@ -240,7 +241,7 @@ public static class WindowScreens
             double replayFps = replayFrames > 0 ? replayFrames / (replayTicks / (double)Stopwatch.Frequency) : double.NaN;
             results.Add(new Figures(current.Name, fps, fps / bareFps, drawCalls / (double)frames, mostDrawCalls, switches / (double)frames, allocated / (double)frames,
                 updateMs / frames, drawingMs / frames, presentingMs / frames, bareFps, layerFrames == 0 ? double.NaN : layerRedraws / (double)layerFrames,
-                replayFps, recording?.Fill ?? double.NaN, recording?.Triangles ?? 0));
+                replayFps, recording?.Fill ?? double.NaN, recording?.Triangles ?? 0, layerFrames == 0 ? double.NaN : layerWalks / (double)layerFrames));
             replay?.Dispose();
             replay = null;
             current.Leave();
@@ -496,9 +497,10 @@ public static class WindowScreens
             var city = Directory.CreateTempSubdirectory("gravelume-startup-run-").FullName;
             try
             {
-                Console.WriteLine("Start-up, seconds from launching the process, first start / restart (the pictures then come from the data folder's cache)");
-                Console.WriteLine("| run | data folder | window open | first frame | shown |");
-                Console.WriteLine("|---|---|---|---|---|");
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"Start-up, seconds from launching the process, first start / restart (the pictures then come from the data folder's cache); memory as each run ends, {RUN_FRAMES} frames at the game's 45 a second after its launch"));
+                Console.WriteLine("| run | data folder | window open | first frame | shown | resident MB | managed MB committed | collections a minute on the last screen |");
+                Console.WriteLine("|---|---|---|---|---|---|---|---|");
                 for (int run = 0; run < 3; run++)
                 {
                     // A first start paints the pictures; a restart on the same folder reads them from its cache.
@@ -511,8 +513,8 @@ public static class WindowScreens
                     CopyFolder(cityData, city);
                     var veteran = Time(client, city, "screen: urban_zone");
                     var veteranAgain = Time(client, city, "screen: urban_zone");
-                    string Row(string who, string what, (double? Window, double? FirstFrame, double? Line) a, (double? Window, double? FirstFrame, double? Line) b) =>
-                        $"| {run + 1} | {who} | {Seconds(a.Window)} / {Seconds(b.Window)} | {Seconds(a.FirstFrame)} / {Seconds(b.FirstFrame)} | {what} {Seconds(a.Line)} / {Seconds(b.Line)} |";
+                    string Row(string who, string what, Run a, Run b) =>
+                        $"| {run + 1} | {who} | {Seconds(a.Window)} / {Seconds(b.Window)} | {Seconds(a.FirstFrame)} / {Seconds(b.FirstFrame)} | {what} {Seconds(a.Line)} / {Seconds(b.Line)} | {a.Resident ?? "?"} / {b.Resident ?? "?"} | {a.Managed ?? "?"} / {b.Managed ?? "?"} | {a.Collections ?? "?"} / {b.Collections ?? "?"} |";
                     Console.WriteLine(Row("new player", "login choices", newPlayer, newAgain));
                     Console.WriteLine(Row("full city", "the city", veteran, veteranAgain));
                 }
@@ -535,12 +537,20 @@ public static class WindowScreens
             return dir == null ? "Gravelume.dll" : Path.Combine(dir.FullName, "src", "Gravelume", "bin", "Release", "net10.0", "Gravelume.dll");
         }
 
+        /// <summary>
+        /// Frames each run draws: long enough after the city shows for a start that paints, on a busy machine, to be done
+        /// with its sign-in and downloads, so the memory as the run ends is what a player's client keeps.
+        /// </summary>
+        private const int RUN_FRAMES = 900;
+
+        private sealed record Run(double? Window, double? FirstFrame, double? Line, string? Resident, string? Managed, string? Collections);
+
         /// <summary>Runs the client on <paramref name="folder"/> until well after <paramref name="line"/> could show; the times from launch.</summary>
-        private static (double? Window, double? FirstFrame, double? Line) Time(string client, string folder, string line)
+        private static Run Time(string client, string folder, string line)
         {
             var start = new ProcessStartInfo("dotnet")
             {
-                ArgumentList = { client, "--data-dir", folder, "--size", WIDTH + "x" + HEIGHT, "--frames", "540", "--no-audio" },
+                ArgumentList = { client, "--data-dir", folder, "--size", WIDTH + "x" + HEIGHT, "--frames", RUN_FRAMES.ToString(CultureInfo.InvariantCulture), "--no-audio" },
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
             };
@@ -553,8 +563,16 @@ public static class WindowScreens
             }
             var log = Directory.GetFiles(Path.Combine(folder, "logs"), "run-*.log").OrderBy(File.GetLastWriteTimeUtc).Last();
             double? window = null, first = null, shown = null;
+            string? resident = null, managed = null, collections = null;
             foreach (var text in File.ReadLines(log))
             {
+                // "window: memory at the end, resident 371 MB, managed 28 MB committed (...), ...; 4.3 collections a minute ..."
+                if (text.Contains("window: memory at the end", StringComparison.Ordinal))
+                {
+                    resident = Between(text, "resident ", " MB");
+                    managed = Between(text, "managed ", " MB");
+                    collections = Between(text, "; ", " collections a minute");
+                }
                 if (text.Length < 12 || !TimeSpan.TryParseExact(text[..12], @"hh\:mm\:ss\.fff", CultureInfo.InvariantCulture, out var at))
                     continue;
                 double since = (launched.Date + at - launched).TotalSeconds;
@@ -565,7 +583,16 @@ public static class WindowScreens
                 if (shown == null && text.Contains(line, StringComparison.Ordinal))
                     shown = since;
             }
-            return (window, first, shown);
+            return new Run(window, first, shown, resident, managed, collections);
+        }
+
+        private static string? Between(string text, string before, string after)
+        {
+            int from = text.IndexOf(before, StringComparison.Ordinal);
+            if (from < 0) return null;
+            from += before.Length;
+            int to = text.IndexOf(after, from, StringComparison.Ordinal);
+            return to < 0 ? null : text[from..to];
         }
 
         private static void CopyFolder(string from, string to)

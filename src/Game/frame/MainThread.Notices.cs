@@ -22,6 +22,16 @@ public sealed partial class MainThread
         ShowPendingNotice();
     }
 
+    /// <summary>
+    /// A line the local server raised during the run. Each is told, in turn: the server raises one only when something
+    /// changed (it cannot save, then it can again), so the same words may rightly come twice in a run.
+    /// </summary>
+    public void TellLaterNotice(string notice)
+    {
+        pendingNotices.Enqueue((STARTUP_NOTICE_TITLE, Engine.Text.RichText.Escape(notice)));
+        ShowPendingNotice();
+    }
+
     /// <summary>The executable's start-up notice, if it left one.</summary>
     public void TellStartupNotice()
     {

@@ -137,24 +137,28 @@ public sealed class LocalServerDatabaseTests : IDisposable
         }
     }
 
+    private sealed class BulkyState
+    {
+        public List<string> Lines { get; set; } = [];
+    }
+
     [Fact]
-    public void AWriteTheDatabaseRefusesKeepsTheChangeInMemoryAndGoesInWithTheNext()
+    public void TheLogStaysSmallThroughARunOfManyWrites()
     {
         var server = Open(DataFile);
-        string id;
-        using (HoldWriteLock(server.DatabasePath!))
+        var id = long.Parse(Register(server, "Writer01"), System.Globalization.CultureInfo.InvariantCulture);
+        var log = server.DatabasePath + "-wal";
+        long largest = 0;
+        // Some 15 MB go through the log: 250 writes of a 60 KB state, each one different.
+        for (int i = 0; i < 250; i++)
         {
-            id = Register(server, "Keeper99");
-            Assert.NotNull(server.LastWriteError);
-            Assert.Contains(server.LogLines, l => l.Contains("could not be written", StringComparison.Ordinal));
-            Assert.True(SignsIn(server, id), "the account lives on in memory");
-            Assert.False(SignsIn(Open(folder.CrashCopy(DataFile)), id));
+            server.WithAccount(id, a => a.State<BulkyState>("test.bulky").Lines =
+                Enumerable.Range(0, 60).Select(n => new string((char)('a' + (i + n) % 26), 1000)).ToList());
+            largest = Math.Max(largest, new FileInfo(log).Length);
         }
-        var next = Register(server, "Keeper98");
-        Assert.Null(server.LastWriteError);
-        var reopened = Open(folder.CrashCopy(DataFile));
-        Assert.True(SignsIn(reopened, id));
-        Assert.True(SignsIn(reopened, next));
+        Assert.True(largest < 2 * ServerDatabase.LOG_SIZE_LIMIT, "the log grew to " + largest + " bytes");
+        server.Stop();
+        Assert.Equal(60, Open(DataFile).Accounts.Get(id)!.State<BulkyState>("test.bulky").Lines.Count);
     }
 
     [Fact]
