@@ -13,7 +13,8 @@ namespace Gravelume.Game.Economy;
 /// </summary>
 public sealed class ItemGallery : Component
 {
-    public const int COLUMNS = 6;
+    // Five to a row: a cell then holds the longest one-word name ("Eavesdropping") whole at a size that reads.
+    public const int COLUMNS = 5;
     public const int ROWS = 8;
     public const int PER_PAGE = COLUMNS * ROWS;
 
@@ -129,9 +130,9 @@ public sealed class ItemGallery : Component
             var cell = UIBuild.Node(grid, "Cell" + i.ToString(CultureInfo.InvariantCulture))
                 .Place(UIBuild.TOP_LEFT, new Vector2((i % COLUMNS) * width, -(i / COLUMNS) * height), new Vector2(width, height), UIBuild.TOP_LEFT);
             var picture = UIBuild.Image(cell, "Picture", EconomyLook.Picture(cells[i].Picture));
-            picture.Transform.Stretch(22, 62, 22, 4);
+            picture.Transform.Stretch(30, 88, 30, 4);
             picture.PreserveAspect = true;
-            var name = UIBuild.Label(cell, "Name", cells[i].Name, 24).Row(0, 2, 58, 2);
+            var name = UIBuild.Label(cell, "Name", cells[i].Name, 24).Row(0, 0, 86, 1);
             name.ShrinkToFit = true;
         }
     }

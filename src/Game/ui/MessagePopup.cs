@@ -22,9 +22,6 @@ public class MessagePopup : Component
 
     public static readonly Vector2 DEFAULT_SIZE = new(900, 640);
 
-    /// <summary>Closest a message's wrapped lines come, as a fraction of the face's line height.</summary>
-    public const float MESSAGE_MIN_LINE_SPACING = 0.92f;
-
     public GameObject container = null!;
     public OnPopupClose? onPopupClose;
     public Label titleText = null!;
@@ -191,8 +188,6 @@ public class MessagePopup : Component
             .Row(1, -20, 140, 30);
         title.Bold = true;
         Label message = UIBuild.Label(panel, "MessageLabel", "", 42).Fill(50, 170, 50, 170);
-        // Messages come packed at 75 % line height; with this face that would let descenders touch the line below.
-        message.MinLineSpacing = MESSAGE_MIN_LINE_SPACING;
 
         T popup = root.AddComponent<T>();
         popup.shade = shade;
