@@ -13,9 +13,10 @@ namespace Gravelume.Game.Economy;
 /// </summary>
 public sealed class ItemGallery : Component
 {
-    // Five to a row: a cell then holds the longest one-word name ("Eavesdropping") whole at a size that reads.
+    // Five to a row and seven rows: a cell then holds the longest one-word name ("Eavesdropping") whole at a size
+    // that reads, with room for three lines of name under a picture of the size the lists show.
     public const int COLUMNS = 5;
-    public const int ROWS = 8;
+    public const int ROWS = 7;
     public const int PER_PAGE = COLUMNS * ROWS;
 
     /// <summary>One cell: the picture role a screen would show, and the name written under it.</summary>

@@ -86,7 +86,7 @@ public sealed class PvpLogItem : PooledFormItem<PvpLogItem>, IPooled<PvpLogItem>
             row.deltaText = UIBuild.Label(row.subBg3.GameObject, "DeltaText", "", 80, TextAlignment.MiddleCenter, Color.White).Fill(10, 5, 10, 5);
             row.deltaText.Bold = true;
             row.deltaText.ShrinkToFit = true;
-            row.descText = UIBuild.Label(obj, "DescText", "", 60, TextAlignment.UpperLeft, Color.White).Fill(290, 88, 460, 14);
+            row.descText = UIBuild.Label(obj, "DescText", "", 70, TextAlignment.UpperLeft, Color.White).Fill(290, 88, 460, 14);
             row.descText.ShrinkToFit = true;
             row.timestampText = UIBuild.Label(obj, "TimestampText", "", 62, TextAlignment.LowerLeft, Color.White).Fill(290, 10, 460, 220);
             row.timestampText.ShrinkToFit = true;

@@ -137,7 +137,7 @@ public sealed class PvpTargetItem : PooledFormItem<PvpTargetItem>, IPooled<PvpTa
 
     /// <summary>
     /// The list draws a seat some 48 pixels wide: its rank is written across the portrait's foot at a size that reads
-    /// there, on a deeper strip, and may use the gap to the next seat.
+    /// there, on a deeper strip, and may reach into half the gap to the next seat.
     /// </summary>
     private static void ReadableRank(HeroPortrait seat)
     {
@@ -145,14 +145,16 @@ public sealed class PvpTargetItem : PooledFormItem<PvpTargetItem>, IPooled<PvpTa
             return;
         band.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 6), new Vector2(228, 78));
         rank.FontSize = SEAT_RANK_SIZE;
+        // Regular weight: "Rank 12" then fits the seat's step with a gap to the next seat's rank.
+        rank.Bold = false;
         rank.Alignment = TextAlignment.MiddleCenter;
         rank.ShrinkToFit = true;
         rank.WordWrap = false;
-        rank.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 6), new Vector2(256, 78));
+        rank.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 6), new Vector2(250, 78));
     }
 
     /// <summary>A seat's rank, in the card's units.</summary>
-    public const float SEAT_RANK_SIZE = 62;
+    public const float SEAT_RANK_SIZE = 60;
 
     private static Label Line(GameObject obj, string name, float x, float y, float width, float size, bool right = false)
     {
