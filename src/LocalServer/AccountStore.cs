@@ -37,6 +37,9 @@ public sealed class AccountStore
         JsonOptions.GetTypeInfo(typeof(WorldState)).Properties.Where(p => p.Get is not null && p.Set is not null)
             .ToDictionary(p => p.Name, StringComparer.Ordinal);
 
+    /// <summary>The names of the world's parts, each a row of the world table.</summary>
+    internal static IEnumerable<string> WorldPartNames => WorldParts.Keys;
+
     // Looked up once per type rather than on every comparison.
     private static readonly ConcurrentDictionary<Type, JsonTypeInfo> TypeInfos = new();
 
@@ -45,6 +48,8 @@ public sealed class AccountStore
 
     private readonly Dictionary<long, GameAccount> accounts = [];
     private long nextUserID = 1001;
+    // The lowest the next id may be whatever was created: above every stored account and every save file.
+    private long userIDFloor = 1001;
     private long storedNextUserID;
 
     // Kept count of only with a database to write to.
@@ -53,6 +58,11 @@ public sealed class AccountStore
     private readonly HashSet<(GameAccount Account, string Key)> touchedStates = [];
     private readonly HashSet<string> touchedWorld = new(StringComparer.Ordinal);
     private readonly Dictionary<string, byte[]> storedWorld = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, long> worldSequence = new(StringComparer.Ordinal);
+    // Collections are numbered in the order they are handed to the database; every one up to the settled number is
+    // on the disk or was taken back.
+    private long collected;
+    private long settled;
     private readonly List<ChangeBatch.Aside> pendingAside = [];
     private readonly ArrayBufferWriter<byte> buffer = new();
     private readonly Utf8JsonWriter json;
@@ -123,7 +133,11 @@ public sealed class AccountStore
     public Func<long, bool>? IsIDInUse { get; set; }
 
     /// <summary>New accounts are numbered above <paramref name="highestTaken"/>.</summary>
-    public void NumberAbove(long highestTaken) => nextUserID = Math.Max(nextUserID, highestTaken + 1);
+    public void NumberAbove(long highestTaken)
+    {
+        userIDFloor = Math.Max(userIDFloor, highestTaken + 1);
+        nextUserID = Math.Max(nextUserID, userIDFloor);
+    }
 
     public GameAccount Create(string username, string deviceID, double now)
     {
@@ -211,9 +225,10 @@ public sealed class AccountStore
     // What the serializer throws for JSON that does not fit the type, or a value it cannot write.
     private static bool IsUnreadable(Exception e) => e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException;
 
-    private void SetAside(ChangeBatch.AsideKind kind, long account, string key, string place, string reason, byte[]? bytes)
+    private void SetAside(ChangeBatch.AsideKind kind, long account, string key, string place, string reason, byte[]? bytes,
+        ChangeBatch.AccountRecord? rewrite = null)
     {
-        pendingAside.Add(new ChangeBatch.Aside(kind, account, key, DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture), place, reason, bytes));
+        pendingAside.Add(new ChangeBatch.Aside(kind, account, key, DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture), place, reason, bytes, rewrite));
         Damaged?.Invoke(place + " set aside (" + reason + ")");
     }
 
@@ -239,27 +254,42 @@ public sealed class AccountStore
     {
         foreach (var row in db.ReadAccounts())
         {
-            // Even an account that does not read keeps its id: its states stay stored under it.
+            userIDFloor = Math.Max(userIDFloor, row.ID + 1);
             nextUserID = Math.Max(nextUserID, row.ID + 1);
-            try
+            // A field of the wrong kind is set aside alone: the account keeps the rest, its states and its id, and the
+            // field starts as a new account's would.
+            var unreadable = new List<string>();
+            T Field<T>(string name, object value, Func<object, object?> read, Func<T> fresh)
             {
-                var account = new GameAccount(row.ID, (string)row.Token, (string)row.Username)
+                try
                 {
-                    Level = checked((int)(long)row.Level),
-                    FriendCode = (string)row.FriendCode,
-                    CreatedAt = Convert.ToDouble(row.CreatedAt, CultureInfo.InvariantCulture),
-                };
-                foreach (var device in JsonSerializer.Deserialize<List<string>>((string)row.Devices, StrictOptions) ?? throw new JsonException("no devices"))
-                    account.DeviceIDs.Add(device);
-                account.StoredRecord = account.Record();
-                Add(account);
+                    if (read(value) is T field)
+                        return field;
+                }
+                catch (Exception e) when (e is InvalidCastException or OverflowException or FormatException or JsonException or ArgumentException)
+                {
+                }
+                unreadable.Add(name);
+                return fresh();
             }
-            catch (Exception e) when (e is InvalidCastException or OverflowException or FormatException or JsonException or ArgumentException)
+            var account = new GameAccount(row.ID, Field("token", row.Token, v => v as string, NewToken), Field("name", row.Username, v => v as string, () => "Incognito"))
             {
-                var bytes = JsonSerializer.SerializeToUtf8Bytes(new object[] { row.ID, row.Token, row.Username, row.Level, row.FriendCode, row.CreatedAt, row.Devices }.Select(Text).ToArray(), JsonOptions);
-                SetAside(ChangeBatch.AsideKind.Account, row.ID, "", "account " + row.ID.ToString(CultureInfo.InvariantCulture),
-                    "unreadable account fields (id, token, name, level, friend code, created, devices): " + e.Message, bytes);
-            }
+                Level = Field("level", row.Level, v => v is long level ? checked((int)level) : null, () => 1),
+                FriendCode = Field("friend code", row.FriendCode, v => v as string, NewFriendCode),
+                CreatedAt = Field("created", row.CreatedAt, v => v is long or double ? Convert.ToDouble(v, CultureInfo.InvariantCulture) : null, () => 0.0),
+            };
+            foreach (var device in Field("devices", row.Devices, v => JsonSerializer.Deserialize<List<string>>((string)v, StrictOptions), () => new List<string>()))
+                account.DeviceIDs.Add(device);
+            Add(account);
+            account.StoredRecord = account.Record();
+            if (unreadable.Count == 0)
+                continue;
+            // The row as it was goes to the set-aside table, and the account is written again with what it has now, in
+            // the same transaction: until then memory reads as the database will.
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(new object[] { row.ID, row.Token, row.Username, row.Level, row.FriendCode, row.CreatedAt, row.Devices }.Select(Text).ToArray(), JsonOptions);
+            SetAside(ChangeBatch.AsideKind.Account, row.ID, "", "account " + row.ID.ToString(CultureInfo.InvariantCulture),
+                "unreadable account fields, started afresh: " + string.Join(", ", unreadable) + " (the row's id, token, name, level, friend code, created, devices as they were)",
+                bytes, account.StoredRecord);
         }
     }
 
@@ -314,7 +344,9 @@ public sealed class AccountStore
     /// What the calls since the last collection changed, as one batch: the account fields, states and world parts
     /// they reached whose JSON differs from the stored one, and the rows set aside; null when nothing changed. With
     /// <paramref name="everything"/> every account, state and part is compared (a stop, or a change made outside
-    /// any call). The batch counts as stored from here on: the commit queue keeps it until it is on the disk.
+    /// any call). The batch counts as stored from here on: the commit queue keeps it until it is on the disk, or hands
+    /// it back to <see cref="TakeBack"/> when the database refuses it. Also an empty batch when nothing changed but the
+    /// calls read a row whose write is not known to have gone in yet.
     /// </summary>
     internal ChangeBatch? Collect(bool everything = false)
     {
@@ -341,9 +373,15 @@ public sealed class AccountStore
             var batch = new ChangeBatch();
             batch.SetAside.AddRange(pendingAside);
             pendingAside.Clear();
-            CollectInto(batch);
+            long sequence = collected + 1;
+            bool waits = CollectInto(batch, sequence, Volatile.Read(ref settled));
             ClearTouched();
-            return batch.IsEmpty ? null : batch;
+            if (batch.IsEmpty && !waits)
+                return null;
+            // A call that changed nothing but read what is still on its way to the disk hands in an empty batch: it
+            // is answered once the write before it is, and refused with it.
+            batch.Sequence = collected = sequence;
+            return batch;
         }
         finally
         {
@@ -352,8 +390,10 @@ public sealed class AccountStore
         }
     }
 
-    private void CollectInto(ChangeBatch batch)
+    /// <summary>Fills the batch with what changed; true when something read but unchanged is still on its way to the disk.</summary>
+    private bool CollectInto(ChangeBatch batch, long sequence, long settledNow)
     {
+        bool waits = false;
         foreach (var account in touchedAccounts)
         {
             if (!accounts.ContainsKey(account.UserID))
@@ -362,7 +402,13 @@ public sealed class AccountStore
             if (account.StoredRecord != record)
             {
                 batch.Accounts[account.UserID] = record;
+                batch.AccountsBefore.TryAdd(account.UserID, account.StoredRecord);
                 account.StoredRecord = record;
+                account.RecordSequence = sequence;
+            }
+            else
+            {
+                waits |= account.RecordSequence > settledNow;
             }
         }
         foreach (var (account, key) in touchedStates)
@@ -372,28 +418,117 @@ public sealed class AccountStore
             var type = state.GetType();
             if (!TrySerialize(state, type, "state " + key + " of account " + account.UserID.ToString(CultureInfo.InvariantCulture), out var now))
                 continue;
-            var before = account.TryGetStored(key, out var stored) ? stored : NewStateBytes.GetOrAdd(type, NewBytes);
+            bool isStored = account.TryGetStored(key, out var stored);
+            var before = isStored ? stored : NewStateBytes.GetOrAdd(type, NewBytes);
             if (now.SequenceEqual(before))
+            {
+                waits |= account.StoredSequence(key) > settledNow;
                 continue;
+            }
             var bytes = now.ToArray();
             batch.States[(account.UserID, key)] = bytes;
-            account.SetStored(key, bytes);
+            batch.StatesBefore.TryAdd((account.UserID, key), isStored ? stored : null);
+            account.SetStored(key, bytes, sequence);
         }
         foreach (var part in touchedWorld)
         {
             var property = WorldParts[part];
             if (!TrySerialize(property.Get!(world), property.PropertyType, "world part " + part, out var now))
                 continue;
-            if (storedWorld.TryGetValue(part, out var stored) && now.SequenceEqual(stored))
+            bool isStored = storedWorld.TryGetValue(part, out var stored);
+            if (isStored && now.SequenceEqual(stored))
+            {
+                waits |= worldSequence.GetValueOrDefault(part) > settledNow;
                 continue;
+            }
             var bytes = now.ToArray();
             batch.World[part] = bytes;
+            batch.WorldBefore.TryAdd(part, isStored ? stored : null);
             storedWorld[part] = bytes;
+            worldSequence[part] = sequence;
         }
         if (nextUserID != storedNextUserID)
         {
             batch.Meta["next_user_id"] = nextUserID.ToString(CultureInfo.InvariantCulture);
+            batch.NextUserIDBefore = storedNextUserID;
             storedNextUserID = nextUserID;
+        }
+        return waits;
+    }
+
+    /// <summary>The batches up to this collection are on the disk; called by the commit queue once they are.</summary>
+    internal void Settle(long sequence)
+    {
+        long current;
+        do
+        {
+            current = Volatile.Read(ref settled);
+            if (sequence <= current)
+                return;
+        }
+        while (Interlocked.CompareExchange(ref settled, sequence, current) != current);
+    }
+
+    /// <summary>
+    /// Takes back every change of a batch the database refused, so that memory holds again what the database does:
+    /// an account it made is gone, and each state and part of the world it changed is made again from the stored
+    /// bytes, as a restart would read them. Called under the server's lock, with every batch collected since merged in
+    /// (they may have read what is taken back), so nothing collected is left on its way.
+    /// </summary>
+    internal void TakeBack(ChangeBatch batch)
+    {
+        committing = true;
+        try
+        {
+            foreach (var (id, held) in batch.AccountsBefore)
+            {
+                if (!accounts.TryGetValue(id, out var account))
+                    continue;
+                if (held is { } record)
+                    account.Restore(record);
+                else
+                    accounts.Remove(id);
+            }
+            foreach (var ((id, key), held) in batch.StatesBefore)
+                accounts.GetValueOrDefault(id)?.RestoreState(key, held);
+            WorldState? fresh = null;
+            foreach (var (part, held) in batch.WorldBefore)
+            {
+                if (!WorldParts.TryGetValue(part, out var property))
+                    continue;
+                worldSequence.Remove(part);
+                object? value = null;
+                if (held is null)
+                {
+                    storedWorld.Remove(part);
+                }
+                else
+                {
+                    storedWorld[part] = held;
+                    try
+                    {
+                        value = JsonSerializer.Deserialize(held, property.PropertyType, JsonOptions);
+                    }
+                    catch (Exception e) when (IsUnreadable(e))
+                    {
+                        // It read when it was stored; should it not now, the part starts as a new world has it.
+                    }
+                }
+                property.Set!(world, value ?? property.Get!(fresh ??= WorldState.Create(world.Seed)));
+            }
+            // The ids of the accounts taken back are free again, as they are at a restart.
+            if (batch.NextUserIDBefore is { } next)
+            {
+                storedNextUserID = next;
+                nextUserID = Math.Max(next, userIDFloor);
+            }
+            // Rows found damaged go aside with the next write that is taken.
+            pendingAside.InsertRange(0, batch.SetAside);
+            Volatile.Write(ref settled, collected);
+        }
+        finally
+        {
+            committing = false;
         }
     }
 

@@ -2,7 +2,8 @@ namespace Gravelume.LocalServer;
 
 /// <summary>
 /// Rows to write in one transaction: the account fields, states, world parts and meta values that changed, keyed so
-/// that a later batch merged into an earlier one replaces its rows, and the rows moved aside.
+/// that a later batch merged into an earlier one replaces its rows, and the rows moved aside. Each changed row also
+/// carries what the database held for it before (null: nothing), so a batch the database refuses can be taken back.
 /// </summary>
 public sealed class ChangeBatch
 {
@@ -11,14 +12,16 @@ public sealed class ChangeBatch
         /// <summary>A copy only: nothing else is removed (a node of the old data file that was not carried over).</summary>
         Copy,
         State,
-        Account,
         World,
+        /// <summary>An account row with a field that did not read: copied, and the account written again as it reads now (<see cref="Aside.Rewrite"/>).</summary>
+        Account,
     }
 
     public readonly record struct AccountRecord(long ID, string Token, string Username, int Level, string FriendCode, double CreatedAt, string Devices);
 
     /// <summary>A row moved to the set-aside table: when, where it was (for a person reading the table), why, its bytes.</summary>
-    public readonly record struct Aside(AsideKind Kind, long Account, string Key, string At, string Place, string Reason, byte[]? Value);
+    public readonly record struct Aside(AsideKind Kind, long Account, string Key, string At, string Place, string Reason, byte[]? Value,
+        AccountRecord? Rewrite = null);
 
     public Dictionary<long, AccountRecord> Accounts { get; } = [];
     public Dictionary<(long Account, string Key), byte[]> States { get; } = [];
@@ -26,11 +29,33 @@ public sealed class ChangeBatch
     public Dictionary<string, string> Meta { get; } = new(StringComparer.Ordinal);
     public List<Aside> SetAside { get; } = [];
 
+    /// <summary>What the database held before for each account, state and world part of the batch; null where it held nothing.</summary>
+    public Dictionary<long, AccountRecord?> AccountsBefore { get; } = [];
+    public Dictionary<(long Account, string Key), byte[]?> StatesBefore { get; } = [];
+    public Dictionary<string, byte[]?> WorldBefore { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The next account id the database held before, when the batch changes it.</summary>
+    public long? NextUserIDBefore { get; set; }
+
+    /// <summary>The number of the latest collection the batch holds (the store numbers them in order); 0 for one made elsewhere.</summary>
+    public long Sequence { get; set; }
+
     public bool IsEmpty => Accounts.Count == 0 && States.Count == 0 && World.Count == 0 && Meta.Count == 0 && SetAside.Count == 0;
 
-    /// <summary>Takes in the rows of a later batch; where both hold a row, the later one stays.</summary>
+    /// <summary>
+    /// Takes in the rows of a later batch; where both hold a row, the later one stays, and what the database held
+    /// before it is the earlier batch's.
+    /// </summary>
     public void Merge(ChangeBatch later)
     {
+        foreach (var (id, before) in later.AccountsBefore)
+            AccountsBefore.TryAdd(id, before);
+        foreach (var (key, before) in later.StatesBefore)
+            StatesBefore.TryAdd(key, before);
+        foreach (var (part, before) in later.WorldBefore)
+            WorldBefore.TryAdd(part, before);
+        NextUserIDBefore ??= later.NextUserIDBefore;
+        Sequence = Math.Max(Sequence, later.Sequence);
         foreach (var (id, record) in later.Accounts)
             Accounts[id] = record;
         foreach (var (key, value) in later.States)

@@ -26,7 +26,7 @@ public static class DataFileImport
         Imported,
         /// <summary>The file did not read; it was renamed aside and the database starts empty.</summary>
         Unreadable,
-        /// <summary>The database refused the import; the file stays in charge for the next start.</summary>
+        /// <summary>The database refused the import, or the file holds no list of accounts; the file stays in charge for the next start.</summary>
         Refused,
     }
 
@@ -51,8 +51,16 @@ public static class DataFileImport
         ChangeBatch batch;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllBytes(file)) as JsonObject
+            // Read as the builds that wrote it read it: a byte-order mark, of any Unicode form, is taken for what it says.
+            var root = JsonNode.Parse(File.ReadAllText(file)) as JsonObject
                 ?? throw new JsonException("The data file does not hold a JSON object.");
+            if (root["accounts"] is not JsonArray)
+            {
+                // Hand-edited, or written by something else: whatever it holds is not read as no accounts at all.
+                log("the data file " + Path.GetFileName(file) + " holds no list of accounts (" + (root["accounts"]?.GetValueKind().ToString() ?? "none")
+                    + "); it is not carried over and stays where it is");
+                return Outcome.Refused;
+            }
             batch = Read(root);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException
@@ -103,7 +111,7 @@ public static class DataFileImport
         var batch = new ChangeBatch();
         string at = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture);
         long next = root["nextUserID"] is JsonValue n && n.TryGetValue<long>(out var v) ? v : 1001;
-        foreach (var node in root["accounts"] as JsonArray ?? [])
+        foreach (var node in root["accounts"]!.AsArray())
         {
             try
             {

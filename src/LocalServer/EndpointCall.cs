@@ -35,8 +35,9 @@ public sealed class EndpointCall
     public int Int(string name) =>
         int.TryParse(Text(name).Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
 
+    /// <summary>The field as a number; 0 when it is not one, or not a finite one ("NaN", "Infinity" would slip past every comparison).</summary>
     public double Double(string name) =>
-        double.TryParse(Text(name).Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0;
+        double.TryParse(Text(name).Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) ? v : 0;
 
     /// <summary>A success reply: "error" empty and "st" the server time.</summary>
     public JsonObject Ok() => new() { ["error"] = "", ["st"] = Now };

@@ -1,7 +1,7 @@
 namespace Gravelume.LocalServer;
 
 /// <summary>One way for the local server to misbehave, for the fault switch.</summary>
-public sealed record Fault(FaultKind Kind, TimeSpan Delay = default, int ErrorCode = 0, string Body = "")
+public sealed record Fault(FaultKind Kind, TimeSpan Delay = default, int ErrorCode = 0, string Body = "", ReplyHold? Hold = null)
 {
     public static Fault Slow(TimeSpan delay) => new(FaultKind.Delay, Delay: delay);
     public static readonly Fault Drop = new(FaultKind.Drop);
@@ -11,6 +11,8 @@ public sealed record Fault(FaultKind Kind, TimeSpan Delay = default, int ErrorCo
     public static readonly Fault LostReply = new(FaultKind.LostReply);
     public static Fault Error(int code) => new(FaultKind.ErrorCode, ErrorCode: code);
     public static Fault Reply(string body) => new(FaultKind.Body, Body: body);
+    /// <summary>The reply held back, once the call's change is written, until <paramref name="hold"/> lets it go.</summary>
+    public static Fault HeldReply(ReplyHold hold) => new(FaultKind.HeldReply, Hold: hold);
 
     public override string ToString() => Kind switch
     {

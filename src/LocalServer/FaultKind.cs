@@ -18,4 +18,6 @@ public enum FaultKind
     Body,
     /// <summary>Answers the call (its change is made and kept), then aborts the connection before the reply.</summary>
     LostReply,
+    /// <summary>Answers the call and writes its change, then holds the reply until <see cref="Fault.Hold"/> lets it go.</summary>
+    HeldReply,
 }

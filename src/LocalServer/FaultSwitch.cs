@@ -32,7 +32,39 @@ public sealed class FaultSwitch
     public void Clear()
     {
         lock (gate)
+        {
             pending.Clear();
+            refusals.Clear();
+        }
+    }
+
+    private readonly Queue<WriteRefusal> refusals = new();
+
+    /// <summary>The database's next <paramref name="count"/> writes fail with <paramref name="refusal"/>, just before they would commit.</summary>
+    public void RefuseWrites(WriteRefusal refusal, int count = 1)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        lock (gate)
+        {
+            for (var i = 0; i < count; i++)
+                refusals.Enqueue(refusal);
+        }
+    }
+
+    /// <summary>Writes still to be refused.</summary>
+    public int PendingRefusals
+    {
+        get
+        {
+            lock (gate)
+                return refusals.Count;
+        }
+    }
+
+    internal WriteRefusal? TakeWriteRefusal()
+    {
+        lock (gate)
+            return refusals.Count > 0 ? refusals.Dequeue() : null;
     }
 
     internal Fault? Take(string endpoint)

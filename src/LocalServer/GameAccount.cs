@@ -9,6 +9,9 @@ public sealed class GameAccount
     // Each state's JSON as the database holds it: a state not read yet is made from it on first use, and a state in
     // use is written again only when its JSON no longer matches.
     private readonly Dictionary<string, byte[]> stored = new(StringComparer.Ordinal);
+    // The collection that last handed each state to the database, so a call reading one whose write is still on its
+    // way is answered only once that write is known to have gone in.
+    private readonly Dictionary<string, long> storedSequence = new(StringComparer.Ordinal);
     private string token;
     private string username;
     private int level = 1;
@@ -67,6 +70,9 @@ public sealed class GameAccount
     /// <summary>The account's own fields as they were last stored; null for an account not stored yet.</summary>
     internal ChangeBatch.AccountRecord? StoredRecord { get; set; }
 
+    /// <summary>The collection that last handed the account's own fields to the database.</summary>
+    internal long RecordSequence { get; set; }
+
     private void Set<T>(ref T field, T value)
     {
         // The economy sets the level on every call that reads the stats; only a new value is a change to write.
@@ -114,6 +120,41 @@ public sealed class GameAccount
 
     internal void SetStored(string key, byte[] bytes) => stored[key] = bytes;
 
+    internal void SetStored(string key, byte[] bytes, long sequence)
+    {
+        stored[key] = bytes;
+        storedSequence[key] = sequence;
+    }
+
+    internal long StoredSequence(string key) => storedSequence.GetValueOrDefault(key);
+
+    /// <summary>
+    /// Takes a state back to what the database holds (null: nothing), after the write of a change to it was refused:
+    /// the state in use is dropped and made again from those bytes when next used.
+    /// </summary>
+    internal void RestoreState(string key, byte[]? held)
+    {
+        live.Remove(key);
+        storedSequence.Remove(key);
+        if (held is null)
+            stored.Remove(key);
+        else
+            stored[key] = held;
+    }
+
+    /// <summary>Takes the account's own fields back to what the database holds, after the write of a change to them was refused.</summary>
+    internal void Restore(ChangeBatch.AccountRecord held)
+    {
+        token = held.Token;
+        username = held.Username;
+        level = held.Level;
+        friendCode = held.FriendCode;
+        createdAt = held.CreatedAt;
+        ((DeviceList)DeviceIDs).Reset(System.Text.Json.JsonSerializer.Deserialize<List<string>>(held.Devices, AccountStore.JsonOptions) ?? []);
+        StoredRecord = held;
+        RecordSequence = 0;
+    }
+
     /// <summary>Forgets the stored bytes of a state that did not read: they were moved aside and are no longer the account's.</summary>
     internal void ForgetStored(string key) => stored.Remove(key);
 
@@ -123,6 +164,14 @@ public sealed class GameAccount
     /// <summary>The device list, telling the store of each change so it is written with the call.</summary>
     private sealed class DeviceList(GameAccount owner) : Collection<string>
     {
+        /// <summary>Puts back a stored list without counting it as a change.</summary>
+        public void Reset(IEnumerable<string> devices)
+        {
+            Items.Clear();
+            foreach (var device in devices)
+                Items.Add(device);
+        }
+
         protected override void InsertItem(int index, string item)
         {
             base.InsertItem(index, item);

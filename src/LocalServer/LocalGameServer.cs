@@ -27,14 +27,46 @@ public sealed class LocalGameServer : IAsyncDisposable
     public const string DAMAGED_NOTICE = "Part of the local server's saved progress could not be read and was set aside; everything else is kept.";
     /// <summary>Told to the player when the database cannot be used at all this run.</summary>
     public const string MEMORY_NOTICE = "The local server's accounts could not be opened; this run keeps its changes in memory only.";
+    /// <summary>Told to the player when another copy of the game holds the database.</summary>
+    public const string IN_USE_NOTICE = "Another copy of the game is using the local server's accounts, so this run keeps its changes in memory only. Close the other copy and start the game again to play your saved progress.";
+    /// <summary>Told to the player when the database is of a format this build does not know; it is left as it is.</summary>
+    public const string NEWER_NOTICE = "The local server's accounts were written by a newer version of the game. They are left as they are, and this run keeps its changes in memory only; play them with the newer version.";
+    /// <summary>Told to the player when the database that kept the accounts is missing or empty although players saved beside it.</summary>
+    public const string GONE_NOTICE = "The local server's saved accounts are missing: their file is gone or empty, so local accounts start afresh. If you kept a copy of local-server.db, quit the game and put it back.";
+
+    /// <summary>Told to the player when the database, a file beside it or its folder may not be written: which, and why.</summary>
+    public static string ReadOnlyNotice(string file, string why) =>
+        "The local server cannot save its accounts: " + why + " (" + file + "). It is left as it is, and this run keeps its changes in memory only; "
+        + "let it be written and start the game again to play your saved progress.";
+
     /// <summary>Told to the player when the old data file could not be carried over into the database.</summary>
     public const string NOT_CARRIED_NOTICE = "The local server's accounts could not be carried over this time; they are kept and tried again at the next start.";
+    /// <summary>Told to the player, once the database is writable again, after <see cref="CannotSaveNotice"/>.</summary>
+    public const string SAVING_AGAIN_NOTICE = "The game can save again: what you do is kept as before.";
+
+    /// <summary>The reply to a call whose change the database refused: the change was taken back.</summary>
+    public const string UNAVAILABLE_REPLY = "{\"error\":\"1\"}";
+
+    /// <summary>Told to the player when the database refuses a write, with why in plain words (SQLite's result code, 0 when unknown).</summary>
+    public static string CannotSaveNotice(int resultCode) =>
+        "The game cannot save right now (" + (resultCode switch
+        {
+            5 or 6 => "another program is holding its save file",
+            8 => "its save file may not be written",
+            13 => "the disk is full",
+            10 => "the disk reported an error",
+            _ => "its save file could not be written",
+        }) + "). What you do now is not kept; everything saved before is safe. You will be told when it can save again.";
 
     private readonly object gate = new();
     private ServerDatabase? database;
     private CommitQueue? queue;
     private readonly bool hasDataFile;
-    private readonly List<string> calls = [];
+    // The endpoints and pictures called: the latest in order, and how often each was called. Only names the server
+    // serves are kept, so a stream of unknown names cannot grow them.
+    internal const int CALLS_KEPT = 1 << 14;
+    private readonly Queue<string> calls = new();
+    private readonly Dictionary<string, int> callCounts = new(StringComparer.Ordinal);
     private readonly List<string> logLines = [];
     private WebApplication? app;
 
@@ -64,9 +96,15 @@ public sealed class LocalGameServer : IAsyncDisposable
         };
         Accounts.Unwritable = WriteLog;
         DatabasePath = DatabasePathFor(dataFile);
-        database = OpenDatabase(DatabasePath);
+        var opened = DatabaseOpening.Run(DatabasePath, SaveFileIDs.Highest(saves) > 0 && !File.Exists(dataFile), WriteLog);
+        database = opened.Database;
+        closedError = opened.Error;
+        SetAsideDataFile = opened.SetAside;
+        if (opened.Notice is { } notice)
+            Tell(notice);
         if (database is not null)
         {
+            database.Refusals = Faults.TakeWriteRefusal;
             switch (DataFileImport.Run(dataFile, database, WriteLog, out var unreadable, beforeImportCommit))
             {
                 case DataFileImport.Outcome.Unreadable:
@@ -76,7 +114,7 @@ public sealed class LocalGameServer : IAsyncDisposable
                 case DataFileImport.Outcome.Refused:
                     // Nothing goes into the database this run: the file stays in charge for the next start.
                     Tell(NOT_CARRIED_NOTICE);
-                    closedError = database.LastError;
+                    closedError = database.LastError ?? "the data file was not carried over";
                     database.Dispose();
                     database = null;
                     break;
@@ -85,11 +123,46 @@ public sealed class LocalGameServer : IAsyncDisposable
         if (database is not null)
         {
             Accounts.Load(database);
-            queue = new CommitQueue(database, reason => WriteLog("a change could not be written and stays in memory, to be tried again with the next: " + reason));
+            queue = new CommitQueue(database, gate, Accounts, OnWriteRefused, OnWriteAccepted, WriteLog);
         }
         Accounts.NumberAbove(SaveFileIDs.Highest(saves));
         // The parts of a new world, and whatever did not read, go in at once.
         Written(Accounts.Collect());
+        made = true;
+    }
+
+    // Whether the latest write was refused, so the player hears once that the game cannot save, and once that it can
+    // again; only the writing thread reads and sets it.
+    private bool refusing;
+    private volatile bool made;
+
+    private void OnWriteRefused(string reason, int resultCode)
+    {
+        WriteLog("a change could not be written and was taken back, its call answered as refused: " + reason);
+        if (refusing)
+            return;
+        refusing = true;
+        TellLater(CannotSaveNotice(resultCode));
+    }
+
+    private void OnWriteAccepted()
+    {
+        if (!refusing)
+            return;
+        refusing = false;
+        WriteLog("the database takes changes again");
+        TellLater(SAVING_AGAIN_NOTICE);
+    }
+
+    /// <summary>A notice that may come again in a run: raised each time; while the server is being made, kept as its notice.</summary>
+    private void TellLater(string notice)
+    {
+        if (!made)
+        {
+            Tell(notice);
+            return;
+        }
+        NoticeRaised?.Invoke(notice);
     }
 
     /// <summary>Hands the batch to the writer; the task ends once it is on the disk (true) or was refused (false).</summary>
@@ -97,6 +170,31 @@ public sealed class LocalGameServer : IAsyncDisposable
 
     // The callers that wait here are outside the game's frame: tests, tools and the stop.
     private bool Written(ChangeBatch? batch) => Write(batch).GetAwaiter().GetResult();
+
+    /// <summary>Run on the writing thread inside each write of a call's changes, just before it commits; tests hold a write there.</summary>
+    internal Action? BeforeCommit
+    {
+        get => queue?.BeforeCommit;
+        set
+        {
+            if (queue is not null)
+                queue.BeforeCommit = value;
+        }
+    }
+
+    /// <summary>The calls waiting for the next write, behind the one under way.</summary>
+    internal int WritesWaiting => queue?.Waiting ?? 0;
+
+    /// <summary>How long a write waits for another program holding the database before the call is refused.</summary>
+    public TimeSpan WriteTimeout
+    {
+        get => database?.WriteTimeout ?? ServerDatabase.BusyTimeout;
+        set
+        {
+            if (database is not null)
+                database.WriteTimeout = value;
+        }
+    }
 
     /// <summary>The database kept beside a data file: its name with ".db" in place of its extension.</summary>
     public static string DatabasePathFor(string dataFile) => Path.ChangeExtension(Path.GetFullPath(dataFile), ".db");
@@ -112,45 +210,6 @@ public sealed class LocalGameServer : IAsyncDisposable
 
     // What was wrong with the database when it was closed, or could not be opened.
     private string? closedError;
-
-    private ServerDatabase? OpenDatabase(string path)
-    {
-        try
-        {
-            return ServerDatabase.Open(path);
-        }
-        catch (Microsoft.Data.Sqlite.SqliteException e) when (IsDamage(e))
-        {
-            // Keep the damaged file for inspection and start on a new one; never write over it.
-            try
-            {
-                var aside = ServerDatabase.SetAside(path);
-                SetAsideDataFile = aside;
-                WriteLog("the database could not be read (" + e.Message + "), set aside as " + Path.GetFileName(aside));
-                Tell(LOST_NOTICE);
-                return ServerDatabase.Open(path);
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
-            {
-                WriteLog("the database could not be read (" + e.Message + ") nor set aside (" + again.Message + "); this run keeps its accounts in memory");
-                closedError = again.Message;
-                Tell(MEMORY_NOTICE);
-                return null;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
-        {
-            // A file that cannot be opened (a folder in its place, no permission, another program holding it) is left
-            // as it is; nothing this run does is written over it.
-            WriteLog("the database could not be opened (" + e.Message + "); this run keeps its accounts in memory");
-            closedError = e.Message;
-            Tell(MEMORY_NOTICE);
-            return null;
-        }
-    }
-
-    // Damage, or a file that is not a database at all; any other failure leaves the file where it is.
-    private static bool IsDamage(Microsoft.Data.Sqlite.SqliteException e) => (e.SqliteErrorCode & 0xFF) is 11 or 26;
 
     /// <summary>Told of what went wrong with the database or the data file (set aside, unreadable, refused by the disk); thread-safe.</summary>
     public Action<string>? Log { get; set; }
@@ -169,8 +228,9 @@ public sealed class LocalGameServer : IAsyncDisposable
     public string? Notice { get; private set; }
 
     /// <summary>
-    /// Raised, on the thread answering a request, when a notice comes up after the server was made (a row found
-    /// damaged when a call first reads it). A notice that came up while the server was made is in <see cref="Notice"/>.
+    /// Raised, on the thread answering a request or the one writing to the database, when a notice comes up after the
+    /// server was made (a row found damaged when a call first reads it, the database refusing writes and taking them
+    /// again). A notice that came up while the server was made is in <see cref="Notice"/>.
     /// </summary>
     public event Action<string>? NoticeRaised;
 
@@ -263,16 +323,23 @@ public sealed class LocalGameServer : IAsyncDisposable
         {
             Task<bool> last;
             lock (gate)
-                last = Write(Accounts.Collect(everything: true) ?? new ChangeBatch());
-            await last.ConfigureAwait(false);
+                last = Write(Accounts.Collect(everything: true));
+            bool written = await last.ConfigureAwait(false);
+            CommitQueue? closing;
+            lock (gate)
+            {
+                closing = queue;
+                queue = null;
+            }
+            // Outside the lock: a refused write being taken back needs it.
+            closing?.Dispose();
             lock (gate)
             {
                 if (database is not null)
                 {
-                    queue!.Dispose();
-                    queue = null;
                     database.Checkpoint();
-                    closedError = database.LastError;
+                    // Whatever was refused during the run was taken back; only a change left unwritten now is lost.
+                    closedError = written ? null : database.LastError;
                     Accounts.Detach();
                     database.Dispose();
                     database = null;
@@ -295,7 +362,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         }
     }
 
-    /// <summary>Endpoint names in the order they were called (faulted calls included).</summary>
+    /// <summary>The latest endpoint and picture names served, in the order they were called (faulted calls included).</summary>
     public IReadOnlyList<string> Calls
     {
         get
@@ -305,16 +372,29 @@ public sealed class LocalGameServer : IAsyncDisposable
         }
     }
 
+    /// <summary>How often the endpoint (or "static/" and a picture's name) was called since the start or the last clearing.</summary>
     public int CallCount(string endpoint)
     {
         lock (gate)
-            return calls.Count(c => c == endpoint);
+            return callCounts.GetValueOrDefault(endpoint);
     }
 
     public void ClearCalls()
     {
         lock (gate)
+        {
             calls.Clear();
+            callCounts.Clear();
+        }
+    }
+
+    // Under the server's lock.
+    private void Count(string name)
+    {
+        if (calls.Count == CALLS_KEPT)
+            calls.Dequeue();
+        calls.Enqueue(name);
+        callCounts[name] = callCounts.GetValueOrDefault(name) + 1;
     }
 
     /// <summary>Changes an account's state between calls (tests setting up a scene), under the server's lock.</summary>
@@ -328,7 +408,8 @@ public sealed class LocalGameServer : IAsyncDisposable
             Accounts.TouchAll(account);
             written = Write(Accounts.Collect());
         }
-        written.GetAwaiter().GetResult();
+        if (!written.GetAwaiter().GetResult())
+            throw new InvalidOperationException("The database refused the change, which was taken back: " + LastWriteError);
     }
 
     /// <summary>Answers one call without HTTP: handy for server-side tests. Returns the reply text.</summary>
@@ -338,18 +419,21 @@ public sealed class LocalGameServer : IAsyncDisposable
         Task<bool> written;
         lock (gate)
         {
-            calls.Add(endpoint);
+            if (Endpoints.IsMapped(endpoint))
+                Count(endpoint);
             text = Answer(endpoint, fields).Text;
             written = Write(Accounts.Collect());
         }
-        written.GetAwaiter().GetResult();
-        return text;
+        return written.GetAwaiter().GetResult() ? text : UNAVAILABLE_REPLY;
     }
 
     private async Task HandleAsync(HttpContext context, string endpoint)
     {
-        lock (gate)
-            calls.Add(endpoint);
+        if (Endpoints.IsMapped(endpoint))
+        {
+            lock (gate)
+                Count(endpoint);
+        }
 
         var fault = Faults.Take(endpoint);
         if (fault is not null)
@@ -385,7 +469,17 @@ public sealed class LocalGameServer : IAsyncDisposable
         var fields = new Dictionary<string, string>(StringComparer.Ordinal);
         if (context.Request.HasFormContentType)
         {
-            var form = await context.Request.ReadFormAsync(context.RequestAborted).ConfigureAwait(false);
+            IFormCollection form;
+            try
+            {
+                form = await context.Request.ReadFormAsync(context.RequestAborted).ConfigureAwait(false);
+            }
+            catch (InvalidDataException)
+            {
+                // Past the form reader's limits (a value over 4 MB, more than 1,024 fields): no game form is that large.
+                await WriteAsync(context, 413, "<html><body><h1>413 Request Entity Too Large</h1></body></html>", "text/html").ConfigureAwait(false);
+                return;
+            }
             foreach (var (key, value) in form)
                 fields[key] = value.ToString();
         }
@@ -400,8 +494,14 @@ public sealed class LocalGameServer : IAsyncDisposable
             busyTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
         }
         // On the disk before the reply leaves: a player is never told of a change a crash could take back. A write
-        // the disk refused is logged and the change lives on in memory, so the reply still tells what happened.
-        await written.ConfigureAwait(false);
+        // the disk refused was taken back, so the call is answered as one the server could not make.
+        if (!await written.ConfigureAwait(false))
+            reply = (200, UNAVAILABLE_REPLY);
+        if (fault is { Kind: FaultKind.HeldReply, Hold: { } hold })
+        {
+            hold.MarkWritten();
+            await hold.Released.WaitAsync(context.RequestAborted).ContinueWith(_ => { }, TaskScheduler.Default).ConfigureAwait(false);
+        }
         if (fault?.Kind == FaultKind.LostReply)
         {
             context.Abort();
@@ -413,13 +513,13 @@ public sealed class LocalGameServer : IAsyncDisposable
     /// <summary>The static folder: the pictures modules serve by file name, and 404 for every other name.</summary>
     private async Task HandleStaticAsync(HttpContext context, string name)
     {
-        lock (gate)
-            calls.Add("static/" + name);
         if (!Endpoints.TryGetStatic(name, out var render))
         {
             await WriteAsync(context, 404, "<html><body><h1>404 Not Found</h1></body></html>", "text/html").ConfigureAwait(false);
             return;
         }
+        lock (gate)
+            Count("static/" + name);
         var bytes = render();
         context.Response.StatusCode = 200;
         context.Response.ContentType = "image/png";
@@ -465,14 +565,13 @@ public sealed class LocalGameServer : IAsyncDisposable
 
     /// <summary>
     /// Writes now whatever differs from the database, including changes made outside any call. False when the disk
-    /// refused (the changes stay in memory and are tried again) or there is no usable database for the data file.
+    /// refused (the changes were taken back) or there is no usable database for the data file.
     /// </summary>
     public bool SaveDataFile()
     {
         Task<bool> written;
         lock (gate)
-            // An empty batch still sends the rows an earlier write was refused.
-            written = Write(Accounts.Collect(everything: true) ?? new ChangeBatch());
+            written = Write(Accounts.Collect(everything: true));
         return written.GetAwaiter().GetResult() && (database is not null || !hasDataFile);
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Gravelume.LocalServer;
 
@@ -20,19 +21,27 @@ public sealed class ServerDatabase : IDisposable
 {
     public const int FORMAT = 1;
 
-    /// <summary>How long a write waits for another program holding the file before it counts as refused.</summary>
+    /// <summary>How long a write waits for another program holding the file before it counts as refused, unless told otherwise.</summary>
     public static readonly TimeSpan BusyTimeout = TimeSpan.FromSeconds(2);
 
     private const int COMMIT_TIMES_KEPT = 1 << 16;
+
+    /// <summary>Pages the log may hold before a commit folds it into the file (the file's pages are 4 KB).</summary>
+    internal const int CHECKPOINT_PAGES = 256;
+    /// <summary>The size in bytes the log is cut back to when it starts over.</summary>
+    internal const long LOG_SIZE_LIMIT = 1 << 20;
 
     private readonly SqliteConnection connection;
     private readonly double[] commitTimes = new double[COMMIT_TIMES_KEPT];
     private long commits;
 
-    private ServerDatabase(string path, SqliteConnection connection)
+    private readonly IDisposable? held;
+
+    private ServerDatabase(string path, SqliteConnection connection, IDisposable? held)
     {
         Path = path;
         this.connection = connection;
+        this.held = held;
     }
 
     public string Path { get; }
@@ -59,12 +68,29 @@ public sealed class ServerDatabase : IDisposable
     /// <summary>Why the latest write failed; null once a write succeeds.</summary>
     public string? LastError { get; private set; }
 
+    /// <summary>SQLite's primary result code of the latest failed write (5 busy, 8 read-only, 10 I/O, 13 full); 0 for none or another failure.</summary>
+    public int LastErrorCode { get; private set; }
+
+    private long writeTimeoutTicks = BusyTimeout.Ticks;
+    private long appliedTimeoutTicks = BusyTimeout.Ticks;
+
+    /// <summary>How long a write waits for another program holding the file before it counts as refused; read at each write.</summary>
+    public TimeSpan WriteTimeout
+    {
+        get => TimeSpan.FromTicks(Interlocked.Read(ref writeTimeoutTicks));
+        set => Interlocked.Exchange(ref writeTimeoutTicks, Math.Max(0, value.Ticks));
+    }
+
+    /// <summary>Asked at each write, just before it commits: a refusal to fail it with, as the disk or another program would.</summary>
+    internal Func<WriteRefusal?>? Refusals { get; set; }
+
     /// <summary>
-    /// Opens the file, making it (readable by the user alone) when it does not exist. Throws
-    /// <see cref="SqliteException"/> for a file that is not a database of ours or is damaged, and
-    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> for one that cannot be opened at all.
+    /// Opens the file, making it (readable by the user alone) when it does not exist, and holds
+    /// <paramref name="held"/> (the file's lock) until it is closed. Throws <see cref="SqliteException"/> for a file that
+    /// is not a database of ours or is damaged (<see cref="IsDamage"/>) or of a newer format (<see cref="NewerFormatException"/>),
+    /// and <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> for one that cannot be opened at all.
     /// </summary>
-    public static ServerDatabase Open(string path)
+    public static ServerDatabase Open(string path, IDisposable? held = null)
     {
         path = System.IO.Path.GetFullPath(path);
         if (!File.Exists(path))
@@ -73,34 +99,137 @@ public sealed class ServerDatabase : IDisposable
                 throw new IOException("A folder stands where the database should be: " + path);
             CreatePrivate(path);
         }
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWrite,
-            // Closing must let go of the file: a damaged one is moved aside, and tests remove their folders.
-            Pooling = false,
-            DefaultTimeout = (int)BusyTimeout.TotalSeconds,
-        }.ToString());
+        var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWrite));
         try
         {
             connection.Open();
             Execute(connection, "PRAGMA busy_timeout = " + (int)BusyTimeout.TotalMilliseconds);
+            // Read before anything is written: a newer build's file is left exactly as it was.
+            CheckFormat(connection);
             var mode = Scalar(connection, "PRAGMA journal_mode = WAL");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 throw new IOException("The database refused the write-ahead log (journal mode " + mode + ").");
             // Every commit is synced, so a power cut loses nothing the player was told; the log makes that one
             // small write per change.
             Execute(connection, "PRAGMA synchronous = FULL");
+            // The log is folded into the file whenever it passes a megabyte, and cut back to that size once it starts
+            // over, so a long run never leaves a log of many megabytes beside the file.
+            Execute(connection, "PRAGMA wal_autocheckpoint = " + CHECKPOINT_PAGES.ToString(CultureInfo.InvariantCulture));
+            Execute(connection, "PRAGMA journal_size_limit = " + LOG_SIZE_LIMIT.ToString(CultureInfo.InvariantCulture));
             var check = Scalar(connection, "PRAGMA quick_check");
             if (check != "ok")
-                throw new SqliteException("The database is damaged: " + check, 11);
+                throw new SqliteException("The database is damaged: " + check, SQLITE_CORRUPT);
             CreateSchema(connection);
-            return new ServerDatabase(path, connection);
+            CheckRowsRead(connection);
+            return new ServerDatabase(path, connection, held);
         }
         catch
         {
             connection.Dispose();
             throw;
+        }
+    }
+
+    private const int SQLITE_CORRUPT = 11, SQLITE_NOTADB = 26;
+
+    /// <summary>Damage, or a file that is not a database at all: what a salvage is for. Any other failure leaves the file as it is.</summary>
+    public static bool IsDamage(SqliteException e) => e is not NewerFormatException && (e.SqliteErrorCode & 0xFF) is SQLITE_CORRUPT or SQLITE_NOTADB;
+
+    /// <summary>A database written by a newer build of the game: it reads, but not by this build, and is never written here.</summary>
+    public sealed class NewerFormatException(int format)
+        : SqliteException("The database has format " + format.ToString(CultureInfo.InvariantCulture) + ", this build reads up to "
+            + FORMAT.ToString(CultureInfo.InvariantCulture) + ".", 1)
+    {
+        public int Format { get; } = format;
+    }
+
+    private static string ConnectionString(string path, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = mode,
+        // Closing must let go of the file: a damaged one is moved aside, and tests remove their folders.
+        Pooling = false,
+        DefaultTimeout = (int)BusyTimeout.TotalSeconds,
+    }.ToString();
+
+    /// <summary>
+    /// The format the file at <paramref name="path"/> says it has, read without writing anything (the log beside it is
+    /// read, not folded in); null for a file that holds nothing yet. Throws <see cref="SqliteException"/> for one that does
+    /// not read.
+    /// </summary>
+    public static int? ReadFormat(string path)
+    {
+        using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+        connection.Open();
+        return StoredFormat(connection);
+    }
+
+    private static int? StoredFormat(SqliteConnection connection)
+    {
+        var tables = Tables(connection);
+        if (!tables.Contains("meta"))
+        {
+            // The meta table is made first, in the transaction that makes every table: without it there is nothing else.
+            if (tables.Count > 0)
+                throw new SqliteException("The database has tables (" + string.Join(", ", tables) + ") but no meta table.", SQLITE_CORRUPT);
+            return null;
+        }
+        var format = Scalar(connection, "SELECT value FROM meta WHERE key = 'format'");
+        if (!int.TryParse(format, NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number < 1)
+            throw new SqliteException("The database's format reads " + (format ?? "nothing") + ".", SQLITE_CORRUPT);
+        return number;
+    }
+
+    private static void CheckFormat(SqliteConnection connection)
+    {
+        if (StoredFormat(connection) is { } format && format > FORMAT)
+            throw new NewerFormatException(format);
+    }
+
+    private static HashSet<string> Tables(SqliteConnection connection)
+    {
+        var tables = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT name FROM sqlite_schema WHERE type = 'table' AND name NOT LIKE 'sqlite_%'";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+            tables.Add(reader.GetString(0));
+        return tables;
+    }
+
+    /// <summary>The columns each table of the file must have, whatever else a hand may have added.</summary>
+    internal static readonly IReadOnlyDictionary<string, string[]> Columns = new Dictionary<string, string[]>(StringComparer.OrdinalIgnoreCase)
+    {
+        ["meta"] = ["key", "value"],
+        ["accounts"] = ["id", "token", "username", "level", "friend_code", "created_at", "devices"],
+        ["states"] = ["account", "key", "value"],
+        ["world"] = ["part", "value"],
+        ["set_aside"] = ["id", "at", "place", "reason", "value"],
+    };
+
+    /// <summary>The names of the columns the table has, or an empty set when it does not exist.</summary>
+    internal static HashSet<string> ColumnsOf(SqliteConnection connection, string table)
+    {
+        var columns = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT name FROM pragma_table_info($table)";
+        command.Parameters.AddWithValue("$table", table);
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+            columns.Add(reader.GetString(0));
+        return columns;
+    }
+
+    // A table that lost a column, or a record whose header does not read, is damage found now rather than in the middle
+    // of a load; the lengths are read without the values themselves.
+    private static void CheckRowsRead(SqliteConnection connection)
+    {
+        foreach (var (table, columns) in Columns)
+        {
+            var have = ColumnsOf(connection, table);
+            if (columns.FirstOrDefault(c => !have.Contains(c)) is { } missing)
+                throw new SqliteException("The database's table " + table + " has no column " + missing + ".", SQLITE_CORRUPT);
+            Scalar(connection, "SELECT total(" + string.Join(" + ", columns.Select(c => "length(" + c + ")")) + ") FROM " + table);
         }
     }
 
@@ -118,7 +247,12 @@ public sealed class ServerDatabase : IDisposable
 
     private static void CreateSchema(SqliteConnection connection)
     {
+        bool made = StoredFormat(connection) is not null;
+        var tables = Tables(connection);
         using var transaction = connection.BeginTransaction();
+        // A file that was ours lost a table only to damage; making it anew would quietly start it empty.
+        if (made && Columns.Keys.FirstOrDefault(t => !tables.Contains(t)) is { } lost)
+            throw new SqliteException("The database has no table " + lost + ".", SQLITE_CORRUPT);
         Execute(connection, """
             CREATE TABLE IF NOT EXISTS meta (key TEXT PRIMARY KEY, value TEXT NOT NULL) WITHOUT ROWID;
             CREATE TABLE IF NOT EXISTS accounts (
@@ -130,11 +264,8 @@ public sealed class ServerDatabase : IDisposable
             CREATE TABLE IF NOT EXISTS set_aside (
                 id INTEGER PRIMARY KEY AUTOINCREMENT, at TEXT NOT NULL, place TEXT NOT NULL, reason TEXT NOT NULL, value BLOB);
             """, transaction);
-        var format = Scalar(connection, "SELECT value FROM meta WHERE key = 'format'", transaction);
-        if (format is null)
+        if (!made)
             Execute(connection, "INSERT INTO meta (key, value) VALUES ('format', '" + FORMAT.ToString(CultureInfo.InvariantCulture) + "')", transaction);
-        else if (format != FORMAT.ToString(CultureInfo.InvariantCulture))
-            throw new SqliteException("The database has format " + format + ", this build reads " + FORMAT + ".", 26);
         transaction.Commit();
     }
 
@@ -202,15 +333,30 @@ public sealed class ServerDatabase : IDisposable
     public bool Write(ChangeBatch batch, Action? beforeCommit = null)
     {
         long started = Stopwatch.GetTimestamp();
+        var handle = connection.Handle!;
         try
         {
-            using (var transaction = connection.BeginTransaction(deferred: false))
+            ApplyWriteTimeout(handle);
+            // Begun by hand rather than through the provider, whose own waiting for a busy file counts in whole
+            // seconds on top of SQLite's: only the write timeout is waited.
+            Check(raw.sqlite3_exec(handle, "BEGIN IMMEDIATE"), handle);
+            try
             {
-                WriteBatch(batch, transaction);
+                WriteBatch(batch, null);
                 beforeCommit?.Invoke();
-                transaction.Commit();
+                if (Refusals?.Invoke() is { } refusal)
+                    throw Refused(refusal);
+                Check(raw.sqlite3_exec(handle, "COMMIT"), handle);
+            }
+            catch
+            {
+                // A failed commit may have ended the transaction itself already.
+                if (raw.sqlite3_get_autocommit(handle) == 0)
+                    raw.sqlite3_exec(handle, "ROLLBACK");
+                throw;
             }
             LastError = null;
+            LastErrorCode = 0;
             double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             lock (commitTimes)
             {
@@ -222,11 +368,75 @@ public sealed class ServerDatabase : IDisposable
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             LastError = e.Message;
+            LastErrorCode = e is SqliteException sqlite ? sqlite.SqliteErrorCode & 0xFF : 0;
             return false;
         }
     }
 
-    private SqliteCommand? insertAside, deleteState, deleteAccount, deleteWorld, upsertAccount, upsertState, upsertWorld, upsertMeta;
+    /// <summary>
+    /// Writes what was salvaged from a damaged file into this new one, in one transaction: every row as it was read (a
+    /// field of the wrong kind stays so, for the store to set aside), save the rows that cannot be stored at all.
+    /// Returns how many accounts went in.
+    /// </summary>
+    internal int CarryOver(Salvage salvage)
+    {
+        using var transaction = connection.BeginTransaction(deferred: false);
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        int accounts = 0;
+        void Insert(string sql, params object?[] values)
+        {
+            command.CommandText = sql;
+            command.Parameters.Clear();
+            for (int i = 0; i < values.Length; i++)
+                command.Parameters.AddWithValue("$" + i.ToString(CultureInfo.InvariantCulture), values[i] ?? DBNull.Value);
+            command.ExecuteNonQuery();
+        }
+        // The columns may not hold nothing; an empty text reads as the wrong kind and is set aside with the row.
+        static object Something(object value) => value is DBNull ? "" : value;
+        foreach (var row in salvage.Accounts)
+        {
+            Insert("INSERT OR IGNORE INTO accounts (id, token, username, level, friend_code, created_at, devices) VALUES ($0, $1, $2, $3, $4, $5, $6)",
+                [row[0], .. row.Skip(1).Select(Something)]);
+            accounts++;
+        }
+        foreach (var (account, key, value) in salvage.States.Where(s => s.Value is not DBNull))
+            Insert("INSERT OR IGNORE INTO states (account, key, value) VALUES ($0, $1, $2)", account, key, value);
+        foreach (var (part, value) in salvage.World.Where(w => w.Value is not DBNull))
+            Insert("INSERT OR IGNORE INTO world (part, value) VALUES ($0, $1)", part, value);
+        foreach (var (key, value) in salvage.Meta.Where(m => m.Key != "format"))
+            Insert("INSERT INTO meta (key, value) VALUES ($0, $1) ON CONFLICT (key) DO UPDATE SET value = excluded.value", key, value);
+        foreach (var row in salvage.SetAside)
+            Insert("INSERT INTO set_aside (at, place, reason, value) VALUES ($0, $1, $2, $3)", Something(row[0]), Something(row[1]), Something(row[2]), row[3]);
+        transaction.Commit();
+        return accounts;
+    }
+
+    private void ApplyWriteTimeout(sqlite3 handle)
+    {
+        long ticks = Interlocked.Read(ref writeTimeoutTicks);
+        if (ticks == appliedTimeoutTicks)
+            return;
+        Check(raw.sqlite3_busy_timeout(handle, (int)Math.Min(int.MaxValue, TimeSpan.FromTicks(ticks).TotalMilliseconds)), handle);
+        appliedTimeoutTicks = ticks;
+    }
+
+    private static void Check(int rc, sqlite3 handle)
+    {
+        if (rc != raw.SQLITE_OK)
+            SqliteException.ThrowExceptionForRC(rc, handle);
+    }
+
+    /// <summary>The error SQLite gives for each kind of refusal, with its own words.</summary>
+    private static SqliteException Refused(WriteRefusal refusal) => refusal switch
+    {
+        WriteRefusal.Busy => new SqliteException("SQLite Error 5: 'database is locked'.", raw.SQLITE_BUSY),
+        WriteRefusal.Full => new SqliteException("SQLite Error 13: 'database or disk is full'.", raw.SQLITE_FULL),
+        WriteRefusal.ReadOnly => new SqliteException("SQLite Error 8: 'attempt to write a readonly database'.", raw.SQLITE_READONLY),
+        _ => new SqliteException("SQLite Error 10: 'disk I/O error'.", raw.SQLITE_IOERR),
+    };
+
+    private SqliteCommand? insertAside, deleteState, deleteWorld, upsertAccount, upsertState, upsertWorld, upsertMeta;
 
     private SqliteCommand Prepare(ref SqliteCommand? cached, string sql, params string[] names)
     {
@@ -240,7 +450,7 @@ public sealed class ServerDatabase : IDisposable
         return cached;
     }
 
-    private static void Run(SqliteCommand command, SqliteTransaction transaction, params object?[] values)
+    private static void Run(SqliteCommand command, SqliteTransaction? transaction, params object?[] values)
     {
         command.Transaction = transaction;
         for (int i = 0; i < values.Length; i++)
@@ -248,7 +458,7 @@ public sealed class ServerDatabase : IDisposable
         command.ExecuteNonQuery();
     }
 
-    private void WriteBatch(ChangeBatch batch, SqliteTransaction transaction)
+    private void WriteBatch(ChangeBatch batch, SqliteTransaction? transaction)
     {
         // What is set aside leaves its table in the same transaction, so a crash never keeps one without the other.
         foreach (var row in batch.SetAside)
@@ -261,22 +471,17 @@ public sealed class ServerDatabase : IDisposable
                     Run(Prepare(ref deleteState, "DELETE FROM states WHERE account = $account AND key = $key", "$account", "$key"),
                         transaction, row.Account, row.Key);
                     break;
-                case ChangeBatch.AsideKind.Account:
-                    Run(Prepare(ref deleteAccount, "DELETE FROM accounts WHERE id = $id", "$id"), transaction, row.Account);
-                    break;
                 case ChangeBatch.AsideKind.World:
                     Run(Prepare(ref deleteWorld, "DELETE FROM world WHERE part = $part", "$part"), transaction, row.Key);
+                    break;
+                case ChangeBatch.AsideKind.Account when row.Rewrite is { } rewrite:
+                    // Before the batch's own account rows, which are newer.
+                    UpsertAccount(rewrite, transaction);
                     break;
             }
         }
         foreach (var a in batch.Accounts.Values)
-            Run(Prepare(ref upsertAccount, """
-                INSERT INTO accounts (id, token, username, level, friend_code, created_at, devices)
-                VALUES ($id, $token, $username, $level, $code, $created, $devices)
-                ON CONFLICT (id) DO UPDATE SET token = excluded.token, username = excluded.username, level = excluded.level,
-                    friend_code = excluded.friend_code, created_at = excluded.created_at, devices = excluded.devices
-                """, "$id", "$token", "$username", "$level", "$code", "$created", "$devices"),
-                transaction, a.ID, a.Token, a.Username, a.Level, a.FriendCode, a.CreatedAt, a.Devices);
+            UpsertAccount(a, transaction);
         foreach (var ((account, key), value) in batch.States)
             Run(Prepare(ref upsertState, "INSERT INTO states (account, key, value) VALUES ($account, $key, $value) ON CONFLICT (account, key) DO UPDATE SET value = excluded.value",
                 "$account", "$key", "$value"), transaction, account, key, value);
@@ -287,6 +492,15 @@ public sealed class ServerDatabase : IDisposable
             Run(Prepare(ref upsertMeta, "INSERT INTO meta (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value",
                 "$key", "$value"), transaction, key, value);
     }
+
+    private void UpsertAccount(ChangeBatch.AccountRecord a, SqliteTransaction? transaction) =>
+        Run(Prepare(ref upsertAccount, """
+            INSERT INTO accounts (id, token, username, level, friend_code, created_at, devices)
+            VALUES ($id, $token, $username, $level, $code, $created, $devices)
+            ON CONFLICT (id) DO UPDATE SET token = excluded.token, username = excluded.username, level = excluded.level,
+                friend_code = excluded.friend_code, created_at = excluded.created_at, devices = excluded.devices
+            """, "$id", "$token", "$username", "$level", "$code", "$created", "$devices"),
+            transaction, a.ID, a.Token, a.Username, a.Level, a.FriendCode, a.CreatedAt, a.Devices);
 
     /// <summary>Folds the write-ahead log into the file, so that after a clean stop the one file holds everything.</summary>
     public void Checkpoint()
@@ -303,9 +517,10 @@ public sealed class ServerDatabase : IDisposable
 
     public void Dispose()
     {
-        foreach (var command in new[] { insertAside, deleteState, deleteAccount, deleteWorld, upsertAccount, upsertState, upsertWorld, upsertMeta })
+        foreach (var command in new[] { insertAside, deleteState, deleteWorld, upsertAccount, upsertState, upsertWorld, upsertMeta })
             command?.Dispose();
         connection.Dispose();
+        held?.Dispose();
     }
 
     /// <summary>Moves a database that will not open out of the way, with its log files, and returns its new name.</summary>

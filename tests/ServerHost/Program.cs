@@ -12,7 +12,8 @@ namespace Gravelume.ServerHost;
 /// <remarks>
 /// Arguments: the data file's path; then, optionally, "--time SECONDS" to start the server's clock at that Unix
 /// time (it runs on from there), "--seed N" to make the hero rolls repeatable, and "--pause-import" to stop inside
-/// the carrying over of the data file, just before it commits, after printing "importing".
+/// the carrying over of the data file, just before it commits, after printing "importing". A notice the server has for
+/// the player at its start is printed as "notice" and the text, before "ready".
 /// </remarks>
 public static class Program
 {
@@ -59,6 +60,10 @@ public static class Program
             server.Now = () => t + clock.Elapsed.TotalSeconds;
         }
         server.Log = line => Console.Error.WriteLine("server: " + line);
+        foreach (var line in server.LogLines)
+            Console.Error.WriteLine("server: " + line);
+        if (server.Notice is { } notice)
+            Console.WriteLine("notice " + notice);
         var url = server.Start();
         Console.WriteLine("ready " + url);
         Console.Out.Flush();

@@ -11,6 +11,11 @@ public sealed class MainObjectivesBar : Component
     public Label descText = null!;
     public GameObject dropDownArrow = null!;
 
+    /// <summary>Where the bar stands under the top bar, from the screen's top, and its size unfolded.</summary>
+    public static readonly Vector2 OFFSET = new(190, -350), SIZE = new(600, 300);
+    /// <summary>How far down the screen the unfolded bar ends.</summary>
+    public static float Bottom => -OFFSET.Y + SIZE.Y;
+
     public const string DONE_COLOR = "#7CD45A";
     public const string DONE_MARK = "\u2714 ";
 

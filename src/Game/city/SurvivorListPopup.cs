@@ -231,7 +231,8 @@ public sealed class SurvivorListPopup : MessagePopup
         popup.blueRadioText = Pill("BlueRadioText", Item.GetSpriteName(Item.ITEM_ID_RADIO_BLUE), new Vector2(190, -106), 160);
         popup.yellowRadioText = Pill("YellowRadioText", Item.GetSpriteName(Item.ITEM_ID_RADIO_YELLOW), new Vector2(360, -106), 160);
         popup.superRadioText = Pill("SuperRadioText", Item.GetSpriteName(Item.ITEM_ID_RADIO_SUPER), new Vector2(530, -106), 160);
-        popup.recruitButton = UIBuild.Button(header, "RecruitButton", "RECRUIT", popup.OnRecruit, new Vector2(300, 80), FrameUi.ButtonGreen, 40)
+        // Its caption leaves the button's ends free, where the tutorial's hand points at it.
+        popup.recruitButton = UIBuild.Button(header, "RecruitButton", "RECRUIT", popup.OnRecruit, new Vector2(300, 80), FrameUi.ButtonGreen, 36)
             .Place(UIBuild.TOP_RIGHT, new Vector2(-16, -12), new Vector2(300, 80), UIBuild.TOP_RIGHT);
         popup.searchButton = UIBuild.Button(header, "SearchButton", "SORT & FILTER", popup.ShowSearchOptions, new Vector2(300, 80), UIBuild.BUTTON_COLOR, 34)
             .Place(UIBuild.TOP_RIGHT, new Vector2(-16, -100), new Vector2(300, 80), UIBuild.TOP_RIGHT);

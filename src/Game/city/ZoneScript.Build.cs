@@ -243,7 +243,7 @@ public sealed partial class ZoneScript
 
     private static void BuildObjectivesBar(GameObject hud, ZoneScript screen)
     {
-        var obj = UIBuild.Node(hud, "MainObjectivesBar").Place(UIBuild.TOP_LEFT, new Vector2(190, -350), new Vector2(600, 300), UIBuild.TOP_LEFT);
+        var obj = UIBuild.Node(hud, "MainObjectivesBar").Place(UIBuild.TOP_LEFT, MainObjectivesBar.OFFSET, MainObjectivesBar.SIZE, UIBuild.TOP_LEFT);
         var bar = obj.AddComponent<MainObjectivesBar>();
         var head = UIBuild.Button(obj, "ObjectivesToggle", "OBJECTIVES", bar.ToggleView, new Vector2(600, 64), HudShade, 32)
             .Place(UIBuild.TOP, Vector2.Zero, new Vector2(600, 64));

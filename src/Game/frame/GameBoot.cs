@@ -18,16 +18,19 @@ public static class GameBoot
 
     /// <summary>
     /// Tells the player a line that came up after the start (the local server found part of the saved progress
-    /// unreadable), from any thread: on the main thread, once, as the start-up notice is told.
+    /// unreadable, or could not save and then could again), from any thread: on the main thread, each time it is
+    /// raised, after whatever message is up.
     /// </summary>
     public static void TellNotice(EngineHost host, string notice)
     {
         ArgumentNullException.ThrowIfNull(host);
         host.Post(() =>
         {
-            host.Settings[MainThread.STARTUP_NOTICE_KEY] = notice;
-            // Before the session exists the loading screen tells it as it starts.
-            host.GetSingleton<MainThread>()?.TellStartupNotice();
+            if (host.GetSingleton<MainThread>() is { } main)
+                main.TellLaterNotice(notice);
+            else
+                // Before the session exists the loading screen tells it as it starts.
+                host.Settings[MainThread.STARTUP_NOTICE_KEY] = notice;
         });
     }
 }

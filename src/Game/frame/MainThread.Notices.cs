@@ -22,11 +22,22 @@ public sealed partial class MainThread
         ShowPendingNotice();
     }
 
+    /// <summary>
+    /// A line the local server raised during the run. Each is told, in turn: the server raises one only when something
+    /// changed (it cannot save, then it can again), so the same words may rightly come twice in a run.
+    /// </summary>
+    public void TellLaterNotice(string notice)
+    {
+        pendingNotices.Enqueue((STARTUP_NOTICE_TITLE, Engine.Text.RichText.Escape(notice)));
+        ShowPendingNotice();
+    }
+
     /// <summary>The executable's start-up notice, if it left one.</summary>
     public void TellStartupNotice()
     {
+        // A notice may name a file, and a folder's name is the player's to choose.
         if (Host.Settings.TryGetValue(STARTUP_NOTICE_KEY, out var notice) && notice.Length > 0)
-            TellOnce(STARTUP_NOTICE_TITLE, notice);
+            TellOnce(STARTUP_NOTICE_TITLE, Engine.Text.RichText.Escape(notice));
     }
 
     private void ShowPendingNotice()

@@ -38,11 +38,12 @@ public sealed class JobRequests<TRecord> where TRecord : class
 
     /// <summary>
     /// True when the job surely was not done by the server: nothing was sent (a refusal, a connection refused, no
-    /// network), or the server turned away a lost session. Only such a job may be sent again without doing it twice.
+    /// network), the server turned away a lost session, or it could not make the change (it could not save it, and
+    /// took it back). Only such a job may be sent again without doing it twice.
     /// </summary>
     public static bool SurelyNotDone(MissionRequestFailure failure, int errorCode) =>
         failure is MissionRequestFailure.NotSent or MissionRequestFailure.Refused
-        || (failure == MissionRequestFailure.ServerError && errorCode == ErrorCode.ERROR_AUTH_REQUIRED);
+        || (failure == MissionRequestFailure.ServerError && errorCode is ErrorCode.ERROR_AUTH_REQUIRED or ErrorCode.ERROR_SERVER_UNAVAILABLE);
 
     /// <summary>
     /// Sends a job through <paramref name="post"/>, or refuses it at once on its fail path while a request is in
@@ -68,7 +69,16 @@ public sealed class JobRequests<TRecord> where TRecord : class
             busyFlag.Clear();
             throw;
         }
-        Post(post, OnJobSuccess, OnJobFail);
+        try
+        {
+            Post(post, OnJobSuccess, OnJobFail);
+        }
+        catch
+        {
+            // Nothing left: whatever the sending marked as on its way is pending again.
+            Settle(MissionRequestFailure.NotSent);
+            throw;
+        }
     }
 
     public void SendCollect(Action<string>? onSuccess, OnReloadCallback? onFail, PostRequest post)

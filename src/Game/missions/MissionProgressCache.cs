@@ -9,7 +9,8 @@ namespace Gravelume.Game.Missions;
 /// keep until reported. A fight is charged once: a loss is reported at most once, its mark cleared and saved the
 /// moment the report goes out, whatever comes back; a win is kept until answered, and sent again only when its
 /// report surely never reached the server. A report that may have reached it counts as made, and the next reload
-/// shows what the server holds.
+/// shows what the server holds. Both marks leave the save file before the report does, so a client that stops
+/// while a report is out never sends it again; a win comes back only on an answer that it surely was not done.
 /// </summary>
 public abstract class MissionProgressCache<TRecord> : BusyFlagCache where TRecord : class
 {
@@ -19,7 +20,7 @@ public abstract class MissionProgressCache<TRecord> : BusyFlagCache where TRecor
     /// <summary>The run the fight in progress started in; empty for a story fight or when none is known.</summary>
     public string activeDateStart = "";
 
-    /// <summary>Won fights not yet answered by the server, oldest first; kept in the save file.</summary>
+    /// <summary>Won fights not yet reported, oldest first; kept in the save file. One whose report is out is not among them.</summary>
     public readonly List<PendingFight> pendingWins = [];
 
     /// <summary>Lost fights not yet reported whose mark a newer fight took over, oldest first; kept in the save file.</summary>
@@ -186,25 +187,42 @@ public abstract class MissionProgressCache<TRecord> : BusyFlagCache where TRecor
     // ---- wins ----
 
     /// <summary>
-    /// Reports a won fight in the run it was won in. It leaves the pending list once its report may have reached the
-    /// server, whatever came back; a report that surely did not (refused, no connection) keeps it for the next opening
-    /// of its map.
+    /// Reports a won fight in the run it was won in. It leaves the pending list, in the save file, as its report goes
+    /// out, and comes back to its place only when the report surely was not done (refused, no connection, the server
+    /// unable to make it), for the next opening of its map; any other end counts as reported.
     /// </summary>
     public void ReportWin(int missionID, Action<TRecord, bool, bool, string>? onSuccess, OnReloadCallback? onFail)
     {
         var win = pendingWins.FirstOrDefault(w => w.missionID == missionID) ?? FightOf(missionID, "");
-        SendJob(win, true, onSuccess, onFail, null, outcome => SettleWin(win, outcome));
+        int place = -1;
+        SendJob(win, true, onSuccess, onFail, () => place = MarkWinSent(win), outcome => SettleWin(win, place, outcome));
     }
 
-    private void SettleWin(PendingFight win, MissionRequestFailure outcome)
+    /// <summary>Takes the win out of the save file's pending list before its report leaves; its place, or -1 when it was not there.</summary>
+    private int MarkWinSent(PendingFight win)
+    {
+        int place = pendingWins.IndexOf(win);
+        if (place < 0)
+            return -1;
+        pendingWins.RemoveAt(place);
+        MainThread.INSTANCE?.SaveData();
+        return place;
+    }
+
+    private void SettleWin(PendingFight win, int place, MissionRequestFailure outcome)
     {
         if (JobRequests<TRecord>.SurelyNotDone(outcome, LastErrorCode))
+        {
+            if (place >= 0)
+            {
+                pendingWins.Insert(Math.Min(place, pendingWins.Count), win);
+                MainThread.INSTANCE?.SaveData();
+            }
             return;
+        }
         if (outcome == MissionRequestFailure.ServerError)
             MainThread.INSTANCE?.Host.Log.Warn("The server refused the won fight of mission " + win.missionID.ToString(CultureInfo.InvariantCulture)
                 + " (error " + LastErrorCode.ToString(CultureInfo.InvariantCulture) + "); it is dropped.");
-        if (pendingWins.Remove(win))
-            MainThread.INSTANCE?.SaveData();
     }
 
     /// <summary>The oldest win not yet answered that <paramref name="match"/> accepts, or 0.</summary>

@@ -10,6 +10,8 @@ public sealed partial class RaidDetails
 {
     public const int MAX_RAID_ID = 8;
     public const int TUTORIAL_RAID_ID = 100;
+    /// <summary>What the tutorial raid gives: holding it ends the city tutorial.</summary>
+    public const int TUTORIAL_RAID_REWARD_ITEM_ID = 40017;
     public const double COLLECTION_TIME = 172800;
     public const float BASE_CRITICAL_CHANCE = 0.01f;
     public const float BASE_CRITICAL_DAMAGE_MULTIPLIER = 5.0f;

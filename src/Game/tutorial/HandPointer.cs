@@ -27,24 +27,6 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     /// <summary>Where the picture's fingertip is, as fractions of its width and height from its bottom-left corner.</summary>
     public static readonly Vector2 FINGERTIP = new(0.25f, 0.93f);
 
-    /// <summary>
-    /// Where the fingertip touches a control, as fractions of its width and height from its bottom-left corner:
-    /// off its middle, so the hand covers the least of its caption.
-    /// </summary>
-    public static readonly Vector2 TOUCH = new(0.68f, 0.32f);
-
-    /// <summary>
-    /// Where the fingertip touches a control more than <see cref="LARGE"/> times the hand's size both ways: high on a
-    /// card, on its picture, so the hand hanging below the tip leaves the card's words free.
-    /// </summary>
-    public static readonly Vector2 TOUCH_LARGE = new(0.56f, 0.8f);
-    public const float LARGE = 2.5f;
-    /// <summary>A control this many times the hand's size both ways (a citizen's cell, a building to pick) leaves room to touch it away from its words.</summary>
-    public const float ROOMY = 1.4f;
-
-    /// <summary>The heights, from the side the hand comes from, the tip may climb to before the hand turns another way.</summary>
-    private static readonly float[] REACHES = [0, 0.6f, 0.95f];
-
     /// <summary>How far the picture bobs away from its tip; the bob stays on the screen too.</summary>
     private const float BOB_REACH = 18;
 
@@ -64,8 +46,8 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     public float counter;
     /// <summary>Set for a hand placed by <see cref="Touch"/>: it turns again as its control moves (a dragged map, a sliding popup).</summary>
     public bool aimed;
-    /// <summary>Where on its control the fingertip goes, as <see cref="TOUCH"/>.</summary>
-    public Vector2 touch = TOUCH;
+    /// <summary>Where on its control the fingertip goes, as fractions from its bottom-left corner, when not where the pose puts it.</summary>
+    public Vector2? touch;
     /// <summary>For a hand whose control comes and goes (a list's cell): finds it at each refresh; none hides the hand.</summary>
     public Func<GameObject?>? find;
 
@@ -76,6 +58,7 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
         this.canvasSortOrder = canvasSortOrder;
         isVisibleCallback = null;
         aimed = false;
+        touch = null;
         find = null;
         counter = 1;
     }
@@ -213,11 +196,9 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     }
 
     /// <summary>
-    /// A hand on a control: it goes under the control, its fingertip on it, turned the first way of four (down and
-    /// to the right, down and to the left, up and to the right, up and to the left) that keeps the whole picture
-    /// in sight, on the screen and inside any scrolled view that holds the control; within a way the tip may move
-    /// up the control (down, for a hand turned up) to keep the hand pointing the usual way. It draws above the layer the
-    /// control draws in, so a popup that holds the control never covers it.
+    /// A hand on a control: it goes under the control, its fingertip on it, laid as <see cref="Aim"/> says, and laid
+    /// again as the control moves. It draws above the layer the control draws in, so a popup that holds the control
+    /// never covers it.
     /// </summary>
     public static HandPointer? Touch(int type, GameObject? target, GameObject? on, IsVisibleCallback? test = null, int sortOrder = LIFTED,
         Vector2? at = null)
@@ -226,7 +207,7 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
             return null;
         var hand = Place(type, target, sortOrder, on, false, 0, 0, test)!;
         hand.aimed = true;
-        hand.touch = at ?? TOUCH;
+        hand.touch = at;
         hand.Aim();
         return hand;
     }
@@ -247,186 +228,192 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     }
 
     /// <summary>
-    /// Puts the fingertip on the parent and turns the hand until the whole of it can be seen. Of the ways that fit,
-    /// the first that lies on no words beside the control wins (a back button's hand would hide the first amount
-    /// under it); where every way does, the one that hides the least of them.
+    /// Lays the hand on its control by one rule: the first of <see cref="POSES"/>, at full size and then at
+    /// <see cref="SMALL"/>, whose picture, bobbing, stays in sight, lies on no other control a tap there would reach
+    /// and leaves the control's own words free; within a size, a pose that also keeps off the words beside the
+    /// control comes before one that does not. Where none fits (a control wider than the view), the first pose at
+    /// full size.
     /// </summary>
     public void Aim()
     {
         var t = Transform;
-        var parent = t.Parent!;
-        var rect = parent.Rect;
-        var seen = InSight(parent);
-        // The same size on the screen whatever the control is drawn at (a scaled list, the zoomed city).
-        float size = ScaleOnScreen(parent);
-        var at = touch;
-        // A control much larger than the hand (a whole card) is touched on its picture; one roomy enough to choose is
-        // touched high when the usual place would hide its words and that one leaves them free.
-        if (at == TOUCH && IsLarge(parent))
-            at = TOUCH_LARGE;
-        else if (at == TOUCH && IsLarge(parent, ROOMY) && HidesWords(parent, TOUCH, size) && !HidesWords(parent, TOUCH_LARGE, size))
-            at = TOUCH_LARGE;
-        List<Label>? beside = null, words = null;
-        (Vector3 Scale, float Turn, Vector2 Position)? first = null, best = null;
-        float least = float.MaxValue;
-        bool roomy = IsLarge(parent, ROOMY);
-        var onScreen = parent.WorldRect;
-        foreach (var (scale, turn, tip, own) in Ways(at, size, roomy))
-        {
-            t.LocalScale = scale;
-            t.LocalRotationZ = turn;
-            t.AnchoredPosition = new Vector2((tip.X - 0.5f) * rect.Width, (tip.Y - 0.5f) * rect.Height);
-            first ??= (scale, turn, t.AnchoredPosition);
-            var r = t.WorldRect;
-            float bob = BOB_REACH * r.Width / SIZE.X;
-            if (r.XMin - bob < seen.XMin || r.YMin - bob < seen.YMin || r.XMax + bob > seen.XMax || r.YMax + bob > seen.YMax)
-                continue;
-            // On a roomy control the hand keeps mostly to it: one lying over the next tile reads as pointing there.
-            if (roomy && !own && !MostlyOn(r, onScreen))
-                continue;
-            beside ??= WordsBeside(parent.GameObject);
-            // Its own words weigh most: the player reads them to know what the hand asks for.
-            float hidden = Covered(beside, r);
-            if (!own)
-                hidden += OWN_WORDS_WEIGHT * Covered(words ??= ShownWords(parent.GameObject), r);
-            if (hidden >= least || !own && !TakesTapAtTip(parent.GameObject))
-                continue;
-            if (hidden == 0)
-                return;
-            (least, best) = (hidden, (scale, turn, t.AnchoredPosition));
-        }
-        // No way is clear: the one hiding least; nowhere does it fit whole (a control wider than the view): the usual way.
-        var (s, turned, p) = (best ?? first)!.Value;
-        t.LocalScale = s;
-        t.LocalRotationZ = turned;
-        t.AnchoredPosition = p;
+        var control = t.Parent!;
+        var place = new Placing(this, control);
+        foreach (float size in SIZES)
+            foreach (bool besideToo in (ReadOnlySpan<bool>)[true, false])
+                foreach (var pose in POSES)
+                    if (place.Fits(pose, size, besideToo))
+                        return;
+        place.Lay(POSES[0], 1);
     }
 
     /// <summary>
-    /// Every way the hand may lie, the usual first: upright, turned the four ways, the tip climbing the control towards the
-    /// side the hand comes from before it turns; then on its side at either end of the control, the tip low or high so the
-    /// hand keeps to the row the control stands in; on a roomy control (a tile, a seat), last, anywhere on it.
-    /// <c>own</c> is set where the tip is on the usual spot of a small control, which already minds its own words
-    /// as well as a button's size allows; a hand anywhere else, or on a roomy control, must leave them free.
+    /// A way the hand lies: mirrored across or not, upside down or not, turned a quarter or not, and where its tip
+    /// goes on the control, as fractions from its bottom-left corner. Upright, the tip is near the picture's top and a
+    /// quarter across, so the hand hangs below it and to its right; mirrored, to its left; upside down, above it.
+    /// Turned a quarter it lies to the right of its tip (to the left upside down), and above it (below it mirrored).
     /// </summary>
-    private static IEnumerable<(Vector3 Scale, float Turn, Vector2 Tip, bool Own)> Ways(Vector2 at, float size, bool roomy)
+    public readonly record struct Pose(float Across, float Up, bool Sideways, Vector2 Tip);
+
+    /// <summary>
+    /// How far in from each edge of its control the tip stays: a tap there presses it, and the player sees which
+    /// control the hand means.
+    /// </summary>
+    public const float TIP_INSET = 0.2f;
+
+    /// <summary>
+    /// The ways a hand may lie, in the order they are tried; each puts the tip a fifth in from the control's edges.
+    /// Upright or upside down the hand hangs off the control past an inner corner, away from its middle, where its
+    /// words are. On its side it lies along the control's side, from a corner or from the middle of that side, for a
+    /// control in a column whose neighbours leave no room above or below. Last, it lies on the control itself from a
+    /// top corner, for a tile that touches its neighbours (a lot among lots).
+    /// </summary>
+    public static readonly Pose[] POSES =
+    [
+        // From below, on the right as the picture is drawn, then on the left; from above, on the right, then the left.
+        new(1, 1, false, new(1 - TIP_INSET, TIP_INSET)), new(-1, 1, false, new(TIP_INSET, TIP_INSET)),
+        new(1, -1, false, new(1 - TIP_INSET, 1 - TIP_INSET)), new(-1, -1, false, new(TIP_INSET, 1 - TIP_INSET)),
+        // On its side from the right: up from the lower corner, down from the upper, then up and down from the middle of
+        // that side; then the same from the left.
+        new(1, 1, true, new(1 - TIP_INSET, TIP_INSET)), new(-1, 1, true, new(1 - TIP_INSET, 1 - TIP_INSET)),
+        new(1, 1, true, new(1 - TIP_INSET, 0.5f)), new(-1, 1, true, new(1 - TIP_INSET, 0.5f)),
+        new(1, -1, true, new(TIP_INSET, TIP_INSET)), new(-1, -1, true, new(TIP_INSET, 1 - TIP_INSET)),
+        new(1, -1, true, new(TIP_INSET, 0.5f)), new(-1, -1, true, new(TIP_INSET, 0.5f)),
+        // On the control, down from its upper left corner, then from its upper right.
+        new(1, 1, false, new(TIP_INSET, 1 - TIP_INSET)), new(-1, 1, false, new(1 - TIP_INSET, 1 - TIP_INSET)),
+    ];
+
+    /// <summary>
+    /// The hand's sizes, as shares of <see cref="SIZE"/>: the small one where close controls leave the whole hand no
+    /// room (a column of "+" buttons a hand's height apart).
+    /// </summary>
+    public const float SMALL = 0.6f;
+    private static readonly float[] SIZES = [1, SMALL];
+
+    /// <summary>What one aim looks at: the control, where the hand can be seen, and what lies around it.</summary>
+    private sealed class Placing
     {
-        for (int way = 0; way < 4; way++)
+        private readonly HandPointer hand;
+        private readonly RectTransform control;
+        private readonly RectF seen, onScreen;
+        private readonly float scale;
+        private List<RectF>? own, beside;
+        private List<Selectable>? others;
+
+        public Placing(HandPointer hand, RectTransform control)
         {
-            float sx = way % 2 == 0 ? 1 : -1, sy = way < 2 ? 1 : -1;
-            float fx = sx > 0 ? at.X : 1 - at.X;
-            foreach (float step in REACHES)
-            {
-                float reach = Math.Max(step, at.Y);
-                yield return (new Vector3(sx / size, sy / size, 1), 0, new Vector2(fx, sy > 0 ? reach : 1 - reach), step == REACHES[0] && !roomy);
-            }
+            this.hand = hand;
+            this.control = control;
+            seen = InSight(control);
+            onScreen = control.WorldRect;
+            // The same size on the screen whatever the control is drawn at (a scaled list, the zoomed city).
+            scale = ScaleOnScreen(control);
         }
-        // Turned a quarter: scaled (1, 1) the hand lies right of its tip and above it, (1, -1) left and above,
-        // (-1, 1) right and below, (-1, -1) left and below.
-        foreach (var (sx, sy) in SIDEWAYS)
+
+        /// <summary>Lays the hand so and tells whether it may stay.</summary>
+        public bool Fits(Pose pose, float size, bool besideToo)
         {
-            bool right = sx * sy > 0, above = sx > 0;
-            foreach (float height in SIDE_HEIGHTS)
-                yield return (new Vector3(sx / size, sy / size, 1), 90,
-                    new Vector2(right ? 1 - SIDE_END : SIDE_END, above ? height : 1 - height), false);
+            var r = Lay(pose, size);
+            if (r.XMin < seen.XMin || r.YMin < seen.YMin || r.XMax > seen.XMax || r.YMax > seen.YMax || !hand.TakesTapAtTip(control.GameObject))
+                return false;
+            if (Covers(own ??= Words(control.GameObject, beside: false), r) || besideToo && Covers(beside ??= Words(control.GameObject, beside: true), r))
+                return false;
+            foreach (var other in others ??= OtherControls(control.GameObject))
+                if (Reached(other, r))
+                    return false;
+            return true;
         }
-        if (!roomy)
-            yield break;
-        // Its words may leave a corner free: the top corners first, where a hand hanging down reads as pointing.
-        foreach (float y in SPOTS)
-            foreach (float x in SPOTS)
-                for (int way = 0; way < 4; way++)
-                {
-                    float sx = way % 2 == 0 ? 1 : -1, sy = way < 2 ? 1 : -1;
-                    yield return (new Vector3(sx / size, sy / size, 1), 0, new Vector2(sx > 0 ? x : 1 - x, sy > 0 ? y : 1 - y), false);
-                }
+
+        /// <summary>Lays the hand so; the box its picture sweeps as it bobs.</summary>
+        public RectF Lay(Pose pose, float size)
+        {
+            var t = hand.Transform;
+            var rect = control.Rect;
+            var tip = hand.touch ?? pose.Tip;
+            t.LocalScale = new Vector3(pose.Across * size / scale, pose.Up * size / scale, 1);
+            t.LocalRotationZ = pose.Sideways ? 90 : 0;
+            t.AnchoredPosition = new Vector2((tip.X - 0.5f) * rect.Width, (tip.Y - 0.5f) * rect.Height);
+            var box = t.WorldRect;
+            var bob = t.LocalToScreen(new Vector2(BOB_REACH, -BOB_REACH)) - t.LocalToScreen(Vector2.Zero);
+            return Sweep(box, bob);
+        }
+
+        private bool Reached(Selectable other, RectF area)
+        {
+            var on = other.Transform.WorldRect.Intersect(area);
+            if (on.Width <= 0 || on.Height <= 0)
+                return false;
+            // Only where a tap would press it: a control under a popup, or under the bar it stands behind, is out of reach.
+            for (int i = 1; i < 4; i++)
+                for (int j = 1; j < 4; j++)
+                    if (hand.Host.Renderer.Raycast(new Vector2(on.X + on.Width * i / 4, on.Y + on.Height * j / 4)) is { } hit
+                        && (IsWithin(hit, other.GameObject) || IsWithin(other.GameObject, hit) && !IsWithin(hit, control.GameObject)))
+                        return true;
+            return false;
+        }
     }
 
-    /// <summary>Where on a roomy control the tip may go, from the side the hand comes from: its far end first.</summary>
-    private static readonly float[] SPOTS = [0.96f, 0.85f, 0.75f, 0.62f, 0.5f, 0.38f, 0.25f, 0.15f, 0.04f];
+    /// <summary>Whether a tap where the fingertip is would press the control: a cell often takes taps only on its picture.</summary>
+    private bool TakesTapAtTip(GameObject control) => Presses(Host.Renderer.Raycast(Transform.LocalToScreen(Vector2.Zero)), control);
 
-    /// <summary>The hand on its side: from the right above, from the right below, from the left above, from the left below.</summary>
-    private static readonly (float X, float Y)[] SIDEWAYS = [(1, 1), (-1, 1), (1, -1), (-1, -1)];
-    /// <summary>How far in from the control's end a hand on its side touches it.</summary>
-    private const float SIDE_END = 0.08f;
-    /// <summary>Where a hand on its side touches, from the edge away from the hand: the middle first, then nearer that edge.</summary>
-    private static readonly float[] SIDE_HEIGHTS = [0.5f, 0.25f, 0.05f];
+    /// <summary>
+    /// Whether a tap that lands on <paramref name="hit"/> presses the control: it lands on the control or in it, or on
+    /// what holds a control that takes no tap of its own (a lot's picture, whose tap area is its holder's).
+    /// </summary>
+    public static bool Presses(GameObject? hit, GameObject control) =>
+        hit is not null && (IsWithin(hit, control) || IsWithin(control, hit) && control.GetComponentInChildren<Selectable>() is null);
 
-    /// <summary>The shown words of the layer the control is drawn in, less the control's own.</summary>
-    private static List<Label> WordsBeside(GameObject control)
+    /// <summary>The box, together with the same box moved by the bob: all the picture covers as it taps.</summary>
+    public static RectF Sweep(RectF box, Vector2 bob)
     {
-        var layer = control.Transform;
-        while (layer.Parent is not null && layer.GameObject.GetComponent<Canvas>() is not { IsSortingRoot: true })
-            layer = layer.Parent;
-        var words = new List<Label>();
-        foreach (var label in layer.GameObject.GetComponentsInChildren<Label>())
-            if (label.GameObject.ActiveInHierarchy && !IsWithin(label.GameObject, control) && label.GameObject.GetComponentInParent<HandPointer>() is null
-                && !string.IsNullOrWhiteSpace(label.PlainText))
-                words.Add(label);
+        var moved = new RectF(box.X + bob.X, box.Y + bob.Y, box.Width, box.Height);
+        return RectF.FromMinMax(Vector2.Min(box.Min, moved.Min), Vector2.Max(box.Max, moved.Max));
+    }
+
+    /// <summary>
+    /// The controls that take a tap, other than this one, what holds it and what it holds. The town a city's display
+    /// stands over counts only for a hand on the town: a hand on the display lies over it as the display's buttons do.
+    /// </summary>
+    public static List<Selectable> OtherControls(GameObject control)
+    {
+        var town = control.GetComponentInParent<City.CityMap>();
+        var found = new List<Selectable>();
+        foreach (var root in control.Host.Scenes.AllRoots())
+            foreach (var other in root.GetComponentsInChildren<Selectable>())
+                if (other.IsActiveAndEnabled && other.IsInteractable() && !IsWithin(other.GameObject, control) && !IsWithin(control, other.GameObject)
+                    && (town is not null || other.GameObject.GetComponentInParent<City.CityMap>() is null))
+                    found.Add(other);
+        return found;
+    }
+
+    /// <summary>The shown words of the control (or, beside, of the layer it is drawn in, less the control's own), as drawn.</summary>
+    private static List<RectF> Words(GameObject control, bool beside)
+    {
+        var from = control.Transform;
+        if (beside)
+            while (from.Parent is not null && from.GameObject.GetComponent<Canvas>() is not { IsSortingRoot: true })
+                from = from.Parent;
+        var words = new List<RectF>();
+        foreach (var label in from.GameObject.GetComponentsInChildren<Label>())
+            if (label.GameObject.ActiveInHierarchy && IsWithin(label.GameObject, control) != beside
+                && label.GameObject.GetComponentInParent<HandPointer>() is null && !string.IsNullOrWhiteSpace(label.PlainText))
+                words.Add(label.WorldTextRect);
         return words;
     }
 
-    /// <summary>How much more hiding the control's own words counts than hiding words beside it.</summary>
-    private const float OWN_WORDS_WEIGHT = 100;
-
-    /// <summary>Whether a tap where the fingertip is would press the control: a cell often takes taps only on its picture.</summary>
-    private bool TakesTapAtTip(GameObject control)
+    private static bool Covers(List<RectF> words, RectF area)
     {
-        var hit = Host.Renderer.Raycast(Transform.LocalToScreen(Vector2.Zero));
-        return hit is not null && (IsWithin(hit, control) || IsWithin(control, hit));
-    }
-
-    private static bool MostlyOn(RectF hand, RectF control)
-    {
-        var on = hand.Intersect(control);
-        return on.Width > 0 && on.Height > 0 && on.Width * on.Height * 2 >= hand.Width * hand.Height;
+        foreach (var word in words)
+            if (word.Overlaps(area))
+                return true;
+        return false;
     }
 
     /// <summary>Whether the rectangle lies on shown words beside the control, in the layer it is drawn in.</summary>
-    public static bool CoversWordsBeside(GameObject control, RectF area) => Covered(WordsBeside(control), area) > 0;
-
-    private static List<Label> ShownWords(GameObject control)
-    {
-        var words = new List<Label>();
-        foreach (var label in control.GetComponentsInChildren<Label>())
-            if (label.GameObject.ActiveInHierarchy && !string.IsNullOrWhiteSpace(label.PlainText))
-                words.Add(label);
-        return words;
-    }
-
-    /// <summary>How much of the words the rectangle lies on, as area: where no way is clear, the one hiding least.</summary>
-    private static float Covered(List<Label> words, RectF area)
-    {
-        float hidden = 0;
-        foreach (var label in words)
-        {
-            var on = label.WorldTextRect.Intersect(area);
-            if (on.Width > 0 && on.Height > 0)
-                hidden += on.Width * on.Height;
-        }
-        return hidden;
-    }
-
-    /// <summary>Whether the control is that many times larger than the hand both ways, as a whole card is at <see cref="LARGE"/>.</summary>
-    public static bool IsLarge(RectTransform control, float times = LARGE)
-    {
-        var rect = control.Rect;
-        float size = ScaleOnScreen(control);
-        return rect.Width * size > times * SIZE.X && rect.Height * size > times * SIZE.Y;
-    }
-
-    /// <summary>Whether the hand, pointing the usual way with its tip there, would lie on a word the control shows.</summary>
-    private bool HidesWords(RectTransform control, Vector2 at, float size)
-    {
-        var t = Transform;
-        t.LocalScale = new Vector3(1 / size, 1 / size, 1);
-        t.LocalRotationZ = 0;
-        t.AnchoredPosition = new Vector2((at.X - 0.5f) * control.Rect.Width, (at.Y - 0.5f) * control.Rect.Height);
-        return CoversWords(control.GameObject, t.WorldRect);
-    }
+    public static bool CoversWordsBeside(GameObject control, RectF area) => Covers(Words(control, beside: true), area);
 
     /// <summary>Whether the rectangle lies on a shown label of the object that has something written.</summary>
-    public static bool CoversWords(GameObject control, RectF area) => Covered(ShownWords(control), area) > 0;
+    public static bool CoversWords(GameObject control, RectF area) => Covers(Words(control, beside: false), area);
 
     /// <summary>How much larger than the screen's own units the object draws: 1 on a plain screen, less in a scaled list.</summary>
     private static float ScaleOnScreen(RectTransform obj)

@@ -80,7 +80,7 @@ public abstract class ScreenTutorial : Component
         return Point(back);
     }
 
-    /// <summary>A hand on a control, shown while the control is; <paramref name="at"/> as <see cref="HandPointer.TOUCH"/>.</summary>
+    /// <summary>A hand on a control, shown while the control is; <paramref name="at"/> as <see cref="HandPointer.touch"/>.</summary>
     protected static HandPointer? Point(GameObject? on, System.Numerics.Vector2? at = null) =>
         HandPointer.Touch(HandPointer.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, on, on, at: at);
 }

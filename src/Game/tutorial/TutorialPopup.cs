@@ -19,10 +19,11 @@ public sealed class TutorialPopup : Component
 
     /// <summary>
     /// The bubble's places, low on the screen, high on it and in the middle; it stands in one of them. The middle
-    /// one lies under the city's objectives (their bottom is 650 down), for when a hand is low and they are shown.
+    /// one lies just under the city's objectives, for when a hand is low and they are shown.
     /// </summary>
     public static readonly Vector2 SIZE = new(1040, 330);
-    public const float BOTTOM_GAP = 230, TOP_GAP = 200, MIDDLE_GAP = 670;
+    public const float BOTTOM_GAP = 230, TOP_GAP = 200;
+    public static float MIDDLE_GAP => City.MainObjectivesBar.Bottom + 20;
 
     public Canvas canvas = null!;
     public BannerFX bannerFX = null!;

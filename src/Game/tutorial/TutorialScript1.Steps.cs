@@ -49,8 +49,7 @@ public sealed partial class TutorialScript1
         switch (n)
         {
             case STATE_INIT:
-                // On the flag, above the caption that says what it does.
-                H.Touch(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, zoneBlock1, zoneBlock1Unlock ?? zoneBlock1, at: new System.Numerics.Vector2(0.62f, 0.72f));
+                H.Touch(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, zoneBlock1, zoneBlock1Unlock ?? zoneBlock1);
                 // Then the popup's FIGHT, which the speech leaves to it.
                 H.Touch(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, secureAreaPopup, secureAreaPopup?.FindDeep("OkButton"));
                 Speak(SPEECH_SECURE_AREA, secureAreaPopup);

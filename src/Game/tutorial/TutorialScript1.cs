@@ -33,7 +33,6 @@ public sealed partial class TutorialScript1 : Component
     public const int STATE_RAID_BOSS = 13;
     public const int STATE_DONE = 100;
 
-    public const int TUTORIAL_RAID_REWARD_ITEM_ID = 40017;
     /// <summary>Set in the user data when the raid list found the tutorial raid gone without its reward.</summary>
     public const string RAID_DONE_KEY = "tutorial_raid_done";
     public const int SKIP_LEVEL = 10;
@@ -221,7 +220,7 @@ public sealed partial class TutorialScript1 : Component
 
     /// <summary>The last objective: the tutorial raid's reward is held, or the raid list found that raid gone.</summary>
     public static bool HasRaidReward(MainThread main, JsonObject? userData) =>
-        main.itemCache.GetQty(TUTORIAL_RAID_REWARD_ITEM_ID) >= 1 || (userData is not null && ReplyReader.Text(userData, RAID_DONE_KEY) == "1");
+        main.itemCache.GetQty(Raids.RaidDetails.TUTORIAL_RAID_REWARD_ITEM_ID) >= 1 || (userData is not null && ReplyReader.Text(userData, RAID_DONE_KEY) == "1");
 
     private static bool IsRepaired(MainThread main, int lotID, int buildingID) =>
         main.buildingCache.Get(lotID) is { } b && b.buildingID == buildingID && !b.IsUnderConstruction();

@@ -12,7 +12,6 @@ namespace Gravelume.Game.Tutorial;
 public sealed class TutorialScript10 : ScreenTutorial
 {
     public const int STATE_RAID_BOSS = 1;
-    public const int TUTORIAL_RAID_ID = 100;
 
     public AllRaidsScript? allRaidScript;
     public bool bInit;
@@ -42,7 +41,7 @@ public sealed class TutorialScript10 : ScreenTutorial
             RaidSummary? found = null;
             allRaidScript ??= GetComponent<AllRaidsScript>();
             foreach (var summary in allRaidScript?.yourRaidSummaries ?? [])
-                if (summary.raidID == TUTORIAL_RAID_ID)
+                if (summary.raidID == RaidDetails.TUTORIAL_RAID_ID)
                 {
                     found = summary;
                     break;
@@ -110,7 +109,7 @@ public sealed class TutorialScript10 : ScreenTutorial
         if (section is null)
             return null;
         foreach (var row in section.GetComponentsInChildren<RaidSummaryMenuItem>())
-            if (row.summary?.raidID == TUTORIAL_RAID_ID && row.GameObject.ActiveInHierarchy)
+            if (row.summary?.raidID == RaidDetails.TUTORIAL_RAID_ID && row.GameObject.ActiveInHierarchy)
                 return row.GameObject;
         return null;
     }

@@ -11,7 +11,6 @@ namespace Gravelume.Game.Tutorial;
 /// </summary>
 public sealed class TutorialScript11 : Component
 {
-    public const int TUTORIAL_RAID_ID = 100;
     public const float DELAY = 1f;
 
     public RaidScript? raidScript;
@@ -19,7 +18,7 @@ public sealed class TutorialScript11 : Component
 
     public void Check()
     {
-        if (TutorialFlags.LinkParamIs(Host, 2, TUTORIAL_RAID_ID))
+        if (TutorialFlags.LinkParamIs(Host, 2, RaidDetails.TUTORIAL_RAID_ID))
             Invoke(nameof(ShowTutorialPopup), DELAY);
         Enabled = false;
     }

@@ -22,8 +22,7 @@ public sealed class TutorialScript8 : ScreenTutorial
             switch (state)
             {
                 case STATE_INIT:
-                    // On its EDIT, where the panel says what a tap does.
-                    Point(Find("TeamMenuItem1"), new System.Numerics.Vector2(0.88f, 0.84f));
+                    Point(Find("TeamMenuItem1"));
                     HideBubble();
                     state = STATE_EDIT_TEAM;
                     continue;

@@ -42,9 +42,7 @@ public sealed class TutorialScript9 : ScreenTutorial
                     var heroList = Find("HeroListPopup");
                     H.Touch(H.TYPE_FUNCTION_CALL, null, Find("Seat1"), () => !H.IsActive(heroList) && !H.IsActive(heroInfo));
                     // The guide's own hero among those the seat can take, as the list fills.
-                    // On the portrait's right edge: the rank and the name under it stay readable.
-                    H.TouchFound(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, heroInfo, () => HeroToPick(heroList), heroList,
-                        at: new System.Numerics.Vector2(0.8f, 0.66f));
+                    H.TouchFound(H.TYPE_INACTIVE_WHEN_TARGET_IS_ACTIVE, heroInfo, () => HeroToPick(heroList), heroList);
                     H.Touch(H.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, heroInfo, heroInfo?.FindDeep("AssignButton"));
                     HideBubble();
                     OpenHelp(HelpAssets.TUTORIAL_HERO_TEAMS);

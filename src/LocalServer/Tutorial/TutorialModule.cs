@@ -21,7 +21,6 @@ public sealed class TutorialModule : IEndpointModule
     public const int GREEN_PLANS = 1000;
     public const int BASIC_TOKENS_ID = 30001;
     public const int BASIC_TOKENS = 500;
-    public const int TUTORIAL_RAID_REWARD_ID = 40017;
 
     private static readonly string[] Reloads = ["wallet.php", "stats.php", "get_items.php"];
 
@@ -76,7 +75,7 @@ public sealed class TutorialModule : IEndpointModule
     /// </summary>
     public static bool OwesTutorialRaid(EndpointCall call) =>
         !call.Account.State<TutorialState>(TUTORIAL_KEY).TutorialRaid
-        && EconomyAccounts.Qty(call, TUTORIAL_RAID_REWARD_ID) < 1
+        && EconomyAccounts.Qty(call, Gravelume.Game.Raids.RaidDetails.TUTORIAL_RAID_REWARD_ITEM_ID) < 1
         && HeroesAccounts.HasSeatedHero(HeroesAccounts.GetState(call), Team.TEAM_ID_COUNCIL);
 
     /// <summary>

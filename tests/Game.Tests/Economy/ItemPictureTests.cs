@@ -139,6 +139,58 @@ public class ItemPictureTests
         Assert.True(copies.Count == 0, "alike items drawn identically: " + string.Join(", ", copies));
     }
 
+    /// <summary>
+    /// The size the smallest list shows an item at: the recipe's ingredient rows draw it 76 units wide, 38 px in a
+    /// 540-wide window; the 64 px painting shrunk by half is a little smaller still.
+    /// </summary>
+    const int LIST_SIZE = 32;
+
+    /// <summary>
+    /// How much of two pictures must differ, in outline or in hue, for a player to tell them apart in a list. A shade
+    /// lighter or darker does not count: iron and silver drawn in two greys read as one thing.
+    /// </summary>
+    const float TELLS_APART = 0.15f;
+
+    static float[] AtListSize(byte[] rgba) => PictureLikeness.Shrink(rgba, 64, LIST_SIZE);
+
+    static float Difference(float[] a, float[] b) => PictureLikeness.ShapeDifference(a, b) + PictureLikeness.HueDifference(a, b);
+
+    [Fact]
+    public void EveryItemTellsItselfApartFromEveryOtherAtTheSizeAListShowsIt()
+    {
+        var names = Item.NamedItemIDs.Concat([10070, 10071]).Select(Item.GetSpriteName).Where(ItemPainter.Draws).Distinct().ToList();
+        var small = new float[names.Count][];
+        Parallel.For(0, names.Count, i => small[i] = AtListSize(new PictureRole(names[i], 64, 64, c => ItemPainter.Draw(c, names[i])).Render()));
+        var alike = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.For(0, names.Count, i =>
+        {
+            for (int j = i + 1; j < names.Count; j++)
+                if (Difference(small[i], small[j]) < TELLS_APART)
+                    alike.Add(names[i] + " / " + names[j]);
+        });
+        Assert.True(alike.IsEmpty, "look alike in a list: " + string.Join(", ", alike.Order()));
+    }
+
+    // The reward lists show items beside the resources: an item is never drawn as a resource's own icon. The hero
+    // tokens, tech plans and war trophies are those very currencies, so they share their icons on purpose.
+    [Fact]
+    public void NoItemIsDrawnAsAResourceIcon()
+    {
+        string[] resources = ["food", "mats", "gems", "morale", "pop", "xp", "gas", "ammo", "constructions"];
+        var icons = ArtCatalog.InlineIcons.Where(r => resources.Contains(r.Name)).ToDictionary(r => r.Name, r => AtListSize(r.Render()));
+        Assert.Equal(resources.Length, icons.Count);
+        var names = Item.NamedItemIDs.Concat([10070, 10071]).Select(Item.GetSpriteName).Where(ItemPainter.Draws).Distinct().ToList();
+        var drawnAs = new List<string>();
+        foreach (var name in names)
+        {
+            var item = AtListSize(new PictureRole(name, 64, 64, c => ItemPainter.Draw(c, name)).Render());
+            foreach (var (icon, pixels) in icons)
+                if (Difference(item, pixels) < TELLS_APART)
+                    drawnAs.Add(name + " as " + icon);
+        }
+        Assert.True(drawnAs.Count == 0, "drawn as a resource: " + string.Join(", ", drawnAs));
+    }
+
     [Fact]
     public void AnItemPictureIsTheSameEveryTimeAndTellsItselfApartFromItsNeighbours()
     {

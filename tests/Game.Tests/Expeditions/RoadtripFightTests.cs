@@ -131,7 +131,7 @@ public sealed class RoadtripFightTests
         s.WaitFor(() => s.Host.Run(() => !s.Cache.bHttpPost), "the list");
         s.Host.StepSeconds(0.3f);
         s.OpenMap(60);
-        s.WaitFor(() => s.Host.Run(() => s.Cache.pendingWins.Count == 0), "the win's report");
+        s.WaitFor(() => s.Host.Run(() => s.Cache.pendingWins.Count == 0 && s.Cache.Get(60001) is not null), "the win's report answered");
         Assert.Equal(1, s.Posts("roadtrip_mission_job.php"));
         AssertJob(s.Client, s.Key(60), 60001, "1");
     }
@@ -173,7 +173,7 @@ public sealed class RoadtripFightTests
             Assert.Equal(60001, again.Host.Run(() => again.Cache.GetOldestPendingWin(60)));
             again.OpenList();
             again.OpenMap(60);
-            again.WaitFor(() => again.Host.Run(() => again.Cache.pendingWins.Count == 0), "the kept win's report");
+            again.WaitFor(() => again.Host.Run(() => again.Cache.pendingWins.Count == 0 && again.Cache.Get(60001) is not null), "the kept win's report answered");
             Assert.Equal(1, again.Posts("roadtrip_mission_job.php"));
             AssertJob(again.Client, key, 60001, "1");
         });

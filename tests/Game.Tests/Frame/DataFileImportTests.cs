@@ -98,6 +98,62 @@ public sealed class DataFileImportTests : IDisposable
         Assert.False(client.PopupShown);
     }
 
+    public static TheoryData<string> Marks => new() { "UTF-8", "UTF-16" };
+
+    [Theory]
+    [MemberData(nameof(Marks))]
+    public void ADataFileWithAByteOrderMarkIsCarriedOverAsTheBuildBeforeReadIt(string encoding)
+    {
+        var text = File.ReadAllText(Fixture);
+        File.WriteAllText(DataFile, text, encoding == "UTF-8" ? new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true) : System.Text.Encoding.Unicode);
+        var server = Open();
+        Assert.False(File.Exists(DataFile));
+        var backup = Assert.Single(Directory.GetFiles(folder.Path, "local-server.json" + DataFileImport.BACKUP_SUFFIX + "*"));
+        Assert.Equal(text, File.ReadAllText(backup));
+        Assert.Null(server.Notice);
+        var (a, aToken) = Account(0);
+        Assert.Equal("Fixture01", (string)Call(server, "check.php", ("id", a), ("t", aToken))["u"]!);
+    }
+
+    public static TheoryData<string> NoAccountList => new()
+    {
+        "{}",
+        "{\"nextUserID\":1003,\"world\":{}}",
+        "{\"nextUserID\":1003,\"accounts\":{\"1001\":{\"id\":1001,\"token\":\"abc\",\"username\":\"Hand01\"}}}",
+        "{\"accounts\":\"none\"}",
+    };
+
+    [Theory]
+    [MemberData(nameof(NoAccountList))]
+    public void ADataFileThatHoldsNoListOfAccountsIsNotCarriedOverAndStaysInCharge(string text)
+    {
+        File.WriteAllText(DataFile, text);
+        var server = Open();
+        Assert.Equal(LocalGameServer.NOT_CARRIED_NOTICE, server.Notice);
+        Assert.Null(server.Database);
+        Assert.Contains(server.LogLines, l => l.Contains("no list of accounts", StringComparison.Ordinal));
+        server.Stop();
+        Assert.Equal(text, File.ReadAllText(DataFile));
+        Assert.Equal(["local-server.json"], Directory.GetFiles(folder.Path, "local-server.json*").Select(Path.GetFileName));
+
+        // Still in charge at the next start, and carried over once it holds a list.
+        var again = Open();
+        Assert.Equal(LocalGameServer.NOT_CARRIED_NOTICE, again.Notice);
+        again.Stop();
+        File.Copy(Fixture, DataFile, overwrite: true);
+        AssertCarriedOver(Open());
+    }
+
+    [Fact]
+    public void AnEmptyListOfAccountsIsCarriedOverAsNone()
+    {
+        File.WriteAllText(DataFile, "{\"nextUserID\":1005,\"accounts\":[]}");
+        var server = Open();
+        Assert.Null(server.Notice);
+        Assert.False(File.Exists(DataFile));
+        Assert.Equal("1005", Call(server, "register.php", ("did", "after-empty"), ("u", "Newcomer5"))["id"]!.ToString());
+    }
+
     [Fact]
     public void AKillDuringTheCarryingOverLeavesTheDataFileInChargeForTheNextStart()
     {

@@ -34,7 +34,7 @@ public sealed class LocalServerDataFileTests : IDisposable
             account.State<CounterState>("test.counter").Notes.Add("kept");
             first.SaveDataFile();
         }
-        var second = Open(file);
+        var second = Open(folder.CrashCopy(file));
         var again = second.Accounts.Get(id)!;
         Assert.Equal("Echo5555", again.Username);
         Assert.Contains("dev", again.DeviceIDs);
@@ -106,13 +106,12 @@ public sealed class LocalServerDatabaseTests : IDisposable
         var server = Open(DataFile);
         var ids = Enumerable.Range(0, 20).Select(i => Register(server, "Crowd" + i.ToString("D3", System.Globalization.CultureInfo.InvariantCulture))).ToList();
         // The server is still running: what another reader of the file finds is what a crash would leave.
-        var afterCrash = Open(DataFile);
+        var afterCrash = Open(folder.CrashCopy(DataFile));
         Assert.All(ids, id => Assert.True(SignsIn(afterCrash, id)));
 
         var last = Register(server, "LastOne1");
-        Assert.True(SignsIn(Open(DataFile), last));
+        Assert.True(SignsIn(Open(folder.CrashCopy(DataFile)), last));
         server.Stop();
-        afterCrash.Stop();
         var again = Open(DataFile);
         Assert.All(ids.Append(last), id => Assert.True(SignsIn(again, id)));
         Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
@@ -138,24 +137,28 @@ public sealed class LocalServerDatabaseTests : IDisposable
         }
     }
 
+    private sealed class BulkyState
+    {
+        public List<string> Lines { get; set; } = [];
+    }
+
     [Fact]
-    public void AWriteTheDatabaseRefusesKeepsTheChangeInMemoryAndGoesInWithTheNext()
+    public void TheLogStaysSmallThroughARunOfManyWrites()
     {
         var server = Open(DataFile);
-        string id;
-        using (HoldWriteLock(server.DatabasePath!))
+        var id = long.Parse(Register(server, "Writer01"), System.Globalization.CultureInfo.InvariantCulture);
+        var log = server.DatabasePath + "-wal";
+        long largest = 0;
+        // Some 15 MB go through the log: 250 writes of a 60 KB state, each one different.
+        for (int i = 0; i < 250; i++)
         {
-            id = Register(server, "Keeper99");
-            Assert.NotNull(server.LastWriteError);
-            Assert.Contains(server.LogLines, l => l.Contains("could not be written", StringComparison.Ordinal));
-            Assert.True(SignsIn(server, id), "the account lives on in memory");
-            Assert.False(SignsIn(Open(DataFile), id));
+            server.WithAccount(id, a => a.State<BulkyState>("test.bulky").Lines =
+                Enumerable.Range(0, 60).Select(n => new string((char)('a' + (i + n) % 26), 1000)).ToList());
+            largest = Math.Max(largest, new FileInfo(log).Length);
         }
-        var next = Register(server, "Keeper98");
-        Assert.Null(server.LastWriteError);
-        var reopened = Open(DataFile);
-        Assert.True(SignsIn(reopened, id));
-        Assert.True(SignsIn(reopened, next));
+        Assert.True(largest < 2 * ServerDatabase.LOG_SIZE_LIMIT, "the log grew to " + largest + " bytes");
+        server.Stop();
+        Assert.Equal(60, Open(DataFile).Accounts.Get(id)!.State<BulkyState>("test.bulky").Lines.Count);
     }
 
     [Fact]
@@ -177,7 +180,7 @@ public sealed class LocalServerDatabaseTests : IDisposable
         // A save that appears later is skipped too.
         File.WriteAllText(Path.Combine(saves, "user1006"), "{}");
         Assert.Equal("1007", Register(server, "Newcomer2"));
-        Assert.True(SignsIn(Open(DataFile), "1007"));
+        Assert.True(SignsIn(Open(folder.CrashCopy(DataFile)), "1007"));
     }
 
     [Fact]

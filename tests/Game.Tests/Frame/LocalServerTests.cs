@@ -158,4 +158,44 @@ public sealed class LocalServerTests : IAsyncLifetime
             Assert.True(reply["st"] is not null, endpoint);
         }
     }
+
+    public static TheoryData<string, int, int> OversizedForms => new()
+    {
+        // The fields and the length of each value: more fields than the form reader takes, one value longer than it does.
+        { "many fields", 1_025, 1 },
+        { "a long value", 1, 4 * 1024 * 1024 + 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OversizedForms))]
+    public async Task AFormPastTheReadersLimitsIsAnsweredTooLarge(string what, int fields, int length)
+    {
+        var value = new string('x', length);
+        var (status, body) = await Post("auth.php", Enumerable.Range(0, fields).Select(i => ("f" + i, value)).Append(("did", "big")).ToArray());
+        Assert.True(status == HttpStatusCode.RequestEntityTooLarge, what + ": " + status);
+        Assert.Contains("413", body, StringComparison.Ordinal);
+        // The server goes on answering.
+        Assert.Equal("", (string?)(await PostJson("auth.php", ("did", "small"), ("p", "2")))["error"]);
+    }
+
+    [Fact]
+    public async Task NamesTheServerDoesNotServeAreNotKeptAndTheCallsKeptAreBounded()
+    {
+        var unknown = "unknown-" + new string('n', 7000);
+        for (int i = 0; i < 50; i++)
+        {
+            Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync(baseUrl + "/static/" + unknown + i)).StatusCode);
+            Assert.Equal(HttpStatusCode.NotFound, (await Post(unknown[..200] + i + ".php")).Status);
+        }
+        Assert.Empty(server.Calls);
+        Assert.Equal(0, server.CallCount("static/" + unknown + "0"));
+
+        int total = LocalGameServer.CALLS_KEPT + 100;
+        for (int i = 0; i < total; i++)
+            server.Call("auth.php", new Dictionary<string, string> { ["did"] = "counted" });
+        await PostJson("check.php", ("id", "0"), ("t", ""));
+        Assert.Equal(LocalGameServer.CALLS_KEPT, server.Calls.Count);
+        Assert.Equal("check.php", server.Calls[^1]);
+        Assert.Equal(total, server.CallCount("auth.php"));
+    }
 }

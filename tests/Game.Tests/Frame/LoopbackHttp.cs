@@ -81,7 +81,21 @@ public sealed class LoopbackHttp : IHttpService, IDisposable
         string endpoint = url[(url.LastIndexOf('/') + 1)..];
         lock (Sent)
             Sent.Add((endpoint, fields.ToArray(), host.Time.TimeAsDouble));
-        inner.PostForm(TakeRefusal(endpoint) ? new UriBuilder(url) { Port = closedPort.Value }.Uri.ToString() : url, fields, onComplete);
+        inner.PostForm(TakeRefusal(endpoint) ? new UriBuilder(url) { Port = closedPort.Value }.Uri.ToString() : url, fields, reply =>
+        {
+            lock (Sent)
+                replies.Add((endpoint, reply.Body));
+            onComplete(reply);
+        });
+    }
+
+    private readonly List<(string Endpoint, string Body)> replies = [];
+
+    /// <summary>The bodies of the replies to an endpoint's posts, in the order they were handed to the client.</summary>
+    public IReadOnlyList<string> Replies(string endpoint)
+    {
+        lock (Sent)
+            return replies.Where(r => r.Endpoint == endpoint).Select(r => r.Body).ToArray();
     }
 
     private bool TakeRefusal(string endpoint)

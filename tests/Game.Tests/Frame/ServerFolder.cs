@@ -1,4 +1,5 @@
 using Gravelume.LocalServer;
+using Microsoft.Data.Sqlite;
 
 namespace Gravelume.Tests.Frame;
 
@@ -21,6 +22,24 @@ internal sealed class ServerFolder : IDisposable
     {
         servers.Add(server);
         return server;
+    }
+
+    private int copies;
+
+    /// <summary>
+    /// What a crash of the server running on <paramref name="dataFile"/> would leave of its database, in a folder of its
+    /// own: what is committed, read as another program would read it. Returns the copy's data file.
+    /// </summary>
+    public string CrashCopy(string dataFile)
+    {
+        var copy = Directory.CreateDirectory(System.IO.Path.Combine(Path, "crash-" + (++copies).ToString(System.Globalization.CultureInfo.InvariantCulture))).FullName;
+        var target = System.IO.Path.Combine(copy, System.IO.Path.GetFileName(dataFile));
+        using var source = new SqliteConnection("Data Source=" + LocalGameServer.DatabasePathFor(dataFile) + ";Mode=ReadOnly;Pooling=False");
+        using var destination = new SqliteConnection("Data Source=" + LocalGameServer.DatabasePathFor(target) + ";Pooling=False");
+        source.Open();
+        destination.Open();
+        source.BackupDatabase(destination);
+        return target;
     }
 
     public void Dispose()

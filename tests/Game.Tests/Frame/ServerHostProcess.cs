@@ -26,27 +26,54 @@ internal sealed class ServerHostProcess : IDisposable
 
     private readonly System.Text.StringBuilder errors = new();
 
+    /// <summary>The notice the server had for the player when it started, or null.</summary>
+    public string? Notice { get; private set; }
+
     /// <summary>Starts the host and waits until it answers, or until it printed <paramref name="until"/> (then <see cref="BaseUrl"/> is empty).</summary>
-    public static ServerHostProcess Start(string dataFile, double time, string until = "ready", params string[] extra)
+    public static ServerHostProcess Start(string dataFile, double time, string until = "ready", params string[] extra) =>
+        Start(new ProcessStartInfo("dotnet"), dataFile, time, until, extra);
+
+    /// <summary>The user id a plain user's host runs as when the tests run as root, who may write any file.</summary>
+    public const int PLAIN_USER = 65534;
+
+    /// <summary>
+    /// Whether <see cref="StartAsPlainUser"/> can run: the tests run as a user the system holds to file permissions, or
+    /// as root with setpriv to become one.
+    /// </summary>
+    public static bool CanStartAsPlainUser => !IsRoot || File.Exists("/usr/bin/setpriv");
+
+    public static bool IsRoot => !OperatingSystem.IsWindows() && Environment.UserName == "root";
+
+    /// <summary>
+    /// As <see cref="Start(string, double, string, string[])"/>, as a user whom file permissions bind: this one, or a
+    /// plain user (<see cref="PLAIN_USER"/>) when the tests run as root; the files it needs must then be that user's.
+    /// </summary>
+    public static ServerHostProcess StartAsPlainUser(string dataFile, double time) =>
+        Start(IsRoot
+            ? new ProcessStartInfo("/usr/bin/setpriv", ["--reuid=" + PLAIN_USER.ToString(CultureInfo.InvariantCulture),
+                "--regid=" + PLAIN_USER.ToString(CultureInfo.InvariantCulture), "--clear-groups", "dotnet"])
+            : new ProcessStartInfo("dotnet"), dataFile, time, "ready", []);
+
+    private static ServerHostProcess Start(ProcessStartInfo start, string dataFile, double time, string until, string[] extra)
     {
         var host = Path.Combine(AppContext.BaseDirectory, "Gravelume.ServerHost.dll");
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-        };
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.RedirectStandardInput = true;
+        start.UseShellExecute = false;
         foreach (var arg in new[] { host, dataFile, "--time", time.ToString("R", CultureInfo.InvariantCulture), "--seed", "7" }.Concat(extra))
             start.ArgumentList.Add(arg);
         var process = Process.Start(start) ?? throw new InvalidOperationException("the test host did not start");
         var clock = Stopwatch.StartNew();
         string? line;
+        string? notice = null;
         while ((line = process.StandardOutput.ReadLine()) is not null)
         {
+            if (line.StartsWith("notice ", StringComparison.Ordinal))
+                notice = line["notice ".Length..];
             if (line.StartsWith(until, StringComparison.Ordinal))
             {
-                var started = new ServerHostProcess(process, line.StartsWith("ready ", StringComparison.Ordinal) ? line["ready ".Length..] : "");
+                var started = new ServerHostProcess(process, line.StartsWith("ready ", StringComparison.Ordinal) ? line["ready ".Length..] : "") { Notice = notice };
                 process.ErrorDataReceived += (_, e) =>
                 {
                     lock (started.errors)
@@ -71,6 +98,19 @@ internal sealed class ServerHostProcess : IDisposable
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
         }
+    }
+
+    /// <summary>The polite stop: closes the host's input, as a player quitting the game does, and waits until it ended.</summary>
+    public void Stop()
+    {
+        if (process.HasExited)
+            return;
+        process.StandardInput.Close();
+        if (process.WaitForExit(TimeSpan.FromSeconds(30)))
+            // Only the wait without a bound waits for the last of the error output too.
+            process.WaitForExit();
+        else
+            Kill();
     }
 
     /// <summary>Posts a form as the client does and returns the reply.</summary>

@@ -294,7 +294,7 @@ public sealed class MissionMapScreenTests
         s.Client.WaitForScene("urban_zone");
         // Back online, the next opening of a map reports it, once.
         s.Explore();
-        s.WaitFor(() => s.Cache.pendingWins.Count == 0, "the report");
+        s.WaitFor(() => s.Cache.pendingWins.Count == 0 && s.Cache.Get(1001) is not null, "the report's answer");
         WaitIdle(s);
         Assert.Equal(1, s.Posts("mission_job.php"));
         Assert.Equal(1, s.State().JobsApplied[1001]);
@@ -539,7 +539,7 @@ public sealed class MissionMapScreenTests
         // The ammo is below its top: its countdown runs while the gas, full, reads maxed out.
         Assert.StartsWith("Next In ", s.Host.LabelText("AmmoCounterText"));
         Assert.Equal("MAXED OUT", s.Host.LabelText("GasCounterText"));
-        s.WaitFor(() => s.Cache.pendingWins.Count == 0, "the report once the cache is free");
+        s.WaitFor(() => s.Cache.pendingWins.Count == 0 && s.Cache.Get(1001) is not null, "the report's answer once the cache is free");
         Assert.Equal(1, s.Posts("mission_job.php"));
         Assert.False(s.Host.Run(() => s.Main.confirmPopup.GameObject.ActiveSelf));
     }

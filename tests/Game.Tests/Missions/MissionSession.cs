@@ -101,7 +101,8 @@ internal sealed class MissionSession : IDisposable
             again.WaitForScene("urban_zone");
             Xunit.Assert.Equal([missionID], again.Main.missionCache.pendingWins.Select(f => f.missionID));
             again.Host.Click("ExploreButton");
-            again.WaitFor(() => again.Main.missionCache.pendingWins.Count == 0, "the pending win's report");
+            // The win leaves the pending list as its report goes out; its answer brings the mission's record.
+            again.WaitFor(() => again.Main.missionCache.pendingWins.Count == 0 && again.Main.missionCache.Get(missionID) is not null, "the pending win's report");
             Xunit.Assert.Equal(1, server.CallCount("mission_job.php"));
             after?.Invoke(again);
         }

@@ -40,7 +40,7 @@ public sealed class RaidServerFileTests : IDisposable
                 ("raid_boss_run.php", [("v", "16")]),
             })
                 Assert.True(Call(first, endpoint, signIn, fields).ContainsKey("st"), endpoint);
-            first.SaveDataFile();
+            first.Stop();
         }
         var second = folder.Track(new LocalGameServer(file) { Now = () => RaidSession.START + 60 });
         var list = Call(second, "get_raids.php", signIn)["r"]!.AsArray();

@@ -154,4 +154,18 @@ public class StoreServerTests
         Assert.Equal(StoreModule.ERROR_VIDEO_HASH.ToString(CultureInfo.InvariantCulture), (string?)stale["error"]);
         Assert.Equal(1, State().VideoCount);
     }
+
+    [Theory]
+    [InlineData("NaN")]
+    [InlineData("-NaN")]
+    [InlineData("Infinity")]
+    [InlineData("-Infinity")]
+    [InlineData("1e999")]
+    public void AVideoHashThatIsNoFiniteNumberIsRefusedAndPaysNothing(string hash)
+    {
+        var claim = Signed("claim_ads.php", ("h", hash));
+        Assert.Equal(StoreModule.ERROR_VIDEO_HASH.ToString(CultureInfo.InvariantCulture), (string?)claim["error"]);
+        Assert.Equal(0, State().VideoCount);
+        Assert.Empty(State().InboxOutbox);
+    }
 }

@@ -45,13 +45,28 @@ public abstract class CityGuidanceTestBase
         s.Host.Run(() => s.Host.Get("ReplaceBuildingPopup").GetComponentsInChildren<PickBuildingMenuItem>()
             .First(c => c.GameObject.ActiveInHierarchy && c.buildingID == Building.BUILDING_ID_TAVERN).GameObject);
 
+    /// <summary>
+    /// The chooser's cells show no name: the tavern is known by its picture, which the hand on it leaves mostly in
+    /// view (three quarters of it at least).
+    /// </summary>
+    private static void TavernPictureReads(TutorialSession s)
+    {
+        s.Client.WaitFor(() => Guidance.ShownHands(s.Host).Any(h => s.Host.Run(() => h.Transform.Parent?.GameObject.GetComponent<PickBuildingMenuItem>() is not null)),
+            "the hand on the tavern", 5);
+        var hand = Guidance.ShownHands(s.Host).Single(h => s.Host.Run(() => h.Transform.Parent?.GameObject.GetComponent<PickBuildingMenuItem>() is not null));
+        var picture = s.Host.Run(() => hand.Transform.Parent!.GameObject.FindDeep("Portrait")!.Transform.WorldRect);
+        var covered = picture.Intersect(Guidance.RectOf(s.Host, hand.GameObject));
+        Assert.True(covered.Width * covered.Height <= picture.Width * picture.Height / 4,
+            string.Format(CultureInfo.InvariantCulture, "the hand covers {0:0}% of the tavern's picture", 100 * covered.Width * covered.Height / (picture.Width * picture.Height)));
+    }
+
     public static IEnumerable<Case> AllCases() =>
     [
         new(0, null, J("0 secure the first area").Point("UnlockButton101000").Point("SecureAreaPopup/Container/OkButton", press: false)),
         new(1, Done(1), J("1 repair the warehouses").Tap(HELP_CLOSE).Point("Lot101203").Point("RepairButton")
             .Point("BuildingInfoPopup/Container/ConfirmButton").Point("SpeedUpBuildingButton")),
         new(2, Done(2), J("2 recruit").Tap(REWARD_CLOSE).Point("CitizensButton").Point("RecruitButton", press: false)),
-        new(3, Done(3), J("3 train a citizen").Tap(HELP_CLOSE).Point("CitizensButton").PointAt("the first citizen", FirstCitizen, wordsFree: true)
+        new(3, Done(3), J("3 train a citizen").Tap(HELP_CLOSE).Point("CitizensButton").PointAt("the first citizen", FirstCitizen)
             .Point("Train1Button", press: false)),
         new(4, Done(4), J("4 repair the homestead").Tap(REWARD_CLOSE).Tap(HELP_CLOSE).Point("Lot101207").Point("RepairButton")
             .Point("BuildingInfoPopup/Container/ConfirmButton").Point("SpeedUpBuildingButton").Tap(MESSAGE_CLOSE).Point("ExploreButton", press: false)),
@@ -60,7 +75,7 @@ public abstract class CityGuidanceTestBase
         new(7, Done(7), J("7 research").Tap(REWARD_CLOSE).Point("Link_tech", press: false)),
         new(8, Done(8), J("8 scavenge").Point("Link_scavenge", press: false)),
         new(9, Done(9), J("9 build a tavern").Point("Lot101105").Point("BuildButton").Point("BuildingInfoPopup/Container/ConfirmButton")
-            .PointAt("the tavern to pick", PickTavern, wordsFree: true).Point("ConfirmReplacePopup/Container/ConfirmButton", press: false)),
+            .Do("the tavern's picture reads beside the hand", TavernPictureReads).PointAt("the tavern to pick", PickTavern).Point("ConfirmReplacePopup/Container/ConfirmButton", press: false)),
         new(10, Done(10), J("10 open a hero pack").Tap(REWARD_CLOSE).Point("Link_hero_packs", press: false)),
         new(11, Done(11), J("11 see the hero teams").Point("Link_teams", press: false)),
         new(12, Done(12), J("12 join a raid").Tap("PortraitPopup/Container/OkButton").Point("AdventureButton").Point("Link_all_raids", press: false)),

@@ -74,7 +74,7 @@ public sealed class CityTutorialTests
                     a.State<HeroesState>(HeroesAccounts.HEROES_KEY).Teams[1].LastUpdated = LATER;
                 }
                 break;
-            case 13: if (pass) SeededPlayer.GiveItem(a, TutorialScript1.TUTORIAL_RAID_REWARD_ITEM_ID, 1); break;
+            case 13: if (pass) SeededPlayer.GiveItem(a, Gravelume.Game.Raids.RaidDetails.TUTORIAL_RAID_REWARD_ITEM_ID, 1); break;
         }
     }
 
@@ -336,7 +336,7 @@ public sealed class CityTutorialTests
             Assert.True(int.Parse(s.SavedProgress()!, CultureInfo.InvariantCulture) >= g);
         }
         Assert.Equal(TutorialScript1.STATE_RAID_BOSS, s.State);
-        s.Change(a => SeededPlayer.GiveItem(a, TutorialScript1.TUTORIAL_RAID_REWARD_ITEM_ID, 1));
+        s.Change(a => SeededPlayer.GiveItem(a, Gravelume.Game.Raids.RaidDetails.TUTORIAL_RAID_REWARD_ITEM_ID, 1));
         ReloadCaches(s);
         s.Host.StepSeconds(1.2f);
         Assert.Equal(TutorialScript1.STATE_DONE, s.State);

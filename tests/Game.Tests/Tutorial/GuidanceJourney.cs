@@ -18,17 +18,16 @@ public sealed class GuidanceJourney
     public override string ToString() => Name;
 
     /// <summary>The hand and the bubble are right on the named control, which is then pressed (or only looked at).</summary>
-    /// <param name="besideFree">As <see cref="Guidance.AssertPointsAt(HeadlessHost, GameObject, string, GameObject?, bool, bool)"/>.</param>
+    /// <param name="besideFree">As <see cref="Guidance.AssertPointsAt(HeadlessHost, GameObject, string, GameObject?, bool)"/>.</param>
     internal GuidanceJourney Point(string target, bool press = true, bool besideFree = false) =>
         PointAt(target, s => s.Host.Get(target), press, besideFree: besideFree);
 
-    /// <param name="wordsFree">The control is roomy enough for the hand to leave its words free, and it must.</param>
-    internal GuidanceJourney PointAt(string what, Func<TutorialSession, GameObject> target, bool press = true, bool wordsFree = false, bool besideFree = false)
+    internal GuidanceJourney PointAt(string what, Func<TutorialSession, GameObject> target, bool press = true, bool besideFree = false)
     {
         moves.Add((what, s =>
         {
             var obj = WaitShown(s, what, target);
-            Guidance.AssertPointsAt(s.Host, obj, what, wordsFree: wordsFree, besideFree: besideFree);
+            Guidance.AssertPointsAt(s.Host, obj, what, besideFree: besideFree);
             if (press)
                 Press(s, obj);
         }));

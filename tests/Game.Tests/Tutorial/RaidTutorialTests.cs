@@ -28,7 +28,7 @@ public sealed class RaidTutorialTests
         s.Host.StepSeconds(1.2f);
         var row = s.Host.Run(() => s.Host.AllObjects().Select(o => o.GetComponent<RaidSummaryMenuItem>()).OfType<RaidSummaryMenuItem>()
             .Single(r => r.GameObject.ActiveInHierarchy));
-        Assert.Equal((TutorialScript10.TUTORIAL_RAID_ID, Raid.SHARING_PRIVATE), s.Host.Run(() => (row.summary!.raidID, row.summary.sharing)));
+        Assert.Equal((Gravelume.Game.Raids.RaidDetails.TUTORIAL_RAID_ID, Raid.SHARING_PRIVATE), s.Host.Run(() => (row.summary!.raidID, row.summary.sharing)));
         s.Client.WaitFor(() => s.Host.Run(() => row.GetComponentInChildren<HandPointer>() is { } h && h.container.ActiveInHierarchy), "the hand on the raid's row", 3);
         Assert.False(s.Host.Run(() => s.Host.Get("PublicRaidsButton").GetComponent<Gravelume.Engine.Button>()!.Interactable));
     }
@@ -38,7 +38,7 @@ public sealed class RaidTutorialTests
     {
         using var s = new RaidSession("Trainee1", tutorial: true);
         var f = new RaidFightSteps(s);
-        var raid = f.CreateRaid(TutorialScript11.TUTORIAL_RAID_ID);
+        var raid = f.CreateRaid(Gravelume.Game.Raids.RaidDetails.TUTORIAL_RAID_ID);
         f.Open(RaidFightSteps.LinkOf(raid));
         s.Host.StepSeconds(1.2f);
         Assert.True(s.Host.IsActive("HelpPopup"));
@@ -56,7 +56,7 @@ public sealed class RaidTutorialTests
     {
         using var s = new RaidSession("Trainee3", tutorial: true);
         var f = new RaidFightSteps(s);
-        f.CreateRaid(TutorialScript11.TUTORIAL_RAID_ID);
+        f.CreateRaid(Gravelume.Game.Raids.RaidDetails.TUTORIAL_RAID_ID);
         s.Host.Run(() => s.Main.userData[TutorialProgress.KEY] = "12");
         s.Host.Run(() => s.Main.GoToLink(AllRaidsScript.LINK));
         s.Client.WaitForScene(AllRaidsScript.LINK);
@@ -74,7 +74,7 @@ public sealed class RaidTutorialTests
 
     private static Gravelume.Engine.GameObject? Row(RaidSession s) =>
         s.Host.Scenes.AllRoots().SelectMany(r => r.GetComponentsInChildren<RaidSummaryMenuItem>())
-            .FirstOrDefault(r => r.summary?.raidID == TutorialScript11.TUTORIAL_RAID_ID && r.GameObject.ActiveInHierarchy)?.GameObject;
+            .FirstOrDefault(r => r.summary?.raidID == Gravelume.Game.Raids.RaidDetails.TUTORIAL_RAID_ID && r.GameObject.ActiveInHierarchy)?.GameObject;
 
     [Fact]
     public void AnotherRaidShowsNothing()

@@ -88,13 +88,13 @@ public abstract class ScreenGuidanceTestBase
         new("7", a => { SeededPlayer.SetLevel(a, 2); Points(a, 0); }, "tech", "tech", J("research: katana slash, its upgrade, then back")
             .Do("katana slash's description reads beside the hand", DescriptionFree).Point("TechTile1").Point("UpgradeButton").Point("UpgradeButton").Point("TechDetailsPopup/Container/OkButton").Point("BackButton", press: false, besideFree: true)),
         new("8", null, "scavenge", "scavenge", J("scavenge: a hunt, then back")
-            .Tap(HELP_CLOSE).PointAt("a free slot", s => Shown(s, "SearchButton"), wordsFree: true).PointAt("the first hunt", s => Shown(s, "CostButton"))
+            .Tap(HELP_CLOSE).PointAt("a free slot", s => Shown(s, "SearchButton")).PointAt("the first hunt", s => Shown(s, "CostButton"))
             .Point("PortraitPopup/Container/OkButton").Point("BackButton", press: false, besideFree: true)),
         new("10", a => SeededPlayer.GiveItem(a, 30001, 500), "hero_packs", "hero_packs", J("hero packs: the basic pack")
             .Point("HeroPackMenuItem").Point("PayButton_bt1").Reach("hero_roll").Do("the roll plays", s => s.Host.StepSeconds(3)).Tap("NextButton").Reach("hero_packs").Point("BackButton", press: false, besideFree: true)),
         new("11", a => SeededPlayer.GiveHero(a, 1, 1), "teams", "teams", J("teams: the advisers").Point("TeamMenuItem1", press: false)),
         new("11", a => SeededPlayer.GiveHero(a, 1, 1), "team_edit:1", "team_edit", J("team editor: a seat, the hero, assign, then back")
-            .Tap(HELP_CLOSE).PointAt("Seat1", s => s.Host.Get("Seat1"), wordsFree: true).PointAt("the first hero", FirstHeroToPick, wordsFree: true).Point("AssignButton").Point("BackButton", press: false, besideFree: true)),
+            .Tap(HELP_CLOSE).PointAt("Seat1", s => s.Host.Get("Seat1")).PointAt("the first hero", FirstHeroToPick).Point("AssignButton").Point("BackButton", press: false, besideFree: true)),
     ];
 
     protected static TheoryData<Case> Cases(int from, int count)

@@ -158,7 +158,7 @@ public sealed class ScreenTutorialTests
             return t;
         });
         Assert.Equal(remembered, s.Host.Run(() => Gravelume.Game.Frame.ReplyReader.Text(s.Main.userData, TutorialScript1.RAID_DONE_KEY) == "1"));
-        Assert.Equal(0, s.Host.Run(() => s.Main.itemCache.GetQty(TutorialScript1.TUTORIAL_RAID_REWARD_ITEM_ID)));
+        Assert.Equal(0, s.Host.Run(() => s.Main.itemCache.GetQty(Gravelume.Game.Raids.RaidDetails.TUTORIAL_RAID_REWARD_ITEM_ID)));
         Assert.Equal(steers ? TutorialScript10.STATE_RAID_BOSS : ScreenTutorial.STATE_DONE, s.Host.Run(() => member.state));
         Assert.Equal(!steers, s.Host.Run(() => s.Host.Get("PublicRaidsButton").GetComponent<Button>()!.Interactable));
         if (remembered)

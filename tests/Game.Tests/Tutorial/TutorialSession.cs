@@ -11,7 +11,8 @@ namespace Gravelume.Tests.Tutorial;
 
 /// <summary>
 /// A new player who meets the tutorial: the real client against the local server, its data folder kept, so the
-/// client can be started again on the same save and the city replays the tutorial from what was stored.
+/// client can be started again on the same save and the city replays the tutorial from what was stored. Words are
+/// laid out in the shipped font, as the window draws them, so a hand is judged against the words a player reads.
 /// </summary>
 internal sealed class TutorialSession : IDisposable
 {
@@ -27,12 +28,12 @@ internal sealed class TutorialSession : IDisposable
         Server.Start();
         if (seed is null)
         {
-            Client = new GameClient(Server, folder, preferences, tutorial: true);
+            Client = new GameClient(Server, folder, preferences, tutorial: true, textMeasurer: ShippedFontMetrics.Measurer());
             Client.RegisterNewAccount(name);
         }
         else
         {
-            using (var first = new GameClient(Server, folder, preferences, tutorial: true))
+            using (var first = new GameClient(Server, folder, preferences, tutorial: true, textMeasurer: ShippedFontMetrics.Measurer()))
             {
                 first.RegisterNewAccountStart(name);
                 first.WaitFor(() => first.Server.Accounts.All.Any(), "the new account");
@@ -41,7 +42,7 @@ internal sealed class TutorialSession : IDisposable
             Change(seed);
             // The first visit wrote its progress; a seeded player starts with none, as a new device would.
             ForgetProgress();
-            Client = new GameClient(Server, folder, preferences, tutorial: true);
+            Client = new GameClient(Server, folder, preferences, tutorial: true, textMeasurer: ShippedFontMetrics.Measurer());
             Client.WaitForScene("urban_zone");
         }
         Client.WaitForReplies();
@@ -76,7 +77,7 @@ internal sealed class TutorialSession : IDisposable
     public void Restart()
     {
         Client.Dispose();
-        Client = new GameClient(Server, folder, preferences, tutorial: true);
+        Client = new GameClient(Server, folder, preferences, tutorial: true, textMeasurer: ShippedFontMetrics.Measurer());
         Client.WaitForScene("urban_zone");
         Client.WaitForReplies();
         Host.StepFrames(3);
@@ -96,7 +97,7 @@ internal sealed class TutorialSession : IDisposable
         var path = Host.Run(() => Main.GetSaveFilePath());
         Client.Dispose();
         SetSavedProgress(path, value);
-        Client = new GameClient(Server, folder, preferences, tutorial: true);
+        Client = new GameClient(Server, folder, preferences, tutorial: true, textMeasurer: ShippedFontMetrics.Measurer());
         Client.WaitForScene("urban_zone");
         Client.WaitForReplies();
         Host.StepFrames(3);

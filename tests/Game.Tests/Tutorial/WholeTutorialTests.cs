@@ -33,7 +33,7 @@ public sealed class WholeTutorialTests(ITestOutputHelper output)
         }
         Assert.Equal("100", s.SavedProgress());
         // The last gate passed on the raid's own reward, not on the road for a server that sends no raid.
-        Assert.True(s.Host.Run(() => s.Main.itemCache.GetQty(TutorialScript1.TUTORIAL_RAID_REWARD_ITEM_ID)) >= 1);
+        Assert.True(s.Host.Run(() => s.Main.itemCache.GetQty(Gravelume.Game.Raids.RaidDetails.TUTORIAL_RAID_REWARD_ITEM_ID)) >= 1);
         Assert.Null(s.Host.Run(() => s.Main.userData[TutorialScript1.RAID_DONE_KEY]));
     }
 

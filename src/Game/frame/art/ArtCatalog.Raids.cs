@@ -94,6 +94,38 @@ public static partial class ArtCatalog
         return boss;
     }
 
+    /// <summary>Words the raids' names call their monsters by, and the monster types each word names.</summary>
+    private static (string Word, string Kind)[] NamedKinds =>
+    [
+        ("bird", "crow"), ("hive", "bee"), ("biker", "biker"), ("spider", "spider"), ("mushroom", "mushroom"), ("raptor", "raptor"),
+    ];
+
+    /// <summary>
+    /// Who a raid's portrait shows: its boss, and beside it the strongest of each kind of monster its name speaks of
+    /// that its waves hold and the boss is not (the crows of the birds' raid).
+    /// </summary>
+    public static string[] RaidPortraitCast(int raidID)
+    {
+        var details = RaidDetails.Get(raidID);
+        string boss = RaidBossType(raidID);
+        var cast = new List<string> { boss };
+        string name = details.name.ToLowerInvariant();
+        foreach (var (word, kind) in NamedKinds)
+        {
+            if (!name.Contains(word, StringComparison.Ordinal) || boss.Contains(kind, StringComparison.Ordinal))
+                continue;
+            string best = "";
+            int level = int.MinValue;
+            foreach (var (_, wave) in details.waves)
+                foreach (var (key, type) in wave)
+                    if (type.Contains(kind, StringComparison.Ordinal) && details.levels[key] > level)
+                        (level, best) = (details.levels[key], type);
+            if (best.Length > 0 && !cast.Contains(best))
+                cast.Add(best);
+        }
+        return [.. cast];
+    }
+
     private static void AddRaidPictures(List<PictureRole> list)
     {
         foreach (var name in MinionNames)
@@ -110,9 +142,9 @@ public static partial class ArtCatalog
         {
             var details = RaidDetails.Get(raidID);
             var landscape = Landscapes[RaidDetails.GetLandscapeName(raidID, details.GetTotalWaves()).Name];
-            string boss = RaidBossType(raidID);
-            list.Add(new(RaidAssets.GetPortraitName(raidID), PORTRAIT_SIZE, PORTRAIT_SIZE, c => RaidArtPainter.RaidPortrait(c, landscape, boss, false)));
-            list.Add(new(RaidAssets.GetPinnedPortraitName(raidID), PORTRAIT_SIZE, PORTRAIT_SIZE, c => RaidArtPainter.RaidPortrait(c, landscape, boss, true)));
+            var cast = RaidPortraitCast(raidID);
+            list.Add(new(RaidAssets.GetPortraitName(raidID), PORTRAIT_SIZE, PORTRAIT_SIZE, c => RaidArtPainter.RaidPortrait(c, landscape, cast, false)));
+            list.Add(new(RaidAssets.GetPinnedPortraitName(raidID), PORTRAIT_SIZE, PORTRAIT_SIZE, c => RaidArtPainter.RaidPortrait(c, landscape, cast, true)));
         }
         Rgba[] rims = [Palette.Brass, Palette.Rust, Palette.Steel, Palette.Leaf, Palette.Sky, Palette.Violet, Palette.BloodBright, Palette.Ember];
         for (int area = 1; area <= AreaLandscapes.Length; area++)

@@ -100,6 +100,15 @@ public static partial class ArtCatalog
     public static PictureRole Placeholder(string name, int width = PORTRAIT_SIZE, int height = PORTRAIT_SIZE) =>
         new(name, width, height, c => SceneryPainter.Placeholder(c, name, Palette.Rust));
 
+    /// <summary>Every picture of a hero, each painted from <see cref="HeroLooks.Of"/> of that hero: the portrait and the figure.</summary>
+    public static IEnumerable<PictureRole> HeroPictures(int heroID)
+    {
+        var look = HeroLooks.Of(heroID);
+        string id = heroID.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        yield return new("heroPortrait" + id, PORTRAIT_SIZE, PORTRAIT_SIZE, c => PortraitPainter.Hero(c, look));
+        yield return new("hero" + id, HERO_WIDTH, HERO_HEIGHT, c => HeroPainter.Figure(c, look));
+    }
+
     private static List<PictureRole> BuildPictures()
     {
         var list = new List<PictureRole>();
@@ -211,13 +220,9 @@ public static partial class ArtCatalog
             }));
         }
 
-        // Heroes by id, as the hero picture holder names them.
+        // Heroes by id, as the hero picture holder names them: both pictures of a hero from the hero's one look.
         foreach (var heroID in HeroIds)
-        {
-            int id = heroID;
-            list.Add(new("heroPortrait" + id.ToString(System.Globalization.CultureInfo.InvariantCulture), PORTRAIT_SIZE, PORTRAIT_SIZE, c => PortraitPainter.Hero(c, id)));
-            list.Add(new("hero" + id.ToString(System.Globalization.CultureInfo.InvariantCulture), HERO_WIDTH, HERO_HEIGHT, c => HeroPainter.Body(c, id)));
-        }
+            list.AddRange(HeroPictures(heroID));
         list.Add(Icon("itemGrayRadio", IconPainter.Radio));
 
         // The store's gem packs and booster kinds, shown as portraits in the bazaar's rows.

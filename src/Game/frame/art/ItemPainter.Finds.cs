@@ -45,7 +45,17 @@ public static partial class ItemPainter
             c.Fill(Shape.Polygon(0.5f, 0.4f, 0.16f, 0.3f, 0.22f, 0.56f, 0.5f, 0.56f).Outline(0.015f).Union(Shape.Polygon(0.5f, 0.4f, 0.84f, 0.3f, 0.78f, 0.56f, 0.5f, 0.56f).Outline(0.015f)), ink);
         }
         c.Fill(Shape.Capsule(0.2f, 0.76f, 0.5f, 0.76f, 0.01f), ink);
-        c.Styled(Shape.Circle(0.8f, 0.76f, 0.06f), Paint.Solid(t), 0.018f, shadow: false, gloss: 0);
+        // What the plan builds, finished, pinned to its corner: two plans read apart by their goods, not their ink.
+        Inset(c, w.Contains("hat") ? (p => IconPainter.Headgear(p, t)) : (p => Jetpack(p, t, w)), 0.7f, 0.68f, 0.52f);
+    }
+
+    /// <summary>Another picture laid over this one, <paramref name="size"/> units square and centred on (x, y).</summary>
+    static void Inset(PixelCanvas c, Action<PixelCanvas> draw, float x, float y, float size)
+    {
+        int px = Math.Max(1, (int)MathF.Round(size * c.Scale));
+        var inset = new PixelCanvas(px, px);
+        draw(inset);
+        c.Paste(inset, (int)MathF.Round(px / 2f - x * c.Scale), (int)MathF.Round(px / 2f - y * c.Scale));
     }
 
     static void Cards(PixelCanvas c, Rgba t, string w)

@@ -259,22 +259,51 @@ public static partial class ItemPainter
     static void Meat(PixelCanvas c, Rgba t, string w)
     {
         // A raw cut: red flesh with its rim of fat and a round bone.
+        bool doped = w.Contains("doped");
         var cut = Shape.Ellipse(0.5f, 0.54f, 0.38f, 0.28f).Union(Shape.Ellipse(0.36f, 0.44f, 0.22f, 0.2f)).Rotate(-12, 0.5f, 0.5f);
+        if (doped)
+        {
+            // Laced for the dead: a syringe still stuck in it, and the flesh gone a sickly green.
+            var needle = Shape.Rect(0.49f, 0.02f, 0.51f, 0.26f).Rotate(30, 0.6f, 0.4f);
+            c.Fill(needle, Palette.Silver);
+            var barrel = Shape.Rect(0.63f, 0.02f, 0.79f, 0.3f, 0.02f).Rotate(30, 0.71f, 0.2f);
+            c.Styled(barrel, Paint.Solid(Rgba.White.WithAlpha(0.6f)), 0.025f, shadow: false, gloss: 0.3f);
+            c.Fill(Shape.Rect(0.65f, 0.12f, 0.77f, 0.28f).Rotate(30, 0.71f, 0.2f), t.Lighten(0.2f));
+        }
         c.Styled(cut, Paint.Solid(Palette.Bone), 0.03f, gloss: 0);
         var flesh = cut.Grow(-0.05f);
-        var red = w.Contains("doped") ? Palette.Meat.Darken(0.1f) : Palette.Meat.Lighten(0.1f);
+        var red = doped ? Rgba.Lerp(Palette.Meat, t, 0.55f) : Palette.Meat.Lighten(0.1f);
         c.Fill(flesh, Paint.Radial(red.Lighten(0.25f), red.Darken(0.35f), 0.42f, 0.44f, 0.4f));
         c.Fill(Shape.Circle(0.62f, 0.6f, 0.07f), Palette.Bone);
         c.Fill(Shape.Circle(0.62f, 0.6f, 0.035f), Palette.Parchment.Darken(0.3f));
         for (int i = 0; i < 3; i++)
             c.Fill(Shape.Capsule(0.24f + i * 0.1f, 0.5f, 0.34f + i * 0.1f, 0.42f, 0.01f), red.Lighten(0.35f).WithAlpha(0.6f));
-        if (w.Contains("doped"))
-        {
-            // Laced with something green: a syringe's worth of drops on top.
-            foreach (var (x, y) in new[] { (0.36f, 0.38f), (0.5f, 0.62f), (0.28f, 0.6f) })
+        if (doped)
+            foreach (var (x, y) in new[] { (0.36f, 0.38f), (0.5f, 0.64f), (0.28f, 0.6f) })
                 c.Styled(Shape.Circle(x, y, 0.05f).Union(Shape.Polygon(x - 0.045f, y - 0.015f, x, y - 0.1f, x + 0.045f, y - 0.015f)),
                     Paint.Solid(t.Lighten(0.3f)), 0.018f, shadow: false, gloss: 0);
+    }
+
+    static void Shank(PixelCanvas c, Rgba t, string w)
+    {
+        // A whole roasted leg of boar, heavy end down and the knuckle bone up, its crackling scored: a haunch for a
+        // feast, not the drumstick that stands for food in general.
+        var bone = Shape.Capsule(0.6f, 0.34f, 0.78f, 0.13f, 0.05f).Union(Shape.Circle(0.74f, 0.07f, 0.065f), Shape.Circle(0.86f, 0.15f, 0.065f));
+        c.Styled(bone, Paint.Vertical(Palette.Bone, Palette.Parchment, 0.02f, 0.38f));
+        var haunch = Shape.Ellipse(0.4f, 0.64f, 0.32f, 0.27f).Union(Shape.Capsule(0.42f, 0.6f, 0.62f, 0.34f, 0.15f));
+        var roast = t.Darken(0.12f);
+        c.Styled(haunch, Paint.Radial(roast.Lighten(0.3f), roast.Darken(0.45f), 0.32f, 0.5f, 0.45f));
+        for (int i = 0; i < 4; i++)
+        {
+            float x = 0.18f + i * 0.13f;
+            c.Fill(Shape.Capsule(x, 0.5f, x + 0.16f, 0.84f, 0.012f).Intersect(haunch.Grow(-0.04f)), roast.Darken(0.5f).WithAlpha(0.8f));
+            c.Fill(Shape.Capsule(x + 0.16f, 0.46f, x, 0.8f, 0.012f).Intersect(haunch.Grow(-0.04f)), roast.Darken(0.5f).WithAlpha(0.8f));
         }
+        // The cut end where the bone comes out: pink meat in its ring of fat.
+        var cutEnd = Shape.Ellipse(0.62f, 0.34f, 0.11f, 0.07f).Rotate(-40, 0.62f, 0.34f);
+        c.Fill(cutEnd, Palette.Bone);
+        c.Fill(cutEnd.Grow(-0.022f), Palette.Meat.Lighten(0.25f));
+        c.Fill(Shape.Ellipse(0.28f, 0.54f, 0.08f, 0.04f).Rotate(-30, 0.28f, 0.54f), Rgba.White.WithAlpha(0.3f));
     }
 
     static void Plate(PixelCanvas c, float cy = 0.72f)

@@ -434,23 +434,48 @@ public static partial class ItemPainter
     {
         var jacket = Shape.Polygon(0.34f, 0.12f, 0.66f, 0.12f, 0.92f, 0.3f, 0.9f, 0.88f, 0.74f, 0.88f, 0.74f, 0.5f, 0.74f, 0.9f,
             0.26f, 0.9f, 0.26f, 0.5f, 0.26f, 0.88f, 0.1f, 0.88f, 0.08f, 0.3f);
+        if (w.Contains("ghillie"))
+        {
+            Ghillie(c, jacket, t);
+            return;
+        }
         c.Styled(jacket, Lit(t, 0.12f, 0.9f), 0.035f);
         c.Fill(Shape.Polygon(0.4f, 0.12f, 0.6f, 0.12f, 0.5f, 0.3f), Palette.Outline.WithAlpha(0.6f));
         c.Fill(Shape.Rect(0.49f, 0.3f, 0.51f, 0.9f), Palette.Outline.WithAlpha(0.5f));
         if (w.Contains("camouflage"))
             Camo(c, jacket, t);
         else if (w.Contains("firefighter"))
-            foreach (var y in new[] { 0.6f, 0.76f })
-                c.Fill(Shape.Rect(0, y, 1, y + 0.05f).Intersect(jacket), Palette.Sun.Lighten(0.2f));
-        else if (w.Contains("ghillie"))
         {
-            // Strips of cloth and leaves all over: the shape of a man lost in the brush.
-            for (int i = 0; i < 26; i++)
-            {
-                float x = 0.12f + i % 7 * 0.13f, y = 0.2f + i / 7 * 0.2f;
-                c.Fill(Shape.Ellipse(x, y, 0.03f, 0.08f).Rotate((i * 37) % 60 - 30, x, y).Intersect(jacket.Grow(0.04f)), i % 2 == 0 ? t.Darken(0.4f) : Palette.Olive.Lighten(0.2f));
-            }
+            // Broad reflective bands round body and sleeves, and the high collar of turnout gear.
+            foreach (var y in new[] { 0.56f, 0.74f })
+                c.Fill(Shape.Rect(0, y, 1, y + 0.08f).Intersect(jacket), Paint.Vertical(Palette.Toxic.Lighten(0.3f), Palette.Sun, y, y + 0.08f));
+            c.Styled(Shape.Rect(0.34f, 0.06f, 0.66f, 0.16f, 0.03f), Lit(t.Darken(0.2f), 0.06f, 0.16f), 0.025f, shadow: false, gloss: 0);
         }
+    }
+
+    /// <summary>A hooded cape of hanging strips and leaves: a man-shaped patch of brush, shaggy past every edge.</summary>
+    static void Ghillie(PixelCanvas c, Shape jacket, Rgba t)
+    {
+        var hood = Shape.Ellipse(0.5f, 0.16f, 0.18f, 0.14f);
+        var shape = jacket.Union(hood);
+        for (int i = 0; i < 13; i++)
+        {
+            float x = 0.08f + i * 0.07f, len = 0.08f + (i * 7 % 5) * 0.02f;
+            shape = shape.Union(Shape.Polygon(x - 0.035f, 0.84f, x + 0.035f, 0.84f, x + (i % 2 == 0 ? 0.015f : -0.015f), 0.86f + len));
+        }
+        foreach (var side in new[] { -1f, 1f })
+            for (int i = 0; i < 4; i++)
+            {
+                float y = 0.36f + i * 0.13f, x = 0.5f + side * 0.42f;
+                shape = shape.Union(Shape.Polygon(x, y - 0.04f, x, y + 0.04f, x + side * 0.08f, y + 0.06f));
+            }
+        c.Styled(shape, Lit(t, 0.02f, 0.96f), 0.035f);
+        for (int i = 0; i < 30; i++)
+        {
+            float x = 0.14f + i % 6 * 0.14f, y = 0.12f + i / 6 * 0.17f;
+            c.Fill(Shape.Ellipse(x, y, 0.03f, 0.08f).Rotate((i * 37) % 60 - 30, x, y).Intersect(shape), i % 3 == 0 ? t.Darken(0.45f) : i % 3 == 1 ? Palette.Olive.Lighten(0.2f) : Palette.Wood);
+        }
+        c.Fill(Shape.Ellipse(0.5f, 0.2f, 0.1f, 0.07f), Palette.Outline.WithAlpha(0.8f));
     }
 
     static void Vest(PixelCanvas c, Rgba t, string w)

@@ -258,7 +258,7 @@ public static partial class ItemPainter
         Add(Family.Jacket, Palette.Olive, "CamouflageJacket");
         Add(Family.Jacket, Palette.Parchment, "FirefighterSuit");
         Add(Family.Jacket, Palette.Rot, "GhillieSuit");
-        Add(Family.Vest, Palette.Olive, "BulletProofVest");
+        Add(Family.Vest, Palette.Bronze, "BulletProofVest");
         Add(Family.Vest, Palette.Night, "RiotBodyArmor");
         Add(Family.Rags, Palette.Dust, "DirtyRags");
         Add(Family.Handkerchief, Palette.Sky, "Handkerchief");
@@ -340,7 +340,7 @@ public static partial class ItemPainter
         [Family.Corn] = Corn, [Family.Chili] = Chili, [Family.Berries] = Berries, [Family.Pumpkin] = Pumpkin,
         [Family.Acorn] = Acorn, [Family.PeaPod] = PeaPod, [Family.Mushroom] = Mushroom, [Family.Flower] = Flower,
         [Family.Sapling] = Sapling, [Family.Moss] = Moss, [Family.Bread] = Bread, [Family.Sack] = Sack, [Family.Jar] = Jar,
-        [Family.Meat] = Meat, [Family.Shank] = (c, _, _) => IconPainter.Food(c), [Family.Roast] = Roast,
+        [Family.Meat] = Meat, [Family.Shank] = Shank, [Family.Roast] = Roast,
         [Family.Steak] = Steak, [Family.Kebab] = Kebab, [Family.Burger] = Burger, [Family.Sandwich] = Sandwich,
         [Family.Donuts] = Donuts, [Family.Chocolate] = Chocolate,
 

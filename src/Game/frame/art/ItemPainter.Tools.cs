@@ -18,11 +18,82 @@ public static partial class ItemPainter
 
     static void Key(PixelCanvas c, Rgba tint, string w)
     {
-        var bow = Shape.Ring(0.32f, 0.34f, 0.16f, 0.07f);
-        var shaft = Shape.Capsule(0.42f, 0.44f, 0.8f, 0.82f, 0.05f);
-        var bit = Shape.Rect(0.6f, 0.7f, 0.7f, 0.8f).Rotate(45, 0.65f, 0.75f).Union(Shape.Rect(0.68f, 0.6f, 0.78f, 0.7f).Rotate(45, 0.73f, 0.65f));
-        c.Styled(bow.Union(shaft, bit), Paint.Linear(Palette.Gold.Lighten(0.3f), Palette.Bronze.Darken(0.2f), 0.2f, 0.2f, 0.8f, 0.8f));
-        c.Fill(Shape.Circle(0.32f, 0.34f, 0.07f), tint.Lighten(0.2f));
+        if (w.Contains("safehouse"))
+        {
+            SafehouseKey(c, tint);
+            return;
+        }
+        // A skeleton key whose bow is the raid's own emblem in enamel: in a list the keys differ by their heads, not a dot.
+        int raid = w.Contains("raid") ? Math.Clamp(Digit(w), 0, 8) : 0;
+        const float cx = 0.34f, cy = 0.34f;
+        var shaft = Shape.Capsule(0.44f, 0.45f, 0.84f, 0.85f, 0.05f);
+        var bit = Shape.Rect(0.62f, 0.72f, 0.74f, 0.82f).Rotate(45, 0.68f, 0.77f).Union(Shape.Rect(0.72f, 0.62f, 0.82f, 0.72f).Rotate(45, 0.77f, 0.67f));
+        var bow = KeyBow(raid, cx, cy);
+        var metal = Paint.Linear(Palette.Gold.Lighten(0.3f), Palette.Bronze.Darken(0.2f), 0.1f, 0.1f, 0.8f, 0.8f);
+        c.Styled(bow.Union(shaft, bit), metal);
+        var enamel = bow.Grow(-0.05f);
+        c.Fill(enamel, Paint.Radial(tint.Lighten(0.35f), tint.Darken(0.35f), cx - 0.06f, cy - 0.08f, 0.26f));
+        KeyEmblem(c, raid, cx, cy);
+    }
+
+    /// <summary>The head of a key: round for a plain one, and for each raid the outline of its emblem.</summary>
+    static Shape KeyBow(int raid, float x, float y) => raid switch
+    {
+        1 => Shape.Circle(x, y - 0.02f, 0.21f).Union(Shape.Rect(x - 0.13f, y + 0.06f, x + 0.13f, y + 0.2f, 0.05f)), // a skull's dome and jaw
+        2 => Shape.Ellipse(x, y, 0.27f, 0.16f).Rotate(-35, x, y), // a feather
+        3 => Shape.Polygon(x - 0.24f, y + 0.16f, x - 0.26f, y - 0.2f, x - 0.12f, y - 0.04f, x, y - 0.26f, x + 0.12f, y - 0.04f, x + 0.26f, y - 0.2f, x + 0.24f, y + 0.16f), // a crown
+        4 => Shape.RegularPolygon(x, y, 0.23f, 6, MathF.PI / 6), // a honeycomb cell
+        5 => Shape.Star(x, y, 0.25f, 0.18f, 10), // a toothed wheel
+        6 => Shape.Circle(x, y + 0.06f, 0.17f).Union(Shape.Rect(x - 0.06f, y - 0.24f, x + 0.06f, y - 0.04f, 0.02f)), // a flask
+        7 => Shape.Polygon(x - 0.18f, y + 0.18f, x - 0.22f, y - 0.04f, x - 0.1f, y - 0.12f, x - 0.06f, y - 0.28f, x + 0.06f, y - 0.14f, x + 0.14f, y - 0.24f, x + 0.22f, y + 0.02f, x + 0.16f, y + 0.18f), // a flame
+        8 => Shape.Star(x, y, 0.27f, 0.13f, 5), // a badge star
+        _ => Shape.Ring(x, y, 0.16f, 0.07f).Union(Shape.Circle(x, y, 0.12f)),
+    };
+
+    static void KeyEmblem(PixelCanvas c, int raid, float x, float y)
+    {
+        var mark = Palette.Bone;
+        switch (raid)
+        {
+            case 1:
+                c.Fill(Shape.Circle(x - 0.07f, y, 0.045f).Union(Shape.Circle(x + 0.07f, y, 0.045f)), Palette.Outline);
+                c.Fill(Shape.Polygon(x, y + 0.05f, x - 0.025f, y + 0.1f, x + 0.025f, y + 0.1f), Palette.Outline);
+                break;
+            case 2:
+                c.Fill(Shape.Capsule(x - 0.17f, y + 0.12f, x + 0.17f, y - 0.12f, 0.012f), mark);
+                break;
+            case 4:
+                c.Fill(Shape.RegularPolygon(x, y, 0.08f, 6, MathF.PI / 6).Outline(0.02f), Palette.Outline.WithAlpha(0.7f));
+                break;
+            case 5:
+                c.Fill(Shape.Circle(x, y, 0.06f), Palette.Outline);
+                break;
+            case 6:
+                c.Fill(Shape.Rect(x - 0.12f, y + 0.06f, x + 0.12f, y + 0.1f), mark.WithAlpha(0.8f));
+                break;
+            case 8:
+                c.Fill(Shape.Circle(x, y, 0.05f), Palette.Gold);
+                break;
+        }
+    }
+
+    /// <summary>A door key of our own house: a cut steel blade under a house-shaped rubber head.</summary>
+    static void SafehouseKey(PixelCanvas c, Rgba tint)
+    {
+        var blade = Shape.Polygon(0.46f, 0.46f, 0.56f, 0.4f, 0.9f, 0.74f, 0.86f, 0.8f, 0.8f, 0.76f, 0.76f, 0.82f, 0.7f, 0.76f, 0.66f, 0.8f, 0.42f, 0.56f);
+        c.Styled(blade, Paint.Linear(Palette.Silver.Lighten(0.3f), Palette.SteelDark, 0.4f, 0.4f, 0.9f, 0.8f));
+        var house = Shape.Polygon(0.08f, 0.32f, 0.3f, 0.08f, 0.52f, 0.32f, 0.52f, 0.58f, 0.08f, 0.58f);
+        c.Styled(house.Subtract(Shape.Circle(0.3f, 0.24f, 0.04f)), Paint.Vertical(tint.Lighten(0.3f), tint.Darken(0.35f), 0.08f, 0.58f));
+        c.Fill(Shape.Rect(0.24f, 0.38f, 0.36f, 0.58f, 0.02f), tint.Darken(0.55f));
+    }
+
+    /// <summary>The last number in a picture name's words ("raid key 3" gives 3), or 0.</summary>
+    static int Digit(string words)
+    {
+        for (int i = words.Length - 1; i >= 0; i--)
+            if (char.IsAsciiDigit(words[i]))
+                return words[i] - '0';
+        return 0;
     }
 
     static void Refill(PixelCanvas c, string words)
@@ -72,20 +143,29 @@ public static partial class ItemPainter
 
     static void Crate(PixelCanvas c, Rgba tint, string w)
     {
-        var lid = Shape.Rect(0.12f, 0.24f, 0.88f, 0.42f, 0.04f);
-        var body = Shape.Rect(0.16f, 0.4f, 0.84f, 0.88f, 0.03f);
-        c.Styled(body.Union(lid), Paint.Vertical(Palette.Wood.Lighten(0.2f), Palette.WoodDark, 0.24f, 0.88f));
-        c.Fill(Shape.Rect(0.12f, 0.4f, 0.88f, 0.44f), Palette.WoodDark);
-        c.Fill(Shape.Capsule(0.22f, 0.82f, 0.78f, 0.48f, 0.03f), Palette.WoodDark.WithAlpha(0.7f));
-        // What the crate holds, stencilled on its side.
-        if (w.Contains("poison"))
-            SkullMark(c, 0.5f, 0.62f, 0.45f);
+        bool poison = w.Contains("poison");
+        // What the crate holds shows over its open top: a plain crate is the materials every build needs.
+        if (poison)
+            foreach (var (x, tilt) in new[] { (0.32f, -10f), (0.52f, 4f), (0.7f, 14f) })
+            {
+                var bottle = Shape.Rect(x - 0.07f, 0.14f, x + 0.07f, 0.4f, 0.04f).Union(Shape.Rect(x - 0.03f, 0.04f, x + 0.03f, 0.16f, 0.01f)).Rotate(tilt, x, 0.4f);
+                c.Styled(bottle, Round(tint, x - 0.07f, x + 0.07f), 0.025f, shadow: false);
+            }
         else
-        {
-            var root = Shape.Polygon(0.42f, 0.52f, 0.58f, 0.52f, 0.5f, 0.8f);
-            c.Styled(root, Paint.Solid(tint), 0.02f, shadow: false, gloss: 0);
-            c.Fill(Shape.Polygon(0.44f, 0.52f, 0.5f, 0.44f, 0.56f, 0.52f), Palette.Leaf);
-        }
+            foreach (var (x, tilt) in new[] { (0.3f, -24f), (0.5f, -4f), (0.7f, 18f) })
+            {
+                for (int i = 0; i < 3; i++)
+                    Leaf(c, x + (i - 1) * 0.04f, 0.1f, 0.08f, 0.03f, 90 + (i - 1) * 30 + tilt, Palette.Leaf);
+                var carrot = Shape.Polygon(x - 0.07f, 0.2f, x + 0.07f, 0.2f, x + 0.02f, 0.5f, x - 0.02f, 0.5f).Union(Shape.Ellipse(x, 0.2f, 0.07f, 0.035f)).Rotate(tilt, x, 0.4f);
+                c.Styled(carrot, Round(tint, x - 0.07f, x + 0.07f), 0.025f, shadow: false);
+            }
+        var lid = Shape.Rect(0.12f, 0.36f, 0.88f, 0.5f, 0.04f);
+        var body = Shape.Rect(0.16f, 0.48f, 0.84f, 0.92f, 0.03f);
+        c.Styled(body.Union(lid), Paint.Vertical(Palette.Wood.Lighten(0.2f), Palette.WoodDark, 0.36f, 0.92f));
+        c.Fill(Shape.Rect(0.12f, 0.48f, 0.88f, 0.52f), Palette.WoodDark);
+        c.Fill(Shape.Capsule(0.22f, 0.86f, 0.78f, 0.56f, 0.03f), Palette.WoodDark.WithAlpha(0.7f));
+        if (poison)
+            SkullMark(c, 0.5f, 0.7f, 0.38f);
     }
 
     static void Salvage(PixelCanvas c, Rgba tint, string w)
@@ -148,19 +228,70 @@ public static partial class ItemPainter
 
     static void Ore(PixelCanvas c, Rgba metal, string w)
     {
-        var lump = Shape.Polygon(0.18f, 0.58f, 0.3f, 0.28f, 0.58f, 0.18f, 0.82f, 0.36f, 0.86f, 0.66f, 0.6f, 0.86f, 0.28f, 0.82f);
-        c.Styled(lump, Paint.Radial(Palette.Dust, Palette.Ash, 0.45f, 0.4f, 0.5f));
-        foreach (var (x, y, r) in new[] { (0.42f, 0.44f, 0.08f), (0.62f, 0.58f, 0.07f), (0.4f, 0.68f, 0.05f), (0.64f, 0.34f, 0.04f) })
-            c.Fill(Shape.RegularPolygon(x, y, r, 5, 10), Paint.Radial(metal.Lighten(0.4f), metal.Darken(0.3f), x - 0.02f, y - 0.02f, r));
+        // Each metal's ore is its own rock, as a prospector would know it: copper under green crust, iron red with rust,
+        // silver in bright crystals out of dark stone, gold in veins of white quartz.
+        if (w.Contains("copper"))
+        {
+            var lump = Shape.Polygon(0.14f, 0.62f, 0.24f, 0.34f, 0.48f, 0.2f, 0.76f, 0.28f, 0.88f, 0.56f, 0.72f, 0.84f, 0.36f, 0.86f);
+            c.Styled(lump, Paint.Radial(Palette.Smoke, Palette.Ash, 0.42f, 0.4f, 0.5f));
+            foreach (var (x, y, rx, ry) in new[] { (0.36f, 0.4f, 0.14f, 0.08f), (0.64f, 0.66f, 0.16f, 0.09f), (0.7f, 0.4f, 0.08f, 0.06f) })
+                c.Fill(Shape.Ellipse(x, y, rx, ry).Intersect(lump), Paint.Radial(Palette.Gem.Lighten(0.2f), Palette.Leaf.Darken(0.3f), x - 0.03f, y - 0.03f, rx));
+            Nuggets(c, metal, (0.5f, 0.54f, 0.08f), (0.3f, 0.66f, 0.06f), (0.56f, 0.3f, 0.05f));
+        }
+        else if (w.Contains("iron"))
+        {
+            var slab = Shape.Polygon(0.1f, 0.5f, 0.3f, 0.26f, 0.7f, 0.2f, 0.92f, 0.44f, 0.84f, 0.76f, 0.5f, 0.86f, 0.16f, 0.76f);
+            c.Styled(slab, Paint.Radial(Palette.Rust, Palette.Rust.Darken(0.55f), 0.4f, 0.34f, 0.6f));
+            foreach (var (y, t) in new[] { (0.42f, 0.03f), (0.58f, 0.04f), (0.72f, 0.025f) })
+                c.Fill(Shape.Capsule(0.16f, y + 0.04f, 0.86f, y - 0.06f, t).Intersect(slab), metal.Darken(0.2f));
+            Nuggets(c, metal, (0.4f, 0.5f, 0.06f), (0.66f, 0.36f, 0.05f));
+        }
+        else if (w.Contains("silver"))
+        {
+            var rock = Shape.Polygon(0.12f, 0.7f, 0.24f, 0.5f, 0.5f, 0.46f, 0.8f, 0.52f, 0.9f, 0.74f, 0.7f, 0.9f, 0.3f, 0.9f);
+            foreach (var (x, top, half, turn) in new[] { (0.36f, 0.16f, 0.07f, -14f), (0.54f, 0.08f, 0.08f, 4f), (0.7f, 0.24f, 0.06f, 20f) })
+            {
+                var crystal = Shape.Polygon(x - half, 0.6f, x - half, top + 0.1f, x, top, x + half, top + 0.1f, x + half, 0.6f).Rotate(turn, x, 0.6f);
+                c.Styled(crystal, Paint.Linear(Rgba.White, metal.Darken(0.2f), x - half, top, x + half, 0.6f), 0.03f, gloss: 0.3f);
+            }
+            c.Styled(rock, Paint.Radial(Palette.SteelDark, Palette.Night.Darken(0.3f), 0.4f, 0.56f, 0.5f));
+            Nuggets(c, metal, (0.5f, 0.7f, 0.05f));
+        }
+        else
+        {
+            var quartz = Shape.Polygon(0.18f, 0.56f, 0.3f, 0.3f, 0.56f, 0.2f, 0.84f, 0.34f, 0.86f, 0.62f, 0.62f, 0.86f, 0.28f, 0.82f);
+            c.Styled(quartz, Paint.Radial(Rgba.White, Palette.Dust, 0.44f, 0.38f, 0.55f));
+            foreach (var (ax, ay, bx, by) in new[] { (0.24f, 0.5f, 0.8f, 0.4f), (0.34f, 0.74f, 0.76f, 0.6f) })
+                c.Fill(Shape.Capsule(ax, ay, bx, by, 0.035f).Intersect(quartz), metal.Darken(0.1f));
+            Nuggets(c, metal, (0.44f, 0.46f, 0.09f), (0.66f, 0.62f, 0.08f), (0.36f, 0.7f, 0.06f));
+        }
+    }
+
+    static void Nuggets(PixelCanvas c, Rgba metal, params (float X, float Y, float R)[] nuggets)
+    {
+        foreach (var (x, y, r) in nuggets)
+            c.Fill(Shape.RegularPolygon(x, y, r, 5, 10), Paint.Radial(metal.Lighten(0.45f), metal.Darken(0.3f), x - r * 0.3f, y - r * 0.3f, r));
     }
 
     static void Ingot(PixelCanvas c, Rgba metal, string w)
     {
-        for (int i = 0; i < 3; i++)
+        // Bars kept the way each metal is: gold in a neat pyramid, copper stacked narrowing up, silver as one broad
+        // stamped bar, iron as two heavy pigs of rusting metal.
+        (float X, float Y, float Half, float Turn)[] bars = w.Contains("silver") ? [(0.5f, 0.6f, 0.4f, -8f)]
+            : w.Contains("iron") ? [(0.5f, 0.74f, 0.36f, 0f), (0.46f, 0.46f, 0.36f, -12f)]
+            : w.Contains("copper") ? [(0.5f, 0.8f, 0.38f, 0f), (0.5f, 0.56f, 0.3f, 0f), (0.5f, 0.32f, 0.22f, 0f)]
+            : [(0.28f, 0.72f, 0.24f, 0f), (0.72f, 0.72f, 0.24f, 0f), (0.5f, 0.48f, 0.24f, 0f)];
+        bool iron = w.Contains("iron");
+        foreach (var (x, y, half, turn) in bars)
         {
-            float y = 0.72f - i * 0.2f, x = 0.5f + (i == 1 ? 0.06f : -0.04f);
-            var bar = Shape.Polygon(x - 0.3f, y + 0.1f, x + 0.3f, y + 0.1f, x + 0.24f, y - 0.08f, x - 0.24f, y - 0.08f);
-            c.Styled(bar, Paint.Vertical(metal.Lighten(0.35f), metal.Darken(0.35f), y - 0.08f, y + 0.1f), 0.03f, gloss: 0.25f);
+            float depth = iron ? 0.14f : bars.Length == 1 ? 0.2f : 0.09f;
+            var bar = Shape.Polygon(x - half, y + depth, x + half, y + depth, x + half * 0.8f, y - depth, x - half * 0.8f, y - depth).Rotate(turn, x, y);
+            c.Styled(bar, Paint.Vertical(metal.Lighten(0.35f), metal.Darken(0.35f), y - depth, y + depth), 0.03f, gloss: iron ? 0.1f : 0.3f);
+            if (bars.Length == 1)
+                c.Fill(Shape.Rect(x - 0.16f, y - 0.06f, x + 0.16f, y + 0.06f, 0.02f).Outline(0.02f).Rotate(turn, x, y), metal.Darken(0.45f));
+            if (iron)
+                foreach (var (dx, r) in new[] { (-0.2f, 0.06f), (0.06f, 0.05f), (0.22f, 0.04f) })
+                    c.Fill(Shape.Circle(x + dx, y + 0.02f, r).Intersect(bar), Palette.Rust.WithAlpha(0.85f));
         }
     }
 

@@ -2,18 +2,19 @@ namespace Gravelume.Game.Frame.Art;
 
 /// <summary>
 /// The undead and the mutated, drawn from a handful of body plans: the shambling humanoid, the four-legged
-/// beast, the flyer, the insect, the spider, the leech and the mutant plant. A creature's name picks its plan,
+/// beast, the flyer, the insect, the spider, the leech, the mutant plant, the great bird of prey, the dinosaur
+/// striding on two legs and the long-jawed reptile. A creature's name picks its plan,
 /// colours and gear, so the same name always gives the same monster; lit from the top left, dark outline,
 /// standing on a soft shadow and facing left, towards the player's side.
 /// </summary>
 public static class MonsterPainter
 {
-    public enum Plan { Humanoid, Beast, Flyer, Insect, Spider, Leech, Plant }
+    public enum Plan { Humanoid, Beast, Flyer, Insect, Spider, Leech, Plant, Bird, Theropod, Reptile }
 
     public enum Gear
     {
         None, NurseCap, ChefHat, Tie, Beanie, Bandages, Pompoms, LongHair, LeechOnHead, BigArm, Blades, Mud, LongNeck,
-        PoliceCap, Helmet, Bandana, Cleaver, Torn, Crown, Antlers, Needle, Horns, Crest, Fins, Flames, Leaves, Cap,
+        PoliceCap, Helmet, Bandana, Cleaver, Torn, Crown, Antlers, Needle, Horns, Crest, Fins, Flames, Leaves, Cap, Frill,
     }
 
     /// <summary>What one creature looks like: body plan, skin, second colour, gear, size and how many of it.</summary>
@@ -61,12 +62,16 @@ public static class MonsterPainter
         if (n.Contains("dog")) return L(Plan.Beast, n.Contains('2') || n.Contains('4') ? Rgba.Hex("A8A8A0") : Rgba.Hex("7A5A40"), Palette.Blood, Gear.None, 0.85f);
         if (n.Contains("ratking") || n == "rat3") return L(Plan.Beast, Rgba.Hex("6A5A50"), Palette.Gold, Gear.Crown, 0.95f);
         if (n.Contains("rat")) return L(Plan.Beast, n.Contains("infested") || n == "rat2" ? Rgba.Hex("7A8A5A") : Rgba.Hex("8A7A74"), Rgba.Hex("E0A0A0"), Gear.None, 0.75f);
-        if (n.Contains("raptor") || n.EndsWith("dino1")) return L(Plan.Beast, Rgba.Hex("6A8A4A"), Palette.Toxic, Gear.Crest, 0.95f);
-        if (n.EndsWith("dino2")) return L(Plan.Beast, Rgba.Hex("8A7A5A"), Palette.Toxic, Gear.Horns, 1.1f);
+        // The dinosaurs as they were: the velociraptor and the rex stride on two legs, the triceratops walks under
+        // its frill, the pteranodon flies and the mosasaurus swims.
+        if (n.EndsWith("dino1")) return L(Plan.Theropod, Rgba.Hex("6A8A4A"), Palette.Toxic, Gear.Crest, 0.95f);
+        if (n.EndsWith("dino2")) return L(Plan.Beast, Rgba.Hex("8A7A5A"), Palette.Toxic, Gear.Frill, 1.1f);
         if (n.EndsWith("dino3")) return L(Plan.Flyer, Rgba.Hex("7A9A5A"), Palette.Toxic, Gear.Crest, 1.1f);
-        if (n.EndsWith("dino4")) return L(Plan.Beast, Rgba.Hex("3A5A7A"), Palette.Ember, Gear.Fins, 1.15f);
-        if (n.EndsWith("dino5")) return L(Plan.Beast, Rgba.Hex("5A3A2A"), Palette.Flame, Gear.Flames, 1.25f);
-        if (n.Contains("croc")) return L(Plan.Beast, Rgba.Hex("4A6A3A"), Palette.Gold, Gear.Crown, 1.2f);
+        if (n.EndsWith("dino4")) return L(Plan.Reptile, Rgba.Hex("3A5A7A"), Palette.Ember, Gear.Fins, 1.15f);
+        if (n.EndsWith("dino5")) return L(Plan.Theropod, Rgba.Hex("5A3A2A"), Palette.Flame, Gear.Flames, 1.25f);
+        // The birds' raid is led by a raptor of the sky: an undead bird of prey as tall as a man.
+        if (n.Contains("raptor")) return L(Plan.Bird, Rgba.Hex("5A4A3E"), Palette.Toxic, Gear.None, 1.05f);
+        if (n.Contains("croc")) return L(Plan.Reptile, Rgba.Hex("4A6A3A"), Palette.Gold, Gear.Crown, 1.2f);
         if (n.Contains("sewerbeast")) return L(Plan.Beast, Rgba.Hex("5A6A5A"), Palette.Toxic, Gear.Mud, 1.05f);
         if (n.Contains("wolf")) return L(Plan.Beast, Rgba.Hex("4A6A3A"), Palette.Leaf, Gear.Leaves, 1.05f);
         if (n.Contains("leshy")) return L(Plan.Beast, Rgba.Hex("5A4A3A"), Palette.Bone, Gear.Antlers, 1.25f);
@@ -133,6 +138,9 @@ public static class MonsterPainter
     /// <summary>The creature of a name standing at (x, y), <paramref name="size"/> units tall at most.</summary>
     public static void CreatureAt(PixelCanvas c, string name, float x, float y, float size) => Draw(c, Individual(name), Hash(name), x, y, size);
 
+    /// <summary>One creature of a name's kind standing at (x, y), even where the name is of a pack.</summary>
+    public static void OneAt(PixelCanvas c, string name, float x, float y, float size) => Draw(c, Individual(name) with { Count = 1 }, Hash(name), x, y, size);
+
     /// <summary>
     /// The look of a name with a little of its own: two creatures of one kind (a cook and a second cook) differ
     /// a shade in skin and a touch in size, as two zombies in a street would.
@@ -169,7 +177,8 @@ public static class MonsterPainter
     private static void Body(PixelCanvas c, Look look, float x, float y, float s, uint seed)
     {
         // The ground shadow first, so everything stands on something.
-        if (look.Plan is not (Plan.Flyer or Plan.Insect) || look.Count <= 1)
+        bool swimming = look.Plan == Plan.Reptile && look.Gear == Gear.Fins;
+        if ((look.Plan is not (Plan.Flyer or Plan.Insect) || look.Count <= 1) && !swimming)
             c.Fill(Shape.Ellipse(x, y - s * 0.01f, s * 0.32f, s * 0.04f), Palette.Shadow, s * 0.03f);
         switch (look.Plan)
         {
@@ -180,6 +189,9 @@ public static class MonsterPainter
             case Plan.Spider: Spider(c, look, x, y, s); break;
             case Plan.Leech: Leech(c, look, x, y, s); break;
             case Plan.Plant: Plant(c, look, x, y, s); break;
+            case Plan.Bird: Bird(c, look, x, y, s); break;
+            case Plan.Theropod: Theropod(c, look, x, y, s); break;
+            case Plan.Reptile: Reptile(c, look, x, y, s); break;
         }
     }
 
@@ -318,6 +330,11 @@ public static class MonsterPainter
                 c.Styled(Shape.Ellipse(x - bl * 0.4f + i * bl * 0.35f, bodyY - bh * 0.9f, s * 0.05f, s * 0.025f).Rotate(-30 + i * 15, x - bl * 0.4f + i * bl * 0.35f, bodyY - bh * 0.9f), look.Accent, o * 0.7f, shadow: false);
         if (look.Gear == Gear.Mud)
             c.Fill(Shape.Ellipse(x + bl * 0.2f, bodyY + bh * 0.6f, bl * 0.8f, bh * 0.35f).Intersect(body), Palette.Toxic.WithAlpha(0.35f));
+        if (look.Gear == Gear.Frill)
+        {
+            Ceratops(c, look, x - bl * 0.72f, bodyY - bh * 0.6f, s, o);
+            return;
+        }
         // Head and jaws, towards the player.
         float hx = x - bl * 1.05f, hy = bodyY - bh * 0.8f, hr = s * 0.09f;
         var head = Shape.Circle(hx, hy, hr).Union(Shape.Ellipse(hx - hr * 1.1f, hy + hr * 0.25f, hr * 0.9f, hr * 0.45f));
@@ -359,6 +376,234 @@ public static class MonsterPainter
                 }
                 break;
         }
+    }
+
+    /// <summary>A horned head under a bony frill, beaked like a parrot: the three-horned dinosaur.</summary>
+    private static void Ceratops(PixelCanvas c, Look look, float hx, float hy, float s, float o)
+    {
+        var skin = look.Skin;
+        var frill = Shape.Circle(hx + s * 0.08f, hy - s * 0.06f, s * 0.17f);
+        for (int i = 0; i < 7; i++)
+        {
+            float a = MathF.PI * (0.7f + i * 0.16f);
+            float fx = hx + s * 0.08f + MathF.Cos(a) * s * 0.17f, fy = hy - s * 0.06f + MathF.Sin(a) * s * 0.17f;
+            frill = frill.Union(Shape.Circle(fx, fy, s * 0.03f));
+        }
+        c.Styled(frill, Paint.Radial(skin.Lighten(0.2f), skin.Darken(0.4f), hx + s * 0.02f, hy - s * 0.14f, s * 0.24f), o);
+        c.Fill(frill.Outline(s * 0.02f).Intersect(frill), look.Accent.WithAlpha(0.7f));
+        c.Fill(Shape.Ring(hx + s * 0.08f, hy - s * 0.06f, s * 0.11f, s * 0.012f), skin.Darken(0.4f).WithAlpha(0.6f));
+        var head = Shape.Ellipse(hx - s * 0.04f, hy + s * 0.02f, s * 0.13f, s * 0.085f).Union(
+            Shape.Polygon(hx - s * 0.14f, hy - s * 0.02f, hx - s * 0.26f, hy + s * 0.05f, hx - s * 0.14f, hy + s * 0.1f));
+        c.Styled(head, Paint.Radial(skin.Lighten(0.25f), skin.Darken(0.25f), hx - s * 0.08f, hy - s * 0.03f, s * 0.2f), o);
+        c.Styled(Shape.Polygon(hx - s * 0.22f, hy + s * 0.03f, hx - s * 0.3f, hy + s * 0.06f, hx - s * 0.22f, hy + s * 0.09f), Palette.Soot.Lighten(0.1f), o * 0.8f, shadow: false);
+        // Two long brow horns and a short one on the nose.
+        foreach (var (bx, by, tx, ty) in new[] { (hx - s * 0.02f, hy - s * 0.05f, hx - s * 0.3f, hy - s * 0.2f), (hx + s * 0.04f, hy - s * 0.06f, hx - s * 0.22f, hy - s * 0.24f) })
+            c.Styled(Shape.Polygon(bx - s * 0.025f, by + s * 0.02f, tx, ty, bx + s * 0.03f, by - s * 0.01f), Paint.Linear(Palette.Bone, Palette.Parchment.Darken(0.3f), tx, ty, bx, by), o * 0.8f, shadow: false);
+        c.Styled(Shape.Polygon(hx - s * 0.17f, hy - s * 0.01f, hx - s * 0.21f, hy - s * 0.1f, hx - s * 0.13f, hy - s * 0.02f), Palette.Bone, o * 0.7f, shadow: false);
+        Eyes(c, hx - s * 0.06f, hy - s * 0.01f, s * 0.001f, s * 0.014f, look.Accent);
+        // It pukes: a drool of the green it is full of.
+        c.Fill(Shape.Capsule(hx - s * 0.2f, hy + s * 0.1f, hx - s * 0.22f, hy + s * 0.2f, s * 0.018f), look.Accent.WithAlpha(0.85f));
+    }
+
+    /// <summary>
+    /// A great bird of prey standing on its talons with its wings raised to strike: hooked beak, bald rotting neck,
+    /// feathers falling out of it.
+    /// </summary>
+    private static void Bird(PixelCanvas c, Look look, float x, float y, float s)
+    {
+        float o = Line(s);
+        var skin = look.Skin;
+        var featherPaint = Paint.Linear(skin.Lighten(0.2f), skin.Darken(0.4f), x - s * 0.3f, y - s * 0.9f, x + s * 0.3f, y);
+        // The far wing, raised behind the body.
+        var far = Shape.Polygon(x + s * 0.04f, y - s * 0.58f, x + s * 0.2f, y - s * 0.86f, x + s * 0.44f, y - s * 0.9f,
+            x + s * 0.4f, y - s * 0.78f, x + s * 0.46f, y - s * 0.7f, x + s * 0.38f, y - s * 0.62f, x + s * 0.42f, y - s * 0.52f, x + s * 0.3f, y - s * 0.48f, x + s * 0.1f, y - s * 0.4f);
+        c.Styled(far, skin.Darken(0.35f), o);
+        // Tail feathers fanned behind the legs.
+        c.Styled(Shape.Polygon(x + s * 0.06f, y - s * 0.3f, x + s * 0.34f, y - s * 0.08f, x + s * 0.26f, y - s * 0.04f, x + s * 0.2f, y - s * 0.06f, x + s * 0.02f, y - s * 0.2f), skin.Darken(0.2f), o);
+        // Scaly legs ending in hooked talons gripping the ground.
+        var claw = Palette.Parchment.Darken(0.25f);
+        foreach (var (lx, dark) in new[] { (x + s * 0.05f, true), (x - s * 0.06f, false) })
+        {
+            var leg = Shape.Capsule(lx, y - s * 0.3f, lx - s * 0.01f, y - s * 0.06f, s * 0.022f);
+            var foot = Shape.Polygon(lx - s * 0.1f, y - s * 0.005f, lx - s * 0.02f, y - s * 0.07f, lx + s * 0.05f, y - s * 0.005f);
+            c.Styled(leg.Union(foot), dark ? claw.Darken(0.25f) : claw, o, gloss: 0);
+            c.Fill(Shape.Polygon(lx - s * 0.1f, y - s * 0.005f, lx - s * 0.13f, y - s * 0.01f, lx - s * 0.09f, y - s * 0.03f), Palette.Soot);
+        }
+        var body = Shape.Ellipse(x, y - s * 0.44f, s * 0.15f, s * 0.2f).Rotate(-14, x, y - s * 0.44f);
+        c.Styled(body, featherPaint, o);
+        for (int i = 0; i < 4; i++)
+            c.Fill(Shape.Polygon(x - s * 0.1f + i * s * 0.05f, y - s * 0.4f + (i % 2) * s * 0.04f, x - s * 0.07f + i * s * 0.05f, y - s * 0.3f, x - s * 0.04f + i * s * 0.05f, y - s * 0.4f).Intersect(body),
+                skin.Darken(0.5f).WithAlpha(0.7f));
+        // Where feathers are gone the ribs show.
+        c.Fill(Shape.Ellipse(x + s * 0.04f, y - s * 0.46f, s * 0.05f, s * 0.07f), Palette.Wine.Darken(0.2f));
+        for (int i = 0; i < 3; i++)
+            c.Fill(Shape.Capsule(x + s * 0.01f, y - s * (0.5f - i * 0.035f), x + s * 0.08f, y - s * (0.49f - i * 0.035f), s * 0.008f), Palette.Bone);
+        // The near wing, raised forward over the head: long flight feathers with gaps where they have rotted away.
+        var near = Shape.Polygon(x - s * 0.02f, y - s * 0.56f, x - s * 0.18f, y - s * 0.84f, x - s * 0.42f, y - s * 0.94f,
+            x - s * 0.38f, y - s * 0.82f, x - s * 0.46f, y - s * 0.78f, x - s * 0.38f, y - s * 0.7f, x - s * 0.44f, y - s * 0.62f,
+            x - s * 0.32f, y - s * 0.58f, x - s * 0.34f, y - s * 0.5f, x - s * 0.16f, y - s * 0.44f);
+        c.Styled(near, featherPaint, o);
+        c.Fill(Shape.Capsule(x - s * 0.04f, y - s * 0.58f, x - s * 0.38f, y - s * 0.88f, s * 0.012f).Intersect(near), Palette.Bone.WithAlpha(0.8f));
+        for (int i = 0; i < 3; i++)
+            c.Fill(Shape.Capsule(x - s * (0.14f + i * 0.08f), y - s * (0.56f + i * 0.05f), x - s * (0.2f + i * 0.08f), y - s * (0.7f + i * 0.05f), s * 0.008f), skin.Darken(0.55f));
+        // A bald, rotting neck and the head, its hooked beak towards the player.
+        float hx = x - s * 0.1f, hy = y - s * 0.7f, hr = s * 0.065f;
+        c.Styled(Shape.Capsule(x - s * 0.03f, y - s * 0.58f, hx, hy, s * 0.04f), Rgba.Lerp(Palette.Meat, PaleSkin, 0.5f), o, shadow: false, gloss: 0);
+        c.Styled(Shape.Polygon(x - s * 0.12f, y - s * 0.6f, x - s * 0.08f, y - s * 0.66f, x - s * 0.02f, y - s * 0.62f, x + s * 0.04f, y - s * 0.66f, x + s * 0.06f, y - s * 0.58f, x - s * 0.06f, y - s * 0.54f), skin.Lighten(0.1f), o, shadow: false);
+        c.Styled(Shape.Circle(hx, hy, hr), Paint.Radial(PaleSkin, Rgba.Lerp(Palette.Meat, PaleSkin, 0.3f), hx - hr * 0.4f, hy - hr * 0.4f, hr * 1.6f), o);
+        var beak = Shape.Polygon(hx - hr * 0.6f, hy - hr * 0.5f, hx - hr * 2.0f, hy - hr * 0.2f, hx - hr * 2.3f, hy + hr * 0.5f, hx - hr * 1.9f, hy + hr * 0.2f, hx - hr * 0.7f, hy + hr * 0.5f);
+        c.Styled(beak, Paint.Vertical(Palette.Gold.Lighten(0.1f), Palette.Bronze.Darken(0.2f), hy - hr * 0.5f, hy + hr * 0.5f), o, shadow: false);
+        Eyes(c, hx - hr * 0.25f, hy - hr * 0.25f, 0.0001f, hr * 0.22f, look.Accent);
+    }
+
+    /// <summary>A dinosaur striding on two legs, body level over its hips and balanced by its long tail.</summary>
+    private static void Theropod(PixelCanvas c, Look look, float x, float y, float s)
+    {
+        float o = Line(s);
+        var skin = look.Skin;
+        bool rex = look.Gear == Gear.Flames;
+        float hipX = x + s * 0.1f, hipY = y - s * 0.44f;
+        var paint = Paint.Linear(skin.Lighten(0.25f), skin.Darken(0.35f), x - s * 0.2f, hipY - s * 0.3f, x + s * 0.2f, hipY + s * 0.2f);
+        // The far leg, darker, then the tail.
+        Shape Leg(float dx) => Shape.Capsule(hipX + dx, hipY, hipX + dx + s * 0.08f, y - s * 0.2f, s * (rex ? 0.075f : 0.06f))
+            .Union(Shape.Capsule(hipX + dx + s * 0.08f, y - s * 0.2f, hipX + dx + s * 0.02f, y - s * 0.04f, s * 0.032f),
+                Shape.Capsule(hipX + dx + s * 0.04f, y - s * 0.025f, hipX + dx - s * 0.1f, y - s * 0.025f, s * 0.025f));
+        // Mid-stride: the far leg pushing off behind, the near one reaching forward.
+        c.Styled(Leg(s * 0.18f), skin.Darken(0.35f), o, gloss: 0);
+        var tail = Shape.Polygon(hipX - s * 0.02f, hipY - s * 0.12f, x + s * 0.46f, hipY - s * 0.1f, x + s * 0.48f, hipY - s * 0.06f, hipX + s * 0.04f, hipY + s * 0.1f);
+        c.Styled(tail, paint, o);
+        var body = Shape.Ellipse(x - s * 0.02f, hipY - s * 0.04f, s * (rex ? 0.24f : 0.2f), s * (rex ? 0.16f : 0.12f)).Rotate(-18, x, hipY);
+        c.Styled(body, paint, o);
+        c.Fill(Shape.Ellipse(x - s * 0.06f, hipY + s * 0.02f, s * 0.14f, s * 0.06f).Rotate(-18, x, hipY).Intersect(body), skin.Lighten(0.35f).WithAlpha(0.6f));
+        c.Styled(Leg(-s * 0.14f), paint, o, gloss: 0);
+        if (!rex)
+            // The killing claw on the second toe, raised.
+            c.Styled(Shape.Polygon(hipX - s * 0.16f, y - s * 0.05f, hipX - s * 0.22f, y - s * 0.12f, hipX - s * 0.19f, y - s * 0.04f), Palette.Bone, o * 0.7f, shadow: false);
+        // Neck, head and open jaws towards the player; the rex all head, the raptor all snout.
+        float hx = x - s * (rex ? 0.26f : 0.3f), hy = hipY - s * (rex ? 0.3f : 0.28f);
+        c.Styled(Shape.Capsule(x - s * 0.12f, hipY - s * 0.1f, hx + s * 0.06f, hy + s * 0.02f, s * (rex ? 0.09f : 0.05f)), paint, o, shadow: false, gloss: 0);
+        float hl = rex ? 0.19f : 0.15f, hh = rex ? 0.1f : 0.055f;
+        var skull = Shape.Polygon(hx + s * 0.08f, hy - s * hh, hx - s * hl, hy - s * hh * 0.4f, hx - s * hl, hy + s * hh * 0.3f, hx + s * 0.08f, hy + s * hh * 0.5f)
+            .Union(Shape.Ellipse(hx + s * 0.05f, hy, s * 0.07f, s * hh));
+        var jaw = Shape.Polygon(hx + s * 0.06f, hy + s * hh * 0.4f, hx - s * hl * 0.9f, hy + s * hh * 1.4f, hx - s * hl * 0.85f, hy + s * hh * 1.9f, hx + s * 0.06f, hy + s * hh * 1.2f);
+        c.Fill(Shape.Polygon(hx + s * 0.06f, hy + s * hh * 0.3f, hx - s * hl, hy + s * hh * 0.3f, hx - s * hl * 0.9f, hy + s * hh * 1.5f), Palette.Wine);
+        c.Styled(jaw, skin.Darken(0.15f), o, shadow: false, gloss: 0);
+        c.Styled(skull, Paint.Radial(skin.Lighten(0.3f), skin.Darken(0.25f), hx - s * 0.04f, hy - s * hh, s * 0.2f), o, shadow: false);
+        int teeth = rex ? 6 : 5;
+        for (int t = 0; t < teeth; t++)
+        {
+            float tx = hx - s * hl * (0.9f - t * 0.16f);
+            c.Fill(Shape.Polygon(tx - s * 0.012f, hy + s * hh * 0.3f, tx, hy + s * hh * (rex ? 0.9f : 0.8f), tx + s * 0.012f, hy + s * hh * 0.3f), Palette.Bone);
+        }
+        Eyes(c, hx + s * 0.03f, hy - s * hh * 0.4f, 0.0001f, s * 0.014f, look.Accent == Palette.Toxic ? Palette.Toxic : Palette.Sun);
+        // Short arms, the rex's a joke.
+        float arm = rex ? 0.06f : 0.1f;
+        c.Styled(Shape.Capsule(x - s * 0.14f, hipY - s * 0.04f, x - s * (0.14f + arm), hipY + s * arm * 0.5f, s * 0.018f), skin.Darken(0.1f), o * 0.8f, shadow: false, gloss: 0);
+        if (look.Gear == Gear.Crest)
+            // The infection breaks out along the spine.
+            for (int i = 0; i < 6; i++)
+            {
+                float sx = x - s * 0.14f + i * s * 0.09f, sy = hipY - s * 0.17f + i * s * 0.012f;
+                c.Styled(Shape.Polygon(sx - s * 0.025f, sy + s * 0.03f, sx, sy - s * 0.05f, sx + s * 0.025f, sy + s * 0.03f), look.Accent, o * 0.6f, shadow: false);
+            }
+        if (rex)
+            // A meteor's fire still burning on its back.
+            for (int i = 0; i < 5; i++)
+            {
+                float fx = x - s * 0.12f + i * s * 0.1f, fy = hipY - s * 0.16f + i * s * 0.015f;
+                c.Fill(Shape.Polygon(fx - s * 0.035f, fy + s * 0.04f, fx, fy - s * (0.14f + 0.05f * (i % 2)), fx + s * 0.035f, fy + s * 0.04f), Paint.Vertical(Palette.Sun, Palette.Ember, fy - s * 0.18f, fy + s * 0.04f));
+            }
+    }
+
+    /// <summary>
+    /// A long-jawed reptile: the crocodile walking high on short splayed legs, or, with fins, the sea lizard leaping
+    /// from the water on its flippers.
+    /// </summary>
+    private static void Reptile(PixelCanvas c, Look look, float x, float y, float s)
+    {
+        float o = Line(s);
+        var skin = look.Skin;
+        bool swims = look.Gear == Gear.Fins;
+        if (swims)
+        {
+            // The body arches out of a splash, tail still in the water, head raised to bite.
+            float wy = y - s * 0.06f, bx = x + s * 0.1f;
+            (float X, float Y, float R) Spine(float t) =>
+                (bx + s * (0.3f - 0.56f * t), wy - s * 0.56f * MathF.Sin(t * MathF.PI * 0.5f), s * (0.03f + 0.085f * MathF.Sin(MathF.Min(1, t * 1.15f) * MathF.PI * 0.9f)));
+            c.Fill(Shape.Ellipse(bx + s * 0.06f, wy, s * 0.34f, s * 0.055f), Palette.Sky.Darken(0.2f).WithAlpha(0.85f));
+            c.Styled(Shape.Polygon(bx + s * 0.28f, wy - s * 0.02f, bx + s * 0.4f, wy - s * 0.16f, bx + s * 0.36f, wy + s * 0.01f), skin.Darken(0.25f), o);
+            foreach (var (t, turn) in new[] { (0.28f, 70f), (0.72f, 30f) })
+            {
+                var (fx, fy, _) = Spine(t);
+                c.Styled(Shape.Ellipse(fx + s * 0.05f, fy + s * 0.08f, s * 0.035f, s * 0.09f).Rotate(turn, fx, fy), skin.Darken(0.4f), o, shadow: false);
+            }
+            Shape arch = Shape.Circle(Spine(0).X, Spine(0).Y, Spine(0).R);
+            for (int i = 1; i <= 16; i++)
+            {
+                var (ax, ay, ar) = Spine(i / 16f);
+                arch = arch.Union(Shape.Circle(ax, ay, ar));
+            }
+            c.Styled(arch, Paint.Linear(skin.Lighten(0.3f), skin.Darken(0.35f), bx - s * 0.2f, wy - s * 0.6f, bx + s * 0.3f, wy), o);
+            for (int i = 0; i < 3; i++)
+            {
+                var (ux, uy, ur) = Spine(0.35f + i * 0.2f);
+                c.Fill(Shape.Circle(ux - ur * 0.3f, uy + ur * 0.4f, ur * 0.55f).Intersect(arch), Palette.Parchment.WithAlpha(0.35f));
+            }
+            foreach (var (t, turn) in new[] { (0.3f, 80f), (0.74f, 40f) })
+            {
+                var (fx, fy, _) = Spine(t);
+                c.Styled(Shape.Ellipse(fx - s * 0.04f, fy + s * 0.09f, s * 0.035f, s * 0.09f).Rotate(turn, fx - s * 0.04f, fy), skin.Darken(0.1f), o, shadow: false);
+            }
+            var (hx, hy, _) = Spine(1);
+            Jaws(c, look, hx - s * 0.02f, hy - s * 0.02f, s, o, -22);
+            for (int i = 0; i < 5; i++)
+            {
+                var (fx, fy, fr) = Spine(0.22f + i * 0.14f);
+                fy -= fr * 0.8f;
+                c.Fill(Shape.Polygon(fx - s * 0.03f, fy + s * 0.04f, fx + s * 0.015f, fy - s * 0.12f, fx + s * 0.04f, fy + s * 0.03f), Paint.Vertical(Palette.Sun, Palette.Ember, fy - s * 0.12f, fy + s * 0.04f));
+            }
+            // Spray where it broke the surface.
+            for (int i = 0; i < 6; i++)
+                c.Fill(Shape.Circle(bx + s * (-0.14f + i * 0.08f), wy - s * (0.05f + (i % 3) * 0.04f), s * 0.02f), Rgba.White.WithAlpha(0.75f));
+            return;
+        }
+        float by = y - s * 0.2f;
+        var paint = Paint.Linear(skin.Lighten(0.25f), skin.Darken(0.35f), x - s * 0.2f, by - s * 0.1f, x + s * 0.2f, by + s * 0.1f);
+        // Far legs, the tail curling up behind, the long body and the near legs, splayed.
+        foreach (var lx in new[] { x - s * 0.1f, x + s * 0.22f })
+            c.Styled(Shape.Capsule(lx + s * 0.03f, by, lx + s * 0.07f, y - s * 0.03f, s * 0.035f), skin.Darken(0.4f), o, shadow: false, gloss: 0);
+        var tail = Shape.Polygon(x + s * 0.2f, by - s * 0.08f, x + s * 0.44f, by - s * 0.14f, x + s * 0.48f, by - s * 0.28f, x + s * 0.5f, by - s * 0.12f, x + s * 0.24f, by + s * 0.07f);
+        c.Styled(tail, paint, o);
+        var body = Shape.Ellipse(x + s * 0.04f, by, s * 0.26f, s * 0.09f);
+        c.Styled(body, paint, o);
+        c.Fill(Shape.Ellipse(x + s * 0.02f, by + s * 0.05f, s * 0.22f, s * 0.035f).Intersect(body), Palette.Parchment.WithAlpha(0.45f));
+        for (int i = 0; i < 8; i++)
+        {
+            float sx = x - s * 0.16f + i * s * 0.08f, sy = by - s * (0.085f + (i > 4 ? (i - 4) * 0.03f : 0));
+            c.Styled(Shape.Polygon(sx - s * 0.025f, sy + s * 0.02f, sx, sy - s * 0.035f, sx + s * 0.025f, sy + s * 0.02f), skin.Darken(0.3f), o * 0.6f, shadow: false);
+        }
+        foreach (var lx in new[] { x - s * 0.16f, x + s * 0.14f })
+            c.Styled(Shape.Capsule(lx, by + s * 0.02f, lx - s * 0.05f, y - s * 0.03f, s * 0.04f).Union(Shape.Capsule(lx - s * 0.05f, y - s * 0.025f, lx - s * 0.11f, y - s * 0.02f, s * 0.022f)), paint, o, gloss: 0);
+        Jaws(c, look, x - s * 0.22f, by - s * 0.05f, s, o, -12);
+        if (look.Gear == Gear.Crown)
+            Crown(c, x - s * 0.26f, by - s * 0.12f, s * 0.07f, o);
+    }
+
+    /// <summary>A reptile's long head, jaws open and full of teeth, hinged at (x, y) and raised by <paramref name="turn"/> degrees.</summary>
+    private static void Jaws(PixelCanvas c, Look look, float x, float y, float s, float o, float turn)
+    {
+        var skin = look.Skin;
+        var upper = Shape.Polygon(x + s * 0.06f, y - s * 0.06f, x - s * 0.26f, y - s * 0.03f, x - s * 0.28f, y + s * 0.01f, x + s * 0.06f, y + s * 0.02f).Rotate(turn, x, y);
+        var lower = Shape.Polygon(x + s * 0.05f, y + s * 0.01f, x - s * 0.24f, y + s * 0.06f, x - s * 0.24f, y + s * 0.09f, x + s * 0.05f, y + s * 0.05f).Rotate(turn + 14, x, y);
+        c.Fill(Shape.Polygon(x + s * 0.04f, y, x - s * 0.24f, y - s * 0.01f, x - s * 0.22f, y + s * 0.07f).Rotate(turn + 6, x, y), Palette.Wine);
+        c.Styled(lower, skin.Darken(0.15f), o, shadow: false, gloss: 0);
+        c.Styled(upper.Union(Shape.Circle(x + s * 0.02f, y - s * 0.05f, s * 0.045f)), Paint.Radial(skin.Lighten(0.3f), skin.Darken(0.25f), x, y - s * 0.06f, s * 0.25f), o, shadow: false);
+        for (int t = 0; t < 6; t++)
+        {
+            float tx = x - s * (0.22f - t * 0.045f);
+            c.Fill(Shape.Polygon(tx - s * 0.01f, y + s * 0.01f, tx, y + s * 0.04f, tx + s * 0.01f, y + s * 0.01f).Rotate(turn, x, y), Palette.Bone);
+        }
+        Eyes(c, x + s * 0.01f, y - s * 0.07f, 0.0001f, s * 0.014f, look.Accent == Palette.Gold ? Palette.Sun : look.Accent);
     }
 
     private static void Flyer(PixelCanvas c, Look look, float x, float y, float s)

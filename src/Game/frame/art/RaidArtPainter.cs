@@ -15,14 +15,18 @@ public static class RaidArtPainter
         c.Paste(wide, c.Width / 2, 0);
     }
 
-    public static void RaidPortrait(PixelCanvas c, Action<PixelCanvas> landscape, string boss, bool pinned)
+    /// <summary>
+    /// A raid's portrait: its lair with the boss in front, the first of <paramref name="cast"/>, and the others it
+    /// leads smaller behind it; pinned, the same in a round badge with a red pin.
+    /// </summary>
+    public static void RaidPortrait(PixelCanvas c, Action<PixelCanvas> landscape, IReadOnlyList<string> cast, bool pinned)
     {
         if (pinned)
         {
             var badge = Shape.Circle(0.5f, 0.52f, 0.42f);
             var inner = new PixelCanvas(c.Width, c.Height);
             Scenery(inner, landscape);
-            MonsterPainter.CreatureAt(inner, boss, 0.5f, 0.9f, 0.72f);
+            Cast(inner, cast, 0.9f, 0.72f);
             CopyInside(c, inner, badge);
             c.Fill(Shape.Ring(0.5f, 0.52f, 0.42f, 0.05f).Grow(0.015f), Palette.Outline);
             c.Fill(Shape.Ring(0.5f, 0.52f, 0.42f, 0.045f), Paint.Vertical(Palette.Gold, Palette.Bronze, 0.1f, 0.94f));
@@ -33,8 +37,31 @@ public static class RaidArtPainter
         }
         Scenery(c, landscape);
         c.Fill(Shape.Rect(0, 0.55f, 1, 1), Paint.Vertical(Rgba.Black.WithAlpha(0), Rgba.Black.WithAlpha(0.35f), 0.55f, 1));
-        MonsterPainter.CreatureAt(c, boss, 0.5f, 0.92f, 0.8f);
+        Cast(c, cast, 0.92f, 0.8f);
         Frame(c, Paint.Vertical(Palette.Brass.Lighten(0.2f), Palette.Bronze.Darken(0.2f), 0, 1));
+    }
+
+    /// <summary>
+    /// The boss standing on <paramref name="ground"/>, a little to the right; the others it leads come three of a
+    /// kind on its left, wheeling in the sky if they fly, on the ground if not.
+    /// </summary>
+    private static void Cast(PixelCanvas c, IReadOnlyList<string> cast, float ground, float size)
+    {
+        if (cast.Count == 1)
+        {
+            MonsterPainter.CreatureAt(c, cast[0], 0.5f, ground, size);
+            return;
+        }
+        MonsterPainter.CreatureAt(c, cast[0], 0.64f, ground, size * 0.84f);
+        for (int i = 1; i < cast.Count; i++)
+        {
+            bool flies = MonsterPainter.LookOf(cast[i]).Plan is MonsterPainter.Plan.Flyer or MonsterPainter.Plan.Insect;
+            (float X, float Y, float Size)[] spots = flies
+                ? [(0.3f, 0.52f, 0.42f), (0.2f, 0.78f, 0.36f), (0.42f, 0.36f, 0.32f)]
+                : [(0.3f, ground - 0.1f, 0.38f), (0.16f, ground - 0.04f, 0.42f), (0.42f, ground - 0.14f, 0.32f)];
+            foreach (var (x, y, s) in spots)
+                MonsterPainter.OneAt(c, cast[i], x - (i - 1) * 0.06f, y, size * s);
+        }
     }
 
     /// <summary>A small portrait of a place: its landscape in a round frame of the given colour.</summary>
