@@ -37,6 +37,9 @@ public sealed class AccountStore
         JsonOptions.GetTypeInfo(typeof(WorldState)).Properties.Where(p => p.Get is not null && p.Set is not null)
             .ToDictionary(p => p.Name, StringComparer.Ordinal);
 
+    /// <summary>The names of the world's parts, each a row of the world table.</summary>
+    internal static IEnumerable<string> WorldPartNames => WorldParts.Keys;
+
     // Looked up once per type rather than on every comparison.
     private static readonly ConcurrentDictionary<Type, JsonTypeInfo> TypeInfos = new();
 
@@ -222,9 +225,10 @@ public sealed class AccountStore
     // What the serializer throws for JSON that does not fit the type, or a value it cannot write.
     private static bool IsUnreadable(Exception e) => e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException;
 
-    private void SetAside(ChangeBatch.AsideKind kind, long account, string key, string place, string reason, byte[]? bytes)
+    private void SetAside(ChangeBatch.AsideKind kind, long account, string key, string place, string reason, byte[]? bytes,
+        ChangeBatch.AccountRecord? rewrite = null)
     {
-        pendingAside.Add(new ChangeBatch.Aside(kind, account, key, DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture), place, reason, bytes));
+        pendingAside.Add(new ChangeBatch.Aside(kind, account, key, DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture), place, reason, bytes, rewrite));
         Damaged?.Invoke(place + " set aside (" + reason + ")");
     }
 
@@ -250,28 +254,42 @@ public sealed class AccountStore
     {
         foreach (var row in db.ReadAccounts())
         {
-            // Even an account that does not read keeps its id: its states stay stored under it.
             userIDFloor = Math.Max(userIDFloor, row.ID + 1);
             nextUserID = Math.Max(nextUserID, row.ID + 1);
-            try
+            // A field of the wrong kind is set aside alone: the account keeps the rest, its states and its id, and the
+            // field starts as a new account's would.
+            var unreadable = new List<string>();
+            T Field<T>(string name, object value, Func<object, object?> read, Func<T> fresh)
             {
-                var account = new GameAccount(row.ID, (string)row.Token, (string)row.Username)
+                try
                 {
-                    Level = checked((int)(long)row.Level),
-                    FriendCode = (string)row.FriendCode,
-                    CreatedAt = Convert.ToDouble(row.CreatedAt, CultureInfo.InvariantCulture),
-                };
-                foreach (var device in JsonSerializer.Deserialize<List<string>>((string)row.Devices, StrictOptions) ?? throw new JsonException("no devices"))
-                    account.DeviceIDs.Add(device);
-                account.StoredRecord = account.Record();
-                Add(account);
+                    if (read(value) is T field)
+                        return field;
+                }
+                catch (Exception e) when (e is InvalidCastException or OverflowException or FormatException or JsonException or ArgumentException)
+                {
+                }
+                unreadable.Add(name);
+                return fresh();
             }
-            catch (Exception e) when (e is InvalidCastException or OverflowException or FormatException or JsonException or ArgumentException)
+            var account = new GameAccount(row.ID, Field("token", row.Token, v => v as string, NewToken), Field("name", row.Username, v => v as string, () => "Incognito"))
             {
-                var bytes = JsonSerializer.SerializeToUtf8Bytes(new object[] { row.ID, row.Token, row.Username, row.Level, row.FriendCode, row.CreatedAt, row.Devices }.Select(Text).ToArray(), JsonOptions);
-                SetAside(ChangeBatch.AsideKind.Account, row.ID, "", "account " + row.ID.ToString(CultureInfo.InvariantCulture),
-                    "unreadable account fields (id, token, name, level, friend code, created, devices): " + e.Message, bytes);
-            }
+                Level = Field("level", row.Level, v => v is long level ? checked((int)level) : null, () => 1),
+                FriendCode = Field("friend code", row.FriendCode, v => v as string, NewFriendCode),
+                CreatedAt = Field("created", row.CreatedAt, v => v is long or double ? Convert.ToDouble(v, CultureInfo.InvariantCulture) : null, () => 0.0),
+            };
+            foreach (var device in Field("devices", row.Devices, v => JsonSerializer.Deserialize<List<string>>((string)v, StrictOptions), () => new List<string>()))
+                account.DeviceIDs.Add(device);
+            Add(account);
+            account.StoredRecord = account.Record();
+            if (unreadable.Count == 0)
+                continue;
+            // The row as it was goes to the set-aside table, and the account is written again with what it has now, in
+            // the same transaction: until then memory reads as the database will.
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(new object[] { row.ID, row.Token, row.Username, row.Level, row.FriendCode, row.CreatedAt, row.Devices }.Select(Text).ToArray(), JsonOptions);
+            SetAside(ChangeBatch.AsideKind.Account, row.ID, "", "account " + row.ID.ToString(CultureInfo.InvariantCulture),
+                "unreadable account fields, started afresh: " + string.Join(", ", unreadable) + " (the row's id, token, name, level, friend code, created, devices as they were)",
+                bytes, account.StoredRecord);
         }
     }
 

@@ -12,14 +12,16 @@ public sealed class ChangeBatch
         /// <summary>A copy only: nothing else is removed (a node of the old data file that was not carried over).</summary>
         Copy,
         State,
-        Account,
         World,
+        /// <summary>An account row with a field that did not read: copied, and the account written again as it reads now (<see cref="Aside.Rewrite"/>).</summary>
+        Account,
     }
 
     public readonly record struct AccountRecord(long ID, string Token, string Username, int Level, string FriendCode, double CreatedAt, string Devices);
 
     /// <summary>A row moved to the set-aside table: when, where it was (for a person reading the table), why, its bytes.</summary>
-    public readonly record struct Aside(AsideKind Kind, long Account, string Key, string At, string Place, string Reason, byte[]? Value);
+    public readonly record struct Aside(AsideKind Kind, long Account, string Key, string At, string Place, string Reason, byte[]? Value,
+        AccountRecord? Rewrite = null);
 
     public Dictionary<long, AccountRecord> Accounts { get; } = [];
     public Dictionary<(long Account, string Key), byte[]> States { get; } = [];

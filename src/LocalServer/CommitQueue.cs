@@ -14,6 +14,7 @@ internal sealed class CommitQueue : IDisposable
     private readonly AccountStore store;
     private readonly Action<string, int> refused;
     private readonly Action accepted;
+    private readonly Action<string> log;
     private readonly object gate = new();
     private readonly Thread thread;
     private ChangeBatch pending = new();
@@ -23,8 +24,9 @@ internal sealed class CommitQueue : IDisposable
     /// <param name="storeGate">The server's lock, under which batches are collected and handed in.</param>
     /// <param name="refused">Told why (and SQLite's result code, 0 when none), on the writing thread, after a refused batch was taken back.</param>
     /// <param name="accepted">Told, on the writing thread, after a batch with rows in it went in.</param>
-    public CommitQueue(ServerDatabase database, object storeGate, AccountStore store, Action<string, int> refused, Action accepted)
+    public CommitQueue(ServerDatabase database, object storeGate, AccountStore store, Action<string, int> refused, Action accepted, Action<string> log)
     {
+        this.log = log;
         this.database = database;
         this.storeGate = storeGate;
         this.store = store;
@@ -69,32 +71,53 @@ internal sealed class CommitQueue : IDisposable
     {
         while (true)
         {
-            ChangeBatch batch;
-            List<TaskCompletionSource<bool>> callers;
-            lock (gate)
-            {
-                while (waiting.Count == 0 && !stopping)
-                    Monitor.Wait(gate);
-                if (waiting.Count == 0)
-                    return;
-                batch = pending;
-                callers = waiting;
-                pending = new ChangeBatch();
-                waiting = [];
-            }
-            bool written;
-            string? failure = null;
             try
             {
-                // Calls that changed nothing but read what a write before them carried need no write of their own.
-                written = batch.IsEmpty || database.Write(batch, BeforeCommit);
+                WriteNext();
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                // Whatever went wrong, the callers waiting here must hear back, and memory must not keep the rows.
-                written = false;
-                failure = e.Message;
+                // A listener's failure (a notice's subscriber) must not end the writing thread; the callers heard back.
+                log("the database's writer met an error after a write: " + e.Message);
             }
+            lock (gate)
+            {
+                if (stopping && waiting.Count == 0)
+                    return;
+            }
+        }
+    }
+
+    private void WriteNext()
+    {
+        ChangeBatch batch;
+        List<TaskCompletionSource<bool>> callers;
+        lock (gate)
+        {
+            while (waiting.Count == 0 && !stopping)
+                Monitor.Wait(gate);
+            if (waiting.Count == 0)
+                return;
+            batch = pending;
+            callers = waiting;
+            pending = new ChangeBatch();
+            waiting = [];
+        }
+        bool written;
+        string? failure = null;
+        try
+        {
+            // Calls that changed nothing but read what a write before them carried need no write of their own.
+            written = batch.IsEmpty || database.Write(batch, BeforeCommit);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Whatever went wrong, the callers waiting here must hear back, and memory must not keep the rows.
+            written = false;
+            failure = e.Message;
+        }
+        try
+        {
             if (written)
             {
                 store.Settle(batch.Sequence);
@@ -117,6 +140,10 @@ internal sealed class CommitQueue : IDisposable
                 }
                 refused(failure ?? database.LastError ?? "the database refused the write", failure is null ? database.LastErrorCode : 0);
             }
+        }
+        finally
+        {
+            // Whatever a listener did, every caller hears back: one left waiting would hang its request.
             foreach (var caller in callers)
                 caller.SetResult(written);
         }

@@ -44,6 +44,7 @@ internal static class DatabaseOpening
             return InMemory("another copy of the game holds " + Path.GetFileName(path) + DatabaseLock.SUFFIX, LocalGameServer.IN_USE_NOTICE);
         try
         {
+            bool finished = FinishSalvage(path, log);
             bool wasEmpty = HoldsNothing(path);
             if (File.Exists(path) && !Writable.Check(path))
                 return ReadOnly(path, "the file may not be written");
@@ -66,6 +67,9 @@ internal static class DatabaseOpening
             if (opened.Database is not null)
             {
                 held = null;
+                // The run that set the damaged file aside stopped before it could tell the player.
+                if (finished && opened.Notice is null)
+                    return opened with { Notice = LocalGameServer.DAMAGED_NOTICE };
                 if (wasEmpty && savesBeside && opened.Notice is null)
                 {
                     log("the database was missing or empty while players' save files lie beside it; local accounts start afresh");
@@ -73,6 +77,10 @@ internal static class DatabaseOpening
                 }
             }
             return opened;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return InMemory(e.Message, LocalGameServer.MEMORY_NOTICE);
         }
         finally
         {
@@ -97,6 +105,80 @@ internal static class DatabaseOpening
         }
     }
 
+    /// <summary>Where what still reads of a damaged database is gathered before it takes the damaged file's place.</summary>
+    public const string SALVAGE_SUFFIX = ".salvaged";
+
+    /// <summary>
+    /// Carries every row that still reads into a new database, then moves the damaged file aside unchanged and puts the
+    /// new one in its place. The new file is whole before the damaged one moves, so a crash anywhere leaves one of them
+    /// where the next start looks (<see cref="FinishSalvage"/>).
+    /// </summary>
+    private static Opened Salvaged(string path, DatabaseLock held, Action<string> log)
+    {
+        var logFiles = new[] { path + "-wal", path + "-shm" }.Where(f => !File.Exists(f)).ToList();
+        var salvage = Salvage.Read(path, AccountStore.WorldPartNames, ["format", "next_user_id", DataFileImport.MARKER]);
+        // Reading the file made these beside it; they hold nothing of it.
+        foreach (var made in logFiles)
+            File.Delete(made);
+        if (salvage.Format > ServerDatabase.FORMAT)
+        {
+            log("the database " + path + " is not used (written by a newer version of the game, format " + salvage.Format + ", and damaged); this run keeps its accounts in memory");
+            return new Opened(null, LocalGameServer.NEWER_NOTICE, null, "a newer format");
+        }
+        var fresh = path + SALVAGE_SUFFIX;
+        try
+        {
+            int carried = 0;
+            if (!salvage.IsEmpty)
+            {
+                Delete(fresh);
+                using var made = ServerDatabase.Open(fresh);
+                carried = made.CarryOver(salvage);
+                made.Checkpoint();
+            }
+            var aside = ServerDatabase.SetAside(path);
+            if (!salvage.IsEmpty)
+                File.Move(fresh, path);
+            log("the damaged database was set aside as " + Path.GetFileName(aside) + "; what still read of it was carried into a new one: "
+                + carried + " accounts, " + salvage.States.Count + " states, " + salvage.World.Count + " parts of the world ("
+                + salvage.Damage + " places did not read)");
+            return new Opened(ServerDatabase.Open(path, held), carried > 0 ? LocalGameServer.DAMAGED_NOTICE : LocalGameServer.LOST_NOTICE, aside, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            log("the damaged database could be neither salvaged nor set aside (" + e.Message + "); this run keeps its accounts in memory");
+            if (File.Exists(path))
+                Delete(fresh);
+            return new Opened(null, LocalGameServer.MEMORY_NOTICE, null, e.Message);
+        }
+    }
+
+    /// <summary>A salvage a crash cut short: finished when its new file is whole and the damaged one already moved, otherwise begun again.</summary>
+    /// <returns>True when a salvage was finished now.</returns>
+    private static bool FinishSalvage(string path, Action<string> log)
+    {
+        var fresh = path + SALVAGE_SUFFIX;
+        if (!File.Exists(fresh))
+            return false;
+        if (File.Exists(path))
+        {
+            Delete(fresh);
+            return false;
+        }
+        File.Move(fresh, path);
+        foreach (var suffix in new[] { "-wal", "-shm" })
+            if (File.Exists(fresh + suffix))
+                File.Move(fresh + suffix, path + suffix, overwrite: true);
+        log("a salvage of the damaged database that a stop cut short was finished");
+        return true;
+    }
+
+    private static void Delete(string database)
+    {
+        foreach (var suffix in new[] { "", "-wal", "-shm" })
+            File.Delete(database + suffix);
+    }
+
     private static Opened OpenOrSetAside(string path, DatabaseLock held, Action<string> log)
     {
         try
@@ -110,18 +192,8 @@ internal static class DatabaseOpening
         }
         catch (SqliteException e) when (ServerDatabase.IsDamage(e))
         {
-            // Keep the damaged file for inspection and start on a new one; never write over it.
-            try
-            {
-                var aside = ServerDatabase.SetAside(path);
-                log("the database could not be read (" + e.Message + "), set aside as " + Path.GetFileName(aside));
-                return new Opened(ServerDatabase.Open(path, held), LocalGameServer.LOST_NOTICE, aside, null);
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException or SqliteException)
-            {
-                log("the database could not be read (" + e.Message + ") nor set aside (" + again.Message + "); this run keeps its accounts in memory");
-                return new Opened(null, LocalGameServer.MEMORY_NOTICE, null, again.Message);
-            }
+            log("the database could not be read (" + e.Message + ")");
+            return Salvaged(path, held, log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
         {

@@ -123,7 +123,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         if (database is not null)
         {
             Accounts.Load(database);
-            queue = new CommitQueue(database, gate, Accounts, OnWriteRefused, OnWriteAccepted);
+            queue = new CommitQueue(database, gate, Accounts, OnWriteRefused, OnWriteAccepted, WriteLog);
         }
         Accounts.NumberAbove(SaveFileIDs.Highest(saves));
         // The parts of a new world, and whatever did not read, go in at once.

@@ -373,6 +373,45 @@ public sealed class ServerDatabase : IDisposable
         }
     }
 
+    /// <summary>
+    /// Writes what was salvaged from a damaged file into this new one, in one transaction: every row as it was read (a
+    /// field of the wrong kind stays so, for the store to set aside), save the rows that cannot be stored at all.
+    /// Returns how many accounts went in.
+    /// </summary>
+    internal int CarryOver(Salvage salvage)
+    {
+        using var transaction = connection.BeginTransaction(deferred: false);
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        int accounts = 0;
+        void Insert(string sql, params object?[] values)
+        {
+            command.CommandText = sql;
+            command.Parameters.Clear();
+            for (int i = 0; i < values.Length; i++)
+                command.Parameters.AddWithValue("$" + i.ToString(CultureInfo.InvariantCulture), values[i] ?? DBNull.Value);
+            command.ExecuteNonQuery();
+        }
+        // The columns may not hold nothing; an empty text reads as the wrong kind and is set aside with the row.
+        static object Something(object value) => value is DBNull ? "" : value;
+        foreach (var row in salvage.Accounts)
+        {
+            Insert("INSERT OR IGNORE INTO accounts (id, token, username, level, friend_code, created_at, devices) VALUES ($0, $1, $2, $3, $4, $5, $6)",
+                [row[0], .. row.Skip(1).Select(Something)]);
+            accounts++;
+        }
+        foreach (var (account, key, value) in salvage.States.Where(s => s.Value is not DBNull))
+            Insert("INSERT OR IGNORE INTO states (account, key, value) VALUES ($0, $1, $2)", account, key, value);
+        foreach (var (part, value) in salvage.World.Where(w => w.Value is not DBNull))
+            Insert("INSERT OR IGNORE INTO world (part, value) VALUES ($0, $1)", part, value);
+        foreach (var (key, value) in salvage.Meta.Where(m => m.Key != "format"))
+            Insert("INSERT INTO meta (key, value) VALUES ($0, $1) ON CONFLICT (key) DO UPDATE SET value = excluded.value", key, value);
+        foreach (var row in salvage.SetAside)
+            Insert("INSERT INTO set_aside (at, place, reason, value) VALUES ($0, $1, $2, $3)", Something(row[0]), Something(row[1]), Something(row[2]), row[3]);
+        transaction.Commit();
+        return accounts;
+    }
+
     private void ApplyWriteTimeout(sqlite3 handle)
     {
         long ticks = Interlocked.Read(ref writeTimeoutTicks);
@@ -397,7 +436,7 @@ public sealed class ServerDatabase : IDisposable
         _ => new SqliteException("SQLite Error 10: 'disk I/O error'.", raw.SQLITE_IOERR),
     };
 
-    private SqliteCommand? insertAside, deleteState, deleteAccount, deleteWorld, upsertAccount, upsertState, upsertWorld, upsertMeta;
+    private SqliteCommand? insertAside, deleteState, deleteWorld, upsertAccount, upsertState, upsertWorld, upsertMeta;
 
     private SqliteCommand Prepare(ref SqliteCommand? cached, string sql, params string[] names)
     {
@@ -432,22 +471,17 @@ public sealed class ServerDatabase : IDisposable
                     Run(Prepare(ref deleteState, "DELETE FROM states WHERE account = $account AND key = $key", "$account", "$key"),
                         transaction, row.Account, row.Key);
                     break;
-                case ChangeBatch.AsideKind.Account:
-                    Run(Prepare(ref deleteAccount, "DELETE FROM accounts WHERE id = $id", "$id"), transaction, row.Account);
-                    break;
                 case ChangeBatch.AsideKind.World:
                     Run(Prepare(ref deleteWorld, "DELETE FROM world WHERE part = $part", "$part"), transaction, row.Key);
+                    break;
+                case ChangeBatch.AsideKind.Account when row.Rewrite is { } rewrite:
+                    // Before the batch's own account rows, which are newer.
+                    UpsertAccount(rewrite, transaction);
                     break;
             }
         }
         foreach (var a in batch.Accounts.Values)
-            Run(Prepare(ref upsertAccount, """
-                INSERT INTO accounts (id, token, username, level, friend_code, created_at, devices)
-                VALUES ($id, $token, $username, $level, $code, $created, $devices)
-                ON CONFLICT (id) DO UPDATE SET token = excluded.token, username = excluded.username, level = excluded.level,
-                    friend_code = excluded.friend_code, created_at = excluded.created_at, devices = excluded.devices
-                """, "$id", "$token", "$username", "$level", "$code", "$created", "$devices"),
-                transaction, a.ID, a.Token, a.Username, a.Level, a.FriendCode, a.CreatedAt, a.Devices);
+            UpsertAccount(a, transaction);
         foreach (var ((account, key), value) in batch.States)
             Run(Prepare(ref upsertState, "INSERT INTO states (account, key, value) VALUES ($account, $key, $value) ON CONFLICT (account, key) DO UPDATE SET value = excluded.value",
                 "$account", "$key", "$value"), transaction, account, key, value);
@@ -458,6 +492,15 @@ public sealed class ServerDatabase : IDisposable
             Run(Prepare(ref upsertMeta, "INSERT INTO meta (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value",
                 "$key", "$value"), transaction, key, value);
     }
+
+    private void UpsertAccount(ChangeBatch.AccountRecord a, SqliteTransaction? transaction) =>
+        Run(Prepare(ref upsertAccount, """
+            INSERT INTO accounts (id, token, username, level, friend_code, created_at, devices)
+            VALUES ($id, $token, $username, $level, $code, $created, $devices)
+            ON CONFLICT (id) DO UPDATE SET token = excluded.token, username = excluded.username, level = excluded.level,
+                friend_code = excluded.friend_code, created_at = excluded.created_at, devices = excluded.devices
+            """, "$id", "$token", "$username", "$level", "$code", "$created", "$devices"),
+            transaction, a.ID, a.Token, a.Username, a.Level, a.FriendCode, a.CreatedAt, a.Devices);
 
     /// <summary>Folds the write-ahead log into the file, so that after a clean stop the one file holds everything.</summary>
     public void Checkpoint()
@@ -474,7 +517,7 @@ public sealed class ServerDatabase : IDisposable
 
     public void Dispose()
     {
-        foreach (var command in new[] { insertAside, deleteState, deleteAccount, deleteWorld, upsertAccount, upsertState, upsertWorld, upsertMeta })
+        foreach (var command in new[] { insertAside, deleteState, deleteWorld, upsertAccount, upsertState, upsertWorld, upsertMeta })
             command?.Dispose();
         connection.Dispose();
         held?.Dispose();

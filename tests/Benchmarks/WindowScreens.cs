@@ -35,7 +35,7 @@ public static class WindowScreens
 
     internal sealed record Figures(string Screen, double Fps, double Ratio, double DrawCalls, int MostDrawCalls, double Switches, double Bytes,
         double UpdateMs, double DrawingMs, double PresentingMs, double BareFps, double LayerRedraws = 0, double ReplayFps = double.NaN,
-        double Fill = double.NaN, int Triangles = 0)
+        double Fill = double.NaN, int Triangles = 0, double LayerWalks = double.NaN)
     {
         public double ReplayRatio => Fps / ReplayFps;
     }
@@ -99,7 +99,7 @@ public static class WindowScreens
     {
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Window {WIDTH}x{HEIGHT}, no frame cap, {frames} frames a screen, {rounds} round(s); the bare raylib loop (150 textured quads, a line of text) and a bare replay of the screen's own frame (recorded as the warm-up ends: its vertices, draw calls, clips and pictures through the same shader, no scene) are drawn in slices of {SLICE} frames between the screen's; a share is the screen's fps over theirs; fill is the area the frame's triangles paint (cut to their clips), in screens"));
-        Console.WriteLine("| screen | fps | bare loop fps | share of the bare loop | replay fps | share of its replay | fill in screens (triangles) | draw calls a frame (most) | texture switches a frame | bytes a frame | ms updating, drawing, presenting | kept layer painted afresh |");
+        Console.WriteLine("| screen | fps | bare loop fps | share of the bare loop | replay fps | share of its replay | fill in screens (triangles) | draw calls a frame (most) | texture switches a frame | bytes a frame | ms updating, drawing, presenting | kept layers painted afresh, walked |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var group in results.GroupBy(r => r.Screen))
         {
@@ -110,7 +110,7 @@ public static class WindowScreens
                 string a = lo.ToString(format, CultureInfo.InvariantCulture), b = hi.ToString(format, CultureInfo.InvariantCulture);
                 return a == b ? a : a + "–" + b;
             }
-            Console.WriteLine($"| {group.Key} | {Range(r => r.Fps, "0")} | {Range(r => r.BareFps, "0")} | {Range(r => r.Ratio, "0.00")} | {Range(r => r.ReplayFps, "0")} | {Range(r => r.ReplayRatio, "0.00")} | {Range(r => r.Fill, "0.00")} ({Range(r => r.Triangles, "0")}) | {Range(r => r.DrawCalls, "0")} ({list.Max(r => r.MostDrawCalls)}) | {Range(r => r.Switches, "0")} | {Range(r => r.Bytes, "0")} | {list.Average(r => r.UpdateMs):0.00}, {list.Average(r => r.DrawingMs):0.00}, {list.Average(r => r.PresentingMs):0.00} | {(list.All(r => double.IsNaN(r.LayerRedraws)) ? "-" : Range(r => r.LayerRedraws, "0%"))} |");
+            Console.WriteLine($"| {group.Key} | {Range(r => r.Fps, "0")} | {Range(r => r.BareFps, "0")} | {Range(r => r.Ratio, "0.00")} | {Range(r => r.ReplayFps, "0")} | {Range(r => r.ReplayRatio, "0.00")} | {Range(r => r.Fill, "0.00")} ({Range(r => r.Triangles, "0")}) | {Range(r => r.DrawCalls, "0")} ({list.Max(r => r.MostDrawCalls)}) | {Range(r => r.Switches, "0")} | {Range(r => r.Bytes, "0")} | {list.Average(r => r.UpdateMs):0.00}, {list.Average(r => r.DrawingMs):0.00}, {list.Average(r => r.PresentingMs):0.00} | {(list.All(r => double.IsNaN(r.LayerRedraws)) ? "-" : Range(r => r.LayerRedraws, "0%") + ", " + Range(r => r.LayerWalks, "0%"))} |");
         }
     }
 
@@ -130,7 +130,7 @@ public static class WindowScreens
 
         private int round, screenIndex = -1, warm, measured, waited;
         private bool reached;
-        private long lastUpdate, screenTicks, bareTicks, bareBytes, replayTicks, replayFrames, startBytes, drawCalls, switches, layerRedraws, layerFrames;
+        private long lastUpdate, screenTicks, bareTicks, bareBytes, replayTicks, replayFrames, startBytes, drawCalls, switches, layerRedraws, layerFrames, layerWalks;
         private FrameReplay? replay;
         private FrameRecording? recording;
         private double updateMs, drawingMs, presentingMs;
@@ -201,7 +201,7 @@ public static class WindowScreens
                     recording = window.LastRecording;
                     replay = recording != null ? new FrameReplay(recording) : null;
                     startBytes = GC.GetAllocatedBytesForCurrentThread();
-                    screenTicks = bareTicks = bareBytes = replayTicks = replayFrames = drawCalls = switches = layerRedraws = layerFrames = 0;
+                    screenTicks = bareTicks = bareBytes = replayTicks = replayFrames = drawCalls = switches = layerRedraws = layerFrames = layerWalks = 0;
                     updateMs = drawingMs = presentingMs = 0;
                     mostDrawCalls = 0;
                     BareSlice();
@@ -217,6 +217,7 @@ public static class WindowScreens
             switches += stats.TextureSwitches;
             layerRedraws += stats.LayerRedraws;
             layerFrames += stats.LayerRedraws + stats.LayerRepaints;
+            layerWalks += stats.LayerRedraws + stats.LayerRepaints - stats.LayersUnwalked;
             mostDrawCalls = Math.Max(mostDrawCalls, stats.DrawCalls);
             var times = window.LastFrameTimes;
             updateMs += times.Update;
@@ -240,7 +241,7 @@ public static class WindowScreens
             double replayFps = replayFrames > 0 ? replayFrames / (replayTicks / (double)Stopwatch.Frequency) : double.NaN;
             results.Add(new Figures(current.Name, fps, fps / bareFps, drawCalls / (double)frames, mostDrawCalls, switches / (double)frames, allocated / (double)frames,
                 updateMs / frames, drawingMs / frames, presentingMs / frames, bareFps, layerFrames == 0 ? double.NaN : layerRedraws / (double)layerFrames,
-                replayFps, recording?.Fill ?? double.NaN, recording?.Triangles ?? 0));
+                replayFps, recording?.Fill ?? double.NaN, recording?.Triangles ?? 0, layerFrames == 0 ? double.NaN : layerWalks / (double)layerFrames));
             replay?.Dispose();
             replay = null;
             current.Leave();

@@ -13,6 +13,9 @@ public sealed class FrameStats
     public int LayerRedraws { get; internal set; }
     public int LayerRepaints { get; internal set; }
 
+    /// <summary>Of those painted again as they were, the ones whose trees were not even walked: nothing in them changed.</summary>
+    public int LayersUnwalked { get; internal set; }
+
     internal void Reset()
     {
         DrawCalls = 0;
@@ -22,6 +25,7 @@ public sealed class FrameStats
         ClipChanges = 0;
         LayerRedraws = 0;
         LayerRepaints = 0;
+        LayersUnwalked = 0;
     }
 
     /// <summary>Copies the counters into another instance (no allocation per frame).</summary>
@@ -34,5 +38,6 @@ public sealed class FrameStats
         other.ClipChanges = ClipChanges;
         other.LayerRedraws = LayerRedraws;
         other.LayerRepaints = LayerRepaints;
+        other.LayersUnwalked = LayersUnwalked;
     }
 }

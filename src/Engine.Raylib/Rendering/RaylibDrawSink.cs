@@ -66,6 +66,7 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
         clearColor = null;
         layerIndex = 0;
         inLayer = false;
+        open = null;
         screenWidth = width;
         screenHeight = height;
         batch.Begin(width, height);
@@ -80,7 +81,7 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
         if (recorder != null)
         {
             var targets = new List<uint>();
-            foreach (var layer in layers) targets.Add(layer.Target.Texture.Id);
+            foreach (var layer in layers) targets.Add(layer.Shown);
             LastRecording = recorder.Finish(id => textures.FindByGpuId(id) is { } e ? (e.Width, e.Height + TextureCache.STRIP_ROWS, e.Filter == FilterMode.Point) : null, targets);
             recorder = null;
         }
@@ -108,61 +109,120 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
     /// <summary>A kept layer's pixels, as big as the screen, and what its drawing was when they were painted.</summary>
     private sealed class KeptLayer
     {
+        /// <summary>Painted into, then copied into <see cref="Shown"/>, which the screen samples.</summary>
         public RenderTexture2D Target;
+        public uint Shown, ShownFramebuffer;
         public readonly GpuBatch.Snapshot Drawn = new();
-        public int Uploads = -1;
+        public KeptLayerRecord Record = new(), Walked = new();
+        public CachedLayer? Owner;
+        public long WalkedVersion;
+        public RectF? WalkedClip;
     }
 
     // The kept layers in the order the frame draws them; a screen has one or two.
     private readonly List<KeptLayer> layers = new();
     private int layerIndex;
     private bool inLayer;
+    private KeptLayer? open;
 
-    public void BeginLayer()
+    public bool BeginLayer(CachedLayer owner)
     {
-        if (inLayer) return;
+        if (inLayer) return true;
+        if (layerIndex == layers.Count) layers.Add(new KeptLayer());
+        var layer = layers[layerIndex];
+        RectF? clip = clips.Count > 0 ? clips.Peek() : null;
+        if (Sized(layer) && layer.Record.Shows(owner, screenWidth, screenHeight, clip))
+        {
+            // Nothing in it changed: its pixels are shown again and its tree is not walked.
+            layerIndex++;
+            Stats.LayerRepaints++;
+            Stats.LayersUnwalked++;
+            DrawKept(layer);
+            return false;
+        }
         // What lies under the layer goes to the screen first; the layer's pieces are then gathered on their own.
         Submit();
         inLayer = true;
+        open = layer;
+        layer.Owner = owner;
+        layer.WalkedVersion = owner.Version;
+        layer.WalkedClip = clip;
+        layer.Walked.Begin(owner, screenWidth, screenHeight, clip);
+        return true;
     }
+
+    private bool Sized(KeptLayer layer) =>
+        layer.Target.Id != 0 && layer.Target.Texture.Width == screenWidth && layer.Target.Texture.Height == screenHeight;
 
     public void EndLayer()
     {
-        if (!inLayer) return;
+        if (!inLayer || open == null) return;
         inLayer = false;
-        if (layerIndex == layers.Count) layers.Add(new KeptLayer());
-        var layer = layers[layerIndex++];
-        ref var target = ref layer.Target;
-        bool sized = target.Id != 0 && target.Texture.Width == screenWidth && target.Texture.Height == screenHeight;
-        // A picture uploaded since (a page that grew, a glyph drawn for the first time) may be one the layer shows.
-        if (sized && textures.Uploads == layer.Uploads && batch.Matches(layer.Drawn))
+        var layer = open;
+        open = null;
+        layerIndex++;
+        // A glyph that found no room is missing from this drawing: it must not be shown again as it is.
+        bool whole = atlas is not { IsFull: true };
+        var owner = layer.Owner!;
+        if (Sized(layer) && layer.Record.SameDrawing(owner, screenWidth, screenHeight, layer.WalkedClip) && batch.Matches(layer.Drawn) &&
+            layer.Record.PicturesUnchanged())
         {
+            // Walked, but drawn exactly as painted: the pixels stand, and next time it is not walked at all.
             batch.Clear();
+            if (whole) layer.Record.StillShows(layer.WalkedVersion);
+            else layer.Record.Forget();
             Stats.LayerRepaints++;
         }
         else
         {
-            if (!sized)
-            {
-                if (target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(target);
-                target = Raylib_cs.Raylib.LoadRenderTexture(screenWidth, screenHeight);
-                const int GL_TEXTURE_MAG_FILTER = 0x2800, GL_TEXTURE_MIN_FILTER = 0x2801, GL_NEAREST = 0x2600;
-                Rlgl.TextureParameters(target.Texture.Id, GL_TEXTURE_MAG_FILTER, GL_NEAREST);
-                Rlgl.TextureParameters(target.Texture.Id, GL_TEXTURE_MIN_FILTER, GL_NEAREST);
-            }
-            batch.Save(layer.Drawn);
-            Raylib_cs.Raylib.BeginTextureMode(target);
-            // Premultiplied over nothing: the kept pixels blend onto the screen as the pieces themselves would.
-            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-            if (recorder != null) recorder.Target = layerIndex - 1;
-            Submit();
-            if (recorder != null) recorder.Target = -1;
-            Raylib_cs.Raylib.EndTextureMode();
-            layer.Uploads = textures.Uploads;
+            Paint(layer);
+            (layer.Record, layer.Walked) = (layer.Walked, layer.Record);
+            layer.Record.End(whole);
             Stats.LayerRedraws++;
         }
-        // The kept pixels, one to one on the screen's (texture rows run from the bottom, as the canvas's y does).
-        batch.UseTexture(target.Texture.Id);
+        DrawKept(layer);
+    }
+
+    private unsafe void Paint(KeptLayer layer)
+    {
+        ref var target = ref layer.Target;
+        if (!Sized(layer))
+        {
+            FreeLayer(layer);
+            target = FrameReplay.NearestTarget(screenWidth, screenHeight);
+            layer.Shown = Rlgl.LoadTexture(null, screenWidth, screenHeight, PixelFormat.UncompressedR8G8B8A8, 1);
+            const int GL_TEXTURE_MAG_FILTER = 0x2800, GL_TEXTURE_MIN_FILTER = 0x2801, GL_NEAREST = 0x2600;
+            Rlgl.TextureParameters(layer.Shown, GL_TEXTURE_MAG_FILTER, GL_NEAREST);
+            Rlgl.TextureParameters(layer.Shown, GL_TEXTURE_MIN_FILTER, GL_NEAREST);
+            layer.ShownFramebuffer = Rlgl.LoadFramebuffer();
+            Rlgl.FramebufferAttach(layer.ShownFramebuffer, layer.Shown, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        }
+        batch.Save(layer.Drawn);
+        Raylib_cs.Raylib.BeginTextureMode(target);
+        // Premultiplied over nothing: the kept pixels blend onto the screen as the pieces themselves would.
+        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        if (recorder != null) recorder.Target = layerIndex - 1;
+        Submit();
+        if (recorder != null) recorder.Target = -1;
+        Raylib_cs.Raylib.EndTextureMode();
+        // Sampled as painted, a render texture costs a software renderer many times what a plain texture does: the
+        // screen samples a plain copy.
+        Rlgl.BindFramebuffer(GL_READ_FRAMEBUFFER, target.Id);
+        Rlgl.BindFramebuffer(GL_DRAW_FRAMEBUFFER, layer.ShownFramebuffer);
+        BlitFramebuffer(0, 0, screenWidth, screenHeight, 0, 0, screenWidth, screenHeight, GL_COLOR_BUFFER_BIT);
+        Rlgl.DisableFramebuffer();
+    }
+
+    private const int GL_READ_FRAMEBUFFER = 0x8CA8, GL_DRAW_FRAMEBUFFER = 0x8CA9, GL_COLOR_BUFFER_BIT = 0x4000;
+
+    // The binding of this one takes no arguments; raylib's own takes the two rectangles and what to copy.
+    [System.Runtime.InteropServices.DllImport(Raylib_cs.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    /// <summary>The kept pixels, one to one on the screen's (texture rows run from the bottom, as the canvas's y does).</summary>
+    private void DrawKept(KeptLayer layer)
+    {
+        batch.UseTexture(layer.Shown);
         bound = null;
         var q = batch.Reserve(6);
         float w = screenWidth, h = screenHeight, u0 = MaterialShader.Encode(0, UIMaterial.Normal), u1 = MaterialShader.Encode(1, UIMaterial.Normal);
@@ -174,6 +234,16 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
         q[5] = q[0];
         batch.EndPiece();
         Stats.Triangles += 2;
+    }
+
+    private static void FreeLayer(KeptLayer layer)
+    {
+        if (layer.Target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(layer.Target);
+        if (layer.ShownFramebuffer != 0) Rlgl.UnloadFramebuffer(layer.ShownFramebuffer);
+        if (layer.Shown != 0) Rlgl.UnloadTexture(layer.Shown);
+        layer.Target = default;
+        layer.Shown = layer.ShownFramebuffer = 0;
+        layer.Record.Forget();
     }
 
     public void PushClip(RectF canvasRect)
@@ -230,6 +300,7 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
             Stats.Triangles += count / 3;
             return;
         }
+        if (inLayer && texture != null) open!.Walked.Uses(texture);
         var e = Bind(texture);
         float offset = 4f * (int)material + 1f;
         var out_ = batch.Reserve(count);
@@ -482,8 +553,7 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
 
     public void Dispose()
     {
-        foreach (var layer in layers)
-            if (layer.Target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(layer.Target);
+        foreach (var layer in layers) FreeLayer(layer);
         textures.Dispose();
         batch.Dispose();
     }

@@ -31,6 +31,8 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
+            if (GameObject == null) return;
+            DrawChanges.Shown(Transform);
             if (IsDestroyed || !GameObject.ActiveInHierarchy) return;
             if (value) Host.Lifecycle.EnableComponent(this);
             else Host.Lifecycle.DisableComponent(this);
@@ -48,6 +50,15 @@ public abstract class Component
 
     /// <summary>Called when the object's rectangle changed size (after layout).</summary>
     protected internal virtual void OnRectTransformDimensionsChange() { }
+
+    /// <summary>
+    /// Tells the kept layers around this component that what it draws changed (a graphic's look, a mesh effect's
+    /// settings); see <see cref="CachedLayer"/>.
+    /// </summary>
+    protected internal void MarkDrawChanged()
+    {
+        if (GameObject != null) DrawChanges.Drawn(Transform);
+    }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 

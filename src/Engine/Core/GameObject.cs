@@ -8,6 +8,10 @@ public sealed class GameObject
     internal bool activeInHierarchy;
     internal Scene? scene;
 
+    // How many kept layers and canvas groups the object carries, so telling a change upwards looks at its
+    // components only where one of them is.
+    internal int keptLayers, groups;
+
     /// <summary>Makes an object in the host that is running the current frame (or building a scene).</summary>
     public GameObject(string name = "GameObject", GameObject? parent = null)
         : this(parent?.Host ?? EngineHost.Current ?? throw new InvalidOperationException("No engine host is current; pass a parent or use host.CreateObject."), name, parent)
@@ -50,6 +54,7 @@ public sealed class GameObject
         activeSelf = value;
         bool parentActive = Transform.Parent == null || Transform.Parent.GameObject.activeInHierarchy;
         Host.Lifecycle.PropagateActive(this, parentActive && value);
+        DrawChanges.Shown(Transform);
     }
 
     public void SetParent(GameObject? parent, bool worldPositionStays = false) => Transform.SetParent(parent?.Transform, worldPositionStays);
@@ -66,8 +71,16 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"AddComponent on destroyed object {Name}");
         c.GameObject = this;
         components.Add(c);
+        Counted(c, 1);
+        DrawChanges.Shown(Transform);
         Host.Lifecycle.ComponentAdded(c);
         return c;
+    }
+
+    internal void Counted(Component c, int delta)
+    {
+        if (c is CachedLayer) keptLayers += delta;
+        else if (c is CanvasGroup) groups += delta;
     }
 
     public T? GetComponent<T>() where T : class

@@ -152,7 +152,8 @@ public sealed class Lifecycle
         host.Invokes.CancelAll(c);
         host.Coroutines.StopAll(c);
         if (c.awoken) Call(c, static x => x.OnDestroy());
-        c.GameObject.components.Remove(c);
+        if (c.GameObject.components.Remove(c)) c.GameObject.Counted(c, -1);
+        DrawChanges.Shown(c.Transform);
     }
 
     /// <summary>Destroys the object and everything below it now, children first.</summary>

@@ -58,10 +58,11 @@ public interface IDrawSink
     void DrawText(in TextRunDraw run);
 
     /// <summary>
-    /// What is drawn until <see cref="EndLayer"/> belongs to a <see cref="CachedLayer"/>: a sink may paint the pixels
-    /// it kept from the last frame instead, while the layer's drawing is the same as then.
+    /// What is drawn until <see cref="EndLayer"/> belongs to <paramref name="layer"/>: a sink may keep the layer's pixels
+    /// and show them again while it draws the same. Returns false when the sink shows the pixels it kept of this layer
+    /// at its <see cref="CachedLayer.Version"/> instead: then nothing of the layer is drawn and EndLayer is not called.
     /// </summary>
-    void BeginLayer() { }
+    bool BeginLayer(CachedLayer layer) => true;
 
     void EndLayer() { }
 

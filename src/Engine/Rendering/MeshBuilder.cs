@@ -6,6 +6,12 @@ namespace Gravelume.Engine;
 public interface IMeshModifier
 {
     void ModifyMesh(MeshBuilder mesh, Graphic graphic);
+
+    /// <summary>
+    /// True when every change to how it modifies a mesh calls <see cref="Component.MarkDrawChanged"/>; a kept layer
+    /// holding an effect that does not promise so is walked every frame.
+    /// </summary>
+    bool ReportsChanges => false;
 }
 
 /// <summary>A reusable buffer of triangles in a graphic's local space.</summary>

@@ -47,6 +47,17 @@ public sealed class UIRenderer
     {
         ctx.Sink = sink;
         layers = 0;
+        var measurer = host.TextMeasurer;
+        var icons = Text.InlineSpriteAtlas.For(host);
+        int iconsVersion = icons.Version;
+        if (!ReferenceEquals(measurer, drawnMeasurer) || !ReferenceEquals(icons, drawnIcons) || iconsVersion != drawnIconsVersion)
+        {
+            // Text is drawn with these: every kept layer draws afresh with new ones.
+            drawnMeasurer = measurer;
+            drawnIcons = icons;
+            drawnIconsVersion = iconsVersion;
+            epoch++;
+        }
         sink.BeginFrame(width, height);
         foreach (var canvas in sorted)
         {
@@ -80,18 +91,29 @@ public sealed class UIRenderer
             }
         }
         if (alpha <= 0) return;
-        bool layer = false;
+        CachedLayer? layer = null;
         if (layers == 0)
-            for (int i = 0; i < comps.Count && !layer; i++)
-                layer = comps[i] is CachedLayer && comps[i].IsActiveAndEnabled;
-        if (layer)
+            for (int i = 0; i < comps.Count && layer == null; i++)
+                if (comps[i] is CachedLayer l && l.IsActiveAndEnabled) layer = l;
+        if (layer != null)
         {
+            // What the layer is drawn with from outside it counts as a change too; so does anything last time's walk
+            // found it could not hear from.
+            if (layer.drawnAlpha != alpha || layer.drawnEpoch != epoch || layer.untracked)
+            {
+                layer.drawnAlpha = alpha;
+                layer.drawnEpoch = epoch;
+                layer.Raise();
+            }
+            if (!sink.BeginLayer(layer)) return;
             layers++;
-            sink.BeginLayer();
+            untracked = false;
         }
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
+            if (layers > 0 && !untracked && c.IsActiveAndEnabled && (c is Graphic { ReportsChanges: false } || c is IMeshModifier { ReportsChanges: false }))
+                untracked = true;
             if (c is Graphic g && c.IsActiveAndEnabled) g.Draw(ctx, alpha);
             else if (c is RectMask m && c.IsActiveAndEnabled)
             {
@@ -103,8 +125,9 @@ public sealed class UIRenderer
         var children = t.children;
         for (int i = 0; i < children.Count; i++) DrawNode(children[i], alpha, sink, false);
         if (clip) sink.PopClip();
-        if (layer)
+        if (layer != null)
         {
+            layer.untracked = untracked;
             sink.EndLayer();
             layers--;
         }
@@ -112,6 +135,15 @@ public sealed class UIRenderer
 
     // Layers open around the node being drawn: only the outermost is handed to the sink.
     private int layers;
+
+    // Whether the open layer's walk met a graphic or mesh effect that does not tell its changes.
+    private bool untracked;
+
+    // The text tools kept layers were last drawn with, and a count that moves on when they change.
+    private ITextMeasurer? drawnMeasurer;
+    private Text.InlineSpriteAtlas? drawnIcons;
+    private int drawnIconsVersion = -1;
+    private long epoch;
 
     private static float InheritedAlpha(RectTransform? t)
     {

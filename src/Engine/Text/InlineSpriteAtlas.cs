@@ -10,12 +10,16 @@ public sealed class InlineSpriteAtlas
 
     public int Count => sprites.Count;
 
+    /// <summary>Moves on with every icon set, so text drawn with the old ones is drawn again.</summary>
+    public int Version { get; private set; }
+
     public void Set(int index, Sprite sprite)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(index);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(index, RichText.MaxSpriteIndex);
         while (sprites.Count <= index) sprites.Add(null);
         sprites[index] = sprite;
+        Version++;
     }
 
     public Sprite? Get(int index) => index >= 0 && index < sprites.Count ? sprites[index] : null;

@@ -15,7 +15,20 @@ public sealed class Canvas : Component
     internal int registrationOrder;
 
     public int SortingOrder { get; set; }
-    public bool OverrideSorting { get; set; }
+
+    /// <summary>An overriding canvas inside another is drawn in its own turn, not with the tree around it.</summary>
+    public bool OverrideSorting
+    {
+        get => overrideSorting;
+        set
+        {
+            if (overrideSorting == value) return;
+            overrideSorting = value;
+            if (GameObject != null) DrawChanges.Shown(Transform);
+        }
+    }
+
+    private bool overrideSorting;
 
     public float ScaleFactor
     {
@@ -102,17 +115,38 @@ public sealed class CanvasGroup : Component
     public float Alpha
     {
         get => alpha;
-        set => alpha = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            float a = Math.Clamp(value, 0f, 1f);
+            if (a == alpha) return;
+            alpha = a;
+            // Told above the group even while it hides its subtree: it may have shown it until now.
+            if (GameObject != null) DrawChanges.Shown(Transform);
+        }
     }
 
     public bool Interactable { get; set; } = true;
     public bool BlocksRaycasts { get; set; } = true;
-    public bool IgnoreParentGroups { get; set; }
+
+    public bool IgnoreParentGroups
+    {
+        get => ignoreParentGroups;
+        set
+        {
+            if (ignoreParentGroups == value) return;
+            ignoreParentGroups = value;
+            if (GameObject != null) DrawChanges.Shown(Transform);
+        }
+    }
+
+    private bool ignoreParentGroups;
 }
 
 /// <summary>Clips the drawing and the input of its children to its rectangle.</summary>
 public sealed class RectMask : Component
 {
     /// <summary>Extra margin kept visible around the rectangle.</summary>
-    public float Padding { get; set; }
+    public float Padding { get => padding; set { if (padding != value) { padding = value; MarkDrawChanged(); } } }
+
+    private float padding;
 }

@@ -5,15 +5,26 @@ namespace Gravelume.Engine;
 /// <summary>Base of everything drawn on a canvas; a raycast target when <see cref="RaycastTarget"/> is set.</summary>
 public abstract class Graphic : Component
 {
-    public Color Color { get; set; } = Color.White;
+    private Color color = Color.White, tint = Color.White;
+    private UIMaterial material = UIMaterial.Normal;
+    private float alpha = 1f;
+
+    public Color Color { get => color; set { if (color != value) { color = value; MarkDrawChanged(); } } }
     public bool RaycastTarget { get; set; } = true;
-    public UIMaterial Material { get; set; } = UIMaterial.Normal;
+    public UIMaterial Material { get => material; set { if (material != value) { material = value; MarkDrawChanged(); } } }
 
     /// <summary>Multiplied into the colour by selectables (press and disabled tints).</summary>
-    public Color Tint { get; set; } = Color.White;
+    public Color Tint { get => tint; set { if (tint != value) { tint = value; MarkDrawChanged(); } } }
 
     /// <summary>Alpha multiplier that effects can animate without touching <see cref="Color"/>.</summary>
-    public float Alpha { get; set; } = 1f;
+    public float Alpha { get => alpha; set { if (alpha != value) { alpha = value; MarkDrawChanged(); } } }
+
+    /// <summary>
+    /// True when everything this graphic draws follows from its transform, the properties above and properties of its
+    /// own that call <see cref="Component.MarkDrawChanged"/> when they change. A kept layer holding a graphic that does
+    /// not promise so is walked every frame, never shown again from a stale picture.
+    /// </summary>
+    protected internal virtual bool ReportsChanges => false;
 
     public Color EffectiveColor(float groupAlpha)
     {
@@ -49,6 +60,8 @@ public abstract class Graphic : Component
 /// <summary>A plain coloured rectangle.</summary>
 public sealed class ColorRect : Graphic
 {
+    protected internal override bool ReportsChanges => true;
+
     protected internal override void Populate(MeshBuilder mesh, Color color, out Texture? texture)
     {
         texture = null;

@@ -23,22 +23,35 @@ public enum FillMethod
 public sealed class Image : Graphic
 {
     private float fillAmount = 1f;
+    private Sprite? sprite;
+    private ImageType type = ImageType.Simple;
+    private FillMethod fillMethod = FillMethod.Radial360;
+    private int fillOrigin;
+    private bool fillClockwise = true, preserveAspect, fillCenter = true;
 
-    public Sprite? Sprite { get; set; }
-    public ImageType Type { get; set; } = ImageType.Simple;
-    public FillMethod FillMethod { get; set; } = FillMethod.Radial360;
+    protected internal override bool ReportsChanges => true;
+
+    public Sprite? Sprite { get => sprite; set { if (sprite != value) { sprite = value; MarkDrawChanged(); } } }
+    public ImageType Type { get => type; set { if (type != value) { type = value; MarkDrawChanged(); } } }
+    public FillMethod FillMethod { get => fillMethod; set { if (fillMethod != value) { fillMethod = value; MarkDrawChanged(); } } }
 
     /// <summary>Horizontal: 0 left, 1 right. Vertical: 0 bottom, 1 top. Radial90: 0 bottom-left, 1 top-left,
     /// 2 top-right, 3 bottom-right. Radial180 and Radial360: 0 bottom, 1 left (360: right), 2 top, 3 right (360: left).</summary>
-    public int FillOrigin { get; set; }
-    public bool FillClockwise { get; set; } = true;
-    public bool PreserveAspect { get; set; }
-    public bool FillCenter { get; set; } = true;
+    public int FillOrigin { get => fillOrigin; set { if (fillOrigin != value) { fillOrigin = value; MarkDrawChanged(); } } }
+    public bool FillClockwise { get => fillClockwise; set { if (fillClockwise != value) { fillClockwise = value; MarkDrawChanged(); } } }
+    public bool PreserveAspect { get => preserveAspect; set { if (preserveAspect != value) { preserveAspect = value; MarkDrawChanged(); } } }
+    public bool FillCenter { get => fillCenter; set { if (fillCenter != value) { fillCenter = value; MarkDrawChanged(); } } }
 
     public float FillAmount
     {
         get => fillAmount;
-        set => fillAmount = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            float f = Math.Clamp(value, 0f, 1f);
+            if (f == fillAmount) return;
+            fillAmount = f;
+            MarkDrawChanged();
+        }
     }
 
     /// <summary>Sizes the rectangle to the sprite's pixel size.</summary>
@@ -213,10 +226,15 @@ public sealed class Image : Graphic
 /// <summary>A whole texture (a downloaded picture) with a texture-coordinate window.</summary>
 public sealed class RawImage : Graphic
 {
-    public Texture? Texture { get; set; }
+    private Texture? texture;
+    private RectF uvRect = new(0, 0, 1, 1);
+
+    protected internal override bool ReportsChanges => true;
+
+    public Texture? Texture { get => texture; set { if (texture != value) { texture = value; MarkDrawChanged(); } } }
 
     /// <summary>Texture window, (0,0) at the top-left.</summary>
-    public RectF UvRect { get; set; } = new(0, 0, 1, 1);
+    public RectF UvRect { get => uvRect; set { if (uvRect != value) { uvRect = value; MarkDrawChanged(); } } }
 
     protected internal override void Populate(MeshBuilder mesh, Color color, out Texture? texture)
     {

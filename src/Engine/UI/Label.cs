@@ -36,6 +36,9 @@ public class Label : Graphic
 
     public Label() => RaycastTarget = false;
 
+    // A kind made from it speaks for itself.
+    protected internal override bool ReportsChanges => GetType() == typeof(Label);
+
     public string Text
     {
         get => text;
@@ -64,8 +67,9 @@ public class Label : Graphic
         }
     }
     public bool RichText { get => richText; set { if (richText != value) { richText = value; document = null; Invalidate(); } } }
-    public TextAlignment Alignment { get => alignment; set => alignment = value; }
-    public bool Bold { get; set; }
+    public TextAlignment Alignment { get => alignment; set { if (alignment != value) { alignment = value; MarkDrawChanged(); } } }
+    public bool Bold { get => bold; set { if (bold != value) { bold = value; MarkDrawChanged(); } } }
+    private bool bold;
 
     /// <summary>
     /// Keeps the text inside the rectangle, for labels that show values from outside (names, amounts): text that
@@ -83,8 +87,22 @@ public class Label : Graphic
     /// <summary>True when the last layout did not fit its rectangle even at the smallest size (it is clipped).</summary>
     public bool Overflows { get; private set; }
 
-    /// <summary>Corner colours (bottom-left, top-left, top-right, bottom-right) multiplied over the text; null for none.</summary>
-    public Color[]? Gradient { get; set; }
+    /// <summary>
+    /// Corner colours (bottom-left, top-left, top-right, bottom-right) multiplied over the text; null for none. Set a
+    /// new array to change them: the label keeps its own copy, so a change made to the array afterwards shows nowhere.
+    /// </summary>
+    public Color[]? Gradient
+    {
+        get => gradient;
+        set
+        {
+            if (value == null ? gradient == null : gradient != null && value.AsSpan().SequenceEqual(gradient)) return;
+            gradient = value == null ? null : (Color[])value.Clone();
+            MarkDrawChanged();
+        }
+    }
+
+    private Color[]? gradient;
 
     /// <summary>A two-colour gradient from the top edge to the bottom edge.</summary>
     public void SetVerticalGradient(Color top, Color bottom) => SetGradient(bottom, top, top, bottom);
@@ -95,9 +113,10 @@ public class Label : Graphic
     public void SetGradient(Color bottomLeft, Color topLeft, Color topRight, Color bottomRight)
     {
         // Screens set their gradients again on every refresh: the same corners keep the array they have.
-        if (Gradient is [var a, var b, var c, var d] && a == bottomLeft && b == topLeft && c == topRight && d == bottomRight)
+        if (gradient is [var a, var b, var c, var d] && a == bottomLeft && b == topLeft && c == topRight && d == bottomRight)
             return;
-        Gradient = [bottomLeft, topLeft, topRight, bottomRight];
+        gradient = [bottomLeft, topLeft, topRight, bottomRight];
+        MarkDrawChanged();
     }
 
     /// <summary>The parsed text: runs of style over the visible characters.</summary>
@@ -179,6 +198,7 @@ public class Label : Graphic
     {
         layoutValid = false;
         measureValid = false;
+        MarkDrawChanged();
     }
 
     private void EnsureLayout(float width)

@@ -5,7 +5,8 @@ namespace Gravelume.Engine;
 /// <summary>
 /// Position and size of an object relative to its parent's rectangle, as UI layouts use it: anchors, pivot,
 /// anchored position and size delta, plus z, scale and rotation about the pivot. Y grows upwards.
-/// Results are computed lazily; a change marks the node and its subtree dirty, nothing else.
+/// Results are computed lazily; a change marks the node and its subtree dirty, and tells the kept layers around and
+/// under it (<see cref="CachedLayer"/>) that they draw differently now.
 /// </summary>
 public sealed class RectTransform
 {
@@ -221,8 +222,12 @@ public sealed class RectTransform
     {
         var list = Parent?.children;
         if (list == null) return;
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        int at = list.IndexOf(this);
+        list.RemoveAt(at);
+        int to = Math.Clamp(index, 0, list.Count);
+        list.Insert(to, this);
+        // Siblings draw in their order: a new place changes the parent's picture.
+        if (to != at) DrawChanges.Drawn(Parent!);
         MarkDirty();
     }
 
@@ -252,6 +257,7 @@ public sealed class RectTransform
         Parent = parent;
         if (index < 0 || index >= parent.children.Count) parent.children.Add(this);
         else parent.children.Insert(index, this);
+        DrawChanges.Drawn(parent);
         MarkDirty();
     }
 
@@ -262,15 +268,27 @@ public sealed class RectTransform
         {
             int index = Parent.children.LastIndexOf(this);
             if (index >= 0) Parent.children.RemoveAt(index);
+            DrawChanges.Drawn(Parent);
         }
         Parent = null;
     }
 
     public void MarkDirty()
     {
+        DrawChanges.Drawn(this);
+        MarkSubtreeDirty();
+    }
+
+    private void MarkSubtreeDirty()
+    {
         if (dirty) return;
         dirty = true;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        // A kept layer below moves with its parents. One already dirty was told when it became so, or has not been
+        // drawn since it was: a drawn layer's node is always worked out in the drawing.
+        if (GameObject.keptLayers > 0)
+            foreach (var c in GameObject.components)
+                if (c is CachedLayer layer) layer.Raise();
+        for (int i = 0; i < children.Count; i++) children[i].MarkSubtreeDirty();
     }
 
     internal bool IsDirty => dirty;

@@ -11,15 +11,19 @@ public class TexturedQuad : Graphic
 {
     private Texture? texture;
     private RectF uvRect = new(0, 0, 1, 1);
+    private Vector2 delta1, delta2, delta3, delta4;
 
-    public Texture? Texture { get => texture; set => texture = value; }
-    public RectF UvRect { get => uvRect; set => uvRect = value; }
+    // A kind made from it speaks for itself.
+    protected internal override bool ReportsChanges => GetType() == typeof(TexturedQuad);
+
+    public Texture? Texture { get => texture; set { if (texture != value) { texture = value; MarkDrawChanged(); } } }
+    public RectF UvRect { get => uvRect; set { if (uvRect != value) { uvRect = value; MarkDrawChanged(); } } }
 
     /// <summary>Offsets of the lower-left, upper-left, upper-right and lower-right corners.</summary>
-    public Vector2 Delta1 { get; set; }
-    public Vector2 Delta2 { get; set; }
-    public Vector2 Delta3 { get; set; }
-    public Vector2 Delta4 { get; set; }
+    public Vector2 Delta1 { get => delta1; set { if (delta1 != value) { delta1 = value; MarkDrawChanged(); } } }
+    public Vector2 Delta2 { get => delta2; set { if (delta2 != value) { delta2 = value; MarkDrawChanged(); } } }
+    public Vector2 Delta3 { get => delta3; set { if (delta3 != value) { delta3 = value; MarkDrawChanged(); } } }
+    public Vector2 Delta4 { get => delta4; set { if (delta4 != value) { delta4 = value; MarkDrawChanged(); } } }
 
     /// <summary>Sizes the quad to the texture window in pixels (halves round to even) and pins its anchors.</summary>
     public void SetNativeSize()

@@ -8,10 +8,16 @@ namespace Gravelume.Game.UI;
 /// </summary>
 public sealed class Gradient : Component, IMeshModifier
 {
-    public int GradientType;
-    public float Offset;
-    public Color StartColor = Color.White;
-    public Color EndColor = Color.Black;
+    private int gradientType;
+    private float offset;
+    private Color startColor = Color.White, endColor = Color.Black;
+
+    public int GradientType { get => gradientType; set { if (gradientType != value) { gradientType = value; MarkDrawChanged(); } } }
+    public float Offset { get => offset; set { if (offset != value) { offset = value; MarkDrawChanged(); } } }
+    public Color StartColor { get => startColor; set { if (startColor != value) { startColor = value; MarkDrawChanged(); } } }
+    public Color EndColor { get => endColor; set { if (endColor != value) { endColor = value; MarkDrawChanged(); } } }
+
+    public bool ReportsChanges => true;
 
     /// <summary>
     /// Stores the colours. The graphic's mesh is rebuilt every frame it is drawn, so the new colours

@@ -11,11 +11,20 @@ public sealed class QuadMesh : Graphic
 {
     private static readonly Texture white = Texture.CreateWhite();
 
-    public Texture? m_Texture;
-    public RectF m_UVRect = new(0, 0, 1, 1);
+    private Texture? pictureTexture;
+    private RectF pictureUv = new(0, 0, 1, 1);
+    private Vector2 corner1, corner2, corner3, corner4;
+
+    protected override bool ReportsChanges => true;
+
+    public Texture? m_Texture { get => pictureTexture; set { if (pictureTexture != value) { pictureTexture = value; MarkDrawChanged(); } } }
+    public RectF m_UVRect { get => pictureUv; set { if (pictureUv != value) { pictureUv = value; MarkDrawChanged(); } } }
 
     /// <summary>Offsets of the lower-left, upper-left, upper-right and lower-right corners.</summary>
-    public Vector2 delta1, delta2, delta3, delta4;
+    public Vector2 delta1 { get => corner1; set { if (corner1 != value) { corner1 = value; MarkDrawChanged(); } } }
+    public Vector2 delta2 { get => corner2; set { if (corner2 != value) { corner2 = value; MarkDrawChanged(); } } }
+    public Vector2 delta3 { get => corner3; set { if (corner3 != value) { corner3 = value; MarkDrawChanged(); } } }
+    public Vector2 delta4 { get => corner4; set { if (corner4 != value) { corner4 = value; MarkDrawChanged(); } } }
 
     /// <summary>Set whenever a change needs the vertices built again; the owner may clear it.</summary>
     public bool VerticesDirty { get; set; } = true;

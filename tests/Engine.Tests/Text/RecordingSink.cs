@@ -23,7 +23,12 @@ public sealed class RecordingSink : IDrawSink
         Sequence.Clear();
     }
 
-    public void BeginLayer() => Sequence.Add("[");
+    public bool BeginLayer(CachedLayer layer)
+    {
+        Sequence.Add("[");
+        return true;
+    }
+
     public void EndLayer() => Sequence.Add("]");
 
     public void PushClip(RectF canvasRect) => Clips.Add(canvasRect);

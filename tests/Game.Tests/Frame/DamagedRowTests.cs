@@ -123,6 +123,39 @@ public sealed class DamagedRowTests : IDisposable
     }
 
     [Theory]
+    [InlineData("level", "'high'")]
+    [InlineData("created_at", "'yesterday'")]
+    [InlineData("devices", "'[\"damage-device\",'")]
+    [InlineData("username", "x'00ff'")]
+    public void AWrongTypedAccountFieldIsSetAsideAloneAndTheAccountKeepsTheRest(string column, string value)
+    {
+        var me = Play();
+        using (var connection = new SqliteConnection("Data Source=" + LocalGameServer.DatabasePathFor(DataFile) + ";Pooling=False"))
+        {
+            connection.Open();
+            using var write = connection.CreateCommand();
+            write.CommandText = "UPDATE accounts SET " + column + " = " + value + " WHERE id = $id";
+            write.Parameters.AddWithValue("$id", long.Parse(me.ID, CultureInfo.InvariantCulture));
+            Assert.Equal(1, write.ExecuteNonQuery());
+        }
+
+        var server = folder.Track(new LocalGameServer(DataFile));
+        SignInAndReadTheNotice(server, me, 550);
+        var aside = Assert.Single(server.Database!.ReadSetAside());
+        Assert.Contains("account " + me.ID, aside.Place, StringComparison.Ordinal);
+        Assert.Contains(column.Replace("_at", "", StringComparison.Ordinal).Replace("username", "name", StringComparison.Ordinal), aside.Reason, StringComparison.Ordinal);
+        (string, string)[] Me(params (string, string)[] f) => [("id", me.ID), ("t", me.Token), .. f];
+        Assert.Equal(me.GangID, (int)Call(server, "get_alliance.php", Me())["aid"]!);
+        server.Stop();
+
+        // Written again as it reads now: the next start finds nothing more to set aside.
+        var next = folder.Track(new LocalGameServer(DataFile));
+        Assert.Null(next.Notice);
+        Assert.Single(next.Database!.ReadSetAside());
+        Assert.NotNull(next.Accounts.SignIn(me.ID, me.Token));
+    }
+
+    [Theory]
     [InlineData("PvpSeason", "\"7\"")]
     [InlineData("Weather", "{\"Rain\":true}")]
     public void ADamagedOrUnknownPartOfTheWorldIsSetAsideAloneAndTheGangsAndAccountsGoOn(string part, string value)

@@ -216,6 +216,19 @@ public sealed class RefusedWriteTests : IDisposable
         reply["m"]!.AsArray().Select(e => (string?)JsonNode.Parse((string)e!["d"]!)!["m"]).ToList();
 
     [Fact]
+    public async Task AListenerToTheNoticesThatFailsLeavesTheServerWriting()
+    {
+        var server = Open();
+        server.NoticeRaised += _ => throw new InvalidOperationException("a listener that fails");
+        server.Faults.RefuseWrites(WriteRefusal.Busy);
+        // Bounded, so a writer that stopped fails the test rather than hanging it.
+        var refused = await Task.Run(() => server.CallJson("register.php", ("did", "loud"), ("p", "2"), ("u", "Listened1"))).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.True(Unavailable(refused));
+        await Task.Run(() => server.RegisterDirect("loud", "Listened2")).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(["Listened2"], server.Accounts.All.Select(a => a.Username));
+    }
+
+    [Fact]
     public void AStopAfterAnOutageHasNothingLeftToWrite()
     {
         var server = Open();

@@ -1,0 +1,380 @@
+using System.Globalization;
+using System.Numerics;
+using Gravelume.Engine;
+
+namespace Gravelume.Tests.Core;
+
+/// <summary>
+/// A kept layer is shown again unwalked while nothing in it changed. Two hosts build the same screen and take the same
+/// steps: one drawn into a sink that keeps its layers as a window does (showing what it kept while the record says the
+/// layer is unchanged), the other into one that draws everything every frame. Every frame must come out the same.
+/// </summary>
+public class KeptLayerTests
+{
+    /// <summary>What a frame draws, written out: pieces with their pictures as they are now, texts, clips.</summary>
+    private abstract class WritingSink : IDrawSink
+    {
+        public List<string> Frame { get; } = new();
+        protected readonly Stack<RectF> clips = new();
+        protected int width, height;
+
+        protected virtual List<string> Into => Frame;
+
+        public virtual void BeginFrame(int w, int h)
+        {
+            Frame.Clear();
+            clips.Clear();
+            width = w;
+            height = h;
+        }
+
+        private string Clip => clips.Count > 0 ? clips.Peek().ToString() : "none";
+
+        public void PushClip(RectF canvasRect)
+        {
+            clips.Push(clips.Count > 0 ? clips.Peek().Intersect(canvasRect) : canvasRect);
+            Into.Add("clip " + Clip);
+        }
+
+        public void PopClip()
+        {
+            if (clips.Count > 0) clips.Pop();
+            Into.Add("clip " + Clip);
+        }
+
+        public virtual void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<ushort> indices, UIMaterial material)
+        {
+            var text = new System.Text.StringBuilder(string.Create(CultureInfo.InvariantCulture,
+                $"tri {texture?.Name}#{texture?.Version}/{texture?.Filter} {material} in {Clip}:"));
+            foreach (ushort i in indices)
+            {
+                var v = vertices[i];
+                text.Append(CultureInfo.InvariantCulture, $" ({v.Position.X:0.00},{v.Position.Y:0.00} {v.Uv.X:0.0000},{v.Uv.Y:0.0000} {v.Color})");
+            }
+            Into.Add(text.ToString());
+        }
+
+        public void DrawText(in TextRunDraw run) =>
+            Into.Add(string.Create(CultureInfo.InvariantCulture,
+                $"text '{run.Text.Substring(run.Start, run.Length)}' {run.FontSize:0.00} at {run.Origin} {run.World} {run.Color} {string.Join(",", run.Gradient ?? [])} bold {run.Bold} in {Clip}"));
+
+        public void EndFrame() { }
+    }
+
+    /// <summary>Draws every layer in full, every frame.</summary>
+    private sealed class PlainSink : WritingSink
+    {
+    }
+
+    /// <summary>Keeps each layer's drawing and shows it again, unwalked, as long as its record holds.</summary>
+    private sealed class KeepingSink : WritingSink, IDrawSink
+    {
+        private sealed class Slot
+        {
+            public KeptLayerRecord Record = new(), Walked = new();
+            public List<string> Kept = new();
+            public long WalkedVersion;
+            public RectF? WalkedClip;
+            public CachedLayer? Owner;
+        }
+
+        private readonly List<Slot> slots = new();
+        private int slotIndex;
+        private Slot? open;
+        private List<string> walk = new();
+
+        public int Unwalked { get; private set; }
+
+        protected override List<string> Into => open != null ? walk : Frame;
+
+        public override void BeginFrame(int w, int h)
+        {
+            base.BeginFrame(w, h);
+            slotIndex = 0;
+            open = null;
+            Unwalked = 0;
+        }
+
+        public bool BeginLayer(CachedLayer layer)
+        {
+            if (slotIndex == slots.Count) slots.Add(new Slot());
+            var slot = slots[slotIndex];
+            RectF? clip = clips.Count > 0 ? clips.Peek() : null;
+            if (slot.Record.Shows(layer, width, height, clip))
+            {
+                slotIndex++;
+                Unwalked++;
+                Frame.AddRange(slot.Kept);
+                return false;
+            }
+            open = slot;
+            walk = new List<string>();
+            slot.Owner = layer;
+            slot.WalkedVersion = layer.Version;
+            slot.WalkedClip = clip;
+            slot.Walked.Begin(layer, width, height, clip);
+            return true;
+        }
+
+        public void EndLayer()
+        {
+            var slot = open!;
+            open = null;
+            slotIndex++;
+            if (slot.Record.SameDrawing(slot.Owner!, width, height, slot.WalkedClip) && walk.SequenceEqual(slot.Kept) && slot.Record.PicturesUnchanged())
+                slot.Record.StillShows(slot.WalkedVersion);
+            else
+            {
+                slot.Kept = walk;
+                (slot.Record, slot.Walked) = (slot.Walked, slot.Record);
+                slot.Record.End(true);
+            }
+            Frame.AddRange(slot.Kept);
+        }
+
+        public override void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<ushort> indices, UIMaterial material)
+        {
+            if (open != null && texture != null) open.Walked.Uses(texture);
+            base.DrawTriangles(texture, vertices, indices, material);
+        }
+    }
+
+    /// <summary>A graphic drawn from a field nobody hears about.</summary>
+    private sealed class Blob : Graphic
+    {
+        public float Width = 10;
+
+        protected override void Populate(MeshBuilder mesh, Color color, out Texture? texture)
+        {
+            texture = null;
+            mesh.AddQuad(Vector2.Zero, new Vector2(Width, 10), Vector2.Zero, Vector2.One, color);
+        }
+    }
+
+    /// <summary>A mesh effect with a field nobody hears about.</summary>
+    private sealed class Shift : Component, IMeshModifier
+    {
+        public float By;
+
+        public void ModifyMesh(MeshBuilder mesh, Graphic graphic)
+        {
+            var v = mesh.Vertices;
+            for (int i = 0; i < v.Length; i++) v[i].Position += new Vector2(By, 0);
+        }
+    }
+
+    /// <summary>One host's copy of the screen: a layer under a faded, clipped frame, and a label above it.</summary>
+    private sealed class Screen
+    {
+        public readonly HeadlessHost Host = new();
+        public readonly Texture Page, OtherPage;
+        public GameObject Frame = null!, Holder = null!, Map = null!, LotA = null!, LotB = null!, Hidden = null!, Faded = null!, Nested = null!, Masked = null!, Spare = null!;
+        public Image LotAImage = null!, Bar = null!;
+        public Label Name = null!, HiddenName = null!, Hud = null!;
+        public Sprite SpriteA = null!, SpriteB = null!;
+
+        public Screen(Texture page, Texture otherPage)
+        {
+            Page = page;
+            OtherPage = otherPage;
+            Host.Run(() =>
+            {
+                SpriteA = new Sprite(page, new RectF(0, 0, 16, 16), "a");
+                SpriteB = new Sprite(otherPage, new RectF(16, 0, 16, 16), "b");
+                var canvas = Host.CreateObject("Canvas");
+                canvas.AddComponent<Canvas>();
+                Frame = Node(canvas, "Frame", new Vector2(20, 20), new Vector2(500, 900));
+                Frame.AddComponent<CanvasGroup>();
+                Frame.AddComponent<RectMask>();
+                Holder = Node(Frame, "Holder", new Vector2(0, 0), new Vector2(500, 900));
+                Map = Node(Holder, "Map", new Vector2(0, 0), new Vector2(500, 900));
+                Map.AddComponent<CachedLayer>();
+                Picture(Map, "Ground", new Vector2(0, 0), new Vector2(500, 900), SpriteA).Color = new Color(0.3f, 0.3f, 0.3f);
+                LotA = Node(Map, "LotA", new Vector2(40, 60), new Vector2(80, 80));
+                LotAImage = LotA.AddComponent<Image>();
+                LotAImage.Sprite = SpriteA;
+                Name = Text(LotA, "Name", "Tavern");
+                LotB = Node(Map, "LotB", new Vector2(100, 100), new Vector2(80, 80));
+                LotB.AddComponent<Image>().Sprite = SpriteB;
+                Bar = Picture(Map, "Bar", new Vector2(200, 300), new Vector2(100, 20), SpriteA);
+                Bar.Type = ImageType.Filled;
+                Bar.FillMethod = FillMethod.Horizontal;
+                Bar.FillAmount = 0.5f;
+                Hidden = Node(Map, "Hidden", new Vector2(300, 300), new Vector2(60, 60));
+                HiddenName = Text(Hidden, "HiddenName", "asleep");
+                Hidden.SetActive(false);
+                Faded = Node(Map, "Faded", new Vector2(300, 400), new Vector2(60, 60));
+                Faded.AddComponent<CanvasGroup>().Alpha = 0;
+                Picture(Faded, "FadedPicture", Vector2.Zero, new Vector2(60, 60), SpriteA);
+                Nested = Node(Map, "Nested", new Vector2(100, 500), new Vector2(100, 100));
+                Nested.AddComponent<CachedLayer>();
+                Picture(Nested, "NestedPicture", Vector2.Zero, new Vector2(50, 50), SpriteB);
+                Masked = Node(Map, "Masked", new Vector2(250, 600), new Vector2(40, 40));
+                Masked.AddComponent<RectMask>();
+                Picture(Masked, "MaskedPicture", new Vector2(-20, -20), new Vector2(80, 80), SpriteA);
+                Hud = Text(canvas, "Hud", "GOLD 100");
+                Spare = Node(canvas, "Spare", new Vector2(400, 800), new Vector2(30, 30));
+                Picture(Spare, "SparePicture", Vector2.Zero, new Vector2(30, 30), SpriteB);
+            });
+        }
+
+        public GameObject Node(GameObject parent, string name, Vector2 at, Vector2 size)
+        {
+            var go = Host.CreateObject(name, parent);
+            go.Transform.Place(Vector2.Zero, Vector2.Zero, at, size);
+            return go;
+        }
+
+        public Image Picture(GameObject parent, string name, Vector2 at, Vector2 size, Sprite sprite)
+        {
+            var image = Node(parent, name, at, size).AddComponent<Image>();
+            image.Sprite = sprite;
+            return image;
+        }
+
+        private Label Text(GameObject parent, string name, string text)
+        {
+            var label = Node(parent, name, Vector2.Zero, new Vector2(120, 20)).AddComponent<Label>();
+            label.FontSize = 12;
+            label.Text = text;
+            return label;
+        }
+    }
+
+    public static TheoryData<string> Changes() => [.. steps.Keys];
+
+    // Each change is one or more steps, a frame drawn after each.
+    private static readonly Dictionary<string, Action<Screen>[]> steps = new()
+    {
+        ["position"] = [s => s.LotA.Transform.AnchoredPosition += new Vector2(7, 3)],
+        ["scale"] = [s => s.LotA.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1)],
+        ["rotation"] = [s => s.LotA.Transform.LocalRotationZ = 30],
+        ["size"] = [s => s.LotA.Transform.SizeDelta = new Vector2(90, 70)],
+        ["anchor"] = [s => s.LotA.Transform.AnchorMin = s.LotA.Transform.AnchorMax = new Vector2(0.5f, 0.5f)],
+        ["pivot"] = [s => s.LotA.Transform.Pivot = new Vector2(0.5f, 0.5f)],
+        ["offsets"] = [s => s.LotA.Transform.OffsetMax += new Vector2(5, 5)],
+        ["stretched"] = [s => s.LotA.Transform.Stretch(10, 10, 10, 10)],
+        ["sprite"] = [s => s.LotAImage.Sprite = s.SpriteB],
+        ["colour"] = [s => s.LotAImage.Color = Color.Red],
+        ["tint"] = [s => s.LotAImage.Tint = new Color(0.5f, 0.5f, 0.5f)],
+        ["graphic alpha"] = [s => s.LotAImage.Alpha = 0.4f],
+        ["material"] = [s => s.LotAImage.Material = UIMaterial.Greyscale],
+        ["preserve aspect"] = [s => { s.LotAImage.Sprite = new Sprite(s.Page, new RectF(0, 0, 32, 16), "wide"); }, s => s.LotAImage.PreserveAspect = true],
+        ["fill amount"] = [s => s.Bar.FillAmount = 0.8f],
+        ["fill method and origin"] = [s => s.Bar.FillMethod = FillMethod.Radial360, s => s.Bar.FillOrigin = 2, s => s.Bar.FillClockwise = false],
+        ["image type"] = [s => s.Bar.Type = ImageType.Simple],
+        ["text"] = [s => s.Name.Text = "Bunker"],
+        ["markup"] = [s => s.Name.Text = "<color=#FF0000>Tav</color>ern"],
+        ["rich text off"] = [s => s.Name.Text = "<b>Tavern</b>", s => s.Name.RichText = false],
+        ["font size"] = [s => s.Name.FontSize = 20],
+        ["alignment"] = [s => s.Name.Alignment = TextAlignment.MiddleRight],
+        ["bold"] = [s => s.Name.Bold = true],
+        ["wrapping"] = [s => s.Name.Text = "Tavern of the long road", s => s.Name.WordWrap = false],
+        ["text gradient"] = [s => s.Name.SetVerticalGradient(Color.Red, Color.Blue), s => s.Name.Gradient = [Color.Red, Color.Green, Color.Blue, Color.White]],
+        ["shrink to fit"] = [s => s.Name.Text = "Tavern of the long, long road to nowhere", s => s.Name.ShrinkToFit = true],
+        ["switched off"] = [s => s.LotA.SetActive(false)],
+        ["switched on"] = [s => s.Hidden.SetActive(true)],
+        ["changed while off, then on"] = [s => s.HiddenName.Text = "awake", s => s.HiddenName.Transform.AnchoredPosition = new Vector2(4, 4), s => s.Hidden.SetActive(true)],
+        ["changed while faded out, then shown"] = [s => s.Faded.Transform.GetChild(0).GameObject.GetComponent<Image>()!.Sprite = s.SpriteB, s => s.Faded.GetComponent<CanvasGroup>()!.Alpha = 1],
+        ["faded half"] = [s => s.Faded.GetComponent<CanvasGroup>()!.Alpha = 0.5f],
+        ["faded out"] = [s => s.Faded.GetComponent<CanvasGroup>()!.Alpha = 1, s => s.Faded.GetComponent<CanvasGroup>()!.Alpha = 0],
+        ["group ignores its parents"] = [s => s.Faded.GetComponent<CanvasGroup>()!.Alpha = 0.5f, s => s.Frame.GetComponent<CanvasGroup>()!.Alpha = 0.5f,
+            s => s.Faded.GetComponent<CanvasGroup>()!.IgnoreParentGroups = true],
+        ["graphic disabled"] = [s => s.LotAImage.Enabled = false],
+        ["group disabled"] = [s => s.Faded.GetComponent<CanvasGroup>()!.Enabled = false],
+        ["component added"] = [s => s.LotB.AddComponent<ColorRect>().Color = Color.Green],
+        ["component destroyed"] = [s => s.Host.Destroy(s.LotAImage)],
+        ["child added"] = [s => s.Picture(s.LotB, "New", new Vector2(5, 5), new Vector2(10, 10), s.SpriteA)],
+        ["child destroyed"] = [s => s.Host.Destroy(s.LotB)],
+        ["reparented out"] = [s => s.LotA.SetParent(s.Spare)],
+        ["reparented in"] = [s => s.Spare.Transform.GetChild(0).GameObject.SetParent(s.Map)],
+        ["moved between parents inside"] = [s => s.LotA.SetParent(s.Nested)],
+        ["sort order"] = [s => s.LotB.Transform.SetAsFirstSibling(), s => s.LotA.Transform.SetSiblingIndex(3)],
+        ["page painted over"] = [s => s.Page.WriteRegion(0, 0, 2, 2, new byte[16])],
+        ["page marked changed"] = [s => s.OtherPage.MarkChanged()],
+        ["filter"] = [s => s.Page.Filter = FilterMode.Point],
+        ["frame above moved"] = [s => s.Frame.Transform.AnchoredPosition += new Vector2(0, 15)],
+        ["holder above moved"] = [s => s.Holder.Transform.AnchoredPosition += new Vector2(0, 15)],
+        ["holder above turned"] = [s => s.Holder.Transform.LocalRotationZ = 5],
+        ["frame above faded"] = [s => s.Frame.GetComponent<CanvasGroup>()!.Alpha = 0.5f],
+        ["frame above clips tighter"] = [s => s.Frame.GetComponent<RectMask>()!.Padding = -30],
+        ["frame above switched off and on"] = [s => s.Frame.SetActive(false), s => s.Name.Text = "Bunker", s => s.Frame.SetActive(true)],
+        ["layer switched off"] = [s => s.Map.GetComponent<CachedLayer>()!.Enabled = false, s => s.Name.Text = "Bunker",
+            s => s.Map.GetComponent<CachedLayer>()!.Enabled = true],
+        ["nested layer's content"] = [s => s.Nested.Transform.GetChild(0).GameObject.GetComponent<Image>()!.Color = Color.Blue],
+        ["mask padding inside"] = [s => s.Masked.GetComponent<RectMask>()!.Padding = 10],
+        ["screen size"] = [s => s.Host.ScreenSize = new Vector2(600, 1000)],
+        ["inline icons"] = [s => s.Name.Text = "Gold <sprite=1>", s => Gravelume.Engine.Text.InlineSpriteAtlas.For(s.Host).Set(1, s.SpriteB)],
+        ["graphic that tells nothing"] = [s => s.LotB.AddComponent<Blob>(), s => s.LotB.GetComponent<Blob>()!.Width = 40],
+        ["mesh effect that tells nothing"] = [s => s.LotB.AddComponent<Shift>(), s => s.LotB.GetComponent<Shift>()!.By = 12],
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_kept_layer_draws_what_an_uncached_one_draws_after_each_change(string change)
+    {
+        var page = new Texture(64, 64, name: "page");
+        var otherPage = new Texture(64, 64, name: "other");
+        var kept = new Screen(page, otherPage);
+        var plain = new Screen(page, otherPage);
+        var keeping = new KeepingSink();
+        var drawing = new PlainSink();
+
+        void Frame(string when)
+        {
+            kept.Host.StepFrame();
+            kept.Host.Render(keeping);
+            plain.Host.StepFrame();
+            plain.Host.Render(drawing);
+            Assert.True(drawing.Frame.SequenceEqual(keeping.Frame),
+                $"{change}, {when}: the kept frame differs from the uncached one at piece {FirstDifference(drawing.Frame, keeping.Frame)}");
+        }
+
+        Frame("first frame");
+        Frame("standing still");
+        // The layer stood still: it was shown again without a walk, so the steps below are seen by the record alone.
+        Assert.Equal(1, keeping.Unwalked);
+        var list = steps[change];
+        for (int i = 0; i < list.Length; i++)
+        {
+            kept.Host.Run(() => list[i](kept));
+            plain.Host.Run(() => list[i](plain));
+            Frame("step " + (i + 1));
+            Frame("the frame after step " + (i + 1));
+        }
+    }
+
+    private static string FirstDifference(List<string> expected, List<string> actual)
+    {
+        for (int i = 0; i < Math.Max(expected.Count, actual.Count); i++)
+        {
+            string e = i < expected.Count ? expected[i] : "(nothing)", a = i < actual.Count ? actual[i] : "(nothing)";
+            if (e != a) return $"{i}: expected {e}, kept {a}";
+        }
+        return "none";
+    }
+
+    [Fact]
+    public void A_layer_nothing_touches_is_not_walked_frame_after_frame_while_the_rest_of_the_screen_changes()
+    {
+        var page = new Texture(64, 64, name: "page");
+        var screen = new Screen(page, page);
+        var keeping = new KeepingSink();
+        var hud = screen.Hud;
+        int unwalked = 0;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            // Ticking text beside the layer, and a change under a faded-out part of it, which shows nowhere.
+            screen.Host.Run(() =>
+            {
+                hud.Text = "GOLD " + frame.ToString(CultureInfo.InvariantCulture);
+                screen.Faded.Transform.GetChild(0).AnchoredPosition = new Vector2(frame, 0);
+                screen.HiddenName.Text = frame.ToString(CultureInfo.InvariantCulture);
+            });
+            screen.Host.StepFrame();
+            screen.Host.Render(keeping);
+            unwalked += keeping.Unwalked;
+        }
+        Assert.Equal(29, unwalked);
+    }
+}
