@@ -40,6 +40,9 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
     public GlyphAtlas? Atlas => atlas;
     internal int GpuTextures => textures.Count;
 
+    /// <summary>Bytes of pictures the GPU now holds alone, let go since last asked.</summary>
+    internal long TakeLetGo() => textures.TakeLetGo();
+
     /// <summary>False when the material shader did not compile (the log says why); nothing would show.</summary>
     public bool IsReady => batch.IsValid;
 
@@ -70,6 +73,7 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
         screenWidth = width;
         screenHeight = height;
         batch.Begin(width, height);
+        textures.BeginFrame();
         // Downloaded pictures come and go; free what the game dropped now and then, not every frame.
         if (++frames % 600 == 0) textures.Sweep();
     }
@@ -82,7 +86,7 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
         {
             var targets = new List<uint>();
             foreach (var layer in layers) targets.Add(layer.Shown);
-            LastRecording = recorder.Finish(id => textures.FindByGpuId(id) is { } e ? (e.Width, e.Height + TextureCache.STRIP_ROWS, e.Filter == FilterMode.Point) : null, targets);
+            LastRecording = recorder.Finish(id => textures.FindByGpuId(id) is { } e ? (e.Width, e.Rows + TextureCache.STRIP_ROWS, e.Filter == FilterMode.Point) : null, targets);
             recorder = null;
         }
     }

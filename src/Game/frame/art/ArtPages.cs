@@ -52,7 +52,7 @@ public sealed class ArtPages
             foreach (var page in pages)
                 if (page.Family == family && TryPlace(page, width, height, out var at))
                     return new Sprite(page.Texture, at, name);
-            var fresh = new Page(new Texture(pageWidth, pageHeight, null, family + pages.Count), family);
+            var fresh = new Page(new Texture(pageWidth, pageHeight, null, family + pages.Count) { IsAtlas = true }, family);
             pages.Add(fresh);
             TryPlace(fresh, width, height, out var first);
             return new Sprite(fresh.Texture, first, name);
