@@ -50,6 +50,7 @@ public class ArtPagesTests
     public void The_painted_catalogue_lets_a_window_hold_its_pages_and_headless_the_pixels_stay()
     {
         GeneratedArt.PaintNow();
+        // Pages made since for pictures painted on demand (other tests of this process paint many) too.
         Assert.All(GeneratedArt.Pages, page => Assert.True(page.WindowKeeps, page.Name));
         // No window here takes them: whoever looks at a picture still reads its pixels.
         Assert.All(GeneratedArt.Pages, page => Assert.True(page.HasPixels, page.Name));
@@ -61,7 +62,7 @@ public class ArtPagesTests
         var pages = new ArtPages(128, 128);
         var first = pages.Add("ui", new PictureRole("first", 30, 20, c => c.Fill(Shape.Rect(0, 0, 1, 1), Rgba.Hex("CC3333"))));
         var page = first.Texture;
-        page.LetWindowKeep();
+        pages.LetWindowKeep();
         Assert.True(page.TryLetPixelsGo(page.Version));
         var role = new PictureRole("later", 16, 12, c => c.Fill(Shape.Circle(0.5f, 0.5f, 0.4f), Rgba.Hex("33CC66")));
         var later = pages.Add("ui", role);
@@ -73,5 +74,9 @@ public class ArtPagesTests
         Assert.Equal(role.Render(), piece.Rgba);
         // What the picture shows was measured from those pixels, as for any other.
         Assert.NotNull(later.VisibleArea);
+        // A picture that fits on no page starts one, which the window may hold alone as well.
+        var big = pages.Add("ui", new PictureRole("big", 120, 120, c => c.Fill(Shape.Rect(0, 0, 1, 1), Rgba.Hex("3366CC"))));
+        Assert.NotSame(page, big.Texture);
+        Assert.True(big.Texture.WindowKeeps);
     }
 }

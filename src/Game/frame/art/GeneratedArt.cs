@@ -132,11 +132,7 @@ public static class GeneratedArt
     /// Nothing reads the pages back once they are painted and kept: a window may hold their only copy. Headless,
     /// where no window takes them, the pixels stay for whoever looks at them.
     /// </summary>
-    private static void LetWindowKeep(Catalogue c)
-    {
-        foreach (var page in c.Pages.Textures)
-            page.LetWindowKeep();
-    }
+    private static void LetWindowKeep(Catalogue c) => c.Pages.LetWindowKeep();
 
     /// <summary>True once every picture of the catalogue is painted.</summary>
     public static bool IsPainted => catalogue.IsValueCreated && catalogue.Value.Done;
