@@ -1,4 +1,5 @@
 using Gravelume.Engine;
+using Gravelume.Game.Frame.Art;
 using Gravelume.Game.UI;
 
 namespace Gravelume.Tests.UI2;
@@ -82,5 +83,34 @@ public class FilteredSpriteTests
         var (_, filtered, _) = TwoPicturesOnOnePage(page, point: true);
 
         Assert.Same(page, filtered.Sprite!.Texture);
+    }
+
+    [Fact]
+    public void A_catalogue_picture_is_painted_again_as_its_page_holds_it_for_a_page_only_the_window_keeps()
+    {
+        GeneratedArt.PaintNow();
+        var place = GeneratedArt.Pictures["iconFood"];
+        var r = place.Rect;
+
+        var painted = GeneratedArt.PaintAgain(place);
+
+        Assert.NotNull(painted);
+        Assert.Equal(Region(place.Texture, (int)r.X, (int)r.Y, (int)r.Width, (int)r.Height), painted);
+        Assert.Null(GeneratedArt.PaintAgain(new Sprite(place.Texture, r, "iconFood")));
+    }
+
+    [Fact]
+    public void A_page_whose_pixels_went_to_the_window_leaves_the_copy_as_it_was_rather_than_failing()
+    {
+        var page = Page(FilterMode.Bilinear);
+        var (host, filtered, _) = TwoPicturesOnOnePage(page, point: true);
+        var before = filtered.Sprite!.Texture.Pixels.ToArray();
+        page.LetWindowKeep();
+        Assert.True(page.TryLetPixelsGo(page.Version));
+        page.WriteRegion(2, 1, 2, 2, Enumerable.Repeat((byte)200, 16).ToArray());
+
+        host.StepFrames(2);
+
+        Assert.Equal(before, filtered.Sprite!.Texture.Pixels);
     }
 }
