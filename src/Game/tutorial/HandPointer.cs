@@ -230,17 +230,17 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     /// <summary>
     /// Lays the hand on its control by one rule: the first of <see cref="POSES"/>, at full size and then at
     /// <see cref="SMALL"/>, whose picture, bobbing, stays in sight, lies on no other control a tap there would reach
-    /// and leaves the control's own words free; within a size, a pose that also keeps off the words beside the
-    /// control comes before one that does not. Where none fits (a control wider than the view), the first pose at
-    /// full size.
+    /// and leaves the control's own words free. One that also keeps off every word beside the control (the
+    /// objectives, a screen's title) comes first, even at the small size. Where none fits (a control wider than the
+    /// view), the first pose at full size.
     /// </summary>
     public void Aim()
     {
         var t = Transform;
         var control = t.Parent!;
         var place = new Placing(this, control);
-        foreach (float size in SIZES)
-            foreach (bool besideToo in (ReadOnlySpan<bool>)[true, false])
+        foreach (bool besideToo in (ReadOnlySpan<bool>)[true, false])
+            foreach (float size in SIZES)
                 foreach (var pose in POSES)
                     if (place.Fits(pose, size, besideToo))
                         return;
