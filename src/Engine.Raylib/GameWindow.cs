@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime;
+using Gravelume.Engine.Platform;
 using Gravelume.Engine.Raylib.Audio;
 using Gravelume.Engine.Raylib.Input;
 using Gravelume.Engine.Raylib.Rendering;
@@ -21,6 +23,12 @@ public sealed record WindowRunReport(int Frames, double Seconds, double AverageD
 
     /// <summary>Garbage the main thread made per frame on the last screen once it had settled, the game's included.</summary>
     public double AllocatedBytesPerFrame { get; init; }
+
+    /// <summary>What the process held as the run ended.</summary>
+    public MemoryUse Memory { get; init; }
+
+    /// <summary>Collections of any generation a minute on the last screen once it had settled.</summary>
+    public double CollectionsAMinute { get; init; }
 }
 
 /// <summary>
@@ -211,8 +219,8 @@ public sealed class GameWindow : IDisposable
         // Counted from a second after the last change of screen, once it is built and its glyphs are in the atlas:
         // what a screen allocates while it stays, not what opening it (or signing in) took.
         const int SETTLED = 45;
-        long allocatedWhenSettled = 0;
-        int settledAt = SETTLED;
+        long allocatedWhenSettled = 0, settledTicks = 0;
+        int settledAt = SETTLED, collectionsWhenSettled = 0;
         void OnScreenChange(string _) => settledAt = frames + SETTLED;
         host.Scenes.SceneLoaded += OnScreenChange;
         while (!host.QuitRequested)
@@ -240,7 +248,12 @@ public sealed class GameWindow : IDisposable
             sink.Stats.CopyTo(lastStats);
             if (showStats) DrawStatsOverlay(w, h);
             frames++;
-            if (frames == settledAt) allocatedWhenSettled = GC.GetAllocatedBytesForCurrentThread();
+            if (frames == settledAt)
+            {
+                allocatedWhenSettled = GC.GetAllocatedBytesForCurrentThread();
+                collectionsWhenSettled = GC.CollectionCount(0);
+                settledTicks = Stopwatch.GetTimestamp();
+            }
             drawCalls += lastStats.DrawCalls;
             switches += lastStats.TextureSwitches;
             maxDrawCalls = Math.Max(maxDrawCalls, lastStats.DrawCalls);
@@ -261,6 +274,7 @@ public sealed class GameWindow : IDisposable
             presentTicks += t3 - t2;
             LastFrameTimes = (Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
             if (frames == 1) LogFirstFrame();
+            GiveBackWhenQuiet(clock.Elapsed.TotalSeconds);
             RecordFrameTime(clock.Elapsed.TotalSeconds);
             if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12)) captureRequested = true;
             if (last) break;
@@ -277,11 +291,40 @@ public sealed class GameWindow : IDisposable
             RenderMilliseconds = Ms(renderTicks),
             PresentMilliseconds = Ms(presentTicks),
             AllocatedBytesPerFrame = frames > settledAt ? (GC.GetAllocatedBytesForCurrentThread() - allocatedWhenSettled) / (double)(frames - settledAt) : 0,
+            Memory = MemoryUse.Now(),
         };
+        double settledMinutes = frames > settledAt ? Stopwatch.GetElapsedTime(settledTicks).TotalMinutes : 0;
+        report = report with { CollectionsAMinute = settledMinutes > 0 ? (report.Memory.Collections0 - collectionsWhenSettled) / settledMinutes : 0 };
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"window: {frames} frames in {seconds:0.00} s ({report.FramesPerSecond:0.0} fps), draw calls {report.AverageDrawCalls:0.0} average, {maxDrawCalls} most, texture switches {report.AverageTextureSwitches:0.0}; per frame {report.StepMilliseconds:0.00} ms update, {report.RenderMilliseconds:0.00} ms drawing, {report.PresentMilliseconds:0.00} ms presenting, {report.AllocatedBytesPerFrame:0} bytes allocated a frame on the last screen"));
+        log.Info(string.Create(CultureInfo.InvariantCulture, $"window: memory at the end, {report.Memory}; {report.CollectionsAMinute:0.0} collections a minute on the last screen"));
         return report;
     }
+
+    private readonly IdleCollector idle = new();
+
+    /// <summary>
+    /// Gives the memory a start or a burst left behind back to the system at the first quiet moment after it
+    /// (<see cref="IdleCollector"/>): the heap compacted, large objects included, and what it no longer uses
+    /// returned, as the painted pages the GPU now holds alone.
+    /// </summary>
+    private void GiveBackWhenQuiet(double seconds)
+    {
+        long letGo = sink!.TakeLetGo();
+        idle.LetGo(letGo);
+        pagesLetGo += letGo;
+        if (!idle.Due(seconds, GC.GetTotalAllocatedBytes(precise: false), GC.GetTotalMemory(forceFullCollection: false)))
+            return;
+        long t0 = Stopwatch.GetTimestamp();
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        idle.Collected(GC.GetTotalMemory(forceFullCollection: false));
+        log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"window: memory given back at a quiet moment in {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0} ms ({pagesLetGo / (1024.0 * 1024.0):0} MB of pages held by the GPU alone since the last time); {MemoryUse.Now()}"));
+        pagesLetGo = 0;
+    }
+
+    private long pagesLetGo;
 
     /// <summary>How long the player looked at nothing: from the process's start to the first picture in the window.</summary>
     private void LogFirstFrame()

@@ -58,3 +58,53 @@ public class TextureUploadTests
         Assert.InRange(brightest, BACKDROP - ROUNDING, 1f + ROUNDING);
     }
 }
+
+public class TextureBandsTests
+{
+    /// <summary>An odd-sized picture with a few colours and some transparency, rows cut into bands of any height.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(9)]
+    public void Rows_sent_a_band_at_a_time_are_the_whole_copy_with_its_white_rows(int bandRows)
+    {
+        var t = new Texture(5, 6);
+        for (int y = 0; y < 6; y++)
+        for (int x = 0; x < 5; x++)
+            t.SetPixel(x, y, Color.FromBytes((byte)(x * 50), (byte)(y * 40), 200, (byte)((x + y) * 30)));
+        var whole = TextureCache.WithWhiteStrip(t);
+        int all = t.Height + TextureCache.STRIP_ROWS, stride = t.Width * 4;
+        var banded = new byte[whole.Length];
+        for (int first = 0; first < all; first += bandRows)
+        {
+            int count = Math.Min(bandRows, all - first);
+            TextureCache.GpuRows(t.Pixels, t.Width, t.Height, first, count, banded.AsSpan(first * stride, count * stride));
+        }
+        Assert.Equal(whole, banded);
+    }
+
+    [Theory]
+    [InlineData(4088, true, 2230, 2496)] // room to spare under the last picture, in steps of rows
+    [InlineData(4088, true, 0, 320)]
+    [InlineData(4088, true, 4000, 4088)] // never more than the page
+    [InlineData(300, false, 10, 300)] // any other picture is sent whole
+    public void An_atlas_pages_copy_reaches_a_little_below_its_last_picture(int height, bool atlas, int bottom, int rows)
+    {
+        int reached = TextureCache.RowsReaching(height, atlas, bottom);
+        Assert.Equal(rows, reached);
+        Assert.True(reached >= Math.Min(height, bottom));
+    }
+
+    [Theory]
+    [InlineData(new int[0], 0)]
+    [InlineData(new[] { 0 }, 1)]
+    [InlineData(new[] { 3, 7 }, 8)]
+    public void The_rows_in_use_end_under_the_last_row_with_a_pixel(int[] rowsWithPixels, int used)
+    {
+        var t = new Texture(4, 12);
+        foreach (int y in rowsWithPixels)
+            t.SetPixel(2, y, Color.FromBytes(0, 0, 1, 0));
+        Assert.Equal(used, TextureCache.UsedRows(t.Pixels, t.Width, t.Height));
+    }
+}

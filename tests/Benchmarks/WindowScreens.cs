@@ -497,9 +497,10 @@ public static class WindowScreens
             var city = Directory.CreateTempSubdirectory("gravelume-startup-run-").FullName;
             try
             {
-                Console.WriteLine("Start-up, seconds from launching the process, first start / restart (the pictures then come from the data folder's cache)");
-                Console.WriteLine("| run | data folder | window open | first frame | shown |");
-                Console.WriteLine("|---|---|---|---|---|");
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"Start-up, seconds from launching the process, first start / restart (the pictures then come from the data folder's cache); memory as each run ends, {RUN_FRAMES} frames at the game's 45 a second after its launch"));
+                Console.WriteLine("| run | data folder | window open | first frame | shown | resident MB | managed MB committed | collections a minute on the last screen |");
+                Console.WriteLine("|---|---|---|---|---|---|---|---|");
                 for (int run = 0; run < 3; run++)
                 {
                     // A first start paints the pictures; a restart on the same folder reads them from its cache.
@@ -512,8 +513,8 @@ public static class WindowScreens
                     CopyFolder(cityData, city);
                     var veteran = Time(client, city, "screen: urban_zone");
                     var veteranAgain = Time(client, city, "screen: urban_zone");
-                    string Row(string who, string what, (double? Window, double? FirstFrame, double? Line) a, (double? Window, double? FirstFrame, double? Line) b) =>
-                        $"| {run + 1} | {who} | {Seconds(a.Window)} / {Seconds(b.Window)} | {Seconds(a.FirstFrame)} / {Seconds(b.FirstFrame)} | {what} {Seconds(a.Line)} / {Seconds(b.Line)} |";
+                    string Row(string who, string what, Run a, Run b) =>
+                        $"| {run + 1} | {who} | {Seconds(a.Window)} / {Seconds(b.Window)} | {Seconds(a.FirstFrame)} / {Seconds(b.FirstFrame)} | {what} {Seconds(a.Line)} / {Seconds(b.Line)} | {a.Resident ?? "?"} / {b.Resident ?? "?"} | {a.Managed ?? "?"} / {b.Managed ?? "?"} | {a.Collections ?? "?"} / {b.Collections ?? "?"} |";
                     Console.WriteLine(Row("new player", "login choices", newPlayer, newAgain));
                     Console.WriteLine(Row("full city", "the city", veteran, veteranAgain));
                 }
@@ -536,12 +537,20 @@ public static class WindowScreens
             return dir == null ? "Gravelume.dll" : Path.Combine(dir.FullName, "src", "Gravelume", "bin", "Release", "net10.0", "Gravelume.dll");
         }
 
+        /// <summary>
+        /// Frames each run draws: long enough after the city shows for a start that paints, on a busy machine, to be done
+        /// with its sign-in and downloads, so the memory as the run ends is what a player's client keeps.
+        /// </summary>
+        private const int RUN_FRAMES = 900;
+
+        private sealed record Run(double? Window, double? FirstFrame, double? Line, string? Resident, string? Managed, string? Collections);
+
         /// <summary>Runs the client on <paramref name="folder"/> until well after <paramref name="line"/> could show; the times from launch.</summary>
-        private static (double? Window, double? FirstFrame, double? Line) Time(string client, string folder, string line)
+        private static Run Time(string client, string folder, string line)
         {
             var start = new ProcessStartInfo("dotnet")
             {
-                ArgumentList = { client, "--data-dir", folder, "--size", WIDTH + "x" + HEIGHT, "--frames", "540", "--no-audio" },
+                ArgumentList = { client, "--data-dir", folder, "--size", WIDTH + "x" + HEIGHT, "--frames", RUN_FRAMES.ToString(CultureInfo.InvariantCulture), "--no-audio" },
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
             };
@@ -554,8 +563,16 @@ public static class WindowScreens
             }
             var log = Directory.GetFiles(Path.Combine(folder, "logs"), "run-*.log").OrderBy(File.GetLastWriteTimeUtc).Last();
             double? window = null, first = null, shown = null;
+            string? resident = null, managed = null, collections = null;
             foreach (var text in File.ReadLines(log))
             {
+                // "window: memory at the end, resident 371 MB, managed 28 MB committed (...), ...; 4.3 collections a minute ..."
+                if (text.Contains("window: memory at the end", StringComparison.Ordinal))
+                {
+                    resident = Between(text, "resident ", " MB");
+                    managed = Between(text, "managed ", " MB");
+                    collections = Between(text, "; ", " collections a minute");
+                }
                 if (text.Length < 12 || !TimeSpan.TryParseExact(text[..12], @"hh\:mm\:ss\.fff", CultureInfo.InvariantCulture, out var at))
                     continue;
                 double since = (launched.Date + at - launched).TotalSeconds;
@@ -566,7 +583,16 @@ public static class WindowScreens
                 if (shown == null && text.Contains(line, StringComparison.Ordinal))
                     shown = since;
             }
-            return (window, first, shown);
+            return new Run(window, first, shown, resident, managed, collections);
+        }
+
+        private static string? Between(string text, string before, string after)
+        {
+            int from = text.IndexOf(before, StringComparison.Ordinal);
+            if (from < 0) return null;
+            from += before.Length;
+            int to = text.IndexOf(after, from, StringComparison.Ordinal);
+            return to < 0 ? null : text[from..to];
         }
 
         private static void CopyFolder(string from, string to)

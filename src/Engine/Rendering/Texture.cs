@@ -19,8 +19,8 @@ public sealed class Texture
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width));
         Width = width;
         Height = height;
-        Pixels = pixels ?? new byte[width * height * 4];
-        if (Pixels.Length != width * height * 4) throw new ArgumentException("pixel buffer size", nameof(pixels));
+        this.pixels = pixels ?? new byte[width * height * 4];
+        if (this.pixels.Length != width * height * 4) throw new ArgumentException("pixel buffer size", nameof(pixels));
         Name = name;
         Id = Interlocked.Increment(ref nextId);
     }
@@ -30,16 +30,30 @@ public sealed class Texture
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
+    private byte[]? pixels;
+
+    /// <summary>The pixels, RGBA rows from the top; gone once a window keeps the only copy (<see cref="LetWindowKeep"/>).</summary>
+    public byte[] Pixels => pixels ?? throw new InvalidOperationException(Name + " is kept by the window alone: its pixels are no longer here");
+
+    /// <summary>False once the window holds the only copy of the pixels.</summary>
+    public bool HasPixels => Volatile.Read(ref pixels) != null;
+
     public int Version { get; private set; }
 
     public FilterMode Filter { get; set; } = FilterMode.Bilinear;
+
+    /// <summary>
+    /// A page of separate pictures, where only the places written are ever drawn: rows never written need not reach
+    /// the GPU before a picture lands in them.
+    /// </summary>
+    public bool IsAtlas { get; init; }
 
     /// <summary>Tells the backend to upload the pixels again.</summary>
     public void MarkChanged()
     {
         lock (changes)
         {
+            if (pixels == null) throw new InvalidOperationException(Name + " is kept by the window alone: write rectangles into it instead");
             Version++;
             // No rectangle: whoever holds an older copy takes the whole picture again.
             changeCount = 0;
@@ -63,10 +77,15 @@ public sealed class Texture
     {
         if (x < 0 || y < 0 || w <= 0 || h <= 0 || x + w > Width || y + h > Height) throw new ArgumentOutOfRangeException(nameof(x));
         if (rgba.Length < w * h * 4) throw new ArgumentException("pixel buffer size", nameof(rgba));
-        for (int row = 0; row < h; row++)
-            rgba.Slice(row * w * 4, w * 4).CopyTo(Pixels.AsSpan(((y + row) * Width + x) * 4, w * 4));
+        // Copied under the lock: the window may let the pixels go between any two writes, and a rectangle must land
+        // either in the pixels it will still upload or in a piece of its own, never in pixels already let go.
         lock (changes)
         {
+            if (pixels != null)
+                for (int row = 0; row < h; row++)
+                    rgba.Slice(row * w * 4, w * 4).CopyTo(pixels.AsSpan(((y + row) * Width + x) * 4, w * 4));
+            else
+                (pieces ??= new()).Add(new Piece(x, y, w, h, rgba[..(w * h * 4)].ToArray()));
             Version++;
             if (changeCount == CHANGES_KEPT)
             {
@@ -105,21 +124,79 @@ public sealed class Texture
         }
     }
 
+    private bool windowKeeps;
+    private List<Piece>? pieces;
+
+    /// <summary>A rectangle written after the window took the only copy, waiting for the window to send it on.</summary>
+    public readonly record struct Piece(int X, int Y, int W, int H, byte[] Rgba);
+
+    /// <summary>
+    /// Tells the window that nothing reads these pixels back any more: once it holds all of them, it keeps the only
+    /// copy and the memory here is let go. Rectangles written later wait as pieces until the window takes them, so a
+    /// big page painted once is held once. Only a process with a single window may use it; headless the pixels stay.
+    /// </summary>
+    public void LetWindowKeep()
+    {
+        lock (changes) windowKeeps = true;
+    }
+
+    /// <summary>True once <see cref="LetWindowKeep"/> was called.</summary>
+    public bool WindowKeeps
+    {
+        get
+        {
+            lock (changes) return windowKeeps;
+        }
+    }
+
+    /// <summary>
+    /// For the window, once its copy is at <paramref name="version"/>: lets the pixels go when the owner allowed it
+    /// and nothing was written since; true when they went now.
+    /// </summary>
+    public bool TryLetPixelsGo(int version)
+    {
+        lock (changes)
+        {
+            if (!windowKeeps || pixels == null || version != Version) return false;
+            pixels = null;
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// For the window that keeps the only copy: moves the rectangles written since into <paramref name="into"/>, in
+    /// the order they were written, and returns the version they bring its copy to.
+    /// </summary>
+    public int TakePieces(List<Piece> into)
+    {
+        lock (changes)
+        {
+            if (pieces != null)
+            {
+                into.AddRange(pieces);
+                pieces.Clear();
+            }
+            return Version;
+        }
+    }
+
     public void SetPixel(int x, int y, Color c)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
         var (r, g, b, a) = c.ToBytes();
         int i = (y * Width + x) * 4;
-        Pixels[i] = r;
-        Pixels[i + 1] = g;
-        Pixels[i + 2] = b;
-        Pixels[i + 3] = a;
+        var p = Pixels;
+        p[i] = r;
+        p[i + 1] = g;
+        p[i + 2] = b;
+        p[i + 3] = a;
     }
 
     public Color GetPixel(int x, int y)
     {
         int i = (y * Width + x) * 4;
-        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+        var p = Pixels;
+        return Color.FromBytes(p[i], p[i + 1], p[i + 2], p[i + 3]);
     }
 
     /// <summary>A 1x1 white texture that untextured quads share.</summary>

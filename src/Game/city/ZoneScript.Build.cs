@@ -32,6 +32,10 @@ public sealed partial class ZoneScript
     {
         var host = scene.Host;
         var root = FrameUi.Canvas(host, "CityScreen");
+        // The map and the display stand still between the player's drags and the city's changes: the window keeps their
+        // pixels while they do, one picture for the whole screen, and draws what ticks (the gauges' clocks, the deals'
+        // bobbing icons and timers) fresh above it. The popups have a canvas of their own, over all of it.
+        root.AddComponent<CachedLayer>();
         var screen = new ZoneScript();
         // The map fills the window; the display keeps to the portrait layout in its middle.
         screen.cityMap = CityMap.Build(root, screen);
@@ -43,12 +47,13 @@ public sealed partial class ZoneScript
         // the list going on, not as a button pushed under the chat.
         var dealsSize = new Vector2(Market.DealsBar.COLUMN_WIDTH, DEALS_COLUMN_HEIGHT);
         var deals = UIBuild.Node(hud, "DealsColumn").Place(UIBuild.TOP_LEFT, new Vector2(20, -1100), dealsSize, UIBuild.TOP_LEFT);
+        deals.AddComponent<DrawnAboveLayer>();
         screen.dealsBar = Market.DealsBar.Build(deals, dealsSize, screen);
         BuildDock(hud, screen);
         BuildObjectivesBar(hud, screen);
         // Under the top bar, where the deals bar will stand with it first.
         screen.pinnedRaidButton = Raids.PinnedRaidButton.Build(hud, Vector2.Zero);
-        screen.pinnedRaidButton.Place(UIBuild.TOP_LEFT, new Vector2(20, -345), new Vector2(300, 300), UIBuild.TOP_LEFT);
+        screen.pinnedRaidButton.Place(UIBuild.TOP_LEFT, new Vector2(20, -345), Raids.PinnedRaidButton.SIZE, UIBuild.TOP_LEFT);
         screen.pinnedRaidButton.Transform.LocalScale = new Vector3(0.55f, 0.55f, 1);
         screen.pinnedRaidButton.zoneScript = screen;
         screen.dealsBar.SetPinnedRaidButton(screen.pinnedRaidButton);
@@ -156,9 +161,12 @@ public sealed partial class ZoneScript
         text.WordWrap = false;
         text.ShrinkToFit = true;
         text.RaycastTarget = false;
+        text.AddComponent<DrawnAboveLayer>();
         var counter = UIBuild.Label(obj, kind + "CounterText", "", 26, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
             .Place(UIBuild.LEFT, new Vector2(100, -20), new Vector2(228, 30));
         counter.RaycastTarget = false;
+        // The refill clock ticks every second.
+        counter.AddComponent<DrawnAboveLayer>();
         return (text, counter, fill);
     }
 
@@ -251,8 +259,6 @@ public sealed partial class ZoneScript
         var view = UIBuild.Node(obj, "DropDownView").Place(UIBuild.TOP, new Vector2(0, -64), new Vector2(600, 236), UIBuild.TOP);
         view.AddComponent<ColorRect>().Color = HudShade;
         bar.descText = UIBuild.Label(view, "ObjectivesText", "", 32, TextAlignment.UpperLeft).Fill(20, 10, 20, 10);
-        // The objectives come packed at 70 % line height; a wrapped one would otherwise run into the line below.
-        bar.descText.MinLineSpacing = MessagePopup.MESSAGE_MIN_LINE_SPACING;
         bar.dropDownView = view;
         screen.mainObjectivesBar = bar;
         obj.SetActive(false);

@@ -2,13 +2,19 @@ using Gravelume.Engine;
 
 namespace Gravelume.Game.UI;
 
-/// <summary>Smooths its image's picture when scaled.</summary>
+/// <summary>
+/// Smooths its image's picture when scaled. A picture on a page sampled crisp gets a texture of its own for it, so
+/// the rest of the page keeps its filter.
+/// </summary>
 public sealed class BilinearFilteredSprite : Component
 {
-    protected override void Start()
+    private FilteredPicture? picture;
+
+    protected override void Start() => picture = FilteredPicture.Apply(GameObject.GetComponent<Image>(), FilterMode.Bilinear);
+
+    protected override void Update()
     {
-        var texture = GameObject.GetComponent<Image>()?.Sprite?.Texture;
-        if (texture != null)
-            texture.Filter = FilterMode.Bilinear;
+        if (picture != null && !picture.Follow())
+            picture = null;
     }
 }

@@ -55,6 +55,51 @@ public class TextureRegionTests
     }
 }
 
+/// <summary>A page the window keeps alone: its pixels go once the window holds them all, later rectangles wait as pieces.</summary>
+public class KeptTextureTests
+{
+    private static byte[] Solid(int w, int h, byte value) => Enumerable.Repeat(value, w * h * 4).ToArray();
+
+    [Theory]
+    [InlineData(false, 0, false)] // the owner still reads the pixels back
+    [InlineData(true, 1, false)] // a rectangle written since the window's copy was made
+    [InlineData(true, 0, true)]
+    public void The_pixels_go_only_when_the_owner_allows_it_and_the_window_holds_every_change(bool allowed, int writtenSince, bool gone)
+    {
+        var page = new Texture(8, 4);
+        page.WriteRegion(0, 0, 2, 2, Solid(2, 2, 5));
+        if (allowed) page.LetWindowKeep();
+        int copied = page.Version;
+        for (int i = 0; i < writtenSince; i++) page.WriteRegion(4, 0, 1, 1, Solid(1, 1, 6));
+        Assert.Equal(gone, page.TryLetPixelsGo(copied));
+        Assert.Equal(!gone, page.HasPixels);
+        if (!gone)
+            Assert.Equal(5, page.Pixels[0]);
+    }
+
+    [Fact]
+    public void Rectangles_written_after_the_pixels_went_wait_in_order_for_the_window_and_are_taken_once()
+    {
+        var page = new Texture(8, 8, null, "page");
+        page.LetWindowKeep();
+        Assert.True(page.TryLetPixelsGo(page.Version));
+        page.WriteRegion(1, 2, 2, 1, [1, 2, 3, 4, 5, 6, 7, 8]);
+        page.WriteRegion(4, 4, 1, 1, Solid(1, 1, 9));
+        var pieces = new List<Texture.Piece>();
+        Assert.Equal(page.Version, page.TakePieces(pieces));
+        Assert.Equal(2, pieces.Count);
+        Assert.Equal((1, 2, 2, 1), (pieces[0].X, pieces[0].Y, pieces[0].W, pieces[0].H));
+        Assert.Equal(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }, pieces[0].Rgba);
+        Assert.Equal((4, 4), (pieces[1].X, pieces[1].Y));
+        pieces.Clear();
+        page.TakePieces(pieces);
+        Assert.Empty(pieces);
+        // Nothing here reads the pixels or sends the whole picture any more: that would show a blank page.
+        Assert.Throws<InvalidOperationException>(() => page.GetPixel(0, 0));
+        Assert.Throws<InvalidOperationException>(() => page.MarkChanged());
+    }
+}
+
 public class VisibleAreaTests
 {
     /// <summary>An 8 by 8 sprite on a bigger page, visible only in the pixels given (x, y from the top-left).</summary>

@@ -45,4 +45,38 @@ public class ArtPagesTests
             Assert.Equal(Color.FromBytes(painted[(y * 40 + x) * 4], painted[(y * 40 + x) * 4 + 1], painted[(y * 40 + x) * 4 + 2], painted[(y * 40 + x) * 4 + 3]),
                 sprite.Texture.GetPixel((int)sprite.Rect.X + x, (int)sprite.Rect.Y + y));
     }
+
+    [Fact]
+    public void The_painted_catalogue_lets_a_window_hold_its_pages_and_headless_the_pixels_stay()
+    {
+        GeneratedArt.PaintNow();
+        // Pages made since for pictures painted on demand (other tests of this process paint many) too.
+        Assert.All(GeneratedArt.Pages, page => Assert.True(page.WindowKeeps, page.Name));
+        // No window here takes them: whoever looks at a picture still reads its pixels.
+        Assert.All(GeneratedArt.Pages, page => Assert.True(page.HasPixels, page.Name));
+    }
+
+    [Fact]
+    public void A_picture_painted_on_demand_after_the_window_took_the_page_reaches_it_as_its_own_pixels_in_its_place()
+    {
+        var pages = new ArtPages(128, 128);
+        var first = pages.Add("ui", new PictureRole("first", 30, 20, c => c.Fill(Shape.Rect(0, 0, 1, 1), Rgba.Hex("CC3333"))));
+        var page = first.Texture;
+        pages.LetWindowKeep();
+        Assert.True(page.TryLetPixelsGo(page.Version));
+        var role = new PictureRole("later", 16, 12, c => c.Fill(Shape.Circle(0.5f, 0.5f, 0.4f), Rgba.Hex("33CC66")));
+        var later = pages.Add("ui", role);
+        Assert.Same(page, later.Texture);
+        var pieces = new List<Texture.Piece>();
+        page.TakePieces(pieces);
+        var piece = Assert.Single(pieces);
+        Assert.Equal(((int)later.Rect.X, (int)later.Rect.Y, 16, 12), (piece.X, piece.Y, piece.W, piece.H));
+        Assert.Equal(role.Render(), piece.Rgba);
+        // What the picture shows was measured from those pixels, as for any other.
+        Assert.NotNull(later.VisibleArea);
+        // A picture that fits on no page starts one, which the window may hold alone as well.
+        var big = pages.Add("ui", new PictureRole("big", 120, 120, c => c.Fill(Shape.Rect(0, 0, 1, 1), Rgba.Hex("3366CC"))));
+        Assert.NotSame(page, big.Texture);
+        Assert.True(big.Texture.WindowKeeps);
+    }
 }

@@ -88,8 +88,10 @@ public static class ArtCache
                 {
                     using var z = new ZLibStream(new MemoryStream(data, chunks[chunk].Start, chunks[chunk].Length), CompressionMode.Decompress);
                     var (from, to) = Range(chunk, places.Count);
+                    // One buffer a chunk, let go with the chunk: a pool would keep them for the whole run.
+                    byte[] buffer = [];
                     for (int i = from; i < to; i++)
-                        if (!ReadPixels(z, places[i]))
+                        if (!ReadPixels(z, places[i], ref buffer))
                             Interlocked.Exchange(ref bad, 1);
                     // Nothing may follow the last picture of a chunk.
                     if (z.ReadByte() >= 0)
@@ -118,19 +120,12 @@ public static class ArtCache
             to.Write(t.Pixels, ((y + row) * t.Width + x) * 4, w * 4);
     }
 
-    private static bool ReadPixels(Stream from, Sprite place)
+    private static bool ReadPixels(Stream from, Sprite place, ref byte[] buffer)
     {
         int w = (int)place.Rect.Width, h = (int)place.Rect.Height, n = w * h * 4;
-        var pixels = System.Buffers.ArrayPool<byte>.Shared.Rent(n);
-        try
-        {
-            if (from.ReadAtLeast(pixels.AsSpan(0, n), n, throwOnEndOfStream: false) != n) return false;
-            ArtPages.Fill(place, pixels.AsSpan(0, n));
-            return true;
-        }
-        finally
-        {
-            System.Buffers.ArrayPool<byte>.Shared.Return(pixels);
-        }
+        if (buffer.Length < n) buffer = new byte[n];
+        if (from.ReadAtLeast(buffer.AsSpan(0, n), n, throwOnEndOfStream: false) != n) return false;
+        ArtPages.Fill(place, buffer.AsSpan(0, n));
+        return true;
     }
 }

@@ -52,7 +52,8 @@ public sealed class ArtPages
             foreach (var page in pages)
                 if (page.Family == family && TryPlace(page, width, height, out var at))
                     return new Sprite(page.Texture, at, name);
-            var fresh = new Page(new Texture(pageWidth, pageHeight, null, family + pages.Count), family);
+            var fresh = new Page(new Texture(pageWidth, pageHeight, null, family + pages.Count) { IsAtlas = true }, family);
+            if (windowKeeps) fresh.Texture.LetWindowKeep();
             pages.Add(fresh);
             TryPlace(fresh, width, height, out var first);
             return new Sprite(fresh.Texture, first, name);
@@ -73,6 +74,21 @@ public sealed class ArtPages
         p.X += w + GAP;
         p.Shelf = Math.Max(p.Shelf, h);
         return true;
+    }
+
+    private bool windowKeeps;
+
+    /// <summary>
+    /// Nothing reads these pages back any more: a window may hold their only copy, of the pages made so far and of any
+    /// made later for pictures painted on demand (<see cref="Texture.LetWindowKeep"/>).
+    /// </summary>
+    public void LetWindowKeep()
+    {
+        lock (gate)
+        {
+            windowKeeps = true;
+            foreach (var page in pages) page.Texture.LetWindowKeep();
+        }
     }
 
     /// <summary>Writes a painted picture into the place <see cref="Reserve"/> gave it.</summary>

@@ -105,25 +105,34 @@ public static class GeneratedArt
             c.Painted = c.ToPaint.Count;
             c.Done = true;
             Outcome = FormattableString.Invariant($"{places.Count} pictures read from the cache in {clock.Elapsed.TotalSeconds:0.00} s");
+            LetWindowKeep(c);
             return true;
         }
 
         // Every picture is a pure function of its role, so they are drawn side by side into their own places; one
         // core stays free for the window, which draws the loading screen meanwhile.
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
-        Parallel.For(0, c.ToPaint.Count, options, i =>
+        Parallel.For(0, c.ToPaint.Count, options, () => new PaintBuffers(), (i, _, buffers) =>
         {
             var (role, place) = c.ToPaint[i];
-            ArtPages.Fill(place, role.Render());
+            ArtPages.Fill(place, role.Render(buffers));
             Interlocked.Increment(ref c.Painted);
-        });
+            return buffers;
+        }, _ => { });
         c.Done = true;
         Outcome = FormattableString.Invariant($"{places.Count} pictures painted in {clock.Elapsed.TotalSeconds:0.00} s");
         // Kept for the next start; the screens need not wait for it.
         if (file != null && !ArtCache.TrySave(file, key, places))
             Outcome += ", the cache could not be written";
+        LetWindowKeep(c);
         return true;
     }
+
+    /// <summary>
+    /// Nothing reads the pages back once they are painted and kept: a window may hold their only copy. Headless,
+    /// where no window takes them, the pixels stay for whoever looks at them.
+    /// </summary>
+    private static void LetWindowKeep(Catalogue c) => c.Pages.LetWindowKeep();
 
     /// <summary>True once every picture of the catalogue is painted.</summary>
     public static bool IsPainted => catalogue.IsValueCreated && catalogue.Value.Done;
@@ -145,6 +154,26 @@ public static class GeneratedArt
     /// picture from the same name, so every host in the process shares one painting.
     /// </summary>
     public static Sprite PaintOnDemand(PictureRole role) =>
-        onDemand.GetOrAdd((role.Name, role.Width, role.Height), _ => new Lazy<Sprite>(() => catalogue.Value.Pages.Add(FamilyOf(role.Name), role))).Value;
+        onDemand.GetOrAdd((role.Name, role.Width, role.Height), _ => new Lazy<Sprite>(() =>
+        {
+            var place = catalogue.Value.Pages.Add(FamilyOf(role.Name), role);
+            paintedOnDemand[place] = role;
+            return place;
+        })).Value;
+
+    private static readonly ConcurrentDictionary<Sprite, PictureRole> paintedOnDemand = new();
+    private static readonly Lazy<Dictionary<Sprite, PictureRole>> roleOfPlace = new(
+        () => catalogue.Value.ToPaint.ToDictionary(p => p.Place, p => p.Role), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>
+    /// The picture at <paramref name="place"/> painted again, RGBA rows from the top, for a copy of its own once its
+    /// page's pixels are the window's alone; null for a place that is not one of these pictures.
+    /// </summary>
+    public static byte[]? PaintAgain(Sprite place)
+    {
+        if (!catalogue.IsValueCreated) return null;
+        var role = roleOfPlace.Value.GetValueOrDefault(place) ?? paintedOnDemand.GetValueOrDefault(place);
+        return role?.Render();
+    }
 
 }

@@ -21,14 +21,27 @@ public sealed class PixelCanvas
     /// <summary>Height in picture units (1 for a square or landscape picture).</summary>
     public float UnitHeight => Height / Scale;
 
-    public PixelCanvas(int width, int height)
+    public PixelCanvas(int width, int height) : this(width, height, null)
+    {
+    }
+
+    /// <summary>A canvas drawn in <paramref name="buffers"/>' floats, cleared, instead of floats of its own.</summary>
+    internal PixelCanvas(int width, int height, PaintBuffers? buffers)
     {
         if (width <= 0 || height <= 0)
             throw new ArgumentOutOfRangeException(nameof(width), "picture sizes must be positive");
         Width = width;
         Height = height;
         Scale = Math.Min(width, height);
-        px = new float[width * height * 4];
+        int n = width * height * 4;
+        if (buffers == null)
+            px = new float[n];
+        else
+        {
+            if (buffers.Floats.Length < n) buffers.Floats = new float[n];
+            else Array.Clear(buffers.Floats, 0, n);
+            px = buffers.Floats;
+        }
     }
 
     /// <summary>Draws a shape. <paramref name="softness"/> (in units) blurs its edge, for shadows and glows.</summary>
@@ -168,8 +181,17 @@ public sealed class PixelCanvas
     /// <summary>Straight (not premultiplied) RGBA bytes, rows from the top.</summary>
     public byte[] ToRgba()
     {
-        var bytes = new byte[px.Length];
-        for (int i = 0; i < px.Length; i += 4)
+        var bytes = new byte[Width * Height * 4];
+        ToRgba(bytes);
+        return bytes;
+    }
+
+    /// <summary>The same bytes, into <paramref name="bytes"/>, which must hold the whole picture.</summary>
+    public void ToRgba(Span<byte> bytes)
+    {
+        int n = Width * Height * 4;
+        bytes[..n].Clear();
+        for (int i = 0; i < n; i += 4)
         {
             float a = px[i + 3];
             if (a <= 0)
@@ -179,7 +201,6 @@ public sealed class PixelCanvas
             bytes[i + 2] = ToByte(px[i + 2] / a);
             bytes[i + 3] = ToByte(a);
         }
-        return bytes;
     }
 
     private void Blend(int x, int y, Rgba c, float cover)
