@@ -35,7 +35,8 @@ internal sealed class FilteredPicture
     /// </summary>
     public static FilteredPicture? Apply(Image? image, FilterMode filter)
     {
-        if (image?.Sprite is not { } sprite || sprite.Texture.Filter == filter) return null;
+        // A page the window holds alone has no pixels left to copy: the picture then keeps the page's own filter.
+        if (image?.Sprite is not { } sprite || sprite.Texture.Filter == filter || !sprite.Texture.HasPixels) return null;
         return new FilteredPicture(image, sprite, filter);
     }
 
@@ -43,7 +44,7 @@ internal sealed class FilteredPicture
     public bool Follow()
     {
         if (!ReferenceEquals(image.Sprite, copy)) return false;
-        if (source.Texture.Version != copiedVersion) Copy();
+        if (source.Texture.Version != copiedVersion && source.Texture.HasPixels) Copy();
         return true;
     }
 

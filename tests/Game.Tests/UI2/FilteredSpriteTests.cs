@@ -1,4 +1,5 @@
 using Gravelume.Engine;
+using Gravelume.Engine.Platform;
 using Gravelume.Game.UI;
 
 namespace Gravelume.Tests.UI2;
@@ -82,5 +83,25 @@ public class FilteredSpriteTests
         var (_, filtered, _) = TwoPicturesOnOnePage(page, point: true);
 
         Assert.Same(page, filtered.Sprite!.Texture);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_page_the_window_holds_alone_is_never_read(bool beforeTheScreen)
+    {
+        var page = Page(FilterMode.Bilinear);
+        page.LetWindowKeep();
+        if (beforeTheScreen) Assert.True(page.TryLetPixelsGo(page.Version));
+        var (host, filtered, _) = TwoPicturesOnOnePage(page, point: true);
+        if (!beforeTheScreen) Assert.True(page.TryLetPixelsGo(page.Version));
+        // A picture painted elsewhere on the page later reaches the window only.
+        page.WriteRegion(6, 6, 2, 2, Enumerable.Repeat((byte)9, 16).ToArray());
+        host.StepFrames(2);
+
+        // Too late for a copy of its own, the picture keeps the page and its filter; a copy taken before stays.
+        Assert.DoesNotContain(((MemoryLog)host.Log).Lines, line => line.StartsWith("ERROR", StringComparison.Ordinal));
+        Assert.Equal(beforeTheScreen, ReferenceEquals(page, filtered.Sprite!.Texture));
+        Assert.Equal(beforeTheScreen ? FilterMode.Bilinear : FilterMode.Point, filtered.Sprite.Texture.Filter);
     }
 }
