@@ -1,11 +1,13 @@
 using Gravelume.Engine;
+using Gravelume.Game.Frame.Art;
 
 namespace Gravelume.Game.UI;
 
 /// <summary>
 /// An image's picture on a texture of its own, sampled with the filter asked for. Pictures share the pages they are
 /// painted on; setting a page's filter would change every picture on it. The copy follows its page: painted over
-/// later (the pictures are painted in the background), the copy is taken again.
+/// later (the pictures are painted in the background), the copy is taken again; from a page whose pixels only the
+/// window holds, the catalogue paints the picture again.
 /// </summary>
 internal sealed class FilteredPicture
 {
@@ -35,8 +37,7 @@ internal sealed class FilteredPicture
     /// </summary>
     public static FilteredPicture? Apply(Image? image, FilterMode filter)
     {
-        // A page the window holds alone has no pixels left to copy: the picture then keeps the page's own filter.
-        if (image?.Sprite is not { } sprite || sprite.Texture.Filter == filter || !sprite.Texture.HasPixels) return null;
+        if (image?.Sprite is not { } sprite || sprite.Texture.Filter == filter) return null;
         return new FilteredPicture(image, sprite, filter);
     }
 
@@ -44,7 +45,7 @@ internal sealed class FilteredPicture
     public bool Follow()
     {
         if (!ReferenceEquals(image.Sprite, copy)) return false;
-        if (source.Texture.Version != copiedVersion && source.Texture.HasPixels) Copy();
+        if (source.Texture.Version != copiedVersion) Copy();
         return true;
     }
 
@@ -55,8 +56,17 @@ internal sealed class FilteredPicture
         // Read before the pixels: a stroke painted while they are copied moves it on again, and is taken next time.
         copiedVersion = page.Version;
         int row = own.Width * 4;
-        for (int y = 0; y < own.Height; y++)
-            page.Pixels.AsSpan(((y0 + y) * page.Width + x0) * 4, row).CopyTo(own.Pixels.AsSpan(y * row, row));
+        if (page.HasPixels)
+        {
+            for (int y = 0; y < own.Height; y++)
+                page.Pixels.AsSpan(((y0 + y) * page.Width + x0) * 4, row).CopyTo(own.Pixels.AsSpan(y * row, row));
+        }
+        else if (GeneratedArt.PaintAgain(source) is { } painted && painted.Length == own.Pixels.Length)
+        {
+            // The window holds the page's only copy: the picture is painted again, as it was, from its name.
+            painted.CopyTo(own.Pixels, 0);
+        }
+        else return;
         if (copy.Rect is { X: 0, Y: 0 } r && r.Width == own.Width && r.Height == own.Height)
             copy.MeasureVisibleArea(own.Pixels);
         own.MarkChanged();

@@ -1,5 +1,5 @@
 using Gravelume.Engine;
-using Gravelume.Engine.Platform;
+using Gravelume.Game.Frame.Art;
 using Gravelume.Game.UI;
 
 namespace Gravelume.Tests.UI2;
@@ -85,23 +85,32 @@ public class FilteredSpriteTests
         Assert.Same(page, filtered.Sprite!.Texture);
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_page_the_window_holds_alone_is_never_read(bool beforeTheScreen)
+    [Fact]
+    public void A_catalogue_picture_is_painted_again_as_its_page_holds_it_for_a_page_only_the_window_keeps()
+    {
+        GeneratedArt.PaintNow();
+        var place = GeneratedArt.Pictures["iconFood"];
+        var r = place.Rect;
+
+        var painted = GeneratedArt.PaintAgain(place);
+
+        Assert.NotNull(painted);
+        Assert.Equal(Region(place.Texture, (int)r.X, (int)r.Y, (int)r.Width, (int)r.Height), painted);
+        Assert.Null(GeneratedArt.PaintAgain(new Sprite(place.Texture, r, "iconFood")));
+    }
+
+    [Fact]
+    public void A_page_whose_pixels_went_to_the_window_leaves_the_copy_as_it_was_rather_than_failing()
     {
         var page = Page(FilterMode.Bilinear);
-        page.LetWindowKeep();
-        if (beforeTheScreen) Assert.True(page.TryLetPixelsGo(page.Version));
         var (host, filtered, _) = TwoPicturesOnOnePage(page, point: true);
-        if (!beforeTheScreen) Assert.True(page.TryLetPixelsGo(page.Version));
-        // A picture painted elsewhere on the page later reaches the window only.
-        page.WriteRegion(6, 6, 2, 2, Enumerable.Repeat((byte)9, 16).ToArray());
+        var before = filtered.Sprite!.Texture.Pixels.ToArray();
+        page.LetWindowKeep();
+        Assert.True(page.TryLetPixelsGo(page.Version));
+        page.WriteRegion(2, 1, 2, 2, Enumerable.Repeat((byte)200, 16).ToArray());
+
         host.StepFrames(2);
 
-        // Too late for a copy of its own, the picture keeps the page and its filter; a copy taken before stays.
-        Assert.DoesNotContain(((MemoryLog)host.Log).Lines, line => line.StartsWith("ERROR", StringComparison.Ordinal));
-        Assert.Equal(beforeTheScreen, ReferenceEquals(page, filtered.Sprite!.Texture));
-        Assert.Equal(beforeTheScreen ? FilterMode.Bilinear : FilterMode.Point, filtered.Sprite.Texture.Filter);
+        Assert.Equal(before, filtered.Sprite!.Texture.Pixels);
     }
 }

@@ -154,6 +154,26 @@ public static class GeneratedArt
     /// picture from the same name, so every host in the process shares one painting.
     /// </summary>
     public static Sprite PaintOnDemand(PictureRole role) =>
-        onDemand.GetOrAdd((role.Name, role.Width, role.Height), _ => new Lazy<Sprite>(() => catalogue.Value.Pages.Add(FamilyOf(role.Name), role))).Value;
+        onDemand.GetOrAdd((role.Name, role.Width, role.Height), _ => new Lazy<Sprite>(() =>
+        {
+            var place = catalogue.Value.Pages.Add(FamilyOf(role.Name), role);
+            paintedOnDemand[place] = role;
+            return place;
+        })).Value;
+
+    private static readonly ConcurrentDictionary<Sprite, PictureRole> paintedOnDemand = new();
+    private static readonly Lazy<Dictionary<Sprite, PictureRole>> roleOfPlace = new(
+        () => catalogue.Value.ToPaint.ToDictionary(p => p.Place, p => p.Role), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>
+    /// The picture at <paramref name="place"/> painted again, RGBA rows from the top, for a copy of its own once its
+    /// page's pixels are the window's alone; null for a place that is not one of these pictures.
+    /// </summary>
+    public static byte[]? PaintAgain(Sprite place)
+    {
+        if (!catalogue.IsValueCreated) return null;
+        var role = roleOfPlace.Value.GetValueOrDefault(place) ?? paintedOnDemand.GetValueOrDefault(place);
+        return role?.Render();
+    }
 
 }
