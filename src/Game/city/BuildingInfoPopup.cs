@@ -282,8 +282,6 @@ public sealed class BuildingInfoPopup : MessagePopup
         popup.descText.WordWrap = true;
         popup.descText.ShrinkToFit = true;
         popup.descText.Alignment = TextAlignment.UpperLeft;
-        // The description comes packed at 80 % line height, which lets its lines touch in this face.
-        popup.descText.MinLineSpacing = MESSAGE_MIN_LINE_SPACING;
 
         Text(c, "CostCaption", 34, new Vector2(50, -770), new Vector2(260, 60), UIBuild.TITLE_COLOR).Text = "COST";
         popup.costText = Text(c, "CostText", 42, new Vector2(320, -770), new Vector2(600, 60), UIBuild.TEXT_COLOR);

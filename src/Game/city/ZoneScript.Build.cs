@@ -48,7 +48,7 @@ public sealed partial class ZoneScript
         BuildObjectivesBar(hud, screen);
         // Under the top bar, where the deals bar will stand with it first.
         screen.pinnedRaidButton = Raids.PinnedRaidButton.Build(hud, Vector2.Zero);
-        screen.pinnedRaidButton.Place(UIBuild.TOP_LEFT, new Vector2(20, -345), new Vector2(300, 300), UIBuild.TOP_LEFT);
+        screen.pinnedRaidButton.Place(UIBuild.TOP_LEFT, new Vector2(20, -345), Raids.PinnedRaidButton.SIZE, UIBuild.TOP_LEFT);
         screen.pinnedRaidButton.Transform.LocalScale = new Vector3(0.55f, 0.55f, 1);
         screen.pinnedRaidButton.zoneScript = screen;
         screen.dealsBar.SetPinnedRaidButton(screen.pinnedRaidButton);
@@ -251,8 +251,6 @@ public sealed partial class ZoneScript
         var view = UIBuild.Node(obj, "DropDownView").Place(UIBuild.TOP, new Vector2(0, -64), new Vector2(600, 236), UIBuild.TOP);
         view.AddComponent<ColorRect>().Color = HudShade;
         bar.descText = UIBuild.Label(view, "ObjectivesText", "", 32, TextAlignment.UpperLeft).Fill(20, 10, 20, 10);
-        // The objectives come packed at 70 % line height; a wrapped one would otherwise run into the line below.
-        bar.descText.MinLineSpacing = MessagePopup.MESSAGE_MIN_LINE_SPACING;
         bar.dropDownView = view;
         screen.mainObjectivesBar = bar;
         obj.SetActive(false);

@@ -13,9 +13,12 @@ public sealed class BoosterDetailsPopup : MessagePopup
     public Label buyPrice1 = null!, buyPrice2 = null!, buyPrice3 = null!;
     private readonly Label[] buyShadows = new Label[3];
     public int[] itemIDs = Booster.GetItemIDs(0);
+    /// <summary>The kind shown.</summary>
+    public int boosterID;
 
     public void SetData(int boosterID)
     {
+        this.boosterID = boosterID;
         boosterDetailsScript.SetData(boosterID);
         // The buy popup shows what the player gets, never the greyed look of a kind not held.
         boosterDetailsScript.SetIsDisabled(false);
@@ -29,7 +32,7 @@ public sealed class BoosterDetailsPopup : MessagePopup
         }
     }
 
-    /// <summary>Buys as the gems tab does, but nothing on the screen waits for the server's acceptance.</summary>
+    /// <summary>Buys as the gems tab does; the bazaar shows the booster's days once the server has accepted the receipt.</summary>
     public void OnBuy(int index) => BuyGemsItemsList.Buy(itemIDs[index], null);
 
     public static BoosterDetailsPopup Build(GameObject parent)

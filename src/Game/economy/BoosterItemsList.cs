@@ -14,6 +14,15 @@ public sealed class BoosterItemsList : StoreTab
 
     public void ShowBoosterSummary() => boosterListPopup.Show();
 
+    /// <summary>The open popups from the cache as it now stands (after a purchase was credited).</summary>
+    public void RefreshPopups()
+    {
+        if (boosterDetailsPopup.GameObject.ActiveSelf && !boosterDetailsPopup.IsClosing)
+            boosterDetailsPopup.SetData(boosterDetailsPopup.boosterID);
+        if (boosterListPopup.GameObject.ActiveSelf && !boosterListPopup.IsClosing)
+            boosterListPopup.Fill();
+    }
+
     /// <param name="popupParent">Where the popups go: above the whole screen, not inside the tab.</param>
     public static BoosterItemsList Build(GameObject parent, GameObject popupParent, Vector2 size)
     {

@@ -13,11 +13,17 @@ public sealed class BoosterListPopup : MessagePopup
 
     public override void Show()
     {
+        Fill();
+        base.Show();
+        Invoke(nameof(ResetScrollbar), 0.1f);
+    }
+
+    /// <summary>Each kind from the cache as it stands.</summary>
+    public void Fill()
+    {
         booster1.SetData(Booster.BOOSTER_TYPE_1);
         booster2.SetData(Booster.BOOSTER_TYPE_2);
         booster3.SetData(Booster.BOOSTER_TYPE_3);
-        base.Show();
-        Invoke(nameof(ResetScrollbar), 0.1f);
     }
 
     public void ResetScrollbar() => scrollRect.VerticalNormalizedPosition = 1;

@@ -138,8 +138,6 @@ public sealed class ItemDetailsPopup : MessagePopup
         popup.qtyText = UIBuild.Label(panel, "QtyText", "", 48, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
             .Place(UIBuild.TOP, new Vector2(0, -660), new Vector2(840, 80));
         popup.descText = UIBuild.Label(panel, "DescText", "", 38).Place(UIBuild.TOP, new Vector2(0, -750), new Vector2(800, 240));
-        // Descriptions come packed at 80 % line height, which lets their lines touch in this face.
-        popup.descText.MinLineSpacing = MESSAGE_MIN_LINE_SPACING;
         popup.okButton = popup.buttonText.GameObject.Transform.Parent!.GameObject.GetComponent<Button>()!;
         popup.useButton = UIBuild.Button(panel, "UseButton", "USE", popup.OnUse, new Vector2(360, 120), FrameUi.ButtonGreen)
             .Place(UIBuild.BOTTOM, new Vector2(200, 40), new Vector2(360, 120));

@@ -13,8 +13,10 @@ namespace Gravelume.Game.Economy;
 /// </summary>
 public sealed class ItemGallery : Component
 {
-    public const int COLUMNS = 6;
-    public const int ROWS = 8;
+    // Five to a row and seven rows: a cell then holds the longest one-word name ("Eavesdropping") whole at a size
+    // that reads, with room for three lines of name under a picture of the size the lists show.
+    public const int COLUMNS = 5;
+    public const int ROWS = 7;
     public const int PER_PAGE = COLUMNS * ROWS;
 
     /// <summary>One cell: the picture role a screen would show, and the name written under it.</summary>
@@ -129,9 +131,9 @@ public sealed class ItemGallery : Component
             var cell = UIBuild.Node(grid, "Cell" + i.ToString(CultureInfo.InvariantCulture))
                 .Place(UIBuild.TOP_LEFT, new Vector2((i % COLUMNS) * width, -(i / COLUMNS) * height), new Vector2(width, height), UIBuild.TOP_LEFT);
             var picture = UIBuild.Image(cell, "Picture", EconomyLook.Picture(cells[i].Picture));
-            picture.Transform.Stretch(22, 62, 22, 4);
+            picture.Transform.Stretch(30, 88, 30, 4);
             picture.PreserveAspect = true;
-            var name = UIBuild.Label(cell, "Name", cells[i].Name, 24).Row(0, 2, 58, 2);
+            var name = UIBuild.Label(cell, "Name", cells[i].Name, 24).Row(0, 0, 86, 1);
             name.ShrinkToFit = true;
         }
     }

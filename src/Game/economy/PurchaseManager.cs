@@ -52,6 +52,12 @@ public sealed class PurchaseManager : SingleInstance<PurchaseManager>
     public OnActionFail? onActionFail;
     public OnSubmitReceiptCallback? onSubmitReceiptSuccess;
 
+    /// <summary>
+    /// Every receipt the server accepts, whichever purchase it came from (the latest purchase's callback hears only
+    /// of its own screen): a screen open at that moment shows what the purchase brought.
+    /// </summary>
+    public event OnSubmitReceiptCallback? ReceiptAccepted;
+
     private readonly RequestLock HTTP_LOCK = new(GameThread.Post);
     private readonly object mutex = new();
     private readonly List<UnsentReceipt> unsentReceipts = new();
@@ -253,6 +259,7 @@ public sealed class PurchaseManager : SingleInstance<PurchaseManager>
         main?.SaveData();
         main?.wallet.Apply(wallet, st);
         Invoke(onSubmitReceiptSuccess, c => c(state, entry.ItemID));
+        ReceiptAccepted?.Invoke(state, entry.ItemID);
         ResendReceipt();
     }
 

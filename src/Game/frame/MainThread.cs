@@ -103,6 +103,7 @@ public sealed partial class MainThread : SingleInstance<MainThread>
         historyTracker = HistoryTracker.Create(Host, GameObject);
         quickLoaderFader = historyTracker.quickLoaderFader;
         BackKeyHandler.Create(GameObject);
+        PopupShades.Create(GameObject);
         InitLibs();
         Host.Quitting += OnQuitting;
     }

@@ -235,8 +235,6 @@ public sealed class HeroPackInfoPopup : MessagePopup
         popup.packIcon.PreserveAspect = true;
         popup.packNameText = UIBuild.Label(nameBar, "PackNameText", "", 72).Fill(180, 0, 20, 0);
         popup.packNameText.Bold = true;
-        // The stylised names come packed at 65 % line height, which puts the small kind line into the name under it.
-        popup.packNameText.MinLineSpacing = MESSAGE_MIN_LINE_SPACING;
 
         popup.expiryBg = UIBuild.Box(c, "ExpiryBg", new Color(0.5f, 0.08f, 0.06f, 0.9f), new Vector2(960, 80))
             .Place(UIBuild.TOP, new Vector2(0, -712), new Vector2(960, 76)).GameObject;

@@ -61,6 +61,71 @@ public sealed class BazaarScript : Component
         main.ShowNowLoading(0);
         main.marketDataCache.Reload(OnReloadSuccess, OnReloadFail);
         main.boosterCache.Reload(null, null);
+        if (PurchaseManager.GetInstance() is { } purchases)
+            purchases.ReceiptAccepted += OnReceiptAccepted;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (PurchaseManager.GetInstance() is { } purchases)
+            purchases.ReceiptAccepted -= OnReceiptAccepted;
+    }
+
+    /// <summary>
+    /// A purchase the server has just credited: a booster's days and the deals it redeemed show at once, so a player
+    /// who has paid is never told it did nothing, nor offered a deal whose rewards are already in the inbox.
+    /// </summary>
+    public void OnReceiptAccepted(int state, int itemID)
+    {
+        if (!this.IsAlive())
+            return;
+        boostersRefusedFor = dealsRefusedFor = 0;
+        ReloadBoosters();
+        ReloadDeals();
+    }
+
+    private float boostersRefusedFor, dealsRefusedFor;
+
+    public void ReloadBoosters() => MainThread.INSTANCE?.boosterCache.Reload(OnBoostersReloaded, () =>
+    {
+        if (Retry(ref boostersRefusedFor))
+            Invoke(nameof(ReloadBoosters), RELOAD_RETRY_INTERVAL);
+    });
+
+    public void ReloadDeals() => MainThread.INSTANCE?.marketDataCache.Reload(OnDealsReloaded, () =>
+    {
+        if (Retry(ref dealsRefusedFor))
+            Invoke(nameof(ReloadDeals), RELOAD_RETRY_INTERVAL);
+    });
+
+    /// <summary>A reload refused because another of the cache's requests is out is asked again shortly; a failed one is let go, the screen keeping what it shows.</summary>
+    private bool Retry(ref float refusedFor)
+    {
+        if (!this.IsAlive() || !RequestRefusal.IsActive || refusedFor >= RELOAD_RETRY_LIMIT)
+            return false;
+        refusedFor += RELOAD_RETRY_INTERVAL;
+        return true;
+    }
+
+    public void OnBoostersReloaded()
+    {
+        if (this.IsAlive())
+            boosterItemsList.RefreshPopups();
+    }
+
+    /// <summary>The day's lists and the header again, the tab shown staying as it is.</summary>
+    public void OnDealsReloaded()
+    {
+        if (!this.IsAlive())
+            return;
+        premiumItemsList.Refresh();
+        buyGoodsList.Refresh();
+        sellGoodsList.Refresh();
+        pvpStoreItemsList.Refresh();
+        Refresh();
+        if (specialDealPopup.GameObject.ActiveSelf && !specialDealPopup.IsClosing && specialDealPopup.sd is { } sd
+            && MainThread.INSTANCE?.specialDealCache.IsLive(sd) == false)
+            specialDealPopup.OnClose();
     }
 
     public void OnReloadSuccess()

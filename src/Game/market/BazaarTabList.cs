@@ -16,6 +16,10 @@ public abstract class BazaarTabList : StoreTab
 
     public BazaarScript bazaarScript = null!;
     public HSection hSection = null!;
+    public ScrollIndicator scrollIndicator = null!;
+
+    /// <summary>How far under the tab the scroll bar sits: in the strip the columns leave above the screen's foot.</summary>
+    public const float INDICATOR_DROP = 32;
 
     public abstract void Refresh();
 
@@ -46,6 +50,8 @@ public abstract class BazaarTabList : StoreTab
         list.hSection = section.AddComponent<HSection>();
         list.hSection.startX = BazaarColumn.START_X;
         list.hSection.intervalXPadding = 0;
+        // Two columns fill the view exactly, so nothing at its edge says there are more: the bar under it does.
+        list.scrollIndicator = ScrollIndicator.Build(tab, list.scrollRect, new Vector2(0, -INDICATOR_DROP), size.X - 40);
         tab.SetActive(false);
         return list;
     }

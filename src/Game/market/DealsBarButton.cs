@@ -9,7 +9,7 @@ namespace Gravelume.Game.Market;
 /// <summary>A fixed button of the deals bar with a picture over a caption, in the bar's own units.</summary>
 public abstract class DealsBarButton : StaticFormItem
 {
-    public const int HEIGHT = 760;
+    public const int HEIGHT = 800;
 
     public Label captionText = null!;
 
@@ -23,8 +23,9 @@ public abstract class DealsBarButton : StaticFormItem
         image.Transform.Stretch(70, 70, 70, 70);
         image.PreserveAspect = true;
         image.RaycastTarget = false;
-        button.captionText = UIBuild.Label(obj, "CaptionText", caption, 90, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
-            .Place(UIBuild.TOP, new Vector2(0, -610), new Vector2(EventDealsButton.WIDTH, 120));
+        // The bar is drawn at a fifth of these units: the caption is written large enough to read there.
+        button.captionText = UIBuild.Label(obj, "CaptionText", caption, 125, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
+            .Place(UIBuild.TOP, new Vector2(0, -600), new Vector2(EventDealsButton.WIDTH, 150));
         button.captionText.Bold = true;
         button.captionText.ShrinkToFit = true;
         return button;

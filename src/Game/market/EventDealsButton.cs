@@ -17,7 +17,7 @@ public abstract class EventDealsButton : StaticFormItem
     public const string EVENT_OVER_TEXT = "<color=#FF0000>Event Over</color>";
     public const string LOADING_TEXT = "Loading...";
     public const float WIDTH = 700;
-    public const int HEIGHT = 820;
+    public const int HEIGHT = 960;
 
     public Image eventItemPortrait = null!;
     public Label timeLeftText = null!;
@@ -108,7 +108,10 @@ public abstract class EventDealsButton : StaticFormItem
         button.eventItemPortrait.Transform.Stretch(50, 50, 50, 50);
         button.eventItemPortrait.PreserveAspect = true;
         button.eventItemPortrait.RaycastTarget = false;
-        button.timeLeftText = UIBuild.Label(obj, "TimeLeftText", LOADING_TEXT, 90).Place(UIBuild.TOP, new Vector2(0, -620), new Vector2(WIDTH, 140));
+        // The bar is drawn at a fifth of these units: the countdown is written large enough to read there, on two
+        // lines when it is long ("6d 23h" over "59m").
+        button.timeLeftText = UIBuild.Label(obj, "TimeLeftText", LOADING_TEXT, 125, TextAlignment.UpperCenter)
+            .Place(UIBuild.TOP, new Vector2(0, -600), new Vector2(WIDTH, 300));
         button.timeLeftText.Bold = true;
         button.timeLeftText.ShrinkToFit = true;
         button.animator = obj.AddComponent<AnimationPlayer>();

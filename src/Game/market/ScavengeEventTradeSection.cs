@@ -109,13 +109,22 @@ public sealed class ScavengeEventTradeSection : Component
         section.rewardsBg = UIBuild.Box(card, "RewardsBg", new Color(0, 0, 0, 0.35f), new Vector2(1000, 420))
             .Place(UIBuild.TOP, new Vector2(0, -720), new Vector2(1000, 420), UIBuild.TOP).GameObject;
         UIBuild.Label(section.rewardsBg, "RewardCaption", "Reward:", 44, TextAlignment.MiddleLeft, UIBuild.TITLE_COLOR)
-            .Place(UIBuild.LEFT, new Vector2(40, 0), new Vector2(300, 80)).Bold = true;
+            .Place(UIBuild.TOP_LEFT, new Vector2(30, -14), new Vector2(300, 70), UIBuild.TOP_LEFT).Bold = true;
         section.rewardItem = UnclaimedRewardItem.Create(section.rewardsBg, "RewardItem");
-        section.rewardItem.GameObject.Place(UIBuild.RIGHT, new Vector2(-60, 0), new Vector2(UnclaimedRewardItem.CELL_WIDTH, UnclaimedRewardItem.CELL_HEIGHT));
-        section.rewardItem.GameObject.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        // The inbox's panel laid out across the card at full size, picture left and words right, so its name, amount
+        // and description read (shrunk to half, as the inbox draws it upright, they did not).
+        var reward = section.rewardItem.GameObject;
+        reward.Place(UIBuild.BOTTOM, new Vector2(0, 20), new Vector2(950, 300));
+        reward.Find("Frame")!.Place(UIBuild.LEFT, new Vector2(30, 0), new Vector2(240, 240), UIBuild.LEFT);
+        section.rewardItem.nameText.Alignment = TextAlignment.MiddleLeft;
+        section.rewardItem.nameText.Place(UIBuild.TOP_LEFT, new Vector2(300, -20), new Vector2(620, 60), UIBuild.TOP_LEFT);
+        section.rewardItem.qtyText.Alignment = TextAlignment.MiddleLeft;
+        section.rewardItem.qtyText.Place(UIBuild.TOP_LEFT, new Vector2(300, -82), new Vector2(620, 56), UIBuild.TOP_LEFT);
+        section.rewardItem.notesText.Alignment = TextAlignment.UpperLeft;
+        section.rewardItem.notesText.Place(UIBuild.TOP_LEFT, new Vector2(300, -146), new Vector2(620, 140), UIBuild.TOP_LEFT);
         // The panel shows what the trade pays; claiming happens in the inbox.
-        section.rewardItem.GameObject.Find("ClaimButton")?.SetActive(false);
-        section.rewardItem.GameObject.Find("ExpiresText")?.SetActive(false);
+        reward.Find("ClaimButton")?.SetActive(false);
+        reward.Find("ExpiresText")?.SetActive(false);
 
         section.completedBg = UIBuild.Box(card, "CompletedBg", new Color(0, 0, 0, 0.35f), new Vector2(1000, 1000))
             .Place(UIBuild.TOP, new Vector2(0, -140), new Vector2(1000, 1000), UIBuild.TOP).GameObject;

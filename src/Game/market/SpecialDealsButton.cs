@@ -15,6 +15,8 @@ public sealed class SpecialDealsButton : PooledFormItem<SpecialDealsButton>, IPo
     public Image portrait = null!;
     public Label timeLeftText = null!;
     public Label nameText = null!;
+    /// <summary>The dark strip the countdown is written on, across the icon's foot; shown with a countdown only.</summary>
+    public GameObject timeBand = null!;
     public AnimationPlayer animator = null!;
     public float counter;
     public double dateEndLocal;
@@ -59,6 +61,7 @@ public sealed class SpecialDealsButton : PooledFormItem<SpecialDealsButton>, IPo
         RefreshTimer();
         if (dateEndLocal < 1)
             timeLeftText.Text = "";
+        timeBand.SetActive(dateEndLocal >= 1);
     }
 
     public void RefreshTimer()
@@ -66,7 +69,21 @@ public sealed class SpecialDealsButton : PooledFormItem<SpecialDealsButton>, IPo
         if (dateEndLocal < 1)
             return;
         timeLeftText.Text = MathLibrary.formatShortTime(Math.Max(0, dateEndLocal - MathLibrary.GetNowInSeconds()));
+        FitTimeBand();
     }
+
+    /// <summary>The strip holds the countdown's lines: one for "31m", two for "2d 23h 59m", rising from the icon's foot.</summary>
+    private void FitTimeBand()
+    {
+        var t = timeBand.Transform;
+        float height = TIME_BAND_PADDING + Math.Max(TIME_LINE, timeLeftText.GetPreferredHeight(t.SizeDelta.X));
+        if (t.SizeDelta.Y != height)
+            t.SizeDelta = new Vector2(t.SizeDelta.X, height);
+    }
+
+    private const float TIME_SIZE = 125;
+    private const float TIME_LINE = TIME_SIZE * 1.17f;
+    private const float TIME_BAND_PADDING = 10;
 
     protected override void Update()
     {
@@ -96,9 +113,17 @@ public sealed class SpecialDealsButton : PooledFormItem<SpecialDealsButton>, IPo
             button.portrait = UIBuild.Image(icon, "Portrait", null);
             button.portrait.Transform.Stretch();
             button.portrait.RaycastTarget = false;
-            button.nameText = UIBuild.Label(obj, "NameText", "", 80, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR).Place(UIBuild.TOP, new Vector2(0, -560), new Vector2(700, 140));
+            // The bar is drawn at a fifth of these units: the words are written large enough to read there, the name on
+            // two lines under the icon and the countdown on a strip across the icon's foot.
+            button.timeBand = UIBuild.Image(obj, "TimeBand", null, new Color(0f, 0f, 0f, 0.65f))
+                .Place(UIBuild.TOP, new Vector2(0, -540), new Vector2(600, TIME_BAND_PADDING + TIME_LINE), UIBuild.BOTTOM).GameObject;
+            button.timeBand.GetComponent<Image>()!.RaycastTarget = false;
+            button.timeLeftText = UIBuild.Label(button.timeBand, "TimeLeftText", "", TIME_SIZE);
+            button.timeLeftText.Bold = true;
+            button.timeLeftText.ShrinkToFit = true;
+            button.nameText = UIBuild.Label(obj, "NameText", "", 120, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR).Place(UIBuild.TOP, new Vector2(0, -545), new Vector2(700, 285));
             button.nameText.Bold = true;
-            button.timeLeftText = UIBuild.Label(obj, "TimeLeftText", "", 72).Place(UIBuild.TOP, new Vector2(0, -700), new Vector2(700, 100));
+            button.nameText.ShrinkToFit = true;
             button.animator = obj.AddComponent<AnimationPlayer>();
             button.animator.AddClip(new AnimationClip(PULSE_STATE, 1.6f, loop: true)
                 .Track("Icon", AnimatedProperty.ScaleXY, (0f, 1f), (0.4f, 1.08f), (0.8f, 1f), (1.6f, 1f)));

@@ -77,16 +77,18 @@ public sealed class PvpLogItem : PooledFormItem<PvpLogItem>, IPooled<PvpLogItem>
             row.subBg1 = UIBuild.Image(obj, "SubBg1", null).Place(UIBuild.LEFT, new Vector2(16, 0), new Vector2(250, 270), UIBuild.LEFT);
             row.icon = UIBuild.Image(row.subBg1.GameObject, "Icon", EconomyLook.Picture("pvpToken")).Fill(35, 35, 35, 35);
             row.icon.PreserveAspect = true;
-            row.subBg2 = UIBuild.Image(obj, "SubBg2", null).Place(UIBuild.TOP_RIGHT, new Vector2(-16, -16), new Vector2(520, 125), UIBuild.TOP_RIGHT);
+            // The list is drawn at two fifths of these units: the sentence keeps a size that reads there, on up to
+            // three lines, and the points take no more of the row than their figures need.
+            row.subBg2 = UIBuild.Image(obj, "SubBg2", null).Place(UIBuild.TOP_RIGHT, new Vector2(-16, -16), new Vector2(420, 125), UIBuild.TOP_RIGHT);
             row.bpText = UIBuild.Label(row.subBg2.GameObject, "BpText", "", 70, TextAlignment.MiddleCenter, Color.White).Fill(10, 5, 10, 5);
             row.bpText.ShrinkToFit = true;
-            row.subBg3 = UIBuild.Image(obj, "SubBg3", null).Place(UIBuild.BOTTOM_RIGHT, new Vector2(-16, 16), new Vector2(520, 125), UIBuild.BOTTOM_RIGHT);
+            row.subBg3 = UIBuild.Image(obj, "SubBg3", null).Place(UIBuild.BOTTOM_RIGHT, new Vector2(-16, 16), new Vector2(420, 125), UIBuild.BOTTOM_RIGHT);
             row.deltaText = UIBuild.Label(row.subBg3.GameObject, "DeltaText", "", 80, TextAlignment.MiddleCenter, Color.White).Fill(10, 5, 10, 5);
             row.deltaText.Bold = true;
             row.deltaText.ShrinkToFit = true;
-            row.descText = UIBuild.Label(obj, "DescText", "", 62, TextAlignment.UpperLeft, Color.White).Fill(290, 90, 560, 20);
+            row.descText = UIBuild.Label(obj, "DescText", "", 70, TextAlignment.UpperLeft, Color.White).Fill(290, 88, 460, 14);
             row.descText.ShrinkToFit = true;
-            row.timestampText = UIBuild.Label(obj, "TimestampText", "", 56, TextAlignment.LowerLeft, Color.White).Fill(290, 16, 560, 220);
+            row.timestampText = UIBuild.Label(obj, "TimestampText", "", 62, TextAlignment.LowerLeft, Color.White).Fill(290, 10, 460, 220);
             row.timestampText.ShrinkToFit = true;
             return obj;
         });

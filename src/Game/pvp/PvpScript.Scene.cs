@@ -67,6 +67,9 @@ public sealed partial class PvpScript
     private static UI.Gradient TabButton(GameObject root, string name, string caption, int index, Action onClick) =>
         TabButton(root, name, caption, new Vector2(-390 + index * 260, -400), new Vector2(250, 100), onClick);
 
+    /// <summary>How far a tab's caption keeps from the tab's sides.</summary>
+    internal const float TAB_CAPTION_INSET = 14;
+
     /// <summary>A tab button under the screen's top edge, in the default gradient, its caption on one line.</summary>
     internal static UI.Gradient TabButton(GameObject root, string name, string caption, Vector2 at, Vector2 size, Action onClick)
     {
@@ -78,6 +81,8 @@ public sealed partial class PvpScript
         var label = button.GameObject.Find("Label")!.GetComponent<Label>()!;
         label.WordWrap = false;
         label.ShrinkToFit = true;
+        // A long caption ("LEADERBOARD") shrinks to keep clear of the tab's sides rather than touch them.
+        label.Transform.Stretch(TAB_CAPTION_INSET, 0, TAB_CAPTION_INSET, 0);
         var gradient = button.AddComponent<UI.Gradient>();
         gradient.SetGradientColors(COLOR_DEFAULT_START, COLOR_DEFAULT_END);
         return gradient;

@@ -122,6 +122,7 @@ public sealed class PvpTargetItem : PooledFormItem<PvpTargetItem>, IPooled<PvpTa
             {
                 seats[i] = HeroPortrait.Create(obj, "Hero" + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector2(240, 240), true, false, true);
                 seats[i].Place(UIBuild.BOTTOM_LEFT, new Vector2(50 + i * 258, 45), new Vector2(240, 240), UIBuild.BOTTOM_LEFT);
+                ReadableRank(seats[i]);
             }
             (row.hero1, row.hero2, row.hero3, row.hero4, row.hero5, row.hero6, row.hero7, row.hero8) =
                 (seats[0], seats[1], seats[2], seats[3], seats[4], seats[5], seats[6], seats[7]);
@@ -133,6 +134,27 @@ public sealed class PvpTargetItem : PooledFormItem<PvpTargetItem>, IPooled<PvpTa
             return obj;
         });
     }
+
+    /// <summary>
+    /// The list draws a seat some 48 pixels wide: its rank is written across the portrait's foot at a size that reads
+    /// there, on a deeper strip, and may reach into half the gap to the next seat.
+    /// </summary>
+    private static void ReadableRank(HeroPortrait seat)
+    {
+        if (seat.rankText is not { } rank || seat.rankBand is not { } band)
+            return;
+        band.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 6), new Vector2(228, 78));
+        rank.FontSize = SEAT_RANK_SIZE;
+        // Regular weight: "Rank 12" then fits the seat's step with a gap to the next seat's rank.
+        rank.Bold = false;
+        rank.Alignment = TextAlignment.MiddleCenter;
+        rank.ShrinkToFit = true;
+        rank.WordWrap = false;
+        rank.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 6), new Vector2(250, 78));
+    }
+
+    /// <summary>A seat's rank, in the card's units.</summary>
+    public const float SEAT_RANK_SIZE = 60;
 
     private static Label Line(GameObject obj, string name, float x, float y, float width, float size, bool right = false)
     {

@@ -85,7 +85,6 @@ public sealed class ChatRequestItem : PooledFormItem<ChatRequestItem>, IPooled<C
             item.messageText = UIBuild.Label(h.Row, "MessageText", "", 40, TextAlignment.UpperLeft, UIBuild.TITLE_COLOR)
                 .Place(UIBuild.TOP_LEFT, new Vector2(460, -200), new Vector2(ChatTabContent.LIST_WIDTH - 500, 330), UIBuild.TOP_LEFT);
             item.messageText.WordWrap = true;
-            item.messageText.MinLineSpacing = MessagePopup.MESSAGE_MIN_LINE_SPACING;
             item.messageText.RaycastTarget = false;
             item.donateButton = UIBuild.Button(h.Row, "DonateButton", DONATE_TEXT, () => item.OnDonate(), new Vector2(380, 130), FrameUi.ButtonGreen)
                 .Place(UIBuild.BOTTOM_RIGHT, new Vector2(-40, 60), new Vector2(380, 130), UIBuild.BOTTOM_RIGHT).GameObject;

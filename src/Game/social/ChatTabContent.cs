@@ -311,7 +311,6 @@ public sealed partial class ChatTabContent : Component
         tab.scrollRect.GameObject.Fill(20, footer, 20, 0);
         tab.statusLabel = UIBuild.Label(obj, "StatusLabel", "", 40, TextAlignment.MiddleCenter, Color.White).Row(1, -(height - footer) / 2, 200, 60);
         tab.statusLabel.WordWrap = true;
-        tab.statusLabel.MinLineSpacing = MessagePopup.MESSAGE_MIN_LINE_SPACING;
         tab.statusLabel.RaycastTarget = false;
         if (requests)
         {

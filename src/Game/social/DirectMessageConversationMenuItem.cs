@@ -13,7 +13,7 @@ public sealed class DirectMessageConversationMenuItem : PooledFormItem<DirectMes
 {
     public static readonly Color COLOR_SELECTED = MathLibrary.HexToColor("2B385A");
     public static readonly Color COLOR_UNSELECTED = MathLibrary.HexToColor("202020");
-    public const int ROW_HEIGHT = 180;
+    public const int ROW_HEIGHT = 240;
 
     public MessengerScript messengerScript = null!;
     public ColorRect container = null!;
@@ -62,18 +62,17 @@ public sealed class DirectMessageConversationMenuItem : PooledFormItem<DirectMes
             var tap = row.container.GameObject.AddComponent<Button>();
             tap.OnClick.AddListener(() => row.OnTap());
             row.avatar = HeroPortrait.Create(obj, "Avatar", new Vector2(140, 140), false, false, false);
-            row.avatar.GameObject.Place(UIBuild.LEFT, new Vector2(12, 0), new Vector2(140, 140), UIBuild.LEFT);
-            row.rankIcon = UIBuild.Image(obj, "RankIcon", null).Place(UIBuild.LEFT, new Vector2(160, -40), new Vector2(56, 56), UIBuild.LEFT);
-            // The list is narrow: the name stops short of the unread badge in the corner, the gang name at the row's edge.
+            row.avatar.GameObject.Place(UIBuild.TOP_LEFT, new Vector2(12, -12), new Vector2(140, 140), UIBuild.TOP_LEFT);
+            row.rankIcon = UIBuild.Image(obj, "RankIcon", null).Place(UIBuild.TOP_LEFT, new Vector2(160, -92), new Vector2(56, 56), UIBuild.TOP_LEFT);
+            // The list is narrow: the name stops short of the unread badge in the corner; the gang name has the row's
+            // whole width under the avatar, on up to two lines, so it is written at a size that reads.
             row.usernameText = UIBuild.Label(obj, "UsernameText", "", 38, TextAlignment.MiddleLeft, UIBuild.TEXT_COLOR)
-                .Fill(160, 90, 58, 20);
+                .Place(UIBuild.TOP_LEFT, new Vector2(160, -12), new Vector2(172, 76), UIBuild.TOP_LEFT);
             row.usernameText.Bold = true;
             row.usernameText.ShrinkToFit = true;
-            row.gangNameText = UIBuild.Label(obj, "GangNameText", "", 28, TextAlignment.MiddleLeft, UIBuild.TITLE_COLOR)
-                .Fill(222, 20, 14, 100);
+            row.gangNameText = UIBuild.Label(obj, "GangNameText", "", 25, TextAlignment.MiddleLeft, UIBuild.TITLE_COLOR)
+                .Place(UIBuild.BOTTOM_LEFT, new Vector2(12, 6), new Vector2(364, 66), UIBuild.BOTTOM_LEFT);
             row.gangNameText.ShrinkToFit = true;
-            // A long gang name gets smaller on its one line rather than breaking into two tiny ones.
-            row.gangNameText.WordWrap = false;
             row.noticeBadge = UIBuild.Image(obj, "NoticeBadge", EconomyLook.Picture("gaugeNoticeDot"), RewardCells.ACTIVE_START)
                 .Place(UIBuild.TOP_RIGHT, new Vector2(-8, -8), new Vector2(44, 44), UIBuild.TOP_RIGHT).GameObject;
             foreach (var label in new[] { row.usernameText, row.gangNameText })

@@ -97,7 +97,6 @@ public sealed class HelpPopup : MessagePopup
         popup.descText = UIBuild.Label(content, "DescText", "", 38, TextAlignment.UpperCenter).Fill(50, 270, 50, 690);
         popup.descText.WordWrap = true;
         popup.descText.ShrinkToFit = true;
-        popup.descText.MinLineSpacing = MESSAGE_MIN_LINE_SPACING;
         popup.pageText = UIBuild.Label(content, "PageText", "", 34).Place(UIBuild.BOTTOM, new Vector2(0, 200), new Vector2(400, 60));
         // PREV, CLOSE and NEXT make one row of equal buttons on one baseline, CLOSE in the middle.
         popup.container.Find("OkButton")!.Place(UIBuild.BOTTOM, new Vector2(0, RowBottom), RowButton);

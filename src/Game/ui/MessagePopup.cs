@@ -22,9 +22,6 @@ public class MessagePopup : Component
 
     public static readonly Vector2 DEFAULT_SIZE = new(900, 640);
 
-    /// <summary>Closest a message's wrapped lines come, as a fraction of the face's line height.</summary>
-    public const float MESSAGE_MIN_LINE_SPACING = 0.92f;
-
     public GameObject container = null!;
     public OnPopupClose? onPopupClose;
     public Label titleText = null!;
@@ -35,6 +32,10 @@ public class MessagePopup : Component
 
     // Set while the shrink runs with its HideUI armed; a Show in that window must cancel it.
     bool bClosing;
+
+    /// <summary>The backdrop over the screen behind; none for a popup built without one.</summary>
+    private ColorRect? shade;
+    private float shadeAlpha;
 
     /// <summary>How many times the popup was shown; lets a button tell whether its callback re-showed it.</summary>
     protected int showCount;
@@ -56,6 +57,7 @@ public class MessagePopup : Component
             Stop();
         showCount++;
         RaiseIfShared();
+        Host.GetSingleton<PopupShades>()?.Opened(this);
         Transform.Stretch();
         tweenHandler!.SetAlpha(0);
         tweenHandler.SetTargetAlpha(1, SHOW_DURATION);
@@ -117,6 +119,19 @@ public class MessagePopup : Component
         GameObject.SetActive(false);
     }
 
+    /// <summary>How far the popup has faded in: its group's transparency.</summary>
+    public float GroupAlpha => GetComponent<CanvasGroup>()?.Alpha ?? 1f;
+
+    /// <summary>Draws the backdrop at a share of its own darkness (<see cref="PopupShades"/>: a popup in front takes it over).</summary>
+    public void SetShadeShare(float share)
+    {
+        if (shade is null)
+            return;
+        float alpha = shadeAlpha * Math.Clamp(share, 0f, 1f);
+        if (shade.Color.A != alpha)
+            shade.Color = shade.Color.WithAlpha(alpha);
+    }
+
     public virtual void SetData(string title, string message)
     {
         titleText.Text = title;
@@ -163,7 +178,7 @@ public class MessagePopup : Component
         GameObject root = UIBuild.Node(parent, name);
         root.SetActive(false);
         root.AddComponent<CanvasGroup>();
-        UIBuild.Panel(root, "Shade", UIBuild.SHADE_COLOR);
+        var shade = UIBuild.Panel(root, "Shade", UIBuild.SHADE_COLOR);
 
         Vector2 panelSize = size ?? DEFAULT_SIZE;
         GameObject panel = UIBuild.Box(root, "Container", UIBuild.PANEL_COLOR, panelSize).GameObject;
@@ -173,10 +188,10 @@ public class MessagePopup : Component
             .Row(1, -20, 140, 30);
         title.Bold = true;
         Label message = UIBuild.Label(panel, "MessageLabel", "", 42).Fill(50, 170, 50, 170);
-        // Messages come packed at 75 % line height; with this face that would let descenders touch the line below.
-        message.MinLineSpacing = MESSAGE_MIN_LINE_SPACING;
 
         T popup = root.AddComponent<T>();
+        popup.shade = shade;
+        popup.shadeAlpha = shade.Color.A;
         popup.container = panel;
         popup.titleText = title;
         popup.messageText = message;

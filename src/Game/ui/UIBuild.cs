@@ -68,10 +68,17 @@ public static class UIBuild
     }
 
     /// <summary>A text filling its parent; it lets taps through to what lies under it.</summary>
+    /// <summary>
+    /// How close a line-height tag may bring a label's lines, as a share of the face's line: texts come packed at
+    /// 60 to 80 %, and with this face anything under this lets the tails of one line run into the next.
+    /// </summary>
+    public const float TIGHTEST_LINE_SPACING = 0.93f;
+
     public static Label Label(GameObject parent, string name, string text, float fontSize = 40,
         TextAlignment alignment = TextAlignment.MiddleCenter, Color? color = null)
     {
         Label label = Node(parent, name).AddComponent<Label>();
+        label.MinLineSpacing = TIGHTEST_LINE_SPACING;
         label.Text = text;
         label.FontSize = fontSize;
         label.Alignment = alignment;

@@ -13,14 +13,97 @@ internal static class TextFitAudit
     /// <summary>Labels whose text is this much outside a box or over a control count; less is anti-aliasing.</summary>
     private const float SLACK = 1.5f;
 
+    /// <summary>
+    /// The smallest letters a player reads without leaning in, on the 540x960 window the game is played in: a
+    /// 12 px em, whose capitals stand near 9 px and whose small letters near 6.5 px. The screens are laid out at
+    /// 1080x1920 and drawn at half that, so a 24-unit label is the least.
+    /// </summary>
+    public const float MIN_GLYPH_PX = 12f;
+
+    /// <summary>
+    /// Clear space between the lowest ink of a line (the tails of g, p, y) and the highest of the next (the stems
+    /// of d, l, capitals, accents), as a share of the letters' em: a tenth, about the width of a letter's stroke,
+    /// 1.2 px at the smallest size on the 540x960 window. Less and the lines run into each other.
+    /// </summary>
+    public const float MIN_LINE_GAP_EM = 0.1f;
+
+    /// <summary>A caption keeps this much of its button clear on either side, in window pixels, so it reads as inside it.</summary>
+    public const float MIN_CAPTION_MARGIN_PX = 4f;
+
     public static List<string> Problems(HeadlessHost host, string where) => host.Run(() =>
     {
         var problems = new List<string>();
         var labels = host.AllObjects().Where(o => o.ActiveInHierarchy).Select(o => o.GetComponent<Label>()).OfType<Label>().Where(Shown).ToList();
+        var ink = host.TextMeasurer is Gravelume.Engine.Raylib.Text.FontTextMeasurer font ? GlyphInk.For(font.Fonts.Primary) : null;
         foreach (var label in labels)
+        {
             Check(label, where, problems);
+            if (ink is not null)
+                CheckReadable(label, where, ink, problems);
+        }
         return problems;
     });
+
+    /// <summary>How large the letters are drawn and how close the lines come, in window pixels.</summary>
+    private static void CheckReadable(Label label, string where, GlyphInk ink, List<string> problems)
+    {
+        string name = where + ": " + PathOf(label.GameObject) + " \"" + Shorten(label.PlainText) + "\"";
+        var m = label.Transform.WorldMatrix;
+        float scale = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        var layout = label.Layout;
+        var runs = label.Document.Runs;
+        string text = label.Document.Text;
+        float smallest = float.MaxValue;
+        int lineCount = layout.Lines.Count;
+        var top = new float[lineCount];
+        var bottom = new float[lineCount];
+        var lineSize = new float[lineCount];
+        Array.Fill(top, float.MaxValue);
+        Array.Fill(bottom, float.MinValue);
+        foreach (var piece in layout.Pieces)
+        {
+            if (runs.Count > 0 && runs[piece.Run].IsSprite)
+                continue;
+            var span = text.AsSpan(piece.Start, piece.Length);
+            if (span.Trim().Length == 0)
+                continue;
+            smallest = Math.Min(smallest, piece.FontSize * scale);
+            lineSize[piece.Line] = Math.Max(lineSize[piece.Line], piece.FontSize);
+            float baseline = piece.Y + ink.Baseline(piece.FontSize);
+            var (above, below) = ink.Extent(span);
+            if (above <= 0 && below <= 0)
+                continue;
+            top[piece.Line] = Math.Min(top[piece.Line], baseline - above * piece.FontSize);
+            bottom[piece.Line] = Math.Max(bottom[piece.Line], baseline + below * piece.FontSize);
+        }
+        if (label.GameObject.Parent?.GetComponent<Button>() is { } button && label.GameObject.Name == "Label" && smallest < float.MaxValue)
+        {
+            var words = TextBox(label);
+            var plate = button.Transform.WorldRect;
+            float margin = Math.Min(words.XMin - plate.XMin, plate.XMax - words.XMax);
+            if (margin < MIN_CAPTION_MARGIN_PX - 0.05f)
+                problems.Add($"{name} comes {margin:0.0} px from its button's side, below {MIN_CAPTION_MARGIN_PX:0} px");
+        }
+        if (smallest < MIN_GLYPH_PX - 0.05f)
+            problems.Add($"{name} is drawn {smallest:0.0} px, below the least readable {MIN_GLYPH_PX:0} px");
+        int previous = -1;
+        for (int li = 0; li < lineCount; li++)
+        {
+            if (top[li] == float.MaxValue)
+                continue;
+            if (previous >= 0)
+            {
+                float gap = (top[li] - bottom[previous]) * scale;
+                float least = MIN_LINE_GAP_EM * lineSize[li] * scale;
+                if (gap < least - 0.05f)
+                {
+                    problems.Add($"{name} leaves {gap:0.0} px between lines {previous + 1} and {li + 1}, below {least:0.0} px");
+                    break;
+                }
+            }
+            previous = li;
+        }
+    }
 
     private static bool Shown(Label label) =>
         label.GameObject.ActiveInHierarchy && label.Enabled && label.Color.A > 0.05f && label.PlainText.Trim().Length > 0
@@ -136,7 +219,46 @@ internal static class TextFitAudit
             if (meet == text)
                 continue;
             if (meet.Width > SLACK * 2 && meet.Height > SLACK * 2)
-                problems.Add(name + " is drawn over " + sibling.Name);
+                problems.Add(name + " is drawn over " + sibling.Name + ": " + text + " meets " + other);
+        }
+    }
+
+    /// <summary>How far each letter of the shipped face reaches above and below its baseline, as a fraction of the em.</summary>
+    private sealed class GlyphInk
+    {
+        private const float PROBE_SIZE = 1000f;
+        private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Gravelume.Engine.Raylib.Text.StbFontSource, GlyphInk> cache = new();
+        private readonly Gravelume.Engine.Raylib.Text.StbFontSource face;
+        private readonly Dictionary<int, (float Above, float Below)> letters = new();
+
+        private GlyphInk(Gravelume.Engine.Raylib.Text.StbFontSource face) => this.face = face;
+
+        public static GlyphInk For(Gravelume.Engine.Raylib.Text.StbFontSource face) => cache.GetValue(face, f => new GlyphInk(f));
+
+        /// <summary>From a line's top to its baseline, as the window places a run's glyphs.</summary>
+        public float Baseline(float fontSize) => face.LineGap(fontSize) / 2 + face.Ascent(fontSize);
+
+        public (float Above, float Below) Extent(ReadOnlySpan<char> text)
+        {
+            float above = 0, below = 0;
+            foreach (var rune in text.EnumerateRunes())
+            {
+                if (rune.Value <= ' ')
+                    continue;
+                if (!letters.TryGetValue(rune.Value, out var e))
+                {
+                    e = (0, 0);
+                    if (face.GetGlyphId(rune.Value) is { } glyph)
+                    {
+                        face.GetGlyphMetrics(glyph, PROBE_SIZE, out _, out _, out int y0, out _, out int y1);
+                        e = (-y0 / PROBE_SIZE, y1 / PROBE_SIZE);
+                    }
+                    letters[rune.Value] = e;
+                }
+                above = Math.Max(above, e.Above);
+                below = Math.Max(below, e.Below);
+            }
+            return (above, below);
         }
     }
 

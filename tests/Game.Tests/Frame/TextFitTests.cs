@@ -1,3 +1,4 @@
+using Gravelume.Engine;
 using Gravelume.Tests.Economy;
 
 namespace Gravelume.Tests.Frame;
@@ -225,6 +226,113 @@ public sealed class TextFitTests
         var waiting = s.Host.Run(() => TextFitAudit.TextBox(s.Host.Get("NowLoadingText").GetComponent<Gravelume.Engine.Label>()!));
         Assert.True(s.Host.IsActive("NowLoadingText"));
         Assert.True(waiting.Intersect(dialog) == waiting, $"the waiting text {waiting} shows round the dialog {dialog}");
+    }
+
+    /// <summary>The popups a player reads most: a mission's details with its story, and the arena's log of fights.</summary>
+    [Fact]
+    public void AMissionsDetailsAndTheArenasLogRead()
+    {
+        var problems = new List<string>();
+        var client = new GameClient(textMeasurer: ShippedFontMetrics.Measurer());
+        using (var s = new Gravelume.Tests.Missions.MissionSession(LONGEST_NAME, client))
+        {
+            s.Explore();
+            if (s.Shown("StoryPopup"))
+                s.Host.Click("StoryPopup/Container/OkButton");
+            s.Host.StepSeconds(0.5f);
+            s.Host.Click("Marker1001");
+            s.Host.StepSeconds(0.6f);
+            Assert.True(s.Shown("JobDetailsPopup"));
+            problems.AddRange(TextFitAudit.Problems(s.Host, "mission details"));
+
+            // A few fights, so the log holds the longest sentences: wins and losses against the world's players.
+            string id = Gravelume.Game.Frame.MainThread.UserIDText(s.Main.userID), token = s.Host.Run(() => s.Main.token);
+            var targets = System.Text.Json.Nodes.JsonNode.Parse(s.Server.Call("pvp_list.php", new Dictionary<string, string> { ["id"] = id, ["t"] = token }))!["t"]!.AsArray();
+            foreach (var target in targets.Take(4))
+                s.Server.Call("pvp_battle.php", new Dictionary<string, string> { ["id"] = id, ["t"] = token, ["tt"] = (string)target!["tt"]! });
+            s.Host.Run(() => s.Main.GoToLink("pvp"));
+            s.Client.WaitForScene("pvp");
+            s.Client.WaitForReplies();
+            s.Host.StepSeconds(1f);
+            s.Host.Click("LogsButton");
+            s.Client.WaitForReplies();
+            s.Host.StepSeconds(1f);
+            Assert.True(s.Host.IsActive("PvpLogPopup"));
+            problems.AddRange(TextFitAudit.Problems(s.Host, "pvp logs"));
+        }
+        Assert.True(problems.Count == 0, problems.Count + " texts out of place:\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>The city's card of a raid the player is in, with the longest raid name: its name and time read.</summary>
+    [Fact]
+    public void ThePinnedRaidCardWritesALongRaidNameAndItsTimeReadably()
+    {
+        using var s = new Gravelume.Tests.Raids.RaidSession("Raider01", textMeasurer: ShippedFontMetrics.Measurer());
+        // Of the raids a key opens (the event's own raids are summoned, not made).
+        int raid = Widest(Gravelume.Game.Raids.RaidDetails.RaidIDs.Where(id => Gravelume.Game.Raids.RaidDetails.Get(id).reqItemID > 0),
+            id => Gravelume.Game.Raids.RaidDetails.Get(id).name);
+        s.Give(Gravelume.Game.Raids.RaidDetails.Get(raid).reqItemID, 1);
+        s.Await<Gravelume.Game.Raids.RaidSummary>((ok, fail) => s.Main.raidCache.Create(raid, r => ok(r), () => fail()), "raid_create");
+        s.Host.Run(() => s.Main.GoToLink(Gravelume.Game.Raids.AllRaidsScript.LINK));
+        s.Client.WaitForScene(Gravelume.Game.Raids.AllRaidsScript.LINK);
+        s.Client.WaitForReplies();
+        s.Host.Run(() => s.Main.GoToHome());
+        s.Client.WaitForScene("urban_zone");
+        s.Client.WaitForReplies();
+        s.Host.StepSeconds(1.5f);
+        Assert.Equal(Gravelume.Game.Raids.RaidDetails.Get(raid).name, s.Host.LabelText("PinnedRaidButton/LabelText"));
+        var problems = TextFitAudit.Problems(s.Host, "pinned raid").Where(p => p.Contains("PinnedRaidButton", StringComparison.Ordinal)).ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>The city's deals bar with every countdown at its longest, "10d 23h 59m": each still reads, on two lines.</summary>
+    [Fact]
+    public void TheDealsBarsCountdownsReadAtTheirLongest()
+    {
+        using var s = new EconomySession(LONGEST_NAME, ShippedFontMetrics.Measurer());
+        s.Client.WaitForReplies();
+        s.Host.StepSeconds(1f);
+        const double longest = 10 * 86400 + 23 * 3600 + 59 * 60 + 30;
+        int shown = s.Host.Run(() =>
+        {
+            double now = Gravelume.Game.UI.MathLibrary.GetNowInSeconds();
+            var objects = s.Host.AllObjects().Where(o => o.ActiveInHierarchy).ToList();
+            foreach (var deal in objects.Select(o => o.GetComponent<Gravelume.Game.Market.SpecialDealsButton>()).OfType<Gravelume.Game.Market.SpecialDealsButton>())
+            {
+                deal.dateEndLocal = now + longest;
+                deal.RefreshTimer();
+            }
+            var events = objects.Select(o => o.GetComponent<Gravelume.Game.Market.EventDealsButton>()).OfType<Gravelume.Game.Market.EventDealsButton>().ToList();
+            foreach (var button in events)
+                button.timeLeftText.Text = Gravelume.Game.UI.MathLibrary.formatShortTime(longest);
+            return events.Count;
+        });
+        Assert.True(shown > 0);
+        s.Host.StepFrame();
+        var problems = TextFitAudit.Problems(s.Host, "deals bar").Where(p => p.Contains("DealsBar", StringComparison.Ordinal)).ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>Every page of the item pictures' gallery: each name under its picture whole and readable.</summary>
+    [Fact]
+    public void TheGalleryOfPicturesNamesEachOneReadably()
+    {
+        var host = new HeadlessHost(new EngineServices { TextMeasurer = ShippedFontMetrics.Measurer() });
+        host.Scenes.Register("items", scene =>
+        {
+            Gravelume.Game.Frame.GameScenes.CreateSessionObjects(scene.Host);
+            Gravelume.Game.Economy.ItemGallery.Build(Gravelume.Game.UI.UIBuild.Canvas(scene.Host, "Canvas"));
+        });
+        host.Scenes.Load("items");
+        host.StepSeconds(0.2f);
+        var problems = new List<string>();
+        foreach (var (title, _) in Gravelume.Game.Economy.ItemGallery.Pages())
+        {
+            problems.AddRange(TextFitAudit.Problems(host, title));
+            host.Click("NextButton");
+            host.StepSeconds(0.1f);
+        }
+        Assert.True(problems.Count == 0, problems.Count + " texts out of place:\n" + string.Join("\n", problems));
     }
 
     /// <summary>A fight's two badges with every modifier a monster can carry: each description whole in its plate.</summary>

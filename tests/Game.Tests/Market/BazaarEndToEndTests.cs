@@ -37,6 +37,45 @@ public sealed class BazaarEndToEndTests : IDisposable
         Assert.False(S.Get(() => ((SpecialDealItem)b.Screen.premiumItemsList.hSection.formItems[0]).blackBg.ActiveSelf));
     }
 
+    /// <summary>
+    /// Two columns fill a tab's view exactly, so a bar under it shows there is more: its thumb as wide as the share of
+    /// the list in view, at the left first and at the right once scrolled to the end; on the screen, below the cards.
+    /// </summary>
+    [Theory]
+    [InlineData("PremiumItemsButton", "PremiumItemsList")]
+    [InlineData("BuyGoodsButton", "BuyGoodsList")]
+    [InlineData("SellGoodsButton", "SellGoodsList")]
+    public void ATabThatScrollsSidewaysShowsABarOfHowMuchIsInView(string button, string tab)
+    {
+        S.OpenBazaar();
+        S.Host.Click(button);
+        S.Host.StepSeconds(0.6f);
+        var list = S.Get(() => S.Host.Get(tab).GetComponent<BazaarTabList>()!);
+        var indicator = S.Get(() => list.scrollIndicator);
+        (bool Shown, float Width, float Share, float Left, float Right, RectF Bar) Read() => S.Get(() =>
+        {
+            var track = indicator.track.Transform.WorldRect;
+            var thumb = indicator.thumb.WorldRect;
+            float share = list.scrollRect.Transform.Rect.Width / list.scrollRect.Content!.Rect.Width;
+            return (indicator.track.ActiveInHierarchy, thumb.Width / track.Width, share, thumb.XMin - track.XMin, track.XMax - thumb.XMax, track);
+        });
+        var start = Read();
+        Assert.True(start.Shown);
+        Assert.InRange(start.Share, 0.05f, 0.6f);
+        Assert.Equal(start.Share, start.Width, 2);
+        Assert.Equal(0, start.Left, 1);
+        var screen = S.Get(() => S.Host.Get("BazaarScreen").Transform.WorldRect);
+        Assert.True(screen.Intersect(start.Bar) == start.Bar, start.Bar + " off the screen " + screen);
+        var cards = S.Get(() => list.hSection.formItems.Select(r => r.Transform.WorldRect).ToList());
+        Assert.All(cards, c => Assert.True(c.YMin >= start.Bar.YMax - 0.5f || c.YMax <= start.Bar.YMin + 0.5f, "a card over the bar: " + c));
+
+        S.Do(() => list.scrollRect.HorizontalNormalizedPosition = 1);
+        S.Host.StepFrames(2);
+        var end = Read();
+        Assert.Equal(0, end.Right, 1);
+        Assert.Equal(start.Width, end.Width, 3);
+    }
+
     [Fact]
     public void BuyingTwoBatchesAndSellingOneMoveStockHoldingAndCoinsInThePopupAndTheHeader()
     {

@@ -15,12 +15,12 @@ internal sealed class RaidSession : IDisposable
 {
     public const double START = 1798243200; // 2026-12-26 00:00 UTC
 
-    public RaidSession(string name = "Raider01", int seed = 7, bool tutorial = false)
+    public RaidSession(string name = "Raider01", int seed = 7, bool tutorial = false, Gravelume.Engine.ITextMeasurer? textMeasurer = null)
     {
         Module = new RaidsModule(new Random(seed));
         var server = new LocalGameServer(null, ServerModules.All().Select(m => m is RaidsModule ? Module : m).ToList());
         server.Now = () => ServerTime;
-        Client = new GameClient(server, tutorial: tutorial);
+        Client = new GameClient(server, tutorial: tutorial, textMeasurer: textMeasurer);
         Client.RegisterNewAccount(name);
         // Tests count the requests of their own steps only: the city's first requests are answered before.
         Client.WaitForReplies();

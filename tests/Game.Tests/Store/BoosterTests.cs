@@ -126,11 +126,16 @@ public sealed class BoosterTests : IDisposable
         Assert.False(s.Host.IsActive("Booster2/LootDrop7"));
     }
 
+    /// <summary>
+    /// The popup the booster was bought from, and the summary, show its five days as soon as the server has
+    /// credited it: the player is never told a paid booster is inactive.
+    /// </summary>
     [Fact]
-    public void BuyingAFiveDayRefillBoosterShowsFiveDaysWhenTheBazaarOpensAgain()
+    public void BuyingAFiveDayRefillBoosterShowsItsFiveDaysAtOnce()
     {
         OpenBoosterTab();
         OpenDetails(1);
+        Assert.Equal(BoosterDetailsScript.INACTIVE_TEXT, s.Host.LabelMarkup(DETAILS + "DaysLeftText"));
         s.Host.Click("BuyOption1/BuyButton5");
         s.WaitFor(() => s.Host.IsActive(SimulatedStore.DialogName), "the store's dialog");
         Assert.Equal("$2.99", s.Host.LabelText("StoreDialogPrice"));
@@ -138,16 +143,18 @@ public sealed class BoosterTests : IDisposable
         s.Client.WaitForPopup(BuyGemsItemsList.THANK_YOU_TITLE);
         s.WaitFor(() => !s.Get(() => s.Purchases.HasUnsentReceipt()), "the receipt accepted");
         Assert.Equal(5, s.ServerState().BoosterDaysBought);
+        s.Client.WaitForReplies();
+        s.Host.StepSeconds(0.2f);
+        Assert.Equal(BoosterDetailsScript.ActiveText(5), s.Host.LabelMarkup(DETAILS + "DaysLeftText"));
         s.Client.ClickPopupButton();
         s.Host.Click("BoosterDetailsPopup/Container/OkButton");
         s.Host.StepSeconds(0.5f);
+        s.Host.Click("BoosterSummaryRow/BoosterButton");
+        s.Host.StepSeconds(0.5f);
+        Assert.Equal(BoosterDetailsScript.ActiveText(5), s.Host.LabelMarkup("Booster1/DaysLeftText"));
+        Assert.False(s.Host.IsActive("Booster1/DisabledBg"));
+        Assert.True(s.Host.IsActive("Booster2/DisabledBg"));
 
-        s.Host.Click("BackButton");
-        s.Client.WaitForScene("urban_zone");
-        OpenBoosterTab();
-        s.WaitFor(() => s.Get(() => Cache.Get(1)) is not null, "the bazaar's booster reload");
-        OpenDetails(1);
-        Assert.Equal(BoosterDetailsScript.ActiveText(5), s.Host.LabelMarkup(DETAILS + "DaysLeftText"));
         // Today's rewards went out with the loading screen's reload, before the booster was bought; tomorrow's first
         // reload hands out its eight.
         Assert.Empty(s.ServerState().InboxOutbox);
@@ -155,6 +162,34 @@ public sealed class BoosterTests : IDisposable
         s.Server.Now = () => tomorrow;
         s.Do(() => Cache.Reload(null, null));
         s.WaitFor(() => s.ServerState().InboxOutbox.Count == 8, "tomorrow's booster rewards");
+    }
+
+    /// <summary>The summary left open while a receipt is credited (sent again after its first post was lost) changes with it.</summary>
+    [Fact]
+    public void TheSummaryOpenWhileABoosterIsCreditedShowsItsDays()
+    {
+        s.Server.Faults.Arm("transcribe.php", Fault.Drop);
+        OpenBoosterTab();
+        OpenDetails(3);
+        s.Host.Click("BuyOption2/BuyButton20");
+        s.WaitFor(() => s.Host.IsActive(SimulatedStore.DialogName), "the store's dialog");
+        s.Host.Click(SimulatedStore.BuyButton);
+        s.Client.WaitForPopup(BuyGemsItemsList.THANK_YOU_TITLE);
+        s.Client.WaitForReplies();
+        Assert.True(s.Get(() => s.Purchases.HasUnsentReceipt()));
+        s.Client.ClickPopupButton();
+        s.Host.Click("BoosterDetailsPopup/Container/OkButton");
+        s.Host.StepSeconds(0.5f);
+        s.Host.Click("BoosterSummaryRow/BoosterButton");
+        s.Host.StepSeconds(0.5f);
+        Assert.Equal(BoosterDetailsScript.INACTIVE_TEXT, s.Host.LabelMarkup("Booster3/DaysLeftText"));
+
+        // The session sends it again on its own within half a minute.
+        s.WaitFor(() => !s.Get(() => s.Purchases.HasUnsentReceipt()), "the receipt accepted");
+        s.Client.WaitForReplies();
+        s.Host.StepSeconds(0.2f);
+        Assert.Equal(BoosterDetailsScript.ActiveText(20), s.Host.LabelMarkup("Booster3/DaysLeftText"));
+        Assert.False(s.Host.IsActive("Booster3/DisabledBg"));
     }
 
     [Fact]

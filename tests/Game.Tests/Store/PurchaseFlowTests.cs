@@ -3,6 +3,7 @@ using Gravelume.Engine;
 using Gravelume.Engine.Platform;
 using Gravelume.Game.Economy;
 using Gravelume.Game.Frame;
+using Gravelume.Game.Market;
 using Gravelume.LocalServer;
 using Gravelume.Tests.Frame;
 
@@ -65,6 +66,32 @@ public sealed class PurchaseFlowTests : IDisposable
         Assert.False(s.Get(() => s.Purchases.HasUnsentReceipt()));
         Assert.Equal(550, s.ServerGems());
         Assert.DoesNotContain(s.Client.Log.Lines, l => l.Contains("TransactionID", StringComparison.Ordinal));
+    }
+
+    private List<int> PremiumDeals() => s.Get(() => s.Host.FindObjectOfType<Gravelume.Game.Market.BazaarScript>()!.premiumItemsList.hSection.formItems
+        .OfType<Gravelume.Game.Market.SpecialDealItem>().Select(i => i.sd!.dealID).ToList());
+
+    /// <summary>
+    /// The cheapest pack earns the newcomer's crate: once the server has credited it, the premium tab no longer offers
+    /// the crate whose rewards are in the inbox, while the dearer deals stay.
+    /// </summary>
+    [Fact]
+    public void AGemPurchaseTakesTheDealItEarnedOffThePremiumTabAtOnce()
+    {
+        s.OpenBazaar();
+        Assert.Equal([1, 2, 4], PremiumDeals());
+        s.Host.Click("BuyGemsButton");
+        s.Host.StepSeconds(0.6f);
+        TapPack(IapData.ITEM_GEMS_100);
+        AnswerStore(SimulatedStore.BuyButton);
+        s.Client.WaitForPopup(BuyGemsItemsList.THANK_YOU_TITLE);
+        s.WaitFor(() => !s.Get(() => s.Purchases.HasUnsentReceipt()), "the receipt accepted");
+        s.Client.WaitForReplies();
+        s.Client.ClickPopupButton();
+        Assert.Equal(BazaarScript.STATE_BUY_GEMS, s.Get(() => s.Host.FindObjectOfType<BazaarScript>()!.state));
+        s.Host.Click("PremiumItemsButton");
+        s.Host.StepSeconds(0.6f);
+        Assert.Equal([2, 4], PremiumDeals());
     }
 
     [Fact]

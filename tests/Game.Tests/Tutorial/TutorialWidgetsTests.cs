@@ -149,6 +149,40 @@ public sealed class TutorialWidgetsTests : IDisposable
         Assert.Equal(("Page 1 of 2", false, true, "Tap To Damage Enemies"), Read());
     }
 
+    /// <summary>The backdrops drawn over the screen, front last: each popup's shade at its share of the popup's fade.</summary>
+    private List<(string Popup, float Alpha)> DrawnShades() => s.Host.Run(() => s.Host.AllObjects()
+        .Where(o => o.Name == "Shade" && o.ActiveInHierarchy && o.Parent?.GetComponent<MessagePopup>() is not null)
+        .Select(o => (o.Parent!.Name, o.GetComponent<ColorRect>()!.Color.A * (o.Parent!.GetComponent<CanvasGroup>()?.Alpha ?? 1)))
+        .Where(x => x.Item2 > 0.01f).ToList());
+
+    /// <summary>A message put up over a help page (the tutorial opens both at once): one dimmed layer, the front popup's.</summary>
+    [Fact]
+    public void AMessageOverAHelpPageDimsTheScreenOnceWithTheFrontShade()
+    {
+        Open(HelpAssets.TUTORIAL_MATS_FOR_BUILDINGS);
+        Assert.Equal([("HelpPopup", UIBuild.SHADE_COLOR.A)], DrawnShades());
+        s.Do(() => s.Main.ShowMessage(Gravelume.Game.City.ZoneScript.NEW_AREA_TITLE, Gravelume.Game.City.ZoneScript.NEW_AREA_MESSAGE,
+            MessagePopup.DEFAULT_BUTTON_TEXT, null));
+        // While the message fades in the two shades hand over: never darker than a layer and a half.
+        for (int frame = 0; frame < 12; frame++)
+        {
+            s.Host.StepFrame();
+            float through = DrawnShades().Aggregate(1f, (light, shade) => light * (1 - shade.Alpha));
+            Assert.True(through >= (1 - UIBuild.SHADE_COLOR.A) * (1 - UIBuild.SHADE_COLOR.A / 2) - 0.01f, "frame " + frame + ": " + through);
+        }
+        s.Host.StepSeconds(0.5f);
+        Assert.True(s.Host.IsActive("HelpPopup"));
+        Assert.True(s.Client.PopupShown);
+        var shades = DrawnShades();
+        Assert.Single(shades);
+        Assert.NotEqual("HelpPopup", shades[0].Popup);
+        Assert.Equal(UIBuild.SHADE_COLOR.A, shades[0].Alpha, 3);
+
+        s.Client.ClickPopupButton();
+        s.Host.StepSeconds(0.6f);
+        Assert.Equal([("HelpPopup", UIBuild.SHADE_COLOR.A)], DrawnShades());
+    }
+
     [Fact]
     public void TwoQuickTapsMoveOnePageOnly()
     {

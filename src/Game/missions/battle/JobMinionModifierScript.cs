@@ -38,7 +38,7 @@ public sealed class JobMinionModifierScript : Component
         badge.bar.Transform.AnchorMax = new System.Numerics.Vector2(0, 1);
         badge.modifierNameText = UIBuild.Label(obj, "ModifierNameText", "", 32, TextAlignment.UpperLeft).Fill(26, 58, 10, 6);
         badge.modifierNameText.Bold = true;
-        badge.modifierDescText = UIBuild.Label(obj, "ModifierDescText", "", 22, TextAlignment.UpperLeft).Fill(26, 4, 10, 48);
+        badge.modifierDescText = UIBuild.Label(obj, "ModifierDescText", "", 24, TextAlignment.UpperLeft).Fill(26, 4, 10, 46);
         badge.modifierDescText.WordWrap = true;
         obj.SetActive(false);
         return badge;

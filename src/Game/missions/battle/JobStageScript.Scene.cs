@@ -117,7 +117,7 @@ public sealed partial class JobStageScript
     }
 
     /// <summary>Tall enough for the name over three lines of the longest description (a dodge, a bounty).</summary>
-    private const float MODIFIER_PLATE_HEIGHT = 136;
+    private const float MODIFIER_PLATE_HEIGHT = 152;
 
     private static void BuildMinionPanel(GameObject hud, JobStageScript screen)
     {

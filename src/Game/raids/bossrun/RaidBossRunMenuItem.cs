@@ -34,6 +34,9 @@ public sealed class RaidBossRunMenuItem : Component
     public Label bossNumberText = null!;
     public Label statusText = null!;
     public Label raidNameText = null!;
+
+    /// <summary>A bounty reward's cell in the row's units.</summary>
+    private static readonly Vector2 REWARD_CELL = new(104, 156);
     public GameObject lockIcon = null!;
     public LootDropItem reward1 = null!, reward2 = null!, reward3 = null!, reward4 = null!;
     public Button summonButton = null!;
@@ -192,12 +195,20 @@ public sealed class RaidBossRunMenuItem : Component
         row.raidNameText.Bold = true;
         row.statusText = Text("StatusText", 285, -110, 430, 38, Color.White);
         var rewards = new LootDropItem[4];
+        // Four rewards side by side, each its picture over its amount: a name in a cell this small could only be
+        // written too small to read, and a tap on the cell names it in the item's details.
         for (int i = 0; i < 4; i++)
         {
-            rewards[i] = LootDropItem.Create(obj, "Reward" + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector2(212, 76));
-            rewards[i].Place(UIBuild.TOP_LEFT, new Vector2(285 + (i % 2) * 220, -160 - (i / 2) * 82), new Vector2(212, 76), UIBuild.TOP_LEFT);
-            rewards[i].nameText.ShrinkToFit = true;
-            rewards[i].qtyText.ShrinkToFit = true;
+            var cell = LootDropItem.Create(obj, "Reward" + (i + 1).ToString(CultureInfo.InvariantCulture), REWARD_CELL);
+            cell.Place(UIBuild.TOP_LEFT, new Vector2(285 + i * (REWARD_CELL.X + 6), -162), REWARD_CELL, UIBuild.TOP_LEFT);
+            cell.itemIcon.Place(UIBuild.TOP, new Vector2(0, -6), new Vector2(92, 92));
+            cell.nameText.GameObject.SetActive(false);
+            cell.qtyText.Alignment = TextAlignment.MiddleCenter;
+            cell.qtyText.Place(UIBuild.BOTTOM, new Vector2(0, 2), new Vector2(REWARD_CELL.X - 6, 52));
+            cell.qtyText.FontSize = 32;
+            cell.qtyText.ShrinkToFit = true;
+            cell.qtyText.WordWrap = false;
+            rewards[i] = cell;
         }
         (row.reward1, row.reward2, row.reward3, row.reward4) = (rewards[0], rewards[1], rewards[2], rewards[3]);
         (row.summonButton, row.summonButtonText, row.summonButtonGradient, row.summonButtonNotice) =

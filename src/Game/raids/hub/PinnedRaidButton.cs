@@ -36,10 +36,16 @@ public sealed class PinnedRaidButton : StaticFormItem
     /// <summary>Whether the label wears the empty card's look (see <see cref="Look(bool)"/>).</summary>
     private bool emptyLook;
 
-    /// <summary>A raid's name: one line over the time and the bar.</summary>
-    private static readonly (float Size, Vector2 Position, Vector2 Box) NAME_LOOK = (32, new Vector2(0, 66), new Vector2(280, 48));
+    /// <summary>
+    /// A raid's name, on up to two lines under the picture. The card is drawn at under a quarter of a pixel per unit
+    /// on the 540x960 window, so its words are written at a size that reads there.
+    /// </summary>
+    private static readonly (float Size, Vector2 Position, Vector2 Box) NAME_LOOK = (54, new Vector2(0, 6), new Vector2(292, 122));
+
+    /// <summary>The card in its own units; the deals bar draws it at the bar's width.</summary>
+    public static readonly Vector2 SIZE = new(300, 400);
     /// <summary>The empty card's call: large, on two lines across the foot the time and the bar leave free, so it reads at the deals column's scale.</summary>
-    private static readonly (float Size, Vector2 Position, Vector2 Box) EMPTY_LOOK = (64, new Vector2(0, 12), new Vector2(284, 158));
+    private static readonly (float Size, Vector2 Position, Vector2 Box) EMPTY_LOOK = (64, new Vector2(0, 70), new Vector2(284, 158));
 
     /// <summary>The first raid of the player's list that still runs, else the first whose rewards wait; none without.</summary>
     public static RaidSummary? FindJoinedRaid(RaidCache cache) =>
@@ -145,33 +151,35 @@ public sealed class PinnedRaidButton : StaticFormItem
     public static PinnedRaidButton Build(GameObject parent, Vector2 position)
     {
         PinnedRaidButton card = null!;
-        var button = UIBuild.Button(parent, "PinnedRaidButton", "", () => card.OnTap(), new Vector2(300, 300), RaidCardLook.PLATE_EDGE)
-            .Place(UIBuild.MIDDLE, position, new Vector2(300, 300));
+        var button = UIBuild.Button(parent, "PinnedRaidButton", "", () => card.OnTap(), SIZE, RaidCardLook.PLATE_EDGE)
+            .Place(UIBuild.MIDDLE, position, SIZE);
         button.GameObject.Find("Label")!.SetActive(false);
         var obj = button.GameObject;
         card = obj.AddComponent<PinnedRaidButton>();
-        card.itemHeight = 300;
+        card.itemHeight = (int)SIZE.Y;
         UIBuild.Image(obj, "Plate", null, RaidCardLook.PLATE).Fill(6, 6, 6, 6).RaycastTarget = false;
-        card.portrait = UIBuild.Image(obj, "Portrait", null, Color.White).Place(UIBuild.TOP, new Vector2(0, -14), new Vector2(180, 180));
+        card.portrait = UIBuild.Image(obj, "Portrait", null, Color.White).Place(UIBuild.TOP, new Vector2(0, -8), new Vector2(124, 124));
         card.portrait.PreserveAspect = true;
         card.portrait.RaycastTarget = false;
         card.plusIcon = EconomyLook.Icon(obj, "PlusIcon", "iconPlus", Color.White).Place(UIBuild.TOP, new Vector2(0, -16), new Vector2(110, 110)).GameObject;
         var pin = EconomyLook.Icon(obj, "PinIcon", "iconPin", Color.White).Place(UIBuild.TOP_RIGHT, new Vector2(-6, -6), new Vector2(70, 70), UIBuild.TOP_RIGHT);
         pin.RaycastTarget = false;
         card.pinIcon = pin.GameObject;
-        card.labelText = UIBuild.Label(obj, "LabelText", "", NAME_LOOK.Size, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
-            .Place(UIBuild.BOTTOM, NAME_LOOK.Position, NAME_LOOK.Box);
-        card.labelText.Bold = true;
-        card.labelText.ShrinkToFit = true;
-        var barBack = UIBuild.Image(obj, "ProgressBack", null, new Color(0.05f, 0.04f, 0.04f, 1)).Place(UIBuild.BOTTOM, new Vector2(0, 48), new Vector2(260, 16));
+        // Under the picture, from the top: the time left (on two lines when long, "10d 23h 59m"), the bar, the name.
+        card.timeLeftText = UIBuild.Label(obj, "TimeLeftText", "", NAME_LOOK.Size).Place(UIBuild.BOTTOM, new Vector2(0, 146), new Vector2(292, 122));
+        card.timeLeftText.Bold = true;
+        card.timeLeftText.ShrinkToFit = true;
+        var barBack = UIBuild.Image(obj, "ProgressBack", null, new Color(0.05f, 0.04f, 0.04f, 1)).Place(UIBuild.BOTTOM, new Vector2(0, 132), new Vector2(270, 12));
         barBack.RaycastTarget = false;
         card.progressBack = barBack.GameObject;
         card.progressFillBar = UIBuild.Image(barBack.GameObject, "ProgressFillBar", null, MathLibrary.HexToColor("D8332A")).Fill(2, 2, 2, 2);
         card.progressFillBar.Type = ImageType.Filled;
         card.progressFillBar.FillMethod = FillMethod.Horizontal;
         card.progressFillBar.RaycastTarget = false;
-        card.timeLeftText = UIBuild.Label(obj, "TimeLeftText", "", 30).Place(UIBuild.BOTTOM, new Vector2(0, 8), new Vector2(280, 40));
-        card.timeLeftText.ShrinkToFit = true;
+        card.labelText = UIBuild.Label(obj, "LabelText", "", NAME_LOOK.Size, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
+            .Place(UIBuild.BOTTOM, NAME_LOOK.Position, NAME_LOOK.Box);
+        card.labelText.Bold = true;
+        card.labelText.ShrinkToFit = true;
         return card;
     }
 }

@@ -334,6 +334,8 @@ public sealed class GangsScript : Component, IBackKeyScreen
         label.Bold = true;
         label.WordWrap = false;
         label.ShrinkToFit = true;
+        // A long caption ("LEADERBOARD") shrinks to keep clear of the tab's sides rather than touch them.
+        label.Transform.Stretch(Pvp.PvpScript.TAB_CAPTION_INSET, 0, Pvp.PvpScript.TAB_CAPTION_INSET, 0);
         var gradient = obj.AddComponent<Gradient>();
         gradient.SetGradientColors(BUTTON_COLOR_DISABLED_START, BUTTON_COLOR_DISABLED_END);
         return gradient;
