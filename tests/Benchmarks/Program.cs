@@ -94,7 +94,7 @@ public static class Program
             FullCity.WriteDataFolder(dataDir, args is [_, _, "new", ..]);
             return;
         }
-        // "tutorial-quick": a finished player's city start (the tutorial replayed whole) and one poll while a gate waits.
+        // "tutorial-quick": a finished player's city start (the tutorial replayed whole), one poll while a gate waits and a hand's aim.
         if (args is ["tutorial-quick", ..])
         {
             TutorialFigures.Report(args.Length > 1 && int.TryParse(args[1], out var replays) ? replays : 2000, 20000);

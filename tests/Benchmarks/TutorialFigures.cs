@@ -7,8 +7,9 @@ using Gravelume.Game.Tutorial;
 namespace Gravelume.Benchmarks;
 
 /// <summary>
-/// The city tutorial's cost: a finished player's city start (every step replayed in one call, then the finish) and
-/// one poll while a gate waits, each in time and bytes allocated, on the city of a player just signed in.
+/// The city tutorial's cost: a finished player's city start (every step replayed in one call, then the finish), one
+/// poll while a gate waits and one aim of a pointing hand, each in time and bytes allocated, on the city of a player
+/// just signed in.
 /// </summary>
 public static class TutorialFigures
 {
@@ -46,6 +47,15 @@ public static class TutorialFigures
         Measure(host, "One poll while the first area's gate waits", polls, tutorial.Refresh);
         if (tutorial.state != TutorialScript1.STATE_SECURE_LOT_1)
             throw new InvalidOperationException("The gate did not wait.");
+
+        // A hand looks again where to lie once a second: on a button of the display, and on a lot among the town's.
+        foreach (var name in new[] { "CitizensButton", "Lot101203" })
+        {
+            var hand = host.Run(() => HandPointer.Touch(HandPointer.TYPE_ACTIVE_WHEN_TARGET_IS_ACTIVE, null, host.Get(name))!);
+            host.StepFrames(2);
+            Measure(host, "One aim of a hand on " + name, polls / 20, hand.Aim);
+            host.Run(HandPointer.Cleanup);
+        }
     });
 
     private static void Measure(Gravelume.Engine.HeadlessHost host, string title, int runs, Action run) => host.Run(() =>

@@ -196,9 +196,9 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     }
 
     /// <summary>
-    /// A hand on a control: it goes under the control, its fingertip on it, laid as <see cref="Aim"/> says, and laid
-    /// again as the control moves. It draws above the layer the control draws in, so a popup that holds the control
-    /// never covers it.
+    /// A hand on a control: it goes under the control, its fingertip on it, laid as <see cref="Aim"/> says at its first
+    /// refresh (the next frame; a step the same call replaces places nothing), and laid again as the control moves. It
+    /// draws above the layer the control draws in, so a popup that holds the control never covers it.
     /// </summary>
     public static HandPointer? Touch(int type, GameObject? target, GameObject? on, IsVisibleCallback? test = null, int sortOrder = LIFTED,
         Vector2? at = null)
@@ -208,7 +208,8 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
         var hand = Place(type, target, sortOrder, on, false, 0, 0, test)!;
         hand.aimed = true;
         hand.touch = at;
-        hand.Aim();
+        // Unseen until it is laid: the picture never flashes where the control's middle is.
+        hand.container.SetActive(false);
         return hand;
     }
 
@@ -230,17 +231,17 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     /// <summary>
     /// Lays the hand on its control by one rule: the first of <see cref="POSES"/>, at full size and then at
     /// <see cref="SMALL"/>, whose picture, bobbing, stays in sight, lies on no other control a tap there would reach
-    /// and leaves the control's own words free; within a size, a pose that also keeps off the words beside the
-    /// control comes before one that does not. Where none fits (a control wider than the view), the first pose at
-    /// full size.
+    /// and leaves the control's own words free. One that also keeps off every word beside the control (the
+    /// objectives, a screen's title) comes first, even at the small size. Where none fits (a control wider than the
+    /// view), the first pose at full size.
     /// </summary>
     public void Aim()
     {
         var t = Transform;
         var control = t.Parent!;
         var place = new Placing(this, control);
-        foreach (float size in SIZES)
-            foreach (bool besideToo in (ReadOnlySpan<bool>)[true, false])
+        foreach (bool besideToo in (ReadOnlySpan<bool>)[true, false])
+            foreach (float size in SIZES)
                 foreach (var pose in POSES)
                     if (place.Fits(pose, size, besideToo))
                         return;
@@ -295,7 +296,7 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     {
         private readonly HandPointer hand;
         private readonly RectTransform control;
-        private readonly RectF seen, onScreen;
+        private readonly RectF seen;
         private readonly float scale;
         private List<RectF>? own, beside;
         private List<Selectable>? others;
@@ -305,7 +306,6 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
             this.hand = hand;
             this.control = control;
             seen = InSight(control);
-            onScreen = control.WorldRect;
             // The same size on the screen whatever the control is drawn at (a scaled list, the zoomed city).
             scale = ScaleOnScreen(control);
         }
@@ -376,17 +376,29 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     /// </summary>
     public static List<Selectable> OtherControls(GameObject control)
     {
-        var town = control.GetComponentInParent<City.CityMap>();
+        bool onTown = control.GetComponentInParent<City.CityMap>() is not null;
         var found = new List<Selectable>();
         foreach (var root in control.Host.Scenes.AllRoots())
-            foreach (var other in root.GetComponentsInChildren<Selectable>())
-                if (other.IsActiveAndEnabled && other.IsInteractable() && !IsWithin(other.GameObject, control) && !IsWithin(control, other.GameObject)
-                    && (town is not null || other.GameObject.GetComponentInParent<City.CityMap>() is null))
-                    found.Add(other);
+            Collect(root.Transform, control, onTown, found);
         return found;
     }
 
-    /// <summary>The shown words of the control (or, beside, of the layer it is drawn in, less the control's own), as drawn.</summary>
+    /// <summary>The shown controls under <paramref name="t"/>, leaving out the control's own line and, unless asked, the town.</summary>
+    private static void Collect(RectTransform t, GameObject control, bool onTown, List<Selectable> found)
+    {
+        var obj = t.GameObject;
+        if (!obj.ActiveSelf || obj == control || !onTown && obj.GetComponent<City.CityMap>() is not null)
+            return;
+        if (obj.GetComponent<Selectable>() is { IsActiveAndEnabled: true } other && other.IsInteractable() && !IsWithin(control, obj))
+            found.Add(other);
+        for (int i = 0; i < t.ChildCount; i++)
+            Collect(t.GetChild(i), control, onTown, found);
+    }
+
+    /// <summary>
+    /// The shown words of the control (or, beside, of the layer it is drawn in, less the control's own), as drawn. The
+    /// town's words count only for a hand on the town, as its controls do.
+    /// </summary>
     private static List<RectF> Words(GameObject control, bool beside)
     {
         var from = control.Transform;
@@ -394,11 +406,19 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
             while (from.Parent is not null && from.GameObject.GetComponent<Canvas>() is not { IsSortingRoot: true })
                 from = from.Parent;
         var words = new List<RectF>();
-        foreach (var label in from.GameObject.GetComponentsInChildren<Label>())
-            if (label.GameObject.ActiveInHierarchy && IsWithin(label.GameObject, control) != beside
-                && label.GameObject.GetComponentInParent<HandPointer>() is null && !string.IsNullOrWhiteSpace(label.PlainText))
-                words.Add(label.WorldTextRect);
+        CollectWords(from, beside ? control : null, beside && control.GetComponentInParent<City.CityMap>() is null, words);
         return words;
+    }
+
+    private static void CollectWords(RectTransform t, GameObject? skip, bool skipTown, List<RectF> words)
+    {
+        var obj = t.GameObject;
+        if (!obj.ActiveSelf || obj == skip || obj.GetComponent<HandPointer>() is not null || skipTown && obj.GetComponent<City.CityMap>() is not null)
+            return;
+        if (obj.GetComponent<Label>() is { Enabled: true } label && !string.IsNullOrWhiteSpace(label.PlainText))
+            words.Add(label.WorldTextRect);
+        for (int i = 0; i < t.ChildCount; i++)
+            CollectWords(t.GetChild(i), skip, skipTown, words);
     }
 
     private static bool Covers(List<RectF> words, RectF area)

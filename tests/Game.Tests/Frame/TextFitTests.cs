@@ -313,6 +313,24 @@ public sealed class TextFitTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    /// <summary>A raid's fight screen with its side bar open on the leaderboard.</summary>
+    [Fact]
+    public void ARaidsFightScreenAndItsSideBarRead()
+    {
+        using var s = new Gravelume.Tests.Raids.RaidSession(LONGEST_NAME, textMeasurer: ShippedFontMetrics.Measurer());
+        var f = new Gravelume.Tests.Raids.RaidFightSteps(s);
+        f.Open(Gravelume.Tests.Raids.RaidFightSteps.LinkOf(f.CreateRaid(1)));
+        f.DismissPopups();
+        // The side bar waits off the screen's edge until pulled out: the screen is read with it out.
+        s.Host.Click("SideBarHandle");
+        s.Host.StepSeconds(0.8f);
+        s.Host.Click("LeaderboardButton");
+        s.Client.WaitForReplies();
+        s.Host.StepSeconds(0.8f);
+        var problems = TextFitAudit.Problems(s.Host, "raid leaderboard");
+        Assert.True(problems.Count == 0, problems.Count + " texts out of place:\n" + string.Join("\n", problems));
+    }
+
     /// <summary>Every page of the item pictures' gallery: each name under its picture whole and readable.</summary>
     [Fact]
     public void TheGalleryOfPicturesNamesEachOneReadably()

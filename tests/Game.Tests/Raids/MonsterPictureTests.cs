@@ -71,6 +71,69 @@ public sealed class MonsterPictureTests
     public void ARaidPortraitShowsWhatItsNameSpeaksOf(int raidID, string kind) =>
         Assert.Contains(ArtCatalog.RaidPortraitCast(raidID), type => type.Contains(kind, StringComparison.Ordinal));
 
+    /// <summary>
+    /// Two kinds of monster a raid sends at the player are never one picture in another shade: shrunk to a third, as
+    /// a phone shows the fight, they differ in outline or hue over a twentieth of them at least. Alike kinds (a nurse
+    /// and a cook) differ by little more than their hats, and that is enough.
+    /// </summary>
+    [Fact]
+    public void TheMonstersOfARaidAreNotOnePictureInTwoShades()
+    {
+        var alike = new List<string>();
+        foreach (var raidID in RaidAssets.PORTRAIT_RAID_IDS)
+        {
+            var types = RaidDetails.Get(raidID).waves.Values.SelectMany(w => w.Values).Distinct().ToList();
+            var small = types.Select(t => Economy.PictureLikeness.Shrink(new PictureRole(t, VIEW, VIEW, c => MonsterPainter.Creature(c, t)).Render(), VIEW, VIEW / 3)).ToList();
+            for (int i = 0; i < types.Count; i++)
+                for (int j = i + 1; j < types.Count; j++)
+                    if (Economy.PictureLikeness.ShapeDifference(small[i], small[j]) + Economy.PictureLikeness.HueDifference(small[i], small[j]) < 0.05f)
+                        alike.Add($"raid {raidID}: {types[i]} / {types[j]}");
+        }
+        Assert.True(alike.Count == 0, "one picture in two shades: " + string.Join(", ", alike));
+    }
+
+    // The undead crows come as a flock, the undead crow alone.
+    [Fact]
+    public void AFlockShowsSeveralBirdsAndALoneBirdOne()
+    {
+        int Birds(string type)
+        {
+            var px = new PictureRole(type, VIEW, VIEW, c => MonsterPainter.Creature(c, type)).Render();
+            // Each crow has one orange beak: count the beaks.
+            var beak = new bool[VIEW * VIEW];
+            for (int i = 0; i < beak.Length; i++)
+                beak[i] = px[i * 4 + 3] > 200 && px[i * 4] > 200 && px[i * 4 + 1] > 120 && px[i * 4 + 1] < 210 && px[i * 4 + 2] < 120;
+            int patches = 0;
+            var seen = new bool[beak.Length];
+            var stack = new Stack<int>();
+            for (int i = 0; i < beak.Length; i++)
+            {
+                if (!beak[i] || seen[i])
+                    continue;
+                int size = 0;
+                stack.Push(i);
+                seen[i] = true;
+                while (stack.Count > 0)
+                {
+                    int p = stack.Pop(), x = p % VIEW, y = p / VIEW;
+                    size++;
+                    foreach (var q in new[] { x > 0 ? p - 1 : -1, x < VIEW - 1 ? p + 1 : -1, y > 0 ? p - VIEW : -1, y < VIEW - 1 ? p + VIEW : -1 })
+                        if (q >= 0 && beak[q] && !seen[q])
+                        {
+                            seen[q] = true;
+                            stack.Push(q);
+                        }
+                }
+                // A beak is a patch of a dozen pixels or more; a glint or an eye's glow is a few.
+                if (size >= 12)
+                    patches++;
+            }
+            return patches;
+        }
+        Assert.Equal(1, Birds("crows1"));
+        Assert.Equal(3, Birds("crows2"));
+    }
+
     [Fact]
     public void ARaidPortraitLeadsWithItsBossAndShowsOnlyMonstersOfItsWaves()
     {

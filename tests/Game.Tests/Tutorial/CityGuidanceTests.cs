@@ -65,8 +65,8 @@ public abstract class CityGuidanceTestBase
         new(0, null, J("0 secure the first area").Point("UnlockButton101000").Point("SecureAreaPopup/Container/OkButton", press: false)),
         new(1, Done(1), J("1 repair the warehouses").Tap(HELP_CLOSE).Point("Lot101203").Point("RepairButton")
             .Point("BuildingInfoPopup/Container/ConfirmButton").Point("SpeedUpBuildingButton")),
-        new(2, Done(2), J("2 recruit").Tap(REWARD_CLOSE).Point("CitizensButton").Point("RecruitButton", press: false)),
-        new(3, Done(3), J("3 train a citizen").Tap(HELP_CLOSE).Point("CitizensButton").PointAt("the first citizen", FirstCitizen)
+        new(2, Done(2), J("2 recruit").Tap(REWARD_CLOSE).Point("CitizensButton", besideFree: true).Point("RecruitButton", press: false)),
+        new(3, Done(3), J("3 train a citizen").Tap(HELP_CLOSE).Point("CitizensButton", besideFree: true).PointAt("the first citizen", FirstCitizen)
             .Point("Train1Button", press: false)),
         new(4, Done(4), J("4 repair the homestead").Tap(REWARD_CLOSE).Tap(HELP_CLOSE).Point("Lot101207").Point("RepairButton")
             .Point("BuildingInfoPopup/Container/ConfirmButton").Point("SpeedUpBuildingButton").Tap(MESSAGE_CLOSE).Point("ExploreButton", press: false)),

@@ -14,7 +14,7 @@ public static class MonsterPainter
     public enum Gear
     {
         None, NurseCap, ChefHat, Tie, Beanie, Bandages, Pompoms, LongHair, LeechOnHead, BigArm, Blades, Mud, LongNeck,
-        PoliceCap, Helmet, Bandana, Cleaver, Torn, Crown, Antlers, Needle, Horns, Crest, Fins, Flames, Leaves, Cap, Frill,
+        PoliceCap, Helmet, Bandana, Cleaver, Torn, Crown, Antlers, Needle, Horns, Crest, Fins, Flames, Leaves, Cap, Frill, Mohawk, Foam,
     }
 
     /// <summary>What one creature looks like: body plan, skin, second colour, gear, size and how many of it.</summary>
@@ -55,13 +55,17 @@ public static class MonsterPainter
         {
             int v = Digit(n, 1);
             var jacket = v switch { 2 => Rgba.Hex("2A4A8A"), 3 => Palette.Soot, 4 => Palette.Wine, 5 => Palette.Ash, _ => Rgba.Hex("8A2A22") };
-            return L(Plan.Humanoid, skin, jacket, v == 5 ? Gear.Horns : Gear.Bandana, v == 5 ? 1.2f : 1f);
+            // Each of the gang wears its own head: bandanas for the riders, a mohawk for the wild one, horns for the boss.
+            return L(Plan.Humanoid, skin, jacket, v switch { 5 => Gear.Horns, 4 => Gear.Mohawk, _ => Gear.Bandana }, v == 5 ? 1.2f : 1f);
         }
         if (n.Contains("chopper")) return L(Plan.Humanoid, skin, Palette.Meat, Gear.Cleaver, 1.25f);
         if (n.Contains("roamer")) return L(Plan.Humanoid, skin, n.EndsWith('2') ? Palette.Rust : Palette.SteelDark, Gear.Torn);
         if (n.Contains("dog")) return L(Plan.Beast, n.Contains('2') || n.Contains('4') ? Rgba.Hex("A8A8A0") : Rgba.Hex("7A5A40"), Palette.Blood, Gear.None, 0.85f);
-        if (n.Contains("ratking") || n == "rat3") return L(Plan.Beast, Rgba.Hex("6A5A50"), Palette.Gold, Gear.Crown, 0.95f);
-        if (n.Contains("rat")) return L(Plan.Beast, n.Contains("infested") || n == "rat2" ? Rgba.Hex("7A8A5A") : Rgba.Hex("8A7A74"), Rgba.Hex("E0A0A0"), Gear.None, 0.75f);
+        if (n.Contains("ratking") || n == "rat3") return L(Plan.Beast, Rgba.Hex("6A5A50"), Rgba.Hex("E0A0A0"), Gear.Crown, 0.95f);
+        // The rabid rat foams at the mouth; the infested one has gone green and oozes.
+        if (n.Contains("rat")) return n.Contains("infested") || n == "rat2"
+            ? L(Plan.Beast, Rgba.Hex("6E9A44"), Rgba.Hex("E0A0A0"), Gear.Mud, 0.75f)
+            : L(Plan.Beast, Rgba.Hex("8A7A74"), Rgba.Hex("E0A0A0"), Gear.Foam, 0.75f);
         // The dinosaurs as they were: the velociraptor and the rex stride on two legs, the triceratops walks under
         // its frill, the pteranodon flies and the mosasaurus swims.
         if (n.EndsWith("dino1")) return L(Plan.Theropod, Rgba.Hex("6A8A4A"), Palette.Toxic, Gear.Crest, 0.95f);
@@ -163,14 +167,22 @@ public static class MonsterPainter
             Body(c, look, x, y, size * Math.Min(1.1f, look.Size), seed);
             return;
         }
-        // A pack: the biggest in front, the others behind it, scattered the same way every time.
+        // A pack: the biggest in front, the others behind it, scattered the same way every time. A flock wheels
+        // round its leader, each bird a turn further round, so none hides wholly behind another's wings.
         bool flying = look.Plan is Plan.Flyer or Plan.Insect;
         for (int i = count - 1; i >= 0; i--)
         {
-            float fx = (Noise.Hash01((uint)i, 1, seed) - 0.5f) * (i == 0 ? 0.1f : 0.7f);
+            float jitter = Noise.Hash01((uint)i, 1, seed);
+            if (flying)
+            {
+                float turn = seed % 7 + i * 2.4f, reach = i == 0 ? 0 : 0.34f + 0.06f * jitter;
+                float fs = size * look.Size * (i == 0 ? 1.0f : 0.62f + 0.2f * Noise.Hash01((uint)i, 3, seed));
+                Body(c, look, x + MathF.Cos(turn) * reach * size, y - size * 0.5f + MathF.Sin(turn) * reach * size * 0.7f + fs * 0.4f, fs, seed + (uint)i);
+                continue;
+            }
+            float fx = (jitter - 0.5f) * (i == 0 ? 0.1f : 0.7f);
             float s = size * look.Size * (i == 0 ? 1.3f : 0.8f + 0.3f * Noise.Hash01((uint)i, 3, seed));
-            float fy = flying ? y - size * (0.48f + (Noise.Hash01((uint)i, 2, seed) - 0.5f) * 0.5f) + s * 0.4f : y - i * size * 0.04f;
-            Body(c, look, x + fx * size, fy, s, seed + (uint)i);
+            Body(c, look, x + fx * size, y - i * size * 0.04f, s, seed + (uint)i);
         }
     }
 
@@ -288,6 +300,10 @@ public static class MonsterPainter
                 c.Styled(Shape.Pie(hx, hy - hr * 0.1f, hr * 1.15f, 180).Rotate(-90, hx, hy - hr * 0.1f), look.Accent, o);
                 c.Fill(Shape.Rect(hx - hr * 1.0f, hy - hr * 0.2f, hx + hr * 0.2f, hy + hr * 0.15f, hr * 0.08f), Rgba.Hex("1A2A3A").WithAlpha(0.85f));
                 break;
+            case Gear.Mohawk:
+                c.Styled(Shape.Polygon(hx - hr * 0.7f, hy - hr * 0.7f, hx - hr * 0.5f, hy - hr * 1.9f, hx - hr * 0.2f, hy - hr * 1.0f, hx, hy - hr * 2.1f,
+                    hx + hr * 0.2f, hy - hr * 1.0f, hx + hr * 0.5f, hy - hr * 1.8f, hx + hr * 0.7f, hy - hr * 0.7f), Paint.Vertical(Palette.Toxic.Lighten(0.2f), Palette.Leaf.Darken(0.2f), hy - hr * 2.1f, hy - hr * 0.7f), o);
+                break;
             case Gear.Bandana:
                 c.Styled(Shape.Rect(hx - hr * 1.0f, hy - hr * 0.9f, hx + hr * 1.0f, hy - hr * 0.45f, hr * 0.15f), look.Accent.Lighten(0.2f), o);
                 c.Fill(Shape.Polygon(hx + hr * 0.9f, hy - hr * 0.8f, hx + hr * 1.6f, hy - hr * 0.5f, hx + hr * 1.0f, hy - hr * 0.4f), look.Accent);
@@ -329,7 +345,12 @@ public static class MonsterPainter
             for (int i = 0; i < 4; i++)
                 c.Styled(Shape.Ellipse(x - bl * 0.4f + i * bl * 0.35f, bodyY - bh * 0.9f, s * 0.05f, s * 0.025f).Rotate(-30 + i * 15, x - bl * 0.4f + i * bl * 0.35f, bodyY - bh * 0.9f), look.Accent, o * 0.7f, shadow: false);
         if (look.Gear == Gear.Mud)
+        {
             c.Fill(Shape.Ellipse(x + bl * 0.2f, bodyY + bh * 0.6f, bl * 0.8f, bh * 0.35f).Intersect(body), Palette.Toxic.WithAlpha(0.35f));
+            // Sores weeping green.
+            for (int i = 0; i < 4; i++)
+                c.Styled(Shape.Circle(x - bl * 0.3f + i * bl * 0.32f, bodyY - bh * (0.2f + 0.3f * (i % 2)), s * 0.02f), Palette.Toxic, o * 0.5f, shadow: false, gloss: 0.3f);
+        }
         if (look.Gear == Gear.Frill)
         {
             Ceratops(c, look, x - bl * 0.72f, bodyY - bh * 0.6f, s, o);
@@ -342,7 +363,14 @@ public static class MonsterPainter
         c.Fill(Shape.Polygon(hx - hr * 1.9f, hy + hr * 0.45f, hx - hr * 0.4f, hy + hr * 0.5f, hx - hr * 0.4f, hy + hr * 0.65f, hx - hr * 1.7f, hy + hr * 0.65f), Palette.Wine);
         for (int t = 0; t < 4; t++)
             c.Fill(Shape.Polygon(hx - hr * (1.75f - t * 0.32f), hy + hr * 0.45f, hx - hr * (1.6f - t * 0.32f), hy + hr * 0.62f, hx - hr * (1.45f - t * 0.32f), hy + hr * 0.45f), Palette.Bone);
-        Eyes(c, hx - hr * 0.35f, hy - hr * 0.25f, hr * 0.01f, hr * 0.16f, look.Accent == Palette.Blood ? Palette.BloodBright : Palette.Toxic);
+        Eyes(c, hx - hr * 0.35f, hy - hr * 0.25f, hr * 0.01f, hr * 0.16f, look.Accent == Palette.Blood || look.Gear == Gear.Foam ? Palette.BloodBright : Palette.Toxic);
+        if (look.Gear == Gear.Foam)
+            // Rabid: froth dripping from the jaws and the fur on end along the back.
+            for (int i = 0; i < 4; i++)
+            {
+                c.Fill(Shape.Circle(hx - hr * (1.7f - i * 0.35f), hy + hr * (0.75f + 0.15f * (i % 2)), hr * 0.2f), Palette.Bone);
+                c.Styled(Shape.Polygon(x - bl * (0.5f - i * 0.35f), bodyY - bh * 0.85f, x - bl * (0.4f - i * 0.35f), bodyY - bh * 1.6f, x - bl * (0.3f - i * 0.35f), bodyY - bh * 0.85f), skin.Darken(0.25f), o * 0.6f, shadow: false);
+            }
         if (look.Plan == Plan.Beast && look.Gear == Gear.None && !rat)
             c.Styled(Shape.Polygon(hx + hr * 0.1f, hy - hr * 0.7f, hx + hr * 0.5f, hy - hr * 1.6f, hx + hr * 0.8f, hy - hr * 0.5f), skin.Darken(0.2f), o, shadow: false);
         if (rat)
