@@ -144,6 +144,13 @@ internal sealed class DrawOrder
         return order.AsSpan(0, items);
     }
 
+    /// <summary>The boxes of the placed pieces, four numbers each (x0, y0, x1, y1), in the order they came.</summary>
+    public void CopyBoxes(List<float> into)
+    {
+        into.Clear();
+        for (int i = 0; i < items * 4; i++) into.Add(itemBoxes[i]);
+    }
+
     /// <summary>The key a placed piece was given.</summary>
     public int KeyOf(int item) => itemKeys[item];
 }

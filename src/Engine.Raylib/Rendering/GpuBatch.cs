@@ -166,6 +166,11 @@ internal sealed unsafe class GpuBatch : IDisposable
             x1 = MathF.Min(x1, current.ClipX + current.ClipW);
             y1 = MathF.Min(y1, current.ClipY + current.ClipH);
         }
+        if (holdTag >= 0)
+        {
+            Hold(n, x0, y0, x1, y1);
+            return;
+        }
         if (currentKey < 0 && !keyIndex.TryGetValue(current, out currentKey))
         {
             currentKey = keys.Count;
@@ -179,6 +184,148 @@ internal sealed unsafe class GpuBatch : IDisposable
         }
         pieces.Add(new Piece { Start = pieceStart, Count = n });
         pieceStart = count;
+    }
+
+    /// <summary>A piece held aside to be drawn above a kept layer: where its vertices are, what it binds, its box.</summary>
+    internal readonly record struct Held(int Start, int Count, RunKey Key, float X0, float Y0, float X1, float Y1, int Tag);
+
+    private Vertex[] heldVertices = new Vertex[1024];
+    private int heldCount;
+    private readonly List<Held> held = new();
+    private int holdTag = -1;
+
+    /// <summary>True while pieces are held aside rather than placed.</summary>
+    public bool Holding => holdTag >= 0;
+
+    public IReadOnlyList<Held> HeldPieces => held;
+
+    /// <summary>Pieces placed since the last flush.</summary>
+    public int Placed
+    {
+        get
+        {
+            EndPiece();
+            return pieces.Count;
+        }
+    }
+
+    /// <summary>The boxes of the pieces placed since the last flush, four numbers each, in the order they came.</summary>
+    public void CopyBoxes(List<float> into)
+    {
+        EndPiece();
+        drawOrder.CopyBoxes(into);
+    }
+
+    /// <summary>The pieces made from now until <see cref="EndHold"/> are held aside under <paramref name="tag"/> instead of placed.</summary>
+    public void BeginHold(int tag)
+    {
+        EndPiece();
+        holdTag = tag;
+    }
+
+    public void EndHold()
+    {
+        EndPiece();
+        holdTag = -1;
+    }
+
+    private void Hold(int n, float x0, float y0, float x1, float y1)
+    {
+        // Written so that a NaN corner counts as nothing on screen, as placing does.
+        if (x1 > 0 && y1 > 0 && x0 < width && y0 < height && x1 > x0 && y1 > y0)
+        {
+            if (heldCount + n > heldVertices.Length) Array.Resize(ref heldVertices, Math.Max(heldVertices.Length * 2, heldCount + n));
+            vertices.AsSpan(pieceStart, n).CopyTo(heldVertices.AsSpan(heldCount));
+            held.Add(new Held(heldCount, n, current, x0, y0, x1, y1, holdTag));
+            heldCount += n;
+        }
+        count = pieceStart;
+    }
+
+    public void DropHeld()
+    {
+        held.Clear();
+        heldCount = 0;
+    }
+
+    /// <summary>Places the held pieces after everything placed so far, in the order they came, and lets them go.</summary>
+    public void PlaceHeld()
+    {
+        EndPiece();
+        var saved = current;
+        foreach (var h in held) Place(heldVertices.AsSpan(h.Start, h.Count), h.Key);
+        current = saved;
+        currentKey = -1;
+        DropHeld();
+    }
+
+    /// <summary>
+    /// Puts the held pieces back among the placed ones where they came: those of tag k before the placed piece
+    /// <paramref name="positions"/>[k] (all of them after the last when it is the count), as if never held.
+    /// </summary>
+    public void MergeHeld(IReadOnlyList<int> positions)
+    {
+        EndPiece();
+        var saved = current;
+        int n = pieces.Count;
+        var placed = new (Piece Piece, RunKey Key)[n];
+        for (int i = 0; i < n; i++) placed[i] = (pieces[i], keys[drawOrder.KeyOf(i)]);
+        var layer = vertices.AsSpan(0, count).ToArray();
+        var order = MergedOrder(n, held.Select(h => h.Tag).ToList(), positions);
+        Clear();
+        foreach (var (isHeld, i) in order)
+        {
+            if (isHeld) Place(heldVertices.AsSpan(held[i].Start, held[i].Count), held[i].Key);
+            else Place(layer.AsSpan(placed[i].Piece.Start, placed[i].Piece.Count), placed[i].Key);
+        }
+        current = saved;
+        currentKey = -1;
+        DropHeld();
+    }
+
+    /// <summary>
+    /// The order of <paramref name="placed"/> pieces and held ones (their tags in the order they came) once the held go
+    /// back where they came: a held piece of tag k before placed piece <paramref name="positions"/>[k].
+    /// </summary>
+    internal static List<(bool Held, int Index)> MergedOrder(int placed, IReadOnlyList<int> heldTags, IReadOnlyList<int> positions)
+    {
+        var order = new List<(bool, int)>(placed + heldTags.Count);
+        int next = 0;
+        for (int i = 0; i <= placed; i++)
+        {
+            while (next < heldTags.Count && positions[heldTags[next]] <= i) order.Add((true, next++));
+            if (i < placed) order.Add((false, i));
+        }
+        // A tag placed beyond the end (it cannot be, but no piece is ever lost): after everything.
+        while (next < heldTags.Count) order.Add((true, next++));
+        return order;
+    }
+
+    private void Place(ReadOnlySpan<Vertex> piece, RunKey key)
+    {
+        if (current != key)
+        {
+            current = key;
+            currentKey = -1;
+        }
+        piece.CopyTo(Reserve(piece.Length));
+        EndPiece();
+    }
+
+    /// <summary>
+    /// Whether a held piece lies under a placed piece that came after its place: drawn above the layer, it would
+    /// cover what covered it. <paramref name="boxes"/> are the placed pieces' boxes in order (four numbers each).
+    /// </summary>
+    internal static bool Covered(ReadOnlySpan<float> boxes, IReadOnlyList<int> positions, IReadOnlyList<Held> heldPieces)
+    {
+        foreach (var h in heldPieces)
+        {
+            int from = h.Tag < positions.Count ? positions[h.Tag] : 0;
+            for (int b = from * 4; b + 3 < boxes.Length; b += 4)
+                // Boxes that only meet along an edge share no pixel.
+                if (boxes[b] < h.X1 && boxes[b + 2] > h.X0 && boxes[b + 1] < h.Y1 && boxes[b + 3] > h.Y0) return true;
+        }
+        return false;
     }
 
     /// <summary>What was gathered since the last flush, kept to tell whether the next gathering is the same.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Gravelume.Engine.Raylib.Text;
 using Raylib_cs;
@@ -69,7 +70,7 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
         clearColor = null;
         layerIndex = 0;
         inLayer = false;
-        open = null;
+        open = finishing = null;
         screenWidth = width;
         screenHeight = height;
         batch.Begin(width, height);
@@ -121,29 +122,40 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
         public CachedLayer? Owner;
         public long WalkedVersion;
         public RectF? WalkedClip;
+        public bool Whole;
+
+        /// <summary>The boxes of the kept pieces in the order they came, and where each lifted part came among them.</summary>
+        public readonly List<float> Boxes = new();
+        public readonly List<int> LiftedAt = new();
+
+        /// <summary>Set when what was lifted would cover the kept pixels: the next begin walks the layer.</summary>
+        public bool MustWalk;
     }
 
     // The kept layers in the order the frame draws them; a screen has one or two.
     private readonly List<KeptLayer> layers = new();
     private int layerIndex;
     private bool inLayer;
-    private KeptLayer? open;
+    private KeptLayer? open, finishing;
+    private bool finishingWalked;
+    private readonly List<int> liftedAt = new();
+
+    public bool LiftsAboveLayers => true;
 
     public bool BeginLayer(CachedLayer owner)
     {
-        if (inLayer) return true;
+        if (inLayer || finishing != null) return true;
         if (layerIndex == layers.Count) layers.Add(new KeptLayer());
-        var layer = layers[layerIndex];
+        var layer = layers[layerIndex++];
         RectF? clip = clips.Count > 0 ? clips.Peek() : null;
-        if (Sized(layer) && layer.Record.Shows(owner, screenWidth, screenHeight, clip))
+        if (!layer.MustWalk && Sized(layer) && layer.Record.Shows(owner, screenWidth, screenHeight, clip))
         {
             // Nothing in it changed: its pixels are shown again and its tree is not walked.
-            layerIndex++;
-            Stats.LayerRepaints++;
-            Stats.LayersUnwalked++;
-            DrawKept(layer);
+            finishing = layer;
+            finishingWalked = false;
             return false;
         }
+        layer.MustWalk = false;
         // What lies under the layer goes to the screen first; the layer's pieces are then gathered on their own.
         Submit();
         inLayer = true;
@@ -152,28 +164,83 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
         layer.WalkedVersion = owner.Version;
         layer.WalkedClip = clip;
         layer.Walked.Begin(owner, screenWidth, screenHeight, clip);
+        liftedAt.Clear();
         return true;
     }
 
     private bool Sized(KeptLayer layer) =>
         layer.Target.Id != 0 && layer.Target.Texture.Width == screenWidth && layer.Target.Texture.Height == screenHeight;
 
+    public void MarkLifted()
+    {
+        if (inLayer) liftedAt.Add(batch.Placed);
+    }
+
     public void EndLayer()
     {
         if (!inLayer || open == null) return;
         inLayer = false;
-        var layer = open;
-        open = null;
-        layerIndex++;
         // A glyph that found no room is missing from this drawing: it must not be shown again as it is.
-        bool whole = atlas is not { IsFull: true };
+        open.Whole = atlas is not { IsFull: true };
+        batch.EndPiece();
+        finishing = open;
+        finishingWalked = true;
+        open = null;
+    }
+
+    public void BeginLifted(int index)
+    {
+        if (finishing != null) batch.BeginHold(index);
+    }
+
+    public void EndLifted()
+    {
+        if (batch.Holding) batch.EndHold();
+    }
+
+    public bool FinishLayer()
+    {
+        var layer = finishing;
+        if (layer == null) return true;
+        finishing = null;
+        if (!finishingWalked)
+        {
+            if (GpuBatch.Covered(CollectionsMarshal.AsSpan(layer.Boxes), layer.LiftedAt, batch.HeldPieces))
+            {
+                // A lifted part grew over something the layer draws after it: walked after all, and drawn in order.
+                batch.DropHeld();
+                layer.MustWalk = true;
+                layerIndex--;
+                return false;
+            }
+            Stats.LayerRepaints++;
+            Stats.LayersUnwalked++;
+            DrawKept(layer);
+            batch.PlaceHeld();
+            return true;
+        }
         var owner = layer.Owner!;
+        batch.CopyBoxes(layer.Boxes);
+        if (GpuBatch.Covered(CollectionsMarshal.AsSpan(layer.Boxes), liftedAt, batch.HeldPieces))
+        {
+            // Something the layer draws later covers a lifted part: the parts go back where they came, and the layer
+            // is painted in order. Those parts change all the time, so it must not be shown again unwalked.
+            batch.MergeHeld(liftedAt);
+            Paint(layer);
+            (layer.Record, layer.Walked) = (layer.Walked, layer.Record);
+            layer.Record.End(false);
+            Stats.LayerRedraws++;
+            DrawKept(layer);
+            return true;
+        }
+        layer.LiftedAt.Clear();
+        layer.LiftedAt.AddRange(liftedAt);
         if (Sized(layer) && layer.Record.SameDrawing(owner, screenWidth, screenHeight, layer.WalkedClip) && batch.Matches(layer.Drawn) &&
             layer.Record.PicturesUnchanged())
         {
             // Walked, but drawn exactly as painted: the pixels stand, and next time it is not walked at all.
             batch.Clear();
-            if (whole) layer.Record.StillShows(layer.WalkedVersion);
+            if (layer.Whole) layer.Record.StillShows(layer.WalkedVersion);
             else layer.Record.Forget();
             Stats.LayerRepaints++;
         }
@@ -181,10 +248,12 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
         {
             Paint(layer);
             (layer.Record, layer.Walked) = (layer.Walked, layer.Record);
-            layer.Record.End(whole);
+            layer.Record.End(layer.Whole);
             Stats.LayerRedraws++;
         }
         DrawKept(layer);
+        batch.PlaceHeld();
+        return true;
     }
 
     private unsafe void Paint(KeptLayer layer)
@@ -205,7 +274,7 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
         Raylib_cs.Raylib.BeginTextureMode(target);
         // Premultiplied over nothing: the kept pixels blend onto the screen as the pieces themselves would.
         Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        if (recorder != null) recorder.Target = layerIndex - 1;
+        if (recorder != null) recorder.Target = layers.IndexOf(layer);
         Submit();
         if (recorder != null) recorder.Target = -1;
         Raylib_cs.Raylib.EndTextureMode();
@@ -294,7 +363,7 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
     {
         int count = indices.Length - indices.Length % 3;
         if (count == 0 || IsInvisible(vertices)) return;
-        if (!inLayer && clips.Count == 0 && texture == null && material == UIMaterial.Normal &&
+        if (!inLayer && finishing == null && clips.Count == 0 && texture == null && material == UIMaterial.Normal &&
             CoversScreenOpaquely(vertices, indices, screenWidth, screenHeight) is { } backdrop)
         {
             // A screen's backdrop: clearing to its colour paints the same pixels without blending them one by one,

@@ -8,9 +8,9 @@ public sealed class GameObject
     internal bool activeInHierarchy;
     internal Scene? scene;
 
-    // How many kept layers and canvas groups the object carries, so telling a change upwards looks at its
-    // components only where one of them is.
-    internal int keptLayers, groups;
+    // How many kept layers, canvas groups, marks to be drawn above a layer and canvases the object carries, so telling
+    // a change upwards looks at its components only where one of them is.
+    internal int keptLayers, groups, lifts, canvases;
 
     /// <summary>Makes an object in the host that is running the current frame (or building a scene).</summary>
     public GameObject(string name = "GameObject", GameObject? parent = null)
@@ -81,6 +81,8 @@ public sealed class GameObject
     {
         if (c is CachedLayer) keptLayers += delta;
         else if (c is CanvasGroup) groups += delta;
+        else if (c is DrawnAboveLayer) lifts += delta;
+        else if (c is Canvas) canvases += delta;
     }
 
     public T? GetComponent<T>() where T : class

@@ -64,7 +64,29 @@ public interface IDrawSink
     /// </summary>
     bool BeginLayer(CachedLayer layer) => true;
 
+    /// <summary>Ends the walk of the layer begun last.</summary>
     void EndLayer() { }
+
+    /// <summary>
+    /// True when the sink draws the parts of a kept layer marked <see cref="DrawnAboveLayer"/> above the layer's kept
+    /// pixels instead of in them; otherwise they are drawn in place like the rest.
+    /// </summary>
+    bool LiftsAboveLayers => false;
+
+    /// <summary>During a layer's walk: here came a part drawn above the layer, left out of the walk.</summary>
+    void MarkLifted() { }
+
+    /// <summary>What is drawn until <see cref="EndLifted"/> is the layer's lifted part number <paramref name="index"/>, in the order they came.</summary>
+    void BeginLifted(int index) { }
+
+    void EndLifted() { }
+
+    /// <summary>
+    /// Closes the layer once its lifted parts are drawn. False when a lifted part would cover something the layer
+    /// draws after it: nothing of the layer stays drawn, and the layer is to be walked again (<see cref="BeginLayer"/>
+    /// then says so) and drawn in order.
+    /// </summary>
+    bool FinishLayer() => true;
 
     void EndFrame();
 }

@@ -75,8 +75,8 @@ public sealed class UIRenderer
     {
         var obj = t.GameObject;
         if (!obj.ActiveInHierarchy) return;
+        float alphaIn = alpha;
         var comps = obj.components;
-        bool clip = false;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -91,46 +91,105 @@ public sealed class UIRenderer
             }
         }
         if (alpha <= 0) return;
+        if (lifting != null && obj.lifts > 0 && IsLifted(comps))
+        {
+            // Drawn after the layer, fresh every frame, with what it inherits inside the layer.
+            lifting.Add(new CachedLayer.LiftedPart(t, alphaIn, clipsInLayer.ToArray()));
+            sink.MarkLifted();
+            return;
+        }
         CachedLayer? layer = null;
-        if (layers == 0)
+        if (layers == 0 && !drawingLifted)
             for (int i = 0; i < comps.Count && layer == null; i++)
                 if (comps[i] is CachedLayer l && l.IsActiveAndEnabled) layer = l;
-        if (layer != null)
-        {
-            // What the layer is drawn with from outside it counts as a change too; so does anything last time's walk
-            // found it could not hear from.
-            if (layer.drawnAlpha != alpha || layer.drawnEpoch != epoch || layer.untracked)
-            {
-                layer.drawnAlpha = alpha;
-                layer.drawnEpoch = epoch;
-                layer.Raise();
-            }
-            if (!sink.BeginLayer(layer)) return;
-            layers++;
-            untracked = false;
-        }
+        if (layer != null) DrawLayer(t, layer, alpha, sink);
+        else DrawContent(t, alpha, sink);
+    }
+
+    private static bool IsLifted(List<Component> comps)
+    {
+        foreach (var c in comps)
+            if (c is DrawnAboveLayer && c.IsActiveAndEnabled) return true;
+        return false;
+    }
+
+    private void DrawContent(RectTransform t, float alpha, IDrawSink sink)
+    {
+        var comps = t.GameObject.components;
+        bool clip = false;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (layers > 0 && !untracked && c.IsActiveAndEnabled && (c is Graphic { ReportsChanges: false } || c is IMeshModifier { ReportsChanges: false }))
                 untracked = true;
             if (c is Graphic g && c.IsActiveAndEnabled) g.Draw(ctx, alpha);
-            else if (c is RectMask m && c.IsActiveAndEnabled)
+            else if (c is RectMask m && c.IsActiveAndEnabled && !clip)
             {
                 var r = t.WorldRect;
-                sink.PushClip(new RectF(r.X - m.Padding, r.Y - m.Padding, r.Width + 2 * m.Padding, r.Height + 2 * m.Padding));
+                var box = new RectF(r.X - m.Padding, r.Y - m.Padding, r.Width + 2 * m.Padding, r.Height + 2 * m.Padding);
+                sink.PushClip(box);
+                if (lifting != null) clipsInLayer.Add(box);
                 clip = true;
             }
         }
         var children = t.children;
         for (int i = 0; i < children.Count; i++) DrawNode(children[i], alpha, sink, false);
-        if (clip) sink.PopClip();
-        if (layer != null)
+        if (clip)
         {
-            layer.untracked = untracked;
-            sink.EndLayer();
-            layers--;
+            sink.PopClip();
+            if (lifting != null) clipsInLayer.RemoveAt(clipsInLayer.Count - 1);
         }
+    }
+
+    private void DrawLayer(RectTransform t, CachedLayer layer, float alpha, IDrawSink sink)
+    {
+        // What the layer is drawn with from outside it counts as a change too; so does anything last time's walk
+        // found it could not hear from.
+        if (layer.drawnAlpha != alpha || layer.drawnEpoch != epoch || layer.untracked)
+        {
+            layer.drawnAlpha = alpha;
+            layer.drawnEpoch = epoch;
+            layer.Raise();
+        }
+        bool lifts = sink.LiftsAboveLayers;
+        // A second time only when what is lifted would cover something kept: then it is walked and drawn in order.
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            if (sink.BeginLayer(layer))
+            {
+                layers++;
+                untracked = false;
+                if (lifts)
+                {
+                    lifting = layer.lifted;
+                    lifting.Clear();
+                    clipsInLayer.Clear();
+                }
+                DrawContent(t, alpha, sink);
+                lifting = null;
+                layer.untracked = untracked;
+                sink.EndLayer();
+                layers--;
+            }
+            if (lifts) DrawLifted(layer, sink);
+            if (sink.FinishLayer()) return;
+        }
+    }
+
+    private void DrawLifted(CachedLayer layer, IDrawSink sink)
+    {
+        drawingLifted = true;
+        var parts = layer.lifted;
+        for (int k = 0; k < parts.Count; k++)
+        {
+            var part = parts[k];
+            sink.BeginLifted(k);
+            foreach (var clip in part.Clips) sink.PushClip(clip);
+            DrawNode(part.Node, part.Alpha, sink, false);
+            for (int i = 0; i < part.Clips.Length; i++) sink.PopClip();
+            sink.EndLifted();
+        }
+        drawingLifted = false;
     }
 
     // Layers open around the node being drawn: only the outermost is handed to the sink.
@@ -138,6 +197,11 @@ public sealed class UIRenderer
 
     // Whether the open layer's walk met a graphic or mesh effect that does not tell its changes.
     private bool untracked;
+
+    // While a layer is walked for a sink that lifts: the parts found to draw above it, and the clips pushed within it.
+    private List<CachedLayer.LiftedPart>? lifting;
+    private readonly List<RectF> clipsInLayer = new();
+    private bool drawingLifted;
 
     // The text tools kept layers were last drawn with, and a count that moves on when they change.
     private ITextMeasurer? drawnMeasurer;

@@ -23,4 +23,10 @@ public sealed class CachedLayer : Component
 
     /// <summary>Set by a walk that met something whose changes go untold: the next frame walks the layer again.</summary>
     internal bool untracked;
+
+    /// <summary>A part drawn above the layer (<see cref="DrawnAboveLayer"/>), with the alpha and clips it has inside it.</summary>
+    internal readonly record struct LiftedPart(RectTransform Node, float Alpha, RectF[] Clips);
+
+    /// <summary>The parts the last walk found to draw above the layer, in the order it met them.</summary>
+    internal readonly List<LiftedPart> lifted = new();
 }

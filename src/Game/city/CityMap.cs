@@ -148,9 +148,6 @@ public sealed class CityMap : Component, IBeginDragHandler, IDragHandler, IEndDr
     public static CityMap Build(GameObject parent, ZoneScript zoneScript)
     {
         var view = UIBuild.Node(parent, "CityMap").Fill();
-        // The streets, blocks and lots stand still between the player's drags and the lots' changes: the window keeps
-        // their pixels while they do.
-        view.AddComponent<CachedLayer>();
         // The ground catches the taps and drags that no lot takes.
         UIBuild.Image(view, "Ground", null, Color.FromHex("#3A3735FF")).Fill();
         var map = view.AddComponent<CityMap>();

@@ -32,6 +32,10 @@ public sealed partial class ZoneScript
     {
         var host = scene.Host;
         var root = FrameUi.Canvas(host, "CityScreen");
+        // The map and the display stand still between the player's drags and the city's changes: the window keeps their
+        // pixels while they do, one picture for the whole screen, and draws what ticks (the gauges' clocks, the deals'
+        // bobbing icons and timers) fresh above it. The popups have a canvas of their own, over all of it.
+        root.AddComponent<CachedLayer>();
         var screen = new ZoneScript();
         // The map fills the window; the display keeps to the portrait layout in its middle.
         screen.cityMap = CityMap.Build(root, screen);
@@ -43,6 +47,7 @@ public sealed partial class ZoneScript
         // the list going on, not as a button pushed under the chat.
         var dealsSize = new Vector2(Market.DealsBar.COLUMN_WIDTH, DEALS_COLUMN_HEIGHT);
         var deals = UIBuild.Node(hud, "DealsColumn").Place(UIBuild.TOP_LEFT, new Vector2(20, -1100), dealsSize, UIBuild.TOP_LEFT);
+        deals.AddComponent<DrawnAboveLayer>();
         screen.dealsBar = Market.DealsBar.Build(deals, dealsSize, screen);
         BuildDock(hud, screen);
         BuildObjectivesBar(hud, screen);
@@ -156,9 +161,12 @@ public sealed partial class ZoneScript
         text.WordWrap = false;
         text.ShrinkToFit = true;
         text.RaycastTarget = false;
+        text.AddComponent<DrawnAboveLayer>();
         var counter = UIBuild.Label(obj, kind + "CounterText", "", 26, TextAlignment.MiddleCenter, UIBuild.TITLE_COLOR)
             .Place(UIBuild.LEFT, new Vector2(100, -20), new Vector2(228, 30));
         counter.RaycastTarget = false;
+        // The refill clock ticks every second.
+        counter.AddComponent<DrawnAboveLayer>();
         return (text, counter, fill);
     }
 

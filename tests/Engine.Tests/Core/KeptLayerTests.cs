@@ -11,14 +11,17 @@ namespace Gravelume.Tests.Core;
 /// </summary>
 public class KeptLayerTests
 {
+    /// <summary>One thing a frame draws, written out, and the box of pixels it paints (empty for a clip).</summary>
+    private sealed record Op(string Text, RectF Box);
+
     /// <summary>What a frame draws, written out: pieces with their pictures as they are now, texts, clips.</summary>
     private abstract class WritingSink : IDrawSink
     {
-        public List<string> Frame { get; } = new();
+        public List<Op> Frame { get; } = new();
         protected readonly Stack<RectF> clips = new();
         protected int width, height;
 
-        protected virtual List<string> Into => Frame;
+        protected virtual List<Op> Into => Frame;
 
         public virtual void BeginFrame(int w, int h)
         {
@@ -33,32 +36,73 @@ public class KeptLayerTests
         public void PushClip(RectF canvasRect)
         {
             clips.Push(clips.Count > 0 ? clips.Peek().Intersect(canvasRect) : canvasRect);
-            Into.Add("clip " + Clip);
+            Into.Add(new Op("clip " + Clip, default));
         }
 
         public void PopClip()
         {
             if (clips.Count > 0) clips.Pop();
-            Into.Add("clip " + Clip);
+            Into.Add(new Op("clip " + Clip, default));
+        }
+
+        private RectF Painted(Vector2 min, Vector2 max)
+        {
+            var box = RectF.FromMinMax(min, max);
+            return clips.Count > 0 ? box.Intersect(clips.Peek()) : box;
         }
 
         public virtual void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<ushort> indices, UIMaterial material)
         {
             var text = new System.Text.StringBuilder(string.Create(CultureInfo.InvariantCulture,
                 $"tri {texture?.Name}#{texture?.Version}/{texture?.Filter} {material} in {Clip}:"));
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
             foreach (ushort i in indices)
             {
                 var v = vertices[i];
                 text.Append(CultureInfo.InvariantCulture, $" ({v.Position.X:0.00},{v.Position.Y:0.00} {v.Uv.X:0.0000},{v.Uv.Y:0.0000} {v.Color})");
+                min = Vector2.Min(min, v.Position);
+                max = Vector2.Max(max, v.Position);
             }
-            Into.Add(text.ToString());
+            Into.Add(new Op(text.ToString(), Painted(min, max)));
         }
 
-        public void DrawText(in TextRunDraw run) =>
-            Into.Add(string.Create(CultureInfo.InvariantCulture,
-                $"text '{run.Text.Substring(run.Start, run.Length)}' {run.FontSize:0.00} at {run.Origin} {run.World} {run.Color} {string.Join(",", run.Gradient ?? [])} bold {run.Bold} in {Clip}"));
+        public void DrawText(in TextRunDraw run)
+        {
+            // The glyphs' box, as near as a test needs it: three fifths of the size a letter, a line and a bit tall.
+            var o = run.Origin;
+            var world = run.World;
+            var corners = new[] { o, o + new Vector2(run.FontSize * 0.6f * run.Length, 0), o - new Vector2(0, run.FontSize * 1.2f),
+                o + new Vector2(run.FontSize * 0.6f * run.Length, -run.FontSize * 1.2f) }.Select(c => Vector2.Transform(c, world)).ToArray();
+            Into.Add(new Op(string.Create(CultureInfo.InvariantCulture,
+                $"text '{run.Text.Substring(run.Start, run.Length)}' {run.FontSize:0.00} at {run.Origin} {run.World} {run.Color} {string.Join(",", run.Gradient ?? [])} bold {run.Bold} in {Clip}"),
+                Painted(corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max))));
+        }
 
         public void EndFrame() { }
+
+        public List<string> Texts => Frame.Select(o => o.Text).ToList();
+
+        /// <summary>
+        /// The frame as pictures go: every pixel with the things painted on it, in the order they were painted. Two
+        /// frames that paint the same things over each pixel in the same order show the same, whatever order the rest
+        /// came in.
+        /// </summary>
+        public int[] Pixels()
+        {
+            var grid = new int[width * height];
+            foreach (var op in Frame)
+            {
+                if (op.Box.Width <= 0 || op.Box.Height <= 0) continue;
+                int hash = op.Text.GetHashCode(StringComparison.Ordinal);
+                int x0 = Math.Max(0, (int)MathF.Floor(op.Box.XMin)), x1 = Math.Min(width, (int)MathF.Ceiling(op.Box.XMax));
+                int y0 = Math.Max(0, (int)MathF.Floor(op.Box.YMin)), y1 = Math.Min(height, (int)MathF.Ceiling(op.Box.YMax));
+                for (int y = y0; y < y1; y++)
+                for (int x = x0; x < x1; x++)
+                    grid[y * width + x] = grid[y * width + x] * 31 + hash;
+            }
+            return grid;
+        }
     }
 
     /// <summary>Draws every layer in full, every frame.</summary>
@@ -66,49 +110,65 @@ public class KeptLayerTests
     {
     }
 
-    /// <summary>Keeps each layer's drawing and shows it again, unwalked, as long as its record holds.</summary>
-    private sealed class KeepingSink : WritingSink, IDrawSink
+    /// <summary>
+    /// Keeps each layer's drawing and shows it again, unwalked, as long as its record holds; with <c>lifts</c>, draws
+    /// the parts marked to be drawn above a layer after it, where nothing later in the layer covers them, as a window
+    /// does.
+    /// </summary>
+    private sealed class KeepingSink(bool lifts = false) : WritingSink, IDrawSink
     {
         private sealed class Slot
         {
             public KeptLayerRecord Record = new(), Walked = new();
-            public List<string> Kept = new();
+            public List<Op> Kept = new();
+            public List<int> LiftedAt = new();
             public long WalkedVersion;
             public RectF? WalkedClip;
             public CachedLayer? Owner;
+            public bool MustWalk;
         }
 
         private readonly List<Slot> slots = new();
         private int slotIndex;
-        private Slot? open;
-        private List<string> walk = new();
+        private Slot? open, finishing;
+        private bool finishingWalked;
+        private List<Op> walk = new();
+        private readonly List<int> liftedAt = new();
+        private readonly List<(Op Op, int Tag)> held = new();
+        private int holding = -1;
 
         public int Unwalked { get; private set; }
+        public int Merged { get; private set; }
 
-        protected override List<string> Into => open != null ? walk : Frame;
+        protected override List<Op> Into => holding >= 0 ? heldInto : open != null ? walk : Frame;
+
+        private readonly List<Op> heldInto = new();
+
+        public bool LiftsAboveLayers => lifts;
 
         public override void BeginFrame(int w, int h)
         {
             base.BeginFrame(w, h);
             slotIndex = 0;
-            open = null;
-            Unwalked = 0;
+            open = finishing = null;
+            Unwalked = Merged = 0;
         }
 
         public bool BeginLayer(CachedLayer layer)
         {
             if (slotIndex == slots.Count) slots.Add(new Slot());
-            var slot = slots[slotIndex];
+            var slot = slots[slotIndex++];
             RectF? clip = clips.Count > 0 ? clips.Peek() : null;
-            if (slot.Record.Shows(layer, width, height, clip))
+            if (!slot.MustWalk && slot.Record.Shows(layer, width, height, clip))
             {
-                slotIndex++;
-                Unwalked++;
-                Frame.AddRange(slot.Kept);
+                finishing = slot;
+                finishingWalked = false;
                 return false;
             }
+            slot.MustWalk = false;
             open = slot;
-            walk = new List<string>();
+            walk = new List<Op>();
+            liftedAt.Clear();
             slot.Owner = layer;
             slot.WalkedVersion = layer.Version;
             slot.WalkedClip = clip;
@@ -116,11 +176,69 @@ public class KeptLayerTests
             return true;
         }
 
+        public void MarkLifted() => liftedAt.Add(walk.Count);
+
         public void EndLayer()
         {
-            var slot = open!;
+            finishing = open;
+            finishingWalked = true;
             open = null;
-            slotIndex++;
+        }
+
+        public void BeginLifted(int index)
+        {
+            holding = index;
+            heldInto.Clear();
+        }
+
+        public void EndLifted()
+        {
+            foreach (var op in heldInto) held.Add((op, holding));
+            heldInto.Clear();
+            holding = -1;
+        }
+
+        private bool Covered(List<Op> layer, List<int> at) =>
+            held.Any(h => h.Op.Box.Width > 0 && layer.Skip(at[h.Tag]).Any(o => o.Box.XMin < h.Op.Box.XMax && o.Box.XMax > h.Op.Box.XMin &&
+                o.Box.YMin < h.Op.Box.YMax && o.Box.YMax > h.Op.Box.YMin && o.Box.Width > 0 && o.Box.Height > 0));
+
+        public bool FinishLayer()
+        {
+            var slot = finishing!;
+            finishing = null;
+            if (!finishingWalked)
+            {
+                if (Covered(slot.Kept, slot.LiftedAt))
+                {
+                    held.Clear();
+                    slot.MustWalk = true;
+                    slotIndex--;
+                    return false;
+                }
+                Unwalked++;
+                Frame.AddRange(slot.Kept);
+                Frame.AddRange(held.Select(h => h.Op));
+                held.Clear();
+                return true;
+            }
+            if (Covered(walk, liftedAt))
+            {
+                // Back where they came, and not to be shown again unwalked.
+                var merged = new List<Op>();
+                for (int i = 0; i <= walk.Count; i++)
+                {
+                    merged.AddRange(held.Where(h => liftedAt[h.Tag] == i).Select(h => h.Op));
+                    if (i < walk.Count) merged.Add(walk[i]);
+                }
+                held.Clear();
+                slot.Kept = merged;
+                (slot.Record, slot.Walked) = (slot.Walked, slot.Record);
+                slot.Record.End(false);
+                Merged++;
+                Frame.AddRange(merged);
+                return true;
+            }
+            slot.LiftedAt = [.. liftedAt];
             if (slot.Record.SameDrawing(slot.Owner!, width, height, slot.WalkedClip) && walk.SequenceEqual(slot.Kept) && slot.Record.PicturesUnchanged())
                 slot.Record.StillShows(slot.WalkedVersion);
             else
@@ -130,11 +248,14 @@ public class KeptLayerTests
                 slot.Record.End(true);
             }
             Frame.AddRange(slot.Kept);
+            Frame.AddRange(held.Select(h => h.Op));
+            held.Clear();
+            return true;
         }
 
         public override void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<ushort> indices, UIMaterial material)
         {
-            if (open != null && texture != null) open.Walked.Uses(texture);
+            if (open != null && holding < 0 && texture != null) open.Walked.Uses(texture);
             base.DrawTriangles(texture, vertices, indices, material);
         }
     }
@@ -168,7 +289,7 @@ public class KeptLayerTests
     {
         public readonly HeadlessHost Host = new();
         public readonly Texture Page, OtherPage;
-        public GameObject Frame = null!, Holder = null!, Map = null!, LotA = null!, LotB = null!, Hidden = null!, Faded = null!, Nested = null!, Masked = null!, Spare = null!;
+        public GameObject Overlay = null!, Frame = null!, Holder = null!, Map = null!, LotA = null!, LotB = null!, Hidden = null!, Faded = null!, Nested = null!, Masked = null!, Spare = null!;
         public Image LotAImage = null!, Bar = null!;
         public Label Name = null!, HiddenName = null!, Hud = null!;
         public Sprite SpriteA = null!, SpriteB = null!;
@@ -209,6 +330,11 @@ public class KeptLayerTests
                 Nested = Node(Map, "Nested", new Vector2(100, 500), new Vector2(100, 100));
                 Nested.AddComponent<CachedLayer>();
                 Picture(Nested, "NestedPicture", Vector2.Zero, new Vector2(50, 50), SpriteB);
+                Overlay = Node(Map, "Overlay", new Vector2(350, 700), new Vector2(60, 60));
+                var overlayCanvas = Overlay.AddComponent<Canvas>();
+                overlayCanvas.OverrideSorting = true;
+                overlayCanvas.SortingOrder = 5;
+                Picture(Overlay, "OverlayPicture", Vector2.Zero, new Vector2(60, 60), SpriteB);
                 Masked = Node(Map, "Masked", new Vector2(250, 600), new Vector2(40, 40));
                 Masked.AddComponent<RectMask>();
                 Picture(Masked, "MaskedPicture", new Vector2(-20, -20), new Vector2(80, 80), SpriteA);
@@ -303,6 +429,10 @@ public class KeptLayerTests
             s => s.Map.GetComponent<CachedLayer>()!.Enabled = true],
         ["nested layer's content"] = [s => s.Nested.Transform.GetChild(0).GameObject.GetComponent<Image>()!.Color = Color.Blue],
         ["mask padding inside"] = [s => s.Masked.GetComponent<RectMask>()!.Padding = 10],
+        ["a canvas of its own inside"] = [s => s.Overlay.Transform.GetChild(0).GameObject.GetComponent<Image>()!.Color = Color.Red,
+            s => s.Overlay.Transform.AnchoredPosition += new Vector2(5, 5)],
+        ["a canvas of its own drawn inline again"] = [s => s.Overlay.GetComponent<Canvas>()!.OverrideSorting = false,
+            s => s.Overlay.Transform.GetChild(0).GameObject.GetComponent<Image>()!.Color = Color.Red, s => s.Overlay.GetComponent<Canvas>()!.OverrideSorting = true],
         ["screen size"] = [s => s.Host.ScreenSize = new Vector2(600, 1000)],
         ["inline icons"] = [s => s.Name.Text = "Gold <sprite=1>", s => Gravelume.Engine.Text.InlineSpriteAtlas.For(s.Host).Set(1, s.SpriteB)],
         ["graphic that tells nothing"] = [s => s.LotB.AddComponent<Blob>(), s => s.LotB.GetComponent<Blob>()!.Width = 40],
@@ -326,8 +456,8 @@ public class KeptLayerTests
             kept.Host.Render(keeping);
             plain.Host.StepFrame();
             plain.Host.Render(drawing);
-            Assert.True(drawing.Frame.SequenceEqual(keeping.Frame),
-                $"{change}, {when}: the kept frame differs from the uncached one at piece {FirstDifference(drawing.Frame, keeping.Frame)}");
+            Assert.True(drawing.Texts.SequenceEqual(keeping.Texts),
+                $"{change}, {when}: the kept frame differs from the uncached one at piece {FirstDifference(drawing.Texts, keeping.Texts)}");
         }
 
         Frame("first frame");
@@ -376,5 +506,149 @@ public class KeptLayerTests
             unwalked += keeping.Unwalked;
         }
         Assert.Equal(29, unwalked);
+    }
+
+    /// <summary>A small screen whose kept layer holds parts drawn above it: a clock, a ticker in a faded group, an icon.</summary>
+    private sealed class LiftedScreen
+    {
+        public readonly HeadlessHost Host = new(screenWidth: 200, screenHeight: 300);
+        public GameObject Frame = null!, Layer = null!, Panel = null!, Clock = null!, PanelPicture = null!, Group = null!, Ticker = null!, Later = null!, Icon = null!;
+
+        public LiftedScreen(Texture page)
+        {
+            Host.Run(() =>
+            {
+                var canvas = Host.CreateObject("Canvas");
+                canvas.AddComponent<Canvas>();
+                Frame = Node(canvas, "Frame", Vector2.Zero, new Vector2(200, 300));
+                Frame.AddComponent<CanvasGroup>();
+                Layer = Node(Frame, "Layer", Vector2.Zero, new Vector2(200, 300));
+                Layer.AddComponent<CachedLayer>();
+                Node(Layer, "Back", Vector2.Zero, new Vector2(200, 300)).AddComponent<ColorRect>().Color = new Color(0.2f, 0.2f, 0.2f);
+                Panel = Node(Layer, "Panel", new Vector2(10, 10), new Vector2(180, 100));
+                Panel.AddComponent<RectMask>();
+                Clock = Text(Panel, "Clock", "00:45", new Vector2(5, 5));
+                Clock.AddComponent<DrawnAboveLayer>();
+                PanelPicture = Node(Panel, "PanelPicture", new Vector2(120, 5), new Vector2(40, 40));
+                PanelPicture.AddComponent<Image>().Sprite = new Sprite(page, new RectF(0, 0, 16, 16), "p");
+                Group = Node(Layer, "Group", new Vector2(0, 140), new Vector2(200, 40));
+                Group.AddComponent<CanvasGroup>().Alpha = 0.8f;
+                Ticker = Text(Group, "Ticker", "GOLD 1", new Vector2(10, 10));
+                Ticker.AddComponent<DrawnAboveLayer>();
+                Later = Node(Layer, "Later", new Vector2(150, 200), new Vector2(40, 40));
+                Later.AddComponent<ColorRect>().Color = Color.Green;
+                Icon = Node(Layer, "Icon", new Vector2(50, 250), new Vector2(20, 20));
+                Icon.AddComponent<Image>().Sprite = new Sprite(page, new RectF(16, 0, 16, 16), "i");
+                Text(Icon, "IconCount", "3", new Vector2(12, 0));
+                Icon.AddComponent<DrawnAboveLayer>();
+                Text(canvas, "Hud", "HUD", new Vector2(150, 280));
+            });
+        }
+
+        private GameObject Node(GameObject parent, string name, Vector2 at, Vector2 size)
+        {
+            var go = Host.CreateObject(name, parent);
+            go.Transform.Place(Vector2.Zero, Vector2.Zero, at, size);
+            return go;
+        }
+
+        private GameObject Text(GameObject parent, string name, string text, Vector2 at)
+        {
+            var go = Node(parent, name, at, new Vector2(60, 14));
+            var label = go.AddComponent<Label>();
+            label.FontSize = 10;
+            label.WordWrap = false;
+            label.Text = text;
+            return go;
+        }
+
+        public void Say(GameObject go, string text) => go.GetComponent<Label>()!.Text = text;
+    }
+
+    public static TheoryData<string> LiftedChanges() => [.. liftedSteps.Keys];
+
+    private static readonly Dictionary<string, Action<LiftedScreen>[]> liftedSteps = new()
+    {
+        ["the clock ticks"] = [s => s.Say(s.Clock, "00:44"), s => s.Say(s.Clock, "00:43"), s => s.Say(s.Clock, "00:42")],
+        ["the ticker in a faded group ticks"] = [s => s.Say(s.Ticker, "GOLD 2"), s => s.Say(s.Ticker, "GOLD 30")],
+        ["a lifted icon bobs"] = [s => s.Icon.Transform.AnchoredPosition += new Vector2(0, 3), s => s.Icon.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1)],
+        ["a part drawn later moves over the clock"] = [s => s.PanelPicture.Transform.AnchoredPosition = new Vector2(10, 0), s => s.Say(s.Clock, "00:44"),
+            s => s.PanelPicture.Transform.AnchoredPosition = new Vector2(120, 5), s => s.Say(s.Clock, "00:43")],
+        ["the clock grows over a part drawn later"] = [s => s.Say(s.Clock, "00:44 and a long, long tail"), s => s.Say(s.Clock, "00:43")],
+        ["a lifted part switched off and on"] = [s => s.Clock.SetActive(false), s => s.Say(s.Clock, "00:40"), s => s.Clock.SetActive(true)],
+        ["a lifted part destroyed"] = [s => s.Host.Destroy(s.Ticker)],
+        ["the mark taken off and put back"] = [s => s.Clock.GetComponent<DrawnAboveLayer>()!.Enabled = false, s => s.Say(s.Clock, "00:41"),
+            s => s.Clock.GetComponent<DrawnAboveLayer>()!.Enabled = true, s => s.Say(s.Clock, "00:40")],
+        ["a mark put on a part drawn later"] = [s => s.Later.AddComponent<DrawnAboveLayer>(), s => s.Later.GetComponent<ColorRect>()!.Color = Color.Blue],
+        ["the group above the ticker fades"] = [s => s.Group.GetComponent<CanvasGroup>()!.Alpha = 0.4f, s => s.Say(s.Ticker, "GOLD 4")],
+        ["the clip above the clock moves"] = [s => s.Panel.Transform.AnchoredPosition += new Vector2(20, 0), s => s.Say(s.Clock, "00:44")],
+        ["the clip above the clock narrows"] = [s => s.Panel.GetComponent<RectMask>()!.Padding = -6, s => s.Say(s.Clock, "00:44")],
+        ["the frame around the layer fades"] = [s => s.Frame.GetComponent<CanvasGroup>()!.Alpha = 0.5f, s => s.Say(s.Clock, "00:44")],
+        ["a lifted part drawn after its neighbour instead"] = [s => s.Clock.Transform.SetAsLastSibling(), s => s.Say(s.Clock, "00:44")],
+        ["a lifted part moved out of the layer"] = [s => s.Clock.SetParent(s.Frame), s => s.Say(s.Clock, "00:44")],
+    };
+
+    [Theory]
+    [MemberData(nameof(LiftedChanges))]
+    public void Parts_drawn_above_a_kept_layer_show_as_if_drawn_in_place(string change)
+    {
+        var page = new Texture(32, 32, name: "page");
+        var kept = new LiftedScreen(page);
+        var plain = new LiftedScreen(page);
+        var keeping = new KeepingSink(lifts: true);
+        var drawing = new PlainSink();
+
+        void Frame(string when)
+        {
+            kept.Host.StepFrame();
+            kept.Host.Render(keeping);
+            plain.Host.StepFrame();
+            plain.Host.Render(drawing);
+            Assert.True(drawing.Pixels().SequenceEqual(keeping.Pixels()), $"{change}, {when}: what shows differs from the frame drawn in place");
+        }
+
+        Frame("first frame");
+        Frame("standing still");
+        Assert.Equal(1, keeping.Unwalked);
+        var list = liftedSteps[change];
+        for (int i = 0; i < list.Length; i++)
+        {
+            kept.Host.Run(() => list[i](kept));
+            plain.Host.Run(() => list[i](plain));
+            Frame("step " + (i + 1));
+            Frame("the frame after step " + (i + 1));
+        }
+    }
+
+    [Fact]
+    public void Ticking_parts_drawn_above_leave_the_layer_unwalked_and_a_part_that_comes_to_be_covered_has_it_drawn_in_order()
+    {
+        var page = new Texture(32, 32, name: "page");
+        var screen = new LiftedScreen(page);
+        var keeping = new KeepingSink(lifts: true);
+        (int Unwalked, int Merged) Frames(int n, Action<int> tick)
+        {
+            int unwalked = 0, merged = 0;
+            for (int i = 0; i < n; i++)
+            {
+                screen.Host.Run(() => tick(i));
+                screen.Host.StepFrame();
+                screen.Host.Render(keeping);
+                unwalked += keeping.Unwalked;
+                merged += keeping.Merged;
+            }
+            return (unwalked, merged);
+        }
+
+        Frames(2, _ => { });
+        Assert.Equal((20, 0), Frames(20, i =>
+        {
+            screen.Say(screen.Clock, "00:" + (40 - i).ToString("00", CultureInfo.InvariantCulture));
+            screen.Say(screen.Ticker, "GOLD " + i.ToString(CultureInfo.InvariantCulture));
+            screen.Icon.Transform.AnchoredPosition = new Vector2(50, 250 + i % 3);
+        }));
+        // Covered by a part drawn after it, the clock goes back into the layer's drawing, walked every frame.
+        screen.Host.Run(() => screen.PanelPicture.Transform.AnchoredPosition = new Vector2(10, 0));
+        Assert.Equal((0, 10), Frames(10, i => screen.Say(screen.Clock, "00:" + (20 - i).ToString("00", CultureInfo.InvariantCulture))));
     }
 }
