@@ -16,6 +16,14 @@ public static class DealsBarFigures
 {
     public static void Report(int builds, int frames) => BenchAccount.InCity((_, host) =>
     {
+        // A new account's tutorial keeps the deals column hidden: the bar is measured as a player past it sees it.
+        var main = host.GetSingleton<MainThread>()!;
+        host.Run(() =>
+        {
+            Gravelume.Game.Tutorial.TutorialProgress.Set(100);
+            main.GoToLink("urban_zone");
+        });
+        host.StepSeconds(1);
         var bar = host.Run(() => host.FindObjectOfType<DealsBar>())
             ?? throw new InvalidOperationException("The city has no deals bar.");
         // Wait for the city's own refresh of the events, so the bar is built with every button.
@@ -28,20 +36,20 @@ public static class DealsBarFigures
             for (int i = 0; i < builds; i++)
                 bar.Refresh();
         });
-            watch.Stop();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"Deals bar build ({rows} rows): {watch.Elapsed.TotalMilliseconds * 1000 / builds:F1} us per build over {builds} builds"));
+        watch.Stop();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Deals bar build ({rows} rows): {watch.Elapsed.TotalMilliseconds * 1000 / builds:F1} us per build over {builds} builds"));
 
-            var sink = new NullDrawSink();
-            for (int i = 0; i < 3 * 45; i++)
-            {
-                host.StepFrame();
-                host.Render(sink);
-            }
-            FrameFigures.Print("City frame with the deals bar's countdowns (headless, warm)", frames, () =>
-            {
-                host.StepFrame();
-                host.Render(sink);
-            });
+        var sink = new NullDrawSink();
+        for (int i = 0; i < 3 * 45; i++)
+        {
+            host.StepFrame();
+            host.Render(sink);
+        }
+        FrameFigures.Print("City frame with the deals bar's countdowns (headless, warm)", frames, () =>
+        {
+            host.StepFrame();
+            host.Render(sink);
+        });
     });
 }

@@ -232,6 +232,7 @@ public sealed class Sprite
     public float Height => Rect.Height;
 
     private System.Runtime.CompilerServices.StrongBox<RectF>? visible;
+    private System.Runtime.CompilerServices.StrongBox<System.Numerics.Vector4>? corners;
 
     /// <summary>
     /// The part of the sprite that has any visible pixel, with one pixel round it that filtering still reads, as
@@ -239,6 +240,16 @@ public sealed class Sprite
     /// unmeasured, or when it is the whole sprite.
     /// </summary>
     public RectF? VisibleArea => visible?.Value;
+
+    /// <summary>
+    /// Corners of <see cref="VisibleArea"/> (or of the whole sprite) with nothing to show, as the legs in pixels of the
+    /// right-angled triangle cut off each: bottom-left, bottom-right, top-right, top-left. Filtering reads nothing visible
+    /// inside them, so a round glow draws as an octagon and the same pixels. Null when no corner is worth cutting.
+    /// </summary>
+    public System.Numerics.Vector4? EmptyCorners => corners?.Value;
+
+    /// <summary>A corner cut is worth its extra triangles from this many pixels.</summary>
+    private const int SMALLEST_CUT = 4;
 
     /// <summary>
     /// Measures <see cref="VisibleArea"/> from the sprite's own pixels, RGBA rows from the top, as they are written
@@ -250,6 +261,8 @@ public sealed class Sprite
         int w = (int)Rect.Width, h = (int)Rect.Height;
         if (w <= 0 || h <= 0 || rgba.Length < w * h * 4) return;
         int x0 = w, y0 = -1, x1 = -1, y1 = -1;
+        // Over the visible pixels: the least x + y and x - y, and the most x - y and x + y (pixels from the top-left).
+        int leastSum = int.MaxValue, leastDiff = int.MaxValue, mostDiff = int.MinValue, mostSum = int.MinValue;
         for (int y = 0; y < h; y++)
         {
             var row = rgba.Slice(y * w * 4, w * 4);
@@ -262,11 +275,16 @@ public sealed class Sprite
             x1 = Math.Max(x1, last);
             if (y0 < 0) y0 = y;
             y1 = y;
+            leastSum = Math.Min(leastSum, first + y);
+            leastDiff = Math.Min(leastDiff, first - y);
+            mostDiff = Math.Max(mostDiff, last - y);
+            mostSum = Math.Max(mostSum, last + y);
         }
         // Nothing visible at all is left as it is: such a sprite is still being painted, or meant to show nothing.
         if (y0 < 0)
         {
             visible = null;
+            corners = null;
             return;
         }
         x0 = Math.Max(0, x0 - 1);
@@ -276,6 +294,18 @@ public sealed class Sprite
         visible = x0 == 0 && y0 == 0 && x1 == w - 1 && y1 == h - 1
             ? null
             : new(new RectF(x0 / (float)w, (h - 1 - y1) / (float)h, (x1 - x0 + 1) / (float)w, (y1 - y0 + 1) / (float)h));
+        // Each cut stays a whole pixel's reach (two along both legs) short of the centre of every visible pixel, so
+        // filtering reads nothing visible inside it, and within half of the sides it cuts. From each corner of the area
+        // kept, along both legs, pixel (x, y) (spanning x..x+1) has its centre at: top-left x + y + 1 - x0 - y0,
+        // top-right x1 - x + y + 1 - y0, bottom-right x1 + y1 + 1 - x - y, bottom-left x - y + y1 + 1 - x0.
+        float most = Math.Min(x1 - x0 + 1, y1 - y0 + 1) / 2f;
+        float Cut(int nearest) => Math.Clamp(nearest - 2, 0, most) is var c && c >= SMALLEST_CUT ? c : 0;
+        var cut = new System.Numerics.Vector4(
+            Cut(leastDiff + y1 + 1 - x0),
+            Cut(x1 + y1 + 1 - mostSum),
+            Cut(x1 + 1 - y0 - mostDiff),
+            Cut(leastSum + 1 - x0 - y0));
+        corners = cut == System.Numerics.Vector4.Zero ? null : new(cut);
     }
 
     /// <summary>Texture coordinates of a point of the sprite, (0,0) its bottom-left and (1,1) its top-right.</summary>

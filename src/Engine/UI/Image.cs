@@ -75,6 +75,9 @@ public sealed class Image : Graphic
             case ImageType.Filled:
                 AddFilled(mesh, r, color);
                 break;
+            case ImageType.Simple or ImageType.Sliced when Sprite?.EmptyCorners is { } corners && CutArea(r, corners) >= SMALLEST_CUT_AREA:
+                AddCut(mesh, r, Sprite.VisibleArea ?? new RectF(0, 0, 1, 1), corners, color);
+                break;
             case ImageType.Simple or ImageType.Sliced when Sprite?.VisibleArea is { } v:
                 // Only the part with visible pixels, placed and sampled as the whole would be.
                 mesh.AddQuad(new Vector2(r.XMin + v.XMin * r.Width, r.YMin + v.YMin * r.Height),
@@ -83,6 +86,44 @@ public sealed class Image : Graphic
             default:
                 mesh.AddQuad(r.Min, r.Max, UvAt(0, 0), UvAt(1, 1), color);
                 break;
+        }
+    }
+
+    /// <summary>
+    /// Canvas area the corners must save before an image draws as an octagon: a big glow's corners are worth their
+    /// extra triangles, an icon's few pixels are not.
+    /// </summary>
+    private const float SMALLEST_CUT_AREA = 4096;
+
+    private float CutArea(RectF r, Vector4 corners)
+    {
+        float sx = r.Width / Sprite!.Width, sy = r.Height / Sprite.Height;
+        return (corners.X * corners.X + corners.Y * corners.Y + corners.Z * corners.Z + corners.W * corners.W) * MathF.Abs(sx * sy) / 2;
+    }
+
+    /// <summary>
+    /// The visible part with its empty corners cut off (a round glow as an octagon): the same pixels, placed and sampled
+    /// as the whole would be, less of them covered.
+    /// </summary>
+    private void AddCut(MeshBuilder mesh, RectF r, RectF v, Vector4 corners, Color color)
+    {
+        var s = Sprite!;
+        // Legs in fractions of the sprite: bottom-left, bottom-right, top-right, top-left.
+        float Cx(float legs) => legs / s.Width;
+        float Cy(float legs) => legs / s.Height;
+        Span<Vector2> at =
+        [
+            new(v.XMin + Cx(corners.X), v.YMin), new(v.XMax - Cx(corners.Y), v.YMin),
+            new(v.XMax, v.YMin + Cy(corners.Y)), new(v.XMax, v.YMax - Cy(corners.Z)),
+            new(v.XMax - Cx(corners.Z), v.YMax), new(v.XMin + Cx(corners.W), v.YMax),
+            new(v.XMin, v.YMax - Cy(corners.W)), new(v.XMin, v.YMin + Cy(corners.X)),
+        ];
+        int first = -1;
+        for (int i = 0; i < at.Length; i++)
+        {
+            int index = mesh.AddVertex(new Vector2(r.XMin + at[i].X * r.Width, r.YMin + at[i].Y * r.Height), UvAt(at[i].X, at[i].Y), color);
+            if (first < 0) first = index;
+            else if (i >= 2) mesh.AddTriangle(first, index - 1, index);
         }
     }
 

@@ -5,6 +5,7 @@ using Gravelume.Engine.Animation;
 using Gravelume.Engine.Particles;
 using Gravelume.Engine.Widgets;
 using Gravelume.Game.Frame;
+using Gravelume.Game.Frame.Art;
 using Gravelume.Game.UI;
 
 namespace Gravelume.Game.Pvp;
@@ -32,9 +33,9 @@ public partial class PvpFightScript
     {
         var host = root.Host;
         var assets = host.GetSingleton<AssetManager>() ?? AssetManager.Create(host);
-        var back = UIBuild.Image(root, "Backdrop", assets.GetSprite("backgroundCity2"));
+        // The city under the fight's dusk, in one picture.
+        var back = UIBuild.Image(root, "Backdrop", assets.GetSprite(ArtCatalog.ARENA_BACKDROP));
         back.PreserveAspect = false;
-        UIBuild.Panel(root, "BackdropShade", new Color(0.05f, 0.03f, 0.03f, 0.45f));
         var screen = root.AddComponent<T>();
 
         var stage = UIBuild.Node(root, "Stage").Place(UIBuild.MIDDLE, new Vector2(0, 135), new Vector2(2500, 2400));

@@ -156,4 +156,106 @@ public class VisibleAreaTests
         var points = Enumerable.Range(0, corners.Length / 2).Select(i => (corners[2 * i], corners[2 * i + 1])).ToArray();
         Assert.Null(SpriteWith(points).VisibleArea);
     }
+
+    /// <summary>A picture of <paramref name="size"/> pixels whose alpha is given by <paramref name="alpha"/> (x, y from the top-left).</summary>
+    private static (Sprite Sprite, byte[] Rgba) Picture(int w, int h, Func<int, int, byte> alpha)
+    {
+        var sprite = new Sprite(new Texture(w + 16, h + 16), new RectF(5, 7, w, h));
+        var rgba = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+            rgba[(y * w + x) * 4 + 3] = alpha(x, y);
+        sprite.MeasureVisibleArea(rgba);
+        return (sprite, rgba);
+    }
+
+    public static TheoryData<string, int, int> Shapes => new()
+    {
+        { "disc", 64, 64 }, { "wide ellipse", 96, 40 }, { "off-centre disc", 64, 64 }, { "triangle", 48, 48 },
+    };
+
+    private static byte ShapeAlpha(string shape, int w, int h, int x, int y)
+    {
+        float fx = (x + 0.5f) / w - 0.5f, fy = (y + 0.5f) / h - 0.5f;
+        float d = shape switch
+        {
+            "off-centre disc" => MathF.Sqrt((fx - 0.15f) * (fx - 0.15f) + (fy + 0.1f) * (fy + 0.1f)) / 0.3f,
+            "triangle" => y >= h - 1 - x ? 0 : 2,
+            _ => MathF.Sqrt(fx * fx + fy * fy) / 0.5f,
+        };
+        // A soft edge: faint pixels right out to where the shape ends.
+        return d >= 1 ? (byte)0 : (byte)Math.Max(1, (int)((1 - d) * 255));
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_empty_corners_cut_off_hold_nothing_that_filtering_reads(string shape, int w, int h)
+    {
+        var (sprite, rgba) = Picture(w, h, (x, y) => ShapeAlpha(shape, w, h, x, y));
+        var cut = Assert.NotNull(sprite.EmptyCorners);
+        var v = sprite.VisibleArea ?? new RectF(0, 0, 1, 1);
+        // The kept area in pixels from the top-left, and each corner's legs there.
+        float left = v.XMin * w, right = v.XMax * w, top = (1 - v.YMax) * h, bottom = (1 - v.YMin) * h;
+        var corners = new (float X, float Y, float Sx, float Sy, float Legs)[]
+        {
+            (left, bottom, 1, -1, cut.X), (right, bottom, -1, -1, cut.Y), (right, top, -1, 1, cut.Z), (left, top, 1, 1, cut.W),
+        };
+        int cornersCut = 0;
+        foreach (var (cx, cy, sx, sy, legs) in corners)
+        {
+            if (legs <= 0) continue;
+            cornersCut++;
+            // Filtering at any point inside the cut gives no weight to a visible pixel.
+            for (float a = 0; a <= legs; a += 0.25f)
+            for (float b = 0; a + b <= legs; b += 0.25f)
+            {
+                float px = cx + sx * a, py = cy + sy * b;
+                for (int y = Math.Max(0, (int)py - 2); y < Math.Min(h, (int)py + 2); y++)
+                for (int x = Math.Max(0, (int)px - 2); x < Math.Min(w, (int)px + 2); x++)
+                {
+                    bool weighed = MathF.Abs(px - (x + 0.5f)) < 1 && MathF.Abs(py - (y + 0.5f)) < 1;
+                    Assert.False(weighed && rgba[(y * w + x) * 4 + 3] > 0, $"{shape}: pixel {x},{y} is visible inside a cut corner at {px},{py}");
+                }
+            }
+        }
+        // A round picture loses all four corners; the triangle the three it leaves empty.
+        Assert.Equal(shape == "triangle" ? 1 : 4, cornersCut);
+    }
+
+    [Theory]
+    [InlineData(512, 8)] // a glow: its corners save many pixels
+    [InlineData(64, 4)] // an icon's few pixels are not worth the triangles
+    public void A_big_round_picture_is_drawn_as_an_octagon_placed_and_sampled_as_the_whole(int size, int corners)
+    {
+        var (sprite, _) = Picture(64, 64, (x, y) => ShapeAlpha("disc", 64, 64, x, y));
+        var host = new HeadlessHost();
+        var sink = new Gravelume.Tests.Text.RecordingSink();
+        host.Run(() =>
+        {
+            var canvas = host.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var go = host.CreateObject("Glow", canvas);
+            go.Transform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(size, size));
+            go.AddComponent<Image>().Sprite = sprite;
+        });
+        host.StepFrame();
+        host.Render(sink);
+        var mesh = Assert.Single(sink.Meshes);
+        Assert.Equal(corners, mesh.Vertices.Length);
+        var indices = mesh.Indices!;
+        double area = 0;
+        for (int i = 0; i + 2 < indices.Length; i += 3)
+        {
+            Vector2 a = mesh.Vertices[indices[i]].Position, b = mesh.Vertices[indices[i + 1]].Position, c = mesh.Vertices[indices[i + 2]].Position;
+            area += Math.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) / 2;
+        }
+        // Never less than the disc itself; as an octagon, less than the square round it.
+        Assert.InRange(area, Math.PI * size * size / 4, corners == 8 ? 0.9 * size * size : size * size);
+        foreach (var vertex in mesh.Vertices)
+        {
+            var whole = sprite.Uv(vertex.Position.X / size, vertex.Position.Y / size);
+            Assert.Equal(whole.X, vertex.Uv.X, 5);
+            Assert.Equal(whole.Y, vertex.Uv.Y, 5);
+        }
+    }
 }

@@ -6,7 +6,7 @@ namespace Gravelume.Tests.Text;
 public sealed class RecordingSink : IDrawSink
 {
     public sealed record Text(string Content, System.Numerics.Vector2 Origin, float FontSize, Color Color);
-    public sealed record Triangles(Texture? Texture, UIVertex[] Vertices);
+    public sealed record Triangles(Texture? Texture, UIVertex[] Vertices, ushort[]? Indices = null);
 
     public List<Text> Texts { get; } = new();
     public List<Triangles> Meshes { get; } = new();
@@ -35,7 +35,7 @@ public sealed class RecordingSink : IDrawSink
     public void PopClip() { }
 
     public void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<ushort> indices, UIMaterial material) =>
-        Meshes.Add(new Triangles(texture, vertices.ToArray()));
+        Meshes.Add(new Triangles(texture, vertices.ToArray(), indices.ToArray()));
 
     public void DrawText(in TextRunDraw run)
     {

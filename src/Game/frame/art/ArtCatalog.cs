@@ -12,6 +12,12 @@ public static partial class ArtCatalog
     public const int FRAME_SIZE = 128;
     public const int HERO_WIDTH = 160;
     public const int HERO_HEIGHT = 240;
+    /// <summary>The arena fight's backdrop: the city at dusk under the shade of the fight.</summary>
+    public const string ARENA_BACKDROP = "backgroundCity2Dusk";
+
+    /// <summary>The shade over the arena's backdrop, in the bytes a window draws it with.</summary>
+    public static readonly Rgba ArenaDusk = new(13 / 255f, 8 / 255f, 8 / 255f, 115 / 255f);
+
     public const int BACKGROUND_WIDTH = 512;
     public const int BACKGROUND_HEIGHT = 256;
 
@@ -240,6 +246,13 @@ public static partial class ArtCatalog
         // Backdrops of the battle and raid screens, twice as wide as high.
         foreach (var (name, draw) in Landscapes)
             list.Add(new(name, BACKGROUND_WIDTH, BACKGROUND_HEIGHT, draw));
+        // The arena's backdrop with the dusk of its fight laid over the whole of it painted in, not drawn over it anew
+        // every frame: a whole screen of pixels less.
+        list.Add(new(ARENA_BACKDROP, BACKGROUND_WIDTH, BACKGROUND_HEIGHT, c =>
+        {
+            Landscapes["backgroundCity2"](c);
+            c.Clear(ArenaDusk);
+        }));
 
         list.Add(new("mapMarker", PORTRAIT_SIZE, PORTRAIT_SIZE, MapPainter.Marker));
         list.Add(Icon("mapStar", MapPainter.Star));
