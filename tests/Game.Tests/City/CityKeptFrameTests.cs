@@ -15,20 +15,21 @@ public class CityKeptFrameTests
 {
     private sealed class Watch
     {
-        public int Frames, Unwalked;
+        public int Frames, Unwalked, RepaintedPictures;
         public string? Failure;
     }
 
     private static Watch Watching(HeadlessHost host, Action play)
     {
-        var keeping = new KeepingSink(lifts: true);
-        var plain = new PlainSink();
+        var keeping = new KeepingSink(lifts: true) { WithVersions = false };
+        var plain = new PlainSink { WithVersions = false };
         var watch = new Watch();
         keeping.Drawn = () =>
         {
             host.Render(plain);
             watch.Frames++;
             watch.Unwalked += keeping.Unwalked;
+            watch.RepaintedPictures += keeping.RepaintedPictures;
             if (watch.Failure == null && !WritingSink.SamePicture(plain.Frame, keeping.Frame))
                 watch.Failure = $"frame {watch.Frames} in {host.Scenes.CurrentName} shows otherwise than drawn afresh";
         };
@@ -84,7 +85,9 @@ public class CityKeptFrameTests
         });
         var after = Map();
         Assert.True(before.X != after.X && before.Z != after.Z, $"the map was to move and zoom: {before} then {after}");
-        // Most frames show the kept picture with the clocks drawn above it, unwalked.
-        Assert.True(watch.Unwalked > watch.Frames / 2, $"{watch.Unwalked} of {watch.Frames} frames kept the city unwalked");
+        // Most frames show the kept picture with the clocks drawn above it, unwalked; the pages other tests paint on
+        // meanwhile have it painted afresh now and then.
+        Assert.True(watch.Unwalked > (watch.Frames - watch.RepaintedPictures) / 2,
+            $"{watch.Unwalked} of {watch.Frames} frames kept the city unwalked ({watch.RepaintedPictures} painted afresh for a page painted on)");
     }
 }
