@@ -40,6 +40,9 @@ public sealed class AccountStore
     /// <summary>The names of the world's parts, each a row of the world table.</summary>
     internal static IEnumerable<string> WorldPartNames => WorldParts.Keys;
 
+    /// <summary>The names of the parts kept item by item, each item a row of its own.</summary>
+    internal static IEnumerable<string> WorldItemNames => new WorldState().Items.Select(i => i.Name);
+
     // Looked up once per type rather than on every comparison.
     private static readonly ConcurrentDictionary<Type, JsonTypeInfo> TypeInfos = new();
 
@@ -102,8 +105,65 @@ public sealed class AccountStore
     /// <summary>Told of a state or part that could not be turned into JSON; it stays in memory as it is.</summary>
     internal Action<string>? Unwritable { get; set; }
 
+    /// <summary>
+    /// For tests: after each collection every account, state and row of the world is compared as well, and a change
+    /// that no call reached (so it would never be written) throws. Keeps count even without a database.
+    /// </summary>
+    internal bool CheckReach
+    {
+        get => checkReach;
+        set
+        {
+            checkReach = value;
+            if (!value || tracking)
+                return;
+            tracking = true;
+            World = world;
+            // What memory holds now is taken as stored by the first collection.
+            foreach (var account in accounts.Values)
+                TouchAll(account);
+            foreach (var name in AllWorldRows())
+                touchedWorld.Add(name);
+        }
+    }
+
+    private bool checkReach;
+
+    /// <summary>The rows that differ from what is stored although nothing reached them.</summary>
+    private List<string> Unreached()
+    {
+        var unreached = new List<string>();
+        foreach (var account in accounts.Values)
+        {
+            if (account.StoredRecord != account.Record())
+                unreached.Add("account " + account.UserID.ToString(CultureInfo.InvariantCulture));
+            foreach (var (key, state) in account.Live)
+                if (TrySerialize(state, state.GetType(), key, out var now)
+                    && !now.SequenceEqual(account.TryGetStored(key, out var stored) ? stored : NewStateBytes.GetOrAdd(state.GetType(), NewBytes)))
+                    unreached.Add("state " + key + " of account " + account.UserID.ToString(CultureInfo.InvariantCulture));
+        }
+        foreach (var name in AllWorldRows())
+        {
+            if (!TryRow(name, out var row))
+                continue;
+            bool isStored = storedWorld.TryGetValue(name, out var stored);
+            if (ValueOf(row) is not { } value)
+            {
+                if (isStored)
+                    unreached.Add("world row " + name + " (gone)");
+                continue;
+            }
+            if (TrySerialize(value, row.Type, name, out var now) && (!isStored || !now.SequenceEqual(stored)))
+                unreached.Add("world row " + name);
+        }
+        return unreached;
+    }
+
     /// <summary>Time spent comparing what calls reached with what is stored, under the server's lock (the load benchmark reads it).</summary>
     public TimeSpan CompareTime => TimeSpan.FromTicks(compareTicks);
+
+    /// <summary>The bytes of JSON made to compare what calls reached with what is stored (the load benchmark reads it).</summary>
+    public long CompareBytes { get; private set; }
 
     public GameAccount? Get(long userID) => accounts.GetValueOrDefault(userID);
 
@@ -326,11 +386,65 @@ public sealed class AccountStore
                 SetAside(ChangeBatch.AsideKind.World, 0, part, "world part " + part, "unreadable, started afresh: " + e.Message, bytes);
             }
         }
+        foreach (var (part, key, bytes) in db.ReadWorldItems())
+        {
+            var name = WorldState.ItemRow(part, key);
+            if (read.Items.FirstOrDefault(i => i.Name == part) is not { } items)
+            {
+                SetAside(ChangeBatch.AsideKind.World, 0, name, "world item " + name, "no such part of the world", bytes);
+                continue;
+            }
+            try
+            {
+                items.Restore(key, JsonSerializer.Deserialize(bytes, items.ItemType, StrictOptions) ?? throw new JsonException("The row holds null."));
+                storedWorld[name] = bytes;
+            }
+            catch (Exception e) when (IsUnreadable(e))
+            {
+                // That gang, war or board alone is gone; the others are kept.
+                SetAside(ChangeBatch.AsideKind.World, 0, name, "world item " + name, "unreadable, left out: " + e.Message, bytes);
+            }
+        }
         // A world without its players is no world to fight in: they are made again from the seed.
         if (read.Players.Count == 0)
             read.Players = WorldState.Create(read.Seed).Players;
         return read;
     }
+
+    /// <summary>A row of the world: a whole part, or an item of a part kept item by item.</summary>
+    private readonly record struct WorldRow(JsonPropertyInfo? Part, IWorldItems? Items, long Key)
+    {
+        public Type Type => Part?.PropertyType ?? Items!.ItemType;
+    }
+
+    private bool TryRow(string name, out WorldRow row)
+    {
+        int slash = name.IndexOf('/');
+        if (slash < 0)
+        {
+            row = new WorldRow(WorldParts.GetValueOrDefault(name), null, 0);
+            return row.Part is not null;
+        }
+        foreach (var items in world.Items)
+            if (name.AsSpan(0, slash).SequenceEqual(items.Name)
+                && long.TryParse(name.AsSpan(slash + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var key))
+            {
+                row = new WorldRow(null, items, key);
+                return true;
+            }
+        row = default;
+        return false;
+    }
+
+    /// <summary>What memory holds for the row now, without reaching it; null for an item that is not there.</summary>
+    private object? ValueOf(WorldRow row) => row.Part is { } part ? part.Get!(world) : row.Items!.Peek(row.Key);
+
+    /// <summary>Every row of the world memory holds, and every item row stored whose item memory no longer has.</summary>
+    private IEnumerable<string> AllWorldRows() =>
+        WorldParts.Keys
+            .Concat(world.Items.SelectMany(items => items.Keys.Select(key => WorldState.ItemRow(items.Name, key))))
+            .Concat(storedWorld.Keys.Where(name => name.Contains('/', StringComparison.Ordinal)))
+            .Distinct(StringComparer.Ordinal).ToList();
 
     /// <summary>Lets go of the database being closed: from now on nothing is kept count of or written.</summary>
     internal void Detach()
@@ -367,8 +481,8 @@ public sealed class AccountStore
                     foreach (var key in account.Live.Keys)
                         touchedStates.Add((account, key));
                 }
-                foreach (var part in WorldParts.Keys)
-                    touchedWorld.Add(part);
+                foreach (var name in AllWorldRows())
+                    touchedWorld.Add(name);
             }
             var batch = new ChangeBatch();
             batch.SetAside.AddRange(pendingAside);
@@ -376,6 +490,8 @@ public sealed class AccountStore
             long sequence = collected + 1;
             bool waits = CollectInto(batch, sequence, Volatile.Read(ref settled));
             ClearTouched();
+            if (checkReach && Unreached() is { Count: > 0 } unreached)
+                throw new InvalidOperationException("changed but reached by no call, so never written: " + string.Join(", ", unreached));
             if (batch.IsEmpty && !waits)
                 return null;
             // A call that changed nothing but read what is still on its way to the disk hands in an empty batch: it
@@ -432,10 +548,23 @@ public sealed class AccountStore
         }
         foreach (var part in touchedWorld)
         {
-            var property = WorldParts[part];
-            if (!TrySerialize(property.Get!(world), property.PropertyType, "world part " + part, out var now))
+            if (!TryRow(part, out var row))
                 continue;
             bool isStored = storedWorld.TryGetValue(part, out var stored);
+            if (ValueOf(row) is not { } value)
+            {
+                // An item gone from memory leaves the database with the call that took it.
+                if (isStored)
+                {
+                    batch.World[part] = null;
+                    batch.WorldBefore.TryAdd(part, stored);
+                    storedWorld.Remove(part);
+                    worldSequence[part] = sequence;
+                }
+                continue;
+            }
+            if (!TrySerialize(value, row.Type, "world part " + part, out var now))
+                continue;
             if (isStored && now.SequenceEqual(stored))
             {
                 waits |= worldSequence.GetValueOrDefault(part) > settledNow;
@@ -494,7 +623,7 @@ public sealed class AccountStore
             WorldState? fresh = null;
             foreach (var (part, held) in batch.WorldBefore)
             {
-                if (!WorldParts.TryGetValue(part, out var property))
+                if (!TryRow(part, out var row))
                     continue;
                 worldSequence.Remove(part);
                 object? value = null;
@@ -507,14 +636,18 @@ public sealed class AccountStore
                     storedWorld[part] = held;
                     try
                     {
-                        value = JsonSerializer.Deserialize(held, property.PropertyType, JsonOptions);
+                        value = JsonSerializer.Deserialize(held, row.Type, JsonOptions);
                     }
                     catch (Exception e) when (IsUnreadable(e))
                     {
                         // It read when it was stored; should it not now, the part starts as a new world has it.
                     }
                 }
-                property.Set!(world, value ?? property.Get!(fresh ??= WorldState.Create(world.Seed)));
+                if (row.Part is { } property)
+                    property.Set!(world, value ?? property.Get!(fresh ??= WorldState.Create(world.Seed)));
+                else
+                    // An item the database does not hold is not there.
+                    row.Items!.Restore(row.Key, value);
             }
             // The ids of the accounts taken back are free again, as they are at a restart.
             if (batch.NextUserIDBefore is { } next)
@@ -541,6 +674,7 @@ public sealed class AccountStore
             JsonSerializer.Serialize(json, value, TypeInfos.GetOrAdd(type, JsonOptions.GetTypeInfo));
             json.Flush();
             bytes = buffer.WrittenSpan;
+            CompareBytes += bytes.Length;
             return true;
         }
         catch (Exception e) when (IsUnreadable(e))

@@ -25,7 +25,8 @@ public sealed class ChangeBatch
 
     public Dictionary<long, AccountRecord> Accounts { get; } = [];
     public Dictionary<(long Account, string Key), byte[]> States { get; } = [];
-    public Dictionary<string, byte[]> World { get; } = new(StringComparer.Ordinal);
+    /// <summary>The world's rows by name (a part, or an item as the part, "/" and its number); null for a row to remove.</summary>
+    public Dictionary<string, byte[]?> World { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, string> Meta { get; } = new(StringComparer.Ordinal);
     public List<Aside> SetAside { get; } = [];
 

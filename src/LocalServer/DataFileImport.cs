@@ -139,7 +139,20 @@ public static class DataFileImport
         }
         if (root["world"] is JsonObject world)
             foreach (var (part, value) in world)
-                batch.World[part] = Encoding.UTF8.GetBytes(value?.ToJsonString() ?? "null");
+            {
+                var bytes = Encoding.UTF8.GetBytes(value?.ToJsonString() ?? "null");
+                if (!OldWorldParts.IsOld(part))
+                {
+                    batch.World[part] = bytes;
+                    continue;
+                }
+                // The file kept the gangs, the wars and the chat whole; the database keeps them item by item.
+                var aside = new List<(string Place, string Reason, byte[] Value)>();
+                foreach (var (name, row) in OldWorldParts.Split(part, bytes, aside))
+                    batch.World[name] = row;
+                foreach (var (place, reason, row) in aside)
+                    batch.SetAside.Add(new ChangeBatch.Aside(ChangeBatch.AsideKind.Copy, 0, "", at, place + " of the data file", reason, row));
+            }
         else if (root["world"] is { } other)
             batch.SetAside.Add(new ChangeBatch.Aside(ChangeBatch.AsideKind.Copy, 0, "", at, "the world of the data file",
                 "not an object, the world starts afresh", Encoding.UTF8.GetBytes(other.ToJsonString())));

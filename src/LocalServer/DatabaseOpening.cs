@@ -116,7 +116,8 @@ internal static class DatabaseOpening
     private static Opened Salvaged(string path, DatabaseLock held, Action<string> log)
     {
         var logFiles = new[] { path + "-wal", path + "-shm" }.Where(f => !File.Exists(f)).ToList();
-        var salvage = Salvage.Read(path, AccountStore.WorldPartNames, ["format", "next_user_id", DataFileImport.MARKER]);
+        var salvage = Salvage.Read(path, AccountStore.WorldPartNames.Concat(["Gangs", "GangWars"]), AccountStore.WorldItemNames,
+            ["format", "next_user_id", DataFileImport.MARKER]);
         // Reading the file made these beside it; they hold nothing of it.
         foreach (var made in logFiles)
             File.Delete(made);
@@ -140,7 +141,7 @@ internal static class DatabaseOpening
             if (!salvage.IsEmpty)
                 File.Move(fresh, path);
             log("the damaged database was set aside as " + Path.GetFileName(aside) + "; what still read of it was carried into a new one: "
-                + carried + " accounts, " + salvage.States.Count + " states, " + salvage.World.Count + " parts of the world ("
+                + carried + " accounts, " + salvage.States.Count + " states, " + (salvage.World.Count + salvage.WorldItems.Count) + " rows of the world ("
                 + salvage.Damage + " places did not read)");
             return new Opened(ServerDatabase.Open(path, held), carried > 0 ? LocalGameServer.DAMAGED_NOTICE : LocalGameServer.LOST_NOTICE, aside, null);
         }

@@ -13,7 +13,9 @@ namespace Gravelume.LocalServer;
 ///   stored as a row of its own in the database. Every state and part of <c>call.Accounts.World</c> a call reaches
 ///   is compared with what is stored when the call returns, and what differs is written before the reply leaves,
 ///   so nothing needs saving by hand. Another player's state that a call only shows (a profile, a ranking) is
-///   taken with <c>Peek</c>, which spares the comparing; a state taken so must not be changed.</item>
+///   taken with <c>Peek</c>, which spares the comparing; a state taken so must not be changed. The gangs, wars,
+///   boards and players' days of the world are kept item by item (<c>World.WorldItems</c>): every item a lookup hands
+///   out counts as reached, and what is only looked at goes through <c>Read</c>, which must not be changed either.</item>
 /// <item>Add one line for the module to <see cref="ServerModules.All"/>.</item>
 /// </list>
 /// Handlers run one at a time under the server's lock, so state needs no locking of its own.

@@ -405,8 +405,8 @@ public sealed class LocalGameServer : IAsyncDisposable
         {
             var account = Accounts.Get(userID) ?? throw new ArgumentException("No account " + userID, nameof(userID));
             change(account);
-            Accounts.TouchAll(account);
-            written = Write(Accounts.Collect());
+            // A scene set up by hand may reach into the world as well as the account: all of it is compared.
+            written = Write(Accounts.Collect(everything: true));
         }
         if (!written.GetAwaiter().GetResult())
             throw new InvalidOperationException("The database refused the change, which was taken back: " + LastWriteError);

@@ -18,6 +18,7 @@ internal sealed class Salvage
     public List<object[]> Accounts { get; } = [];
     public List<(long Account, string Key, object Value)> States { get; } = [];
     public List<(string Part, object Value)> World { get; } = [];
+    public List<(string Part, long Item, object Value)> WorldItems { get; } = [];
     public Dictionary<string, string> Meta { get; } = new(StringComparer.Ordinal);
     /// <summary>What the file had set aside before: when, where, why, the bytes.</summary>
     public List<object[]> SetAside { get; } = [];
@@ -27,11 +28,12 @@ internal sealed class Salvage
     public int Damage { get; private set; }
 
     /// <summary>True when nothing of the accounts or the world read.</summary>
-    public bool IsEmpty => Accounts.Count == 0 && States.Count == 0 && World.Count == 0;
+    public bool IsEmpty => Accounts.Count == 0 && States.Count == 0 && World.Count == 0 && WorldItems.Count == 0;
 
     /// <param name="worldParts">The names of the world's parts, each looked up by itself should the table not read whole.</param>
+    /// <param name="itemParts">The names of the parts kept item by item, each read by itself.</param>
     /// <param name="metaKeys">The same for the meta values.</param>
-    public static Salvage Read(string path, IEnumerable<string> worldParts, IEnumerable<string> metaKeys)
+    public static Salvage Read(string path, IEnumerable<string> worldParts, IEnumerable<string> itemParts, IEnumerable<string> metaKeys)
     {
         using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
@@ -53,6 +55,7 @@ internal sealed class Salvage
         salvage.ReadAccounts();
         salvage.ReadStates();
         salvage.ReadWorld(worldParts);
+        salvage.ReadWorldItems(itemParts);
         salvage.ReadSetAside();
         return salvage;
     }
@@ -181,6 +184,21 @@ internal sealed class Salvage
         Damage++;
         foreach (var part in parts.Where(p => !read.Contains(p)))
             TryRows("SELECT part, value FROM world WHERE part = $part", c => c.Parameters.AddWithValue("$part", part), Take);
+    }
+
+    private void ReadWorldItems(IEnumerable<string> parts)
+    {
+        if (!Has("world_items", "part", "item", "value"))
+            return;
+        foreach (var part in parts)
+            ScanByKey("SELECT item, value FROM world_items WHERE part = $part AND item > $after ORDER BY item",
+                "SELECT item FROM world_items WHERE part = $part AND item > $after ORDER BY item LIMIT 1",
+                c => c.Parameters.AddWithValue("$part", part), r =>
+                {
+                    long item = r.GetInt64(0);
+                    WorldItems.Add((part, item, r.GetValue(1)));
+                    return item;
+                });
     }
 
     private void ReadSetAside()

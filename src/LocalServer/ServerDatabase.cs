@@ -14,12 +14,14 @@ namespace Gravelume.LocalServer;
 /// <remarks>
 /// Tables: <c>accounts</c> (one row per account: id, token, name, level, friend code, creation time, devices),
 /// <c>states</c> (one row per account and module state, its JSON), <c>world</c> (one row per part of the shared
-/// world, its JSON), <c>meta</c> (the file's format and the next account id) and <c>set_aside</c>.
+/// world, its JSON), <c>world_items</c> (one row per item of the parts kept item by item: each gang, war, gang's
+/// boards and player's day, its JSON), <c>meta</c> (the file's format and the next account id) and <c>set_aside</c>.
+/// Format 1 kept the gangs, the wars and the chat whole in <c>world</c>; such a file is cut into items at its open.
 /// Used by one thread at a time: the server reads it while it starts, then only its commit queue's thread writes.
 /// </remarks>
 public sealed class ServerDatabase : IDisposable
 {
-    public const int FORMAT = 1;
+    public const int FORMAT = 2;
 
     /// <summary>How long a write waits for another program holding the file before it counts as refused, unless told otherwise.</summary>
     public static readonly TimeSpan BusyTimeout = TimeSpan.FromSeconds(2);
@@ -48,6 +50,18 @@ public sealed class ServerDatabase : IDisposable
 
     /// <summary>Transactions written so far.</summary>
     public long Commits => Interlocked.Read(ref commits);
+
+    private long writtenBytes;
+
+    /// <summary>The bytes of JSON the commits so far wrote, states and world rows (the load benchmark reads it).</summary>
+    public long WrittenBytes
+    {
+        get
+        {
+            lock (commitTimes)
+                return writtenBytes;
+        }
+    }
 
     /// <summary>How long the latest commits took on the disk, in milliseconds (the load benchmark reads it).</summary>
     public double[] RecentCommitTimes
@@ -204,6 +218,7 @@ public sealed class ServerDatabase : IDisposable
         ["accounts"] = ["id", "token", "username", "level", "friend_code", "created_at", "devices"],
         ["states"] = ["account", "key", "value"],
         ["world"] = ["part", "value"],
+        ["world_items"] = ["part", "item", "value"],
         ["set_aside"] = ["id", "at", "place", "reason", "value"],
     };
 
@@ -245,13 +260,16 @@ public sealed class ServerDatabase : IDisposable
         using var _ = new FileStream(path, options);
     }
 
+    /// <summary>The tables each format has; a later one adds tables, and its open makes them.</summary>
+    private static IEnumerable<string> TablesOf(int format) => format >= 2 ? Columns.Keys : Columns.Keys.Where(t => t != "world_items");
+
     private static void CreateSchema(SqliteConnection connection)
     {
-        bool made = StoredFormat(connection) is not null;
+        var format = StoredFormat(connection);
         var tables = Tables(connection);
         using var transaction = connection.BeginTransaction();
         // A file that was ours lost a table only to damage; making it anew would quietly start it empty.
-        if (made && Columns.Keys.FirstOrDefault(t => !tables.Contains(t)) is { } lost)
+        if (format is { } made && TablesOf(made).FirstOrDefault(t => !tables.Contains(t)) is { } lost)
             throw new SqliteException("The database has no table " + lost + ".", SQLITE_CORRUPT);
         Execute(connection, """
             CREATE TABLE IF NOT EXISTS meta (key TEXT PRIMARY KEY, value TEXT NOT NULL) WITHOUT ROWID;
@@ -261,17 +279,75 @@ public sealed class ServerDatabase : IDisposable
             CREATE TABLE IF NOT EXISTS states (
                 account INTEGER NOT NULL, key TEXT NOT NULL, value BLOB NOT NULL, PRIMARY KEY (account, key)) WITHOUT ROWID;
             CREATE TABLE IF NOT EXISTS world (part TEXT PRIMARY KEY, value BLOB NOT NULL) WITHOUT ROWID;
+            CREATE TABLE IF NOT EXISTS world_items (
+                part TEXT NOT NULL, item INTEGER NOT NULL, value BLOB NOT NULL, PRIMARY KEY (part, item)) WITHOUT ROWID;
             CREATE TABLE IF NOT EXISTS set_aside (
                 id INTEGER PRIMARY KEY AUTOINCREMENT, at TEXT NOT NULL, place TEXT NOT NULL, reason TEXT NOT NULL, value BLOB);
             """, transaction);
-        if (!made)
+        if (format is null)
             Execute(connection, "INSERT INTO meta (key, value) VALUES ('format', '" + FORMAT.ToString(CultureInfo.InvariantCulture) + "')", transaction);
+        else if (format < 2)
+            CutOldParts(connection, transaction);
         transaction.Commit();
+    }
+
+    /// <summary>
+    /// Moves a format 1 file to this format, in the transaction that makes its new tables: each part of the world that
+    /// was kept whole is cut into its items' rows (what cannot be numbered is set aside), and the format goes up.
+    /// </summary>
+    private static void CutOldParts(SqliteConnection connection, SqliteTransaction transaction)
+    {
+        var old = new List<(string Part, byte[] Value)>();
+        using (var read = connection.CreateCommand())
+        {
+            read.Transaction = transaction;
+            read.CommandText = "SELECT part, value FROM world WHERE part IN ('Gangs', 'GangWars', 'Chat')";
+            using var reader = read.ExecuteReader();
+            while (reader.Read())
+                old.Add((reader.GetString(0), Bytes(reader, 1)));
+        }
+        using var write = connection.CreateCommand();
+        write.Transaction = transaction;
+        void Run(string sql, params object[] values)
+        {
+            write.CommandText = sql;
+            write.Parameters.Clear();
+            for (int i = 0; i < values.Length; i++)
+                write.Parameters.AddWithValue("$" + i.ToString(CultureInfo.InvariantCulture), values[i]);
+            write.ExecuteNonQuery();
+        }
+        string at = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture);
+        foreach (var (part, value) in old)
+        {
+            var aside = new List<(string Place, string Reason, byte[] Value)>();
+            var rows = OldWorldParts.Split(part, value, aside);
+            if (rows.Count == 1 && rows[0].Name == part && rows[0].Value == value && aside.Count == 0)
+                continue;
+            Run("DELETE FROM world WHERE part = $0", part);
+            foreach (var (name, bytes) in rows)
+            {
+                if (SplitRow(name) is { } item)
+                    Run("INSERT INTO world_items (part, item, value) VALUES ($0, $1, $2) ON CONFLICT (part, item) DO UPDATE SET value = excluded.value", item.Part, item.Key, bytes);
+                else
+                    Run("INSERT INTO world (part, value) VALUES ($0, $1) ON CONFLICT (part) DO UPDATE SET value = excluded.value", name, bytes);
+            }
+            foreach (var (place, reason, bytes) in aside)
+                Run("INSERT INTO set_aside (at, place, reason, value) VALUES ($0, $1, $2, $3)", at, place, reason, bytes);
+        }
+        Run("UPDATE meta SET value = $0 WHERE key = 'format'", FORMAT.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The part and number of a world row that is an item ("Gangs/101"); null for a whole part.</summary>
+    internal static (string Part, long Key)? SplitRow(string name)
+    {
+        int slash = name.IndexOf('/');
+        return slash > 0 && long.TryParse(name.AsSpan(slash + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var key)
+            ? (name[..slash], key) : null;
     }
 
     /// <summary>True when nothing was ever stored: no account and no part of the world.</summary>
     public bool IsEmpty() =>
-        Scalar(connection, "SELECT (SELECT COUNT(*) FROM accounts) + (SELECT COUNT(*) FROM world)") == "0";
+        Scalar(connection, "SELECT (SELECT COUNT(*) FROM accounts) + (SELECT COUNT(*) FROM world) + (SELECT COUNT(*) FROM world_items)") == "0";
 
     public string? ReadMeta(string key)
     {
@@ -300,6 +376,10 @@ public sealed class ServerDatabase : IDisposable
     public List<(long Account, string Key, byte[] Value)> ReadStates() => ReadPairs(
         "SELECT account, key, value FROM states ORDER BY account, key",
         reader => (reader.GetInt64(0), reader.GetString(1), Bytes(reader, 2)));
+
+    public List<(string Part, long Item, byte[] Value)> ReadWorldItems() => ReadPairs(
+        "SELECT part, item, value FROM world_items ORDER BY part, item",
+        reader => (reader.GetString(0), reader.GetInt64(1), Bytes(reader, 2)));
 
     public List<(string Part, byte[] Value)> ReadWorld() => ReadPairs(
         "SELECT part, value FROM world ORDER BY part",
@@ -362,6 +442,7 @@ public sealed class ServerDatabase : IDisposable
             {
                 commitTimes[commits % COMMIT_TIMES_KEPT] = ms;
                 commits++;
+                writtenBytes += batch.States.Values.Sum(v => (long)v.Length) + batch.World.Values.Sum(v => (long)(v?.Length ?? 0));
             }
             return true;
         }
@@ -404,8 +485,13 @@ public sealed class ServerDatabase : IDisposable
             Insert("INSERT OR IGNORE INTO states (account, key, value) VALUES ($0, $1, $2)", account, key, value);
         foreach (var (part, value) in salvage.World.Where(w => w.Value is not DBNull))
             Insert("INSERT OR IGNORE INTO world (part, value) VALUES ($0, $1)", part, value);
+        foreach (var (part, item, value) in salvage.WorldItems.Where(w => w.Value is not DBNull))
+            Insert("INSERT OR IGNORE INTO world_items (part, item, value) VALUES ($0, $1, $2)", part, item, value);
         foreach (var (key, value) in salvage.Meta.Where(m => m.Key != "format"))
             Insert("INSERT INTO meta (key, value) VALUES ($0, $1) ON CONFLICT (key) DO UPDATE SET value = excluded.value", key, value);
+        // The rows are in the shape of the format the damaged file had (the oldest when that did not read): the open
+        // that follows brings them to this one.
+        Insert("UPDATE meta SET value = $0 WHERE key = 'format'", (salvage.Format ?? 1).ToString(CultureInfo.InvariantCulture));
         foreach (var row in salvage.SetAside)
             Insert("INSERT INTO set_aside (at, place, reason, value) VALUES ($0, $1, $2, $3)", Something(row[0]), Something(row[1]), Something(row[2]), row[3]);
         transaction.Commit();
@@ -436,7 +522,7 @@ public sealed class ServerDatabase : IDisposable
         _ => new SqliteException("SQLite Error 10: 'disk I/O error'.", raw.SQLITE_IOERR),
     };
 
-    private SqliteCommand? insertAside, deleteState, deleteWorld, upsertAccount, upsertState, upsertWorld, upsertMeta;
+    private SqliteCommand? insertAside, deleteState, deleteWorld, deleteItem, upsertAccount, upsertState, upsertWorld, upsertItem, upsertMeta;
 
     private SqliteCommand Prepare(ref SqliteCommand? cached, string sql, params string[] names)
     {
@@ -472,7 +558,7 @@ public sealed class ServerDatabase : IDisposable
                         transaction, row.Account, row.Key);
                     break;
                 case ChangeBatch.AsideKind.World:
-                    Run(Prepare(ref deleteWorld, "DELETE FROM world WHERE part = $part", "$part"), transaction, row.Key);
+                    DeleteWorldRow(row.Key, transaction);
                     break;
                 case ChangeBatch.AsideKind.Account when row.Rewrite is { } rewrite:
                     // Before the batch's own account rows, which are newer.
@@ -485,12 +571,28 @@ public sealed class ServerDatabase : IDisposable
         foreach (var ((account, key), value) in batch.States)
             Run(Prepare(ref upsertState, "INSERT INTO states (account, key, value) VALUES ($account, $key, $value) ON CONFLICT (account, key) DO UPDATE SET value = excluded.value",
                 "$account", "$key", "$value"), transaction, account, key, value);
-        foreach (var (part, value) in batch.World)
-            Run(Prepare(ref upsertWorld, "INSERT INTO world (part, value) VALUES ($part, $value) ON CONFLICT (part) DO UPDATE SET value = excluded.value",
-                "$part", "$value"), transaction, part, value);
+        foreach (var (name, value) in batch.World)
+        {
+            if (value is null)
+                DeleteWorldRow(name, transaction);
+            else if (SplitRow(name) is { } item)
+                Run(Prepare(ref upsertItem, "INSERT INTO world_items (part, item, value) VALUES ($part, $item, $value) ON CONFLICT (part, item) DO UPDATE SET value = excluded.value",
+                    "$part", "$item", "$value"), transaction, item.Part, item.Key, value);
+            else
+                Run(Prepare(ref upsertWorld, "INSERT INTO world (part, value) VALUES ($part, $value) ON CONFLICT (part) DO UPDATE SET value = excluded.value",
+                    "$part", "$value"), transaction, name, value);
+        }
         foreach (var (key, value) in batch.Meta)
             Run(Prepare(ref upsertMeta, "INSERT INTO meta (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value",
                 "$key", "$value"), transaction, key, value);
+    }
+
+    private void DeleteWorldRow(string name, SqliteTransaction? transaction)
+    {
+        if (SplitRow(name) is { } item)
+            Run(Prepare(ref deleteItem, "DELETE FROM world_items WHERE part = $part AND item = $item", "$part", "$item"), transaction, item.Part, item.Key);
+        else
+            Run(Prepare(ref deleteWorld, "DELETE FROM world WHERE part = $part", "$part"), transaction, name);
     }
 
     private void UpsertAccount(ChangeBatch.AccountRecord a, SqliteTransaction? transaction) =>
@@ -517,7 +619,7 @@ public sealed class ServerDatabase : IDisposable
 
     public void Dispose()
     {
-        foreach (var command in new[] { insertAside, deleteState, deleteWorld, upsertAccount, upsertState, upsertWorld, upsertMeta })
+        foreach (var command in new[] { insertAside, deleteState, deleteWorld, deleteItem, upsertAccount, upsertState, upsertWorld, upsertItem, upsertMeta })
             command?.Dispose();
         connection.Dispose();
         held?.Dispose();

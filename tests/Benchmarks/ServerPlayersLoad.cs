@@ -69,6 +69,7 @@ public static class ServerPlayersLoad
 
             var busyBefore = server.BusyTime;
             var commitBefore = server.Accounts.CompareTime;
+            long comparedBefore = server.Accounts.CompareBytes, writtenBefore = server.Database!.WrittenBytes;
             long commitsBefore = server.Database!.Commits;
             var pausesBefore = GC.GetTotalPauseDuration();
             var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
@@ -78,6 +79,7 @@ public static class ServerPlayersLoad
             var wall = clock.Elapsed;
             var busy = server.BusyTime - busyBefore;
             var commitTime = server.Accounts.CompareTime - commitBefore;
+            long compared = server.Accounts.CompareBytes - comparedBefore, written = server.Database.WrittenBytes - writtenBefore;
             long commits = server.Database.Commits - commitsBefore;
             var writes = server.Database.RecentCommitTimes.TakeLast((int)Math.Min(commits, int.MaxValue)).Order().ToArray();
             var gcPauses = GC.GetTotalPauseDuration() - pausesBefore;
@@ -104,7 +106,8 @@ public static class ServerPlayersLoad
                 $"({100 * busy / wall:0} %), garbage collection paused {gcPauses.TotalMilliseconds:0} ms; the process (server and players) used {cpu.TotalMilliseconds:0} ms of CPU"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  writes: {commits} commits for {requests} requests; comparing the reached rows took {commitTime.TotalMilliseconds:0} ms under the lock " +
-                $"({commitTime.TotalMilliseconds / Math.Max(1, requests):0.000} ms a request); a commit on the disk p50 {Percentile(writes, 0.5):0.00} ms, " +
+                $"({commitTime.TotalMilliseconds / Math.Max(1, requests):0.000} ms a request, {compared / 1024.0 / Math.Max(1, requests):0.0} KB of JSON made a request); " +
+                $"a commit wrote {written / 1024.0 / Math.Max(1, commits):0.0} KB of JSON and took on the disk p50 {Percentile(writes, 0.5):0.00} ms, " +
                 $"p99 {Percentile(writes, 0.99):0.00} ms"));
             Console.WriteLine("  endpoint                     count      p50 ms   p99 ms");
             foreach (var (endpoint, times) in all.OrderBy(e => e.Key, StringComparer.Ordinal))

@@ -364,7 +364,7 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
         hit is not null && (IsWithin(hit, control) || IsWithin(control, hit) && control.GetComponentInChildren<Selectable>() is null);
 
     /// <summary>The box, together with the same box moved by the bob: all the picture covers as it taps.</summary>
-    public static RectF Sweep(RectF box, Vector2 bob)
+    private static RectF Sweep(RectF box, Vector2 bob)
     {
         var moved = new RectF(box.X + bob.X, box.Y + bob.Y, box.Width, box.Height);
         return RectF.FromMinMax(Vector2.Min(box.Min, moved.Min), Vector2.Max(box.Max, moved.Max));
@@ -374,7 +374,7 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     /// The controls that take a tap, other than this one, what holds it and what it holds. The town a city's display
     /// stands over counts only for a hand on the town: a hand on the display lies over it as the display's buttons do.
     /// </summary>
-    public static List<Selectable> OtherControls(GameObject control)
+    private static List<Selectable> OtherControls(GameObject control)
     {
         bool onTown = control.GetComponentInParent<City.CityMap>() is not null;
         var found = new List<Selectable>();

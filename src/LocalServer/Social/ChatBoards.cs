@@ -35,17 +35,23 @@ public static class ChatBoards
 
     public static double DayStart(double now) => Math.Floor(now / DAY) * DAY;
 
-    public static GangBoards Boards(ChatWorld w, SimulatedGang gang)
+    public static GangBoards Boards(EndpointCall call, SimulatedGang gang) => Boards(call.Accounts.World, gang);
+
+    /// <summary>The gang's boards, made on first use.</summary>
+    public static GangBoards Boards(WorldState world, SimulatedGang gang)
     {
-        if (!w.Gangs.TryGetValue(gang.GangID, out var b))
-            w.Gangs[gang.GangID] = b = new GangBoards();
+        if (!world.GangBoards.TryGet(gang.GangID, out var b))
+            world.GangBoards.Set(gang.GangID, b = new GangBoards());
         return b;
     }
 
-    public static ChatMemberDay Day(ChatWorld w, long playerID)
+    public static ChatMemberDay Day(EndpointCall call, long playerID) => Day(call.Accounts.World, playerID);
+
+    /// <summary>What the player asked for and gave on the boards, made on first use.</summary>
+    public static ChatMemberDay Day(WorldState world, long playerID)
     {
-        if (!w.Members.TryGetValue(playerID, out var d))
-            w.Members[playerID] = d = new ChatMemberDay();
+        if (!world.ChatDays.TryGet(playerID, out var d))
+            world.ChatDays.Set(playerID, d = new ChatMemberDay());
         return d;
     }
 
@@ -64,7 +70,7 @@ public static class ChatBoards
     /// <summary>The membership data a gang reply carries: the join, today's request and today's gifts.</summary>
     public static string UserData(EndpointCall call, GangMember member)
     {
-        var d = Day(Of(call), member.PlayerID);
+        var d = Day(call, member.PlayerID);
         var data = new JsonObject { ["ljo"] = member.JoinedOn, ["ro"] = d.Ro, ["rhid"] = d.Rhid, ["go"] = d.Go };
         for (int r = 1; r <= 4; r++)
             data["gt" + r.ToString(CultureInfo.InvariantCulture)] = GivenToday(d, r, call.Now);
@@ -103,7 +109,7 @@ public static class ChatBoards
 
     public static void PostMessage(EndpointCall call, SimulatedGang gang, long playerID, string text, double at, bool system = false)
     {
-        var b = Boards(Of(call), gang);
+        var b = Boards(call, gang);
         var record = Sender(Who(call, playerID));
         record["m"] = text;
         if (system)
@@ -115,22 +121,21 @@ public static class ChatBoards
 
     public static ChatEntry PostRequest(EndpointCall call, SimulatedGang gang, long playerID, int heroID, double at)
     {
-        var w = Of(call);
-        var b = Boards(w, gang);
+        var b = Boards(call, gang);
         var record = Sender(Who(call, playerID));
         record["hid"] = heroID;
         int counter = b.Counter;
         var entry = Add(b.Requests, ref counter, AllianceChat.TYPE_REQUEST_HERO_PARTS, record, at);
         b.Counter = counter;
         (entry.PlayerID, entry.HeroID) = (playerID, heroID);
-        var d = Day(w, playerID);
+        var d = Day(call, playerID);
         (d.Ro, d.Rhid) = (at, heroID);
         return entry;
     }
 
     public static void PostDonation(EndpointCall call, SimulatedGang gang, long donorID, long requesterID, int heroID, int qty, double at)
     {
-        var b = Boards(Of(call), gang);
+        var b = Boards(call, gang);
         var record = Sender(Who(call, donorID));
         record["hid"] = heroID;
         record["q"] = qty;
@@ -185,7 +190,7 @@ public static class ChatBoards
     public static void Advance(EndpointCall call, SimulatedGang gang)
     {
         var world = call.Accounts.World;
-        var b = Boards(Of(call), gang);
+        var b = Boards(call, gang);
         var sims = SimulatedMembers(world, gang);
         double now = call.Now;
         if (sims.Count > 0)
@@ -210,7 +215,6 @@ public static class ChatBoards
     /// <summary>Some members ask for parts of one of their heroes each day, in the waking hours.</summary>
     private static void SimulateRequests(EndpointCall call, SimulatedGang gang, GangBoards b, List<SimulatedPlayer> sims)
     {
-        var w = Of(call);
         double now = call.Now;
         double from = Math.Max(b.RequestsUntil, now - GANG_BACKFILL);
         for (double day = DayStart(from); day <= now; day += DAY)
@@ -220,7 +224,7 @@ public static class ChatBoards
                 if (r.Next(3) != 0)
                     continue;
                 double at = day + (TALK_FROM_HOUR + r.NextDouble() * (TALK_TO_HOUR - TALK_FROM_HOUR)) * 3600;
-                if (at <= from || at > now || Day(w, p.PlayerID).Ro >= day)
+                if (at <= from || at > now || Day(call, p.PlayerID).Ro >= day)
                     continue;
                 int heroID = p.Defence.Count > 0 ? p.Defence[r.Next(p.Defence.Count)].HeroID : HeroDetails.HeroIDs.First();
                 PostRequest(call, gang, p.PlayerID, heroID, at);
@@ -236,7 +240,6 @@ public static class ChatBoards
     {
         if (sims.Count == 0)
             return;
-        var w = Of(call);
         double today = DayStart(call.Now);
         foreach (var request in b.Requests.Where(e => e.T == AllianceChat.TYPE_REQUEST_HERO_PARTS && e.Dr >= today && !GangWorld.IsSimulated(e.PlayerID)).ToList())
         {
@@ -256,7 +259,7 @@ public static class ChatBoards
                     break;
                 request.DonationsDone = k + 1;
                 int rarity = HeroDetails.Get(request.HeroID).rarity;
-                var d = Day(w, donor.PlayerID);
+                var d = Day(call, donor.PlayerID);
                 int qty = Math.Min(wish, CAPS[rarity - 1] - GivenToday(d, rarity, at));
                 if (qty <= 0)
                     continue;

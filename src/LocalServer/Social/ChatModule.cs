@@ -46,7 +46,7 @@ public sealed class ChatModule : IEndpointModule
 
     private static JsonObject Board(EndpointCall call, (SimulatedGang Gang, GangMember Member) seat, int board, JsonObject? reply = null)
     {
-        var b = ChatBoards.Boards(ChatBoards.Of(call), seat.Gang);
+        var b = ChatBoards.Boards(call, seat.Gang);
         var entries = board == BOARD_CHAT ? b.Chat : b.Requests;
         reply ??= call.Ok();
         AddDay(call, reply);
@@ -88,7 +88,7 @@ public sealed class ChatModule : IEndpointModule
             int heroID = call.Int("hid");
             if (!HeroDetails.HeroIDs.Contains(heroID))
                 return call.Error(ERROR_NO_SUCH_HERO);
-            if (ChatBoards.Day(ChatBoards.Of(call), call.Account.UserID).Ro >= ChatBoards.DayStart(call.Now))
+            if (ChatBoards.Day(call, call.Account.UserID).Ro >= ChatBoards.DayStart(call.Now))
                 return call.Error(ERROR_ALREADY_REQUESTED);
             ChatBoards.PostRequest(call, seat.Gang, call.Account.UserID, heroID, call.Now);
             return Board(call, seat, BOARD_REQUESTS);
@@ -120,20 +120,19 @@ public sealed class ChatModule : IEndpointModule
             return call.Error(ERROR_NO_SUCH_HERO);
         if (qty < 1)
             return call.Error(ERROR_BAD_QUANTITY);
-        var w = ChatBoards.Of(call);
         if (GangWorld.PlayerByCode(call, call.Text("c")) is not { } requesterID
             || !GangWorld.Members(seat.Gang).Any(m => m.PlayerID == requesterID))
             return call.Error(ERROR_NO_SUCH_REQUEST);
         if (requesterID == call.Account.UserID)
             return call.Error(ERROR_OWN_REQUEST);
-        var asked = ChatBoards.Day(w, requesterID);
+        var asked = ChatBoards.Day(call, requesterID);
         if (asked.Ro < ChatBoards.DayStart(call.Now) || asked.Rhid != heroID)
             return call.Error(ERROR_NO_SUCH_REQUEST);
         int partsID = HeroDetails.GetPartsItemID(heroID);
         if (EconomyAccounts.Qty(call, partsID) < qty)
             return call.Error(ERROR_NOT_ENOUGH_PARTS);
         int rarity = HeroDetails.Get(heroID).rarity;
-        var own = ChatBoards.Day(w, call.Account.UserID);
+        var own = ChatBoards.Day(call, call.Account.UserID);
         if (ChatBoards.GivenToday(own, rarity, call.Now) + qty > ChatBoards.CAPS[rarity - 1])
             return call.Error(ERROR_DONATION_LIMIT);
         string stack = EconomyAccounts.GiveItem(call, partsID, -qty);

@@ -1,18 +1,14 @@
 namespace Gravelume.LocalServer.Social;
 
 /// <summary>
-/// The chat boards of the shared world: each gang's chat and request board, the world chat, and what each player
-/// asked for and gave today. Saved with the world in the data file.
+/// The world chat of the shared world. Each gang's boards and what each player asked for and gave today are parts of
+/// the world of their own (<see cref="World.WorldState.GangBoards"/>, <see cref="World.WorldState.ChatDays"/>), a row per gang and per player.
 /// </summary>
 public sealed class ChatWorld
 {
-    /// <summary>The boards by gang id.</summary>
-    public Dictionary<int, GangBoards> Gangs { get; set; } = new();
     public List<ChatEntry> World { get; set; } = [];
     /// <summary>The server time up to which the simulated players' world chat has been worked out.</summary>
     public double WorldUntil { get; set; }
-    /// <summary>Requests and donations by player id, local accounts and simulated players alike.</summary>
-    public Dictionary<long, ChatMemberDay> Members { get; set; } = new();
 }
 
 public sealed class GangBoards

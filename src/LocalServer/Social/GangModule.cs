@@ -43,7 +43,8 @@ public sealed class GangModule : IEndpointModule
     internal static WorldState World(EndpointCall call)
     {
         var world = call.Accounts.World;
-        foreach (var g in GangWorld.Gangs(world))
+        // Only a gang with a decision due changes here, and only it is reached.
+        foreach (var g in GangWorld.Gangs(world).Where(g => GangWorld.HasDecisionDue(g, call.Now)))
             GangWorld.Decide(g, call.Now, m => ChatBoards.Notice(call, g, m.PlayerID, ChatLines.JOINED));
         GangWorld.CloseSeasons(call);
         return world;
@@ -170,7 +171,7 @@ public sealed class GangModule : IEndpointModule
         string keyword = call.Text("k").Trim();
         bool publicOnly = call.Text("p") == "1";
         var found = new JsonArray();
-        foreach (var (gang, points) in GangWorld.Gangs(world)
+        foreach (var (gang, points) in GangWorld.Gangs(world).Read
             .Where(g => keyword.Length == 0 || g.Name.Contains(keyword, StringComparison.OrdinalIgnoreCase))
             .Where(g => !publicOnly || g.Type == Alliance.TYPE_PUBLIC)
             .Select(g => (g, GangWorld.GangPoints(world, g, call.Now)))

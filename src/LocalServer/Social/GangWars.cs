@@ -61,7 +61,8 @@ public static class GangWars
             return null;
         var world = call.Accounts.World;
         int levels = TotalLevels(call, gang);
-        var rivals = GangWorld.Gangs(world)
+        // The rivals are looked at for the match: only their names go into the war.
+        var rivals = GangWorld.Gangs(world).Read
             .Where(g => g != gang && g.Type != Alliance.TYPE_DISBANDED && g.WarActive && (g.WarSlots & SlotBit(start)) != 0)
             .Where(g => GangWorld.Members(g).All(m => GangWorld.IsSimulated(m.PlayerID)) && GangWorld.MemberCount(g) >= AllianceWarQueue.MINIMUM_MEMBERS)
             .Where(g => Math.Abs(TotalLevels(call, g) - levels) <= AllianceWarQueue.MATCHING_LEVEL_RANGE)

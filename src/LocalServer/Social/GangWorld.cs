@@ -39,7 +39,7 @@ public static class GangWorld
     private static readonly int[] SIZES = [9, 7, 6, 6, 6, 5, 5, 5, 5, 5, 5, 0];
 
     /// <summary>The world's gangs, seated from the world's seed the first time they are asked for.</summary>
-    public static List<SimulatedGang> Gangs(WorldState world)
+    public static WorldItems<SimulatedGang> Gangs(WorldState world)
     {
         if (world.Gangs.Count == 0)
             Seed(world);
@@ -83,25 +83,28 @@ public static class GangWorld
 
     public static SimulatedGang? Get(WorldState world, int gangID) => Gangs(world).FirstOrDefault(g => g.GangID == gangID);
 
-    /// <summary>The seat a player holds, applicants and the rejected included.</summary>
+    /// <summary>The seat a player holds, applicants and the rejected included; only the gang found is reached.</summary>
     public static (SimulatedGang Gang, GangMember Member)? SeatOf(WorldState world, long playerID)
     {
-        foreach (var g in Gangs(world))
-            foreach (var m in g.Members)
-                if (m.PlayerID == playerID)
-                    return (g, m);
-        return null;
+        if (Gangs(world).FirstOrDefault(g => g.Members.Exists(m => m.PlayerID == playerID)) is not { } gang)
+            return null;
+        return (gang, gang.Members.Find(m => m.PlayerID == playerID)!);
     }
 
     public static IEnumerable<GangMember> Members(SimulatedGang gang) => gang.Members.Where(m => m.Role >= AllianceUser.ROLE_MEMBER);
 
     public static int MemberCount(SimulatedGang gang) => Members(gang).Count();
 
+    private static bool DecisionDue(GangMember m, double now) => m.Role == AllianceUser.ROLE_PENDING && m.DecideAt > 0 && now >= m.DecideAt;
+
+    /// <summary>Whether an applicant of the gang waits for a decision whose time has come.</summary>
+    public static bool HasDecisionDue(SimulatedGang gang, double now) => gang.Members.Exists(m => DecisionDue(m, now));
+
     /// <summary>Applicants whose decision time has come are let in or turned away, as their officer decided.</summary>
     public static bool Decide(SimulatedGang gang, double now, Action<GangMember>? onAccepted = null)
     {
         bool changed = false;
-        foreach (var m in gang.Members.Where(m => m.Role == AllianceUser.ROLE_PENDING && m.DecideAt > 0 && now >= m.DecideAt).ToList())
+        foreach (var m in gang.Members.Where(m => DecisionDue(m, now)).ToList())
         {
             m.Role = m.WillAccept && MemberCount(gang) < Alliance.MAX_MEMBERS && gang.Type != Alliance.TYPE_DISBANDED
                 ? AllianceUser.ROLE_MEMBER : AllianceUser.ROLE_REJECTED;
@@ -134,7 +137,8 @@ public static class GangWorld
     /// <summary>Live gangs by this season's points, most first (a tie goes to the older gang).</summary>
     public static List<(SimulatedGang Gang, int Points, int Placement)> Standings(WorldState world, double now)
     {
-        var list = Gangs(world).Where(g => g.Type != Alliance.TYPE_DISBANDED)
+        // Standings are looked at, never changed through.
+        var list = Gangs(world).Read.Where(g => g.Type != Alliance.TYPE_DISBANDED)
             .Select(g => (Gang: g, Points: GangPoints(world, g, now)))
             .OrderByDescending(x => x.Points).ThenBy(x => x.Gang.GangID).ToList();
         return list.Select((x, i) => (x.Gang, x.Points, i + 1)).ToList();

@@ -23,14 +23,35 @@ public sealed class WorldState
     private List<SimulatedPlayer> players = [];
     private int pvpSeason;
     private Gravelume.LocalServer.Social.SocialWorld socialGraph = new();
-    private List<SimulatedGang> gangs = [];
     private Gravelume.LocalServer.Social.ChatWorld chat = new();
     private int gangSeason;
-    private List<Gravelume.LocalServer.Social.GangWar> gangWars = [];
 
-    /// <summary>Told the name of each part as it is reached; null when nothing keeps count.</summary>
+    public WorldState()
+    {
+        Items = [Gangs, GangWars, GangBoards, ChatDays];
+    }
+
+    /// <summary>Told the name of each part as it is reached (an item's as the part, "/" and its number); null when nothing keeps count.</summary>
     [JsonIgnore]
-    internal Action<string>? Reached { get; set; }
+    internal Action<string>? Reached
+    {
+        get => reached;
+        set
+        {
+            reached = value;
+            foreach (var items in Items)
+                items.Reached = value is null ? null : key => value(ItemRow(items.Name, key));
+        }
+    }
+
+    private Action<string>? reached;
+
+    /// <summary>The parts kept item by item, each item a row of its own.</summary>
+    [JsonIgnore]
+    public IReadOnlyList<IWorldItems> Items { get; }
+
+    /// <summary>The row name of an item of a part kept item by item.</summary>
+    public static string ItemRow(string part, long key) => part + "/" + key.ToString(CultureInfo.InvariantCulture);
 
     private T Reach<T>(T part, string name)
     {
@@ -44,14 +65,23 @@ public sealed class WorldState
     public int PvpSeason { get => Reach(pvpSeason, nameof(PvpSeason)); set => pvpSeason = Reach(value, nameof(PvpSeason)); }
     /// <summary>Friendships, requests, blocks and direct messages between any two players.</summary>
     public Gravelume.LocalServer.Social.SocialWorld SocialGraph { get => Reach(socialGraph, nameof(SocialGraph)); set => socialGraph = Reach(value, nameof(SocialGraph)); }
-    /// <summary>The gangs of the world; <see cref="Social.GangWorld"/> seats the players in them.</summary>
-    public List<SimulatedGang> Gangs { get => Reach(gangs, nameof(Gangs)); set => gangs = Reach(value, nameof(Gangs)); }
-    /// <summary>The gang boards and the world chat.</summary>
+    /// <summary>The world chat.</summary>
     public Gravelume.LocalServer.Social.ChatWorld Chat { get => Reach(chat, nameof(Chat)); set => chat = Reach(value, nameof(Chat)); }
     /// <summary>The gang season whose rewards were last handed out.</summary>
     public int GangSeason { get => Reach(gangSeason, nameof(GangSeason)); set => gangSeason = Reach(value, nameof(GangSeason)); }
-    /// <summary>Every gang war fought or scheduled, oldest first.</summary>
-    public List<Gravelume.LocalServer.Social.GangWar> GangWars { get => Reach(gangWars, nameof(GangWars)); set => gangWars = Reach(value, nameof(GangWars)); }
+
+    /// <summary>The gangs of the world by id; <see cref="Social.GangWorld"/> seats the players in them.</summary>
+    [JsonIgnore]
+    public WorldItems<SimulatedGang> Gangs { get; } = new(nameof(Gangs), g => g.GangID);
+    /// <summary>Every gang war fought or scheduled by id, oldest first.</summary>
+    [JsonIgnore]
+    public WorldItems<Gravelume.LocalServer.Social.GangWar> GangWars { get; } = new(nameof(GangWars), w => w.WarID);
+    /// <summary>Each gang's chat and request board, by gang id.</summary>
+    [JsonIgnore]
+    public WorldItems<Gravelume.LocalServer.Social.GangBoards> GangBoards { get; } = new(nameof(GangBoards));
+    /// <summary>What each player asked for and gave today on the boards, by player id, local accounts and simulated players alike.</summary>
+    [JsonIgnore]
+    public WorldItems<Gravelume.LocalServer.Social.ChatMemberDay> ChatDays { get; } = new(nameof(ChatDays));
 
     /// <summary>
     /// The rivals of the gather contests: players of this world like the others, with a card anyone can open, but

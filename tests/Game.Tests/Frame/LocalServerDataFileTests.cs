@@ -220,3 +220,94 @@ public sealed class WorldPartsTests
         Assert.Equal([part, part], reached);
     }
 }
+
+/// <summary>A part kept item by item hands out each item as reached, so the call's changes to it are written, and only what it hands out.</summary>
+public sealed class WorldItemsTests
+{
+    private static Gravelume.LocalServer.World.WorldItems<Gravelume.LocalServer.World.SimulatedGang> Gangs(List<long> reached)
+    {
+        var gangs = new Gravelume.LocalServer.World.WorldItems<Gravelume.LocalServer.World.SimulatedGang>("Gangs", g => g.GangID);
+        foreach (int id in new[] { 103, 101, 102 })
+            gangs.Add(new Gravelume.LocalServer.World.SimulatedGang { GangID = id, Name = "Gang" + id });
+        ((Gravelume.LocalServer.World.IWorldItems)gangs).Reached = reached.Add;
+        return gangs;
+    }
+
+    public static TheoryData<string, long[]> Uses => new()
+    {
+        { "by number", [102] },
+        { "by a number it does not hold", [] },
+        { "by position", [101] },
+        { "a loop that stops at the second", [101, 102] },
+        { "the first that matches", [102] },
+        { "the last that matches", [103] },
+        { "all that match", [102, 103] },
+        { "added", [104] },
+        { "removed", [101] },
+        { "looked at only", [] },
+        { "asked about only", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Uses))]
+    public void AnItemHandedOutIsReachedAndNothingElse(string use, long[] expected)
+    {
+        var reached = new List<long>();
+        var gangs = Gangs(reached);
+        switch (use)
+        {
+            case "by number":
+                Assert.Equal("Gang102", gangs.Get(102)!.Name);
+                break;
+            case "by a number it does not hold":
+                Assert.Null(gangs.Get(999));
+                break;
+            case "by position":
+                Assert.Equal(101, gangs[0].GangID);
+                break;
+            case "a loop that stops at the second":
+                foreach (var g in gangs)
+                    if (g.GangID == 102)
+                        break;
+                break;
+            case "the first that matches":
+                Assert.Equal(102, gangs.FirstOrDefault(g => g.GangID > 101)!.GangID);
+                break;
+            case "the last that matches":
+                Assert.Equal(103, gangs.LastOrDefault(g => g.GangID > 101)!.GangID);
+                break;
+            case "all that match":
+                Assert.Equal([102, 103], gangs.Where(g => g.GangID > 101).Select(g => g.GangID));
+                break;
+            case "added":
+                gangs.Add(new Gravelume.LocalServer.World.SimulatedGang { GangID = 104 });
+                break;
+            case "removed":
+                Assert.True(gangs.Remove(gangs.Read[0]));
+                break;
+            case "looked at only":
+                Assert.Equal([101, 102, 103], gangs.Read.Select(g => g.GangID));
+                break;
+            case "asked about only":
+                Assert.True(gangs.Any(g => g.GangID == 103) && gangs.Max(g => g.GangID) == 103 && gangs.Count == 3);
+                break;
+        }
+        Assert.Equal(expected, reached);
+    }
+
+    [Fact]
+    public void EachItemOfTheWorldTellsTheStoreAsAnItemRow()
+    {
+        var world = Gravelume.LocalServer.World.WorldState.Create();
+        // The world's gangs are seated on first use: every one is new then.
+        Gravelume.LocalServer.Social.GangWorld.Gangs(world);
+        var reached = new List<string>();
+        world.Reached = reached.Add;
+        Gravelume.LocalServer.Social.GangWorld.Get(world, 105);
+        Gravelume.LocalServer.Social.ChatBoards.Day(world, 1001);
+        Assert.Contains("Gangs/105", reached);
+        Assert.Contains("ChatDays/1001", reached);
+        Assert.DoesNotContain("Gangs/101", reached);
+        Assert.Equal(["Gangs", "GangWars", "GangBoards", "ChatDays"], world.Items.Select(i => i.Name));
+    }
+}

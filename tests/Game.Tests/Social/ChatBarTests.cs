@@ -180,19 +180,21 @@ public sealed class ChatBarTests
     }
 
     /// <summary>A simulated member's request of today, as the board would have worked it out.</summary>
-    private static void PostRequest(ChatSession s, long playerID, int heroID)
-    {
-        var w = s.Server.Accounts.World;
-        var gang = GangWorld.Get(w, ChatSession.GANG_ID)!;
-        var b = ChatBoards.Boards(w.Chat, gang);
-        var p = w.Get(playerID)!;
-        int counter = 0;
-        var record = new System.Text.Json.Nodes.JsonObject { ["u"] = p.Name, ["fc"] = p.FriendCode, ["a"] = p.Avatar, ["hid"] = heroID };
-        var e = ChatBoards.Add(b.Requests, ref counter, Gravelume.Game.Social.AllianceChat.TYPE_REQUEST_HERO_PARTS, record, s.now - 60);
-        (e.PlayerID, e.HeroID) = (playerID, heroID);
-        var d = ChatBoards.Day(w.Chat, playerID);
-        (d.Ro, d.Rhid) = (s.now - 60, heroID);
-    }
+    private static void PostRequest(ChatSession s, long playerID, int heroID) =>
+        // Under the server's lock, between the client's calls.
+        s.Server.WithAccount((long)s.Client.Main.userID, _ =>
+        {
+            var w = s.Server.Accounts.World;
+            var gang = GangWorld.Get(w, ChatSession.GANG_ID)!;
+            var b = ChatBoards.Boards(w, gang);
+            var p = w.Get(playerID)!;
+            int counter = 0;
+            var record = new System.Text.Json.Nodes.JsonObject { ["u"] = p.Name, ["fc"] = p.FriendCode, ["a"] = p.Avatar, ["hid"] = heroID };
+            var e = ChatBoards.Add(b.Requests, ref counter, Gravelume.Game.Social.AllianceChat.TYPE_REQUEST_HERO_PARTS, record, s.now - 60);
+            (e.PlayerID, e.HeroID) = (playerID, heroID);
+            var d = ChatBoards.Day(w, playerID);
+            (d.Ro, d.Rhid) = (s.now - 60, heroID);
+        });
 
     [Fact]
     public void ADonationMadeWhileTheBoardIsPolledGoesOutOnceTheFlagClears()

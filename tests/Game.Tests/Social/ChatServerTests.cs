@@ -16,7 +16,8 @@ public sealed class ChatServerTests
     private double now = ChatSession.NOON;
     private readonly LocalGameServer server;
 
-    public ChatServerTests() => server = new LocalGameServer { Now = () => now };
+    // Every change a call makes must be one the call reached, or it would never be written.
+    public ChatServerTests() => server = new LocalGameServer { Now = () => now, Accounts = { CheckReach = true } };
 
     private JsonObject Call((string Id, string Token) who, string endpoint, params (string, string)[] extra) =>
         server.CallJson(endpoint, [("id", who.Id), ("t", who.Token), .. extra]);

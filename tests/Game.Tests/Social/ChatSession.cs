@@ -25,6 +25,8 @@ internal sealed class ChatSession : IDisposable
     {
         Client = new GameClient();
         Client.Server.Now = () => now;
+        // Every change a call makes must be one the call reached, or it would never be written.
+        Client.Server.Accounts.CheckReach = true;
         Client.RegisterNewAccount(name);
         GangSession.SetPlayer(Client, 12, 50);
         if (member)

@@ -11,6 +11,8 @@ internal static class GangSession
     public static GameClient SignedIn(string name, int level = 1, double gems = 50)
     {
         var client = new GameClient();
+        // Every change a call makes must be one the call reached, or it would never be written.
+        client.Server.Accounts.CheckReach = true;
         client.RegisterNewAccount(name);
         SetPlayer(client, level, gems);
         return client;

@@ -12,7 +12,8 @@ public sealed class SocialServerTests
     private double now = new DateTimeOffset(2026, 12, 26, 10, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds();
     private readonly LocalGameServer server;
 
-    public SocialServerTests() => server = new LocalGameServer { Now = () => now };
+    // Every change a call makes must be one the call reached, or it would never be written.
+    public SocialServerTests() => server = new LocalGameServer { Now = () => now, Accounts = { CheckReach = true } };
 
     private (string Id, string Token) Register(string name)
     {

@@ -12,7 +12,8 @@ internal sealed class SocialSession : IDisposable
 
     public SocialSession(string name = "Friendly01", Gravelume.Engine.ITextMeasurer? textMeasurer = null)
     {
-        var server = new LocalGameServer { Now = () => ServerTime };
+        // Every change a call makes must be one the call reached, or it would never be written.
+        var server = new LocalGameServer { Now = () => ServerTime, Accounts = { CheckReach = true } };
         Client = new GameClient(server, textMeasurer: textMeasurer);
         Client.RegisterNewAccount(name);
         // The city's background reload of the messages must end first, or the tests' own requests meet its flag.

@@ -16,6 +16,8 @@ public sealed class WarEndToEndTests
     {
         var client = new GameClient();
         client.Server.Now = now;
+        // Every change a call makes must be one the call reached, or it would never be written.
+        client.Server.Accounts.CheckReach = true;
         client.RegisterNewAccount(name);
         GangSession.SetPlayer(client, 30, 50);
         Assert.True(GangSession.Run(client, (c, ok, fail) => c.Join(GangWorld.FIRST_GANG_ID, () => ok(), () => fail())));

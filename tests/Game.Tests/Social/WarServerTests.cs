@@ -18,7 +18,12 @@ public sealed class WarServerTests
     {
         public readonly LocalGameServer Server = new();
         public double Now = FIVE_AM;
-        public World() => Server.Now = () => Now;
+        public World()
+        {
+            Server.Now = () => Now;
+            // Every change a call makes must be one the call reached, or it would never be written.
+            Server.Accounts.CheckReach = true;
+        }
 
         public WorldState State => Server.Accounts.World;
 
