@@ -67,6 +67,10 @@ public sealed class WorldState
     public Gravelume.LocalServer.Social.SocialWorld SocialGraph { get => Reach(socialGraph, nameof(SocialGraph)); set => socialGraph = Reach(value, nameof(SocialGraph)); }
     /// <summary>The world chat.</summary>
     public Gravelume.LocalServer.Social.ChatWorld Chat { get => Reach(chat, nameof(Chat)); set => chat = Reach(value, nameof(Chat)); }
+
+    /// <summary>The world chat to look at only: most calls that show it find nothing new to add, and are not compared for it.</summary>
+    [JsonIgnore]
+    public Gravelume.LocalServer.Social.ChatWorld ReadChat => chat;
     /// <summary>The gang season whose rewards were last handed out.</summary>
     public int GangSeason { get => Reach(gangSeason, nameof(GangSeason)); set => gangSeason = Reach(value, nameof(GangSeason)); }
 
