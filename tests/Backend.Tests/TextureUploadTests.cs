@@ -85,8 +85,8 @@ public class TextureBandsTests
     }
 
     [Theory]
-    [InlineData(4088, true, 2230, 2496)] // room to spare under the last picture, in steps of rows
-    [InlineData(4088, true, 0, 320)]
+    [InlineData(4088, true, 2230, 2752)] // room to spare under the last picture, in steps of rows
+    [InlineData(4088, true, 0, 576)]
     [InlineData(4088, true, 4000, 4088)] // never more than the page
     [InlineData(300, false, 10, 300)] // any other picture is sent whole
     public void An_atlas_pages_copy_reaches_a_little_below_its_last_picture(int height, bool atlas, int bottom, int rows)

@@ -28,7 +28,7 @@ internal sealed unsafe class TextureCache : IDisposable
     /// Rows an atlas page's copy keeps free under its last picture, so most pictures painted later land in rows it
     /// already has; the copy grows by at least as many when one does not.
     /// </summary>
-    public const int SPARE_ROWS = 256;
+    public const int SPARE_ROWS = 512;
 
     private const int ROW_STEP = 64;
 

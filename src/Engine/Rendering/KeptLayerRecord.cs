@@ -15,6 +15,9 @@ public sealed class KeptLayerRecord
     private bool complete;
     private readonly List<(Texture Texture, int Version, FilterMode Filter)> pictures = new();
 
+    /// <summary>The layer's version the pixels stand for.</summary>
+    public long Version => version;
+
     /// <summary>Whether the kept pixels show <paramref name="shown"/> as it would be drawn now, unwalked.</summary>
     public bool Shows(CachedLayer shown, int screenWidth, int screenHeight, RectF? enteringClip) =>
         complete && version == shown.Version && SameDrawing(shown, screenWidth, screenHeight, enteringClip) && PicturesUnchanged();

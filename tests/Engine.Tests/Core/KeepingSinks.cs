@@ -16,6 +16,12 @@ internal abstract class WritingSink : IDrawSink
 
     protected virtual List<Op> Into => Frame;
 
+    /// <summary>
+    /// Whether a piece's record names the version of its picture. A test whose pictures are painted by others meanwhile
+    /// (the catalogue's pages are shared by every test of the process) leaves it out.
+    /// </summary>
+    public bool WithVersions { get; set; } = true;
+
     public virtual void BeginFrame(int w, int h)
     {
         Frame.Clear();
@@ -47,7 +53,7 @@ internal abstract class WritingSink : IDrawSink
     public virtual void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<ushort> indices, UIMaterial material)
     {
         var text = new System.Text.StringBuilder(string.Create(CultureInfo.InvariantCulture,
-            $"tri {texture?.Name}#{texture?.Version}/{texture?.Filter} {material} in {Clip}:"));
+            $"tri {texture?.Name}#{(WithVersions ? texture?.Version : null)}/{texture?.Filter} {material} in {Clip}:"));
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (ushort i in indices)
@@ -148,6 +154,9 @@ internal sealed class KeepingSink(bool lifts = false) : WritingSink, IDrawSink
     public int Unwalked { get; private set; }
     public int Merged { get; private set; }
 
+    /// <summary>Walks made only because a picture the kept pixels show was painted over since.</summary>
+    public int RepaintedPictures { get; private set; }
+
     protected override List<Op> Into => holding >= 0 ? heldInto : open != null ? walk : Frame;
 
     private readonly List<Op> heldInto = new();
@@ -159,7 +168,7 @@ internal sealed class KeepingSink(bool lifts = false) : WritingSink, IDrawSink
         base.BeginFrame(w, h);
         slotIndex = 0;
         open = finishing = null;
-        Unwalked = Merged = 0;
+        Unwalked = Merged = RepaintedPictures = 0;
     }
 
     public bool BeginLayer(CachedLayer layer)
@@ -173,6 +182,8 @@ internal sealed class KeepingSink(bool lifts = false) : WritingSink, IDrawSink
             finishingWalked = false;
             return false;
         }
+        if (!slot.MustWalk && slot.Record.Version == layer.Version && slot.Record.SameDrawing(layer, width, height, clip) && !slot.Record.PicturesUnchanged())
+            RepaintedPictures++;
         slot.MustWalk = false;
         open = slot;
         walk = new List<Op>();

@@ -20,6 +20,8 @@ public static class MissionMapBuilder
         var host = scene.Host;
         var assets = AssetManager.INSTANCE!;
         var root = FrameUi.Canvas(host, "MapScreen");
+        // The map stands still but for its refill clocks: the window keeps its pixels, the clocks drawn fresh above them.
+        root.AddComponent<CachedLayer>();
         FrameUi.Fill(root, "Backdrop", FrameUi.Backdrop);
         var map = root.AddComponent<T>();
         map.tutorialScript3 = root.AddComponent<Tutorial.TutorialScript3>();
@@ -204,6 +206,7 @@ public static class MissionMapBuilder
         text.ShrinkToFit = true;
         counter = UIBuild.Label(header, name + "CounterText", "", 26, TextAlignment.MiddleCenter, UIBuild.TEXT_COLOR)
             .Place(UIBuild.TOP_LEFT, new Vector2(x + 62, y - 22), new Vector2(width, 34));
+        counter.AddComponent<DrawnAboveLayer>();
         return fill;
     }
 }
