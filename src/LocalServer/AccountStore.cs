@@ -62,6 +62,11 @@ public sealed class AccountStore
     private readonly HashSet<string> touchedWorld = new(StringComparer.Ordinal);
     private readonly Dictionary<string, byte[]> storedWorld = new(StringComparer.Ordinal);
     private readonly Dictionary<string, long> worldSequence = new(StringComparer.Ordinal);
+    // Looked at without being reached: never compared, but waited for while on its way to the disk.
+    private readonly HashSet<string> lookedWorld = new(StringComparer.Ordinal);
+    // The latest collection that wrote any item of a part kept item by item, for a look at all its items.
+    private readonly Dictionary<string, long> itemsSequence = new(StringComparer.Ordinal);
+    private readonly Action<string> lookWorld;
     // Collections are numbered in the order they are handed to the database; every one up to the settled number is
     // on the disk or was taken back.
     private long collected;
@@ -83,6 +88,11 @@ public sealed class AccountStore
             if (!committing)
                 touchedWorld.Add(part);
         };
+        lookWorld = part =>
+        {
+            if (!committing)
+                lookedWorld.Add(part);
+        };
     }
 
     public IEnumerable<GameAccount> All => accounts.Values;
@@ -94,8 +104,10 @@ public sealed class AccountStore
         private set
         {
             world.Reached = null;
+            world.Looked = null;
             world = value;
             world.Reached = tracking ? reachWorld : null;
+            world.Looked = tracking ? lookWorld : null;
         }
     }
 
@@ -451,6 +463,7 @@ public sealed class AccountStore
     {
         tracking = false;
         world.Reached = null;
+        world.Looked = null;
         ClearTouched();
     }
 
@@ -560,6 +573,7 @@ public sealed class AccountStore
                     batch.WorldBefore.TryAdd(part, stored);
                     storedWorld.Remove(part);
                     worldSequence[part] = sequence;
+                    itemsSequence[row.Items!.Name] = sequence;
                 }
                 continue;
             }
@@ -575,7 +589,12 @@ public sealed class AccountStore
             batch.WorldBefore.TryAdd(part, isStored ? stored : null);
             storedWorld[part] = bytes;
             worldSequence[part] = sequence;
+            if (row.Items is { } items)
+                itemsSequence[items.Name] = sequence;
         }
+        foreach (var part in lookedWorld)
+            waits |= (part.EndsWith("/*", StringComparison.Ordinal)
+                ? itemsSequence.GetValueOrDefault(part[..^2]) : worldSequence.GetValueOrDefault(part)) > settledNow;
         if (nextUserID != storedNextUserID)
         {
             batch.Meta["next_user_id"] = nextUserID.ToString(CultureInfo.InvariantCulture);
@@ -693,5 +712,6 @@ public sealed class AccountStore
         touchedAccounts.Clear();
         touchedStates.Clear();
         touchedWorld.Clear();
+        lookedWorld.Clear();
     }
 }

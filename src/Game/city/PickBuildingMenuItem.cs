@@ -9,6 +9,8 @@ namespace Gravelume.Game.City;
 public sealed class PickBuildingMenuItem : Component
 {
     public static readonly Vector2 SIZE = new(220, 280);
+    /// <summary>The cell's picture, which alone tells the building: the cell writes no name.</summary>
+    public const string PORTRAIT = "Portrait";
 
     public Image portrait = null!;
     public Button button = null!;
@@ -49,7 +51,7 @@ public sealed class PickBuildingMenuItem : Component
         cell.button = obj.AddComponent<Button>();
         cell.button.TargetGraphic = back;
         cell.button.OnClick.AddListener(cell.OnTap);
-        cell.portrait = UIBuild.Image(obj, "Portrait", null).Place(UIBuild.TOP, new Vector2(0, -10), new Vector2(200, 200));
+        cell.portrait = UIBuild.Image(obj, PORTRAIT, null).Place(UIBuild.TOP, new Vector2(0, -10), new Vector2(200, 200));
         cell.portrait.PreserveAspect = true;
         cell.portrait.RaycastTarget = false;
         cell.costText = UIBuild.Label(obj, "CostText", "", 32).Place(UIBuild.BOTTOM, new Vector2(0, 8), new Vector2(210, 56));

@@ -50,6 +50,14 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     public Vector2? touch;
     /// <summary>For a hand whose control comes and goes (a list's cell): finds it at each refresh; none hides the hand.</summary>
     public Func<GameObject?>? find;
+    /// <summary>
+    /// The part of the control the hand leaves mostly in sight (<see cref="SEEN_SHARE"/> of it at least): the picture
+    /// of a cell that shows no name, by which alone the player knows it.
+    /// </summary>
+    public string? keepSeen;
+
+    /// <summary>How much of the part a hand keeps in sight stays uncovered: enough to tell one picture from its neighbours.</summary>
+    public const float SEEN_SHARE = 0.75f;
 
     public void SetData(int type, GameObject? targetObject, int canvasSortOrder)
     {
@@ -60,6 +68,7 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
         aimed = false;
         touch = null;
         find = null;
+        keepSeen = null;
         counter = 1;
     }
 
@@ -201,13 +210,14 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     /// draws above the layer the control draws in, so a popup that holds the control never covers it.
     /// </summary>
     public static HandPointer? Touch(int type, GameObject? target, GameObject? on, IsVisibleCallback? test = null, int sortOrder = LIFTED,
-        Vector2? at = null)
+        Vector2? at = null, string? keepSeen = null)
     {
         if (!on.IsAlive())
             return null;
         var hand = Place(type, target, sortOrder, on, false, 0, 0, test)!;
         hand.aimed = true;
         hand.touch = at;
+        hand.keepSeen = keepSeen;
         // Unseen until it is laid: the picture never flashes where the control's middle is.
         hand.container.SetActive(false);
         return hand;
@@ -219,10 +229,10 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     /// Until then it waits under <paramref name="parkUnder"/>, and looks only while that is shown.
     /// </summary>
     public static HandPointer? TouchFound(int type, GameObject? target, Func<GameObject?> find, GameObject? parkUnder, IsVisibleCallback? test = null,
-        Vector2? at = null)
+        Vector2? at = null, string? keepSeen = null)
     {
         var on = find();
-        var hand = Touch(type, target, on.IsAlive() ? on : parkUnder, test, at: at);
+        var hand = Touch(type, target, on.IsAlive() ? on : parkUnder, test, at: at, keepSeen: keepSeen);
         if (hand is not null)
             hand.find = find;
         return hand;
@@ -316,12 +326,23 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
             var r = Lay(pose, size);
             if (r.XMin < seen.XMin || r.YMin < seen.YMin || r.XMax > seen.XMax || r.YMax > seen.YMax || !hand.TakesTapAtTip(control.GameObject))
                 return false;
-            if (Covers(own ??= Words(control.GameObject, beside: false), r) || besideToo && Covers(beside ??= Words(control.GameObject, beside: true), r))
+            if (Covers(own ??= Words(control.GameObject, beside: false), r) || HidesKeptPart(r)
+                || besideToo && Covers(beside ??= Words(control.GameObject, beside: true), r))
                 return false;
             foreach (var other in others ??= OtherControls(control.GameObject))
                 if (Reached(other, r))
                     return false;
             return true;
+        }
+
+        /// <summary>Whether the hand would cover more of the part it keeps in sight than it may.</summary>
+        private bool HidesKeptPart(RectF area)
+        {
+            if (hand.keepSeen is not { } name || control.GameObject.FindDeep(name) is not { ActiveInHierarchy: true } part)
+                return false;
+            var seen = part.Transform.WorldRect;
+            var covered = seen.Intersect(area);
+            return covered.Width > 0 && covered.Height > 0 && covered.Width * covered.Height > (1 - SEEN_SHARE) * seen.Width * seen.Height;
         }
 
         /// <summary>Lays the hand so; the box its picture sweeps as it bobs.</summary>
@@ -396,14 +417,17 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     }
 
     /// <summary>
-    /// The shown words of the control (or, beside, of the layer it is drawn in, less the control's own), as drawn. The
-    /// town's words count only for a hand on the town, as its controls do.
+    /// The shown words of the control (or, beside, of the layer it is drawn in, less the control's own), as drawn. A
+    /// popup is a layer of its own: what lies behind its shade is not read while it is up, so a hand on the popup's
+    /// close button may lie over the dimmed bars behind it, never over the popup's title. The town's words count only
+    /// for a hand on the town, as its controls do.
     /// </summary>
     private static List<RectF> Words(GameObject control, bool beside)
     {
         var from = control.Transform;
         if (beside)
-            while (from.Parent is not null && from.GameObject.GetComponent<Canvas>() is not { IsSortingRoot: true })
+            while (from.Parent is not null && from.GameObject.GetComponent<Canvas>() is not { IsSortingRoot: true }
+                && from.GameObject.GetComponent<MessagePopup>() is null)
                 from = from.Parent;
         var words = new List<RectF>();
         CollectWords(from, beside ? control : null, beside && control.GetComponentInParent<City.CityMap>() is null, words);
@@ -458,6 +482,7 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     {
         isVisibleCallback = null;
         find = null;
+        keepSeen = null;
     }
 
     public static GameObject BuildTemplate(GameObject? parent)

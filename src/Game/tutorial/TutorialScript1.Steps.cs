@@ -196,9 +196,10 @@ public sealed partial class TutorialScript1
                 H.Cleanup();
                 H.Touch(H.TYPE_FUNCTION_CALL, null, LotObject(TINY_LOTS[1]),
                     () => !H.IsActive(buildingInfoPopup) && !H.IsActive(buildButton) && !H.IsActive(replaceBuildingPopup));
-                // The tavern among the buildings the lot can take, found as the pick list fills.
+                // The tavern among the buildings the lot can take, found as the pick list fills; its cell shows no
+                // name, so its picture is what the player knows it by.
                 H.TouchFound(H.TYPE_FUNCTION_CALL, null, TavernToPick, replaceBuildingPopupTitle,
-                    () => H.IsActive(replaceBuildingPopup) && !H.IsActive(confirmReplaceBuildingPopup));
+                    () => H.IsActive(replaceBuildingPopup) && !H.IsActive(confirmReplaceBuildingPopup), keepSeen: PickBuildingMenuItem.PORTRAIT);
                 H.Touch(H.TYPE_FUNCTION_CALL, null, buildButton, () => !H.IsActive(buildingInfoPopup) && !H.IsActive(replaceBuildingPopup));
                 // The rubble's page leads to the pick list, and the tavern's page to its construction.
                 H.Touch(H.TYPE_FUNCTION_CALL, null, buildingInfoConfirmButton, () => H.IsActive(buildingInfoPopup) && !H.IsActive(replaceBuildingPopup));

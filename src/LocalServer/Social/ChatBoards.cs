@@ -270,15 +270,18 @@ public static class ChatBoards
         }
     }
 
-    /// <summary>Brings the world chat up to the call's clock: any simulated player may speak every minute or three.</summary>
+    /// <summary>
+    /// Brings the world chat up to the call's clock: any simulated player may speak every minute or three. Only a call
+    /// that finds a line due reaches the chat; the others only look at it.
+    /// </summary>
     public static void AdvanceWorld(EndpointCall call)
     {
         var world = call.Accounts.World;
-        var w = Of(call);
         if (world.ReadPlayers.Count == 0)
             return;
         double now = call.Now;
-        double t = Math.Max(w.WorldUntil, now - WORLD_BACKFILL);
+        double until = world.ReadChat.WorldUntil;
+        double t = Math.Max(until, now - WORLD_BACKFILL);
         int counter = 0;
         while (true)
         {
@@ -290,9 +293,10 @@ public static class ChatBoards
             var p = world.ReadPlayers[r.Next(world.ReadPlayers.Count)];
             var record = Sender((p.Name, p.FriendCode, p.Avatar));
             record["m"] = ChatLines.World[r.Next(ChatLines.World.Count)];
-            Add(w.World, ref counter, AllianceChat.TYPE_MESSAGE, record, t);
+            Add(world.Chat.World, ref counter, AllianceChat.TYPE_MESSAGE, record, t);
         }
-        w.WorldUntil = t;
+        if (t != until)
+            world.Chat.WorldUntil = t;
     }
 
     /// <summary>Adds parts to any local account's items, stamped now and after its latest change, so the next item reload finds them.</summary>

@@ -147,7 +147,7 @@ public sealed class ChatModule : IEndpointModule
 
     private static JsonObject World(EndpointCall call, JsonObject reply)
     {
-        reply["m"] = Entries(ChatBoards.Of(call).World);
+        reply["m"] = Entries(call.Accounts.World.ReadChat.World);
         return reply;
     }
 

@@ -32,8 +32,20 @@ public sealed class WorldItems<T> : IWorldItems, IEnumerable<T> where T : class
         set => Reached = value;
     }
 
+    /// <summary>Told of what was looked at without being handed out: an item's number, or null for the items as a whole.</summary>
+    internal Action<long?>? Looked { get; set; }
+
+    Action<long?>? IWorldItems.Looked
+    {
+        get => Looked;
+        set => Looked = value;
+    }
+
+    private void LookAll() => Looked?.Invoke(null);
+
     public Type ItemType => typeof(T);
 
+    /// <summary>How many items there are; it shows none of them.</summary>
     public int Count => items.Count;
 
     /// <summary>The items to look at only: nothing read through this counts as reached, so nothing changed through it is written.</summary>
@@ -67,7 +79,13 @@ public sealed class WorldItems<T> : IWorldItems, IEnumerable<T> where T : class
     public T this[int index] => Reach(index);
 
     /// <summary>The item of that number, or null.</summary>
-    public T? Get(long key) => IndexOf(key) is var i and >= 0 ? Reach(i) : null;
+    public T? Get(long key)
+    {
+        if (IndexOf(key) is var i and >= 0)
+            return Reach(i);
+        Looked?.Invoke(key);
+        return null;
+    }
 
     public bool TryGet(long key, out T item)
     {
@@ -103,6 +121,7 @@ public sealed class WorldItems<T> : IWorldItems, IEnumerable<T> where T : class
 
     public T? FirstOrDefault(Func<T, bool> match)
     {
+        LookAll();
         for (int i = 0; i < items.Count; i++)
             if (match(items[i].Item))
                 return Reach(i);
@@ -111,6 +130,7 @@ public sealed class WorldItems<T> : IWorldItems, IEnumerable<T> where T : class
 
     public T? LastOrDefault(Func<T, bool> match)
     {
+        LookAll();
         for (int i = items.Count - 1; i >= 0; i--)
             if (match(items[i].Item))
                 return Reach(i);
@@ -119,6 +139,7 @@ public sealed class WorldItems<T> : IWorldItems, IEnumerable<T> where T : class
 
     public List<T> Where(Func<T, bool> match)
     {
+        LookAll();
         var found = new List<T>();
         for (int i = 0; i < items.Count; i++)
             if (match(items[i].Item))
@@ -128,12 +149,21 @@ public sealed class WorldItems<T> : IWorldItems, IEnumerable<T> where T : class
 
     // Questions that hand out no item reach none.
 
-    public bool Any(Func<T, bool> match) => items.Exists(x => match(x.Item));
+    public bool Any(Func<T, bool> match)
+    {
+        LookAll();
+        return items.Exists(x => match(x.Item));
+    }
 
-    public TResult Max<TResult>(Func<T, TResult> selector) => items.Select(x => selector(x.Item)).Max()!;
+    public TResult Max<TResult>(Func<T, TResult> selector)
+    {
+        LookAll();
+        return items.Select(x => selector(x.Item)).Max()!;
+    }
 
     public IEnumerator<T> GetEnumerator()
     {
+        LookAll();
         // Each item as it is handed out, so a loop that stops early reaches only what it saw.
         for (int i = 0; i < items.Count; i++)
             yield return Reach(i);
@@ -163,12 +193,27 @@ public sealed class WorldItems<T> : IWorldItems, IEnumerable<T> where T : class
 
     private sealed class ReadView(WorldItems<T> owner) : IReadOnlyList<T>
     {
-        public T this[int index] => owner.items[index].Item;
+        public T this[int index]
+        {
+            get
+            {
+                owner.LookAll();
+                return owner.items[index].Item;
+            }
+        }
 
-        public int Count => owner.items.Count;
+        public int Count
+        {
+            get
+            {
+                owner.LookAll();
+                return owner.items.Count;
+            }
+        }
 
         public IEnumerator<T> GetEnumerator()
         {
+            owner.LookAll();
             for (int i = 0; i < owner.items.Count; i++)
                 yield return owner.items[i].Item;
         }
@@ -183,6 +228,7 @@ public interface IWorldItems
     string Name { get; }
     Type ItemType { get; }
     internal Action<long>? Reached { get; set; }
+    internal Action<long?>? Looked { get; set; }
     internal IEnumerable<long> Keys { get; }
     /// <summary>The item of that number without reaching it, or null.</summary>
     internal object? Peek(long key);

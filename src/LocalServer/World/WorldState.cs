@@ -46,6 +46,33 @@ public sealed class WorldState
 
     private Action<string>? reached;
 
+    /// <summary>
+    /// Told the name of each part looked at without being reached (an item's row name, or the part, "/" and "*" for
+    /// all its items): not compared, but a call that looked at what is still on its way to the disk waits for it.
+    /// </summary>
+    [JsonIgnore]
+    internal Action<string>? Looked
+    {
+        get => looked;
+        set
+        {
+            looked = value;
+            foreach (var items in Items)
+            {
+                string all = items.Name + "/*";
+                items.Looked = value is null ? null : key => value(key is { } k ? ItemRow(items.Name, k) : all);
+            }
+        }
+    }
+
+    private Action<string>? looked;
+
+    private T Look<T>(T part, string name)
+    {
+        looked?.Invoke(name);
+        return part;
+    }
+
     /// <summary>The parts kept item by item, each item a row of its own.</summary>
     [JsonIgnore]
     public IReadOnlyList<IWorldItems> Items { get; }
@@ -67,6 +94,10 @@ public sealed class WorldState
     public Gravelume.LocalServer.Social.SocialWorld SocialGraph { get => Reach(socialGraph, nameof(SocialGraph)); set => socialGraph = Reach(value, nameof(SocialGraph)); }
     /// <summary>The world chat.</summary>
     public Gravelume.LocalServer.Social.ChatWorld Chat { get => Reach(chat, nameof(Chat)); set => chat = Reach(value, nameof(Chat)); }
+
+    /// <summary>The world chat to look at only: most calls that show it find nothing new to add, and are not compared for it.</summary>
+    [JsonIgnore]
+    public Gravelume.LocalServer.Social.ChatWorld ReadChat => Look(chat, nameof(Chat));
     /// <summary>The gang season whose rewards were last handed out.</summary>
     public int GangSeason { get => Reach(gangSeason, nameof(GangSeason)); set => gangSeason = Reach(value, nameof(GangSeason)); }
 
@@ -97,22 +128,22 @@ public sealed class WorldState
     /// season changes them, through <see cref="Players"/>.
     /// </summary>
     [JsonIgnore]
-    public IReadOnlyList<SimulatedPlayer> ReadPlayers => players;
+    public IReadOnlyList<SimulatedPlayer> ReadPlayers => Look(players, nameof(Players));
 
     // The two lookups below find a player to show (a profile, a card, an opponent, a chat line's writer): they do not
     // count as reaching the players, which only a new PvP season changes.
 
     /// <summary>The simulated player, rivals included, with that id, to read; null for an unknown id.</summary>
     public SimulatedPlayer? Get(long playerID) =>
-        players.FirstOrDefault(p => p.PlayerID == playerID) ?? Rivals.FirstOrDefault(p => p.PlayerID == playerID);
+        Look(players, nameof(Players)).FirstOrDefault(p => p.PlayerID == playerID) ?? Rivals.FirstOrDefault(p => p.PlayerID == playerID);
 
     /// <summary>The simulated player, rivals included, with that friend code, to read; null for an empty or unknown code.</summary>
     public SimulatedPlayer? ByCode(string code) =>
-        code.Length == 0 ? null : players.FirstOrDefault(p => p.FriendCode == code) ?? Rivals.FirstOrDefault(p => p.FriendCode == code);
+        code.Length == 0 ? null : Look(players, nameof(Players)).FirstOrDefault(p => p.FriendCode == code) ?? Rivals.FirstOrDefault(p => p.FriendCode == code);
 
     /// <summary>Whether a player of the world (rivals included) has that name, whatever its case; it only reads the players.</summary>
     public bool HasPlayerNamed(string name) =>
-        players.Concat(Rivals).Any(p => string.Equals(p.Name, name, StringComparison.OrdinalIgnoreCase));
+        Look(players, nameof(Players)).Concat(Rivals).Any(p => string.Equals(p.Name, name, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>A world made from the seed: the same seed always gives the same players.</summary>
     public static WorldState Create(int seed = SEED)

@@ -64,18 +64,18 @@ public abstract class CityGuidanceTestBase
     [
         new(0, null, J("0 secure the first area").Point("UnlockButton101000").Point("SecureAreaPopup/Container/OkButton", press: false)),
         new(1, Done(1), J("1 repair the warehouses").Tap(HELP_CLOSE).Point("Lot101203").Point("RepairButton")
-            .Point("BuildingInfoPopup/Container/ConfirmButton").Point("SpeedUpBuildingButton")),
+            .Point("BuildingInfoPopup/Container/ConfirmButton", besideFree: true).Point("SpeedUpBuildingButton")),
         new(2, Done(2), J("2 recruit").Tap(REWARD_CLOSE).Point("CitizensButton", besideFree: true).Point("RecruitButton", press: false)),
         new(3, Done(3), J("3 train a citizen").Tap(HELP_CLOSE).Point("CitizensButton", besideFree: true).PointAt("the first citizen", FirstCitizen)
             .Point("Train1Button", press: false)),
         new(4, Done(4), J("4 repair the homestead").Tap(REWARD_CLOSE).Tap(HELP_CLOSE).Point("Lot101207").Point("RepairButton")
-            .Point("BuildingInfoPopup/Container/ConfirmButton").Point("SpeedUpBuildingButton").Tap(MESSAGE_CLOSE).Point("ExploreButton", press: false)),
+            .Point("BuildingInfoPopup/Container/ConfirmButton", besideFree: true).Point("SpeedUpBuildingButton").Tap(MESSAGE_CLOSE).Point("ExploreButton", press: false)),
         new(5, Done(5), J("5 go on an adventure").Point("ExploreButton").Reach("map1").NoBubble()),
         new(6, Done(6), J("6 open the stats").Point("LevelRing", press: false)),
         new(7, Done(7), J("7 research").Tap(REWARD_CLOSE).Point("Link_tech", press: false)),
         new(8, Done(8), J("8 scavenge").Point("Link_scavenge", press: false)),
-        new(9, Done(9), J("9 build a tavern").Point("Lot101105").Point("BuildButton").Point("BuildingInfoPopup/Container/ConfirmButton")
-            .Do("the tavern's picture reads beside the hand", TavernPictureReads).PointAt("the tavern to pick", PickTavern).Point("ConfirmReplacePopup/Container/ConfirmButton", press: false)),
+        new(9, Done(9), J("9 build a tavern").Point("Lot101105").Point("BuildButton").Point("BuildingInfoPopup/Container/ConfirmButton", besideFree: true)
+            .Do("the tavern's picture reads beside the hand", TavernPictureReads).PointAt("the tavern to pick", PickTavern).Point("ConfirmReplacePopup/Container/ConfirmButton", press: false, besideFree: true)),
         new(10, Done(10), J("10 open a hero pack").Tap(REWARD_CLOSE).Point("Link_hero_packs", press: false)),
         new(11, Done(11), J("11 see the hero teams").Point("Link_teams", press: false)),
         new(12, Done(12), J("12 join a raid").Tap("PortraitPopup/Container/OkButton").Point("AdventureButton").Point("Link_all_raids", press: false)),

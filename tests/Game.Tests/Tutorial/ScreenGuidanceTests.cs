@@ -81,15 +81,15 @@ public abstract class ScreenGuidanceTestBase
         new("5", FoughtFirstMission, "map1", "map1", J("map: the first mission's job once it was fought")
             .Tap(HELP_CLOSE).Do("the story", CloseStory).Point("Marker1001").Point("DoJobButton", press: false)),
         new("5", StarredFirstMission, "map1", "map1", J("map: a starred mission is put away for the next marker")
-            .Tap(HELP_CLOSE).Do("the story", CloseStory).Tap("Marker1001").Point("JobDetailsPopup/Container/CloseButton").Point("Marker1002", press: false)),
+            .Tap(HELP_CLOSE).Do("the story", CloseStory).Tap("Marker1001").Point("JobDetailsPopup/Container/CloseButton", besideFree: true).Point("Marker1002", press: false)),
         new("6", a => Points(a, 2), "stats", "stats", J("stats: a point, then back")
             .Point("AddStatAtkButton").Point("AddStatAtkButton").Point("BackButton", press: false, besideFree: true)),
         // Level 2 with every point spent: the server grants the research's plans.
         new("7", a => { SeededPlayer.SetLevel(a, 2); Points(a, 0); }, "tech", "tech", J("research: katana slash, its upgrade, then back")
-            .Do("katana slash's description reads beside the hand", DescriptionFree).Point("TechTile1").Point("UpgradeButton").Point("UpgradeButton").Point("TechDetailsPopup/Container/OkButton").Point("BackButton", press: false, besideFree: true)),
+            .Do("katana slash's description reads beside the hand", DescriptionFree).Point("TechTile1").Point("UpgradeButton", besideFree: true).Point("UpgradeButton", besideFree: true).Point("TechDetailsPopup/Container/OkButton", besideFree: true).Point("BackButton", press: false, besideFree: true)),
         new("8", null, "scavenge", "scavenge", J("scavenge: a hunt, then back")
             .Tap(HELP_CLOSE).PointAt("a free slot", s => Shown(s, "SearchButton")).PointAt("the first hunt", s => Shown(s, "CostButton"))
-            .Point("PortraitPopup/Container/OkButton").Point("BackButton", press: false, besideFree: true)),
+            .Point("PortraitPopup/Container/OkButton", besideFree: true).Point("BackButton", press: false, besideFree: true)),
         new("10", a => SeededPlayer.GiveItem(a, 30001, 500), "hero_packs", "hero_packs", J("hero packs: the basic pack")
             .Point("HeroPackMenuItem").Point("PayButton_bt1").Reach("hero_roll").Do("the roll plays", s => s.Host.StepSeconds(3)).Tap("NextButton").Reach("hero_packs").Point("BackButton", press: false, besideFree: true)),
         new("11", a => SeededPlayer.GiveHero(a, 1, 1), "teams", "teams", J("teams: the advisers").Point("TeamMenuItem1", press: false)),
