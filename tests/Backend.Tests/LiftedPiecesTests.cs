@@ -30,7 +30,8 @@ public class LiftedPiecesTests
     public void Held_pieces_go_back_before_the_piece_that_followed_them_each_tag_in_turn()
     {
         // Three placed pieces; tag 0 came before piece 1, tag 1 at the end; tag 0 was two pieces (a text of two runs).
-        var order = GpuBatch.MergedOrder(3, [0, 0, 1], [1, 3]);
+        var order = new List<(bool Held, int Index)> { (true, 9) };
+        GpuBatch.MergedOrder(3, [0, 0, 1], [1, 3], order);
 
         Assert.Equal([(false, 0), (true, 0), (true, 1), (false, 1), (false, 2), (true, 2)], order);
     }

@@ -216,8 +216,8 @@ public static class WindowScreens
             drawCalls += stats.DrawCalls;
             switches += stats.TextureSwitches;
             layerRedraws += stats.LayerRedraws;
-            layerFrames += stats.LayerRedraws + stats.LayerRepaints;
-            layerWalks += stats.LayerRedraws + stats.LayerRepaints - stats.LayersUnwalked;
+            layerFrames += stats.LayerRedraws + stats.LayerRepaints + stats.LayersDirect;
+            layerWalks += stats.LayerRedraws + stats.LayerRepaints + stats.LayersDirect - stats.LayersUnwalked;
             mostDrawCalls = Math.Max(mostDrawCalls, stats.DrawCalls);
             var times = window.LastFrameTimes;
             updateMs += times.Update;

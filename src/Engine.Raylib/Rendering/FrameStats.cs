@@ -16,6 +16,9 @@ public sealed class FrameStats
     /// <summary>Of those painted again as they were, the ones whose trees were not even walked: nothing in them changed.</summary>
     public int LayersUnwalked { get; internal set; }
 
+    /// <summary>Cached layers changing every frame, drawn straight to the screen instead of painted aside.</summary>
+    public int LayersDirect { get; internal set; }
+
     internal void Reset()
     {
         DrawCalls = 0;
@@ -26,6 +29,7 @@ public sealed class FrameStats
         LayerRedraws = 0;
         LayerRepaints = 0;
         LayersUnwalked = 0;
+        LayersDirect = 0;
     }
 
     /// <summary>Copies the counters into another instance (no allocation per frame).</summary>
@@ -39,5 +43,6 @@ public sealed class FrameStats
         other.LayerRedraws = LayerRedraws;
         other.LayerRepaints = LayerRepaints;
         other.LayersUnwalked = LayersUnwalked;
+        other.LayersDirect = LayersDirect;
     }
 }

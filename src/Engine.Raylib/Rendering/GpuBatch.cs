@@ -268,28 +268,37 @@ internal sealed unsafe class GpuBatch : IDisposable
         EndPiece();
         var saved = current;
         int n = pieces.Count;
-        var placed = new (Piece Piece, RunKey Key)[n];
-        for (int i = 0; i < n; i++) placed[i] = (pieces[i], keys[drawOrder.KeyOf(i)]);
-        var layer = vertices.AsSpan(0, count).ToArray();
-        var order = MergedOrder(n, held.Select(h => h.Tag).ToList(), positions);
+        // Every frame while a layer changes all the time: the buffers are kept, so nothing is made anew.
+        mergePlaced.Clear();
+        for (int i = 0; i < n; i++) mergePlaced.Add((pieces[i], keys[drawOrder.KeyOf(i)]));
+        if (mergeVertices.Length < count) mergeVertices = new Vertex[vertices.Length];
+        vertices.AsSpan(0, count).CopyTo(mergeVertices);
+        mergeTags.Clear();
+        foreach (var h in held) mergeTags.Add(h.Tag);
+        MergedOrder(n, mergeTags, positions, mergeOrder);
         Clear();
-        foreach (var (isHeld, i) in order)
+        foreach (var (isHeld, i) in mergeOrder)
         {
             if (isHeld) Place(heldVertices.AsSpan(held[i].Start, held[i].Count), held[i].Key);
-            else Place(layer.AsSpan(placed[i].Piece.Start, placed[i].Piece.Count), placed[i].Key);
+            else Place(mergeVertices.AsSpan(mergePlaced[i].Piece.Start, mergePlaced[i].Piece.Count), mergePlaced[i].Key);
         }
         current = saved;
         currentKey = -1;
         DropHeld();
     }
 
+    private readonly List<(Piece Piece, RunKey Key)> mergePlaced = new();
+    private Vertex[] mergeVertices = [];
+    private readonly List<int> mergeTags = new();
+    private readonly List<(bool Held, int Index)> mergeOrder = new();
+
     /// <summary>
     /// The order of <paramref name="placed"/> pieces and held ones (their tags in the order they came) once the held go
     /// back where they came: a held piece of tag k before placed piece <paramref name="positions"/>[k].
     /// </summary>
-    internal static List<(bool Held, int Index)> MergedOrder(int placed, IReadOnlyList<int> heldTags, IReadOnlyList<int> positions)
+    internal static void MergedOrder(int placed, IReadOnlyList<int> heldTags, IReadOnlyList<int> positions, List<(bool Held, int Index)> order)
     {
-        var order = new List<(bool, int)>(placed + heldTags.Count);
+        order.Clear();
         int next = 0;
         for (int i = 0; i <= placed; i++)
         {
@@ -298,7 +307,6 @@ internal sealed unsafe class GpuBatch : IDisposable
         }
         // A tag placed beyond the end (it cannot be, but no piece is ever lost): after everything.
         while (next < heldTags.Count) order.Add((true, next++));
-        return order;
     }
 
     private void Place(ReadOnlySpan<Vertex> piece, RunKey key)

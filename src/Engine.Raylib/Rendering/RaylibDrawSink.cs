@@ -130,6 +130,29 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
 
         /// <summary>Set when what was lifted would cover the kept pixels: the next begin walks the layer.</summary>
         public bool MustWalk;
+
+        /// <summary>The version it was last seen at, and for how many frames in a row it had moved on.</summary>
+        public long SeenVersion = -1;
+        public int Changing;
+
+        /// <summary>The whole pixels its pieces reach, in the canvas's; the rest of the kept picture is nothing.</summary>
+        public int X0, Y0, X1, Y1;
+
+        public void Reach(List<float> boxes, int width, int height)
+        {
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            for (int i = 0; i + 3 < boxes.Count; i += 4)
+            {
+                x0 = MathF.Min(x0, boxes[i]);
+                y0 = MathF.Min(y0, boxes[i + 1]);
+                x1 = MathF.Max(x1, boxes[i + 2]);
+                y1 = MathF.Max(y1, boxes[i + 3]);
+            }
+            X0 = Math.Clamp((int)MathF.Floor(x0), 0, width);
+            Y0 = Math.Clamp((int)MathF.Floor(y0), 0, height);
+            X1 = Math.Clamp((int)MathF.Ceiling(x1), X0, width);
+            Y1 = Math.Clamp((int)MathF.Ceiling(y1), Y0, height);
+        }
     }
 
     // The kept layers in the order the frame draws them; a screen has one or two.
@@ -142,12 +165,18 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
 
     public bool LiftsAboveLayers => true;
 
+    /// <summary>Frames in a row a layer may change and still be painted aside; after that it is drawn straight.</summary>
+    private const int CHANGING_FRAMES = 2;
+
     public bool BeginLayer(CachedLayer owner)
     {
         if (inLayer || finishing != null) return true;
         if (layerIndex == layers.Count) layers.Add(new KeptLayer());
         var layer = layers[layerIndex++];
         RectF? clip = clips.Count > 0 ? clips.Peek() : null;
+        if (!ReferenceEquals(layer.Owner, owner) || owner.Version != layer.SeenVersion) layer.Changing++;
+        else layer.Changing = 0;
+        layer.SeenVersion = owner.Version;
         if (!layer.MustWalk && Sized(layer) && layer.Record.Shows(owner, screenWidth, screenHeight, clip))
         {
             // Nothing in it changed: its pixels are shown again and its tree is not walked.
@@ -220,12 +249,23 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
             return true;
         }
         var owner = layer.Owner!;
+        if (layer.Changing > CHANGING_FRAMES)
+        {
+            // It changes every frame (dragged, or playing an animation): painting it aside only to show it once would
+            // cost a copy more. Its pieces go to the screen with the rest, in order, until it stands still a frame.
+            if (batch.HeldPieces.Count > 0) batch.MergeHeld(liftedAt);
+            layer.Record.Forget();
+            Stats.LayersDirect++;
+            return true;
+        }
         batch.CopyBoxes(layer.Boxes);
         if (GpuBatch.Covered(CollectionsMarshal.AsSpan(layer.Boxes), liftedAt, batch.HeldPieces))
         {
             // Something the layer draws later covers a lifted part: the parts go back where they came, and the layer
             // is painted in order. Those parts change all the time, so it must not be shown again unwalked.
             batch.MergeHeld(liftedAt);
+            batch.CopyBoxes(layer.Boxes);
+            layer.Reach(layer.Boxes, screenWidth, screenHeight);
             Paint(layer);
             (layer.Record, layer.Walked) = (layer.Walked, layer.Record);
             layer.Record.End(false);
@@ -235,6 +275,7 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
         }
         layer.LiftedAt.Clear();
         layer.LiftedAt.AddRange(liftedAt);
+        layer.Reach(layer.Boxes, screenWidth, screenHeight);
         if (Sized(layer) && layer.Record.SameDrawing(owner, screenWidth, screenHeight, layer.WalkedClip) && batch.Matches(layer.Drawn) &&
             layer.Record.PicturesUnchanged())
         {
@@ -295,15 +336,18 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
     /// <summary>The kept pixels, one to one on the screen's (texture rows run from the bottom, as the canvas's y does).</summary>
     private void DrawKept(KeptLayer layer)
     {
+        // Only as far as its pieces reach: a popup's layer with no popup open paints nothing at all.
+        if (layer.X1 <= layer.X0 || layer.Y1 <= layer.Y0) return;
         batch.UseTexture(layer.Shown);
         bound = null;
         var q = batch.Reserve(6);
-        float w = screenWidth, h = screenHeight, u0 = MaterialShader.Encode(0, UIMaterial.Normal), u1 = MaterialShader.Encode(1, UIMaterial.Normal);
-        q[0] = new GpuBatch.Vertex { X = 0, Y = 0, U = u0, V = 0, Color = uint.MaxValue };
-        q[1] = new GpuBatch.Vertex { X = 0, Y = h, U = u0, V = 1, Color = uint.MaxValue };
-        q[2] = new GpuBatch.Vertex { X = w, Y = h, U = u1, V = 1, Color = uint.MaxValue };
+        float w = screenWidth, h = screenHeight, x0 = layer.X0, y0 = layer.Y0, x1 = layer.X1, y1 = layer.Y1;
+        float u0 = MaterialShader.Encode(x0 / w, UIMaterial.Normal), u1 = MaterialShader.Encode(x1 / w, UIMaterial.Normal);
+        q[0] = new GpuBatch.Vertex { X = x0, Y = y0, U = u0, V = y0 / h, Color = uint.MaxValue };
+        q[1] = new GpuBatch.Vertex { X = x0, Y = y1, U = u0, V = y1 / h, Color = uint.MaxValue };
+        q[2] = new GpuBatch.Vertex { X = x1, Y = y1, U = u1, V = y1 / h, Color = uint.MaxValue };
         q[3] = q[2];
-        q[4] = new GpuBatch.Vertex { X = w, Y = 0, U = u1, V = 0, Color = uint.MaxValue };
+        q[4] = new GpuBatch.Vertex { X = x1, Y = y0, U = u1, V = y0 / h, Color = uint.MaxValue };
         q[5] = q[0];
         batch.EndPiece();
         Stats.Triangles += 2;

@@ -124,7 +124,8 @@ public sealed class Texture
         }
     }
 
-    private bool windowKeeps;
+    // Only ever set, and read by the window for every picture it binds: read without the lock.
+    private volatile bool windowKeeps;
     private List<Piece>? pieces;
 
     /// <summary>A rectangle written after the window took the only copy, waiting for the window to send it on.</summary>
@@ -143,10 +144,7 @@ public sealed class Texture
     /// <summary>True once <see cref="LetWindowKeep"/> was called.</summary>
     public bool WindowKeeps
     {
-        get
-        {
-            lock (changes) return windowKeeps;
-        }
+        get => windowKeeps;
     }
 
     /// <summary>

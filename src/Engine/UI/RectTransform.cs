@@ -203,14 +203,23 @@ public sealed class RectTransform
     public bool ScreenToLocal(Vector2 screen, out Vector2 local)
     {
         Ensure();
-        if (!Matrix3x2.Invert(worldMatrix, out var inv))
+        // The pointer is tested against every graphic that takes taps, every frame: the inverse lasts as long as the matrix.
+        if (!inverseKnown)
+        {
+            invertible = Matrix3x2.Invert(worldMatrix, out inverseMatrix);
+            inverseKnown = true;
+        }
+        if (!invertible)
         {
             local = default;
             return false;
         }
-        local = Vector2.Transform(screen, inv);
+        local = Vector2.Transform(screen, inverseMatrix);
         return true;
     }
+
+    private Matrix3x2 inverseMatrix;
+    private bool inverseKnown, invertible;
 
     public bool ContainsScreenPoint(Vector2 screen) => ScreenToLocal(screen, out var local) && rect.Contains(local);
 
@@ -308,6 +317,7 @@ public sealed class RectTransform
         if (rotationZ != 0) localMatrix *= Matrix3x2.CreateRotation(rotationZ * MathF.PI / 180f);
         localMatrix.Translation = localPivotPosition;
         worldMatrix = Parent != null ? localMatrix * Parent.WorldMatrix : localMatrix;
+        inverseKnown = false;
         dirty = false;
         if (size != lastSize)
         {

@@ -63,6 +63,8 @@ public sealed partial class ZoneScript
         var popupCanvas = popups.AddComponent<Canvas>();
         popupCanvas.OverrideSorting = true;
         popupCanvas.SortingOrder = POPUP_ORDER;
+        // An open popup mostly stands still over the city: its pixels are kept too.
+        popups.AddComponent<CachedLayer>();
         BuildLotOptionsBar(hud, popups, screen);
         BuildFlasher(root, screen);
         screen.moreOptionsPopup = BuildMoreOptions(popups, screen);
