@@ -165,6 +165,18 @@ public sealed class DatabaseOpeningTests : IDisposable
         Assert.Equal(notice, client.PopupMessage);
     }
 
+    [Fact]
+    public void AServerStartedOnAFullDiskRunsInMemoryWithANotice()
+    {
+        if (!ServerHostProcess.CanStartOnFullDisk)
+            return;
+        var full = Directory.CreateDirectory(folder.File("full")).FullName;
+        using var host = ServerHostProcess.StartOnFullDisk(Path.Combine(full, "local-server.json"), 1_798_000_000);
+        Assert.Equal(LocalGameServer.MEMORY_NOTICE, host.Notice);
+        Assert.Equal("", (string?)host.Post("register.php", ("did", "dev-full"), ("u", "FullDisk1"))["error"]);
+        host.Stop();
+    }
+
     // ---- files the server may not write: a host of its own, run as a user whom file permissions bind ----
 
     private static void Run(string file, params string[] args)
