@@ -205,7 +205,7 @@ public sealed class DatabaseOpeningTests : IDisposable
         return player;
     }
 
-    public static TheoryData<string> Unwritable => new() { "the database", "the folder", "a log file of another user" };
+    public static TheoryData<string> Unwritable => new() { "the database", "the folder", "a log file of another user", "the database and its lock file", "the lock file" };
 
     [Theory]
     [MemberData(nameof(Unwritable))]
@@ -218,17 +218,20 @@ public sealed class DatabaseOpeningTests : IDisposable
         GiveToPlainUser();
         string named = what switch
         {
-            "the database" => DatabaseFile,
+            "the database" or "the database and its lock file" => DatabaseFile,
             "the folder" => folder.Path,
+            "the lock file" => DatabaseFile + DatabaseLock.SUFFIX,
             _ => DatabaseFile + "-shm",
         };
         if (what == "a log file of another user")
             Run("chown", "0:0", named);
         else
             File.Delete(DatabaseFile + "-shm");
-        File.SetUnixFileMode(named, File.GetAttributes(named).HasFlag(FileAttributes.Directory)
-            ? UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute
-            : UnixFileMode.UserRead);
+        var unwritable = what == "the database and its lock file" ? [named, DatabaseFile + DatabaseLock.SUFFIX] : new[] { named };
+        foreach (var file in unwritable)
+            File.SetUnixFileMode(file, File.GetAttributes(file).HasFlag(FileAttributes.Directory)
+                ? UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute
+                : UnixFileMode.UserRead);
         var before = Files();
         try
         {
@@ -242,7 +245,8 @@ public sealed class DatabaseOpeningTests : IDisposable
         }
         finally
         {
-            File.SetUnixFileMode(named, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            foreach (var file in unwritable)
+                File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
         var after = Files();
         after.Remove(Path.GetFileName(DatabaseFile) + DatabaseLock.SUFFIX);
