@@ -125,6 +125,32 @@ public sealed class DatabaseOpeningTests : IDisposable
         Assert.All(before, file => Assert.True(file.Value.AsSpan().SequenceEqual(after[file.Key]), file.Key + " was changed"));
     }
 
+    [Theory]
+    [InlineData("0")]
+    [InlineData("00")]
+    [InlineData("abc")]
+    [InlineData("2.5")]
+    public void AFormatThatDoesNotReadIsDamageAndItsAccountsAreCarriedIntoANewFileOnce(string format)
+    {
+        var server = Open();
+        var player = Register(server, "Format01");
+        server.Stop();
+        Sql(DatabaseFile, "UPDATE meta SET value = '" + format + "' WHERE key = 'format'");
+
+        var salvaged = Open();
+        Assert.Equal(LocalGameServer.DAMAGED_NOTICE, salvaged.Notice);
+        Assert.NotNull(salvaged.Database);
+        Assert.True(SignsIn(salvaged, player));
+        salvaged.Stop();
+        Assert.Single(Directory.GetFiles(folder.Path, "local-server.db.bad-*"));
+
+        // The new file reads as this build's own: nothing more is set aside at the next start.
+        var next = Open();
+        Assert.Null(next.Notice);
+        Assert.True(SignsIn(next, player));
+        Assert.Single(Directory.GetFiles(folder.Path, "local-server.db.bad-*"));
+    }
+
     public static TheoryData<string, bool, bool, string?> LostFiles => new()
     {
         // The database, whether players' save files lie beside it, whether the old data file does, and the notice.
