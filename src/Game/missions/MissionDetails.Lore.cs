@@ -10,7 +10,7 @@ public sealed partial class MissionDetails
     private static readonly string Lore1 = Story(
         "The sirens wail all night, and then, one by one, they fall silent. When you finally pull back the curtains, the street below is full of people who should not be walking at all.",
         "They shuffle past the parked cars with torn clothes and grey skin. You watch a corpse you saw carried out of the building last week turn its head toward your window.",
-        "There is a knock at the door. It is Dorozev, your neighbour from across the hall, a rifle slung over his shoulder and a folded map in his hand.",
+        "There is a knock at the door. It is Dorozev, your neighbour from across the hall, a bat resting over his shoulder and a folded map in his hand.",
         "\"The city is finished,\" he says, pressing the map into your hands. \"I have a safehouse on the far side of town. The key is in the drawer of my desk. Get there and wait for me.\"",
         "\"Where are you going?\" you ask. He only shakes his head. \"There are people still alive out there. Somebody has to look for them.\" Then he is gone down the stairwell.",
         "The other neighbours gather in your hallway, pale and scared. \"We can't stay here,\" says the woman from the third floor. \"We'll need food, weapons and gas, whatever we can find on the way.\"",

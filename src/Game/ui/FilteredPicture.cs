@@ -16,7 +16,7 @@ internal sealed class FilteredPicture
     private readonly int x0, y0;
     private int copiedVersion;
 
-    private FilteredPicture(Image image, Sprite source, FilterMode filter)
+    private FilteredPicture(Image image, Sprite source, FilterMode filter, byte[]? painted)
     {
         this.image = image;
         this.source = source;
@@ -27,7 +27,7 @@ internal sealed class FilteredPicture
         int x1 = Math.Clamp((int)MathF.Ceiling(r.XMax), x0 + 1, page.Width), y1 = Math.Clamp((int)MathF.Ceiling(r.YMax), y0 + 1, page.Height);
         var own = new Texture(x1 - x0, y1 - y0, name: page.Name + "/" + source.Name) { Filter = filter };
         copy = new Sprite(own, new RectF(r.X - x0, r.Y - y0, r.Width, r.Height), source.Name, source.PixelsPerUnit) { Border = source.Border };
-        Copy();
+        Copy(painted);
         image.Sprite = copy;
     }
 
@@ -38,33 +38,35 @@ internal sealed class FilteredPicture
     public static FilteredPicture? Apply(Image? image, FilterMode filter)
     {
         if (image?.Sprite is not { } sprite || sprite.Texture.Filter == filter) return null;
-        return new FilteredPicture(image, sprite, filter);
+        // A page the window holds alone has no pixels left to copy: a catalogue picture is painted again from its name,
+        // any other keeps its page, and the page's filter, rather than show nothing.
+        byte[]? painted = null;
+        if (!sprite.Texture.HasPixels && (painted = GeneratedArt.PaintAgain(sprite)) is null) return null;
+        return new FilteredPicture(image, sprite, filter, painted);
     }
 
     /// <summary>Takes the picture again if its page was painted since; stops once the image shows another picture.</summary>
     public bool Follow()
     {
         if (!ReferenceEquals(image.Sprite, copy)) return false;
-        if (source.Texture.Version != copiedVersion) Copy();
+        // Once the window holds the page alone its pictures are all painted: the copy taken stays.
+        if (source.Texture.Version != copiedVersion && source.Texture.HasPixels) Copy(null);
         return true;
     }
 
-    private void Copy()
+    private void Copy(byte[]? painted)
     {
         var page = source.Texture;
         var own = copy.Texture;
         // Read before the pixels: a stroke painted while they are copied moves it on again, and is taken next time.
         copiedVersion = page.Version;
         int row = own.Width * 4;
-        if (page.HasPixels)
+        if (painted is not null && painted.Length == own.Pixels.Length)
+            painted.CopyTo(own.Pixels, 0);
+        else if (page.HasPixels)
         {
             for (int y = 0; y < own.Height; y++)
                 page.Pixels.AsSpan(((y0 + y) * page.Width + x0) * 4, row).CopyTo(own.Pixels.AsSpan(y * row, row));
-        }
-        else if (GeneratedArt.PaintAgain(source) is { } painted && painted.Length == own.Pixels.Length)
-        {
-            // The window holds the page's only copy: the picture is painted again, as it was, from its name.
-            painted.CopyTo(own.Pixels, 0);
         }
         else return;
         if (copy.Rect is { X: 0, Y: 0 } r && r.Width == own.Width && r.Height == own.Height)

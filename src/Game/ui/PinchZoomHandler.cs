@@ -43,7 +43,7 @@ public sealed class PinchZoomHandler : Component
                 onPinchEndCallback?.Invoke();
             }
             float wheel = input.WheelDelta.Y;
-            if (wheel != 0)
+            if (wheel != 0 && PointerOnView())
                 Zoom(wheel * zoomMouseScrollFactor);
             return;
         }
@@ -58,6 +58,18 @@ public sealed class PinchZoomHandler : Component
             onPinchBeginCallback?.Invoke();
             bZoomStarted = true;
         }
+    }
+
+    /// <summary>
+    /// Whether the pointer rests on the zoomed view itself. The wheel also scrolls the lists and bars drawn in front of
+    /// the view (a column of deals over the town): turned there, it scrolls them and leaves the view as it was.
+    /// </summary>
+    private bool PointerOnView()
+    {
+        for (var o = Host.Events.Hovered; o is not null; o = o.Parent)
+            if (o == GameObject)
+                return true;
+        return false;
     }
 
     public void Zoom(float increment)

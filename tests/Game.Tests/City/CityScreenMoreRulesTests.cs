@@ -116,6 +116,25 @@ public sealed class CityScreenMoreRulesTests : CityScreenRulesTestBase
     }
 
     [Fact]
+    public void TheWheelZoomsTheMapOnlyWithThePointerOnTheMap()
+    {
+        s.Host.StepSeconds(1);
+        Assert.True(s.Host.IsActive("DealsBarScroll"));
+        float Zoom() => s.Host.Run(() => City.cityMap.layer.Transform.LocalScale.X);
+        float before = Zoom();
+        // The deals column scrolls under the wheel: the town behind it stays as it was.
+        s.Host.Scroll("DealsBarScroll", -1);
+        s.Host.StepFrame();
+        Assert.Equal(before, Zoom());
+        s.Host.Scroll("Link_store", -1);
+        s.Host.StepFrame();
+        Assert.Equal(before, Zoom());
+        s.Host.Scroll("CityMap", -1);
+        s.Host.StepFrame();
+        Assert.True(Zoom() < before, "the wheel on the town zooms it out");
+    }
+
+    [Fact]
     public void AClientTheServerNoLongerAcceptsIsSentToTheStoreByTheNewsCheck()
     {
         s.Do(() =>

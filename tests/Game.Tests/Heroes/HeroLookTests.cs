@@ -112,6 +112,35 @@ public sealed class HeroLookTests
         Assert.Equal(weapon, HeroLooks.Of(heroID).Weapon);
     }
 
+    /// <summary>The words a story uses for what a hero may carry.</summary>
+    private static readonly (HeroWeapon Weapon, string Word)[] WeaponWords =
+    [
+        (HeroWeapon.Rifle, "rifle"), (HeroWeapon.Bat, "bat"), (HeroWeapon.Pistol, "pistol"), (HeroWeapon.Pistol, "revolver"),
+        (HeroWeapon.Katana, "sword"), (HeroWeapon.Katana, "katana"), (HeroWeapon.Shotgun, "shotgun"), (HeroWeapon.Axe, "axe"),
+        (HeroWeapon.Axe, "hatchet"), (HeroWeapon.Knife, "knife"), (HeroWeapon.Wrench, "wrench"), (HeroWeapon.Guitar, "guitar"),
+    ];
+
+    // The areas' stories show the heroes they meet with what their pictures hold: the guide who knocks at the door
+    // in the first one carries his bat, as every picture of him does.
+    [Fact]
+    public void TheAreasStoriesGiveAHeroWhatTheirPicturesHold()
+    {
+        var wrong = new List<string>();
+        foreach (int area in Enumerable.Range(1, 8))
+            foreach (var sentence in Gravelume.Game.Missions.MissionDetails.GetLore(area).Split(['.', '!', '?']))
+                foreach (int id in HeroDetails.HeroIDs)
+                {
+                    string name = HeroDetails.Get(id).name;
+                    if (!sentence.Contains(name, StringComparison.Ordinal))
+                        continue;
+                    var words = sentence.ToLowerInvariant().Split([' ', ',', ';', ':', '"'], StringSplitOptions.RemoveEmptyEntries);
+                    foreach (var (weapon, word) in WeaponWords)
+                        if (words.Contains(word) && HeroLooks.Of(id).Weapon != weapon)
+                            wrong.Add($"area {area}: {name} carries a {word}, the hero's pictures a {HeroLooks.Of(id).Weapon}");
+                }
+        Assert.True(wrong.Count == 0, string.Join("; ", wrong));
+    }
+
     // What a hero wears on the head, as their profile tells it.
     [Theory]
     [InlineData(6, "ranch", HeroHeadgear.WideHat)]

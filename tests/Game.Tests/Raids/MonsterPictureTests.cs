@@ -134,6 +134,31 @@ public sealed class MonsterPictureTests
         Assert.Equal(3, Birds("crows2"));
     }
 
+    /// <summary>
+    /// Every monster is drawn whole inside its picture: nothing of it (an arm reaching out, the cleaver in its hand)
+    /// runs past the picture's sides or top and is cut off there. The ground it stands on is the picture's bottom.
+    /// </summary>
+    [Fact]
+    public void EveryMonsterFitsInsideItsPicture()
+    {
+        var cut = new List<string>();
+        foreach (var type in RaidMonster.KnownTypes.Concat(ArtCatalog.MinionNames).Distinct())
+        {
+            var px = new PictureRole(type, VIEW, VIEW, c => MonsterPainter.Creature(c, type)).Render();
+            bool Solid(int x, int y) => px[(y * VIEW + x) * 4 + 3] > 160;
+            int left = 0, right = 0, top = 0;
+            for (int i = 0; i < VIEW; i++)
+            {
+                left += Solid(0, i) ? 1 : 0;
+                right += Solid(VIEW - 1, i) ? 1 : 0;
+                top += Solid(i, 0) ? 1 : 0;
+            }
+            if (left + right + top > 0)
+                cut.Add($"{type} ({left} px on the left, {right} on the right, {top} at the top)");
+        }
+        Assert.True(cut.Count == 0, "cut off at the picture's edge: " + string.Join("; ", cut));
+    }
+
     [Fact]
     public void ARaidPortraitLeadsWithItsBossAndShowsOnlyMonstersOfItsWaves()
     {

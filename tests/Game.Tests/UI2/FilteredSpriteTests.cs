@@ -100,6 +100,20 @@ public class FilteredSpriteTests
     }
 
     [Fact]
+    public void A_picture_on_a_page_only_the_window_holds_and_not_the_catalogues_keeps_its_page_rather_than_show_nothing()
+    {
+        var page = Page(FilterMode.Bilinear);
+        page.LetWindowKeep();
+        Assert.True(page.TryLetPixelsGo(page.Version));
+
+        var (host, filtered, _) = TwoPicturesOnOnePage(page, point: true);
+        host.StepFrames(2);
+
+        Assert.Same(page, filtered.Sprite!.Texture);
+        Assert.Equal(FilterMode.Bilinear, page.Filter);
+    }
+
+    [Fact]
     public void A_page_whose_pixels_went_to_the_window_leaves_the_copy_as_it_was_rather_than_failing()
     {
         var page = Page(FilterMode.Bilinear);

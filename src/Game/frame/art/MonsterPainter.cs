@@ -54,7 +54,7 @@ public static class MonsterPainter
         if (n.Contains("biker"))
         {
             int v = Digit(n, 1);
-            var jacket = v switch { 2 => Rgba.Hex("2A4A8A"), 3 => Palette.Soot, 4 => Palette.Wine, 5 => Palette.Ash, _ => Rgba.Hex("8A2A22") };
+            var jacket = v switch { 2 => Rgba.Hex("2A4A8A"), 3 => Palette.Soot, 4 => Palette.Wine, 5 => Rgba.Hex("6B4A2A"), _ => Rgba.Hex("8A2A22") };
             // Each of the gang wears its own head: bandanas for the riders, a mohawk for the wild one, horns for the boss.
             return L(Plan.Humanoid, skin, jacket, v switch { 5 => Gear.Horns, 4 => Gear.Mohawk, _ => Gear.Bandana }, v == 5 ? 1.2f : 1f);
         }
@@ -135,9 +135,37 @@ public static class MonsterPainter
         return h;
     }
 
-    /// <summary>The creature of a name on a transparent picture, feet near the bottom.</summary>
-    public static void Creature(PixelCanvas c, string name) =>
-        Draw(c, Individual(name), Hash(name), c.UnitWidth * 0.5f, c.UnitHeight * 0.93f, Math.Min(c.UnitWidth, c.UnitHeight) * 0.9f);
+    /// <summary>
+    /// The creature of a name on a transparent picture, feet near the bottom, drawn whole: one whose reach runs past
+    /// the picture (a fat chopper's arm and cleaver, a chef's tall hat, a crocodile's length) steps across, or
+    /// failing that shrinks, until all of it is inside.
+    /// </summary>
+    public static void Creature(PixelCanvas c, string name)
+    {
+        var look = Individual(name);
+        uint seed = Hash(name);
+        float x = c.UnitWidth * 0.5f, y = c.UnitHeight * 0.93f, size = Math.Min(c.UnitWidth, c.UnitHeight) * 0.9f;
+        var (left, right, top) = Reach(look, seed);
+        float margin = 2f / c.Scale;
+        float fit = Math.Min((y - margin) / (top * size), (c.UnitWidth - 2 * margin) / ((left + right) * size));
+        size *= Math.Min(1, fit);
+        float leftmost = margin + left * size, rightmost = c.UnitWidth - margin - right * size;
+        x = leftmost >= rightmost ? (leftmost + rightmost) / 2 : Math.Clamp(x, leftmost, rightmost);
+        Draw(c, look, seed, x, y, size);
+    }
+
+    /// <summary>How far a creature's drawing reaches left, right and up from the point it stands on, in shares of its size.</summary>
+    private static (float Left, float Right, float Up) Reach(Look look, uint seed)
+    {
+        // Drawn small in the middle of a sketch, with room for a reach of twice its size on every side.
+        const int SKETCH = 112;
+        const float SIZE = 0.2f, AT_X = 0.5f, AT_Y = 0.6f;
+        var sketch = new PixelCanvas(SKETCH, SKETCH);
+        Draw(sketch, look, seed, AT_X, AT_Y, SIZE);
+        if (sketch.Ink(0.25f) is not { } ink)
+            return (0.5f, 0.5f, 1);
+        return (Math.Max(0, AT_X - ink.MinX) / SIZE, Math.Max(0, ink.MaxX - AT_X) / SIZE, Math.Max(0, AT_Y - ink.MinY) / SIZE);
+    }
 
     /// <summary>The creature of a name standing at (x, y), <paramref name="size"/> units tall at most.</summary>
     public static void CreatureAt(PixelCanvas c, string name, float x, float y, float size) => Draw(c, Individual(name), Hash(name), x, y, size);

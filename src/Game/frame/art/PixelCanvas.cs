@@ -178,6 +178,25 @@ public sealed class PixelCanvas
         }
     }
 
+    /// <summary>
+    /// The smallest box, in picture units, that holds every pixel at least <paramref name="least"/> opaque; none on a
+    /// picture with nothing that solid.
+    /// </summary>
+    public (float MinX, float MinY, float MaxX, float MaxY)? Ink(float least)
+    {
+        int x0 = Width, y0 = Height, x1 = -1, y1 = -1;
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+                if (px[(y * Width + x) * 4 + 3] >= least)
+                {
+                    x0 = Math.Min(x0, x);
+                    x1 = Math.Max(x1, x);
+                    y0 = Math.Min(y0, y);
+                    y1 = Math.Max(y1, y);
+                }
+        return x1 < 0 ? null : (x0 / Scale, y0 / Scale, (x1 + 1) / Scale, (y1 + 1) / Scale);
+    }
+
     /// <summary>Straight (not premultiplied) RGBA bytes, rows from the top.</summary>
     public byte[] ToRgba()
     {
