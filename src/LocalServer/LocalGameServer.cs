@@ -112,6 +112,9 @@ public sealed class LocalGameServer : IAsyncDisposable
                     SetAsideDataFile = unreadable;
                     Tell(LOST_NOTICE);
                     break;
+                case DataFileImport.Outcome.ImportedInPart:
+                    Tell(DAMAGED_NOTICE);
+                    break;
                 case DataFileImport.Outcome.Refused:
                     // Nothing goes into the database this run: the file stays in charge for the next start.
                     Tell(NOT_CARRIED_NOTICE);
