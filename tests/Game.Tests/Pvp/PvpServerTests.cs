@@ -384,6 +384,30 @@ public sealed class PvpServerTests
         }
     }
 
+    /// <summary>
+    /// Away from a Sunday evening to the Monday after: the attacks of the hours left in the old season were never
+    /// the new one's to win or lose, so none is paid into its BP nor listed among the old season's rows.
+    /// </summary>
+    [Fact]
+    public void AttacksWhileAwayAcrossASeasonsEndCountFromTheNewSeasonsStartOnly()
+    {
+        int next = PvpSeason.Number(now) + 1;
+        now = PvpSeason.Start(next) - 20 * 3600;
+        Call("pvp_logs.php");
+        now = PvpSeason.Start(next) + 3 * 3600;
+        var logs = Inner(Call("pvp_logs.php"), "l");
+
+        var rows = Enumerable.Range(1, logs.Count).Reverse().Select(i => ((string)logs["r" + i]!).Split(';'))
+            .Where(f => f[5] == next.ToString(CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal("8", rows[0][2]);
+        Assert.All(rows, r => Assert.True(double.Parse(r[0], CultureInfo.InvariantCulture) >= PvpSeason.Start(next),
+            $"a {r[2]} row of {r[4]} BP dated before the season began"));
+        int points = 0;
+        foreach (var r in rows)
+            points += int.Parse(r[4], CultureInfo.InvariantCulture);
+        Assert.Equal(Account.State<PvpState>(PvpModule.PVP_KEY).Points, points);
+    }
+
     [Fact]
     public void MilestonesReachedGoToTheInboxOnceAndAStrongSeasonEndsWithItsBandsRewards()
     {
