@@ -77,7 +77,8 @@ internal sealed class Salvage
             foreach (var key in keys)
                 TryRows("SELECT key, value FROM meta WHERE key = $key", c => c.Parameters.AddWithValue("$key", key), Take);
         }
-        if (Meta.TryGetValue("format", out var format) && int.TryParse(format, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+        // A format below the first is no format at all: written into the new file, it would not open either.
+        if (Meta.TryGetValue("format", out var format) && int.TryParse(format, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number >= 1)
             Format = number;
     }
 
