@@ -45,8 +45,11 @@ public static class WindowScreens
 
     public static void Run(int frames, int rounds, bool startup, string? pictures, string? only = null)
     {
+        using var stop = new StopSignals();
         if (startup)
-            StartUp.Report();
+            StartUp.Report(stop);
+        if (stop.Requested)
+            return;
         // As the client does: the pictures are painted behind the loading screen.
         Gravelume.Game.Frame.Art.GeneratedArt.PaintsInBackground = true;
         if (pictures != null)
@@ -74,6 +77,7 @@ public static class WindowScreens
             });
             if (!window.Open())
                 throw new InvalidOperationException("No window could be opened: " + window.OpenFailure);
+            stop.Watch(window);
             var driverObject = host.CreateObject("WindowScreensDriver");
             host.Scenes.DontDestroyOnLoad(driverObject);
             var driver = driverObject.AddComponent<Driver>();
@@ -484,7 +488,7 @@ public static class WindowScreens
     /// </summary>
     private static class StartUp
     {
-        public static void Report()
+        public static void Report(StopSignals stop)
         {
             string client = ClientPath();
             if (!File.Exists(client))
@@ -501,18 +505,20 @@ public static class WindowScreens
                     $"Start-up, seconds from launching the process, first start / restart (the pictures then come from the data folder's cache); memory as each run ends, {RUN_FRAMES} frames at the game's 45 a second after its launch"));
                 Console.WriteLine("| run | data folder | window open | first frame | shown | resident MB | managed MB committed | collections a minute on the last screen |");
                 Console.WriteLine("|---|---|---|---|---|---|---|---|");
-                for (int run = 0; run < 3; run++)
+                for (int run = 0; run < 3 && !stop.Requested; run++)
                 {
                     // A first start paints the pictures; a restart on the same folder reads them from its cache.
                     var fresh = Directory.CreateTempSubdirectory("gravelume-startup-new-").FullName;
-                    var newPlayer = Time(client, fresh, "account: the device has no account; showing the login choices");
-                    var newAgain = Time(client, fresh, "account: the device has no account; showing the login choices");
+                    var newPlayer = Time(stop, client, fresh, "account: the device has no account; showing the login choices");
+                    var newAgain = Time(stop, client, fresh, "account: the device has no account; showing the login choices");
                     Directory.Delete(fresh, recursive: true);
                     if (Directory.Exists(city))
                         Directory.Delete(city, recursive: true);
                     CopyFolder(cityData, city);
-                    var veteran = Time(client, city, "screen: urban_zone");
-                    var veteranAgain = Time(client, city, "screen: urban_zone");
+                    var veteran = Time(stop, client, city, "screen: urban_zone");
+                    var veteranAgain = Time(stop, client, city, "screen: urban_zone");
+                    if (stop.Requested)
+                        break;
                     string Row(string who, string what, Run a, Run b) =>
                         $"| {run + 1} | {who} | {Seconds(a.Window)} / {Seconds(b.Window)} | {Seconds(a.FirstFrame)} / {Seconds(b.FirstFrame)} | {what} {Seconds(a.Line)} / {Seconds(b.Line)} | {a.Resident ?? "?"} / {b.Resident ?? "?"} | {a.Managed ?? "?"} / {b.Managed ?? "?"} | {a.Collections ?? "?"} / {b.Collections ?? "?"} |";
                     Console.WriteLine(Row("new player", "login choices", newPlayer, newAgain));
@@ -546,8 +552,10 @@ public static class WindowScreens
         private sealed record Run(double? Window, double? FirstFrame, double? Line, string? Resident, string? Managed, string? Collections);
 
         /// <summary>Runs the client on <paramref name="folder"/> until well after <paramref name="line"/> could show; the times from launch.</summary>
-        private static Run Time(string client, string folder, string line)
+        private static Run Time(StopSignals stop, string client, string folder, string line)
         {
+            if (stop.Requested)
+                return new Run(null, null, null, null, null, null);
             var start = new ProcessStartInfo("dotnet")
             {
                 ArgumentList = { client, "--data-dir", folder, "--size", WIDTH + "x" + HEIGHT, "--frames", RUN_FRAMES.ToString(CultureInfo.InvariantCulture), "--no-audio" },
@@ -557,11 +565,18 @@ public static class WindowScreens
             var launched = DateTime.Now;
             using (var process = Process.Start(start)!)
             {
+                stop.Watch(process);
+                // Read side by side: a client filling the one pipe while this waits on the other would never end.
+                var error = process.StandardError.ReadToEndAsync();
                 process.StandardOutput.ReadToEnd();
-                process.StandardError.ReadToEnd();
+                error.Wait();
                 process.WaitForExit();
+                stop.Watch((Process?)null);
             }
-            var log = Directory.GetFiles(Path.Combine(folder, "logs"), "run-*.log").OrderBy(File.GetLastWriteTimeUtc).Last();
+            var logs = Path.Combine(folder, "logs");
+            if (stop.Requested || !Directory.Exists(logs))
+                return new Run(null, null, null, null, null, null);
+            var log = Directory.GetFiles(logs, "run-*.log").OrderBy(File.GetLastWriteTimeUtc).Last();
             double? window = null, first = null, shown = null;
             string? resident = null, managed = null, collections = null;
             foreach (var text in File.ReadLines(log))
