@@ -137,8 +137,8 @@ public sealed partial class PvpModule
 
     /// <summary>
     /// The simulated players' attacks on the defence team since last asked: in each two-hour window at most one,
-    /// won by the defence more often the more seats it fills. Only the last day of the running season is worked out after
-    /// a long absence.
+    /// won by the defence more often the more seats it fills, from the moment the player entered the running season. Only
+    /// the last day is worked out after a long absence.
     /// </summary>
     private void SimulateDefences(EndpointCall call, PvpState state)
     {
@@ -150,9 +150,7 @@ public sealed partial class PvpModule
         var players = call.Accounts.World.ReadPlayers;
         if (players.Count == 0)
             return;
-        // An attack in the hours an old season had left was never this season's to win or lose: it would change
-        // the new BP and stand among the old season's rows.
-        state.DefenceCheckedTo = Math.Max(state.DefenceCheckedTo, Math.Max(call.Now - 12 * DEFENCE_INTERVAL, PvpSeason.Start(state.Season)));
+        state.DefenceCheckedTo = Math.Max(state.DefenceCheckedTo, call.Now - 12 * DEFENCE_INTERVAL);
         int seats = TeamOf(HeroesAccounts.GetState(call), Team.TEAM_ID_PVP_DEFENSE).Count;
         while (state.DefenceCheckedTo + DEFENCE_INTERVAL <= call.Now)
         {

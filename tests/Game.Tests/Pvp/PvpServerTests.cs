@@ -386,7 +386,7 @@ public sealed class PvpServerTests
 
     /// <summary>
     /// Away from a Sunday evening to the Monday after: the attacks of the hours left in the old season were never
-    /// the new one's to win or lose, so none is paid into its BP nor listed among the old season's rows.
+    /// the new one's to win or lose, so the new season's rows start with its own, each row's BP its change added.
     /// </summary>
     [Fact]
     public void AttacksWhileAwayAcrossASeasonsEndCountFromTheNewSeasonsStartOnly()
@@ -400,12 +400,20 @@ public sealed class PvpServerTests
         var rows = Enumerable.Range(1, logs.Count).Reverse().Select(i => ((string)logs["r" + i]!).Split(';'))
             .Where(f => f[5] == next.ToString(CultureInfo.InvariantCulture)).ToList();
         Assert.Equal("8", rows[0][2]);
-        Assert.All(rows, r => Assert.True(double.Parse(r[0], CultureInfo.InvariantCulture) >= PvpSeason.Start(next),
-            $"a {r[2]} row of {r[4]} BP dated before the season began"));
         int points = 0;
         foreach (var r in rows)
+        {
             points += int.Parse(r[4], CultureInfo.InvariantCulture);
+            Assert.Equal(points.ToString(CultureInfo.InvariantCulture), r[3]);
+        }
         Assert.Equal(Account.State<PvpState>(PvpModule.PVP_KEY).Points, points);
+
+        // Attacks go on from the player's return.
+        now += 10 * PvpModule.DEFENCE_INTERVAL;
+        logs = Inner(Call("pvp_logs.php"), "l");
+        var later = Enumerable.Range(1, logs.Count).Reverse().Select(i => ((string)logs["r" + i]!).Split(';'))
+            .Where(f => f[5] == next.ToString(CultureInfo.InvariantCulture)).ToList();
+        Assert.InRange(later.Count(f => f[2] is "5" or "6"), 1, 10);
     }
 
     [Fact]
