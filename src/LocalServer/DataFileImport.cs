@@ -24,6 +24,8 @@ public static class DataFileImport
         /// <summary>No data file, or one the database already holds or must not take.</summary>
         Nothing,
         Imported,
+        /// <summary>Carried over, with something of the file that did not read set aside (the player is told).</summary>
+        ImportedInPart,
         /// <summary>The file did not read; it was renamed aside and the database starts empty.</summary>
         Unreadable,
         /// <summary>The database refused the import, or the file holds no list of accounts; the file stays in charge for the next start.</summary>
@@ -87,7 +89,7 @@ public static class DataFileImport
         }
         log("the data file was carried over into the database: " + batch.Accounts.Count + " accounts");
         KeepAsBackup(file, log);
-        return Outcome.Imported;
+        return batch.SetAside.Count > 0 ? Outcome.ImportedInPart : Outcome.Imported;
     }
 
     private static void KeepAsBackup(string file, Action<string> log)
@@ -119,14 +121,35 @@ public static class DataFileImport
                 long id = o["id"]!.GetValue<long>();
                 if (batch.Accounts.ContainsKey(id))
                     throw new FormatException("a second account " + id.ToString(CultureInfo.InvariantCulture));
-                var devices = (o["devices"] as JsonArray ?? []).Select(d => d!.GetValue<string>()).Where(d => d.Length > 0).ToList();
+                // A field of the wrong kind is set aside alone: the account keeps its id, its token, its states and
+                // every other field, and that one starts as a new account's would.
+                var unreadable = new List<string>();
+                T Field<T>(string name, Func<JsonNode, T> read, T fresh)
+                {
+                    if (o[name] is not { } field)
+                        return fresh;
+                    try
+                    {
+                        return read(field);
+                    }
+                    catch (Exception e) when (e is FormatException or InvalidOperationException or JsonException)
+                    {
+                        unreadable.Add(name);
+                        return fresh;
+                    }
+                }
+                var devices = Field("devices", d => d.AsArray().Select(device => device?.GetValue<string>() ?? throw new FormatException("a device that is null")).Where(device => device.Length > 0).ToList(), []);
                 batch.Accounts[id] = new ChangeBatch.AccountRecord(id,
-                    o["token"]?.GetValue<string>() ?? "",
-                    o["username"]?.GetValue<string>() ?? "",
-                    o["level"]?.GetValue<int>() ?? 1,
-                    o["friendCode"]?.GetValue<string>() ?? "",
-                    o["createdAt"]?.GetValue<double>() ?? 0,
+                    Field("token", t => t.GetValue<string>(), ""),
+                    Field("username", u => u.GetValue<string>(), ""),
+                    Field("level", l => l.GetValue<int>(), 1),
+                    Field("friendCode", f => f.GetValue<string>(), ""),
+                    Field("createdAt", c => c.GetValue<double>(), 0.0),
                     JsonSerializer.Serialize(devices, AccountStore.JsonOptions));
+                if (unreadable.Count > 0)
+                    batch.SetAside.Add(new ChangeBatch.Aside(ChangeBatch.AsideKind.Copy, 0, "", at, "account " + id.ToString(CultureInfo.InvariantCulture) + " of the data file",
+                        "unreadable account fields, started afresh: " + string.Join(", ", unreadable) + " (the account as the file held it)",
+                        Encoding.UTF8.GetBytes(o.ToJsonString())));
                 foreach (var (key, state) in o["state"] as JsonObject ?? [])
                     batch.States[(id, key)] = Encoding.UTF8.GetBytes(state?.ToJsonString() ?? "null");
                 next = Math.Max(next, id + 1);

@@ -25,6 +25,8 @@ internal sealed class DatabaseLock : IDisposable
             Mode = FileMode.OpenOrCreate,
             Access = FileAccess.ReadWrite,
             Share = FileShare.None,
+            // Unbuffered: a write the disk refuses fails here and then, rather than again at the close.
+            BufferSize = 0,
         };
         if (!OperatingSystem.IsWindows())
             options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
@@ -42,7 +44,6 @@ internal sealed class DatabaseLock : IDisposable
             // The holder's process id, for whoever wonders which copy of the game it is; the lock itself is the point.
             stream.SetLength(0);
             stream.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-            stream.Flush();
         }
         catch (IOException)
         {

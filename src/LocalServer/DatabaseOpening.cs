@@ -34,7 +34,18 @@ internal static class DatabaseOpening
             Directory.CreateDirectory(folder);
             if (!Writable.Check(folder))
                 return ReadOnly(folder, "the folder may not be written, and the database needs to make its files there");
-            held = DatabaseLock.TryTake(path);
+            try
+            {
+                held = DatabaseLock.TryTake(path);
+            }
+            catch (UnauthorizedAccessException)
+            {
+                // A run as another user (the game started once as an administrator) leaves the lock file, and mostly the
+                // database too, that user's: the player is told which file to give back.
+                return File.Exists(path) && !Writable.Check(path)
+                    ? ReadOnly(path, "the file may not be written")
+                    : ReadOnly(path + DatabaseLock.SUFFIX, "the database's lock file beside it may not be written");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

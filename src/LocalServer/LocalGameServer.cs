@@ -8,6 +8,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
 namespace Gravelume.LocalServer;
@@ -110,6 +111,9 @@ public sealed class LocalGameServer : IAsyncDisposable
                 case DataFileImport.Outcome.Unreadable:
                     SetAsideDataFile = unreadable;
                     Tell(LOST_NOTICE);
+                    break;
+                case DataFileImport.Outcome.ImportedInPart:
+                    Tell(DAMAGED_NOTICE);
                     break;
                 case DataFileImport.Outcome.Refused:
                     // Nothing goes into the database this run: the file stays in charge for the next start.
@@ -293,6 +297,9 @@ public sealed class LocalGameServer : IAsyncDisposable
             Args = ["--hostBuilder:reloadConfigOnChange=false"],
         });
         builder.Logging.ClearProviders();
+        // The process that holds the server decides when it ends: a console lifetime would take Ctrl+C and SIGTERM
+        // for itself, stop the server and leave its owner running against nothing.
+        builder.Services.AddSingleton<IHostLifetime, OwnerLifetime>();
         builder.WebHost.UseKestrel(options => options.Listen(IPAddress.Loopback, 0));
         var web = builder.Build();
         web.MapPost("/" + FOLDER + "/{endpoint}", HandleAsync);

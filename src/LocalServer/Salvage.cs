@@ -35,6 +35,41 @@ internal sealed class Salvage
     /// <param name="metaKeys">The same for the meta values.</param>
     public static Salvage Read(string path, IEnumerable<string> worldParts, IEnumerable<string> itemParts, IEnumerable<string> metaKeys)
     {
+        var salvage = ReadFile(path, worldParts, itemParts, metaKeys);
+        if (salvage.lostDefinitions.Count == 0)
+            return salvage;
+        // The rows of a table whose definition was damaged are still on their pages, and the definition is ours to give
+        // again: they are read through a copy of the file that has it, the file itself left as it is.
+        var copy = Path.Combine(Path.GetTempPath(), "gravelume-salvage-" + Guid.NewGuid().ToString("N") + ".db");
+        try
+        {
+            File.Copy(path, copy);
+            if (File.Exists(path + "-wal"))
+                File.Copy(path + "-wal", copy + "-wal");
+            Redefine(copy, salvage.lostDefinitions);
+            var again = ReadFile(copy, worldParts, itemParts, metaKeys);
+            again.Damage += salvage.lostDefinitions.Count;
+            return again;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            return salvage;
+        }
+        finally
+        {
+            foreach (var made in new[] { copy, copy + "-wal", copy + "-shm", copy + "-journal" })
+                try
+                {
+                    File.Delete(made);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                }
+        }
+    }
+
+    private static Salvage ReadFile(string path, IEnumerable<string> worldParts, IEnumerable<string> itemParts, IEnumerable<string> metaKeys)
+    {
         using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -45,12 +80,17 @@ internal sealed class Salvage
         try
         {
             connection.Open();
+            // A definition that does not read leaves out its own table, not every other one with it.
+            using var tolerant = connection.CreateCommand();
+            tolerant.CommandText = "PRAGMA writable_schema = ON";
+            tolerant.ExecuteNonQuery();
         }
         catch (SqliteException)
         {
             salvage.Damage++;
             return salvage;
         }
+        salvage.FindLostDefinitions();
         salvage.ReadMeta(metaKeys);
         salvage.ReadAccounts();
         salvage.ReadStates();
@@ -58,6 +98,46 @@ internal sealed class Salvage
         salvage.ReadWorldItems(itemParts);
         salvage.ReadSetAside();
         return salvage;
+    }
+
+    // The tables the file names whose columns do not read from their definition.
+    private readonly List<string> lostDefinitions = [];
+
+    private void FindLostDefinitions()
+    {
+        var named = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        if (!TryRows("SELECT name FROM sqlite_schema WHERE type = 'table'", _ => { }, r =>
+        {
+            if (r.GetValue(0) is string name)
+                named.Add(name);
+        }))
+            return;
+        foreach (var (table, columns) in ServerDatabase.Columns)
+            if (named.Contains(table) && (!Has(table, columns) || DefinedOtherwise(table)))
+                lostDefinitions.Add(table);
+    }
+
+    /// <summary>Gives each table its own definition again, in the file at <paramref name="path"/> (a copy).</summary>
+    private static void Redefine(string path, IEnumerable<string> tables)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWrite,
+            Pooling = false,
+        }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA writable_schema = ON";
+        command.ExecuteNonQuery();
+        foreach (var table in tables)
+        {
+            command.CommandText = "UPDATE sqlite_schema SET sql = $sql WHERE type = 'table' AND name = $table";
+            command.Parameters.Clear();
+            command.Parameters.AddWithValue("$sql", ServerDatabase.Definitions[table]);
+            command.Parameters.AddWithValue("$table", table);
+            command.ExecuteNonQuery();
+        }
     }
 
     // ---- the tables ----
@@ -77,7 +157,8 @@ internal sealed class Salvage
             foreach (var key in keys)
                 TryRows("SELECT key, value FROM meta WHERE key = $key", c => c.Parameters.AddWithValue("$key", key), Take);
         }
-        if (Meta.TryGetValue("format", out var format) && int.TryParse(format, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+        // A format below the first is no format at all: written into the new file, it would not open either.
+        if (Meta.TryGetValue("format", out var format) && int.TryParse(format, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number >= 1)
             Format = number;
     }
 
@@ -222,6 +303,19 @@ internal sealed class Salvage
         return columns.All(have.Contains);
     }
 
+    private bool DefinedOtherwise(string table)
+    {
+        try
+        {
+            return ServerDatabase.DefinedOtherwise(connection, table) is not null;
+        }
+        catch (SqliteException)
+        {
+            Damage++;
+            return false;
+        }
+    }
+
     private HashSet<string> Columns(string table)
     {
         try
@@ -248,8 +342,9 @@ internal sealed class Salvage
                 each(reader);
             return true;
         }
-        catch (Exception e) when (e is SqliteException or InvalidCastException or FormatException or OverflowException)
+        catch (Exception e) when (e is SqliteException or InvalidCastException or FormatException or OverflowException or InvalidOperationException)
         {
+            // InvalidOperationException: a key that reads as nothing.
             return false;
         }
     }

@@ -222,6 +222,30 @@ public sealed class ServerDatabase : IDisposable
         ["set_aside"] = ["id", "at", "place", "reason", "value"],
     };
 
+    /// <summary>How each table is made; a salvage gives a table whose definition was damaged its own again.</summary>
+    internal static readonly IReadOnlyDictionary<string, string> Definitions = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase)
+    {
+        ["meta"] = "CREATE TABLE meta (key TEXT PRIMARY KEY, value TEXT NOT NULL) WITHOUT ROWID",
+        ["accounts"] = """
+            CREATE TABLE accounts (
+                id INTEGER PRIMARY KEY, token TEXT NOT NULL, username TEXT NOT NULL, level INTEGER NOT NULL,
+                friend_code TEXT NOT NULL, created_at REAL NOT NULL, devices TEXT NOT NULL)
+            """,
+        ["states"] = """
+            CREATE TABLE states (
+                account INTEGER NOT NULL, key TEXT NOT NULL, value BLOB NOT NULL, PRIMARY KEY (account, key)) WITHOUT ROWID
+            """,
+        ["world"] = "CREATE TABLE world (part TEXT PRIMARY KEY, value BLOB NOT NULL) WITHOUT ROWID",
+        ["world_items"] = """
+            CREATE TABLE world_items (
+                part TEXT NOT NULL, item INTEGER NOT NULL, value BLOB NOT NULL, PRIMARY KEY (part, item)) WITHOUT ROWID
+            """,
+        ["set_aside"] = """
+            CREATE TABLE set_aside (
+                id INTEGER PRIMARY KEY AUTOINCREMENT, at TEXT NOT NULL, place TEXT NOT NULL, reason TEXT NOT NULL, value BLOB)
+            """,
+    };
+
     /// <summary>The names of the columns the table has, or an empty set when it does not exist.</summary>
     internal static HashSet<string> ColumnsOf(SqliteConnection connection, string table)
     {
@@ -235,6 +259,44 @@ public sealed class ServerDatabase : IDisposable
         return columns;
     }
 
+    // Each column's declared type and place in the key, as this build makes them.
+    private static readonly Lazy<Dictionary<string, Dictionary<string, (string Type, long Key)>>> madeShapes = new(() =>
+    {
+        using var scratch = new SqliteConnection("Data Source=:memory:");
+        scratch.Open();
+        return Definitions.ToDictionary(d => d.Key, d =>
+        {
+            Execute(scratch, d.Value);
+            return ShapeOf(scratch, d.Key);
+        }, StringComparer.OrdinalIgnoreCase);
+    });
+
+    private static Dictionary<string, (string Type, long Key)> ShapeOf(SqliteConnection connection, string table)
+    {
+        var shape = new Dictionary<string, (string, long)>(StringComparer.OrdinalIgnoreCase);
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT name, type, pk FROM pragma_table_info($table)";
+        command.Parameters.AddWithValue("$table", table);
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+            if (reader.GetValue(0) is string name)
+                shape[name] = ((reader.GetValue(1) as string ?? "").ToUpperInvariant(), reader.GetValue(2) is long key ? key : -1);
+        return shape;
+    }
+
+    /// <summary>
+    /// The first of the table's columns whose type or place in the key differs from this build's, or null. A damaged
+    /// definition can still read, as another table: the accounts' id no longer the key reads as nothing in every row.
+    /// </summary>
+    internal static string? DefinedOtherwise(SqliteConnection connection, string table)
+    {
+        var have = ShapeOf(connection, table);
+        foreach (var (column, made) in madeShapes.Value[table])
+            if (!have.TryGetValue(column, out var found) || found != made)
+                return column;
+        return null;
+    }
+
     // A table that lost a column, or a record whose header does not read, is damage found now rather than in the middle
     // of a load; the lengths are read without the values themselves.
     private static void CheckRowsRead(SqliteConnection connection)
@@ -244,6 +306,8 @@ public sealed class ServerDatabase : IDisposable
             var have = ColumnsOf(connection, table);
             if (columns.FirstOrDefault(c => !have.Contains(c)) is { } missing)
                 throw new SqliteException("The database's table " + table + " has no column " + missing + ".", SQLITE_CORRUPT);
+            if (DefinedOtherwise(connection, table) is { } changed)
+                throw new SqliteException("The database's table " + table + " has its column " + changed + " defined otherwise.", SQLITE_CORRUPT);
             Scalar(connection, "SELECT total(" + string.Join(" + ", columns.Select(c => "length(" + c + ")")) + ") FROM " + table);
         }
     }
@@ -271,19 +335,7 @@ public sealed class ServerDatabase : IDisposable
         // A file that was ours lost a table only to damage; making it anew would quietly start it empty.
         if (format is { } made && TablesOf(made).FirstOrDefault(t => !tables.Contains(t)) is { } lost)
             throw new SqliteException("The database has no table " + lost + ".", SQLITE_CORRUPT);
-        Execute(connection, """
-            CREATE TABLE IF NOT EXISTS meta (key TEXT PRIMARY KEY, value TEXT NOT NULL) WITHOUT ROWID;
-            CREATE TABLE IF NOT EXISTS accounts (
-                id INTEGER PRIMARY KEY, token TEXT NOT NULL, username TEXT NOT NULL, level INTEGER NOT NULL,
-                friend_code TEXT NOT NULL, created_at REAL NOT NULL, devices TEXT NOT NULL);
-            CREATE TABLE IF NOT EXISTS states (
-                account INTEGER NOT NULL, key TEXT NOT NULL, value BLOB NOT NULL, PRIMARY KEY (account, key)) WITHOUT ROWID;
-            CREATE TABLE IF NOT EXISTS world (part TEXT PRIMARY KEY, value BLOB NOT NULL) WITHOUT ROWID;
-            CREATE TABLE IF NOT EXISTS world_items (
-                part TEXT NOT NULL, item INTEGER NOT NULL, value BLOB NOT NULL, PRIMARY KEY (part, item)) WITHOUT ROWID;
-            CREATE TABLE IF NOT EXISTS set_aside (
-                id INTEGER PRIMARY KEY AUTOINCREMENT, at TEXT NOT NULL, place TEXT NOT NULL, reason TEXT NOT NULL, value BLOB);
-            """, transaction);
+        Execute(connection, string.Concat(Definitions.Values.Select(d => d.Replace("CREATE TABLE ", "CREATE TABLE IF NOT EXISTS ", StringComparison.Ordinal) + ";\n")), transaction);
         if (format is null)
             Execute(connection, "INSERT INTO meta (key, value) VALUES ('format', '" + FORMAT.ToString(CultureInfo.InvariantCulture) + "')", transaction);
         else if (format < 2)

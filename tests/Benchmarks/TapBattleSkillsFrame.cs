@@ -169,6 +169,7 @@ public static class TapBattleSkillsFrame
     /// <see cref="Driver.FIRE_AT"/>, so runs of different lengths give a sequence of pictures of one moment after another.</para>
     public static void Window(int frames, string skills, string? screenshot, bool frameCap, bool look)
     {
+        using var stop = new StopSignals();
         var folder = Directory.CreateTempSubdirectory("gravelume-tapskills-").FullName;
         var server = new LocalGameServer();
         server.Start();
@@ -197,6 +198,7 @@ public static class TapBattleSkillsFrame
             });
             if (!window.Open())
                 throw new InvalidOperationException("No window could be opened.");
+            stop.Watch(window);
             var report = window.Run();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"Tap battle with skills in the window: {report.Frames} frames, {report.FramesPerSecond:0.0} fps, per frame {report.StepMilliseconds:0.00} ms update, "

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime;
 using Gravelume.Engine;
 using Gravelume.Engine.Platform;
 using Gravelume.Engine.Raylib;
@@ -43,10 +44,16 @@ public static class WindowScreens
     /// <summary>Frames of a screen between two slices of the bare loop.</summary>
     private const int SLICE = 30;
 
+    /// <summary>Frames the warm-up waits at most for the replies on their way as it ends.</summary>
+    private const int QUIET_WAIT = 45 * 30;
+
     public static void Run(int frames, int rounds, bool startup, string? pictures, string? only = null)
     {
+        using var stop = new StopSignals();
         if (startup)
-            StartUp.Report();
+            StartUp.Report(stop);
+        if (stop.Requested)
+            return;
         // As the client does: the pictures are painted behind the loading screen.
         Gravelume.Game.Frame.Art.GeneratedArt.PaintsInBackground = true;
         if (pictures != null)
@@ -74,6 +81,7 @@ public static class WindowScreens
             });
             if (!window.Open())
                 throw new InvalidOperationException("No window could be opened: " + window.OpenFailure);
+            stop.Watch(window);
             var driverObject = host.CreateObject("WindowScreensDriver");
             host.Scenes.DontDestroyOnLoad(driverObject);
             var driver = driverObject.AddComponent<Driver>();
@@ -128,9 +136,9 @@ public static class WindowScreens
         internal readonly List<Figures> results = new();
         public string? failure;
 
-        private int round, screenIndex = -1, warm, measured, waited;
+        private int round, screenIndex = -1, warm, measured, waited, quietWaited;
         private bool reached;
-        private long lastUpdate, screenTicks, bareTicks, bareBytes, replayTicks, replayFrames, startBytes, drawCalls, switches, layerRedraws, layerFrames, layerWalks;
+        private long lastUpdate, setupTicks, screenTicks, bareTicks, bareBytes, replayTicks, replayFrames, startBytes, drawCalls, switches, layerRedraws, layerFrames, layerWalks;
         private FrameReplay? replay;
         private FrameRecording? recording;
         private double updateMs, drawingMs, presentingMs;
@@ -174,7 +182,7 @@ public static class WindowScreens
                 }
                 current = screens[screenIndex];
                 current.Enter();
-                warm = measured = waited = 0;
+                warm = measured = waited = quietWaited = 0;
                 reached = false;
                 return;
             }
@@ -191,6 +199,10 @@ public static class WindowScreens
             current.Step();
             if (warm < current.WarmFrames)
             {
+                // A reply still on its way (the city's own requests as it opens, the news picture) lands in a frame
+                // it would weigh on: the frames measured are the ones that follow it.
+                if (warm == current.WarmFrames - 2 && (Host.MainThread.PendingBackgroundWork > 0 || !Host.MainThread.IsEmpty) && ++quietWaited <= QUIET_WAIT)
+                    return;
                 warm++;
                 // The frame drawn after this update is the one replayed.
                 if (warm == current.WarmFrames - 1)
@@ -199,7 +211,15 @@ public static class WindowScreens
                 {
                     replay?.Dispose();
                     recording = window.LastRecording;
+                    long uploading = Stopwatch.GetTimestamp();
                     replay = recording != null ? new FrameReplay(recording) : null;
+                    recording?.LetPicturesGo();
+                    // What the read-back pictures took is given back now rather than by the window's own collection
+                    // at a quiet second while the frames are measured.
+                    GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+                    GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                    // The replay's pictures are uploaded in this update: no part of the screen's updating.
+                    setupTicks = Stopwatch.GetTimestamp() - uploading;
                     startBytes = GC.GetAllocatedBytesForCurrentThread();
                     screenTicks = bareTicks = bareBytes = replayTicks = replayFrames = drawCalls = switches = layerRedraws = layerFrames = layerWalks = 0;
                     updateMs = drawingMs = presentingMs = 0;
@@ -235,7 +255,7 @@ public static class WindowScreens
             }
             long allocated = GC.GetAllocatedBytesForCurrentThread() - startBytes - bareBytes;
             // The slices run inside the driver's update: they are no part of the screen's updating.
-            updateMs -= (bareTicks + replayTicks) * 1000.0 / Stopwatch.Frequency;
+            updateMs -= (bareTicks + replayTicks + setupTicks) * 1000.0 / Stopwatch.Frequency;
             double fps = frames / (screenTicks / (double)Stopwatch.Frequency);
             double bareFps = frames / SLICE * SLICE / (bareTicks / (double)Stopwatch.Frequency);
             double replayFps = replayFrames > 0 ? replayFrames / (replayTicks / (double)Stopwatch.Frequency) : double.NaN;
@@ -484,7 +504,7 @@ public static class WindowScreens
     /// </summary>
     private static class StartUp
     {
-        public static void Report()
+        public static void Report(StopSignals stop)
         {
             string client = ClientPath();
             if (!File.Exists(client))
@@ -501,18 +521,20 @@ public static class WindowScreens
                     $"Start-up, seconds from launching the process, first start / restart (the pictures then come from the data folder's cache); memory as each run ends, {RUN_FRAMES} frames at the game's 45 a second after its launch"));
                 Console.WriteLine("| run | data folder | window open | first frame | shown | resident MB | managed MB committed | collections a minute on the last screen |");
                 Console.WriteLine("|---|---|---|---|---|---|---|---|");
-                for (int run = 0; run < 3; run++)
+                for (int run = 0; run < 3 && !stop.Requested; run++)
                 {
                     // A first start paints the pictures; a restart on the same folder reads them from its cache.
                     var fresh = Directory.CreateTempSubdirectory("gravelume-startup-new-").FullName;
-                    var newPlayer = Time(client, fresh, "account: the device has no account; showing the login choices");
-                    var newAgain = Time(client, fresh, "account: the device has no account; showing the login choices");
+                    var newPlayer = Time(stop, client, fresh, "account: the device has no account; showing the login choices");
+                    var newAgain = Time(stop, client, fresh, "account: the device has no account; showing the login choices");
                     Directory.Delete(fresh, recursive: true);
                     if (Directory.Exists(city))
                         Directory.Delete(city, recursive: true);
                     CopyFolder(cityData, city);
-                    var veteran = Time(client, city, "screen: urban_zone");
-                    var veteranAgain = Time(client, city, "screen: urban_zone");
+                    var veteran = Time(stop, client, city, "screen: urban_zone");
+                    var veteranAgain = Time(stop, client, city, "screen: urban_zone");
+                    if (stop.Requested)
+                        break;
                     string Row(string who, string what, Run a, Run b) =>
                         $"| {run + 1} | {who} | {Seconds(a.Window)} / {Seconds(b.Window)} | {Seconds(a.FirstFrame)} / {Seconds(b.FirstFrame)} | {what} {Seconds(a.Line)} / {Seconds(b.Line)} | {a.Resident ?? "?"} / {b.Resident ?? "?"} | {a.Managed ?? "?"} / {b.Managed ?? "?"} | {a.Collections ?? "?"} / {b.Collections ?? "?"} |";
                     Console.WriteLine(Row("new player", "login choices", newPlayer, newAgain));
@@ -546,8 +568,10 @@ public static class WindowScreens
         private sealed record Run(double? Window, double? FirstFrame, double? Line, string? Resident, string? Managed, string? Collections);
 
         /// <summary>Runs the client on <paramref name="folder"/> until well after <paramref name="line"/> could show; the times from launch.</summary>
-        private static Run Time(string client, string folder, string line)
+        private static Run Time(StopSignals stop, string client, string folder, string line)
         {
+            if (stop.Requested)
+                return new Run(null, null, null, null, null, null);
             var start = new ProcessStartInfo("dotnet")
             {
                 ArgumentList = { client, "--data-dir", folder, "--size", WIDTH + "x" + HEIGHT, "--frames", RUN_FRAMES.ToString(CultureInfo.InvariantCulture), "--no-audio" },
@@ -557,11 +581,18 @@ public static class WindowScreens
             var launched = DateTime.Now;
             using (var process = Process.Start(start)!)
             {
+                stop.Watch(process);
+                // Read side by side: a client filling the one pipe while this waits on the other would never end.
+                var error = process.StandardError.ReadToEndAsync();
                 process.StandardOutput.ReadToEnd();
-                process.StandardError.ReadToEnd();
+                error.Wait();
                 process.WaitForExit();
+                stop.Watch((Process?)null);
             }
-            var log = Directory.GetFiles(Path.Combine(folder, "logs"), "run-*.log").OrderBy(File.GetLastWriteTimeUtc).Last();
+            var logs = Path.Combine(folder, "logs");
+            if (stop.Requested || !Directory.Exists(logs))
+                return new Run(null, null, null, null, null, null);
+            var log = Directory.GetFiles(logs, "run-*.log").OrderBy(File.GetLastWriteTimeUtc).Last();
             double? window = null, first = null, shown = null;
             string? resident = null, managed = null, collections = null;
             foreach (var text in File.ReadLines(log))

@@ -142,6 +142,8 @@ public sealed class BazaarBuySellGoodsPopup : MessagePopup
         var main = MainThread.INSTANCE;
         if (this.IsAlive())
             Refresh();
+        // The card behind the popup would still offer the batches just traded.
+        bazaarScript?.RefreshGoodsCards();
         AssetManager.PlaySuccessSFX();
         if (reward is not null)
             bazaarScript?.ShowItemDetails(reward, RECEIVED_LABEL);

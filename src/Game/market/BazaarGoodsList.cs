@@ -33,6 +33,21 @@ public abstract class BazaarGoodsList : BazaarTabList
         WriteCountdown();
     }
 
+    /// <summary>
+    /// Each card written again from the record now held, in place: after a trade the card shows the stock or quota
+    /// left, and the list stays where the player scrolled it.
+    /// </summary>
+    public void RefreshCards()
+    {
+        marketData = MainThread.INSTANCE?.marketDataCache.marketData ?? new MarketData();
+        int slot = 1;
+        foreach (var column in hSection.formItems.OfType<BazaarColumn>())
+        {
+            Fill(column, GetSlot(marketData, slot), GetSlot(marketData, slot + 1));
+            slot += 2;
+        }
+    }
+
     public void WriteCountdown() => refreshTimeText.Text = REFRESH_TEXT + MathLibrary.formatLongTime(marketData.GetTimeLeft());
 
     protected override void Update()

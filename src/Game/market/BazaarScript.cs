@@ -184,6 +184,15 @@ public sealed class BazaarScript : Component
         Colour(buyBoostersButton, STATE_BOOSTERS);
     }
 
+    /// <summary>The buy and sell cards from the record now held, without rebuilding their lists; no request.</summary>
+    public void RefreshGoodsCards()
+    {
+        if (!this.IsAlive())
+            return;
+        buyGoodsList.RefreshCards();
+        sellGoodsList.RefreshCards();
+    }
+
     private void Colour(Button button, int tab)
     {
         var gradient = button.GetComponent<UI.Gradient>()!;

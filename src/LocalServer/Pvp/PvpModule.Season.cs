@@ -137,7 +137,8 @@ public sealed partial class PvpModule
 
     /// <summary>
     /// The simulated players' attacks on the defence team since last asked: in each two-hour window at most one,
-    /// won by the defence more often the more seats it fills. Only the last day is worked out after a long absence.
+    /// won by the defence more often the more seats it fills, from the moment the player entered the running season. Only
+    /// the last day is worked out after a long absence.
     /// </summary>
     private void SimulateDefences(EndpointCall call, PvpState state)
     {

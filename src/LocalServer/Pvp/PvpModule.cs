@@ -60,6 +60,9 @@ public sealed partial class PvpModule : IEndpointModule
             state.MaxPoints = 0;
             state.MilestonesPaid = 0;
             AddLog(state, call.Now, "", STATE_NEW_SEASON, 0, 0);
+            // The attacks of a player's absence count from here: one from the old season's last hours, or from before
+            // this row, would change the new BP out of the log's order.
+            state.DefenceCheckedTo = call.Now;
         }
         if (state.LastToken <= 0)
         {

@@ -154,6 +154,46 @@ public sealed class DataFileImportTests : IDisposable
         Assert.Equal("1005", Call(server, "register.php", ("did", "after-empty"), ("u", "Newcomer5"))["id"]!.ToString());
     }
 
+    public static TheoryData<string, string> WrongKindFields => new()
+    {
+        // A field of the first account, and what the file holds in it.
+        { "level", "\"high\"" },
+        { "createdAt", "\"yesterday\"" },
+        { "friendCode", "7" },
+        { "username", "[\"Fixture01\"]" },
+        { "devices", "\"fixture-device-a\"" },
+        { "devices", "[\"fixture-device-a\", 7]" },
+        { "devices", "[\"fixture-device-a\", null]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongKindFields))]
+    public void AnAccountFieldOfTheWrongKindIsSetAsideAloneAndThePlayerIsTold(string field, string value)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(Fixture))!.AsObject();
+        var account = root["accounts"]![0]!;
+        account[field] = JsonNode.Parse(value);
+        File.WriteAllText(DataFile, root.ToJsonString());
+        var server = Open();
+        Assert.Equal(LocalGameServer.DAMAGED_NOTICE, server.Notice);
+        Assert.False(File.Exists(DataFile));
+
+        // The account as the file held it is kept aside; the player keeps the account, its id and its progress.
+        var aside = Assert.Single(server.Database!.ReadSetAside());
+        Assert.Contains("account 1001", aside.Place, StringComparison.Ordinal);
+        Assert.Contains(field, aside.Reason, StringComparison.Ordinal);
+        Assert.Equal(account.ToJsonString(), System.Text.Encoding.UTF8.GetString(aside.Value));
+        var (a, aToken) = Account(0);
+        Assert.Equal("", (string?)Call(server, "check.php", ("id", a), ("t", aToken))["error"]);
+        Assert.Equal("525", ((string)Call(server, "wallet.php", ("id", a), ("t", aToken))["w"]!).Split('|')[6]);
+        var (b, bToken) = Account(1);
+        Assert.Equal("Fixture02", (string)Call(server, "check.php", ("id", b), ("t", bToken))["u"]!);
+        server.Stop();
+
+        // Told once: the next start reads the database alone.
+        Assert.Null(Open().Notice);
+    }
+
     [Fact]
     public void AKillDuringTheCarryingOverLeavesTheDataFileInChargeForTheNextStart()
     {

@@ -125,6 +125,32 @@ public sealed class DatabaseOpeningTests : IDisposable
         Assert.All(before, file => Assert.True(file.Value.AsSpan().SequenceEqual(after[file.Key]), file.Key + " was changed"));
     }
 
+    [Theory]
+    [InlineData("0")]
+    [InlineData("00")]
+    [InlineData("abc")]
+    [InlineData("2.5")]
+    public void AFormatThatDoesNotReadIsDamageAndItsAccountsAreCarriedIntoANewFileOnce(string format)
+    {
+        var server = Open();
+        var player = Register(server, "Format01");
+        server.Stop();
+        Sql(DatabaseFile, "UPDATE meta SET value = '" + format + "' WHERE key = 'format'");
+
+        var salvaged = Open();
+        Assert.Equal(LocalGameServer.DAMAGED_NOTICE, salvaged.Notice);
+        Assert.NotNull(salvaged.Database);
+        Assert.True(SignsIn(salvaged, player));
+        salvaged.Stop();
+        Assert.Single(Directory.GetFiles(folder.Path, "local-server.db.bad-*"));
+
+        // The new file reads as this build's own: nothing more is set aside at the next start.
+        var next = Open();
+        Assert.Null(next.Notice);
+        Assert.True(SignsIn(next, player));
+        Assert.Single(Directory.GetFiles(folder.Path, "local-server.db.bad-*"));
+    }
+
     public static TheoryData<string, bool, bool, string?> LostFiles => new()
     {
         // The database, whether players' save files lie beside it, whether the old data file does, and the notice.
@@ -165,6 +191,18 @@ public sealed class DatabaseOpeningTests : IDisposable
         Assert.Equal(notice, client.PopupMessage);
     }
 
+    [Fact]
+    public void AServerStartedOnAFullDiskRunsInMemoryWithANotice()
+    {
+        if (!ServerHostProcess.CanStartOnFullDisk)
+            return;
+        var full = Directory.CreateDirectory(folder.File("full")).FullName;
+        using var host = ServerHostProcess.StartOnFullDisk(Path.Combine(full, "local-server.json"), 1_798_000_000);
+        Assert.Equal(LocalGameServer.MEMORY_NOTICE, host.Notice);
+        Assert.Equal("", (string?)host.Post("register.php", ("did", "dev-full"), ("u", "FullDisk1"))["error"]);
+        host.Stop();
+    }
+
     // ---- files the server may not write: a host of its own, run as a user whom file permissions bind ----
 
     private static void Run(string file, params string[] args)
@@ -193,7 +231,7 @@ public sealed class DatabaseOpeningTests : IDisposable
         return player;
     }
 
-    public static TheoryData<string> Unwritable => new() { "the database", "the folder", "a log file of another user" };
+    public static TheoryData<string> Unwritable => new() { "the database", "the folder", "a log file of another user", "the database and its lock file", "the lock file" };
 
     [Theory]
     [MemberData(nameof(Unwritable))]
@@ -206,17 +244,20 @@ public sealed class DatabaseOpeningTests : IDisposable
         GiveToPlainUser();
         string named = what switch
         {
-            "the database" => DatabaseFile,
+            "the database" or "the database and its lock file" => DatabaseFile,
             "the folder" => folder.Path,
+            "the lock file" => DatabaseFile + DatabaseLock.SUFFIX,
             _ => DatabaseFile + "-shm",
         };
         if (what == "a log file of another user")
             Run("chown", "0:0", named);
         else
             File.Delete(DatabaseFile + "-shm");
-        File.SetUnixFileMode(named, File.GetAttributes(named).HasFlag(FileAttributes.Directory)
-            ? UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute
-            : UnixFileMode.UserRead);
+        var unwritable = what == "the database and its lock file" ? [named, DatabaseFile + DatabaseLock.SUFFIX] : new[] { named };
+        foreach (var file in unwritable)
+            File.SetUnixFileMode(file, File.GetAttributes(file).HasFlag(FileAttributes.Directory)
+                ? UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute
+                : UnixFileMode.UserRead);
         var before = Files();
         try
         {
@@ -230,7 +271,8 @@ public sealed class DatabaseOpeningTests : IDisposable
         }
         finally
         {
-            File.SetUnixFileMode(named, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            foreach (var file in unwritable)
+                File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
         var after = Files();
         after.Remove(Path.GetFileName(DatabaseFile) + DatabaseLock.SUFFIX);

@@ -137,6 +137,51 @@ public sealed class SalvageTests(ITestOutputHelper output) : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults) + "\n" + table);
     }
 
+    public static TheoryData<string, string, byte> Definitions()
+    {
+        // A table, a piece of its definition's text, and the byte its last character becomes.
+        var cases = new TheoryData<string, string, byte>();
+        foreach (var table in ServerDatabase.Columns.Keys)
+            cases.Add(table, "CREATE TABLE " + table + " (", (byte)'#');
+        // Still a definition, of another table: the id is no longer the key, and reads as nothing in every row.
+        cases.Add("accounts", "id INTEGER PRIMARY", 0xA6);
+        cases.Add("states", "key TEXT", 0xA6);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Definitions))]
+    public void ATableWhoseDefinitionNoLongerReadsGivesUpNoRowOfAnyTable(string table, string piece, byte becomes)
+    {
+        var (whole, players) = Played();
+        // The first page keeps each table's definition as its text: a byte of one of them is damaged, while every row of
+        // every table is still on its page as it was.
+        var damaged = (byte[])whole.Clone();
+        var definition = Encoding.UTF8.GetBytes("CREATE TABLE " + table + " (");
+        int start = damaged.AsSpan(0, PAGE).IndexOf(definition);
+        Assert.True(start > 0, "no definition of " + table + " on the first page");
+        var text = Encoding.UTF8.GetBytes(piece);
+        int at = start + damaged.AsSpan(start, PAGE - start).IndexOf(text);
+        Assert.True(at >= start, "no " + piece + " in the definition of " + table);
+        damaged[at + text.Length - 1] = becomes;
+        var dataFile = DataFileIn("definition-" + table + "-" + piece.Length.ToString(CultureInfo.InvariantCulture));
+        var database = LocalGameServer.DatabasePathFor(dataFile);
+        File.WriteAllBytes(database, damaged);
+
+        var server = folder.Track(new LocalGameServer(dataFile));
+        Assert.Equal(LocalGameServer.DAMAGED_NOTICE, server.Notice);
+        Assert.All(players, p =>
+        {
+            Assert.NotNull(server.Accounts.SignIn(p.ID, p.Token));
+            Assert.Equal(p.Gems, server.Accounts.Get(long.Parse(p.ID, CultureInfo.InvariantCulture))!.State<WalletState>(EconomyAccounts.WALLET_KEY).Gems);
+        });
+        Assert.Equal(damaged, File.ReadAllBytes(server.SetAsideDataFile!));
+        // Nothing the salvage read through is left beside them.
+        string[] expected = [Path.GetFileName(database), Path.GetFileName(database) + ".lock", Path.GetFileName(server.SetAsideDataFile!)];
+        Assert.Equal(expected.Order(StringComparer.Ordinal),
+            Directory.GetFiles(Path.GetDirectoryName(database)!).Select(f => Path.GetFileName(f)).Where(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal)).Order(StringComparer.Ordinal));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -54,6 +54,35 @@ internal sealed class ServerHostProcess : IDisposable
                 "--regid=" + PLAIN_USER.ToString(CultureInfo.InvariantCulture), "--clear-groups", "dotnet"])
             : new ProcessStartInfo("dotnet"), dataFile, time, "ready", []);
 
+    private static readonly Lazy<bool> canMountOwnDisk = new(() =>
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists("/usr/bin/unshare"))
+            return false;
+        try
+        {
+            using var probe = Process.Start(new ProcessStartInfo("/usr/bin/unshare", ["-rm", "true"]) { RedirectStandardError = true, UseShellExecute = false })!;
+            probe.WaitForExit();
+            return probe.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    });
+
+    /// <summary>Whether <see cref="StartOnFullDisk"/> can run: the system lets a process mount a disk of its own, seen by it alone.</summary>
+    public static bool CanStartOnFullDisk => canMountOwnDisk.Value;
+
+    /// <summary>
+    /// As <see cref="Start(string, double, string, string[])"/>, with the data file's folder a small memory disk that is
+    /// full before the host starts. The disk is mounted in a namespace of the host's own, so nothing outside it sees the
+    /// disk, and it goes with the host; the folder reads as empty to the host.
+    /// </summary>
+    public static ServerHostProcess StartOnFullDisk(string dataFile, double time) =>
+        Start(new ProcessStartInfo("/usr/bin/unshare", ["-rm", "sh", "-c",
+            "mount -t tmpfs -o size=64k tmpfs \"$0\" || exit 3; cat /dev/zero > \"$0/filler\" 2>/dev/null; exec \"$@\"",
+            Path.GetDirectoryName(Path.GetFullPath(dataFile))!, "dotnet"]), dataFile, time, "ready", []);
+
     private static ServerHostProcess Start(ProcessStartInfo start, string dataFile, double time, string until, string[] extra)
     {
         var host = Path.Combine(AppContext.BaseDirectory, "Gravelume.ServerHost.dll");

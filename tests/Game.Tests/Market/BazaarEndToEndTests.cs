@@ -116,6 +116,47 @@ public sealed class BazaarEndToEndTests : IDisposable
         Assert.Equal("13|0|8", S.Get(() => b.Screen.lastItemDetails!.Serialize()));
     }
 
+    /// <summary>
+    /// Closing the trade's popup shows the card the player bought from or sold to with what is left, where the list
+    /// was scrolled to: no card offers a batch the day has no more of.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AfterATradeItsCardShowsWhatIsLeftAndThenSoldOutWhereTheListStood(bool selling)
+    {
+        b.SetDay([(10008, 5, 2)], [(10008, 4, 2)]);
+        b.SetWallet(1000, 50);
+        S.OpenBazaar();
+        S.Host.Click(selling ? "SellGoodsButton" : "BuyGoodsButton");
+        S.Host.StepSeconds(0.6f);
+        var list = S.Get(() => selling ? (BazaarGoodsList)b.Screen.sellGoodsList : b.Screen.buyGoodsList);
+        S.Do(() => list.scrollRect.HorizontalNormalizedPosition = 0.5f);
+        S.Host.StepFrames(2);
+        BazaarItem Card() => S.Get(() => ((BazaarColumn)list.hSection.formItems[0]).item1);
+        string left = selling ? "Quota: " : "Stock: ";
+        Assert.Equal(left + "2 Left", S.Get(() => Card().stockText.Text));
+
+        for (int batch = 1; batch >= 0; batch--)
+        {
+            b.Do(s => { if (selling) s.ShowSellGoods(1); else s.ShowBuyGoods(1); });
+            S.Host.Click("BuySellGoodsPopup/Container/BatchRow1/PurchaseButton1");
+            b.WaitIdle();
+            S.Host.Click("ItemDetailsPopup/Container/OkButton");
+            S.Host.StepSeconds(0.5f);
+            S.Host.Click("BuySellGoodsPopup/Container/OkButton");
+            S.Host.StepSeconds(0.5f);
+            if (batch > 0)
+            {
+                Assert.Equal(left + batch + " Left", S.Get(() => Card().stockText.Text));
+                Assert.True(S.Get(() => Card().confirmButton.GameObject.ActiveSelf));
+            }
+        }
+        Assert.Equal(selling ? BazaarItem.QUOTA_MAXED_TEXT : BazaarItem.SOLD_OUT_TEXT, S.Get(() => Card().stockText.Text));
+        Assert.False(S.Get(() => Card().confirmButton.GameObject.ActiveSelf));
+        Assert.Equal(0.5f, S.Get(() => list.scrollRect.HorizontalNormalizedPosition), 3);
+    }
+
     [Fact]
     public void APremiumOfferIsBoughtOnceAndItsCardThenReadsSoldOut()
     {

@@ -384,6 +384,38 @@ public sealed class PvpServerTests
         }
     }
 
+    /// <summary>
+    /// Away from a Sunday evening to the Monday after: the attacks of the hours left in the old season were never
+    /// the new one's to win or lose, so the new season's rows start with its own, each row's BP its change added.
+    /// </summary>
+    [Fact]
+    public void AttacksWhileAwayAcrossASeasonsEndCountFromTheNewSeasonsStartOnly()
+    {
+        int next = PvpSeason.Number(now) + 1;
+        now = PvpSeason.Start(next) - 20 * 3600;
+        Call("pvp_logs.php");
+        now = PvpSeason.Start(next) + 3 * 3600;
+        var logs = Inner(Call("pvp_logs.php"), "l");
+
+        var rows = Enumerable.Range(1, logs.Count).Reverse().Select(i => ((string)logs["r" + i]!).Split(';'))
+            .Where(f => f[5] == next.ToString(CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal("8", rows[0][2]);
+        int points = 0;
+        foreach (var r in rows)
+        {
+            points += int.Parse(r[4], CultureInfo.InvariantCulture);
+            Assert.Equal(points.ToString(CultureInfo.InvariantCulture), r[3]);
+        }
+        Assert.Equal(Account.State<PvpState>(PvpModule.PVP_KEY).Points, points);
+
+        // Attacks go on from the player's return.
+        now += 10 * PvpModule.DEFENCE_INTERVAL;
+        logs = Inner(Call("pvp_logs.php"), "l");
+        var later = Enumerable.Range(1, logs.Count).Reverse().Select(i => ((string)logs["r" + i]!).Split(';'))
+            .Where(f => f[5] == next.ToString(CultureInfo.InvariantCulture)).ToList();
+        Assert.InRange(later.Count(f => f[2] is "5" or "6"), 1, 10);
+    }
+
     [Fact]
     public void MilestonesReachedGoToTheInboxOnceAndAStrongSeasonEndsWithItsBandsRewards()
     {
