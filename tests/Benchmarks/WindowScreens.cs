@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime;
 using Gravelume.Engine;
 using Gravelume.Engine.Platform;
 using Gravelume.Engine.Raylib;
@@ -42,6 +43,9 @@ public static class WindowScreens
 
     /// <summary>Frames of a screen between two slices of the bare loop.</summary>
     private const int SLICE = 30;
+
+    /// <summary>Frames the warm-up waits at most for the replies on their way as it ends.</summary>
+    private const int QUIET_WAIT = 45 * 30;
 
     public static void Run(int frames, int rounds, bool startup, string? pictures, string? only = null)
     {
@@ -132,9 +136,9 @@ public static class WindowScreens
         internal readonly List<Figures> results = new();
         public string? failure;
 
-        private int round, screenIndex = -1, warm, measured, waited;
+        private int round, screenIndex = -1, warm, measured, waited, quietWaited;
         private bool reached;
-        private long lastUpdate, screenTicks, bareTicks, bareBytes, replayTicks, replayFrames, startBytes, drawCalls, switches, layerRedraws, layerFrames, layerWalks;
+        private long lastUpdate, setupTicks, screenTicks, bareTicks, bareBytes, replayTicks, replayFrames, startBytes, drawCalls, switches, layerRedraws, layerFrames, layerWalks;
         private FrameReplay? replay;
         private FrameRecording? recording;
         private double updateMs, drawingMs, presentingMs;
@@ -178,7 +182,7 @@ public static class WindowScreens
                 }
                 current = screens[screenIndex];
                 current.Enter();
-                warm = measured = waited = 0;
+                warm = measured = waited = quietWaited = 0;
                 reached = false;
                 return;
             }
@@ -195,6 +199,10 @@ public static class WindowScreens
             current.Step();
             if (warm < current.WarmFrames)
             {
+                // A reply still on its way (the city's own requests as it opens, the news picture) lands in a frame
+                // it would weigh on: the frames measured are the ones that follow it.
+                if (warm == current.WarmFrames - 2 && (Host.MainThread.PendingBackgroundWork > 0 || !Host.MainThread.IsEmpty) && ++quietWaited <= QUIET_WAIT)
+                    return;
                 warm++;
                 // The frame drawn after this update is the one replayed.
                 if (warm == current.WarmFrames - 1)
@@ -203,7 +211,15 @@ public static class WindowScreens
                 {
                     replay?.Dispose();
                     recording = window.LastRecording;
+                    long uploading = Stopwatch.GetTimestamp();
                     replay = recording != null ? new FrameReplay(recording) : null;
+                    recording?.LetPicturesGo();
+                    // What the read-back pictures took is given back now rather than by the window's own collection
+                    // at a quiet second while the frames are measured.
+                    GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+                    GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                    // The replay's pictures are uploaded in this update: no part of the screen's updating.
+                    setupTicks = Stopwatch.GetTimestamp() - uploading;
                     startBytes = GC.GetAllocatedBytesForCurrentThread();
                     screenTicks = bareTicks = bareBytes = replayTicks = replayFrames = drawCalls = switches = layerRedraws = layerFrames = layerWalks = 0;
                     updateMs = drawingMs = presentingMs = 0;
@@ -239,7 +255,7 @@ public static class WindowScreens
             }
             long allocated = GC.GetAllocatedBytesForCurrentThread() - startBytes - bareBytes;
             // The slices run inside the driver's update: they are no part of the screen's updating.
-            updateMs -= (bareTicks + replayTicks) * 1000.0 / Stopwatch.Frequency;
+            updateMs -= (bareTicks + replayTicks + setupTicks) * 1000.0 / Stopwatch.Frequency;
             double fps = frames / (screenTicks / (double)Stopwatch.Frequency);
             double bareFps = frames / SLICE * SLICE / (bareTicks / (double)Stopwatch.Frequency);
             double replayFps = replayFrames > 0 ? replayFrames / (replayTicks / (double)Stopwatch.Frequency) : double.NaN;

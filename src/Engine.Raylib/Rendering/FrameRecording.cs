@@ -37,6 +37,16 @@ public sealed class FrameRecording
     public int Width { get; internal set; }
     public int Height { get; internal set; }
 
+    /// <summary>
+    /// Lets the pictures' pixels go once a <see cref="FrameReplay"/> holds its own copies on the GPU: an atlas page
+    /// read back is tens of megabytes, garbage the window would otherwise collect in the middle of what is measured.
+    /// </summary>
+    public void LetPicturesGo()
+    {
+        foreach (var picture in Pictures)
+            picture.Pixels = [];
+    }
+
     /// <summary>Draw calls and triangles over all the batches.</summary>
     public int DrawCalls => Passes.Sum(p => p.Runs.Length);
     public int Triangles => Passes.Sum(p => p.Vertices.Length / 3);

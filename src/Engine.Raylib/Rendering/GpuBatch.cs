@@ -326,8 +326,10 @@ internal sealed unsafe class GpuBatch : IDisposable
     /// </summary>
     internal static bool Covered(ReadOnlySpan<float> boxes, IReadOnlyList<int> positions, IReadOnlyList<Held> heldPieces)
     {
-        foreach (var h in heldPieces)
+        // By index: a foreach over the interface would box an enumerator, every frame a kept layer is shown.
+        for (int k = 0; k < heldPieces.Count; k++)
         {
+            var h = heldPieces[k];
             int from = h.Tag < positions.Count ? positions[h.Tag] : 0;
             for (int b = from * 4; b + 3 < boxes.Length; b += 4)
                 // Boxes that only meet along an edge share no pixel.
