@@ -93,6 +93,9 @@ public sealed partial class Building
     public static int GetLevelReq(int buildingID) => Of(buildingID).LevelReq;
     public static string GetPassiveStat(int buildingID) => Of(buildingID).Passive;
 
+    /// <summary>The name the building's pictures are painted under, e.g. "TownHall".</summary>
+    public static string GetPictureName(int buildingID) => Of(buildingID).Picture;
+
     /// <summary>The picture role of the scene picture, e.g. "buildingTownHall".</summary>
     public static string GetBuildingSpriteName(int buildingID) => "building" + Of(buildingID).Picture;
 

@@ -249,6 +249,9 @@ public sealed class CityMap : Component, IBeginDragHandler, IDragHandler, IEndDr
         picture.RaycastTarget = false;
         var script = obj.AddComponent<BuildingScript>();
         script.image = picture;
+        script.nameBoard = UIBuild.Node(picture.GameObject, "NameBoard");
+        script.nameBoard.AddComponent<PaintedWords>();
+        script.nameBoard.SetActive(false);
         lot.buildingScript = script;
 
         // The bubble and the timer stand on the building's roof, inside its lot and clear of its middle (a tap there opens the

@@ -417,7 +417,8 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
     }
 
     /// <summary>
-    /// The shown words of the control (or, beside, of the layer it is drawn in, less the control's own), as drawn. A
+    /// The shown words of the control (or, beside, of the layer it is drawn in, less the control's own), as drawn, the
+    /// labels' and those painted into a picture (a lot's name board). A
     /// popup is a layer of its own: what lies behind its shade is not read while it is up, so a hand on the popup's
     /// close button may lie over the dimmed bars behind it, never over the popup's title. The town's words count only
     /// for a hand on the town, as its controls do.
@@ -441,6 +442,8 @@ public sealed class HandPointer : PooledComponent<HandPointer>, IPooled<HandPoin
             return;
         if (obj.GetComponent<Label>() is { Enabled: true } label && !string.IsNullOrWhiteSpace(label.PlainText))
             words.Add(label.WorldTextRect);
+        else if (obj.GetComponent<PaintedWords>() is not null)
+            words.Add(t.WorldRect);
         for (int i = 0; i < t.ChildCount; i++)
             CollectWords(t.GetChild(i), skip, skipTown, words);
     }

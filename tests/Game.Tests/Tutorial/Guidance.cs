@@ -175,7 +175,10 @@ internal static class Guidance
     private static string OwnWordsUnder(GameObject target, RectF area) =>
         string.Join(", ", target.GetComponentsInChildren<Label>()
             .Where(l => l.GameObject.ActiveInHierarchy && !string.IsNullOrWhiteSpace(l.PlainText) && l.WorldTextRect.Overlaps(area))
-            .Select(l => "\"" + l.PlainText + "\" at " + Describe(l.WorldTextRect)));
+            .Select(l => "\"" + l.PlainText + "\" at " + Describe(l.WorldTextRect))
+            .Concat(target.GetComponentsInChildren<Gravelume.Game.UI.PaintedWords>()
+                .Where(p => p.GameObject.ActiveInHierarchy && p.Transform.WorldRect.Overlaps(area))
+                .Select(p => "the words painted at " + Describe(p.Transform.WorldRect))));
 
     private static string WordsUnder(GameObject target, RectF area) =>
         string.Join(", ", target.Transform.Root.GameObject.GetComponentsInChildren<Label>()

@@ -69,6 +69,49 @@ public class ArtCatalogTests
         Assert.Contains(ArtCatalog.Pictures, p => p.Name == name);
     }
 
+    /// <summary>
+    /// The box a lot gives its name board (a hand keeps off it) holds the words painted on the board, and is not much
+    /// larger than they are.
+    /// </summary>
+    [Theory]
+    [InlineData("Warehouse1", false)]
+    [InlineData("Warehouse1", true)]
+    [InlineData("Homestead", true)]
+    [InlineData("HuntingLodge", false)]
+    [InlineData("SmallPark", false)]
+    [InlineData("TownHall", false)]
+    public void ANameBoardsBoxHoldsItsWords(string building, bool broken)
+    {
+        const int SIZE = ArtCatalog.BUILDING_SIZE;
+        byte[] Paint(bool sign)
+        {
+            var c = new PixelCanvas(SIZE, SIZE);
+            SceneryPainter.Building(c, building, broken, sign);
+            return c.ToRgba();
+        }
+        var with = Paint(true);
+        var without = Paint(false);
+        var ink = broken ? Palette.Dust : Palette.Flame;
+        static bool Near(byte b, float f, int by) => Math.Abs(b - f * 255) <= by;
+        int minX = SIZE, minY = SIZE, maxX = -1, maxY = -1;
+        for (int i = 0; i < with.Length; i += 4)
+            if (Near(with[i], ink.R, 12) && Near(with[i + 1], ink.G, 12) && Near(with[i + 2], ink.B, 12)
+                && (Math.Abs(with[i] - without[i]) > 40 || Math.Abs(with[i + 1] - without[i + 1]) > 40 || Math.Abs(with[i + 2] - without[i + 2]) > 40))
+            {
+                int x = i / 4 % SIZE, y = i / 4 / SIZE;
+                (minX, minY, maxX, maxY) = (Math.Min(minX, x), Math.Min(minY, y), Math.Max(maxX, x), Math.Max(maxY, y));
+            }
+        Assert.True(maxX >= 0, building + ": no words painted");
+        var b = SceneryPainter.SignArea((broken ? "Broken" : "") + building)!.Value;
+        float left = b.X * SIZE, right = (b.X + b.Width) * SIZE, top = b.Y * SIZE, bottom = (b.Y + b.Height) * SIZE;
+        Assert.True(minX >= left - 1 && maxX <= right + 1 && minY >= top - 1 && maxY <= bottom + 1,
+            $"{building}: the words are painted over {minX}..{maxX} x {minY}..{maxY}, the box is {left:0}..{right:0} x {top:0}..{bottom:0}");
+        // A broken building's board leans, so its box stands taller than its level words.
+        Assert.True(maxX - minX + 1 >= 0.75f * b.Width * SIZE && maxY - minY + 1 >= (broken ? 0.4f : 0.7f) * b.Height * SIZE,
+            $"{building}: the box {b.Width * SIZE:0}x{b.Height * SIZE:0} is much larger than the words, {maxX - minX + 1}x{maxY - minY + 1}");
+        Assert.Null(SceneryPainter.SignArea("Rubble2"));
+    }
+
     [Fact]
     public void PlaceholdersCarryTheirName()
     {

@@ -101,6 +101,9 @@ public sealed class PixelCanvas
     /// Writes text in the built-in pixel font, centred on (cx, cy), each font pixel a square of
     /// <paramref name="dot"/> units, with a dark outline so it reads on any background.
     /// </summary>
+    /// <summary>How far the outline of <see cref="Text"/>'s words reaches past them, in font pixels.</summary>
+    public const float TEXT_OUTLINE = 0.55f;
+
     public void Text(string text, float cx, float cy, float dot, Rgba color, Rgba? outline = null)
     {
         text = text.ToUpperInvariant();
@@ -128,7 +131,7 @@ public sealed class PixelCanvas
             return;
         var all = Shape.Grid(cells, left, top, dot);
         Fill(all.Grow(dot * 0.7f).Translate(dot * 0.3f, dot * 0.5f), Palette.Shadow);
-        Fill(all.Grow(dot * 0.55f), outline ?? Palette.Outline);
+        Fill(all.Grow(dot * TEXT_OUTLINE), outline ?? Palette.Outline);
         Fill(all, color);
     }
 

@@ -1,3 +1,5 @@
+using Gravelume.Engine;
+
 namespace Gravelume.Game.Frame.Art;
 
 /// <summary>
@@ -68,7 +70,7 @@ public static class SceneryPainter
         {
             ParkTrees(c, cx, ground, broken);
             if (withSign)
-                Sign(c, cx, 0.935f, look.Sign, broken);
+                Sign(c, cx, SIGN_Y, look.Sign, broken);
             return;
         }
 
@@ -126,7 +128,7 @@ public static class SceneryPainter
             Debris(c, cx + halfW * 0.55f, ground - 0.03f, 0.6f, (uint)name.Length);
         }
         if (withSign)
-            Sign(c, cx, 0.935f, look.Sign, broken);
+            Sign(c, cx, SIGN_Y, look.Sign, broken);
     }
 
     private static Shape? RoofShape(Roof roof, float cx, float top, float halfW) => roof switch
@@ -183,17 +185,46 @@ public static class SceneryPainter
             c.Fill(Shape.Ellipse(cx + 0.05f, ground - 0.3f, 0.1f, 0.06f), Palette.Smoke.WithAlpha(0.35f), 0.04f);
     }
 
+    private const float SIGN_Y = 0.935f, SIGN_HALF_HEIGHT = 0.04f, SIGN_OUTLINE = 0.008f, SIGN_DOT = 0.013f, SIGN_TILT = -6;
+
+    /// <summary>How wide a name board is: its words and a margin, no wider than the ground it stands on.</summary>
+    private static float SignWidth(string text, float unitWidth) =>
+        // The signs of two lots side by side never run together.
+        MathF.Min(PixelFont.Measure(text) * SIGN_DOT + 0.05f, unitWidth * 0.84f);
+
+    /// <summary>
+    /// The box the name board of a square building picture covers, in fractions of the picture from its top-left
+    /// corner (a broken building's leaning board, all of it); none for rubble, which has no board.
+    /// </summary>
+    public static RectF? SignArea(string pictureName)
+    {
+        if (pictureName.StartsWith("Rubble", StringComparison.Ordinal))
+            return null;
+        bool broken = pictureName.StartsWith("Broken", StringComparison.Ordinal);
+        string text = LookOf(broken ? pictureName["Broken".Length..] : pictureName).Sign;
+        float w = SignWidth(text, 1);
+        // The board with its outline, and the words with theirs, which stand a little taller than the board.
+        float halfW = w / 2 + SIGN_OUTLINE;
+        float halfH = MathF.Max(SIGN_HALF_HEIGHT + SIGN_OUTLINE, SignDot(text, w) * (PixelFont.GLYPH_HEIGHT / 2f + PixelCanvas.TEXT_OUTLINE));
+        if (broken)
+        {
+            float cos = MathF.Cos(SIGN_TILT * MathF.PI / 180), sin = MathF.Abs(MathF.Sin(SIGN_TILT * MathF.PI / 180));
+            (halfW, halfH) = (halfW * cos + halfH * sin, halfW * sin + halfH * cos);
+        }
+        return new RectF(0.5f - halfW, SIGN_Y - halfH, 2 * halfW, 2 * halfH);
+    }
+
+    /// <summary>The size of a font pixel on a board that wide: the words shrink to fit a board held to its ground.</summary>
+    private static float SignDot(string text, float width) => MathF.Min(SIGN_DOT, (width - 0.05f) / MathF.Max(1, PixelFont.Measure(text)));
+
     private static void Sign(PixelCanvas c, float cx, float cy, string text, bool broken)
     {
-        float dot = 0.013f;
-        float w = PixelFont.Measure(text) * dot + 0.05f;
-        // No wider than the ground it stands on, so the signs of two lots side by side never run together.
-        w = MathF.Min(w, c.UnitWidth * 0.84f);
-        dot = MathF.Min(dot, (w - 0.05f) / MathF.Max(1, PixelFont.Measure(text)));
-        var board = Shape.Rect(cx - w / 2, cy - 0.04f, cx + w / 2, cy + 0.04f, 0.012f);
+        float w = SignWidth(text, c.UnitWidth);
+        float dot = SignDot(text, w);
+        var board = Shape.Rect(cx - w / 2, cy - SIGN_HALF_HEIGHT, cx + w / 2, cy + SIGN_HALF_HEIGHT, 0.012f);
         if (broken)
-            board = board.Rotate(-6, cx, cy);
-        c.Styled(board, Paint.Vertical(Palette.WoodDark.Lighten(0.2f), Palette.WoodDark.Darken(0.3f), cy - 0.04f, cy + 0.04f), 0.008f, gloss: 0.1f);
+            board = board.Rotate(SIGN_TILT, cx, cy);
+        c.Styled(board, Paint.Vertical(Palette.WoodDark.Lighten(0.2f), Palette.WoodDark.Darken(0.3f), cy - SIGN_HALF_HEIGHT, cy + SIGN_HALF_HEIGHT), SIGN_OUTLINE, gloss: 0.1f);
         c.Text(text, cx, cy, dot, broken ? Palette.Dust : Palette.Flame);
     }
 
