@@ -173,6 +173,9 @@ public sealed class ViewItem : Component
 
     public const float CELL_WIDTH = 500;
     public const float CELL_HEIGHT = 630;
+    public const float PICTURE_SIZE = 190;
+    /// <summary>Where the description starts, down from the cell's top: clear under the count.</summary>
+    public const float NOTES_TOP = PICTURE_SIZE + 147;
 
     public static ViewItem Create(GameObject parent, string name)
     {
@@ -181,8 +184,17 @@ public sealed class ViewItem : Component
         var obj = c.Root;
         cell = obj.AddComponent<ViewItem>();
         (cell.frame, cell.portrait, cell.nameText, cell.qtyText, cell.notesText) = (c.Frame, c.Portrait, c.Name, c.Qty, c.Notes);
+        // An equipment's description runs to nine lines: the picture gives up a little of its height, and the words
+        // hang from under the count down to the cell's foot, never over the count or the name.
+        cell.frame.GameObject.Place(UIBuild.TOP, new Vector2(0, -20), new Vector2(PICTURE_SIZE, PICTURE_SIZE));
+        cell.nameText.GameObject.Place(UIBuild.TOP, new Vector2(0, -25 - PICTURE_SIZE), new Vector2(CELL_WIDTH - 20, 60));
+        cell.qtyText.GameObject.Place(UIBuild.TOP, new Vector2(0, -85 - PICTURE_SIZE), new Vector2(CELL_WIDTH - 20, 55));
+        cell.notesText.GameObject.Place(UIBuild.TOP, new Vector2(0, -NOTES_TOP), new Vector2(CELL_WIDTH - 16, CELL_HEIGHT - NOTES_TOP - 6));
+        cell.notesText.Alignment = TextAlignment.UpperCenter;
+        cell.notesText.FontSize = 26;
+        cell.notesText.ShrinkToFit = true;
         cell.noticeBadge = UIBuild.Image(obj, "NoticeBadge", EconomyLook.Picture("gaugeNoticeDot"), MathLibrary.HexToColor("FF2E00"))
-            .Place(UIBuild.TOP, new Vector2(110, -10), new Vector2(60, 60)).GameObject;
+            .Place(UIBuild.TOP, new Vector2(PICTURE_SIZE / 2 - 10, -10), new Vector2(60, 60)).GameObject;
         cell.unlockButton = UIBuild.Button(obj, "UnlockButton", UNLOCK_TEXT, cell.UnlockHero, new Vector2(300, 90), fontSize: 38)
             .Place(UIBuild.BOTTOM, new Vector2(0, 15), new Vector2(300, 90));
         cell.unlockButtonLabel = cell.unlockButton.GameObject.Find("Label")!.GetComponent<Label>();

@@ -12,7 +12,7 @@ namespace Gravelume.Game.Market;
 /// <summary>The leaderboard tab of the gather screen: the player's own row, then the top players.</summary>
 public sealed class GatherEventLeaderboardSection : EventTabSection
 {
-    public const string HELP_TEXT = "The best gatherers of this event. Earn 200 points to enter the ranks.";
+    public const string HELP_TEXT = "The best gatherers of this event. Your own place shows, and earns its reward, from 200 points.";
     public const string LOADING_ERROR_TEXT = "The leaderboard could not be loaded.";
 
     public StaticFormItem helpBg1 = null!;

@@ -228,6 +228,30 @@ public sealed class TextFitTests
         Assert.True(waiting.Intersect(dialog) == waiting, $"the waiting text {waiting} shows round the dialog {dialog}");
     }
 
+    /// <summary>
+    /// The inventory's equipment tab holding the piece with the longest description: each cell's words sit inside
+    /// their box, under the count rather than over it or the name.
+    /// </summary>
+    [Fact]
+    public void TheInventorysEquipmentCellsReadTheLongestDescriptionUnderTheCount()
+    {
+        using var s = new EconomySession(LONGEST_NAME, ShippedFontMetrics.Measurer());
+        var equipment = Gravelume.Game.Economy.Item.NamedItemIDs.Where(Gravelume.Game.Economy.Item.IsHeroEquip).ToList();
+        int longest = equipment.MaxBy(id => Gravelume.Game.Economy.Item.GetItemDesc(id).Length);
+        s.Server.WithAccount((long)s.Main.userID, a =>
+            a.State<Gravelume.LocalServer.Economy.ItemsState>(Gravelume.LocalServer.Economy.EconomyAccounts.ITEMS_KEY)
+                .Stacks[longest] = new Gravelume.LocalServer.Economy.ItemStack { Qty = 1, LastUpdated = 4e9 });
+        s.Do(() => s.Main.GoToLink("items"));
+        s.Client.WaitForScene("items");
+        s.Client.WaitForReplies();
+        s.Host.StepSeconds(0.5f);
+        s.Host.Click("EquipsButton");
+        s.Host.StepSeconds(0.5f);
+        Assert.True(s.Host.IsActive("ViewItem" + longest));
+        var problems = TextFitAudit.Problems(s.Host, "equipment");
+        Assert.True(problems.Count == 0, problems.Count + " texts out of place:\n" + string.Join("\n", problems));
+    }
+
     /// <summary>The popups a player reads most: a mission's details with its story, and the arena's log of fights.</summary>
     [Fact]
     public void AMissionsDetailsAndTheArenasLogRead()

@@ -487,6 +487,9 @@ public sealed class MissionMapScreenTests
         Assert.False(s.Host.IsActive("DoFightButton"));
         Assert.Equal("<color=#FF0000>0</color>/1", s.Host.LabelMarkup("ReqItemIconText"));
         Assert.Contains("<color=#FF0000>" + Gravelume.Game.Economy.Item.GetItemName(18001) + "</color>", s.Host.LabelMarkup("ReqItemText"));
+        // The count stands beside the key's picture, not written over it.
+        var (icon, count) = s.Host.Run(() => (s.Host.Get("ReqItemIcon").Transform.WorldRect, s.Host.Get("ReqItemIconText").Transform.WorldRect));
+        Assert.True(count.XMin >= icon.XMax, $"the count {count} over the picture {icon}");
 
         s.Server.WithAccount((long)s.Main.userID, a =>
             a.State<Gravelume.LocalServer.Economy.ItemsState>(Gravelume.LocalServer.Economy.EconomyAccounts.ITEMS_KEY)

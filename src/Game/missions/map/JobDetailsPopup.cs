@@ -404,7 +404,7 @@ public sealed class JobDetailsPopup : MessagePopup
         popup.reqItemText.WordWrap = true;
         popup.reqItemIcon = UIBuild.Image(popup.container, "ReqItemIcon", null).Place(UIBuild.TOP, new Vector2(220, -1030), new Vector2(90, 90));
         popup.reqItemIconText = UIBuild.Label(popup.reqItemIcon.GameObject, "ReqItemIconText", "", 38, TextAlignment.MiddleLeft)
-            .Place(UIBuild.RIGHT, new Vector2(130, 0), new Vector2(200, 90), UIBuild.RIGHT);
+            .Place(UIBuild.RIGHT, new Vector2(12, 0), new Vector2(200, 90), UIBuild.LEFT);
 
         popup.doJobButton = UIBuild.Button(popup.container, "DoJobButton", "Do Job", popup.OnDoJob, new Vector2(340, 130), FrameUi.ButtonGreen).GameObject;
         popup.doFightButton = UIBuild.Button(popup.container, "DoFightButton", "Fight", popup.OnDoFight, new Vector2(340, 130), Color.FromHex("#C0392BFF")).GameObject;
