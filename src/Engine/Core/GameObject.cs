@@ -10,7 +10,7 @@ public sealed class GameObject
 
     // How many kept layers, canvas groups, marks to be drawn above a layer and canvases the object carries, so telling
     // a change upwards looks at its components only where one of them is.
-    internal int keptLayers, groups, lifts, canvases;
+    internal int keptLayers, groups, lifts, canvases, masks, graphics;
 
     /// <summary>Makes an object in the host that is running the current frame (or building a scene).</summary>
     public GameObject(string name = "GameObject", GameObject? parent = null)
@@ -83,6 +83,8 @@ public sealed class GameObject
         else if (c is CanvasGroup) groups += delta;
         else if (c is DrawnAboveLayer) lifts += delta;
         else if (c is Canvas) canvases += delta;
+        else if (c is RectMask) masks += delta;
+        else if (c is Graphic) graphics += delta;
     }
 
     public T? GetComponent<T>() where T : class

@@ -328,24 +328,27 @@ public sealed class UIRenderer
         var obj = t.GameObject;
         if (!obj.ActiveInHierarchy) return null;
         var comps = obj.components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (!c.IsActiveAndEnabled) continue;
-            if (c is Canvas { OverrideSorting: true } && !isCanvasRoot) return null;
-            if (c is CanvasGroup { BlocksRaycasts: false }) return null;
-            if (c is RectMask && !t.ContainsScreenPoint(point)) return null;
-        }
+        // Walked under the pointer every frame, through every object of the screen: most have none of these.
+        if (obj.canvases > 0 || obj.groups > 0 || obj.masks > 0)
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (!c.IsActiveAndEnabled) continue;
+                if (c is Canvas { OverrideSorting: true } && !isCanvasRoot) return null;
+                if (c is CanvasGroup { BlocksRaycasts: false }) return null;
+                if (c is RectMask && !t.ContainsScreenPoint(point)) return null;
+            }
         var children = t.children;
         for (int i = children.Count - 1; i >= 0; i--)
         {
             var hit = HitNode(children[i], point, false);
             if (hit != null) return hit;
         }
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled && g.HitTest(point)) return obj;
-        }
+        if (obj.graphics > 0)
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled && g.HitTest(point)) return obj;
+            }
         return null;
     }
 }

@@ -147,6 +147,36 @@ public class LayoutAndInputTests
     }
 
     [Fact]
+    public void AMaskOrAPictureTakenAwayNoLongerDecidesWhatIsHit()
+    {
+        var host = new HeadlessHost();
+        ClickCounter back = null!, inner = null!;
+        GameObject view = null!;
+        host.Run(() =>
+        {
+            var canvas = Ui.Canvas(host);
+            back = Ui.Box(canvas, "Back", 0, 300, 100, 100).AddComponent<ClickCounter>();
+            view = Ui.Box(canvas, "View", 0, 0, 100, 100);
+            view.AddComponent<RectMask>();
+            view.GetComponent<ColorRect>()!.RaycastTarget = false;
+            inner = Ui.Box(view, "Content", 0, 0, 100, 400).AddComponent<ClickCounter>();
+        });
+        host.StepFrame();
+        host.ClickAt(new Vector2(50, 350));
+        Assert.Equal((1, 0), (back.Clicks, inner.Clicks));
+
+        host.Run(() => host.Destroy(view.GetComponent<RectMask>()));
+        host.StepFrame();
+        host.ClickAt(new Vector2(50, 350));
+        Assert.Equal((1, 1), (back.Clicks, inner.Clicks));
+
+        host.Run(() => host.Destroy(inner.GameObject.GetComponent<ColorRect>()));
+        host.StepFrame();
+        host.ClickAt(new Vector2(50, 350));
+        Assert.Equal((2, 1), (back.Clicks, inner.Clicks));
+    }
+
+    [Fact]
     public void ButtonsHonourInteractableAndClickByName()
     {
         var host = new HeadlessHost();

@@ -73,6 +73,29 @@ public sealed class RaidFightRulesTests : RaidFightRulesTestBase
     }
 
     [Fact]
+    public void AmmoThatComesInWhileTheFightIsOpenShowsInItsGauge()
+    {
+        Show(MakeRaid(Wave1()));
+        var (maxAmmo, maxGas) = s.Host.Run(() =>
+        {
+            var w = s.Main.wallet;
+            w.Load(new Gravelume.Game.Economy.WalletRecord(w.food, w.mats, w.maxGas - 1, w.maxGas, w.maxAmmo - 3, w.maxAmmo, w.gems, w.coins,
+                s.Main.systemTime, 0).Serialize(), s.Main.systemTime);
+            f.Screen.Refresh();
+            return ((int)w.maxAmmo, (int)w.maxGas);
+        });
+        s.Host.StepSeconds(1.2f);
+        Assert.Equal((maxAmmo - 3) + "/" + maxAmmo, f.Text("AmmoText"));
+        // A unit of each comes in every 90 seconds.
+        ((ManualClock)s.Host.Clock).Advance(91);
+        s.Host.StepSeconds(1.2f);
+        Assert.Equal((maxAmmo - 2) + "/" + maxAmmo, f.Text("AmmoText"));
+        Assert.StartsWith("Next In ", f.Text("AmmoCounterText"));
+        Assert.Equal(maxGas + "/" + maxGas, f.Text("GasText"));
+        Assert.Equal("MAXED OUT", f.Text("GasCounterText"));
+    }
+
+    [Fact]
     public void TwoQuickTogglesBringTheSideBarBack()
     {
         var rest = s.Host.Run(() => f.Screen.raidSideBar.Transform.LocalPosition);

@@ -198,10 +198,19 @@ public sealed partial class RaidScript : Component
     // The wallet's amounts as a plain number: no grouping, no decimals for whole amounts.
     private static string Number(double value) => value.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// The gas and ammo gauges as of now, each second: a player waiting in a fight for ammo sees the unit that came in,
+    /// and an amount never reads short of its maximum beside "MAXED OUT".
+    /// </summary>
     public void RefreshTicks()
     {
         var wallet = Main.wallet;
+        wallet.Recompute();
         double s = wallet.GetNextRefillIn();
+        gasText.Text = Number(wallet.gas) + "/" + Number(wallet.maxGas);
+        ammoText.Text = Number(wallet.ammo) + "/" + Number(wallet.maxAmmo);
+        gasFillBar.FillAmount = Fraction(wallet.gas, wallet.maxGas);
+        ammoFillBar.FillAmount = Fraction(wallet.ammo, wallet.maxAmmo);
         gasCounterText.Text = wallet.gas >= wallet.maxGas ? "MAXED OUT" : MathLibrary.formatNextIn(s);
         ammoCounterText.Text = wallet.ammo >= wallet.maxAmmo ? "MAXED OUT" : MathLibrary.formatNextIn(s);
     }
