@@ -191,7 +191,6 @@ public sealed class ViewItem : Component
         cell.qtyText.GameObject.Place(UIBuild.TOP, new Vector2(0, -85 - PICTURE_SIZE), new Vector2(CELL_WIDTH - 20, 55));
         cell.notesText.GameObject.Place(UIBuild.TOP, new Vector2(0, -NOTES_TOP), new Vector2(CELL_WIDTH - 16, CELL_HEIGHT - NOTES_TOP - 6));
         cell.notesText.Alignment = TextAlignment.UpperCenter;
-        cell.notesText.FontSize = 26;
         cell.notesText.ShrinkToFit = true;
         cell.noticeBadge = UIBuild.Image(obj, "NoticeBadge", EconomyLook.Picture("gaugeNoticeDot"), MathLibrary.HexToColor("FF2E00"))
             .Place(UIBuild.TOP, new Vector2(PICTURE_SIZE / 2 - 10, -10), new Vector2(60, 60)).GameObject;
