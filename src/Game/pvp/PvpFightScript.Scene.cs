@@ -206,7 +206,8 @@ public partial class PvpFightScript
         block.Transform.Place(UIBuild.TOP_LEFT, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(LOG_WIDTH, LOG_PADDING));
         block.Transform.LocalScale = new Vector3(0.38f, 0.38f, 1);
         screen.logTextCanvas = block.Transform;
-        screen.logText = UIBuild.Label(block, "LogText", "", 62, TextAlignment.UpperLeft).Fill(30, 30, 30, 30);
+        // At the stage's scale the log's letters stand as large as the least a screen's text is given.
+        screen.logText = UIBuild.Label(block, "LogText", "", 66, TextAlignment.UpperLeft).Fill(30, 30, 30, 30);
         screen.logText.WordWrap = true;
         screen.logPopup = popup;
     }

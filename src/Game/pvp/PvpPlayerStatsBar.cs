@@ -128,6 +128,8 @@ public sealed class PvpPlayerStatsBar : Component
         bar.usernameText = UIBuild.Label(obj, "UsernameText", "", 44, TextAlignment.MiddleLeft, bPlayer ? Color.FromHex("#7CFF6BFF") : Color.FromHex("#FF6B5EFF"))
             .Place(UIBuild.TOP_LEFT, new Vector2(124, -8), new Vector2(600, 56), UIBuild.TOP_LEFT);
         bar.usernameText.Bold = true;
+        // A name of wide letters shrinks onto its one line rather than running down over the level.
+        bar.usernameText.ShrinkToFit = true;
         bar.levelText = UIBuild.Label(obj, "LevelText", "", 34, TextAlignment.MiddleLeft)
             .Place(UIBuild.TOP_LEFT, new Vector2(124, -62), new Vector2(200, 44), UIBuild.TOP_LEFT);
         var hpNode = UIBuild.Node(obj, "HpBar").Place(UIBuild.TOP_RIGHT, new Vector2(-14, -70), new Vector2(700, 40), UIBuild.TOP_RIGHT);

@@ -360,6 +360,27 @@ public sealed class TextFitTests
         Assert.True(problems.Count == 0, problems.Count + " texts out of place:\n" + string.Join("\n", problems));
     }
 
+    /// <summary>An arena fight's battle log, opened from its result once the fight was skipped to the end.</summary>
+    [Fact]
+    public void AFightsBattleLogReads()
+    {
+        using var s = new EconomySession(LONGEST_NAME, ShippedFontMetrics.Measurer());
+        s.Do(() => s.Main.GoToLink("teams"));
+        s.Client.WaitForScene("teams");
+        s.Client.WaitForReplies();
+        s.Host.Click("BattleSelfButton");
+        s.Client.WaitForScene("pvp_fight");
+        s.Client.WaitFor(() => s.Host.FindComponent<Gravelume.Game.Pvp.PvpFightScript>("PvpFight")?.logNumber >= 0, "the replay");
+        s.Host.Click("SkipButton");
+        s.Client.WaitFor(() => s.Host.IsActive("VictoryPopup"), "the end of the fight");
+        s.Host.StepSeconds(0.6f);
+        s.Host.Click("PopupLogsButton");
+        s.Host.StepSeconds(0.6f);
+        Assert.True(s.Host.IsActive("LogPopup"));
+        var problems = TextFitAudit.Problems(s.Host, "fight log");
+        Assert.True(problems.Count == 0, problems.Count + " texts out of place:\n" + string.Join("\n", problems));
+    }
+
     /// <summary>Every page of the item pictures' gallery: each name under its picture whole and readable.</summary>
     [Fact]
     public void TheGalleryOfPicturesNamesEachOneReadably()
