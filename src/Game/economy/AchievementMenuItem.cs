@@ -120,12 +120,15 @@ public sealed class AchievementMenuItem : PooledFormItem<AchievementMenuItem>, I
             var row = obj.AddComponent<AchievementMenuItem>();
             row.bg = obj.AddComponent<Gradient>();
             row.bg.SetGradientColors(ACTIVE_COLOR_START, ACTIVE_COLOR_END);
-            row.nameText = UIBuild.Label(obj, "NameText", "", 46, TextAlignment.MiddleLeft, UIBuild.TITLE_COLOR).Fill(30, 400, 300, 20);
+            // The name keeps clear of the count's box beside it ("24,999/25,000" at its widest).
+            row.nameText = UIBuild.Label(obj, "NameText", "", 46, TextAlignment.MiddleLeft, UIBuild.TITLE_COLOR).Fill(30, 400, 350, 20);
             row.nameText.Bold = true;
             // A goal's long name goes a little smaller on its one line rather than spill over the description.
             row.nameText.WordWrap = false;
             row.nameText.ShrinkToFit = true;
             row.qtyText = UIBuild.Label(obj, "QtyText", "", 42, TextAlignment.MiddleRight).Place(UIBuild.TOP_RIGHT, new Vector2(-30, -20), new Vector2(300, 80));
+            row.qtyText.WordWrap = false;
+            row.qtyText.ShrinkToFit = true;
             row.descBg = UIBuild.Box(obj, "DescBg", ACTIVE_COLOR_DESC_BG, Vector2.Zero);
             row.descBg.GameObject.Fill(250, 150, 30, 120);
             row.descText = UIBuild.Label(row.descBg.GameObject, "DescText", "", 36, TextAlignment.MiddleLeft).Fill(20, 10, 20, 10);

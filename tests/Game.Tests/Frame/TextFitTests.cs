@@ -60,7 +60,8 @@ public sealed class TextFitTests
 
     /// <summary>
     /// The day's goals are drawn by the server from the account and the date: the test holds the widest names and
-    /// the widest descriptions of the table instead, so the screen is measured at its worst on every day.
+    /// the widest descriptions of the table instead, each nearly done, so the screen is measured at its worst on
+    /// every day.
     /// </summary>
     private static void GiveWidestDailyGoals(EconomySession s)
     {
@@ -73,7 +74,11 @@ public sealed class TextFitTests
         s.Server.WithAccount((long)s.Main.userID, a =>
         {
             var daily = Gravelume.LocalServer.Rewards.RewardsAccounts.GetDaily(a, s.Server.Now());
-            daily.Slots = widest.Select(id => new Gravelume.LocalServer.Rewards.DailySlot { DachID = id }).ToList();
+            // Each one short of its target: the count beside the name at its widest.
+            daily.Slots = widest.Select(id => new Gravelume.LocalServer.Rewards.DailySlot
+            {
+                DachID = id, Qty = Math.Max(0, Gravelume.Game.Economy.DailyAchievement.GetMax(id) - 1),
+            }).ToList();
         });
     }
 
