@@ -20,6 +20,12 @@ public class GlyphAtlasTests
         Assert.Equal(a, atlas.Get(0, Glyph(fonts, 'W'), 32));
         Assert.NotEqual(a, atlas.Get(0, Glyph(fonts, 'W'), 33));
         Assert.Equal(2, atlas.GlyphCount);
+        // Half pixels are sizes of their own; anything between takes the nearest step.
+        var half = atlas.Get(0, Glyph(fonts, 'W'), 32.5f)!.Value;
+        Assert.NotEqual(a, half);
+        Assert.Equal(half, atlas.Get(0, Glyph(fonts, 'W'), 32.6f));
+        Assert.Equal(a, atlas.Get(0, Glyph(fonts, 'W'), 32.2f));
+        Assert.Equal(3, atlas.GlyphCount);
 
         var page = atlas.PageTexture(a.Page);
         int inked = 0;

@@ -531,20 +531,16 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
     public void DrawText(in TextRunDraw run)
     {
         if (measurer == null || atlas == null || run.Length <= 0 || run.FontSize <= 0 || run.Start < 0 || run.Start + run.Length > run.Text.Length) return;
-        var world = run.World;
-        float scale = MathF.Sqrt(world.M11 * world.M11 + world.M12 * world.M12);
-        if (!(scale > 0) || !float.IsFinite(scale)) return;
-        int px = Math.Clamp((int)MathF.Round(run.FontSize * scale), 1, GlyphAtlas.MAX_PIXEL_SIZE);
-        // Raster pixels to local units; text bigger than the largest raster size is that raster scaled up.
-        float k = run.FontSize / px;
+        // Text bigger than the largest raster size is that raster scaled up; rotated text is sampled as it falls.
+        var placement = new GlyphPlacement(run.FontSize, run.World);
+        if (!placement.Drawable) return;
+        float px = placement.PixelSize;
         runPage = -1;
         runColor = Pack(run.Color);
-        // Unrotated text drawn at its raster size snaps each glyph to whole pixels, so point sampling is exact.
-        bool snap = MathF.Abs(world.M12) < 1e-4f && MathF.Abs(world.M21) < 1e-4f && MathF.Abs(k * scale - 1f) < 0.02f;
         var primary = measurer.Fonts.Primary;
         float baseline = run.Origin.Y - primary.LineGap(run.FontSize) / 2 - primary.Ascent(run.FontSize);
         float pen = run.Origin.X;
-        float bold = run.Bold ? MathF.Max(1f, px / 22f) * k : 0f;
+        float bold = run.Bold ? MathF.Max(1f, px / 22f) * placement.Unit : 0f;
         int previousFace = -1, previousGlyph = 0;
         foreach (var rune in run.Text.AsSpan(run.Start, run.Length).EnumerateRunes())
         {
@@ -565,10 +561,9 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
             if (rune.Value <= ' ') continue;
             var g = atlas.Get(face, glyph, px);
             if (g is not { } cell) continue;
-            float x0 = before + cell.OffsetX * k, y1 = baseline - cell.OffsetY * k;
-            float x1 = x0 + cell.Width * k, y0 = y1 - cell.Height * k;
-            GlyphQuad(run, cell, x0, y0, x1, y1, snap);
-            if (bold > 0) GlyphQuad(run, cell, x0 + bold, y0, x1 + bold, y1, snap);
+            var (x0, y0, x1, y1) = placement.Quad(cell, before, baseline);
+            GlyphQuad(run, placement, cell, x0, y0, x1, y1);
+            if (bold > 0) GlyphQuad(run, placement, cell, x0 + bold, y0, x1 + bold, y1);
         }
         batch.EndPiece();
     }
@@ -578,7 +573,7 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
     private TextureCache.Entry? runEntry;
     private uint runColor;
 
-    private void GlyphQuad(in TextRunDraw run, AtlasGlyph cell, float x0, float y0, float x1, float y1, bool snap)
+    private void GlyphQuad(in TextRunDraw run, in GlyphPlacement placement, AtlasGlyph cell, float x0, float y0, float x1, float y1)
     {
         var atlas = this.atlas!;
         var page = atlas.PageTexture(cell.Page);
@@ -599,13 +594,13 @@ public sealed class RaylibDrawSink : IDrawSink, IDisposable
         q[3] = q[2];
         Corner(run, ref q[4], x1, y0, u1, v1);
         q[5] = q[0];
-        if (snap)
+        if (placement.Snap)
         {
-            float dx0 = MathF.Round(q[1].X) - q[1].X, dy0 = MathF.Round(q[1].Y) - q[1].Y;
+            var shift = placement.Shift(new Vector2(q[1].X, q[1].Y));
             for (int i = 0; i < 6; i++)
             {
-                q[i].X += dx0;
-                q[i].Y += dy0;
+                q[i].X += shift.X;
+                q[i].Y += shift.Y;
             }
         }
         Stats.Triangles += 2;

@@ -16,11 +16,19 @@ public sealed class GlyphAtlas
     /// <summary>Largest pixel size rasterised; bigger text scales this up rather than filling a page with one glyph.</summary>
     public const int MAX_PIXEL_SIZE = 160;
 
+    /// <summary>
+    /// Sizes are rasterised in steps of a half pixel. Point-sampled glyphs must be drawn at the size they were
+    /// rasterised, or rows and columns drop out (a 13.5 px em drawn from a 14 px raster loses its baseline row
+    /// on some lines). At the window's half scale every whole canvas size is a whole or half pixel, and any
+    /// other size is within a quarter pixel of a step: close enough to draw the raster one to one.
+    /// </summary>
+    public const int STEPS_PER_PIXEL = 2;
+
     private const int PADDING = 1;
 
     private readonly FontSet fonts;
     private readonly List<Page> pages = new();
-    private readonly Dictionary<(int face, int glyph, int px), AtlasGlyph> glyphs = new();
+    private readonly Dictionary<(int face, int glyph, int steps), AtlasGlyph> glyphs = new();
     private byte[] scratch = new byte[64 * 64];
     private bool resetPending;
 
@@ -52,14 +60,22 @@ public sealed class GlyphAtlas
     public int GlyphCount => glyphs.Count;
     public Texture PageTexture(int page) => pages[page].Texture;
 
-    /// <summary>The glyph's place, rasterising it now if it is new; null for glyphs with no pixels (spaces).</summary>
-    public AtlasGlyph? Get(int face, int glyph, int pixelSize)
+    /// <summary>The raster size nearest an em size in pixels: a whole number of steps, from 1 to <see cref="MAX_PIXEL_SIZE"/>.</summary>
+    public static float RasterSize(float emPixels) =>
+        float.IsFinite(emPixels) ? Math.Clamp(MathF.Round(emPixels * STEPS_PER_PIXEL) / STEPS_PER_PIXEL, 1f, MAX_PIXEL_SIZE) : 1f;
+
+    /// <summary>
+    /// The glyph's place at the raster size nearest <paramref name="pixelSize"/>, rasterising it now if it is new;
+    /// null for glyphs with no pixels (spaces).
+    /// </summary>
+    public AtlasGlyph? Get(int face, int glyph, float pixelSize)
     {
-        pixelSize = Math.Clamp(pixelSize, 1, MAX_PIXEL_SIZE);
-        var key = (face, glyph, pixelSize);
+        int steps = (int)(RasterSize(pixelSize) * STEPS_PER_PIXEL);
+        float size = (float)steps / STEPS_PER_PIXEL;
+        var key = (face, glyph, steps);
         if (glyphs.TryGetValue(key, out var hit)) return hit.Width == 0 ? null : hit;
         var source = fonts.Faces[face];
-        source.GetGlyphMetrics(glyph, pixelSize, out _, out int x0, out int y0, out int x1, out int y1);
+        source.GetGlyphMetrics(glyph, size, out _, out int x0, out int y0, out int x1, out int y1);
         int w = x1 - x0, h = y1 - y0;
         if (w <= 0 || h <= 0 || w > PAGE_SIZE - 2 * PADDING || h > PAGE_SIZE - 2 * PADDING)
         {
@@ -74,7 +90,7 @@ public sealed class GlyphAtlas
         }
         if (scratch.Length < w * h) scratch = new byte[w * h];
         Array.Clear(scratch, 0, w * h);
-        source.RasterizeGlyphBitmap(glyph, pixelSize, scratch, 0, w, h, w);
+        source.RasterizeGlyphBitmap(glyph, size, scratch, 0, w, h, w);
         var p = pages[page];
         var pixels = p.Texture.Pixels;
         for (int row = 0; row < h; row++)
