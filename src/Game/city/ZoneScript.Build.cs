@@ -16,10 +16,10 @@ public sealed partial class ZoneScript
     /// <summary>The city's popups draw above every free tutorial hand and the guide's bubble.</summary>
     public const int POPUP_ORDER = 110;
     /// <summary>
-    /// The deals column's height on the reference canvas: two whole rows (an event's row and its spacing are 176,
-    /// the pinned raid's 160), so the column ends between rows and clear above the chat button.
+    /// The deals column's height on the reference canvas: two whole rows, the pinned raid's and an event's, so the
+    /// column ends between rows and clear above the chat button.
     /// </summary>
-    public const float DEALS_COLUMN_HEIGHT = 336;
+    public static float DealsColumnHeight => Market.DealsBar.TwoRowsHeight;
 
     private static readonly Color HudShade = new(0.07f, 0.06f, 0.05f, 0.92f);
     private static readonly Color PillColor = new(0, 0, 0, 0.5f);
@@ -45,7 +45,7 @@ public sealed partial class ZoneScript
         BuildSideButtons(hud, screen);
         // The column stops a clear gap above the chat button: a row the column cuts off at its edge must read as
         // the list going on, not as a button pushed under the chat.
-        var dealsSize = new Vector2(Market.DealsBar.COLUMN_WIDTH, DEALS_COLUMN_HEIGHT);
+        var dealsSize = new Vector2(Market.DealsBar.COLUMN_WIDTH, DealsColumnHeight);
         var deals = UIBuild.Node(hud, "DealsColumn").Place(UIBuild.TOP_LEFT, new Vector2(20, -1100), dealsSize, UIBuild.TOP_LEFT);
         deals.AddComponent<DrawnAboveLayer>();
         screen.dealsBar = Market.DealsBar.Build(deals, dealsSize, screen);

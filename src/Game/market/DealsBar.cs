@@ -16,6 +16,16 @@ public sealed class DealsBar : Component
 {
     /// <summary>The bar's rows are laid out this many times their drawn size.</summary>
     public const float SCALE = 0.2f;
+    /// <summary>The space between two rows, and below the pinned raid's card inside its row, in the bar's own units.</summary>
+    public const int ROW_SPACING = 60, PINNED_RAID_MARGIN = 40;
+
+    /// <summary>
+    /// How tall the column is on the screen to show its first two rows whole, the pinned raid's card and an event
+    /// with the countdown under its picture: a column cut along an event's countdown shows a strip of dots.
+    /// </summary>
+    public static float TwoRowsHeight =>
+        ((int)(Raids.PinnedRaidButton.SIZE.Y * EventDealsButton.WIDTH / Raids.PinnedRaidButton.SIZE.X) + PINNED_RAID_MARGIN + ROW_SPACING
+            + EventDealsButton.HEIGHT) * SCALE;
     public const float COLUMN_WIDTH = EventDealsButton.WIDTH * SCALE;
 
     public Section section = null!;
@@ -48,7 +58,7 @@ public sealed class DealsBar : Component
         t.Place(UIBuild.TOP, UIBuild.TOP, Vector2.Zero, size);
         pinnedRaidScale = new Vector3(scale, scale, 1);
         t.LocalScale = pinnedRaidScale;
-        button.itemHeight = (int)(size.Y * scale) + 40;
+        button.itemHeight = (int)(size.Y * scale) + PINNED_RAID_MARGIN;
     }
 
     public void Refresh()
@@ -116,7 +126,7 @@ public sealed class DealsBar : Component
         scroll.Content!.SizeDelta = new Vector2(size.X / SCALE, 0);
         bar.scrollRect = scroll;
         bar.section = section;
-        bar.section.intervalYPadding = 60;
+        bar.section.intervalYPadding = ROW_SPACING;
         var rows = bar.section.GameObject;
         bar.downloadNewVersionButton = DownloadNewVersionButton.Create(rows, new Vector2(EventDealsButton.WIDTH, 300));
         bar.downloadNewVersionButton.itemHeight = 340;

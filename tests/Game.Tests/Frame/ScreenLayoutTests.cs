@@ -97,6 +97,38 @@ public sealed class ScreenLayoutTests
         AssertApart(more);
     }
 
+    /// <summary>
+    /// A new player's city with an event running: the deals column shows the card to join a raid and the event whole,
+    /// the event's countdown under its picture too, not cut to a strip along the column's edge.
+    /// </summary>
+    [Fact]
+    public void TheDealsColumnShowsTheRaidCardAndARunningEventWhole()
+    {
+        using var client = new GameClient();
+        client.RegisterNewAccount("Columnist");
+        client.WaitForReplies();
+        client.Host.Run(() =>
+        {
+            var main = client.Main;
+            double now = Gravelume.Game.Frame.LocalClock.GetNowInSeconds();
+            main.gatherEventCache.timing = new Gravelume.Game.Market.TimedEventTiming(1, 1, main.systemTime - 3600, 7 * 86400, main.systemTime, "", now);
+            main.currentZoneScript!.dealsBar.Refresh();
+        });
+        client.Host.StepSeconds(1.2f);
+        var column = Box(client.Host, "DealsColumn");
+        RectF Ink(string name) => client.Host.Run(() =>
+        {
+            var row = client.Host.Get(name);
+            return row.GetComponentsInChildren<Label>().Where(l => l.GameObject.ActiveInHierarchy && l.PlainText.Length > 0).Select(l => l.WorldTextRect)
+                .Aggregate(row.Transform.WorldRect, (a, b) => RectF.FromMinMax(System.Numerics.Vector2.Min(a.Min, b.Min), System.Numerics.Vector2.Max(a.Max, b.Max)));
+        });
+        foreach (var name in new[] { "PinnedRaidButton", nameof(Gravelume.Game.Market.GatherEventDealsButton) })
+        {
+            var ink = Ink(name);
+            Assert.True(ink.YMin >= column.YMin - 1 && ink.YMax <= column.YMax + 1, $"{name} at {ink} is cut by the deals column {column}");
+        }
+    }
+
     [Fact]
     public void SettingsCaptionsStatusesAndButtonsStandApart()
     {

@@ -360,6 +360,25 @@ public sealed class TextFitTests
         Assert.True(problems.Count == 0, problems.Count + " texts out of place:\n" + string.Join("\n", problems));
     }
 
+    /// <summary>A member's own gang: its profile, description and members, as a player sees it once in a gang.</summary>
+    [Fact]
+    public void AMembersGangReads()
+    {
+        using var s = new EconomySession(LONGEST_NAME, ShippedFontMetrics.Measurer());
+        string id = Gravelume.Game.Frame.MainThread.UserIDText(s.Main.userID), token = s.Host.Run(() => s.Main.token);
+        s.Server.Call("alliance_join.php", new Dictionary<string, string> { ["id"] = id, ["t"] = token,
+            ["aid"] = Gravelume.LocalServer.Social.GangWorld.FIRST_GANG_ID.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        s.Do(() => s.Main.GoToLink("gangs"));
+        s.Client.WaitForScene("gangs");
+        s.Client.WaitForReplies();
+        s.Host.StepSeconds(1f);
+        s.Client.WaitForReplies();
+        s.Host.StepSeconds(0.5f);
+        Assert.NotEqual("", s.Host.LabelText("DescriptionText"));
+        var problems = TextFitAudit.Problems(s.Host, "own gang");
+        Assert.True(problems.Count == 0, problems.Count + " texts out of place:\n" + string.Join("\n", problems));
+    }
+
     /// <summary>An arena fight's battle log, opened from its result once the fight was skipped to the end.</summary>
     [Fact]
     public void AFightsBattleLogReads()
