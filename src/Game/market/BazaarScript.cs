@@ -118,24 +118,27 @@ public sealed class BazaarScript : Component
     {
         if (!this.IsAlive())
             return;
-        premiumItemsList.Refresh();
-        buyGoodsList.Refresh();
-        sellGoodsList.Refresh();
-        pvpStoreItemsList.Refresh();
+        RefreshLists();
         Refresh();
         if (specialDealPopup.GameObject.ActiveSelf && !specialDealPopup.IsClosing && specialDealPopup.sd is { } sd
             && MainThread.INSTANCE?.specialDealCache.IsLive(sd) == false)
             specialDealPopup.OnClose();
     }
 
-    public void OnReloadSuccess()
+    /// <summary>Every tab's list from the day's deals now held.</summary>
+    private void RefreshLists()
     {
-        if (!this.IsAlive())
-            return;
         premiumItemsList.Refresh();
         buyGoodsList.Refresh();
         sellGoodsList.Refresh();
         pvpStoreItemsList.Refresh();
+    }
+
+    public void OnReloadSuccess()
+    {
+        if (!this.IsAlive())
+            return;
+        RefreshLists();
         ShowPremiumItems();
         Refresh();
         MainThread.INSTANCE?.HideNowLoading();

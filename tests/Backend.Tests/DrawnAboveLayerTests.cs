@@ -2,8 +2,8 @@ using Gravelume.Engine.Raylib.Rendering;
 
 namespace Gravelume.Backend.Tests;
 
-/// <summary>Pieces drawn above a kept layer: when they may stay above it, and where they go back when they may not.</summary>
-public class LiftedPiecesTests
+/// <summary>What is drawn above a kept layer: when they may stay above it, and where they go back when they may not.</summary>
+public class DrawnAboveLayerTests
 {
     private static GpuBatch.Held Held(int tag, float x0, float y0, float x1, float y1) => new(0, 6, default, x0, y0, x1, y1, tag);
 
